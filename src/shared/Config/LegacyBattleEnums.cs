@@ -1,0 +1,61 @@
+namespace Quorvel.KRShared
+{
+    /// <summary>Card kinds of the earlier battle game; still named by lookup tables and reward entries.</summary>
+    public enum WeaponType
+    {
+        None = -1,
+        Shutgun = 0,
+        Cannon,
+        FastFreeze,
+        HeavyFreeze,
+        Decharger,
+        RocketLauncher,
+        Base,
+        Healer,
+        BubbleShield,
+        AntiMissile,
+        LazerGun,
+        SolidShield,
+        DefenceTower,
+        BaseCommonPirate,
+        SniperTower,
+        BaseCommonRider,
+        BaseCommonMinion,
+        BaseTower,
+        BazookaTower,
+        BaseAmpulance,
+        BaseCommonGiant,
+        MiniCannon,
+        Booster,
+        FreezeTower,
+        BaseDragonFly,
+        RagegunTower,
+        BaseRoboDrill,
+        BaseFlyGirl,
+        LaserTower,
+        BaseGorilla,
+        Tesla,
+        AntiAirTower,
+        Repair,
+        FlameTower,
+        Parasite,
+        RainRocket,
+        Gatling,
+        ShellTower,
+        BombHead,
+        TieHead,
+    }
+
+    public enum ItemClass
+    {
+        Unavailable = -1,
+        Base = 0,
+        Tower = 1,
+        Weapon = 2,
+        System = 3,
+        TrainingCamp = 4,
+        Unit = 5,
+        All = 6,
+        None = 7,
+    }
+}

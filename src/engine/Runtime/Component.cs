@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace Dominoes.Engine.Runtime;
+
+/// <summary>
+/// Behaviour attached to a <see cref="Node"/>. The world calls the overridable callbacks in a fixed order:
+/// <see cref="Awake"/> once when the node first becomes active in a loaded scene (every wake of one activation
+/// runs before any enable of it), <see cref="OnEnable"/>, <see cref="Start"/> once before the first update,
+/// <see cref="Update"/> and <see cref="LateUpdate"/> each frame, <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
+/// A callback that throws is logged with the node's path and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Live;            // OnEnable has run and OnDisable has not
+    internal bool StartQueued;
+    internal readonly int[] Slots = [-1, -1, -1];
+    internal List<Routine> Routines;
+
+    public Node Node { get; internal set; }
+    public World World => Node?.World;
+    public GameTime Time => Node?.World?.Time;
+    public bool IsDestroyed { get; internal set; }
+    public string Name => Node?.Name;
+    public string Tag => Node?.Tag;
+
+    /// <summary>Only enabled components of active nodes get updates; a disabled one keeps its state.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Node?.World?.Refresh(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => Live;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    /// <summary>The phone's back key (Escape on the desktop).</summary>
+    protected internal virtual void OnBackKey() { }
+
+    public T GetComponent<T>() where T : class => Node.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => Node.TryGetComponent(out component);
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>(bool includeInactive = false) where T : class => Node.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Runs the first step now; stops when this component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!Live)
+        {
+            World?.Log.Warning($"Routine not started: {GetType().Name} on '{Node?.Path}' is inactive.");
+            return Routine.Finished;
+        }
+        return World.Routines.Start(routine, this);
+    }
+
+    public void StopRoutine(Routine routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (Routines == null) return;
+        for (var i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
+    }
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy() => Node?.World?.DestroyLater(this);
+
+    public override string ToString() => $"{GetType().Name} ({Node?.Path})";
+}

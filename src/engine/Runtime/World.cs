@@ -1,0 +1,223 @@
+namespace Dominoes.Engine.Runtime;
+
+/// <summary>
+/// One running game: its clocks, scenes, components, routines, main-thread queue and the frame loop.
+/// A host (headless or windowed) owns the world and calls <see cref="RunFrame"/> once per frame.
+/// </summary>
+public sealed partial class World
+{
+    private const int UPDATE = 0, LATE = 1, LIVE = 2;
+
+    private static readonly AsyncLocal<World> CurrentWorld = new();
+
+    private readonly BehaviourList _updates = new(UPDATE);
+    private readonly BehaviourList _lateUpdates = new(LATE);
+    private readonly BehaviourList _live = new(LIVE);
+    private readonly List<Component> _startQueue = new(64);
+    private readonly List<object> _destroyQueue = new(16);
+    private readonly List<IFrameHook>[] _hooks = Enum.GetValues<FramePhase>().Select(_ => new List<IFrameHook>()).ToArray();
+    private readonly Stack<List<Component>> _scratch = new();
+
+    public World(IClock clock = null, IEngineLog log = null)
+    {
+        Log = log ?? ConsoleEngineLog.Instance;
+        Time = new GameTime(clock ?? new SteadyClock());
+        MainThread = new MainThreadContext(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenRunner(this);
+        CurrentWorld.Value = this;
+    }
+
+    /// <summary>The world of the calling flow (set by the host when it made the world and on every frame).</summary>
+    public static World Current => CurrentWorld.Value;
+
+    public IEngineLog Log { get; set; }
+    public GameTime Time { get; }
+    public MainThreadContext MainThread { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public TweenRunner Tweens { get; }
+    public ServiceRegistry Services { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    /// <summary>Frames per second the window host aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    public bool IsPaused { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+    public bool InFrame { get; private set; }
+    public event Action Quitting;
+
+    public void AddHook(FramePhase phase, IFrameHook hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        var list = _hooks[(int)phase];
+        if (!list.Contains(hook)) list.Add(hook);
+    }
+
+    public void RemoveHook(FramePhase phase, IFrameHook hook) => _hooks[(int)phase].Remove(hook);
+
+    /// <summary>New empty root node in the active scene.</summary>
+    public Node CreateNode(string name) => Scenes.Active.CreateNode(name);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        if (InFrame) throw new InvalidOperationException("A frame is already running.");
+        InFrame = true;
+        CurrentWorld.Value = this;
+        MainThread.ClaimCurrentThread();
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            Time.BeginFrame(unscaledDelta);
+            RunHooks(FramePhase.Input);
+            MainThread.Pump();
+            RunHooks(FramePhase.Physics);
+            RunStarts();
+            RunList(_updates, CallbackKind.Update);
+            Routines.Tick(endOfFrame: false);
+            Tweens.Tick();
+            RunList(_lateUpdates, CallbackKind.LateUpdate);
+            RunHooks(FramePhase.Layout);
+            RunHooks(FramePhase.Draw);
+            Routines.Tick(endOfFrame: true);
+            Scenes.EndOfFrame();
+            RunDestroys();
+            RunHooks(FramePhase.EndOfFrame);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            InFrame = false;
+        }
+    }
+
+    private void RunHooks(FramePhase phase)
+    {
+        var list = _hooks[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i].OnFrame(this, phase); }
+            catch (Exception e) { Log.Error($"{phase} hook {list[i].GetType().Name} failed", e); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Index loop: components enabled by a Start join this same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartQueued = false;
+            if (!c.Live || c.Started) continue;
+            c.Started = true;
+            Invoke(c, CallbackKind.Start);
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunList(BehaviourList list, CallbackKind kind)
+    {
+        var count = list.Count; // components enabled during the pass start next frame
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is { Started: true }) Invoke(c, kind);
+        }
+        list.Compact();
+    }
+
+    private void RunDestroys()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case Node n: DestroyNow(n); break;
+                case Component c: DestroyNow(c); break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    // ---- application events ----
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Broadcast(paused ? CallbackKind.Pause : CallbackKind.Resume);
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Broadcast(focused ? CallbackKind.FocusGained : CallbackKind.FocusLost);
+    }
+
+    /// <summary>The back key: every live component hears it.</summary>
+    public void PressBack() => Broadcast(CallbackKind.BackKey);
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error("A quit handler failed", e); }
+    }
+
+    private void Broadcast(CallbackKind kind)
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c is { Live: true }) Invoke(c, kind);
+        }
+        _live.Compact();
+    }
+
+    // ---- finding ----
+
+    public T FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.Open)
+            foreach (var root in scene.RootList)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var all = new List<T>();
+        foreach (var scene in Scenes.Open)
+            foreach (var root in scene.RootList)
+                all.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return all;
+    }
+
+    /// <summary>First active node with the tag.</summary>
+    public Node FindWithTag(string tag) => AllNodes().FirstOrDefault(n => n.Tag == tag && n.ActiveInHierarchy);
+
+    public List<Node> FindAllWithTag(string tag) => AllNodes().Where(n => n.Tag == tag && n.ActiveInHierarchy).ToList();
+
+    /// <summary>A node by a path from a root of any open scene ("Canvas/Menu/Play").</summary>
+    public Node Find(string path)
+    {
+        foreach (var scene in Scenes.Open)
+        {
+            var found = scene.Find(path);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public IEnumerable<Node> AllNodes() => Scenes.Open.SelectMany(s => s.RootList.ToArray()).SelectMany(r => r.SelfAndDescendants());
+}

@@ -6,7 +6,8 @@ namespace Quorvel.KRShared.Serialization
 {
     /// <summary>
     /// The one JSON facade of client, server and caches. Its settings are the library defaults with
-    /// type-name handling explicitly off, so text from the network can never choose a CLR type.
+    /// type-name handling and reference metadata explicitly off, so text from the network can never choose a
+    /// CLR type. Every failure to read comes out as a <see cref="JsonException"/>.
     /// </summary>
     public static class Serializer
     {
@@ -20,52 +21,59 @@ namespace Quorvel.KRShared.Serialization
             Culture = CultureInfo.InvariantCulture,
             // Deep or cyclic input from a peer must fail as a parse error, not overflow the stack.
             MaxDepth = 128,
+            // Text after the value is malformed input, for populating as much as for reading.
+            CheckAdditionalContent = true,
         };
-
-        private static readonly JsonSerializer Engine = JsonSerializer.Create(Settings);
 
         public static string ToJson(object value, bool pretty = false) =>
             JsonConvert.SerializeObject(value, pretty ? Formatting.Indented : Formatting.None, Settings);
 
         /// <exception cref="JsonException">The text is not JSON or does not fit <typeparamref name="T"/>.</exception>
-        public static T FromJson<T>(string json)
-        {
-            try
-            {
-                return JsonConvert.DeserializeObject<T>(json, Settings);
-            }
-            catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or OverflowException or NullReferenceException)
-            {
-                throw new JsonSerializationException($"Could not read {typeof(T).Name} from JSON: {e.Message}", e);
-            }
-        }
+        public static T FromJson<T>(string json) =>
+            Guard(() => JsonConvert.DeserializeObject<T>(RequireText(json), Settings), $"read {typeof(T).Name}");
 
         /// <summary>Copies the text's members into <paramref name="target"/>; list members get the read items appended.</summary>
+        /// <exception cref="JsonException">The text is not a JSON object or does not fit the target.</exception>
         public static void OverwtriteObject(string json, object target)
         {
-            try
+            ArgumentNullException.ThrowIfNull(target);
+            Guard(() =>
             {
-                using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = Settings.MaxDepth };
-                Engine.Populate(reader, target);
-            }
-            catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or OverflowException)
-            {
-                throw new JsonSerializationException($"Could not overwrite {target.GetType().Name} from JSON: {e.Message}", e);
-            }
+                JsonConvert.PopulateObject(RequireText(json), target, Settings);
+                return target;
+            }, $"overwrite {target.GetType().Name}");
         }
 
         /// <summary>The named property of a JSON object, converted to <typeparamref name="T"/> from its text.</summary>
-        public static T GetToken<T>(string json, string propertyName)
+        /// <exception cref="JsonException">The text is not a JSON object or the value does not convert.</exception>
+        public static T GetToken<T>(string json, string propertyName) => Guard(() =>
         {
             var token = JObject.Parse(json)[propertyName];
             var text = token == null || token.Type == JTokenType.Null ? null
                 : token.Type == JTokenType.String ? token.Value<string>()
                 : token.ToString(Formatting.None);
             return (T)Convert.ChangeType(text, typeof(T), CultureInfo.InvariantCulture);
-        }
+        }, $"read {propertyName} as {typeof(T).Name}");
 
         public static string ToXml(object value) => throw new NotImplementedException("XML serialization is not implemented.");
 
         public static T FromXml<T>(string xml) => throw new NotImplementedException("XML serialization is not implemented.");
+
+        // The library reads empty text as no value at all; it is not JSON, so it fails like any other bad text.
+        private static string RequireText(string json) =>
+            string.IsNullOrWhiteSpace(json) ? throw new JsonReaderException("The text is empty, not JSON") : json;
+
+        // Whatever the library or a record's own code throws on bad text becomes one parse error for the caller.
+        private static T Guard<T>(Func<T> read, string what)
+        {
+            try
+            {
+                return read();
+            }
+            catch (Exception e) when (e is not JsonException and not OutOfMemoryException)
+            {
+                throw new JsonSerializationException($"Could not {what} from JSON: {e.Message}", e);
+            }
+        }
     }
 }

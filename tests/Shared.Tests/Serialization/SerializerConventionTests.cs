@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Quorvel.KRShared.Serialization;
 
 namespace Quorvel.KRShared.Tests.Serialization;
@@ -24,6 +25,129 @@ public class SerializerConventionTests
     }
 
     [Fact]
+    public void PrettyOutputIndents()
+    {
+        Assert.Equal("{\n  \"Count\": 2,", Serializer.ToJson(new Sample(), pretty: true).ReplaceLineEndings("\n")[..15]);
+    }
+
+    private class Numbers
+    {
+        public float Single = 0.1f;
+        public double Tenth = 0.1;
+        public double Whole = -3;
+        public float WholeSingle = 2;
+        public long Big = 1L << 40;
+    }
+
+    [Fact]
+    public void FloatsAreShortestRoundTripWithADecimalPoint()
+    {
+        Assert.Equal("{\"Single\":0.1,\"Tenth\":0.1,\"Whole\":-3.0,\"WholeSingle\":2.0,\"Big\":1099511627776}",
+            Serializer.ToJson(new Numbers()));
+    }
+
+    [Theory]
+    [InlineData("", "\"\"")]
+    [InlineData(null, "null")]
+    [InlineData("سلام", "\"سلام\"")]
+    public void PlainValues(string value, string json) => Assert.Equal(json, Serializer.ToJson(value));
+
+    private class Keyed
+    {
+        public Dictionary<Colour, int> ByColour = new() { [Colour.Blue] = 1, [Colour.Black] = 2 };
+        public (int, string) Pair = (1, "a");
+        public Tuple<int, int> OldPair = Tuple.Create(3, 4);
+    }
+
+    [Fact]
+    public void EnumKeysAreNamesAndPairsAreItemObjects()
+    {
+        const string json = "{\"ByColour\":{\"Blue\":1,\"Black\":2},\"Pair\":{\"Item1\":1,\"Item2\":\"a\"},\"OldPair\":{\"Item1\":3,\"Item2\":4}}";
+        Assert.Equal(json, Serializer.ToJson(new Keyed()));
+
+        var back = Serializer.FromJson<Keyed>("{\"ByColour\":{\"Green\":5},\"Pair\":{\"Item1\":2,\"Item2\":\"b\"}}");
+        Assert.Equal(5, back.ByColour[Colour.Green]);
+        Assert.Equal((2, "b"), back.Pair);
+        Assert.Equal(Tuple.Create(5, 6), Serializer.FromJson<Tuple<int, int>>("{\"Item1\":5,\"Item2\":6}"));
+    }
+
+    private class OwnRules
+    {
+        [JsonProperty("packageType")]
+        public int PackageType = 1;
+
+        [JsonIgnore]
+        public bool IsValid => true;
+
+        public string Optional;
+
+        public bool ShouldSerializeOptional() => Optional != null;
+    }
+
+    [Theory]
+    [InlineData(null, "{\"packageType\":1}")]
+    [InlineData("x", "{\"packageType\":1,\"Optional\":\"x\"}")]
+    public void MembersWithTheirOwnRule(string optional, string json)
+    {
+        Assert.Equal(json, Serializer.ToJson(new OwnRules { Optional = optional }));
+        Assert.Equal(7, Serializer.FromJson<OwnRules>("{\"packageType\":7}").PackageType);
+    }
+
+    [Fact]
+    public void DatesAreIsoTextKeepingTheirKind()
+    {
+        var utc = new DateTime(2024, 3, 20, 10, 30, 0, DateTimeKind.Utc);
+        var plain = new DateTime(2024, 3, 20, 10, 30, 0, DateTimeKind.Unspecified);
+        Assert.Equal("\"2024-03-20T10:30:00Z\"", Serializer.ToJson(utc));
+        Assert.Equal("\"2024-03-20T10:30:00\"", Serializer.ToJson(plain));
+        Assert.Equal(DateTimeKind.Utc, Serializer.FromJson<DateTime>("\"2024-03-20T10:30:00Z\"").Kind);
+    }
+
+    private class Built
+    {
+        public Built(int level, string name)
+        {
+            Level = level;
+            Name = name;
+        }
+
+        public int Level { get; }
+        public string Name { get; }
+    }
+
+    [Fact]
+    public void ReadingKeepsDefaultsIgnoresUnknownKeysAndSkipsComputedMembers()
+    {
+        var read = Serializer.FromJson<Sample>("{\"Shade\":1,\"Unknown\":[1,2],\"Doubled\":99,\"Name\":\"n\"}");
+        Assert.Equal(2, read.Count);
+        Assert.Equal(Colour.Green, read.Shade);
+        Assert.Equal("n", read.Name);
+        Assert.Equal(4, read.Doubled);
+
+        var built = Serializer.FromJson<Built>("{\"name\":\"b\",\"Level\":3}");
+        Assert.Equal((3, "b"), (built.Level, built.Name));
+    }
+
+    private class WithArray
+    {
+        public int[] Values = { 1, 2 };
+        public List<string> Names = new() { "a" };
+        public Sample Child = new();
+    }
+
+    [Fact]
+    public void OverwriteAppendsToListsAndReplacesArrays()
+    {
+        var target = new WithArray();
+        var child = target.Child;
+        Serializer.OverwtriteObject("{\"Values\":[3],\"Names\":[\"b\"],\"Child\":{\"Count\":9}}", target);
+        Assert.Equal(new[] { 3 }, target.Values);
+        Assert.Equal(new[] { "a", "b" }, target.Names);
+        Assert.Same(child, target.Child);
+        Assert.Equal(9, target.Child.Count);
+    }
+
+    [Fact]
     public void OverwriteAppendsToExistingLists()
     {
         var s = new Sample();
@@ -32,12 +156,77 @@ public class SerializerConventionTests
         Assert.Equal(5, s.Count);
     }
 
+    private class Holder
+    {
+        public object Value = null;
+    }
+
+    [Fact]
+    public void TypeNamesInTheTextChooseNoType()
+    {
+        var read = Serializer.FromJson<Holder>("{\"Value\":{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"x\"}}");
+        Assert.IsNotType<FileInfo>(read.Value);
+    }
+
+    public static TheoryData<string> Malformed => new()
+    {
+        "{",
+        "",
+        null,
+        "{\"Count\":\"many\"}",
+        "{\"Count\":99999999999}",
+        "{\"Shade\":\"Purple\"}",
+        "{\"Items\":{}}",
+        "[1,2]",
+        "{} trailing",
+        new string('[', 10_000) + new string(']', 10_000),
+    };
+
     [Theory]
-    [InlineData("{")]
-    [InlineData("{\"Count\":\"many\"}")]
-    [InlineData("[1,2]")]
+    [MemberData(nameof(Malformed))]
     public void MalformedJsonIsAParseError(string json)
     {
-        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Serializer.FromJson<Sample>(json));
+        Assert.ThrowsAny<JsonException>(() => Serializer.FromJson<Sample>(json));
+        Assert.ThrowsAny<JsonException>(() => Serializer.OverwtriteObject(json, new Sample()));
+    }
+
+    [Fact]
+    public void DeepNestingIsAParseError()
+    {
+        string deep = "{\"Value\":" + string.Concat(Enumerable.Repeat("{\"a\":", 5_000)) + "1" + new string('}', 5_001);
+        Assert.ThrowsAny<JsonException>(() => Serializer.FromJson<Holder>(deep));
+    }
+
+    [Theory]
+    [InlineData("{\"id\":42}", "id", 42)]
+    [InlineData("{\"id\":\"42\"}", "id", 42)]
+    public void GetTokenConvertsNumbers(string json, string name, int expected) =>
+        Assert.Equal(expected, Serializer.GetToken<int>(json, name));
+
+    [Fact]
+    public void GetTokenConvertsTextBooleansAndMissingValues()
+    {
+        const string json = "{\"name\":\"دومینو\",\"on\":true,\"rate\":1.5,\"none\":null,\"obj\":{\"a\":1}}";
+        Assert.Equal("دومینو", Serializer.GetToken<string>(json, "name"));
+        Assert.True(Serializer.GetToken<bool>(json, "on"));
+        Assert.Equal(1.5, Serializer.GetToken<double>(json, "rate"));
+        Assert.Null(Serializer.GetToken<string>(json, "none"));
+        Assert.Null(Serializer.GetToken<string>(json, "absent"));
+        Assert.Equal("{\"a\":1}", Serializer.GetToken<string>(json, "obj"));
+    }
+
+    [Theory]
+    [InlineData("{\"id\":\"x\"}")]
+    [InlineData("{\"other\":1}")]
+    [InlineData("[1]")]
+    [InlineData("{")]
+    public void GetTokenFailsAsAParseError(string json) =>
+        Assert.ThrowsAny<JsonException>(() => Serializer.GetToken<int>(json, "id"));
+
+    [Fact]
+    public void XmlIsNotImplemented()
+    {
+        Assert.Throws<NotImplementedException>(() => Serializer.ToXml(new Sample()));
+        Assert.Throws<NotImplementedException>(() => Serializer.FromXml<Sample>("<Sample/>"));
     }
 }

@@ -1,0 +1,10 @@
+namespace Quorvel.KRShared.Command
+{
+    public class ShopCommand : ICommand
+    {
+        /// <summary>Soft-currency purchases are settled by the server alone; locally the command changes nothing.</summary>
+        [CommandMethod]
+        public static CommandResponse PurchaseByInGameCurrencyAndAddReward(CommandArgs args) =>
+            new() { Status = CommandStatusCode.NotExist };
+    }
+}

@@ -148,8 +148,13 @@ namespace Quorvel.KRShared
         }
 
         /// <summary>A copy with a fresh snapshot, at the source's cursor or at 0; the source is not changed.</summary>
-        public Packet Clone(bool resetReadPos = false) =>
-            new(Bytes.ToArray()) { packetType = packetType, readPos = resetReadPos ? 0 : readPos };
+        public Packet Clone(bool resetReadPos = false)
+        {
+            var copy = new Packet { packetType = packetType, readPos = resetReadPos ? 0 : readPos };
+            copy.buffer.AddRange(CollectionsMarshal.AsSpan(Bytes));
+            copy.readableBuffer = copy.buffer.ToArray();
+            return copy;
+        }
 
         /// <summary>The server body parsed from its first byte, wherever this packet's cursor is.</summary>
         public PacketRes GetResultedPacketRes()

@@ -1,0 +1,22 @@
+namespace Quorvel.KRShared.Tests.Profile;
+
+/// <summary>The rule clock is process-wide, so every test that drives it runs alone in this collection.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public class RuleClockCollection
+{
+    public const string NAME = "Rule clock";
+}
+
+/// <summary>A hand-moved rule clock, installed for one test and returned to the device clock afterwards.</summary>
+public sealed class RuleClock : IDisposable
+{
+    public double Now { get; set; }
+
+    public RuleClock(double now = 0)
+    {
+        Now = now;
+        TimeModule.SetTimeFunction(() => Now);
+    }
+
+    public void Dispose() => TimeModule.SetTimeFunction(null);
+}

@@ -147,6 +147,7 @@ namespace Quorvel.KRShared
         private static readonly RouteBody None = RouteBody.None;
         private static readonly RouteBody Unread = RouteBody.Unread;
 
+        // One entry per route in route order; the retired numbers 18, 19 and 40 are not routes.
         private static readonly RouteRecord[] Table =
         {
             R(ServerRoutes.Welcome, None, RouteBody.UnreadOf<WelcomeResponse>()),
@@ -166,8 +167,6 @@ namespace Quorvel.KRShared
             R(ServerRoutes.TutorialCompleted, None, None),
             R(ServerRoutes.RecoverBattle, Of<RecoverBattleRequest>(), None),
             R(ServerRoutes.GetLeaderBoard, Of<LeaderBoardRequest>(), Of<LeaderBoardResponse>()),
-            R((ServerRoutes)18, None, None),
-            R((ServerRoutes)19, None, None),
             R(ServerRoutes.ValidateBattleResult, None, Of<BattleValidationRequest>()),
             R(ServerRoutes.Ping, RouteBody.PingText, Unread),
             R(ServerRoutes.ExecuteCommandBatch, Of<CommandResultBatch>(), Of<CommandResultBatch>()),
@@ -188,7 +187,6 @@ namespace Quorvel.KRShared
             R(ServerRoutes.HarborEvent, None, None),
             R(ServerRoutes.UpdateChat, Of<UpdateChatRequest>(), Of<UpdateChatResponse>()),
             R(ServerRoutes.SendChat, Of<SendChatLineRequest>(), Unread),
-            R((ServerRoutes)40, None, None),
             R(ServerRoutes.ConsumeReward, Of<UnconsumedReward>(), Of<GiveRewardsResponse>()),
             R(ServerRoutes.HarborUpdateMissionStates, None, None),
             R(ServerRoutes.GetGameData, Of<GetGameDataRequest>(), Of<GetGameDataResponse>()),

@@ -1,0 +1,93 @@
+using System.Reflection;
+using Quorvel.KRShared.Serialization;
+
+namespace Quorvel.KRShared.Tests.Config;
+
+public class ConfigFixtureTests
+{
+    public static TheoryData<string, Type> Fixtures => new()
+    {
+        { "GameConfig.json", typeof(GameConfig) },
+        { "ActiveTournaments.json", typeof(List<TournamentDTO>) },
+        { "UpcomingTournaments.json", typeof(List<TournamentDTO>) },
+        { "GrandPrizes.json", typeof(List<GrandPrizeDTO>) },
+        { "NativeAds.json", typeof(List<NativeAd>) },
+        { "GeneralConfig.json", typeof(PreGameConfig) },
+        { "SpecialPrize.json", typeof(SpecialPrizeDTO) },
+    };
+
+    private static readonly MethodInfo FromJson = typeof(Serializer).GetMethod(nameof(Serializer.FromJson));
+
+    [Theory]
+    [MemberData(nameof(Fixtures))]
+    public void FixtureReadsAndWritesBackToTheSameText(string name, Type type)
+    {
+        var text = ConfigFixtures.Read(name);
+
+        var value = FromJson.MakeGenericMethod(type).Invoke(null, [text]);
+
+        Assert.Equal(text, ConfigFixtures.Pretty(value));
+        Assert.Equal(Serializer.ToJson(Serializer.FromJson<object>(text)), Serializer.ToJson(value));
+    }
+
+    [Fact]
+    public void GameConfigHasEveryNestedObject()
+    {
+        var config = ConfigFixtures.Load<GameConfig>("GameConfig.json");
+
+        Assert.All(typeof(GameConfig).GetProperties(), p => Assert.NotNull(p.GetValue(config)));
+        var param = config.gameParam;
+        var members = typeof(GameParam).GetFields().Cast<MemberInfo>().Concat(typeof(GameParam).GetProperties());
+        Assert.All(members, m => Assert.NotNull(m is FieldInfo f ? f.GetValue(param) : ((PropertyInfo)m).GetValue(param)));
+        Assert.All(param.PiggyBankConfigs, tier => Assert.NotNull(tier.ShopItem));
+        Assert.Equal(Enum.GetValues<ChestType>().Length - 1, param.chestConfigs.Count);
+        Assert.All(param.battlePass.Prizes, step => Assert.Equal(2, step.Prizes.Count));
+    }
+
+    [Fact]
+    public void CatalogueHoldsThePackagesTheScreensLookUp()
+    {
+        var store = ConfigFixtures.Load<GameConfig>("GameConfig.json").StoreConfig;
+
+        Assert.Equal(30, store.PremiumFortunewheel().Price);
+        Assert.Equal(ShopItem.UXStoreGroupEnum.PiggyBank, store.PiggyBank().UXStoreGroup);
+        Assert.Contains(store.ShopItem, item => item.IsDailyDealCoin);
+        Assert.Contains(store.ShopItem, item => item.IsDailyDealGem);
+        Assert.Contains(store.ShopItem, item => !item.CanPurchase);
+    }
+
+    [Fact]
+    public void TournamentsCoverEveryTypeWithTheirModeSettings()
+    {
+        var active = ConfigFixtures.Load<List<TournamentDTO>>("ActiveTournaments.json");
+        var upcoming = ConfigFixtures.Load<List<TournamentDTO>>("UpcomingTournaments.json");
+        var tournaments = active.Concat(upcoming).ToList();
+
+        Assert.Equal(Enum.GetValues<TournamentTypeEnm>().Order(), tournaments.Select(t => t.type).Distinct().Order());
+        Assert.Equal(tournaments.Count, tournaments.Select(t => t.tournamentId).Distinct().Count());
+        Assert.All(tournaments.Where(t => t.type == TournamentTypeEnm.Infinite), t => Assert.NotNull(t.InfiniteModeConfig));
+        Assert.All(tournaments.Where(t => t.type == TournamentTypeEnm.Duel), t => Assert.NotEmpty(t.DuelModeConfig.Tables));
+        Assert.All(tournaments.Where(t => t.type == TournamentTypeEnm.PVE),
+            t => Assert.Equal(t.PVEModeConfig.NumRollsForLevel.Count, t.PVEModeConfig.MapCollections.Count));
+        Assert.All(tournaments.Where(t => t.type == TournamentTypeEnm.ClassicMode), t => Assert.NotEmpty(t.ClassicModeConfig.Tables));
+        Assert.All(upcoming, t => Assert.True(t.IsUpcoming));
+        Assert.All(active, t => Assert.False(t.IsUpcoming));
+    }
+
+    [Fact]
+    public void PicturesNamedByTheConfigurationAreInTheRemoteImageList()
+    {
+        var config = ConfigFixtures.Load<GameConfig>("GameConfig.json");
+        var ids = config.RemoteImageConfig.Images.Select(i => i.ImageID).ToHashSet();
+        var tournaments = ConfigFixtures.Load<List<TournamentDTO>>("ActiveTournaments.json");
+        var grandPrizes = ConfigFixtures.Load<List<GrandPrizeDTO>>("GrandPrizes.json");
+
+        var physical = tournaments.SelectMany(t => t.prizes).Where(p => p.Type == RewardType.Physical).Select(p => p.Value);
+        var banners = tournaments.Where(t => !t.IsFake)
+            .SelectMany(t => new[] { t.DownloadableImages.RouletteBannerRewardId, t.DownloadableImages.RouletteBannerBackgroundId });
+        var grandPrizeImages = grandPrizes.SelectMany(g => new[] { g.iconID, g.imageID, g.bannerID });
+
+        Assert.All(physical.Concat(banners).Concat(grandPrizeImages), id => Assert.Contains(id, ids));
+        Assert.Contains(grandPrizes, g => g.grandPrizeId == GrandPrizeDTO.GRAND_LOTTERY_ID);
+    }
+}

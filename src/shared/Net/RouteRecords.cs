@@ -46,7 +46,7 @@ namespace Quorvel.KRShared
         public static readonly RouteBody Time = new(BodyForm.Time, typeof(double), null);
         public static readonly RouteBody ClientRecord = new(BodyForm.ClientRecord, null, null);
 
-        private static readonly Lazy<string> EmptyPacketJson = new(() => Serializer.ToJson(new Packet()));
+        private static readonly string EmptyPacketJson = FreshPacketJson();
 
         private readonly Func<string, object> _reader;
 
@@ -65,7 +65,7 @@ namespace Quorvel.KRShared
         /// <summary>The exact content of the forms that have a single text; null for the others.</summary>
         public string FixedText => Form switch
         {
-            BodyForm.EmptyPacket => EmptyPacketJson.Value,
+            BodyForm.EmptyPacket => EmptyPacketJson,
             BodyForm.EmptyString => EMPTY_STRING_JSON,
             BodyForm.PingText => PING_TEXT,
             _ => null,
@@ -100,6 +100,12 @@ namespace Quorvel.KRShared
         public override string ToString() => Type == null ? Form.ToString() : $"{Form} {Type.Name}";
 
         private static RouteBody Make<T>(BodyForm form) => new(form, typeof(T), json => Serializer.FromJson<T>(json));
+
+        private static string FreshPacketJson()
+        {
+            using var packet = new Packet();
+            return Serializer.ToJson(packet);
+        }
     }
 
     /// <summary>What travels on one route: the client's request, the server's answer on this route, and
@@ -112,6 +118,9 @@ namespace Quorvel.KRShared
             Request = request;
             Response = response;
             AnsweredOn = answeredOn;
+            AnswerRoutes = answeredOn.Length > 0 ? answeredOn
+                : request.Form != BodyForm.None && response.Form != BodyForm.None ? new[] { route }
+                : Array.Empty<ServerRoutes>();
         }
 
         public ServerRoutes Route { get; }
@@ -130,10 +139,7 @@ namespace Quorvel.KRShared
         public bool CarriesNothing => Request.Form == BodyForm.None && Response.Form == BodyForm.None;
 
         /// <summary>The routes on which the answer to a request on this route arrives.</summary>
-        public IReadOnlyList<ServerRoutes> AnswerRoutes =>
-            AnsweredOn.Count > 0 ? AnsweredOn
-            : Request.Form != BodyForm.None && Response.Form != BodyForm.None ? new[] { Route }
-            : Array.Empty<ServerRoutes>();
+        public IReadOnlyList<ServerRoutes> AnswerRoutes { get; }
 
         public override string ToString() => $"{(int)Route} {Route}: {Request} -> {Response}";
     }

@@ -1,3 +1,5 @@
+using Dominoes.Engine.Runtime.Tweening;
+
 namespace Dominoes.Engine.Runtime;
 
 /// <summary>

@@ -23,7 +23,6 @@ namespace Quorvel.KRShared
         public Packet()
         {
             buffer = new List<byte>();
-            readPos = 0;
         }
 
         /// <summary>A body that starts with the route <paramref name="id"/>.</summary>
@@ -57,7 +56,6 @@ namespace Quorvel.KRShared
         // Bytes the cursor can still read. The snapshot never outgrows the buffer, and bytes written after
         // the last refresh are not in it, so they do not count.
         private int BytesLeft => Math.Min(Length(), readableBuffer?.Length ?? 0) - readPos;
-
 
         public void Write(byte value) => Grow(1)[0] = value;
 
@@ -105,8 +103,6 @@ namespace Quorvel.KRShared
             CollectionsMarshal.SetCount(bytes, start + count);
             return CollectionsMarshal.AsSpan(bytes).Slice(start, count);
         }
-
-
 
         /// <summary>Replaces the contents; the cursor stays where it is.</summary>
         public void SetBytes(byte[] data)
@@ -170,8 +166,6 @@ namespace Quorvel.KRShared
             return new PacketReq(copy);
         }
 
-
-
         public byte ReadByte(bool move = true) => Take(sizeof(byte), move, "Could not read byte")[0];
 
         public short ReadShort(bool move = true) =>
@@ -219,10 +213,11 @@ namespace Quorvel.KRShared
         // left) and leaves the cursor where it was.
         private ReadOnlySpan<byte> Take(int size, bool move, string shortReadMessage)
         {
+            // Negative when a shorter SetBytes left the cursor past the end; then not even 0 bytes can be read.
             int left = BytesLeft;
             if (left < size)
             {
-                throw new PacketReadException(string.Format(shortReadMessage, size, left));
+                throw new PacketReadException(string.Format(shortReadMessage, size, Math.Max(left, 0)));
             }
             var bytes = new ReadOnlySpan<byte>(readableBuffer, readPos, size);
             if (move)
@@ -231,7 +226,6 @@ namespace Quorvel.KRShared
             }
             return bytes;
         }
-
 
         public void Dispose()
         {

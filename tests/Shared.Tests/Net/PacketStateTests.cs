@@ -69,6 +69,11 @@ public class PacketStateTests
 
         packet.SetBytes(new byte[] { 1, 0, 0, 0, 2, 0, 0, 0, 3, 0, 0, 0 });
         Assert.Equal(3, packet.ReadInt());
+
+        // Shorter contents leave the cursor past the end: nothing, not even an empty array, can be read.
+        packet.SetBytes(new byte[] { 1 });
+        var error = Assert.Throws<PacketReadException>(() => packet.ReadBytes(0));
+        Assert.Equal("Not enough bytes to read array (needed 0, have 0)", error.Message);
     }
 
     [Fact]

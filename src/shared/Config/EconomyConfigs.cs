@@ -1,3 +1,5 @@
+using dominoshared.Enums;
+
 namespace Quorvel.KRShared
 {
     public class ConversionRate
@@ -114,7 +116,7 @@ namespace Quorvel.KRShared
 
     public class MapsBonus
     {
-        public dominoshared.Enums.MapNameEnum MapName;
+        public MapNameEnum MapName;
         public int Bonus;
     }
 }

@@ -1,5 +1,3 @@
-using dominoshared.Enums;
-
 namespace Quorvel.KRShared
 {
     /// <summary>

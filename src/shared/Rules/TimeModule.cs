@@ -7,6 +7,7 @@ namespace Quorvel.KRShared
     /// </summary>
     public class TimeModule
     {
+        private const double MS_PER_DAY = 86_400_000;
         private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0);
 
         public static Func<double> ServerTimeFunctionForClient { get; private set; }
@@ -31,7 +32,8 @@ namespace Quorvel.KRShared
         public static int GetDaysDifferenceFrom(double timestampMs)
         {
             var today = (int)GetTimeSpan(DeviceUtcNow()).TotalDays;
-            var then = (int)TimeSpan.FromMilliseconds(timestampMs).TotalDays;
+            // Plain division: any stored number, however far off, must give a count rather than an overflow.
+            var then = (int)Math.Truncate(timestampMs / MS_PER_DAY);
             return today - then;
         }
 

@@ -1,3 +1,4 @@
+using dominoshared.Enums;
 using Newtonsoft.Json.Linq;
 using Quorvel.KRShared.Serialization;
 
@@ -66,10 +67,10 @@ public class GameParamTests
     [Fact]
     public void MapNamesAreCaseSensitiveAndNumberedInOrder()
     {
-        Assert.Equal(47, Enum.GetValues<dominoshared.Enums.MapNameEnum>().Length - 1);
-        Assert.Equal(46, (int)dominoshared.Enums.MapNameEnum.Duck);
-        Assert.NotEqual(dominoshared.Enums.MapNameEnum.h, dominoshared.Enums.MapNameEnum.H_Caps);
-        Assert.Equal("{\"MapName\":14,\"Bonus\":5}", Serializer.ToJson(new MapsBonus { MapName = dominoshared.Enums.MapNameEnum.h, Bonus = 5 }));
+        Assert.Equal(47, Enum.GetValues<MapNameEnum>().Length - 1);
+        Assert.Equal(46, (int)MapNameEnum.Duck);
+        Assert.NotEqual(MapNameEnum.h, MapNameEnum.H_Caps);
+        Assert.Equal("{\"MapName\":14,\"Bonus\":5}", Serializer.ToJson(new MapsBonus { MapName = MapNameEnum.h, Bonus = 5 }));
     }
 
     [Fact]

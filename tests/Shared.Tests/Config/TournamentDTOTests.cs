@@ -1,3 +1,4 @@
+using dominoshared.Enums;
 using Newtonsoft.Json.Linq;
 using Quorvel.KRShared.Serialization;
 using Quorvel.KRShared.Tests.Profile;
@@ -54,7 +55,7 @@ public class TournamentDTOTests
         Assert.Equal(3, tournament.DayLenght);
         Assert.True(tournament.IsFake);
         Assert.Equal(TournamentColor.Red, tournament.Color);
-        Assert.Equal([dominoshared.Enums.MapNameEnum.h, dominoshared.Enums.MapNameEnum.H_Caps], tournament.MapKeys);
+        Assert.Equal([MapNameEnum.h, MapNameEnum.H_Caps], tournament.MapKeys);
     }
 
     [Fact]

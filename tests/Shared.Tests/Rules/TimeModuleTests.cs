@@ -74,6 +74,14 @@ public class TimeModuleTests
         Assert.Equal(days, TimeModule.GetDaysDifferenceFrom(Ms(DeviceNow.AddHours(hoursFromNow))));
     }
 
+    [Theory]
+    [InlineData(1e300)]
+    [InlineData(double.NaN)]
+    public void FarOffTimestampsGiveACountInsteadOfFailing(double timestamp)
+    {
+        Assert.Null(Record.Exception(() => TimeModule.GetDaysDifferenceFrom(timestamp)));
+    }
+
     [Fact]
     public void TimeSpanIgnoresTheTimeZoneKind()
     {

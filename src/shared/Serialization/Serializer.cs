@@ -29,31 +29,50 @@ namespace Quorvel.KRShared.Serialization
             JsonConvert.SerializeObject(value, pretty ? Formatting.Indented : Formatting.None, Settings);
 
         /// <exception cref="JsonException">The text is not JSON or does not fit <typeparamref name="T"/>.</exception>
-        public static T FromJson<T>(string json) =>
-            Guard(() => JsonConvert.DeserializeObject<T>(RequireText(json), Settings), $"read {typeof(T).Name}");
+        public static T FromJson<T>(string json)
+        {
+            try
+            {
+                return JsonConvert.DeserializeObject<T>(RequireText(json), Settings);
+            }
+            catch (Exception e) when (IsForeign(e))
+            {
+                throw Failure($"read {typeof(T).Name}", e);
+            }
+        }
 
         /// <summary>Copies the text's members into <paramref name="target"/>; list members get the read items appended.</summary>
         /// <exception cref="JsonException">The text is not a JSON object or does not fit the target.</exception>
         public static void OverwtriteObject(string json, object target)
         {
             ArgumentNullException.ThrowIfNull(target);
-            Guard(() =>
+            try
             {
                 JsonConvert.PopulateObject(RequireText(json), target, Settings);
-                return target;
-            }, $"overwrite {target.GetType().Name}");
+            }
+            catch (Exception e) when (IsForeign(e))
+            {
+                throw Failure($"overwrite {target.GetType().Name}", e);
+            }
         }
 
         /// <summary>The named property of a JSON object, converted to <typeparamref name="T"/> from its text.</summary>
         /// <exception cref="JsonException">The text is not a JSON object or the value does not convert.</exception>
-        public static T GetToken<T>(string json, string propertyName) => Guard(() =>
+        public static T GetToken<T>(string json, string propertyName)
         {
-            var token = JObject.Parse(json)[propertyName];
-            var text = token == null || token.Type == JTokenType.Null ? null
-                : token.Type == JTokenType.String ? token.Value<string>()
-                : token.ToString(Formatting.None);
-            return (T)Convert.ChangeType(text, typeof(T), CultureInfo.InvariantCulture);
-        }, $"read {propertyName} as {typeof(T).Name}");
+            try
+            {
+                var token = JObject.Parse(RequireText(json))[propertyName];
+                var text = token == null || token.Type == JTokenType.Null ? null
+                    : token.Type == JTokenType.String ? token.Value<string>()
+                    : token.ToString(Formatting.None);
+                return (T)Convert.ChangeType(text, typeof(T), CultureInfo.InvariantCulture);
+            }
+            catch (Exception e) when (IsForeign(e))
+            {
+                throw Failure($"read {propertyName} as {typeof(T).Name}", e);
+            }
+        }
 
         public static string ToXml(object value) => throw new NotImplementedException("XML serialization is not implemented.");
 
@@ -64,16 +83,9 @@ namespace Quorvel.KRShared.Serialization
             string.IsNullOrWhiteSpace(json) ? throw new JsonReaderException("The text is empty, not JSON") : json;
 
         // Whatever the library or a record's own code throws on bad text becomes one parse error for the caller.
-        private static T Guard<T>(Func<T> read, string what)
-        {
-            try
-            {
-                return read();
-            }
-            catch (Exception e) when (e is not JsonException and not OutOfMemoryException)
-            {
-                throw new JsonSerializationException($"Could not {what} from JSON: {e.Message}", e);
-            }
-        }
+        private static bool IsForeign(Exception e) => e is not JsonException and not OutOfMemoryException;
+
+        private static JsonSerializationException Failure(string what, Exception e) =>
+            new($"Could not {what} from JSON: {e.Message}", e);
     }
 }

@@ -66,7 +66,7 @@ namespace Quorvel.KRShared.PacketTypes
         public bool inRecoveryMode;
     }
 
-    /// <summary>Plays one classic-mode tile.</summary>
+    /// <summary>Plays one classic-mode tile. Not derived from the turn request: inherited members would be written after its own.</summary>
     public class ClassicModeMoveRequest
     {
         public string GameId;

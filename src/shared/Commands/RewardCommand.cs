@@ -13,7 +13,8 @@ namespace Quorvel.KRShared.Command
         public static CommandResponse AddRewardToProfile(CommandArgs args)
         {
             var packageType = args.GetContent<PackageTypeDTO>().PackageType;
-            var item = args.GetAllShopItems().First(i => i.PackageType == packageType);
+            var item = args.GetAllShopItems().FirstOrDefault(i => i.PackageType == packageType)
+                ?? throw new InvalidOperationException($"No shop item or daily deal has the package type \"{packageType}\".");
             var response = new CommandResponse { Status = CommandStatusCode.Invalid, Content = item.PackageType };
             var dailyDeal = item.UXStoreGroup == ShopItem.UXStoreGroupEnum.DailyDealGroup;
             if (dailyDeal)

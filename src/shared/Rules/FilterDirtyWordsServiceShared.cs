@@ -36,10 +36,15 @@ namespace GameServer.Social
         private readonly Regex[] compiledPatterns;
 
         private FilterDirtyWordsServiceShared()
+            : this(ReadList("FilterBadWordsRep.txt"), ReadList("FilterBadWords.txt"), ReadList("FilterBadWordPatterns.txt").ToArray())
         {
-            badWordsRep = ReadList("FilterBadWordsRep.txt");
-            badWords = ReadList("FilterBadWords.txt");
-            BadWordPatterns = ReadList("FilterBadWordPatterns.txt").ToArray();
+        }
+
+        internal FilterDirtyWordsServiceShared(List<string> badWordsRep, List<string> badWords, string[] badWordPatterns)
+        {
+            this.badWordsRep = badWordsRep;
+            this.badWords = badWords;
+            BadWordPatterns = badWordPatterns;
             compiledPatterns = BadWordPatterns.Select(p => new Regex(p, RegexOptions.CultureInvariant, MATCH_TIMEOUT)).ToArray();
         }
 

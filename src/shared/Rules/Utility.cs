@@ -1,3 +1,4 @@
+using System.Globalization;
 using dominoshared.DominoLogic;
 using dominoshared.Enums;
 using Quorvel.KRShared;
@@ -272,11 +273,11 @@ namespace dominoshared
 
         // Random values.
 
-        public static string RandomName() => string.Format("بازیکن {0}", RandomEx.Get(10000, 100000));
+        public static string RandomName() => string.Format(CultureInfo.InvariantCulture, "بازیکن {0}", RandomEx.Get(10000, 100000));
 
         public static int RandomLevel() => new Random().Next(1, 5);
 
-        public static string RandomAvatarId() => new Random().Next(1, 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        public static string RandomAvatarId() => new Random().Next(1, 10).ToString(CultureInfo.InvariantCulture);
 
         public static float NextFloat(float min, float max) => (float)(new Random().NextDouble() * (max - min) + min);
 

@@ -67,3 +67,16 @@ public class FilterDirtyWordsServiceSharedTests
         Assert.False(Filter.IsDirtyWord(new string('a', FilterDirtyWordsServiceShared.MAX_INPUT_LENGTH)));
     }
 }
+
+public class FilterTimeOutTests
+{
+    [Fact]
+    public void TextWhosePatternTestTimesOutIsRefused()
+    {
+        // A nested repeat that backtracks exponentially on a near-miss, so the match time-out must end it.
+        var filter = new FilterDirtyWordsServiceShared(new(), new(), new[] { "^(a+)+$" });
+        var nearMiss = new string('a', 60) + "!";
+        Assert.True(filter.IsDirtyWord(nearMiss));
+        Assert.False(filter.IsDirtyWord("bbb"));
+    }
+}

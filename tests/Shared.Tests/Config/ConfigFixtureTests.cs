@@ -8,8 +8,7 @@ public class ConfigFixtureTests
     public static TheoryData<string, Type> Fixtures => new()
     {
         { "GameConfig.json", typeof(GameConfig) },
-        { "ActiveTournaments.json", typeof(List<TournamentDTO>) },
-        { "UpcomingTournaments.json", typeof(List<TournamentDTO>) },
+        { "Tournaments.json", typeof(List<TournamentDTO>) },
         { "GrandPrizes.json", typeof(List<GrandPrizeDTO>) },
         { "NativeAds.json", typeof(List<NativeAd>) },
         { "GeneralConfig.json", typeof(PreGameConfig) },
@@ -59,9 +58,7 @@ public class ConfigFixtureTests
     [Fact]
     public void TournamentsCoverEveryTypeWithTheirModeSettings()
     {
-        var active = ConfigFixtures.Load<List<TournamentDTO>>("ActiveTournaments.json");
-        var upcoming = ConfigFixtures.Load<List<TournamentDTO>>("UpcomingTournaments.json");
-        var tournaments = active.Concat(upcoming).ToList();
+        var tournaments = ConfigFixtures.Load<List<TournamentDTO>>("Tournaments.json");
 
         Assert.Equal(Enum.GetValues<TournamentTypeEnm>().Order(), tournaments.Select(t => t.type).Distinct().Order());
         Assert.Equal(tournaments.Count, tournaments.Select(t => t.tournamentId).Distinct().Count());
@@ -70,8 +67,9 @@ public class ConfigFixtureTests
         Assert.All(tournaments.Where(t => t.type == TournamentTypeEnm.PVE),
             t => Assert.Equal(t.PVEModeConfig.NumRollsForLevel.Count, t.PVEModeConfig.MapCollections.Count));
         Assert.All(tournaments.Where(t => t.type == TournamentTypeEnm.ClassicMode), t => Assert.NotEmpty(t.ClassicModeConfig.Tables));
-        Assert.All(upcoming, t => Assert.True(t.IsUpcoming));
-        Assert.All(active, t => Assert.False(t.IsUpcoming));
+        var latestRunningStart = tournaments.Where(t => !t.IsUpcoming).Max(t => t.startTime);
+        Assert.NotEmpty(tournaments.Where(t => t.IsUpcoming));
+        Assert.All(tournaments.Where(t => t.IsUpcoming), t => Assert.True(t.startTime > latestRunningStart));
     }
 
     [Fact]
@@ -79,7 +77,7 @@ public class ConfigFixtureTests
     {
         var config = ConfigFixtures.Load<GameConfig>("GameConfig.json");
         var ids = config.RemoteImageConfig.Images.Select(i => i.ImageID).ToHashSet();
-        var tournaments = ConfigFixtures.Load<List<TournamentDTO>>("ActiveTournaments.json");
+        var tournaments = ConfigFixtures.Load<List<TournamentDTO>>("Tournaments.json");
         var grandPrizes = ConfigFixtures.Load<List<GrandPrizeDTO>>("GrandPrizes.json");
 
         var physical = tournaments.SelectMany(t => t.prizes).Where(p => p.Type == RewardType.Physical).Select(p => p.Value);

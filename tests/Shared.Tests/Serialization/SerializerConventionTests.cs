@@ -118,8 +118,10 @@ public class SerializerConventionTests
     [Fact]
     public void ReadingKeepsDefaultsIgnoresUnknownKeysAndSkipsComputedMembers()
     {
-        var read = Serializer.FromJson<Sample>("{\"Shade\":1,\"Unknown\":[1,2],\"Doubled\":99,\"Name\":\"n\"}");
+        var read = Serializer.FromJson<Sample>("{\"Shade\":1,\"Unknown\":[1,2],\"Doubled\":99,\"Name\":\"n\",\"Items\":[5]}");
         Assert.Equal(2, read.Count);
+        // The library default: a list the constructor filled gets the read items appended.
+        Assert.Equal(new[] { 1, 5 }, read.Items);
         Assert.Equal(Colour.Green, read.Shade);
         Assert.Equal("n", read.Name);
         Assert.Equal(4, read.Doubled);

@@ -68,7 +68,7 @@ public class ConfigFixtureTests
             t => Assert.Equal(t.PVEModeConfig.NumRollsForLevel.Count, t.PVEModeConfig.MapCollections.Count));
         Assert.All(tournaments.Where(t => t.type == TournamentTypeEnm.ClassicMode), t => Assert.NotEmpty(t.ClassicModeConfig.Tables));
         var latestRunningStart = tournaments.Where(t => !t.IsUpcoming).Max(t => t.startTime);
-        Assert.NotEmpty(tournaments.Where(t => t.IsUpcoming));
+        Assert.Contains(tournaments, t => t.IsUpcoming);
         Assert.All(tournaments.Where(t => t.IsUpcoming), t => Assert.True(t.startTime > latestRunningStart));
     }
 

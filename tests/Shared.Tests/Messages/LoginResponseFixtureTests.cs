@@ -13,14 +13,15 @@ public class LoginResponseFixtureTests
     [Fact]
     public void FullLoginResponseReadsBackUnchanged()
     {
+        var tournaments = Fixture<List<TournamentDTO>>("config", "Tournaments.json");
         var response = new LoginResponse
         {
             status = ResponseCode.Successfull,
             playerProfile = Fixture<PlayerProfile>("profile", "profile-with-games.json"),
             gameConfig = Fixture<GameConfig>("config", "GameConfig.json"),
-            activeTournamets = Fixture<List<TournamentDTO>>("config", "ActiveTournaments.json"),
+            activeTournamets = tournaments.Where(t => !t.IsUpcoming).ToList(),
             LeaderBoard = new LeaderBoardResponse { TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51" },
-            UpcomingTournamets = Fixture<List<TournamentDTO>>("config", "UpcomingTournaments.json"),
+            UpcomingTournamets = tournaments.Where(t => t.IsUpcoming).ToList(),
             activeGrandPrizes = Fixture<List<GrandPrizeDTO>>("config", "GrandPrizes.json"),
             NativeAds = Fixture<List<NativeAd>>("config", "NativeAds.json"),
             PersonalUpdateConf = Fixture<PreGameConfig>("config", "GeneralConfig.json"),

@@ -1,0 +1,68 @@
+using Raylib_cs;
+
+namespace Dominoes.Engine.Drawing;
+
+/// <summary>
+/// Pixels kept on the CPU and uploaded to the graphics card on first draw, so atlases and fonts can be
+/// built (and measured) before a window exists and in headless tests.
+/// </summary>
+public sealed class GpuTexture : IDisposable
+{
+    private static int _nextId;
+    private byte[] _rgba;
+    private Texture2D _texture;
+    private bool _uploaded;
+
+    public GpuTexture(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>Identity for batching; stable before and after upload.</summary>
+    public int Id { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public bool Uploaded => _uploaded;
+
+    /// <summary>The raylib texture; uploads on first use. Needs an open window.</summary>
+    public unsafe Texture2D Native
+    {
+        get
+        {
+            if (_uploaded) return _texture;
+            fixed (byte* p = _rgba)
+            {
+                var image = new Image
+                {
+                    Data = p, Width = Width, Height = Height, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                _texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            _uploaded = true;
+            return _texture;
+        }
+    }
+
+    /// <summary>Replaces the pixels (same size); re-uploads when already on the card.</summary>
+    public unsafe void Update(byte[] rgba)
+    {
+        if (rgba.Length != _rgba.Length) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        _rgba = rgba;
+        if (!_uploaded) return;
+        fixed (byte* p = _rgba) Raylib.UpdateTexture(_texture, p);
+    }
+
+    public void Dispose()
+    {
+        if (_uploaded && Raylib.IsWindowReady()) Raylib.UnloadTexture(_texture);
+        _uploaded = false;
+    }
+
+    public static GpuTexture From(Pixmap pixmap) => new(pixmap.Width, pixmap.Height, pixmap.ToRgba());
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Dominoes.Engine.Drawing;
+
+/// <summary>Icons built from shapes, 64 pixels square, in their own colours.</summary>
+public static class Icons
+{
+    private const int SIZE = 64;
+
+    public static IReadOnlyList<(string name, Func<Pixmap> paint)> All { get; } = new (string, Func<Pixmap>)[]
+    {
+        ("Gem", Gem), ("Coin", Coin), ("Dice", Dice), ("Heart", Heart), ("Star", Star), ("Check", Check),
+        ("Close", Close), ("Back", Back), ("Play", Play), ("Lock", Lock),
+    };
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private static Pixmap Gem()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        var outline = Shapes.Polygon(V(16, 10), V(48, 10), V(60, 26), V(32, 58), V(4, 26));
+        p.Shadow(outline, V(0, 2), 3, Palette.Shadow);
+        p.Fill(outline, Pixmap.Vertical(Palette.Gem, Palette.GemDark, 10, 58));
+        p.Fill(Shapes.Polygon(V(16, 10), V(48, 10), V(60, 26), V(4, 26)), Pixmap.Solid(new Color(1, 1, 1, 0.35f)));
+        p.Fill(Shapes.Polygon(V(22, 26), V(42, 26), V(32, 56)), Pixmap.Solid(new Color(1, 1, 1, 0.2f)));
+        return p;
+    }
+
+    private static Pixmap Coin()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        p.Shadow(Shapes.Circle(32, 32, 28), V(0, 2), 3, Palette.Shadow);
+        p.Fill(Shapes.Circle(32, 32, 28), Pixmap.Solid(Palette.Hex("#C98F2B")));
+        p.Fill(Shapes.Circle(32, 30, 26), Pixmap.Vertical(Palette.Hex("#FFE08A"), Palette.Gold, 4, 56));
+        p.Fill(Shapes.Ring(32, 30, 19, 3), Pixmap.Solid(Palette.Hex("#C98F2B")));
+        p.Fill(StarShape(32, 30, 11, 5), Pixmap.Solid(Palette.Hex("#D99E36")));
+        return p;
+    }
+
+    private static Pixmap Dice()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        var body = Shapes.RoundedRect(6, 6, 52, 52, 12);
+        p.Shadow(body, V(0, 2), 3, Palette.Shadow);
+        p.Fill(body, Pixmap.Vertical(Color.White, Palette.SurfaceDim, 6, 58));
+        p.Stroke(body, 2, Pixmap.Solid(new Color(0, 0, 0, 0.15f)));
+        foreach (var (x, y) in new[] { (19, 19), (45, 19), (32, 32), (19, 45), (45, 45) })
+            p.Fill(Shapes.Circle(x, y, 5), Pixmap.Solid(Palette.Danger));
+        return p;
+    }
+
+    private static Pixmap Heart()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        var heart = Shapes.Union(Shapes.Circle(21, 24, 14), Shapes.Circle(43, 24, 14),
+            Shapes.Polygon(V(8.5f, 30), V(55.5f, 30), V(32, 56)));
+        p.Shadow(heart, V(0, 2), 3, Palette.Shadow);
+        p.Fill(heart, Pixmap.Vertical(Palette.Hex("#FF7B7B"), Palette.Hex("#D64550"), 10, 56));
+        p.Fill(Shapes.Circle(20, 20, 5), Pixmap.Solid(new Color(1, 1, 1, 0.45f)));
+        return p;
+    }
+
+    private static Sdf StarShape(float cx, float cy, float outer, int points)
+    {
+        var v = new Vector2[points * 2];
+        for (int i = 0; i < v.Length; i++)
+        {
+            float r = i % 2 == 0 ? outer : outer * 0.45f;
+            float a = -MathF.PI / 2 + i * MathF.PI / points;
+            v[i] = V(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+        return Shapes.Polygon(v);
+    }
+
+    private static Pixmap Star()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        var star = StarShape(32, 34, 29, 5);
+        p.Shadow(star, V(0, 2), 3, Palette.Shadow);
+        p.Fill(star, Pixmap.Vertical(Palette.Hex("#FFE08A"), Palette.Accent, 6, 60));
+        return p;
+    }
+
+    private static Pixmap Strokes(Color color, float thickness, params (Vector2 a, Vector2 b)[] lines)
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        var shape = Shapes.Union(lines.Select(l => Shapes.Segment(l.a, l.b, thickness)).ToArray());
+        p.Fill(shape, Pixmap.Solid(color));
+        return p;
+    }
+
+    private static Pixmap Check() => Strokes(Color.White, 9, (V(14, 34), V(27, 47)), (V(27, 47), V(51, 19)));
+    private static Pixmap Close() => Strokes(Color.White, 9, (V(17, 17), V(47, 47)), (V(47, 17), V(17, 47)));
+    private static Pixmap Back() => Strokes(Color.White, 8, (V(14, 32), V(50, 32)), (V(14, 32), V(30, 16)), (V(14, 32), V(30, 48)));
+
+    private static Pixmap Play()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        p.Fill(Shapes.Polygon(V(20, 12), V(54, 32), V(20, 52)), Pixmap.Solid(Color.White));
+        return p;
+    }
+
+    private static Pixmap Lock()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        p.Fill(Shapes.Subtract(Shapes.Ring(32, 26, 16, 6), Shapes.RoundedRect(0, 28, 64, 36, 0)), Pixmap.Solid(Palette.InkSoft));
+        p.Fill(Shapes.Union(Shapes.Segment(V(19, 26), V(19, 32), 6), Shapes.Segment(V(45, 26), V(45, 32), 6)), Pixmap.Solid(Palette.InkSoft));
+        p.Fill(Shapes.RoundedRect(10, 30, 44, 28, 7), Pixmap.Vertical(Palette.Gold, Palette.Accent, 30, 58));
+        p.Fill(Shapes.Circle(32, 42, 4), Pixmap.Solid(Palette.Ink));
+        return p;
+    }
+}
+
+/// <summary>Domino tiles: an ivory face, a divider and pips on a three-by-three grid per half.</summary>
+public static class DominoArt
+{
+    public const int WIDTH = 60;
+    public const int HEIGHT = 120;
+
+    // Grid cells (column, row) in 0..2 for each pip count.
+    private static readonly (int c, int r)[][] PIPS =
+    {
+        Array.Empty<(int, int)>(),
+        new[] { (1, 1) },
+        new[] { (0, 0), (2, 2) },
+        new[] { (0, 0), (1, 1), (2, 2) },
+        new[] { (0, 0), (2, 0), (0, 2), (2, 2) },
+        new[] { (0, 0), (2, 0), (1, 1), (0, 2), (2, 2) },
+        new[] { (0, 0), (2, 0), (0, 1), (2, 1), (0, 2), (2, 2) },
+    };
+
+    public static IReadOnlyList<(int column, int row)> PipCells(int value) =>
+        value is >= 0 and <= 6 ? PIPS[value] : throw new ArgumentOutOfRangeException(nameof(value));
+
+    private static Pixmap Blank(out Sdf body)
+    {
+        var p = new Pixmap(WIDTH, HEIGHT);
+        body = Shapes.RoundedRect(2, 2, WIDTH - 4, HEIGHT - 4, 10);
+        p.Fill(Shapes.RoundedRect(2, 4, WIDTH - 4, HEIGHT - 5, 10), Pixmap.Solid(Palette.Hex("#BDB6A6")));
+        return p;
+    }
+
+    public static Pixmap Face(int top, int bottom)
+    {
+        var p = Blank(out _);
+        var face = Shapes.RoundedRect(2, 2, WIDTH - 4, HEIGHT - 7, 10);
+        p.Fill(face, Pixmap.Vertical(Color.White, Palette.Surface, 2, HEIGHT));
+        p.Stroke(face, 1.5f, Pixmap.Solid(new Color(0, 0, 0, 0.12f)));
+        float mid = (HEIGHT - 5) / 2f;
+        p.Fill(Shapes.Segment(new Vector2(12, mid), new Vector2(WIDTH - 12, mid), 2.5f), Pixmap.Solid(Palette.InkSoft.WithAlpha(0.6f)));
+        p.Fill(Shapes.Circle(WIDTH / 2f, mid, 3), Pixmap.Solid(Palette.Gold));
+        Pips(p, top, 2, mid);
+        Pips(p, bottom, mid, HEIGHT - 5);
+        return p;
+    }
+
+    private static void Pips(Pixmap p, int value, float y0, float y1)
+    {
+        const float step = 16;
+        float cx = WIDTH / 2f, cy = (y0 + y1) / 2;
+        foreach (var (c, r) in PipCells(value))
+            p.Fill(Shapes.Circle(cx + (c - 1) * step, cy + (r - 1) * step, 5.5f), Pixmap.Solid(Palette.Ink));
+    }
+
+    public static Pixmap Back()
+    {
+        var p = Blank(out _);
+        var face = Shapes.RoundedRect(2, 2, WIDTH - 4, HEIGHT - 7, 10);
+        p.Fill(face, Pixmap.Vertical(Palette.Primary, Palette.PrimaryDark, 2, HEIGHT));
+        p.Stroke(Shapes.RoundedRect(8, 8, WIDTH - 16, HEIGHT - 19, 6), 2, Pixmap.Solid(new Color(1, 1, 1, 0.35f)));
+        return p;
+    }
+}

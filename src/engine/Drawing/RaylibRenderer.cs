@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dominoes.Engine.Drawing;
+
+/// <summary>
+/// Replays a <see cref="DrawList"/> through rlgl. Runs of quads that share a texture and material go out as
+/// one batch; a material switches to the effect shader with its uniforms.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private const int RL_QUADS = 0x0007;
+    private Shader _effect;
+    private bool _effectLoaded;
+    private int _locTint, _locDissolve, _locFill, _locHue, _locGray, _locShine, _locShineWidth, _locRegion;
+
+    public int LastBatchCount { get; private set; }
+
+    public void Execute(DrawList list)
+    {
+        GpuTexture texture = null;
+        Material material = null;
+        bool open = false;
+        int batches = 0;
+        // Widgets may be mirrored and fills wind either way; 2D needs no culling.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Op != DrawOp.Quad)
+            {
+                if (open) { Rlgl.End(); open = false; }
+                Raylib.EndScissorMode();
+                if (c.Clip.Width >= 0)
+                    Raylib.BeginScissorMode((int)MathF.Floor(c.Clip.X), (int)MathF.Floor(c.Clip.Y),
+                        (int)MathF.Ceiling(c.Clip.Width), (int)MathF.Ceiling(c.Clip.Height));
+                texture = null;
+                continue;
+            }
+            if (!open || c.Texture != texture || c.Material != material)
+            {
+                if (open) Rlgl.End();
+                if (c.Material != material)
+                {
+                    if (material != null) Raylib.EndShaderMode();
+                    if (c.Material != null) BeginMaterial(c.Material, c);
+                    material = c.Material;
+                }
+                else if (material != null) SetRegion(c);
+                texture = c.Texture;
+                Rlgl.SetTexture(texture.Native.Id);
+                Rlgl.Begin(RL_QUADS);
+                open = true;
+                batches++;
+            }
+            Vertex(c.P0, c.T0, c.Rgba);
+            Vertex(c.P1, c.T1, c.Rgba);
+            Vertex(c.P2, c.T2, c.Rgba);
+            Vertex(c.P3, c.T3, c.Rgba);
+        }
+        if (open) Rlgl.End();
+        if (material != null) Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        LastBatchCount = batches;
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv, uint rgba)
+    {
+        Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void BeginMaterial(Material m, in DrawCommand c)
+    {
+        EnsureEffect();
+        Raylib.BeginShaderMode(_effect);
+        var t = m.GetColor(Material.TINT);
+        SetVec4(_locTint, new Vector4(t.R, t.G, t.B, t.A));
+        SetFloat(_locDissolve, m.GetFloat(Material.DISSOLVE));
+        SetFloat(_locFill, m.GetFloat(Material.FILL, 1));
+        SetFloat(_locHue, m.GetFloat(Material.HUE_OFFSET));
+        SetFloat(_locGray, m.GetFloat(Material.GRAYSCALE));
+        SetFloat(_locShine, m.GetFloat(Material.SHINE, -10));
+        SetFloat(_locShineWidth, m.GetFloat(Material.SHINE_WIDTH, 0.15f));
+        SetRegion(c);
+    }
+
+    // Effects work in the sprite's own 0..1 space, not the atlas page's.
+    private void SetRegion(in DrawCommand c)
+    {
+        var min = Vector2.Min(Vector2.Min(c.T0, c.T1), Vector2.Min(c.T2, c.T3));
+        var max = Vector2.Max(Vector2.Max(c.T0, c.T1), Vector2.Max(c.T2, c.T3));
+        SetVec4(_locRegion, new Vector4(min, max.X - min.X, max.Y - min.Y));
+    }
+
+    private void EnsureEffect()
+    {
+        if (_effectLoaded) return;
+        _effect = Raylib.LoadShaderFromMemory(null, Material.FRAGMENT_SHADER);
+        _locTint = Raylib.GetShaderLocation(_effect, "tint");
+        _locDissolve = Raylib.GetShaderLocation(_effect, "dissolve");
+        _locFill = Raylib.GetShaderLocation(_effect, "fill");
+        _locHue = Raylib.GetShaderLocation(_effect, "hueOffset");
+        _locGray = Raylib.GetShaderLocation(_effect, "grayscale");
+        _locShine = Raylib.GetShaderLocation(_effect, "shine");
+        _locShineWidth = Raylib.GetShaderLocation(_effect, "shineWidth");
+        _locRegion = Raylib.GetShaderLocation(_effect, "region");
+        _effectLoaded = true;
+    }
+
+    private unsafe void SetFloat(int loc, float v) => Raylib.SetShaderValue(_effect, loc, &v, ShaderUniformDataType.Float);
+    private unsafe void SetVec4(int loc, Vector4 v) => Raylib.SetShaderValue(_effect, loc, &v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        if (_effectLoaded && Raylib.IsWindowReady()) Raylib.UnloadShader(_effect);
+        _effectLoaded = false;
+    }
+}

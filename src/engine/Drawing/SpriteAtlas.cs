@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dominoes.Engine.Drawing;
+
+/// <summary>
+/// Sprites by name, packed onto shared pages so a screen full of them draws from one texture (one batch).
+/// Pixmaps are added first; <see cref="Pack"/> builds the pages. Later additions go onto a new page.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    private const int PAGE_SIZE = 2048;
+    private const int PADDING = 2;
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly List<(string name, Pixmap pixmap, Vector4 border)> _pending = new();
+    private readonly List<GpuTexture> _pages = new();
+
+    public IReadOnlyList<GpuTexture> Pages => _pages;
+    public IEnumerable<string> Names => _sprites.Keys.Concat(_pending.Select(p => p.name));
+
+    public void Add(string name, Pixmap pixmap, Vector4 border = default)
+    {
+        if (Contains(name)) throw new ArgumentException($"sprite '{name}' is already in the atlas", nameof(name));
+        _pending.Add((name, pixmap, border));
+    }
+
+    public bool Contains(string name) => _sprites.ContainsKey(name) || _pending.Any(p => p.name == name);
+
+    /// <summary>The sprite called name, or null; packs pending sprites first.</summary>
+    public Sprite Get(string name)
+    {
+        if (_pending.Count > 0) Pack();
+        return _sprites.GetValueOrDefault(name);
+    }
+
+    /// <summary>Packs the pending sprites with shelf packing, tallest first.</summary>
+    public void Pack()
+    {
+        if (_pending.Count == 0) return;
+        var items = _pending.OrderByDescending(p => p.pixmap.Height).ThenBy(p => p.name, StringComparer.Ordinal).ToList();
+        _pending.Clear();
+        while (items.Count > 0) items = PackPage(items);
+    }
+
+    private List<(string name, Pixmap pixmap, Vector4 border)> PackPage(List<(string name, Pixmap pixmap, Vector4 border)> items)
+    {
+        var placed = new List<((string name, Pixmap pixmap, Vector4 border) item, int x, int y)>();
+        var left = new List<(string name, Pixmap pixmap, Vector4 border)>();
+        int x = PADDING, y = PADDING, shelf = 0, used = 0;
+        foreach (var item in items)
+        {
+            var pm = item.pixmap;
+            if (pm.Width + 2 * PADDING > PAGE_SIZE || pm.Height + 2 * PADDING > PAGE_SIZE)
+                throw new ArgumentException($"sprite '{item.name}' is larger than an atlas page");
+            if (x + pm.Width + PADDING > PAGE_SIZE) { x = PADDING; y += shelf + PADDING; shelf = 0; }
+            if (y + pm.Height + PADDING > PAGE_SIZE) { left.Add(item); continue; }
+            placed.Add((item, x, y));
+            x += pm.Width + PADDING;
+            shelf = Math.Max(shelf, pm.Height);
+            used = Math.Max(used, y + shelf + PADDING);
+        }
+        // Only the rows in use, so small atlases stay small.
+        var page = new Pixmap(PAGE_SIZE, NextPowerOfTwo(Math.Max(used, 1)));
+        foreach (var p in placed) page.Draw(p.item.pixmap, p.x, p.y);
+        var texture = GpuTexture.From(page);
+        _pages.Add(texture);
+        foreach (var p in placed)
+            _sprites[p.item.name] = new Sprite(p.item.name, texture,
+                new Rectangle(p.x, p.y, p.item.pixmap.Width, p.item.pixmap.Height), p.item.border);
+        return left;
+    }
+
+    private static int NextPowerOfTwo(int v)
+    {
+        int p = 1;
+        while (p < v) p <<= 1;
+        return p;
+    }
+}

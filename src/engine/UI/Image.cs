@@ -1,0 +1,151 @@
+using Dominoes.Engine.Drawing;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Dominoes.Engine.UI;
+
+public enum ImageType { Simple, Sliced, Filled }
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>
+/// Draws a sprite (white when none) in its rectangle: stretched, nine-sliced (rounded panels keep their
+/// corners at any size) or filled by an amount horizontally, vertically or radially (clockwise from the top).
+/// </summary>
+public class Image : Graphic
+{
+    private const int RADIAL_STEPS = 48;
+    private Sprite _sprite;
+
+    public Sprite Sprite
+    {
+        get => _sprite;
+        set => _sprite = value;
+    }
+
+    /// <summary>Sets the sprite from the shared atlas by name; an unknown name leaves the image white.</summary>
+    public string SpriteName
+    {
+        get => _sprite?.Name;
+        set => _sprite = value == null ? null : ArtKit.Get(value);
+    }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    /// <summary>0..1 of the image shown when filled.</summary>
+    public float FillAmount { get; set; } = 1;
+    /// <summary>Fill from the right (horizontal), the top (vertical) or anticlockwise (radial).</summary>
+    public bool FillReverse { get; set; }
+    public bool PreserveAspect { get; set; }
+    /// <summary>Sprite pixels per canvas unit for slice borders: 2 draws corners at half size.</summary>
+    public float PixelsPerUnitMultiplier { get; set; } = 1;
+
+    private Sprite Drawn => _sprite ?? ArtKit.Get("White");
+
+    protected internal override void Populate(DrawContext ctx)
+    {
+        var sprite = Drawn;
+        var rect = RectTransform.Rect;
+        if (PreserveAspect && sprite.Height > 0) rect = FitAspect(rect, sprite.Width / sprite.Height);
+        switch (Type)
+        {
+            case ImageType.Sliced when sprite.IsSliced:
+                Sliced(ctx, sprite, rect);
+                break;
+            case ImageType.Filled when FillMethod == FillMethod.Radial360:
+                Radial(ctx, sprite, rect);
+                break;
+            case ImageType.Filled:
+                Linear(ctx, sprite, rect);
+                break;
+            default:
+                ctx.Quad(Node, rect, sprite.Texture, Source(sprite), Color, Material);
+                break;
+        }
+    }
+
+    private static PixelRect Source(Sprite s) => new(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height);
+
+    private static Rect FitAspect(Rect r, float aspect)
+    {
+        if (r.Width / r.Height > aspect)
+        {
+            float w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        float h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+    }
+
+    private void Sliced(DrawContext ctx, Sprite s, Rect r)
+    {
+        var b = s.Border; // left, top, right, bottom in sprite pixels
+        float m = Math.Max(1e-3f, PixelsPerUnitMultiplier);
+        float l = b.X / m, t = b.Y / m, rr = b.Z / m, bt = b.W / m;
+        // Shrink the borders evenly when the rectangle is smaller than they are.
+        float sx = Math.Min(1, r.Width / Math.Max(1e-3f, l + rr)), sy = Math.Min(1, r.Height / Math.Max(1e-3f, t + bt));
+        l *= sx; rr *= sx; t *= sy; bt *= sy;
+        float[] xs = { r.X, r.X + l, r.XMax - rr, r.XMax };
+        float[] ys = { r.YMax, r.YMax - t, r.Y + bt, r.Y }; // top to bottom
+        float[] us = { s.Source.X, s.Source.X + b.X, s.Source.X + s.Width - b.Z, s.Source.X + s.Width };
+        float[] vs = { s.Source.Y, s.Source.Y + b.Y, s.Source.Y + s.Height - b.W, s.Source.Y + s.Height };
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            if (xs[i + 1] - xs[i] <= 0 || ys[j] - ys[j + 1] <= 0) continue;
+            ctx.Quad(Node, new Rect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]), s.Texture,
+                new PixelRect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), Color, Material);
+        }
+    }
+
+    private void Linear(DrawContext ctx, Sprite s, Rect r)
+    {
+        float f = Math.Clamp(FillAmount, 0, 1);
+        if (f <= 0) return;
+        var src = Source(s);
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = r.Width * f, sw = src.Width * f;
+            var local = FillReverse ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
+            var part = FillReverse ? src with { X = src.Right - sw, Width = sw } : src with { Width = sw };
+            ctx.Quad(Node, local, s.Texture, part, Color, Material);
+        }
+        else
+        {
+            float h = r.Height * f, sh = src.Height * f;
+            // Texture rows run top-down while local y runs up.
+            var local = FillReverse ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+            var part = FillReverse ? src with { Height = sh } : src with { Y = src.Bottom - sh, Height = sh };
+            ctx.Quad(Node, local, s.Texture, part, Color, Material);
+        }
+    }
+
+    private void Radial(DrawContext ctx, Sprite s, Rect r)
+    {
+        float f = Math.Clamp(FillAmount, 0, 1);
+        if (f <= 0) return;
+        var centre = r.Center;
+        var tex = s.Texture;
+        Vector2 Uv(Vector2 p)
+        {
+            float tx = (p.X - r.X) / r.Width, ty = (r.YMax - p.Y) / r.Height;
+            return new Vector2((s.Source.X + tx * s.Width) / tex.Width, (s.Source.Y + ty * s.Height) / tex.Height);
+        }
+        Vector2 Edge(float turns)
+        {
+            float a = turns * MathF.Tau * (FillReverse ? -1 : 1);
+            var d = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            float tx = Math.Abs(d.X) < 1e-6f ? float.MaxValue : r.Width / 2 / Math.Abs(d.X);
+            float ty = Math.Abs(d.Y) < 1e-6f ? float.MaxValue : r.Height / 2 / Math.Abs(d.Y);
+            return centre + d * Math.Min(tx, ty);
+        }
+        // Steps plus the rectangle's corners, so the edge stays straight.
+        float corner = MathF.Atan2(r.Width, r.Height) / MathF.Tau;
+        var stops = Enumerable.Range(0, RADIAL_STEPS + 1).Select(i => f * i / RADIAL_STEPS)
+            .Concat(new[] { corner, 0.5f - corner, 0.5f + corner, 1 - corner }.Where(c => c < f)).Distinct().OrderBy(t => t).ToList();
+        for (int i = 0; i + 1 < stops.Count; i++)
+        {
+            var a = Edge(stops[i]);
+            var b = Edge(stops[i + 1]);
+            ctx.Triangle(Node, tex, (centre, Uv(centre)), (a, Uv(a)), (b, Uv(b)), Color, Material);
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+
+namespace Dominoes.Engine.UI;
+
+/// <summary>
+/// Rect layout of an interface node: anchors on the parent's rectangle, a pivot, an anchored position and
+/// a size delta (y up, units are canvas pixels). The anchored position is read from the node's local
+/// position, so tweens that move the node move the rectangle; every setter re-places the children at once.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _anchorRef; // the parent-space point the anchored position is measured from
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Apply(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Apply(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Apply(); } }
+    public Vector2 AnchoredPosition
+    {
+        get => new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y) - _anchorRef;
+        set => Node.LocalPosition = new Vector3(_anchorRef + value, Node.LocalPosition.Z);
+    }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Apply(); } }
+
+    /// <summary>Raised when the rectangle's size changes (layout groups and fitters listen).</summary>
+    public event Action<RectTransform> SizeChanged;
+
+    public RectTransform ParentRect => Node.Parent?.GetComponent<RectTransform>();
+
+    /// <summary>The parent's rectangle in its own space, or a zero rectangle at a root without a canvas.</summary>
+    private Rect ParentSpace => ParentRect?.Rect ?? new Rect(0, 0, 0, 0);
+
+    /// <summary>Size after anchors: the anchors' span on the parent plus the size delta.</summary>
+    public Vector2 Size => (_anchorMax - _anchorMin) * ParentSpace.Size + _sizeDelta;
+
+    /// <summary>The rectangle around the pivot in this node's own space.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Lower-left corner relative to the anchors' lower-left (offsets as in the editor).</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            var max = OffsetMax;
+            _sizeDelta = max - value;
+            SetPlacement(value + _sizeDelta * _pivot);
+        }
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            var min = OffsetMin;
+            _sizeDelta = value - min;
+            SetPlacement(min + _sizeDelta * _pivot);
+        }
+    }
+
+    /// <summary>Sets the size along one axis, keeping anchors (as the editor's width and height do).</summary>
+    public void SetSize(float width, float height)
+    {
+        var parent = ParentSpace.Size;
+        _sizeDelta = new Vector2(width, height) - (_anchorMax - _anchorMin) * parent;
+        Apply();
+    }
+
+    /// <summary>Stretches over the whole parent with the given margins.</summary>
+    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f);
+        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        SetPlacement(new Vector2((left - right) / 2, (bottom - top) / 2));
+    }
+
+    /// <summary>Anchors and pivot at one point of the parent (0..1 each way), placed at position from it.</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        _anchorMin = _anchorMax = anchor;
+        _pivot = pivot ?? anchor;
+        _sizeDelta = size;
+        SetPlacement(position);
+    }
+
+    protected internal override void Awake() => Apply();
+
+    private Rect _lastRect = new(float.NaN, 0, 0, 0);
+
+    private void SetPlacement(Vector2 anchoredPosition)
+    {
+        Apply();
+        AnchoredPosition = anchoredPosition;
+    }
+
+    /// <summary>Moves the node to its pivot's place in the parent, keeping the anchored position, and re-places the children.</summary>
+    internal void Apply()
+    {
+        if (Node == null) return;
+        var anchored = AnchoredPosition;
+        var parent = ParentSpace;
+        var anchorMin = parent.Min + _anchorMin * parent.Size;
+        var anchorMax = parent.Min + _anchorMax * parent.Size;
+        _anchorRef = anchorMin + (anchorMax - anchorMin) * _pivot;
+        Node.LocalPosition = new Vector3(_anchorRef + anchored, Node.LocalPosition.Z);
+        var rect = Rect;
+        if (rect == _lastRect) return;
+        bool resized = rect.Size != _lastRect.Size;
+        _lastRect = rect;
+        foreach (var child in Node.Children)
+            child.GetComponent<RectTransform>()?.Apply();
+        if (resized) SizeChanged?.Invoke(this);
+    }
+
+    // ---- corners and conversions ----
+
+    /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
+    public Vector3[] GetWorldCorners()
+    {
+        var r = Rect;
+        var m = Node.WorldMatrix;
+        return new[]
+        {
+            Vector3.Transform(new Vector3(r.X, r.Y, 0), m), Vector3.Transform(new Vector3(r.X, r.YMax, 0), m),
+            Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m), Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m),
+        };
+    }
+
+    /// <summary>The corners in screen pixels (y up from the bottom), through this node's canvas.</summary>
+    public Vector2[] GetScreenCorners()
+    {
+        var canvas = Canvas.Of(Node);
+        return GetWorldCorners().Select(c => canvas?.WorldToScreen(c) ?? new Vector2(c.X, c.Y)).ToArray();
+    }
+
+    /// <summary>
+    /// A screen point (pixels, y up) in this rectangle's local space, through the node's own canvas and its
+    /// camera. False when the canvas plane cannot be reached.
+    /// </summary>
+    public bool ScreenPointToLocal(Vector2 screen, out Vector2 local)
+    {
+        var canvas = Canvas.Of(Node);
+        var world = canvas?.ScreenToWorld(screen) ?? new Vector3(screen, 0);
+        if (!Matrix4x4.Invert(Node.WorldMatrix, out var inverse)) { local = default; return false; }
+        var p = Vector3.Transform(world, inverse);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    public bool ContainsScreenPoint(Vector2 screen) => ScreenPointToLocal(screen, out var local) && Rect.Contains(local);
+}
+
+public static class RectTransformExtensions
+{
+    /// <summary>The node's rect layout, added with a centred 100×100 rectangle if it has none.</summary>
+    public static RectTransform Rect(this Node node) => node.GetOrAddComponent<RectTransform>();
+}

@@ -1,0 +1,213 @@
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+
+namespace Dominoes.Engine.UI;
+
+/// <summary>A graphic as the pointer sees it: in drawing order, with the clip and canvas-group state in force.</summary>
+public readonly record struct RaycastEntry(Graphic Graphic, PixelRect? Clip, bool BlocksRaycasts, bool Interactable, int Depth);
+
+/// <summary>
+/// Lays out and records the frame's drawing for a world: fits screen canvases and rebuilds layout groups
+/// in the layout phase, then records every canvas and scene renderer into <see cref="Frame"/> in sorting
+/// order in the draw phase. Works headless; the window host replays the list.
+/// </summary>
+public sealed class UiSystem : IFrameHook
+{
+    private readonly World _world;
+    private readonly List<RaycastEntry> _entries = new(256);
+    private readonly DrawContext _ctx = new();
+    private readonly DrawList _scratch = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<ISceneRenderer> _renderers = new();
+    private readonly List<Graphic> _graphics = new(4);
+
+    private UiSystem(World world) => _world = world;
+
+    /// <summary>The last frame's drawing, in order.</summary>
+    public DrawList Frame { get; } = new();
+
+    /// <summary>Graphics of the last recorded frame in drawing order (the last is on top).</summary>
+    public IReadOnlyList<RaycastEntry> DrawOrder => _entries;
+
+    /// <summary>The UI system of a world, installed on first use.</summary>
+    public static UiSystem Of(World world)
+    {
+        var ui = world.Services.Get<UiSystem>();
+        if (ui != null) return ui;
+        ui = new UiSystem(world);
+        world.Services.Set(ui);
+        world.AddHook(FramePhase.Layout, ui);
+        world.AddHook(FramePhase.Draw, ui);
+        return ui;
+    }
+
+    public void OnFrame(World world, FramePhase phase)
+    {
+        if (phase == FramePhase.Layout) LayoutNow();
+        else if (phase == FramePhase.Draw) Record(Frame, populate: true);
+    }
+
+    /// <summary>Fits screen canvases and rebuilds every layout group now.</summary>
+    public void LayoutNow()
+    {
+        foreach (var canvas in FindAll<Canvas>())
+        {
+            if (!canvas.IsRootCanvas) continue;
+            canvas.FitScreen();
+            LayoutRebuilder.Rebuild(canvas.Node);
+        }
+    }
+
+    private IEnumerable<T> FindAll<T>() where T : class =>
+        _world.Scenes.Open.SelectMany(s => s.Roots.ToArray()).SelectMany(r => r.GetComponentsInChildren<T>());
+
+    /// <summary>Graphics under a screen point (pixels, y up), topmost first, honouring clips and canvas groups.</summary>
+    public List<Graphic> RaycastAll(Vector2 screen)
+    {
+        LayoutNow();
+        Record(_scratch, populate: false);
+        var hits = new List<Graphic>();
+        var flipped = new Vector2(screen.X, _world.Screen.Height - screen.Y);
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (!e.BlocksRaycasts || !e.Graphic.RaycastTarget || !e.Graphic.IsActiveAndEnabled) continue;
+            if (e.Clip is { } clip && !clip.Contains(flipped)) continue;
+            if (e.Graphic.Raycast(screen)) hits.Add(e.Graphic);
+        }
+        return hits;
+    }
+
+    public Graphic Raycast(Vector2 screen) => RaycastAll(screen).FirstOrDefault();
+
+    /// <summary>True when the graphic's canvas groups let it be used (interactable all the way up).</summary>
+    public static bool IsInteractable(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var g = n.GetComponent<CanvasGroup>();
+            if (g is { Enabled: true })
+            {
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+
+    private void Record(DrawList list, bool populate)
+    {
+        list.Clear();
+        _entries.Clear();
+        _ctx.List = list;
+        _ctx.ScreenHeight = _world.Screen.Height;
+
+        _canvases.Clear();
+        _renderers.Clear();
+        foreach (var scene in _world.Scenes.Open)
+        foreach (var root in scene.Roots.ToArray())
+            Gather(root, inCanvas: false);
+
+        var camera = _world.Scenes.MainCamera;
+        var items = new List<(bool overlay, int layer, int order, int index, object what)>();
+        int idx = 0;
+        foreach (var c in _canvases)
+        {
+            var (layer, order) = c.SortKey;
+            bool overlay = c.RootCanvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay || c.RootCanvas.Camera == null;
+            items.Add((overlay, layer, order, idx++, c));
+        }
+        foreach (var r in _renderers)
+        {
+            var group = r.Node.GetComponentInParent<SortingGroup>();
+            var layerName = group?.SortingLayerName ?? r.SortingLayerName;
+            items.Add((false, SortingLayers.IndexOf(layerName), group?.SortingOrder ?? r.SortingOrder, idx++, r));
+        }
+        items.Sort((a, b) =>
+        {
+            int k = a.overlay.CompareTo(b.overlay);
+            if (k == 0) k = a.layer.CompareTo(b.layer);
+            if (k == 0) k = a.order.CompareTo(b.order);
+            return k != 0 ? k : a.index.CompareTo(b.index);
+        });
+
+        foreach (var item in items)
+        {
+            if (item.what is Canvas canvas) DrawCanvas(canvas, populate);
+            else if (populate && camera != null && item.what is ISceneRenderer r)
+            {
+                _ctx.WorldToScreen = w => camera.WorldToScreen(w);
+                _ctx.Alpha = 1;
+                r.Render(_ctx);
+            }
+        }
+    }
+
+    // Finds canvases that sort on their own and scene renderers outside canvases.
+    private void Gather(Node node, bool inCanvas)
+    {
+        if (!node.ActiveSelf) return;
+        var canvas = node.GetComponent<Canvas>();
+        if (canvas is { Enabled: true } && canvas.SortsOnItsOwn) _canvases.Add(canvas);
+        inCanvas |= canvas != null;
+        if (!inCanvas)
+            foreach (var c in node.Components)
+                if (c is ISceneRenderer r && c.IsActiveAndEnabled) _renderers.Add(r);
+        foreach (var child in node.Children) Gather(child, inCanvas);
+    }
+
+    private void DrawCanvas(Canvas canvas, bool populate)
+    {
+        var root = canvas.RootCanvas;
+        _ctx.WorldToScreen = root.WorldToScreen;
+        // A canvas that sorts on its own still fades with the groups above it.
+        float alpha = 1;
+        bool blocks = true, interactable = true;
+        for (var n = canvas.Node.Parent; n != null; n = n.Parent)
+        {
+            var g = n.GetComponent<CanvasGroup>();
+            if (g is not { Enabled: true }) continue;
+            alpha *= g.Alpha;
+            blocks &= g.BlocksRaycasts;
+            interactable &= g.Interactable;
+            if (g.IgnoreParentGroups) break;
+        }
+        Visit(canvas.Node, canvas, alpha, blocks, interactable, populate, 0);
+    }
+
+    private void Visit(Node node, Canvas canvas, float alpha, bool blocks, bool interactable, bool populate, int depth)
+    {
+        if (!node.ActiveSelf) return;
+        var own = node.GetComponent<Canvas>();
+        if (own != null && own != canvas && own.Enabled && own.SortsOnItsOwn) return; // drawn in its own turn
+
+        var group = node.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true })
+        {
+            if (group.IgnoreParentGroups) { alpha = 1; blocks = true; interactable = true; }
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+            interactable &= group.Interactable;
+        }
+
+        _graphics.Clear();
+        node.GetComponents(_graphics);
+        foreach (var g in _graphics)
+        {
+            if (!g.IsActiveAndEnabled) continue;
+            _entries.Add(new RaycastEntry(g, _ctx.List.CurrentClip, blocks, interactable, depth));
+            if (populate && alpha > 0)
+            {
+                _ctx.Alpha = alpha;
+                g.Populate(_ctx);
+            }
+        }
+
+        var mask = node.GetComponent<RectMask>();
+        bool clips = mask is { Enabled: true };
+        if (clips) _ctx.List.PushClip(mask.ScreenClip(_ctx.ScreenHeight));
+        for (int i = 0; i < node.ChildCount; i++)
+            Visit(node.GetChild(i), canvas, alpha, blocks, interactable, populate, depth + 1);
+        if (clips) _ctx.List.PopClip();
+    }
+}

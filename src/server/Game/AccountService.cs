@@ -1,0 +1,220 @@
+using GameServer.Social;
+using dominoshared;
+using System.Security.Cryptography;
+using System.Text;
+using Dominoes.LocalServer.Net;
+using Dominoes.LocalServer.Storage;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>Registration, login, the profile, account recovery, phone linking and the small account routes.</summary>
+public sealed class AccountService
+{
+    private const int MAX_OTP_ATTEMPTS = 5;
+    private const int MAX_NAME_LENGTH = 24;
+    private readonly GameWorld _world;
+
+    public AccountService(GameWorld world) => _world = world;
+
+    public void Register(Router router)
+    {
+        router.Add<RegisterRequest>(ServerRoutes.Register, RegisterAsync, needsLogin: false);
+        router.Add<LoginRequest>(ServerRoutes.Login, LoginAsync, needsLogin: false);
+        router.Add<RecoverUser>(ServerRoutes.RecoverHid, RecoverAsync, needsLogin: false);
+        router.Add<GetProfileRequest>(ServerRoutes.GetProfile, (s, _) => GetProfileAsync(s));
+        router.Add<SmsVerificationRequest>(ServerRoutes.VerificationSMS, SendCodeAsync);
+        router.Add<OtpVerificationRequest>(ServerRoutes.VerifyOtp, VerifyCodeAsync);
+        router.Add<LinkAccountRequestDTO>(ServerRoutes.LinkAccount, LinkAccountAsync);
+        router.Add<RenameUsername>(ServerRoutes.RenameUsername, RenameAsync);
+        router.Add<UpdateFreeTicketRequest>(ServerRoutes.UpdateFreeTickets, UpdateFreeTicketsAsync);
+        router.Add(ServerRoutes.ClientLog, (s, r) =>
+        {
+            _world.Log.Info($"client log from {s.UserId}: {r.ContentRaw.Length} characters");
+            return Task.FromResult<IReadOnlyList<Outgoing>>([]);
+        });
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> RegisterAsync(ClientSession session, RegisterRequest request)
+    {
+        var now = ServerClock.NowMs;
+        var account = new AccountRow(Guid.NewGuid().ToString(), Guid.NewGuid().ToString(), Limit(request.deviceId, 128));
+        var profile = _world.Seed.NewProfile();
+        profile.hid = account.UserId;
+        profile.username = CleanName(request.username) ?? Utility.RandomName();
+        profile.registerTime = now;
+        profile.lastLogin = now;
+        profile.referralCode = Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
+        profile.nextLevelXp = Utility.GetRequiredXpForLevel(profile.level, _world.GameParam);
+        await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile));
+        _world.Log.Info($"client {session.ClientId}: registered {account.UserId}");
+        return [Outgoing.Ok(ServerRoutes.Register, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> LoginAsync(ClientSession session, LoginRequest request)
+    {
+        var account = request.userId == null ? null : _world.Database.FindAccount(request.userId);
+        if (account == null)
+        {
+            _world.Log.Info($"client {session.ClientId}: login of unknown account {request.userId}");
+            return [Outgoing.Ok(ServerRoutes.Login, new LoginResponse { status = ResponseCode.Failed, ServerNowTimestamp = ServerClock.NowMs })];
+        }
+        if (request.deviceId != null && request.deviceId != account.DeviceId)
+            await _world.Database.SetDeviceAsync(account.UserId, Limit(request.deviceId, 128));
+        _world.Bind(session, account.UserId);
+        var now = ServerClock.NowMs;
+        var tournaments = _world.Seed.LiveTournaments(now, false);
+        var response = await _world.Players.ChangeAsync(account.UserId, state =>
+        {
+            var profile = state.Profile;
+            profile.lastLogin = now;
+            if (!string.IsNullOrEmpty(request.sessionId))
+                profile.appVersion = Limit(request.sessionId, 32);
+            Tickets.Refresh(profile, tournaments);
+            var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
+            return new LoginResponse
+            {
+                status = request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull,
+                playerProfile = profile,
+                gameConfig = _world.Config,
+                activeTournamets = tournaments,
+                UpcomingTournamets = _world.Seed.LiveTournaments(now, true),
+                activeGrandPrizes = _world.Seed.GrandPrizes,
+                NativeAds = _world.Seed.NativeAds,
+                PersonalUpdateConf = _world.Seed.General,
+                ServerNowTimestamp = now,
+            };
+        });
+        _world.Log.Info($"client {session.ClientId}: {account.UserId} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {response.status})");
+        return [Outgoing.Ok(ServerRoutes.Login, response)];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> GetProfileAsync(ClientSession session)
+    {
+        return [await _world.Players.ReadAsync(session.UserId, s => ProfileFrame(s.Profile))];
+    }
+
+    /// <summary>The own-profile answer, also pushed after a match has ended; built under the player's gate.</summary>
+    internal static Outgoing ProfileFrame(PlayerProfile profile) =>
+        Outgoing.Ok(ServerRoutes.GetProfile, new GetProfileResponse { status = ResponseCode.Successfull, playerProfile = profile, request = ServerRoutes.GetProfile });
+
+    private Task<IReadOnlyList<Outgoing>> RecoverAsync(ClientSession session, RecoverUser request)
+    {
+        var account = string.IsNullOrWhiteSpace(request.Hid) ? null : _world.Database.FindAccount(request.Hid.Trim());
+        _world.Log.Info($"client {session.ClientId}: recovery of {request.Hid} {(account == null ? "found nothing" : "moves the device")}");
+        IReadOnlyList<Outgoing> answer = account == null
+            ? [new Outgoing(ServerRoutes.UserNotFound, ResStatusCode.NotFound, "{}")]
+            : [Outgoing.Ok(ServerRoutes.ReplaceId, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
+        return Task.FromResult(answer);
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> SendCodeAsync(ClientSession session, SmsVerificationRequest request)
+    {
+        var phone = NormalisePhone(request.Receptor);
+        var limit = _world.GameParam.verificationSmsRequestLimit;
+        var allowed = phone != null && await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            if (limit > 0 && state.Profile.verificationSmsRequestsAmount >= limit)
+                return false;
+            state.Profile.verificationSmsRequestsAmount++;
+            return true;
+        });
+        if (!allowed)
+        {
+            _world.Log.Info($"client {session.ClientId}: verification code for {request.Receptor} refused (bad number or limit reached)");
+            return [Outgoing.Ok(ServerRoutes.VerificationSMS, new SmsVerificationResponse { SentSuccessfully = false })];
+        }
+        var code = RandomNumberGenerator.GetInt32(10_000, 100_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var expires = ServerClock.NowMs + _world.Options.OtpLifetimeSeconds * 1000.0;
+        await _world.Database.SavePhoneCodeAsync(session.UserId, phone, Hash(code), expires);
+        // The log stands in for the SMS gateway of a real deployment.
+        _world.Log.Info($"one-time code for {phone}: {code}");
+        return [Outgoing.Ok(ServerRoutes.VerificationSMS, new SmsVerificationResponse { SentSuccessfully = true, ExpirationTimestamp = expires })];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> VerifyCodeAsync(ClientSession session, OtpVerificationRequest request)
+    {
+        var phone = NormalisePhone(request.Receptor);
+        var stored = _world.Database.FindPhoneCode(session.UserId);
+        var valid = false;
+        if (stored is { } code && phone == code.Phone && code.Attempts < MAX_OTP_ATTEMPTS && ServerClock.NowMs <= code.ExpiresMs)
+        {
+            valid = request.Code != null && CryptographicOperations.FixedTimeEquals(
+                Encoding.ASCII.GetBytes(Hash(request.Code.Trim())), Encoding.ASCII.GetBytes(code.CodeHash));
+            if (!valid)
+                await _world.Database.CountPhoneAttemptAsync(session.UserId);
+        }
+        if (valid)
+        {
+            await _world.Database.LinkPhoneAsync(session.UserId, phone);
+            await _world.Players.ChangeAsync(session.UserId, state => AddLink(state.Profile, new LinkedAccount { type = LinkedAccountType.Phone, token = phone }));
+            _world.Log.Info($"client {session.ClientId}: phone linked to {session.UserId}");
+        }
+        return [Outgoing.Ok(ServerRoutes.VerifyOtp, new OtpVerificationResponse { IsValid = valid })];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> LinkAccountAsync(ClientSession session, LinkAccountRequestDTO request)
+    {
+        if (request.data == null || request.data.type is not (LinkedAccountType.Google or LinkedAccountType.Bazaar))
+            throw new RequestRejectedException(ResStatusCode.ClientError, "only sign-in accounts are linked on this route");
+        // The provider's tokens are credentials: the server keeps who the account is, never the tokens.
+        var link = new LinkedAccount { type = request.data.type, email = Limit(request.data.email, 256), imageUrl = Limit(request.data.imageUrl, 512) };
+        await _world.Players.ChangeAsync(session.UserId, state => AddLink(state.Profile, link));
+        return [Outgoing.Ok(ServerRoutes.LinkAccount, new { })];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> RenameAsync(ClientSession session, RenameUsername request)
+    {
+        var name = CleanName(request.username);
+        if (name == null)
+            throw new RequestRejectedException(ResStatusCode.ClientError, "name refused");
+        await _world.Players.ChangeAsync(session.UserId, state => state.Profile.username = name);
+        return [Outgoing.Ok(ServerRoutes.RenameUsername, new { })];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> UpdateFreeTicketsAsync(ClientSession session, UpdateFreeTicketRequest request)
+    {
+        var tournaments = _world.Seed.LiveTournaments(ServerClock.NowMs, false);
+        var ticket = await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            Tickets.Refresh(state.Profile, tournaments);
+            return state.Profile.FreeTickets.FirstOrDefault(t => t.tournamentID == request.TournamentId);
+        });
+        return [Outgoing.Ok(ServerRoutes.UpdateFreeTickets, new UpdateFreeTicketResponse { FreeTicket = ticket })];
+    }
+
+    private static bool AddLink(PlayerProfile profile, LinkedAccount link)
+    {
+        profile.linkedAccounts ??= new List<LinkedAccount>();
+        profile.linkedAccounts.RemoveAll(l => l.type == link.type);
+        profile.linkedAccounts.Add(link);
+        return true;
+    }
+
+    /// <summary>A display name as entered, trimmed and cut to length; null when empty or refused by the text filter.</summary>
+    internal static string CleanName(string name)
+    {
+        name = Limit(name?.Trim(), MAX_NAME_LENGTH);
+        if (string.IsNullOrEmpty(name))
+            return null;
+        var filter = FilterDirtyWordsServiceShared.Instance;
+        return filter.IsDirtyWord(name) || filter.HasBadWord(name) ? null : name;
+    }
+
+    /// <summary>Digits of a phone number with an optional leading plus; null when it cannot be a number.</summary>
+    internal static string NormalisePhone(string receptor)
+    {
+        if (receptor == null)
+            return null;
+        var trimmed = receptor.Trim();
+        var digits = new string(trimmed.Where(char.IsAsciiDigit).ToArray());
+        if (digits.Length is < 8 or > 15 || trimmed.Any(c => !char.IsAsciiDigit(c) && c is not ('+' or ' ' or '-')))
+            return null;
+        return (trimmed.StartsWith('+') ? "+" : "") + digits;
+    }
+
+    private static string Hash(string code) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(code)));
+
+    private static string Limit(string text, int length) => text == null || text.Length <= length ? text : text[..length];
+}

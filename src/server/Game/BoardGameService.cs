@@ -1,0 +1,273 @@
+using dominoshared;
+using Dominoes.LocalServer.Net;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>
+/// Board games (league first) against a bot rival. The server deals the dominoes from the shared tile
+/// pools, counts free and paid rolls and resets with their costs, checks every submitted map against the
+/// player's hand and scores it with the shared rules; the rival's score on each map is decided at the start
+/// and shown as the player submits the same map.
+/// </summary>
+public sealed class BoardGameService
+{
+    private const int FREE_ROLLS = 3;
+    private const int MAX_HAND = 12;
+    private readonly GameWorld _world;
+
+    public BoardGameService(GameWorld world) => _world = world;
+
+    public void Register(Router router)
+    {
+        router.Add<UpdateGameRequest>(ServerRoutes.UpdateGameState, UpdateAsync);
+        router.Add<UpdateGameRequest>(ServerRoutes.FetchLatestUpdateGameResult, (s, _) => LatestAsync(s));
+        router.Add(ServerRoutes.UpdateTempScore, (_, _) => Task.FromResult<IReadOnlyList<Outgoing>>([]));
+    }
+
+    internal ServerGame Create(PlayerState state, TournamentDTO tournament, StartGameRequest request)
+    {
+        if (tournament.type is not (TournamentTypeEnm.League or TournamentTypeEnm.Normal or TournamentTypeEnm.HighestRecord))
+            throw new RequestRejectedException(ResStatusCode.ClientError, $"{tournament.type} games are not served yet");
+        var profile = state.Profile;
+        var param = _world.GameParam;
+        var multiplier = Math.Max(1, request.OptionalMultiplier);
+        var multiplierCost = multiplier > 1 && !request.PaidMultiplierWithAd
+            ? param.optionalMultipliersList?.FirstOrDefault(m => m.Multiplier == multiplier)?.Cost
+                ?? throw new RequestRejectedException(ResStatusCode.ClientError, "no such optional multiplier")
+            : 0;
+        var ticket = profile.FreeTickets.First(t => t.tournamentID == tournament.tournamentId);
+        var fee = request.IsPayable && ticket.freeTicketsAmount <= 0 ? tournament.Fee : 0;
+        if (profile.gem < fee + multiplierCost)
+            return null;
+        profile.gem -= fee + multiplierCost;
+        if (request.IsPayable && fee == 0)
+        {
+            ticket.freeTicketsAmount--;
+            ticket.lastUseTime = ServerClock.NowMs;
+        }
+        var now = ServerClock.NowMs;
+        var maps = tournament.MapKeys.Count;
+        var own = Players.Human(profile, 0);
+        var rival = Players.Bot(Utility.BOT_NAME, profile.level, 0);
+        foreach (var player in new[] { own, rival })
+        {
+            player.ClassicModeData = null;
+            player.DominoData = Utility.GenerateDominoData(maps);
+            player.Scores = Enumerable.Repeat(-1, maps).ToList();
+            ResetRolls(player);
+        }
+        var game = new ServerGame
+        {
+            GameId = Guid.NewGuid().ToString(),
+            UserId = profile.hid,
+            Game = new ActiveGame
+            {
+                GameState = GameStateEnm.Active,
+                StartTime = now,
+                UpdateTime = now,
+                ScoreMultiplier = Utility.CalculateScoreMultiplier(tournament, param.dailyMultipliersList ?? new List<int> { 1 }) * multiplier,
+                MapMultipliers = tournament.MapMultipliers?.Multipliers?.Select(m => new MapMultiplier
+                {
+                    MinValue = m.MinValue, MaxValue = m.MaxValue, StartValue = m.StartValue, CurrentValue = m.StartValue, Modifier = m.Modifier,
+                }).ToList(),
+                TournamentId = tournament.tournamentId,
+                TournamentType = tournament.type,
+                PlayerTurn = profile.hid,
+                ParticipationClass = profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, false),
+                Players = [own, rival],
+            },
+        };
+        game.Game.ID = game.GameId;
+        game.RivalScores = Enumerable.Range(0, maps).Select(i => RivalScore(tournament.MapKeys[i], i, game.Game)).ToList();
+        return game;
+    }
+
+    /// <summary>A plausible score of a filled map: pips of a typical hand plus the map's bonus, with its multiplier.</summary>
+    private int RivalScore(dominoshared.Enums.MapNameEnum map, int index, ActiveGame game)
+    {
+        var pips = Enumerable.Range(0, 5).Sum(_ => Random.Shared.Next(2, 13));
+        return (pips + Bonus(map)) * Multiplier(game, index);
+    }
+
+    private int Bonus(dominoshared.Enums.MapNameEnum map) => _world.GameParam.mapList?.FirstOrDefault(m => m.MapName == map)?.Bonus ?? 0;
+
+    private static int Multiplier(ActiveGame game, int index) =>
+        game?.MapMultipliers != null && index < game.MapMultipliers.Count && game.MapMultipliers[index].CurrentValue > 0 ? game.MapMultipliers[index].CurrentValue : 1;
+
+    /// <summary>A new map starts with an empty hand: three free rolls, then the paid ones, then a reset.</summary>
+    private void ResetRolls(ActiveGamePlayerProfile player)
+    {
+        player.DominoData.Dominos = new List<(int, int)>();
+        player.DominoData.UsedFreeRollCount = 0;
+        player.DominoData.UsedPaidRollCount = 0;
+        player.DominoData.RemainingPaidRolls = _world.GameParam.RollCost?.RollCost?.Count ?? 0;
+        player.IsUsedFreeRoll = false;
+        player.RollState = RollStateEnm.None;
+    }
+
+    private static RollStateEnm NextRollState(DominoData dominoes) =>
+        dominoes.UsedFreeRollCount < FREE_ROLLS ? RollStateEnm.None
+        : dominoes.RemainingPaidRolls > 1 ? RollStateEnm.CostableRoll
+        : dominoes.RemainingPaidRolls == 1 ? RollStateEnm.LastRoll
+        : RollStateEnm.Reset;
+
+    private async Task<IReadOnlyList<Outgoing>> UpdateAsync(ClientSession session, UpdateGameRequest request)
+    {
+        var frame = await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            if (request.GameId == null || !state.Games.TryGetValue(request.GameId, out var game) || game.Game.ClassicModeData != null)
+                throw new RequestRejectedException(ResStatusCode.NotFound, "no such board game");
+            if (request.GameState == UpdateGameStateEnm.None && game.LastUpdateAnswer != null)
+                return new Outgoing(ServerRoutes.UpdateGameState, ResStatusCode.Successfull, game.LastUpdateAnswer);
+            if (MatchService.IsRunning(game.Game))
+            {
+                var tournament = _world.Tournament(game.Game.TournamentId);
+                switch (request.GameState)
+                {
+                    case UpdateGameStateEnm.Roll:
+                        Roll(state.Profile, game, request, tournament);
+                        break;
+                    case UpdateGameStateEnm.Submit:
+                        Submit(state, game, request, tournament);
+                        break;
+                    case UpdateGameStateEnm.TempSubmit:
+                        break;
+                }
+                game.Game.UpdateTime = ServerClock.NowMs;
+            }
+            game.Publish(state.Profile);
+            var answer = MatchService.UpdateFrame(game, state.Profile, request.GameState, 0);
+            game.LastUpdateAnswer = answer.Content;
+            state.Changed(game);
+            return answer;
+        });
+        return [frame];
+    }
+
+    /// <summary>The answer to the last update of the player's latest board game, for a client whose answer got lost.</summary>
+    private async Task<IReadOnlyList<Outgoing>> LatestAsync(ClientSession session)
+    {
+        var answer = await _world.Players.ReadAsync(session.UserId, state => state.Games.Values
+            .Where(g => g.Game.ClassicModeData == null && g.LastUpdateAnswer != null)
+            .OrderByDescending(g => g.Game.UpdateTime).FirstOrDefault()?.LastUpdateAnswer);
+        if (answer == null)
+            throw new RequestRejectedException(ResStatusCode.NotFound, "no board update to repeat");
+        return [new Outgoing(ServerRoutes.UpdateGameState, ResStatusCode.Successfull, answer)];
+    }
+
+    private void Roll(PlayerProfile profile, ServerGame game, UpdateGameRequest request, TournamentDTO tournament)
+    {
+        var own = game.Own;
+        var dominoes = own.DominoData;
+        var rolls = request.RollsRequest;
+        if (rolls == null || rolls.Count == 0 || rolls.Count > MAX_HAND || (dominoes.Dominos.Count > 0 && rolls.Count < dominoes.Dominos.Count))
+            throw new RequestRejectedException(ResStatusCode.ClientError, "roll list does not fit the hand");
+        if (dominoes.Dominos.Count > 0 && rolls.All(r => r != 1) && own.RollState != RollStateEnm.Reset)
+            throw new RequestRejectedException(ResStatusCode.ClientError, "nothing to roll");
+        var param = _world.GameParam;
+        if (dominoes.UsedFreeRollCount < FREE_ROLLS)
+            dominoes.UsedFreeRollCount++;
+        else if (dominoes.RemainingPaidRolls > 0)
+        {
+            var cost = param.RollCost.RollCost[dominoes.UsedPaidRollCount];
+            if (!request.PaidWithAd && !Pay(profile, cost))
+                return;
+            dominoes.UsedPaidRollCount++;
+            dominoes.RemainingPaidRolls--;
+        }
+        else
+        {
+            if (!request.PaidWithAd && !Pay(profile, param.RollCost.Reset))
+                return;
+            // A reset deals a whole new hand and gives the paid rolls back.
+            dominoes.Dominos = new List<(int, int)>();
+            rolls = Enumerable.Repeat(1, rolls.Count).ToList();
+            dominoes.UsedPaidRollCount = 0;
+            dominoes.RemainingPaidRolls = param.RollCost.RollCost?.Count ?? 0;
+        }
+        Utility.UpdateDominoData(dominoes, rolls, profile.level, tournament);
+        own.IsUsedFreeRoll = dominoes.UsedFreeRollCount >= FREE_ROLLS;
+        own.RollState = NextRollState(dominoes);
+    }
+
+    private static bool Pay(PlayerProfile profile, int gems)
+    {
+        if (profile.gem < gems)
+            return false;
+        profile.gem -= gems;
+        return true;
+    }
+
+    private void Submit(PlayerState state, ServerGame game, UpdateGameRequest request, TournamentDTO tournament)
+    {
+        var own = game.Own;
+        var index = request.ScoreIndex;
+        if (index < 0 || index >= own.Scores.Count || own.Scores[index] != -1)
+            throw new RequestRejectedException(ResStatusCode.ClientError, "that map is not open");
+        var tiles = request.MapData ?? new List<TileData>();
+        var score = tiles.Count == 0 ? 0 : ScoreOf(tiles, own.DominoData.Dominos, tournament.MapKeys[index], game.Game, index);
+        if (score != request.Score)
+            _world.Log.Info($"{game.UserId}: map {index} scored {score} by the server, {request.Score} by the client");
+        own.Scores[index] = score;
+        own.DominoData.Maps[index] = tiles;
+        own.LastMapUpdate = index;
+        own.SubmitTimestamp.Add(ServerClock.NowMs);
+        own.TotalScore = Utility.TotalScore(own.Scores);
+        var rival = game.Rival;
+        rival.Scores[index] = game.RivalScores[index];
+        rival.LastMapUpdate = index;
+        rival.TotalScore = Utility.TotalScore(rival.Scores);
+        ResetRolls(own);
+        if (Utility.IsAllPlayersSumbitAllMaps(game.Game, tournament))
+            Finish(state, game, tournament);
+    }
+
+    /// <summary>
+    /// The server's score of a submitted map: every tile must hold a domino of the hand, no domino twice and
+    /// no tile twice; the pips plus the map's bonus, times the map's multiplier.
+    /// </summary>
+    internal int ScoreOf(List<TileData> tiles, List<(int, int)> hand, dominoshared.Enums.MapNameEnum map, ActiveGame game, int index)
+    {
+        var left = hand.Select(Normal).ToList();
+        if (tiles.Select(t => t.TileIndex).Distinct().Count() != tiles.Count || tiles.Any(t => t.TileIndex < 0 || t.Direction is < 0 or > 3))
+            throw new RequestRejectedException(ResStatusCode.ClientError, "map tiles are not distinct");
+        foreach (var tile in tiles)
+            if (!left.Remove(Normal(tile.DominoValue)))
+                throw new RequestRejectedException(ResStatusCode.ClientError, "map holds a domino that is not in the hand");
+        return (Utility.CalculateMapScore(tiles) + Bonus(map)) * Multiplier(game, index);
+    }
+
+    private static (int, int) Normal((int, int) domino) => domino.Item1 <= domino.Item2 ? domino : (domino.Item2, domino.Item1);
+
+    private void Finish(PlayerState state, ServerGame game, TournamentDTO tournament)
+    {
+        var own = game.Own;
+        var rival = game.Rival;
+        var result = own.TotalScore > rival.TotalScore ? BattleResult.Win : own.TotalScore < rival.TotalScore ? BattleResult.Lose : BattleResult.Draw;
+        End(state, game, result, result == BattleResult.Win ? own.PlayerId : result == BattleResult.Lose ? rival.PlayerId : null);
+        _world.Log.Info($"{game.UserId}: {tournament.type} game {game.GameId} ended {own.TotalScore}:{rival.TotalScore}, {result}");
+    }
+
+    private void End(PlayerState state, ServerGame game, BattleResult result, string winner)
+    {
+        var now = ServerClock.NowMs;
+        game.Result = result;
+        game.Game.GameState = result == BattleResult.Surrender ? GameStateEnm.Surrender : GameStateEnm.Completed;
+        game.Game.WinnerId = winner;
+        game.Game.EndTime = now;
+        game.Game.PlayerTurn = null;
+        game.Own.GameResult = result;
+        game.Rival.GameResult = result switch
+        {
+            BattleResult.Win => BattleResult.Lose,
+            BattleResult.Lose or BattleResult.Surrender => BattleResult.Win,
+            _ => result,
+        };
+        game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, game.Game.TournamentType, result, null);
+    }
+
+    internal void Surrender(PlayerState state, ServerGame game) => End(state, game, BattleResult.Surrender, game.Rival.PlayerId);
+}

@@ -1,0 +1,218 @@
+using System.Collections.Concurrent;
+using Dominoes.LocalServer.Net;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>
+/// Classic matches against the bot. Every action names the action id it expects to become; an id that is
+/// already used, or any action that is not legal now, is answered with the current snapshot and changes
+/// nothing, so a client that resends gets one result. Turns that run out and round breaks are played by a
+/// timer, which pushes the new snapshot to the player's live session.
+/// </summary>
+public sealed class ClassicGameService : IDisposable
+{
+    private static readonly TimeSpan TICK = TimeSpan.FromMilliseconds(250);
+    private readonly GameWorld _world;
+    private readonly ConcurrentDictionary<string, (string UserId, double DueMs)> _timers = new();
+    private readonly CancellationTokenSource _stop = new();
+
+    public ClassicGameService(GameWorld world)
+    {
+        _world = world;
+        _ = Task.Run(TimerLoopAsync);
+    }
+
+    public void Register(Router router)
+    {
+        router.Add<ClassicModeMoveRequest>(ServerRoutes.ClassicModeMove, (s, r) =>
+            ActAsync(s, r.GameId, r.RoundIndex, r.ExpectedActionId, (match, _, _, now) => match.Play(r.Tile, r.Side, r.IsReversed, now)));
+        router.Add<ClassicModePassRequest>(ServerRoutes.ClassicModePass, (s, r) =>
+            ActAsync(s, r.GameId, r.RoundIndex, r.ExpectedActionId, (match, _, _, now) => match.Pass(now)));
+        router.Add<ClassicModeRedrawRequest>(ServerRoutes.ClassicModeRedraw, (s, r) =>
+            ActAsync(s, r.GameId, r.RoundIndex, r.ExpectedActionId, Redraw));
+        router.Add<FetchClassicGameRequest>(ServerRoutes.FetchClassicGame, (s, r) => ActAsync(s, r.GameId, -1, -1, null));
+    }
+
+    private ClassicModeTable Table(ServerGame game)
+    {
+        var tables = _world.Tournament(game.Game.TournamentId).ClassicModeConfig?.Tables;
+        var index = game.Game.ClassicModeData.TableIndex;
+        return tables != null && index >= 0 && index < tables.Count ? tables[index] : new ClassicModeTable();
+    }
+
+    private ClassicMatch Match(ServerGame game) =>
+        new(game, Table(game), Random.Shared) { BotDelayMs = _world.Options.BotMoveDelaySeconds * 1000.0 };
+
+    /// <summary>A new match at the chosen table with its entry paid; null when the player cannot pay.</summary>
+    internal ServerGame Create(PlayerState state, TournamentDTO tournament, StartGameRequest request)
+    {
+        var tables = tournament.ClassicModeConfig?.Tables;
+        if (tables == null || request.ClassicModeTableIndex < 0 || request.ClassicModeTableIndex >= tables.Count)
+            throw new RequestRejectedException(ResStatusCode.ClientError, "no such classic table");
+        var table = tables[request.ClassicModeTableIndex];
+        var profile = state.Profile;
+        var ticket = profile.FreeTickets.First(t => t.tournamentID == tournament.tournamentId).ClassicModeData[request.ClassicModeTableIndex];
+        var paid = ticket.TryUseTicket(tournament)
+            || (request.SkipEntryFeeCooldownWithAd && ticket.TrySkipEntryWithAd(tournament))
+            || Rewards.TryCharge(profile, table.EntryFee);
+        if (!paid)
+            return null;
+        var now = ServerClock.NowMs;
+        var game = new ServerGame
+        {
+            GameId = Guid.NewGuid().ToString(),
+            UserId = profile.hid,
+            Game = new ActiveGame
+            {
+                GameState = GameStateEnm.Active,
+                StartTime = now,
+                UpdateTime = now,
+                ScoreMultiplier = 1,
+                TournamentId = tournament.tournamentId,
+                TournamentType = TournamentTypeEnm.ClassicMode,
+                ParticipationClass = profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, false),
+                ClassicModeData = new ClassicModeGameData { TableIndex = request.ClassicModeTableIndex },
+                Players =
+                [
+                    Players.Human(profile, table.AutoplayTokens),
+                    Players.Bot(ClassicMatch.BOT_ID, profile.level, table.AutoplayTokens),
+                ],
+            },
+        };
+        game.Game.ID = game.GameId;
+        var match = Match(game);
+        match.StartRound(now, null);
+        Watch(game, match);
+        return game;
+    }
+
+    private bool Redraw(ClassicMatch match, ServerGame game, PlayerState state, double now)
+    {
+        if (!match.CanRedraw() || !Rewards.TryCharge(state.Profile, Table(game).RedrawCost))
+            return false;
+        match.Redraw(now);
+        return true;
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> ActAsync(ClientSession session, string gameId, int roundIndex, int expectedActionId,
+        Func<ClassicMatch, ServerGame, PlayerState, double, bool> action)
+    {
+        var frame = await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            if (gameId == null || !state.Games.TryGetValue(gameId, out var game) || game.Game.ClassicModeData == null)
+                throw new RequestRejectedException(ResStatusCode.NotFound, "no such classic game");
+            var now = ServerClock.NowMs;
+            var match = Match(game);
+            var changed = MatchService.IsRunning(game.Game) && match.CatchUp(now);
+            var data = game.Game.ClassicModeData;
+            var botActed = match.BotActed;
+            if (action != null && MatchService.IsRunning(game.Game) && roundIndex == data.RoundIndex && expectedActionId == data.ActionId + 1)
+            {
+                if (action(match, game, state, now))
+                {
+                    changed = true;
+                    botActed = match.BotActed;
+                }
+                else
+                    _world.Log.Info($"{session.UserId}: classic action {expectedActionId} refused in game {gameId}");
+            }
+            if (changed)
+                Changed(state, game, match, now);
+            return MatchService.UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, botActed ? _world.Options.BotMoveDelaySeconds : 0);
+        });
+        return [frame];
+    }
+
+    private void Changed(PlayerState state, ServerGame game, ClassicMatch match, double now)
+    {
+        game.Game.UpdateTime = now;
+        if (!MatchService.IsRunning(game.Game) && game.Result != BattleResult.InGame && game.Own.RewardInfo == null)
+            Finish(state, game);
+        state.Changed(game);
+        game.Publish(state.Profile);
+        Watch(game, match);
+    }
+
+    /// <summary>Pays the finished match: the table's rewards to a winner, XP and counters to both results.</summary>
+    private void Finish(PlayerState state, ServerGame game)
+    {
+        var prizes = game.Result == BattleResult.Win ? Table(game).Rewards : null;
+        game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, TournamentTypeEnm.ClassicMode, game.Result, prizes);
+        _world.Log.Info($"{game.UserId}: classic game {game.GameId} ended, {game.Result}");
+    }
+
+    internal void CatchUp(PlayerState state, ServerGame game)
+    {
+        if (game.Game.ClassicModeData == null || !MatchService.IsRunning(game.Game))
+            return;
+        var match = Match(game);
+        var now = ServerClock.NowMs;
+        if (match.CatchUp(now))
+            Changed(state, game, match, now);
+    }
+
+    internal void Surrender(PlayerState state, ServerGame game)
+    {
+        var match = Match(game);
+        var now = ServerClock.NowMs;
+        match.Surrender(now);
+        Changed(state, game, match, now);
+    }
+
+    private void Watch(ServerGame game, ClassicMatch match)
+    {
+        var due = MatchService.IsRunning(game.Game) ? match.NextDeadline() : null;
+        if (due == null)
+            _timers.TryRemove(game.GameId, out _);
+        else
+            _timers[game.GameId] = (game.UserId, due.Value);
+    }
+
+    private async Task TimerLoopAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            try
+            {
+                await Task.Delay(TICK, _stop.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            var now = ServerClock.NowMs;
+            foreach (var (gameId, (userId, due)) in _timers)
+            {
+                if (due > now)
+                    continue;
+                _timers.TryRemove(gameId, out _);
+                try
+                {
+                    var frame = await _world.Players.ChangeAsync(userId, state =>
+                    {
+                        if (!state.Games.TryGetValue(gameId, out var game))
+                            return (Outgoing?)null;
+                        var match = Match(game);
+                        if (!MatchService.IsRunning(game.Game) || !match.CatchUp(ServerClock.NowMs))
+                        {
+                            Watch(game, match);
+                            return null;
+                        }
+                        Changed(state, game, match, ServerClock.NowMs);
+                        return MatchService.UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, match.BotActed ? _world.Options.BotMoveDelaySeconds : 0);
+                    });
+                    if (frame != null)
+                        _world.Push(userId, frame.Value);
+                }
+                catch (Exception e)
+                {
+                    _world.Log.Error($"classic timer of game {gameId} failed: {e.Message}");
+                }
+            }
+        }
+    }
+
+    public void Dispose() => _stop.Cancel();
+}

@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using Dominoes.LocalServer.Net;
+using Dominoes.LocalServer.Storage;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>Everything a request handler reaches: settings, seed, storage, players and the live sessions.</summary>
+public sealed class GameWorld
+{
+    private readonly ConcurrentDictionary<string, ClientSession> _sessionsByUser = new();
+
+    public ServerOptions Options { get; }
+    public SeedData Seed { get; }
+    public ServerDatabase Database { get; }
+    public PlayerStore Players { get; }
+    public ServerLog Log { get; }
+
+    internal ClassicGameService Classic { get; private set; }
+
+    public GameWorld(ServerOptions options, SeedData seed, ServerDatabase database, ServerLog log)
+    {
+        Options = options;
+        Seed = seed;
+        Database = database;
+        Players = new PlayerStore(database);
+        Log = log;
+    }
+
+    public void Register(Router router)
+    {
+        new AccountService(this).Register(router);
+        new CommandService(this).Register(router);
+        var board = new BoardGameService(this);
+        board.Register(router);
+        Classic = new ClassicGameService(this);
+        Classic.Register(router);
+        new MatchService(this, board, Classic).Register(router);
+    }
+
+    /// <summary>The frames that open every connection: the greeting and the server clock.</summary>
+    public IReadOnlyList<Outgoing> Opening() =>
+    [
+        Outgoing.Ok(ServerRoutes.Welcome, new WelcomeResponse
+        {
+            versionOptional = Seed.General.SoftUpdateVersion,
+            versionForce = Seed.General.ForceUpdateVersion,
+            downlaodUrlMap = Seed.General.DownloadUrlMap,
+        }),
+        Outgoing.ServerTime(ServerClock.NowMs),
+    ];
+
+    /// <summary>Binds a logged-in session to its account; an older session of the account stops receiving pushes.</summary>
+    public void Bind(ClientSession session, string userId)
+    {
+        session.UserId = userId;
+        _sessionsByUser[userId] = session;
+    }
+
+    public void Disconnected(ClientSession session)
+    {
+        if (session.UserId != null)
+            _sessionsByUser.TryRemove(new KeyValuePair<string, ClientSession>(session.UserId, session));
+    }
+
+    /// <summary>Sends a frame to the account's live session, if it has one.</summary>
+    public void Push(string userId, Outgoing frame)
+    {
+        if (_sessionsByUser.TryGetValue(userId, out var session))
+            session.Send(frame);
+    }
+
+    public GameConfig Config => Seed.Config;
+
+    public GameParam GameParam => Seed.Config.gameParam;
+
+    public TournamentDTO Tournament(string tournamentId) =>
+        Seed.FindTournament(tournamentId, ServerClock.NowMs) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "no such tournament");
+
+    public static string Json(object value) => Serializer.ToJson(value);
+}

@@ -1,0 +1,141 @@
+using dominoshared.ModelDTO;
+using Dominoes.LocalServer.Net;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>
+/// The routes every game mode shares: start with its entry fee, the end report, surrender and the game
+/// data for resuming. The rules of each mode live in <see cref="BoardGameService"/> and <see cref="ClassicGameService"/>.
+/// </summary>
+public sealed class MatchService
+{
+    private readonly GameWorld _world;
+    private readonly BoardGameService _board;
+    private readonly ClassicGameService _classic;
+
+    public MatchService(GameWorld world, BoardGameService board, ClassicGameService classic)
+    {
+        _world = world;
+        _board = board;
+        _classic = classic;
+    }
+
+    public void Register(Router router)
+    {
+        router.Add<StartGameRequest>(ServerRoutes.StartGame, StartAsync);
+        router.Add<BattleEndRequest>(ServerRoutes.GameEnd, EndAsync);
+        router.Add<SurrenderRequest>(ServerRoutes.Surrender, SurrenderAsync);
+        router.Add<GetGameDataRequest>(ServerRoutes.GetGameData, GameDataAsync);
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> StartAsync(ClientSession session, StartGameRequest request)
+    {
+        var tournament = _world.Tournament(request.TournamentId);
+        var frame = await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            var profile = state.Profile;
+            var running = state.Games.Values.FirstOrDefault(g => g.Game.TournamentId == tournament.tournamentId && IsRunning(g.Game)
+                && (tournament.type != TournamentTypeEnm.ClassicMode || g.Game.ClassicModeData?.TableIndex == request.ClassicModeTableIndex));
+            if (running != null)
+                return Started(ResStatusCode.CantStartGame, running, profile, true);
+            if (profile.level < tournament.RequiredLevel)
+                return Refused(ResStatusCode.ClientError, profile);
+            var limit = _world.GameParam.extraGameInfo?.maxGameCount ?? 0;
+            if (limit > 0 && state.Games.Values.Count(g => IsRunning(g.Game)) >= limit)
+                return Refused(ResStatusCode.ClientError, profile);
+            Tickets.Refresh(profile, [tournament]);
+            var game = tournament.type == TournamentTypeEnm.ClassicMode
+                ? _classic.Create(state, tournament, request)
+                : _board.Create(state, tournament, request);
+            if (game == null)
+                return Refused(ResStatusCode.HaveNotEnoughResource, profile);
+            profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, true);
+            state.Changed(game);
+            game.Publish(profile);
+            _world.Log.Info($"{session.UserId}: started {tournament.type} game {game.GameId}");
+            return Started(ResStatusCode.Successfull, game, profile, false);
+        });
+        return [frame];
+    }
+
+    public static bool IsRunning(ActiveGame game) => game.GameState is GameStateEnm.Active or GameStateEnm.WaitingForRival;
+
+    private static Outgoing Started(ResStatusCode status, ServerGame game, PlayerProfile profile, bool recovery) =>
+        new(ServerRoutes.StartGame, status, GameWorld.Json(new StartGameResponse
+        {
+            ID = game.GameId,
+            status = ResponseCode.Successfull,
+            yourProfile = profile,
+            mode = GameMode.PVP,
+            inRecoveryMode = recovery,
+        }));
+
+    private static Outgoing Refused(ResStatusCode status, PlayerProfile profile) =>
+        new(ServerRoutes.StartGame, status, GameWorld.Json(new StartGameResponse { status = ResponseCode.Failed, yourProfile = profile }));
+
+    /// <summary>
+    /// The end report: the finished game leaves the profile's list, the answer carries its result and the
+    /// profile follows on the profile route. A repeated report repeats the answer.
+    /// </summary>
+    private async Task<IReadOnlyList<Outgoing>> EndAsync(ClientSession session, BattleEndRequest request)
+    {
+        var frames = await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            if (request.ID == null || !state.Games.TryGetValue(request.ID, out var game))
+                throw new RequestRejectedException(ResStatusCode.NotFound, "no such game");
+            _classic.CatchUp(state, game);
+            if (IsRunning(game.Game))
+                throw new RequestRejectedException(ResStatusCode.ClientError, "the game is still running");
+            game.EndReported = true;
+            state.Changed(game);
+            state.Profile.activeGames.RemoveAll(g => g.ID == game.GameId);
+            var answer = Outgoing.Ok(ServerRoutes.GameEnd, new BattleEndResponse { battleResult = game.Result, activeGame = game.ClientView() });
+            return new[] { answer, AccountService.ProfileFrame(state.Profile) };
+        });
+        return frames;
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> SurrenderAsync(ClientSession session, SurrenderRequest request)
+    {
+        var update = await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            if (request.GameId == null || !state.Games.TryGetValue(request.GameId, out var game))
+                throw new RequestRejectedException(ResStatusCode.NotFound, "no such game");
+            if (IsRunning(game.Game))
+            {
+                if (game.Game.TournamentType == TournamentTypeEnm.ClassicMode)
+                    _classic.Surrender(state, game);
+                else
+                    _board.Surrender(state, game);
+                state.Changed(game);
+                game.Publish(state.Profile);
+            }
+            return UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, 0);
+        });
+        return [Outgoing.Ok(ServerRoutes.Surrender, new SurrenderResponse()), update];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> GameDataAsync(ClientSession session, GetGameDataRequest request)
+    {
+        var frame = await _world.Players.ChangeAsync(session.UserId, state =>
+        {
+            if (request.battleId == null || !state.Games.TryGetValue(request.battleId, out var game))
+                throw new RequestRejectedException(ResStatusCode.NotFound, "no such game");
+            _classic.CatchUp(state, game);
+            return Outgoing.Ok(ServerRoutes.GetGameData, new GetGameDataResponse { IsPlayerTurn = game.Game.PlayerTurn == session.UserId, game = game.ClientView() });
+        });
+        return [frame];
+    }
+
+    /// <summary>The snapshot answer of route 45, shared by both modes.</summary>
+    public static Outgoing UpdateFrame(ServerGame game, PlayerProfile profile, UpdateGameStateEnm state, float botDelaySeconds) =>
+        Outgoing.Ok(ServerRoutes.UpdateGameState, new UpdateGameResponse
+        {
+            Game = game.ClientView(),
+            UserCurrency = profile.gem,
+            GameState = state,
+            ClassicModeBotMoveDelaySeconds = botDelaySeconds,
+        });
+}

@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+using Dominoes.LocalServer.Storage;
+using Quorvel.KRShared;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>A player's server copy: the profile and the hidden state of the games it runs.</summary>
+public sealed class PlayerState
+{
+    public PlayerProfile Profile { get; set; }
+    public Dictionary<string, ServerGame> Games { get; } = new();
+    internal HashSet<string> ChangedGames { get; } = new();
+
+    /// <summary>Marks a game's hidden state for saving with the profile.</summary>
+    public void Changed(ServerGame game)
+    {
+        Games[game.GameId] = game;
+        ChangedGames.Add(game.GameId);
+    }
+}
+
+/// <summary>
+/// Players loaded from the database, each behind its own gate: one change runs at a time per player, and a
+/// change is saved in one transaction before its answer goes out, so what a client saw is what is stored.
+/// </summary>
+public sealed class PlayerStore
+{
+    private sealed class Entry
+    {
+        public readonly SemaphoreSlim Gate = new(1, 1);
+        public PlayerState State;
+    }
+
+    private readonly ConcurrentDictionary<string, Entry> _players = new();
+    private readonly ServerDatabase _database;
+
+    public PlayerStore(ServerDatabase database) => _database = database;
+
+    /// <summary>Runs <paramref name="work"/> on the player's state and saves everything it changed; null when no such player.</summary>
+    public async Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work)
+    {
+        var entry = _players.GetOrAdd(userId, _ => new Entry());
+        await entry.Gate.WaitAsync();
+        try
+        {
+            entry.State ??= Load(userId);
+            if (entry.State == null)
+                return default;
+            var state = entry.State;
+            var before = Serializer.ToJson(state.Profile);
+            T result;
+            try
+            {
+                result = work(state);
+            }
+            catch
+            {
+                // A change that failed half-way must not stay in memory: reload the stored copy.
+                entry.State = null;
+                throw;
+            }
+            var after = Serializer.ToJson(state.Profile);
+            if (after != before || state.ChangedGames.Count > 0)
+            {
+                var games = state.ChangedGames.ToDictionary(id => id, id => Serializer.ToJson(state.Games[id]));
+                state.ChangedGames.Clear();
+                try
+                {
+                    await _database.SaveAsync(userId, after, games);
+                }
+                catch
+                {
+                    entry.State = null;
+                    throw;
+                }
+            }
+            return result;
+        }
+        finally
+        {
+            entry.Gate.Release();
+        }
+    }
+
+    /// <summary>Reads under the player's gate without saving.</summary>
+    public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => ChangeAsync(userId, read);
+
+    private PlayerState Load(string userId)
+    {
+        var json = _database.LoadProfile(userId);
+        if (json == null)
+            return null;
+        var state = new PlayerState { Profile = Serializer.FromJson<PlayerProfile>(json) };
+        foreach (var gameJson in _database.LoadGames(userId))
+        {
+            var game = Serializer.FromJson<ServerGame>(gameJson);
+            state.Games[game.GameId] = game;
+        }
+        return state;
+    }
+}

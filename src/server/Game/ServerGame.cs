@@ -1,0 +1,58 @@
+using Quorvel.KRShared;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>
+/// The server's whole copy of one game, stored beside the profile. The profile carries only the client's
+/// view of it (<see cref="ClientView"/>), so nothing hidden leaves the server, even in a login answer.
+/// </summary>
+public sealed class ServerGame
+{
+    public string GameId { get; set; }
+    public string UserId { get; set; }
+
+    /// <summary>The game as it truly stands.</summary>
+    public ActiveGame Game { get; set; }
+
+    /// <summary>Classic mode: the tiles nobody has drawn.</summary>
+    public List<ClassicModeTile> Boneyard { get; set; } = new();
+
+    /// <summary>Classic mode: consecutive passes; two end a blocked round.</summary>
+    public int PassesInARow { get; set; }
+
+    /// <summary>Board mode: the rival bot's score for each map, decided at the start.</summary>
+    public List<int> RivalScores { get; set; } = new();
+
+    /// <summary>Board mode: the answer to the last update, repeated when the client asks for it again.</summary>
+    public string LastUpdateAnswer { get; set; }
+
+    /// <summary>The end was reported and rewarded; later end requests only repeat the result.</summary>
+    public bool EndReported { get; set; }
+
+    public BattleResult Result { get; set; } = BattleResult.InGame;
+
+    /// <summary>Classic mode: the rival's hand stays face down until its round is over.</summary>
+    public ActiveGame ClientView()
+    {
+        var view = Game.DeepClone();
+        if (view.ClassicModeData is { RoundState: ClassicModeRoundState.Playing })
+            foreach (var player in view.Players.Where(p => p.PlayerId != UserId && p.ClassicModeData != null))
+                player.ClassicModeData.Hand = player.ClassicModeData.Hand.ConvertAll(_ => new ClassicModeTile());
+        return view;
+    }
+
+    /// <summary>Puts the client's view into the profile's game list, in place of the older view.</summary>
+    public void Publish(PlayerProfile profile)
+    {
+        var view = ClientView();
+        var index = profile.activeGames.FindIndex(g => g.ID == GameId);
+        if (index >= 0)
+            profile.activeGames[index] = view;
+        else
+            profile.activeGames.Add(view);
+    }
+
+    public ActiveGamePlayerProfile Own => Game.Players.First(p => p.PlayerId == UserId);
+
+    public ActiveGamePlayerProfile Rival => Game.Players.First(p => p.PlayerId != UserId);
+}

@@ -1,0 +1,141 @@
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography.X509Certificates;
+using Dominoes.LocalServer.Files;
+using Dominoes.LocalServer.Game;
+using Dominoes.LocalServer.Net;
+using Dominoes.LocalServer.Storage;
+using Dominoes.LocalServer.Tls;
+using Quorvel.KRShared;
+
+namespace Dominoes.LocalServer;
+
+/// <summary>
+/// A running local server: the game listener, the file server and the storage behind them. Start one with
+/// <see cref="StartAsync"/>; the game executable and the tests run it in process, the console program alone.
+/// </summary>
+public sealed class LocalServer : IAsyncDisposable
+{
+    private static readonly TimeSpan HANDSHAKE_TIMEOUT = TimeSpan.FromSeconds(10);
+
+    private readonly ServerOptions _options;
+    private readonly DualStackListener _listener;
+    private readonly HttpsFileServer _files;
+    private readonly Router _router;
+    private readonly GameWorld _world;
+    private readonly X509Certificate2 _certificate;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<Task> _sessions = new();
+    private Task _acceptLoop = Task.CompletedTask;
+    private int _nextClientId;
+
+    /// <summary>Host name clients connect to; the certificate carries it.</summary>
+    public string Host => "localhost";
+
+    public int GamePort => _listener.Port;
+
+    public int FilePort => _files.Port;
+
+    public bool UseTls => _options.UseTls;
+
+    /// <summary>PEM file of the root certificate that clients add as their extra trusted root; null without TLS.</summary>
+    public string RootCertificatePath { get; }
+
+    public X509Certificate2 RootCertificate { get; }
+
+    public string DataDir => _options.DataDir;
+
+    public FaultSettings Faults => _options.Faults;
+
+    public ServerLog Log { get; }
+
+    private LocalServer(ServerOptions options)
+    {
+        _options = options;
+        Directory.CreateDirectory(options.DataDir);
+        Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole);
+        if (options.UseTls)
+        {
+            var authority = CertificateAuthority.LoadOrCreate(Path.Combine(options.DataDir, "certs"), options.CertificateNames, Log);
+            _certificate = authority.ServerCertificate;
+            RootCertificate = authority.Root;
+            RootCertificatePath = authority.RootCertificatePath;
+        }
+        var seed = SeedData.Load(options.SeedDir);
+        var database = new ServerDatabase(Path.Combine(options.DataDir, "server.db"));
+        _world = new GameWorld(options, seed, database, Log);
+        _router = new Router(Log);
+        _world.Register(_router);
+        _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
+        _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
+            _certificate, options.LoopbackOnly, options.FilePort, Log);
+        _nextClientId = Random.Shared.Next(1000, 100_000);
+    }
+
+    /// <summary>Starts a server; it accepts connections when the returned task completes.</summary>
+    public static Task<LocalServer> StartAsync(ServerOptions options) => Task.Run(() =>
+    {
+        var server = new LocalServer(options);
+        server._files.Start();
+        server._acceptLoop = server._listener.AcceptLoopAsync(server.ServeAsync, server.Log, server._stop.Token);
+        server.Log.Info($"listening on {server.Host}:{server.GamePort} files on {server.Host}:{server.FilePort} tls {(options.UseTls ? "on" : "off")}");
+        return server;
+    });
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        var clientId = Interlocked.Increment(ref _nextClientId);
+        Stream stream = client.GetStream();
+        if (_options.UseTls)
+        {
+            var ssl = new SslStream(stream, false);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+            timeout.CancelAfter(HANDSHAKE_TIMEOUT);
+            try
+            {
+                await ssl.AuthenticateAsServerAsync(new SslServerAuthenticationOptions
+                {
+                    ServerCertificate = _certificate,
+                    EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
+                }, timeout.Token);
+            }
+            catch (Exception e) when (e is AuthenticationException or IOException or OperationCanceledException)
+            {
+                Log.Warn($"client {clientId}: TLS handshake failed: {e.Message}");
+                await ssl.DisposeAsync();
+                client.Dispose();
+                return;
+            }
+            stream = ssl;
+        }
+        Log.Info($"client {clientId} connected from {client.Client.RemoteEndPoint}");
+        var session = new ClientSession(client, stream, clientId, _options, Log);
+        var run = session.RunAsync(_router.HandleAsync, _world.Opening(), _stop.Token);
+        lock (_sessions)
+        {
+            _sessions.RemoveAll(t => t.IsCompleted);
+            _sessions.Add(run);
+        }
+        await run;
+        _world.Disconnected(session);
+    }
+
+    public async Task StopAsync()
+    {
+        if (_stop.IsCancellationRequested)
+            return;
+        _stop.Cancel();
+        _listener.Stop();
+        await _acceptLoop;
+        await _files.DisposeAsync();
+        Task[] running;
+        lock (_sessions)
+            running = _sessions.ToArray();
+        await Task.WhenAll(running);
+        Log.Info("stopped");
+        Log.Dispose();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+}

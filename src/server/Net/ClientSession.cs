@@ -1,0 +1,161 @@
+using System.Buffers.Binary;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using Quorvel.KRShared;
+
+namespace Dominoes.LocalServer.Net;
+
+/// <summary>
+/// One client connection: the welcome with a fresh client id, then requests read in order and answered
+/// through one writer, which applies the injected faults. The account is bound by a successful login.
+/// </summary>
+public sealed class ClientSession
+{
+    private readonly TcpClient _client;
+    private readonly Stream _stream;
+    private readonly FaultSettings _faults;
+    private readonly ServerLog _log;
+    private readonly int _maxFrameBytes;
+    private readonly Channel<Outgoing> _outbox = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly CancellationTokenSource _closed = new();
+    private int _framesSent;
+
+    public int ClientId { get; }
+
+    /// <summary>The logged-in account, or null before login.</summary>
+    public string UserId { get; internal set; }
+
+    internal ClientSession(TcpClient client, Stream stream, int clientId, ServerOptions options, ServerLog log)
+    {
+        _client = client;
+        _stream = stream;
+        ClientId = clientId;
+        _faults = options.Faults;
+        _maxFrameBytes = options.MaxFrameBytes;
+        _log = log;
+    }
+
+    /// <summary>Queues a frame; frames leave in the order they were queued.</summary>
+    public void Send(Outgoing frame) => _outbox.Writer.TryWrite(frame);
+
+    public void Close() => _closed.Cancel();
+
+    /// <summary>Runs the connection until either side closes it; the handler answers each request.</summary>
+    internal async Task RunAsync(Func<ClientSession, PacketReq, Task> handle, IEnumerable<Outgoing> opening, CancellationToken serverStop)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStop, _closed.Token);
+        var token = linked.Token;
+        var writer = WriteLoopAsync(token);
+        foreach (var frame in opening)
+            Send(frame);
+        try
+        {
+            while (!token.IsCancellationRequested)
+            {
+                var body = await ReadBodyAsync(token);
+                if (body == null)
+                    break;
+                PacketReq request;
+                try
+                {
+                    request = new Packet(body).GetResultedPacketReq();
+                }
+                catch (PacketReadException e)
+                {
+                    _log.Warn($"client {ClientId}: unreadable request dropped: {e.Message}");
+                    continue;
+                }
+                await handle(this, request);
+            }
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+        {
+            // The peer went away or the server stops; both end this session quietly.
+        }
+        finally
+        {
+            _outbox.Writer.TryComplete();
+            _closed.Cancel();
+            await writer;
+            _stream.Dispose();
+            _client.Dispose();
+            _log.Info($"client {ClientId} ({UserId ?? "not logged in"}) disconnected");
+        }
+    }
+
+    /// <summary>The next frame body, or null when the stream ended; a length outside the accepted range ends the connection.</summary>
+    private async Task<byte[]> ReadBodyAsync(CancellationToken token)
+    {
+        var prefix = new byte[4];
+        if (!await ReadExactlyAsync(prefix, token))
+            return null;
+        var length = BinaryPrimitives.ReadInt32LittleEndian(prefix);
+        if (length <= 0 || length > _maxFrameBytes)
+        {
+            _log.Warn($"client {ClientId}: frame length {length} is outside 1..{_maxFrameBytes}; closing");
+            return null;
+        }
+        var body = new byte[length];
+        return await ReadExactlyAsync(body, token) ? body : null;
+    }
+
+    private async Task<bool> ReadExactlyAsync(byte[] buffer, CancellationToken token)
+    {
+        var read = 0;
+        while (read < buffer.Length)
+        {
+            var n = await _stream.ReadAsync(buffer.AsMemory(read), token);
+            if (n == 0)
+                return false;
+            read += n;
+        }
+        return true;
+    }
+
+    private async Task WriteLoopAsync(CancellationToken token)
+    {
+        try
+        {
+            await foreach (var frame in _outbox.Reader.ReadAllAsync(token))
+            {
+                if (_faults.IsSilent(frame.Route))
+                {
+                    _log.Info($"client {ClientId}: answer on route {frame.Route} withheld by fault setting");
+                    continue;
+                }
+                var delay = _faults.DelayFor(frame.Route);
+                if (delay > 0)
+                    await Task.Delay(delay, token);
+                await _stream.WriteAsync(Encode(frame), token);
+                await _stream.FlushAsync(token);
+                var dropAfter = _faults.DropAfterFrames;
+                if (dropAfter > 0 && Interlocked.Increment(ref _framesSent) >= dropAfter)
+                {
+                    _log.Info($"client {ClientId}: connection dropped after {dropAfter} frames by fault setting");
+                    _closed.Cancel();
+                    _client.Client.Close();
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+        {
+            _closed.Cancel();
+        }
+    }
+
+    private byte[] Encode(Outgoing frame)
+    {
+        if (frame.Route == ServerRoutes.TimePacket)
+            return Frames.Time(frame.Time, ClientId, frame.Status);
+        if (_faults.MalformedRoute != 0 && frame.Route == _faults.MalformedRoute)
+        {
+            // Route, status and content without the trailing id: a body the client cannot parse.
+            using var packet = new Packet((int)frame.Route, (int)frame.Status);
+            packet.Write(frame.Content);
+            packet.WriteLength();
+            return packet.ToArray();
+        }
+        return Frames.Response(frame.Route, frame.Status, frame.Content, ClientId);
+    }
+}

@@ -1,0 +1,66 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer;
+
+/// <summary>
+/// The configuration the server hands out, read once from its seed folder. Records are shared by every
+/// answer and never changed; what a player owns is cloned from <see cref="StartingProfileJson"/>.
+/// </summary>
+public sealed class SeedData
+{
+    public GameConfig Config { get; private init; }
+    public PreGameConfig General { get; private init; }
+    public IReadOnlyList<TournamentDTO> Tournaments { get; private init; }
+    public List<GrandPrizeDTO> GrandPrizes { get; private init; }
+    public List<NativeAd> NativeAds { get; private init; }
+    public string StartingProfileJson { get; private init; }
+
+    public static SeedData Load(string folder)
+    {
+        T Read<T>(string name) where T : new()
+        {
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path))
+                throw new FileNotFoundException("seed file missing", path);
+            return Serializer.FromJson<T>(File.ReadAllText(path)) ?? new T();
+        }
+        var profilePath = Path.Combine(folder, "StartingProfile.json");
+        return new SeedData
+        {
+            Config = Read<GameConfig>("GameConfig.json"),
+            General = Read<PreGameConfig>(Path.Combine("files", "GeneralConfig.json")),
+            Tournaments = Serializer.FromJson<List<TournamentDTO>>(File.ReadAllText(Path.Combine(folder, "Tournaments.json"))),
+            GrandPrizes = Read<List<GrandPrizeDTO>>("GrandPrizes.json"),
+            NativeAds = Read<List<NativeAd>>("NativeAds.json"),
+            StartingProfileJson = File.ReadAllText(profilePath),
+        };
+    }
+
+    public PlayerProfile NewProfile() => Serializer.FromJson<PlayerProfile>(StartingProfileJson);
+
+    /// <summary>
+    /// The seed tournaments with their windows moved to now: each repeats with the length of its seed window,
+    /// counted from its seed start, so a window always holds now and the same tournament keeps its id and
+    /// times between logins. An upcoming tournament is given the next window.
+    /// </summary>
+    public List<TournamentDTO> LiveTournaments(double nowMs, bool upcoming)
+    {
+        var live = new List<TournamentDTO>();
+        foreach (var seed in Tournaments.Where(t => t.IsUpcoming == upcoming))
+        {
+            var copy = Serializer.FromJson<TournamentDTO>(Serializer.ToJson(seed));
+            var length = seed.endTime - seed.startTime;
+            if (length <= 0)
+                length = Math.Max(1, seed.DayLenght) * 86_400_000.0;
+            var periods = Math.Floor((nowMs - seed.startTime) / length) + (upcoming ? 1 : 0);
+            copy.startTime = seed.startTime + periods * length;
+            copy.endTime = copy.startTime + length;
+            live.Add(copy);
+        }
+        return live;
+    }
+
+    public TournamentDTO FindTournament(string tournamentId, double nowMs) =>
+        LiveTournaments(nowMs, false).FirstOrDefault(t => t.tournamentId == tournamentId);
+}

@@ -1,0 +1,53 @@
+namespace Dominoes.LocalServer;
+
+/// <summary>
+/// The server's one log: lines go to a file in the data folder and, when asked, to the console.
+/// Tests subscribe to <see cref="Line"/> to read what a player would only see in the log (one-time codes).
+/// </summary>
+public sealed class ServerLog : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly StreamWriter _file;
+    private readonly bool _toConsole;
+
+    public event Action<string> Line;
+
+    public ServerLog(string logFolder, bool toConsole)
+    {
+        Directory.CreateDirectory(logFolder);
+        var stream = new FileStream(Path.Combine(logFolder, "server.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _file = new StreamWriter(stream) { AutoFlush = true };
+        _toConsole = toConsole;
+    }
+
+    public void Info(string message) => Write("info", message);
+
+    public void Warn(string message) => Write("warn", message);
+
+    public void Error(string message) => Write("error", message);
+
+    private void Write(string level, string message)
+    {
+        var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {message}";
+        lock (_gate)
+        {
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (ObjectDisposedException)
+            {
+                // A session still winding down after the stop writes nowhere.
+            }
+            if (_toConsole)
+                Console.Error.WriteLine(line);
+        }
+        Line?.Invoke(line);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+            _file.Dispose();
+    }
+}

@@ -1,0 +1,42 @@
+namespace Dominoes.LocalServer;
+
+/// <summary>Settings of one server instance; the console program fills them from its arguments.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>TCP port of the game protocol; 0 picks a free one.</summary>
+    public int GamePort { get; set; }
+
+    /// <summary>HTTPS port of the file server; 0 picks a free one.</summary>
+    public int FilePort { get; set; }
+
+    /// <summary>Database, certificates, logs and overriding files live here.</summary>
+    public string DataDir { get; set; } = Path.Combine(Path.GetTempPath(), "dominoes-local-server");
+
+    /// <summary>Seed configuration shipped with the server.</summary>
+    public string SeedDir { get; set; } = Path.Combine(AppContext.BaseDirectory, "Seed");
+
+    /// <summary>Listen on the loopback addresses only; false opens every interface.</summary>
+    public bool LoopbackOnly { get; set; } = true;
+
+    /// <summary>Wrap both the game connection and the file server in TLS.</summary>
+    public bool UseTls { get; set; } = true;
+
+    /// <summary>
+    /// Names the server certificate carries. The client expects its rewritten server name, one host label
+    /// followed by the configured domain, so a wildcard over the domain covers every app version.
+    /// </summary>
+    public List<string> CertificateNames { get; set; } = new() { "localhost", "dominoes.local", "*.dominoes.local" };
+
+    /// <summary>Seconds the classic screen holds the bot's reply before showing it.</summary>
+    public float BotMoveDelaySeconds { get; set; } = 1.5f;
+
+    /// <summary>Largest request body accepted; a longer frame ends the connection.</summary>
+    public int MaxFrameBytes { get; set; } = 1 << 20;
+
+    /// <summary>Seconds a one-time phone code stays valid.</summary>
+    public int OtpLifetimeSeconds { get; set; } = 120;
+
+    public bool LogToConsole { get; set; }
+
+    public FaultSettings Faults { get; } = new();
+}

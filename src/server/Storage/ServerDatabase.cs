@@ -1,0 +1,170 @@
+using Microsoft.Data.Sqlite;
+
+namespace Dominoes.LocalServer.Storage;
+
+/// <summary>One account row: the ids the client keeps and the device it registered from.</summary>
+public sealed record AccountRow(string UserId, string SessionId, string DeviceId);
+
+/// <summary>
+/// SQLite storage of accounts, profiles, the server's own game state and phone links. Every change is one
+/// transaction; writes are serialised in process so that concurrent sessions never meet a busy database.
+/// Every statement takes its values as parameters.
+/// </summary>
+public sealed class ServerDatabase
+{
+    private readonly string _connectionString;
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+
+    public ServerDatabase(string path)
+    {
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        using var connection = Open();
+        Execute(connection, null, """
+            PRAGMA journal_mode = WAL;
+            PRAGMA synchronous = NORMAL;
+            CREATE TABLE IF NOT EXISTS accounts (
+                user_id TEXT PRIMARY KEY,
+                session_id TEXT NOT NULL,
+                device_id TEXT,
+                created_ms REAL NOT NULL);
+            CREATE TABLE IF NOT EXISTS profiles (
+                user_id TEXT PRIMARY KEY REFERENCES accounts(user_id),
+                revision INTEGER NOT NULL,
+                json TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS games (
+                game_id TEXT PRIMARY KEY,
+                user_id TEXT NOT NULL REFERENCES accounts(user_id),
+                json TEXT NOT NULL);
+            CREATE INDEX IF NOT EXISTS games_by_user ON games(user_id);
+            CREATE TABLE IF NOT EXISTS phone_codes (
+                user_id TEXT PRIMARY KEY REFERENCES accounts(user_id),
+                phone TEXT NOT NULL,
+                code_hash TEXT NOT NULL,
+                expires_ms REAL NOT NULL,
+                attempts INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS phone_links (
+                phone TEXT PRIMARY KEY,
+                user_id TEXT NOT NULL REFERENCES accounts(user_id));
+            """);
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, SqliteTransaction transaction, string sql, params (string Name, object Value)[] values)
+    {
+        using var command = Command(connection, transaction, sql, values);
+        command.ExecuteNonQuery();
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction transaction, string sql, (string Name, object Value)[] values)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in values)
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
+    }
+
+    private T Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
+    {
+        using var connection = Open();
+        using var command = Command(connection, null, sql, values);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? read(reader) : default;
+    }
+
+    private List<T> QueryAll<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
+    {
+        using var connection = Open();
+        using var command = Command(connection, null, sql, values);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+            rows.Add(read(reader));
+        return rows;
+    }
+
+    private async Task WriteAsync(Action<SqliteConnection, SqliteTransaction> work)
+    {
+        await _writeGate.WaitAsync();
+        try
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            work(connection, transaction);
+            transaction.Commit();
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public Task CreateAccountAsync(AccountRow account, double nowMs, string profileJson) => WriteAsync((c, t) =>
+    {
+        Execute(c, t, "INSERT INTO accounts (user_id, session_id, device_id, created_ms) VALUES ($id, $session, $device, $now)",
+            ("$id", account.UserId), ("$session", account.SessionId), ("$device", account.DeviceId), ("$now", nowMs));
+        Execute(c, t, "INSERT INTO profiles (user_id, revision, json) VALUES ($id, 1, $json)", ("$id", account.UserId), ("$json", profileJson));
+    });
+
+    public AccountRow FindAccount(string userId) => Query(
+        "SELECT user_id, session_id, device_id FROM accounts WHERE user_id = $id",
+        r => new AccountRow(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)), ("$id", userId));
+
+    public Task SetDeviceAsync(string userId, string deviceId) => WriteAsync((c, t) =>
+        Execute(c, t, "UPDATE accounts SET device_id = $device WHERE user_id = $id", ("$id", userId), ("$device", deviceId)));
+
+    public string LoadProfile(string userId) => Query("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
+
+    public long ProfileRevision(string userId) => Query("SELECT revision FROM profiles WHERE user_id = $id", r => r.GetInt64(0), ("$id", userId));
+
+    /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>
+    public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null) => WriteAsync((c, t) =>
+    {
+        Execute(c, t, "UPDATE profiles SET json = $json, revision = revision + 1 WHERE user_id = $id", ("$id", userId), ("$json", profileJson));
+        foreach (var (gameId, json) in games ?? new Dictionary<string, string>())
+            Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",
+                ("$game", gameId), ("$id", userId), ("$json", json));
+    });
+
+    public string LoadGame(string gameId, string userId) =>
+        Query("SELECT json FROM games WHERE game_id = $game AND user_id = $id", r => r.GetString(0), ("$game", gameId), ("$id", userId));
+
+    public List<string> LoadGames(string userId) => QueryAll("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
+
+    public Task SavePhoneCodeAsync(string userId, string phone, string codeHash, double expiresMs) => WriteAsync((c, t) =>
+        Execute(c, t, """
+            INSERT INTO phone_codes (user_id, phone, code_hash, expires_ms, attempts) VALUES ($id, $phone, $hash, $expires, 0)
+            ON CONFLICT(user_id) DO UPDATE SET phone = excluded.phone, code_hash = excluded.code_hash, expires_ms = excluded.expires_ms, attempts = 0
+            """, ("$id", userId), ("$phone", phone), ("$hash", codeHash), ("$expires", expiresMs)));
+
+    public (string Phone, string CodeHash, double ExpiresMs, long Attempts)? FindPhoneCode(string userId) => Query(
+        "SELECT phone, code_hash, expires_ms, attempts FROM phone_codes WHERE user_id = $id",
+        r => ((string, string, double, long)?)(r.GetString(0), r.GetString(1), r.GetDouble(2), r.GetInt64(3)), ("$id", userId));
+
+    public Task CountPhoneAttemptAsync(string userId) => WriteAsync((c, t) =>
+        Execute(c, t, "UPDATE phone_codes SET attempts = attempts + 1 WHERE user_id = $id", ("$id", userId)));
+
+    /// <summary>Links a confirmed phone to an account and spends the code, in one transaction.</summary>
+    public Task LinkPhoneAsync(string userId, string phone) => WriteAsync((c, t) =>
+    {
+        Execute(c, t, "DELETE FROM phone_codes WHERE user_id = $id", ("$id", userId));
+        Execute(c, t, "INSERT INTO phone_links (phone, user_id) VALUES ($phone, $id) ON CONFLICT(phone) DO UPDATE SET user_id = excluded.user_id",
+            ("$phone", phone), ("$id", userId));
+    });
+
+    public string FindUserByPhone(string phone) => Query("SELECT user_id FROM phone_links WHERE phone = $phone", r => r.GetString(0), ("$phone", phone));
+}

@@ -1,3 +1,5 @@
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.Runtime.Tweening;
 
 namespace Dominoes.Engine.Runtime;
@@ -28,6 +30,7 @@ public sealed partial class World
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Tweens = new TweenRunner(this);
+        Assets = new AssetCatalog(this);
         CurrentWorld.Value = this;
     }
 
@@ -40,7 +43,22 @@ public sealed partial class World
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; }
+    public AssetCatalog Assets { get; }
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The terms, read from the shipped tables on first use.</summary>
+    public Localizer Localizer
+    {
+        get
+        {
+            if (_localizer != null) return _localizer;
+            _localizer = new Localizer(Log);
+            _localizer.LoadFolder(Path.Combine(Assets.Content.Root, "Localization"));
+            return _localizer;
+        }
+        set => _localizer = value;
+    }
+    private Localizer _localizer;
     public ScreenInfo Screen { get; } = new();
     /// <summary>Frames per second the window host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;

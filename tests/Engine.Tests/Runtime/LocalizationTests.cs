@@ -1,0 +1,82 @@
+using System.Net;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Localization;
+
+namespace Dominoes.Engine.Tests.Runtime;
+
+public sealed class LocalizationTests
+{
+    private readonly MemoryEngineLog _log = new();
+
+    [Fact]
+    public void Shipped_tables_translate_with_parameters_and_the_switch_raises_an_event()
+    {
+        var host = new HeadlessHost(_log);
+        var loc = host.World.Localizer;
+        var changes = 0;
+        loc.LanguageChanged += () => changes++;
+        Assert.Equal("OK", loc.Translate("UI/UIE_Ok_Text"));
+        Assert.Equal("3 days and 4 hours", loc.Translate("UI/MainMenu/RemainingTimeDayHour", ("TIME", 3), ("HOURS", 4)));
+
+        Assert.True(loc.SetLanguage("fa"));
+        Assert.True(loc.IsRightToLeft);
+        Assert.Equal("شما", loc.Translate("UI/UIE_You"));
+        Assert.Equal(1, changes);
+        Assert.False(loc.SetLanguage("xx"));
+        Assert.Equal("fa", loc.CurrentLanguageCode);
+        Assert.Equal("No/Such/Term", loc.Translate("No/Such/Term"));
+    }
+
+    [Fact]
+    public void A_parameter_can_be_a_term_that_is_translated_too()
+    {
+        var host = new HeadlessHost(_log);
+        var loc = new Localizer(_log);
+        loc.LoadTable("en", "Key,Text\nGreet,\"Hello, {[WHO]}!\"\nWorld,the world\n");
+        var p = host.World.CreateNode("Label").AddComponent<LocalizationParams>();
+        var changed = 0;
+        p.Changed += () => changed++;
+        p.SetParameter("WHO", "World", localize: true);
+        Assert.Equal("Hello, the world!", p.Apply(loc, "Greet"));
+        p.SetParameter("WHO", "World");
+        Assert.Equal("Hello, World!", p.Apply(loc, "Greet"));
+        Assert.Equal(2, changed);
+    }
+
+    [Theory]
+    [InlineData("Key,Type,Desc,English,Persian\nUI/A,Text,,New A,الف\n", "New A", "الف")]
+    [InlineData("Key,English [en],Persian [fa]\nUI/A,\"Multi\nline\",\"با \"\"نقل\"\"\"\n", "Multi\nline", "با \"نقل\"")]
+    public void A_sheet_merges_by_language_columns(string csv, string en, string fa)
+    {
+        var loc = new Localizer(_log);
+        loc.LoadTable("en", "UI/A,Old A\nUI/B,B stays\n");
+        Assert.Equal(2, loc.ApplySheet(csv));
+        Assert.Equal(en, loc.Translate("UI/A"));
+        Assert.Equal("B stays", loc.Translate("UI/B"));
+        loc.SetLanguage("Persian");
+        Assert.Equal(fa, loc.Translate("UI/A"));
+        Assert.Equal("B stays", loc.Translate("UI/B")); // falls back to English
+    }
+
+    private sealed class FixedHandler(HttpStatusCode code, string body) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(code) { Content = new StringContent(body) });
+    }
+
+    [Fact]
+    public async Task The_remote_sheet_must_be_https_and_failures_are_reported_not_thrown()
+    {
+        var loc = new Localizer(_log);
+        var reports = new List<SheetUpdate>();
+        loc.SheetUpdated += reports.Add;
+        using var ok = new HttpClient(new FixedHandler(HttpStatusCode.OK, "Key,en\nX,1\n"));
+        Assert.Equal(new SheetUpdate(true, ""), await loc.UpdateFromSheetAsync(ok, new Uri("https://example.test/sheet.csv")));
+        Assert.False((await loc.UpdateFromSheetAsync(ok, new Uri("http://example.test/sheet.csv"))).NewData);
+        using var broken = new HttpClient(new FixedHandler(HttpStatusCode.InternalServerError, ""));
+        var failed = await loc.UpdateFromSheetAsync(broken, new Uri("https://example.test/sheet.csv"));
+        Assert.NotEmpty(failed.Error);
+        Assert.Equal(3, reports.Count);
+        Assert.Equal("1", loc.Translate("X"));
+    }
+}

@@ -1,0 +1,83 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Storage;
+
+namespace Dominoes.Engine.Tests.Runtime;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("engine-prefs-").FullName;
+    private readonly MemoryEngineLog _log = new();
+    private string File => Path.Combine(_dir, "prefs.json");
+
+    public void Dispose()
+    {
+        AtomicFile.BeforeRename = null;
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_and_kinds_stay_apart()
+    {
+        var prefs = new PreferenceStore(File, _log);
+        prefs.SetInt("LanguageSet", 1);
+        prefs.SetFloat("Volume", 0.25f);
+        prefs.SetString("[CachedValue]Profile", "{\"a\":\"ش\"}");
+        prefs.SetString("Gone", "x");
+        prefs.DeleteKey("Gone");
+        Assert.True(prefs.Save());
+
+        var again = new PreferenceStore(File, _log);
+        Assert.Equal(1, again.GetInt("LanguageSet"));
+        Assert.Equal(0.25f, again.GetFloat("Volume"));
+        Assert.Equal("{\"a\":\"ش\"}", again.GetString("[CachedValue]Profile"));
+        Assert.False(again.HasKey("Gone"));
+        Assert.Equal(7, again.GetInt("Volume", 7)); // a float is not an int
+        Assert.Equal("", again.GetString("Missing"));
+    }
+
+    [Fact]
+    public void A_crash_before_the_rename_leaves_the_old_file_whole()
+    {
+        var prefs = new PreferenceStore(File, _log);
+        prefs.SetString("USER_ID", "old");
+        prefs.Save();
+
+        prefs.SetString("USER_ID", "new");
+        AtomicFile.BeforeRename = _ => throw new IOException("power cut");
+        Assert.False(prefs.Save());
+        AtomicFile.BeforeRename = null;
+
+        Assert.Equal("old", new PreferenceStore(File, _log).GetString("USER_ID"));
+        Assert.Contains(_log.Errors, e => e.Message.Contains("Saving preferences"));
+        Assert.True(prefs.Save()); // the change was kept for the next save
+        Assert.Equal("new", new PreferenceStore(File, _log).GetString("USER_ID"));
+    }
+
+    [Theory]
+    [InlineData("{\"i\":{\"a\":1")]
+    [InlineData("not json at all")]
+    [InlineData("{\"i\":{\"a\":\"text\"}}")]
+    public void A_corrupt_file_is_logged_and_replaced_by_an_empty_store(string content)
+    {
+        System.IO.File.WriteAllText(File, content);
+        var prefs = new PreferenceStore(File, _log);
+        Assert.Empty(prefs.Keys);
+        Assert.Contains(_log.Errors, e => e.Message.Contains("corrupt"));
+        prefs.SetInt("a", 2);
+        prefs.Save();
+        Assert.Equal(2, new PreferenceStore(File, _log).GetInt("a"));
+    }
+
+    [Fact]
+    public void The_app_data_folder_reads_and_writes_whole_files_inside_itself_only()
+    {
+        var folder = new AppDataFolder(Path.Combine(_dir, "data"));
+        folder.WriteText("/KR_42", "profile");
+        Assert.Equal("profile", folder.ReadText("KR_42"));
+        folder.WriteBytes("ImageLoaderCache1111/abc", [1, 2, 3]);
+        Assert.Equal([1, 2, 3], folder.ReadBytes("ImageLoaderCache1111/abc"));
+        Assert.Null(folder.ReadTextOrNull("nothing"));
+        Assert.Throws<ArgumentException>(() => folder.WriteText("../escape", "x"));
+        Assert.StartsWith(Path.Combine(_dir, "data"), folder.PathOf("/KR_F"));
+    }
+}

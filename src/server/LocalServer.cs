@@ -48,6 +48,9 @@ public sealed class LocalServer : IAsyncDisposable
 
     public FaultSettings Faults => _options.Faults;
 
+    /// <summary>The configuration the server hands out.</summary>
+    public SeedData Seed => _world.Seed;
+
     public ServerLog Log { get; }
 
     private LocalServer(ServerOptions options)
@@ -126,6 +129,7 @@ public sealed class LocalServer : IAsyncDisposable
         if (_stop.IsCancellationRequested)
             return;
         _stop.Cancel();
+        _world.Dispose();
         _listener.Stop();
         await _acceptLoop;
         await _files.DisposeAsync();

@@ -30,6 +30,9 @@ public sealed class ServerOptions
     /// <summary>Seconds the classic screen holds the bot's reply before showing it.</summary>
     public float BotMoveDelaySeconds { get; set; } = 1.5f;
 
+    /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
+    public float ClassicRoundBreakSeconds { get; set; } = 4f;
+
     /// <summary>Largest request body accepted; a longer frame ends the connection.</summary>
     public int MaxFrameBytes { get; set; } = 1 << 20;
 

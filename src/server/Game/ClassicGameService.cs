@@ -43,7 +43,11 @@ public sealed class ClassicGameService : IDisposable
     }
 
     private ClassicMatch Match(ServerGame game) =>
-        new(game, Table(game), Random.Shared) { BotDelayMs = _world.Options.BotMoveDelaySeconds * 1000.0 };
+        new(game, Table(game), Random.Shared)
+        {
+            BotDelayMs = _world.Options.BotMoveDelaySeconds * 1000.0,
+            RoundBreakMs = _world.Options.ClassicRoundBreakSeconds * 1000.0,
+        };
 
     /// <summary>A new match at the chosen table with its entry paid; null when the player cannot pay.</summary>
     internal ServerGame Create(PlayerState state, TournamentDTO tournament, StartGameRequest request)

@@ -13,7 +13,6 @@ public sealed class ClassicMatch
     public const string BOT_ID = Utility.BOT_NAME;
     private const int DEFAULT_HAND_SIZE = 7;
     private const int DEFAULT_REQUIRED_WINS = 2;
-    private const double ROUND_BREAK_MS = 4000;
 
     private readonly ServerGame _game;
     private readonly ClassicModeTable _table;
@@ -21,6 +20,9 @@ public sealed class ClassicMatch
 
     /// <summary>Milliseconds the client holds a bot reply back; the human's turn starts after it.</summary>
     public double BotDelayMs { get; init; }
+
+    /// <summary>Milliseconds between a round's end and the next deal.</summary>
+    public double RoundBreakMs { get; init; } = 4000;
 
     /// <summary>Set when the last call let the bot act, so the answer carries the bot delay.</summary>
     public bool BotActed { get; private set; }
@@ -336,7 +338,7 @@ public sealed class ClassicMatch
             return;
         }
         Data.RoundState = ClassicModeRoundState.RoundOver;
-        Data.NextRoundStartTime = now + (BotActed ? BotDelayMs : 0) + ROUND_BREAK_MS;
+        Data.NextRoundStartTime = now + (BotActed ? BotDelayMs : 0) + RoundBreakMs;
         Data.CurrentPlayerHid = null;
     }
 

@@ -8,7 +8,7 @@ using Quorvel.KRShared.Serialization;
 namespace Dominoes.LocalServer.Game;
 
 /// <summary>Everything a request handler reaches: settings, seed, storage, players and the live sessions.</summary>
-public sealed class GameWorld
+public sealed class GameWorld : IDisposable
 {
     private readonly ConcurrentDictionary<string, ClientSession> _sessionsByUser = new();
 
@@ -80,4 +80,6 @@ public sealed class GameWorld
         Seed.FindTournament(tournamentId, ServerClock.NowMs) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "no such tournament");
 
     public static string Json(object value) => Serializer.ToJson(value);
+
+    public void Dispose() => Classic?.Dispose();
 }

@@ -1,0 +1,166 @@
+using System.Buffers.Binary;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using Dominoes.LocalServer;
+using Dominoes.LocalServer.Tls;
+using Quorvel.KRShared;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Tests;
+
+/// <summary>
+/// A small client on the shared packet code: connects like the game does (TLS validated against the
+/// server's root for a given server name), reads the welcome and sends requests with its client id.
+/// </summary>
+public sealed class TestClient : IAsyncDisposable
+{
+    private static readonly TimeSpan WAIT = TimeSpan.FromSeconds(10);
+    private readonly TcpClient _tcp;
+    private readonly Stream _stream;
+    private readonly Channel<PacketRes> _received = Channel.CreateUnbounded<PacketRes>();
+    private readonly List<PacketRes> _held = new();
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly Task _reader;
+
+    private int _malformed;
+
+    public int ClientId { get; private set; }
+
+    /// <summary>Frames that arrived but could not be parsed.</summary>
+    public int MalformedFrames => Volatile.Read(ref _malformed);
+    public bool Closed { get; private set; }
+
+    private TestClient(TcpClient tcp, Stream stream)
+    {
+        _tcp = tcp;
+        _stream = stream;
+        _reader = Task.Run(ReadLoopAsync);
+    }
+
+    public static async Task<TestClient> ConnectAsync(LocalServer server, string serverName = "localhost", string host = "localhost")
+    {
+        var tcp = new TcpClient(System.Net.Sockets.AddressFamily.InterNetworkV6) { NoDelay = true };
+        tcp.Client.DualMode = true;
+        await tcp.ConnectAsync(host, server.GamePort);
+        Stream stream = tcp.GetStream();
+        if (server.UseTls)
+        {
+            var ssl = new SslStream(stream, false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(server.RootCertificate, cert, errors));
+            await ssl.AuthenticateAsClientAsync(serverName);
+            stream = ssl;
+        }
+        var client = new TestClient(tcp, stream);
+        var welcome = await client.WaitForAsync(ServerRoutes.Welcome);
+        client.ClientId = welcome.Id;
+        return client;
+    }
+
+    private async Task ReadLoopAsync()
+    {
+        try
+        {
+            var prefix = new byte[4];
+            while (true)
+            {
+                await _stream.ReadExactlyAsync(prefix);
+                var body = new byte[BinaryPrimitives.ReadInt32LittleEndian(prefix)];
+                await _stream.ReadExactlyAsync(body);
+                try
+                {
+                    await _received.Writer.WriteAsync(new Packet(body).GetResultedPacketRes());
+                }
+                catch (PacketReadException)
+                {
+                    Interlocked.Increment(ref _malformed);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException or OperationCanceledException)
+        {
+            Closed = true;
+            _received.Writer.TryComplete();
+        }
+    }
+
+    public async Task SendRawAsync(byte[] frame)
+    {
+        await _writeGate.WaitAsync();
+        try
+        {
+            await _stream.WriteAsync(frame);
+            await _stream.FlushAsync();
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public Task SendAsync(ServerRoutes route, object request) =>
+        SendRawAsync(Frames.Request(route, ClientId, request as string ?? Serializer.ToJson(request)));
+
+    /// <summary>The next frame on a route; frames on other routes are kept for later waits.</summary>
+    public async Task<PacketRes> WaitForAsync(ServerRoutes route, TimeSpan? timeout = null)
+    {
+        var held = _held.FindIndex(f => f.PacketType == route);
+        if (held >= 0)
+        {
+            var frame = _held[held];
+            _held.RemoveAt(held);
+            return frame;
+        }
+        using var cancel = new CancellationTokenSource(timeout ?? WAIT);
+        while (true)
+        {
+            var frame = await _received.Reader.ReadAsync(cancel.Token);
+            if (frame.PacketType == route)
+                return frame;
+            _held.Add(frame);
+        }
+    }
+
+    /// <summary>Whether any frame arrives within the time; true also when the connection closes.</summary>
+    public async Task<bool> AnyFrameWithinAsync(TimeSpan time)
+    {
+        if (_held.Count > 0)
+            return true;
+        using var cancel = new CancellationTokenSource(time);
+        try
+        {
+            return await _received.Reader.WaitToReadAsync(cancel.Token) || true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    public async Task<T> RequestAsync<T>(ServerRoutes route, object request, ServerRoutes? answerRoute = null)
+    {
+        await SendAsync(route, request);
+        var answer = await WaitForAsync(answerRoute ?? route);
+        Assert.Equal(ResStatusCode.Successfull, answer.StatusCode);
+        return answer.GetContent<T>();
+    }
+
+    public async Task WaitClosedAsync()
+    {
+        using var cancel = new CancellationTokenSource(WAIT);
+        await _reader.WaitAsync(cancel.Token);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _tcp.Dispose();
+        await _stream.DisposeAsync();
+        try
+        {
+            await _reader;
+        }
+        catch (Exception)
+        {
+            // The reader ends with the socket.
+        }
+    }
+}

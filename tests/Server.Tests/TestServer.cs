@@ -1,0 +1,87 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Tests;
+
+/// <summary>
+/// A server on free loopback ports with its own data folder and a copy of the shipped seed, whose starting
+/// profile a test may change (the shipped one is too young for the first league).
+/// </summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "server-tests-" + Guid.NewGuid().ToString("N"));
+    public ServerOptions Options { get; private set; }
+    public LocalServer Server { get; private set; }
+
+    public static async Task<TestServer> StartAsync(Action<PlayerProfile> startingProfile = null, Action<ServerOptions> options = null)
+    {
+        var test = new TestServer();
+        var seed = Path.Combine(test.Root, "seed");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "Seed"), seed);
+        var profilePath = Path.Combine(seed, "StartingProfile.json");
+        var profile = Serializer.FromJson<PlayerProfile>(File.ReadAllText(profilePath));
+        profile.level = 3;
+        profile.coin = 1000;
+        profile.gem = 200;
+        startingProfile?.Invoke(profile);
+        File.WriteAllText(profilePath, Serializer.ToJson(profile));
+        test.Options = new ServerOptions { DataDir = Path.Combine(test.Root, "data"), SeedDir = seed, BotMoveDelaySeconds = 0.5f, ClassicRoundBreakSeconds = 0.3f };
+        options?.Invoke(test.Options);
+        test.Server = await LocalServer.StartAsync(test.Options);
+        return test;
+    }
+
+    /// <summary>Stops the server and starts a new one on the same folders and ports, as after a crash and restart.</summary>
+    public async Task RestartAsync()
+    {
+        var gamePort = Server.GamePort;
+        var filePort = Server.FilePort;
+        await Server.StopAsync();
+        var options = new ServerOptions
+        {
+            DataDir = Options.DataDir, SeedDir = Options.SeedDir, BotMoveDelaySeconds = Options.BotMoveDelaySeconds,
+            ClassicRoundBreakSeconds = Options.ClassicRoundBreakSeconds,
+            GamePort = gamePort, FilePort = filePort,
+        };
+        Options = options;
+        Server = await LocalServer.StartAsync(options);
+    }
+
+    public Task<TestClient> ConnectAsync(string serverName = "localhost") => TestClient.ConnectAsync(Server, serverName);
+
+    /// <summary>A connected client with a new account, logged in.</summary>
+    public async Task<(TestClient Client, LoginResponse Login)> NewPlayerAsync(string name = "player")
+    {
+        var client = await ConnectAsync();
+        var registered = await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = name, deviceId = "device-" + name });
+        var login = await LoginAsync(client, registered.userId);
+        return (client, login);
+    }
+
+    public static Task<LoginResponse> LoginAsync(TestClient client, string userId, bool recovery = false) =>
+        client.RequestAsync<LoginResponse>(ServerRoutes.Login, new LoginRequest { userId = userId, sessionId = "1.8.2", deviceId = "device", inGameRecovery = recovery });
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from))
+            CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.StopAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(Root, true);
+        }
+        catch (IOException)
+        {
+            // A file still held open is left to the temporary folder's own cleaning.
+        }
+    }
+}

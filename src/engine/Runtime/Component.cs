@@ -16,7 +16,7 @@ public abstract class Component
     internal bool Started;
     internal bool Live;            // OnEnable has run and OnDisable has not
     internal bool StartQueued;
-    internal readonly int[] Slots = [-1, -1, -1];
+    internal readonly int[] Slots = [-1, -1, -1, -1];
     internal List<Routine> Routines;
 
     public Node Node { get; internal set; }

@@ -10,13 +10,14 @@ namespace Dominoes.Engine.Runtime;
 /// </summary>
 public sealed partial class World
 {
-    private const int UPDATE = 0, LATE = 1, LIVE = 2;
+    private const int UPDATE = 0, LATE = 1, LIVE = 2, ANIMATED = 3;
 
     private static readonly AsyncLocal<World> CurrentWorld = new();
 
     private readonly BehaviourList _updates = new(UPDATE);
     private readonly BehaviourList _lateUpdates = new(LATE);
     private readonly BehaviourList _live = new(LIVE);
+    internal readonly BehaviourList Animators = new(ANIMATED);
     private readonly List<Component> _startQueue = new(64);
     private readonly List<object> _destroyQueue = new(16);
     private readonly List<IFrameHook>[] _hooks = Enum.GetValues<FramePhase>().Select(_ => new List<IFrameHook>()).ToArray();
@@ -31,6 +32,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Tweens = new TweenRunner(this);
         Assets = new AssetCatalog(this);
+        Audio = new Audio.AudioSystem(new Audio.SilentAudioBackend(Time));
         CurrentWorld.Value = this;
     }
 
@@ -44,6 +46,7 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; }
     public AssetCatalog Assets { get; }
+    public Audio.AudioSystem Audio { get; }
     public ServiceRegistry Services { get; } = new();
 
     /// <summary>The terms, read from the shipped tables on first use.</summary>
@@ -98,6 +101,7 @@ public sealed partial class World
             RunStarts();
             RunList(_updates, CallbackKind.Update);
             Routines.Tick(endOfFrame: false);
+            RunAnimators();
             Tweens.Tick();
             RunList(_lateUpdates, CallbackKind.LateUpdate);
             RunHooks(FramePhase.Layout);
@@ -147,6 +151,18 @@ public sealed partial class World
             if (c is { Started: true }) Invoke(c, kind);
         }
         list.Compact();
+    }
+
+    private void RunAnimators()
+    {
+        var count = Animators.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (Animators[i] is not Animation.Animator { Started: true } animator) continue;
+            try { animator.Tick(); }
+            catch (Exception e) { Log.Error($"Animator on '{animator.Node.Path}' failed", e); }
+        }
+        Animators.Compact();
     }
 
     private void RunDestroys()

@@ -49,8 +49,13 @@ public abstract class Tween
     public void Play()
     {
         if (IsKilled) return;
+        if (IsBackwards && _position <= 0)
+        {
+            IsPlaying = false; // nothing left to play backwards
+            return;
+        }
         IsPlaying = true;
-        if (!IsBackwards || _position > 0) Runner?.Ensure(this);
+        Runner?.Ensure(this);
     }
 
     public void Pause() => IsPlaying = false;

@@ -1,0 +1,117 @@
+using System.Collections;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Testing;
+
+namespace Dominoes.Engine.Tests.Runtime;
+
+public sealed class TestKitTests : IDisposable
+{
+    private sealed class PressButton : Component, IPressable
+    {
+        public bool Interactable { get; set; } = true;
+        public Action OnPress;
+        public void Press() => OnPress?.Invoke();
+    }
+
+    private sealed class TextLabel : Component, ITextView
+    {
+        public string Text { get; set; } = "";
+    }
+
+    private sealed class PlainLabel : Component
+    {
+        public string Text { get; set; } = "plain";
+    }
+
+    private sealed class Counter : Component
+    {
+        public TextLabel Label;
+        public int Count;
+        public IEnumerator CountUp()
+        {
+            yield return Wait.Seconds(0.5);
+            Count++;
+            Label.Text = "Count " + Count;
+        }
+    }
+
+    private sealed class RecordingDriver : IPointerDriver
+    {
+        public readonly List<string> Calls = [];
+        public bool Click(Node target) { Calls.Add("click " + target.Name); return true; }
+        public bool Drag(Node from, Node to, int steps) { Calls.Add($"drag {from.Name}->{to.Name} in {steps}"); return true; }
+    }
+
+    private readonly EngineTestKit _kit = new();
+
+    public void Dispose() => _kit.Dispose();
+
+    private Counter BuildMenu()
+    {
+        Counter counter = null;
+        _kit.Build(scene =>
+        {
+            var canvas = scene.CreateNode("Canvas");
+            var panel = new Node("Panel", canvas);
+            var label = new Node("Label", panel).AddComponent<TextLabel>();
+            counter = canvas.AddComponent(new Counter { Label = label });
+            var button = new Node("Play", panel).AddComponent<PressButton>();
+            button.OnPress = () => counter.StartRoutine(counter.CountUp());
+            new Node("Hint", panel).AddComponent<PlainLabel>();
+            new Node("Secret", panel).SetActive(false);
+        });
+        return counter;
+    }
+
+    [Fact]
+    public void Press_wait_and_read_through_paths_and_names()
+    {
+        var counter = BuildMenu();
+        _kit.Click("Canvas/Panel/Play");
+        _kit.WaitUntil(() => counter.Count == 1, 2, "the count");
+        _kit.AssertText("Label", "Count 1");
+        Assert.Equal("plain", _kit.ReadText("Panel/Hint"));
+        _kit.AssertShown("Play");
+        _kit.AssertHidden("Secret");
+        _kit.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Failures_explain_themselves()
+    {
+        BuildMenu();
+        var missing = Assert.Throws<EngineAssertionException>(() => _kit.Find("Canvas/Nope"));
+        Assert.Contains("Play : PressButton", missing.Message);
+        var hidden = Assert.Throws<EngineAssertionException>(() => _kit.Click("Secret"));
+        Assert.Contains("not shown", hidden.Message);
+        var timeout = Assert.Throws<EngineAssertionException>(() => _kit.WaitUntil(() => false, 0.2, "nothing"));
+        Assert.Contains("nothing", timeout.Message);
+        _kit.Get<PressButton>("Play").Interactable = false;
+        Assert.Throws<EngineAssertionException>(() => _kit.Click("Play"));
+    }
+
+    [Fact]
+    public void An_installed_pointer_driver_takes_clicks_and_drags()
+    {
+        BuildMenu();
+        var driver = new RecordingDriver();
+        _kit.World.Services.Set<IPointerDriver>(driver);
+        _kit.Click("Play").Drag("Play", "Label", steps: 3);
+        Assert.Equal(["click Play", "drag Play->Label in 3"], driver.Calls);
+    }
+
+    [Fact]
+    public void Awaiting_a_task_steps_frames_until_it_ends()
+    {
+        var world = _kit.World;
+        async Task<int> Later()
+        {
+            await world.MainThread.Delay(0.25);
+            return world.Time.FrameCount;
+        }
+        Task<int> task = null;
+        world.MainThread.Post(() => task = Later());
+        _kit.Step();
+        Assert.InRange(_kit.Await(task, 1), 15, 18);
+    }
+}

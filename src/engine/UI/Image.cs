@@ -38,12 +38,18 @@ public class Image : Graphic
     /// <summary>Sprite pixels per canvas unit for slice borders: 2 draws corners at half size.</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1;
 
+    /// <summary>A soft shadow drawn under the image (clear for none), offset in canvas units (y up).</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(0, -6);
+    public float ShadowSpread { get; set; } = 16;
+
     private Sprite Drawn => _sprite ?? ArtKit.Get("White");
 
     protected internal override void Populate(DrawContext ctx)
     {
         var sprite = Drawn;
         var rect = RectTransform.Rect;
+        if (ShadowColor.A > 0) DrawShadow(ctx, rect);
         if (PreserveAspect && sprite.Height > 0) rect = FitAspect(rect, sprite.Width / sprite.Height);
         switch (Type)
         {
@@ -60,6 +66,18 @@ public class Image : Graphic
                 ctx.Quad(Node, rect, sprite.Texture, Source(sprite), Color, Material);
                 break;
         }
+    }
+
+    private void DrawShadow(DrawContext ctx, Rect r)
+    {
+        var shadow = ArtKit.Get("Shadow");
+        float grow = ShadowSpread;
+        var outer = new Rect(r.X - grow + ShadowOffset.X, r.Y - grow + ShadowOffset.Y, r.Width + 2 * grow, r.Height + 2 * grow);
+        var saved = (Color, Material);
+        Color = ShadowColor with { A = ShadowColor.A * saved.Color.A };
+        Material = null;
+        Sliced(ctx, shadow, outer);
+        (Color, Material) = saved;
     }
 
     private static PixelRect Source(Sprite s) => new(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height);

@@ -1,0 +1,154 @@
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Input;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.UI;
+using Raylib_cs;
+
+namespace Dominoes.Engine.Window;
+
+/// <summary>Raised when no window can be opened (no display); the message says what to do.</summary>
+public sealed class DisplayUnavailableException : Exception
+{
+    public DisplayUnavailableException(string message) : base(message) { }
+}
+
+/// <summary>
+/// Runs a world in a native window: the frame loop at a capped rate, mouse as touch and pointer, Escape as
+/// the back key, the recorded drawing replayed each frame, and an optional screenshot of the last frame.
+/// </summary>
+public sealed class WindowHost : IHost, IFrameHook
+{
+    public const string NO_DISPLAY_MESSAGE =
+        "No display: the game needs a graphical display to open its window. Set DISPLAY, or run it under a virtual display (xvfb-run -a).";
+
+    private static readonly (KeyboardKey raylib, Key key)[] KEYS =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
+    };
+
+    private readonly RaylibRenderer _renderer = new();
+    private readonly UiSystem _ui;
+    private readonly InputState _input;
+    private readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private bool _captureThisFrame;
+    private int _fps;
+
+    public WindowHost(int width, int height, string title, IEngineLog log = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        // Without a display raylib carries on with no context and crashes on the first draw; stop here instead.
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+
+        World = new World(new SteadyClock(), log);
+        World.Screen.Width = Raylib.GetScreenWidth();
+        World.Screen.Height = Raylib.GetScreenHeight();
+        _input = InputState.Of(World);
+        _ui = UiSystem.Of(World);
+        EventSystem.Of(World);
+        World.AddHook(FramePhase.Draw, this);
+    }
+
+    public World World { get; }
+
+    /// <summary>Stop after this many frames (null: until the window closes or the world quits).</summary>
+    public int? FrameLimit { get; set; }
+    /// <summary>Where to save the last frame drawn as PNG.</summary>
+    public string ScreenshotPath { get; set; }
+    public int FramesRun { get; private set; }
+    /// <summary>Every frame advances by this many seconds instead of the wall clock (repeatable pictures).</summary>
+    public float? FixedDeltaTime { get; set; }
+    /// <summary>Milliseconds from the host's creation to the end of the first frame.</summary>
+    public double FirstFrameMilliseconds { get; private set; } = -1;
+    /// <summary>Draw calls of the last frame (texture or material changes).</summary>
+    public int LastBatchCount => _renderer.LastBatchCount;
+    /// <summary>Colour behind everything; the main camera's background when it has one.</summary>
+    public Runtime.Color ClearColor { get; set; } = Palette.Night;
+
+    public void Run()
+    {
+        while (true)
+        {
+            bool last = World.QuitRequested || Raylib.WindowShouldClose() || (FrameLimit is { } n && FramesRun + 1 >= n);
+            RunFrame(capture: last && ScreenshotPath != null);
+            if (last) break;
+        }
+    }
+
+    /// <summary>Draws one frame; with capture, saves it to <see cref="ScreenshotPath"/>.</summary>
+    public void RunFrame(bool capture = false)
+    {
+        if (_fps != World.TargetFrameRate)
+        {
+            _fps = World.TargetFrameRate;
+            Raylib.SetTargetFPS(_fps); // vsync does nothing under a virtual display
+        }
+        World.Screen.Width = Raylib.GetScreenWidth();
+        World.Screen.Height = Raylib.GetScreenHeight();
+        float dt = FixedDeltaTime ?? (FramesRun == 0 ? 1f / Math.Max(1, _fps) : Raylib.GetFrameTime());
+        _input.Feed(ReadDevices());
+        _captureThisFrame = capture;
+        Raylib.BeginDrawing();
+        var bg = World.Scenes.MainCamera?.Background ?? ClearColor;
+        Raylib.ClearBackground(ToRaylib(bg));
+        World.RunFrame(dt);
+        Raylib.EndDrawing();
+        FramesRun++;
+        if (FirstFrameMilliseconds < 0) FirstFrameMilliseconds = _sinceStart.Elapsed.TotalMilliseconds;
+    }
+
+    public void OnFrame(World world, FramePhase phase)
+    {
+        _renderer.Execute(_ui.Frame);
+        if (!_captureThisFrame) return;
+        Rlgl.DrawRenderBatchActive();
+        SaveScreen(ScreenshotPath);
+    }
+
+    /// <summary>Saves what has been drawn so far this frame (image from the screen, exported as PNG).</summary>
+    public static void SaveScreen(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write the screenshot to {path}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private InputFrame ReadDevices()
+    {
+        var mouse = Raylib.GetMousePosition();
+        var frame = new InputFrame
+        {
+            PointerPosition = new System.Numerics.Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
+            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            PressedAndReleased = Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Wheel = Raylib.GetMouseWheelMove(),
+        };
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        frame.Typed = typed.ToString();
+        foreach (var (raylib, key) in KEYS)
+            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib)) frame.KeysPressed.Add(key);
+        return frame;
+    }
+
+    public static Raylib_cs.Color ToRaylib(Runtime.Color c) =>
+        new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
+
+    public void Dispose()
+    {
+        World.Quit();
+        _renderer.Dispose();
+        foreach (var page in ArtKit.Atlas.Pages) page.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

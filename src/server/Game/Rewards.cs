@@ -38,6 +38,7 @@ public static class Rewards
         while (profile.CanLevelUp())
             profile.LevelUp(param);
         profile.numBattles++;
+        profile.stats ??= new List<UserStats>();
         var stats = Utility.GetUserStatsByTournament(profile, type);
         stats.gamesCount++;
         if (result == BattleResult.Win)

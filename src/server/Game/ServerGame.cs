@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Quorvel.KRShared;
 
 namespace Dominoes.LocalServer.Game;
@@ -52,7 +53,10 @@ public sealed class ServerGame
             profile.activeGames.Add(view);
     }
 
+    // Left out of the stored JSON: a reader would fill the existing player through the getter a second time.
+    [JsonIgnore]
     public ActiveGamePlayerProfile Own => Game.Players.First(p => p.PlayerId == UserId);
 
+    [JsonIgnore]
     public ActiveGamePlayerProfile Rival => Game.Players.First(p => p.PlayerId != UserId);
 }

@@ -1,0 +1,137 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+
+namespace Dominoes.LocalServer.Tests;
+
+public sealed class BoardGameTests : IAsyncLifetime
+{
+    private TestServer _test;
+
+    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _test.DisposeAsync();
+
+    [Fact]
+    public async Task ALeagueGameIsPlayedToTheEndAcrossAReconnectAndARestart()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        var hid = login.playerProfile.hid;
+        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        // The first entry spends the free ticket, not the fee.
+        Assert.Equal(login.playerProfile.gem, start.yourProfile.gem);
+        Assert.Equal(0, start.yourProfile.FreeTickets.Single(t => t.tournamentID == GamePlay.LEAGUE).freeTicketsAmount);
+        var game = start.yourProfile.activeGames.Single(g => g.ID == start.ID);
+        var maps = game.Players[0].Scores.Count;
+        Assert.Equal(4, maps);
+        for (var map = 0; map < maps; map++)
+        {
+            var rolled = await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1);
+            Assert.Equal(5, GamePlay.Own(rolled.Game, hid).DominoData.Dominos.Count);
+            Assert.All(GamePlay.Own(rolled.Game, hid).DominoData.Dominos, d => Assert.InRange(d.Item1, 1, 6));
+            if (map == 1)
+            {
+                // Lost connection mid-game: a new connection logs in again and gets the same game back.
+                await client.DisposeAsync();
+                client = await _test.ConnectAsync();
+                Assert.Equal(ResponseCode.RecoverBattle, (await TestServer.LoginAsync(client, hid, recovery: true)).status);
+                var data = await client.RequestAsync<GetGameDataResponse>(ServerRoutes.GetGameData, new GetGameDataRequest { battleId = game.ID });
+                Assert.Equal(Quorvel.KRShared.Serialization.Serializer.ToJson(rolled.Game), Quorvel.KRShared.Serialization.Serializer.ToJson(data.game));
+            }
+            if (map == 2)
+            {
+                await client.DisposeAsync();
+                await _test.RestartAsync();
+                client = await _test.ConnectAsync();
+                await TestServer.LoginAsync(client, hid, recovery: true);
+            }
+            var submitted = await GamePlay.SubmitHandAsync(client, rolled.Game, hid, map);
+            game = submitted.Game;
+            Assert.NotEqual(-1, GamePlay.Own(game, hid).Scores[map]);
+            Assert.NotEqual(-1, game.Players.First(p => p.PlayerId != hid).Scores[map]);
+        }
+        Assert.Equal(GameStateEnm.Completed, game.GameState);
+        var own = GamePlay.Own(game, hid);
+        Assert.Equal(own.Scores.Sum(), own.TotalScore);
+        Assert.NotNull(own.RewardInfo);
+        var end = await client.RequestAsync<BattleEndResponse>(ServerRoutes.GameEnd, new BattleEndRequest { ID = game.ID, Hid = hid, gameMode = GameMode.PVE });
+        Assert.Equal(own.GameResult, end.battleResult);
+        var pushed = (await client.WaitForAsync(ServerRoutes.GetProfile)).GetContent<GetProfileResponse>();
+        Assert.DoesNotContain(pushed.playerProfile.activeGames, g => g.ID == game.ID);
+        Assert.Equal(1, pushed.playerProfile.numBattles);
+        await client.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task RollsAreFreeThenPaidFromTheCostListThenAReset()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        var gems = start.yourProfile.gem;
+        var costs = login.gameConfig.gameParam.RollCost.RollCost;
+        UpdateGameResponse answer = default;
+        for (var i = 0; i < 3; i++)
+        {
+            answer = await GamePlay.RollAsync(client, start.ID, hid, 1, 0, 1, 0, 1);
+            Assert.Equal(gems, answer.UserCurrency);
+        }
+        Assert.Equal(RollStateEnm.CostableRoll, GamePlay.Own(answer.Game, hid).RollState);
+        for (var i = 0; i < costs.Count; i++)
+        {
+            answer = await GamePlay.RollAsync(client, start.ID, hid, 1, 0, 1, 0, 1);
+            gems -= costs[i];
+            Assert.Equal(gems, answer.UserCurrency);
+        }
+        Assert.Equal(RollStateEnm.Reset, GamePlay.Own(answer.Game, hid).RollState);
+        answer = await GamePlay.RollAsync(client, start.ID, hid, 0, 0, 0, 0, 0);
+        Assert.Equal(gems - login.gameConfig.gameParam.RollCost.Reset, answer.UserCurrency);
+        Assert.Equal(costs.Count, GamePlay.Own(answer.Game, hid).DominoData.RemainingPaidRolls);
+    }
+
+    [Fact]
+    public async Task ASubmitWithADominoOutsideTheHandIsRefusedAndChangesNothing()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        var rolled = await GamePlay.RollAsync(client, start.ID, hid, 1, 1, 1);
+        var hand = GamePlay.Own(rolled.Game, hid).DominoData.Dominos;
+        var cheat = new List<TileData> { new() { TileIndex = 0, DominoValue = hand[0] }, new() { TileIndex = 1, DominoValue = hand[0] }, new() { TileIndex = 2, DominoValue = hand[0] } };
+        if (hand.Distinct().Count() == 1)
+            cheat[1].DominoValue = (hand[0].Item1 % 6 + 1, hand[0].Item2 % 6 + 1);
+        await client.SendAsync(ServerRoutes.UpdateGameState, new UpdateGameRequest { GameId = start.ID, GameState = UpdateGameStateEnm.Submit, MapData = cheat, ScoreIndex = 0, Score = 99 });
+        Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.UpdateGameState)).StatusCode);
+        var data = await client.RequestAsync<GetGameDataResponse>(ServerRoutes.GetGameData, new GetGameDataRequest { battleId = start.ID });
+        Assert.Equal(-1, GamePlay.Own(data.game, hid).Scores[0]);
+    }
+
+    [Fact]
+    public async Task TheLastUpdateIsRepeatedOnTheFetchRouteAndAStartWithoutFundsIsRefused()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        var rolled = await GamePlay.RollAsync(client, start.ID, hid, 1, 1, 1);
+        var again = await client.RequestAsync<UpdateGameResponse>(ServerRoutes.FetchLatestUpdateGameResult, new UpdateGameRequest(), ServerRoutes.UpdateGameState);
+        Assert.Equal(Quorvel.KRShared.Serialization.Serializer.ToJson(rolled), Quorvel.KRShared.Serialization.Serializer.ToJson(again));
+        var running = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League, ResStatusCode.CantStartGame);
+        Assert.Equal(start.ID, running.ID);
+        Assert.True(running.inRecoveryMode);
+    }
+
+    [Fact]
+    public async Task SurrenderEndsTheGameAsLost()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        await client.SendAsync(ServerRoutes.Surrender, new dominoshared.ModelDTO.SurrenderRequest { GameId = start.ID, TournamentId = GamePlay.LEAGUE });
+        await client.WaitForAsync(ServerRoutes.Surrender);
+        var update = (await client.WaitForAsync(ServerRoutes.UpdateGameState)).GetContent<UpdateGameResponse>();
+        Assert.Equal(GameStateEnm.Surrender, update.Game.GameState);
+        Assert.Equal(BattleResult.Surrender, GamePlay.Own(update.Game, login.playerProfile.hid).GameResult);
+    }
+}

@@ -1,0 +1,115 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Tests;
+
+public sealed class ClassicGameTests : IAsyncLifetime
+{
+    private TestServer _test;
+
+    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _test.DisposeAsync();
+
+    private async Task<(TestClient Client, string Hid, ActiveGame Game)> StartAsync()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        var start = await GamePlay.StartAsync(client, GamePlay.CLASSIC, TournamentTypeEnm.ClassicMode);
+        var game = (await GamePlay.FetchClassicAsync(client, start.ID)).Game;
+        return (client, login.playerProfile.hid, game);
+    }
+
+    [Fact]
+    public async Task AMatchIsPlayedToTheEndAcrossAReconnectAndTheProfileFollowsTheEndReport()
+    {
+        var (client, hid, game) = await StartAsync();
+        Assert.Equal(7, GamePlay.Own(game, hid).ClassicModeData.Hand.Count);
+        Assert.All(game.Players.First(p => p.PlayerId != hid).ClassicModeData.Hand, t => Assert.Equal((0, 0), (t.A, t.B)));
+        game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 3);
+        await client.DisposeAsync();
+        client = await _test.ConnectAsync();
+        Assert.Equal(ResponseCode.RecoverBattle, (await TestServer.LoginAsync(client, hid, recovery: true)).status);
+        game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
+        game = await GamePlay.PlayClassicAsync(client, game, hid);
+        Assert.Equal(GameStateEnm.Completed, game.GameState);
+        Assert.Equal(ClassicModeRoundState.MatchOver, game.ClassicModeData.RoundState);
+        Assert.Contains(game.Players, p => p.ClassicModeData.WinCount == 3);
+        var end = await client.RequestAsync<BattleEndResponse>(ServerRoutes.GameEnd, new BattleEndRequest { ID = game.ID, Hid = hid });
+        Assert.Equal(game.WinnerId == hid ? BattleResult.Win : BattleResult.Lose, end.battleResult);
+        var profile = (await client.WaitForAsync(ServerRoutes.GetProfile)).GetContent<GetProfileResponse>().playerProfile;
+        Assert.DoesNotContain(profile.activeGames, g => g.ID == game.ID);
+        Assert.Equal(1, profile.numBattles);
+        Assert.Equal(1000 + (end.battleResult == BattleResult.Win ? 90 : 0), profile.coin);
+        await client.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task AUsedActionIdAnswersTheCurrentSnapshotAndChangesNothing()
+    {
+        var (client, hid, game) = await StartAsync();
+        await using var _ = client;
+        while (game.ClassicModeData.CurrentPlayerHid != hid)
+            game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
+        var (route, request) = GamePlay.NextClassicAction(game, hid);
+        var first = await client.RequestAsync<UpdateGameResponse>(route, request, ServerRoutes.UpdateGameState);
+        var repeat = await client.RequestAsync<UpdateGameResponse>(route, request, ServerRoutes.UpdateGameState);
+        Assert.Equal(Serializer.ToJson(first.Game), Serializer.ToJson(repeat.Game));
+        Assert.True(first.Game.ClassicModeData.ActionId > game.ClassicModeData.ActionId);
+    }
+
+    [Fact]
+    public async Task AnIllegalMoveIsAnsweredWithTheUnchangedSnapshot()
+    {
+        var (client, hid, game) = await StartAsync();
+        await using var _ = client;
+        while (game.ClassicModeData.CurrentPlayerHid != hid)
+            game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
+        var data = game.ClassicModeData;
+        var notHeld = ClassicMatchTests.AllTiles().First(t => !GamePlay.Own(game, hid).ClassicModeData.Hand.Any(h => h.A == t.A && h.B == t.B));
+        var answer = await client.RequestAsync<UpdateGameResponse>(ServerRoutes.ClassicModeMove, new ClassicModeMoveRequest
+        {
+            GameId = game.ID, RoundIndex = data.RoundIndex, ExpectedActionId = data.ActionId + 1, Tile = notHeld, Side = ClassicModeBoardSide.Right,
+        }, ServerRoutes.UpdateGameState);
+        Assert.Equal(data.ActionId, answer.Game.ClassicModeData.ActionId);
+        Assert.Equal(Serializer.ToJson(game.ClassicModeData.Board), Serializer.ToJson(answer.Game.ClassicModeData.Board));
+    }
+
+    [Fact]
+    public async Task AServerKilledMidMatchServesTheSameMatchAfterItsRestart()
+    {
+        var (client, hid, game) = await StartAsync();
+        game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 2);
+        await client.DisposeAsync();
+        await _test.RestartAsync();
+        await using var again = await _test.ConnectAsync();
+        await TestServer.LoginAsync(again, hid, recovery: true);
+        var resumed = (await GamePlay.FetchClassicAsync(again, game.ID)).Game;
+        Assert.Equal(game.ClassicModeData.ActionId, resumed.ClassicModeData.ActionId);
+        Assert.Equal(Serializer.ToJson(GamePlay.Own(game, hid).ClassicModeData.Hand), Serializer.ToJson(GamePlay.Own(resumed, hid).ClassicModeData.Hand));
+        resumed = await GamePlay.PlayClassicAsync(again, resumed, hid);
+        Assert.Equal(GameStateEnm.Completed, resumed.GameState);
+    }
+
+    [Fact]
+    public async Task ARedrawCostsItsPriceAndObeysTheRoundLimit()
+    {
+        var (client, hid, game) = await StartAsync();
+        await using var _ = client;
+        while (game.ClassicModeData.CurrentPlayerHid != hid)
+            game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
+        UpdateGameResponse answer = default;
+        var current = game;
+        for (var i = 0; i < 3; i++)
+        {
+            var data = current.ClassicModeData;
+            answer = await client.RequestAsync<UpdateGameResponse>(ServerRoutes.ClassicModeRedraw,
+                new ClassicModeRedrawRequest { GameId = game.ID, RoundIndex = data.RoundIndex, ExpectedActionId = data.ActionId + 1 }, ServerRoutes.UpdateGameState);
+            current = answer.Game;
+        }
+        var own = GamePlay.Own(answer.Game, hid).ClassicModeData;
+        Assert.Equal(2, own.RedrawsUsedThisRound);
+        Assert.Equal(9, own.Hand.Count);
+        Assert.Equal(200 - 2 * 2, answer.UserCurrency);
+    }
+}

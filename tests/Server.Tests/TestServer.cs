@@ -74,8 +74,6 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Server.StopAsync();
-        Directory.CreateDirectory("/tmp/server-test-logs");
-        File.Copy(Path.Combine(Options.DataDir, "logs", "server.log"), "/tmp/server-test-logs/" + Path.GetFileName(Root) + ".log");
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try
         {

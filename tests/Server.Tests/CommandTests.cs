@@ -1,0 +1,51 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.Command;
+using Quorvel.KRShared.PacketTypes;
+
+namespace Dominoes.LocalServer.Tests;
+
+public sealed class CommandTests : IAsyncLifetime
+{
+    private TestServer _test;
+
+    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _test.DisposeAsync();
+
+    [Fact]
+    public async Task ACommandRunsOnTheServersProfileAndAnswersItsOwnStatus()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var result = await client.RequestAsync<CommandResult>(ServerRoutes.ExecuteCommand,
+            new CommandResult { Name = "UpdateAvatar", ClientStatus = CommandStatusCode.Succeeded, JsonContent = "\"7\"" });
+        Assert.Equal(CommandStatusCode.Succeeded, result.ServerStatus);
+        Assert.True(result.IsValid);
+        await _test.RestartAsync();
+        await using var again = await _test.ConnectAsync();
+        Assert.Equal("7", (await TestServer.LoginAsync(again, login.playerProfile.hid)).playerProfile.avatarId);
+    }
+
+    [Fact]
+    public async Task ABatchAnswersEachCommandInOrderAndABadOneChangesNothing()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var batch = await client.RequestAsync<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, new CommandResultBatch
+        {
+            ResultBatch =
+            [
+                new CommandResult { Name = "UpdateAvatar", ClientStatus = CommandStatusCode.Succeeded, JsonContent = "\"3\"" },
+                new CommandResult { Name = "NoSuchCommand", JsonContent = "{}" },
+                new CommandResult { Name = "SetTheTaskAsDone", JsonContent = "\"not a number\"" },
+                new CommandResult { Name = "ConsumeReward", ClientStatus = CommandStatusCode.NotExist, JsonContent = "{}" },
+            ],
+        });
+        Assert.Equal([CommandStatusCode.Succeeded, CommandStatusCode.NotExist, CommandStatusCode.InvalidArgs, CommandStatusCode.NotExist],
+            batch.ResultBatch.Select(r => r.ServerStatus));
+        var profile = await client.RequestAsync<GetProfileResponse>(ServerRoutes.GetProfile, new GetProfileRequest());
+        Assert.Equal("3", profile.playerProfile.avatarId);
+        Assert.Equal(Quorvel.KRShared.Serialization.Serializer.ToJson(login.playerProfile.dailyTaskPanelData),
+            Quorvel.KRShared.Serialization.Serializer.ToJson(profile.playerProfile.dailyTaskPanelData));
+    }
+}

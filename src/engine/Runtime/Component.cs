@@ -78,7 +78,23 @@ public abstract class Component
     }
 
     /// <summary>Removes this component at the end of the frame.</summary>
-    public void Destroy() => Node?.World?.DestroyLater(this);
+    public void Destroy()
+    {
+        if (Node?.World != null) Node.World.DestroyLater(this);
+        else DestroyNow();
+    }
+
+    /// <summary>Removes this component at once (disable and destroy callbacks run now).</summary>
+    public void DestroyNow()
+    {
+        if (IsDestroyed || Node == null) return;
+        if (Node.World != null) Node.World.DestroyNow(this);
+        else
+        {
+            IsDestroyed = true; // a detached component never woke
+            Node.RemoveComponentEntry(this);
+        }
+    }
 
     public override string ToString() => $"{GetType().Name} ({Node?.Path})";
 }

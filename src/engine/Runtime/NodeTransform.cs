@@ -36,6 +36,15 @@ public sealed partial class Node
         set => LocalRotation = RotationZ(value);
     }
 
+    /// <summary>
+    /// Local rotation as Euler degrees (x pitch, y yaw, z roll; applied z, then x, then y), each in 0..360.
+    /// </summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEuler(_localRotation);
+        set => LocalRotation = FromEuler(value);
+    }
+
     /// <summary>World rotation as degrees about the z axis.</summary>
     public float Angle
     {
@@ -106,10 +115,39 @@ public sealed partial class Node
 
     public static Quaternion RotationZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
 
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        const float r = MathF.PI / 180f;
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * r, degrees.X * r, degrees.Z * r);
+    }
+
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        const float d = 180f / MathF.PI;
+        var pitch = MathF.Asin(Math.Clamp(2f * (q.W * q.X - q.Y * q.Z), -1f, 1f));
+        var yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        var roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(Wrap360(pitch * d), Wrap360(yaw * d), Wrap360(roll * d));
+    }
+
+    /// <summary>The signed shortest turn from one angle to another, in -180..180.</summary>
+    public static float DeltaAngle(float from, float to)
+    {
+        var delta = (to - from) % 360f;
+        if (delta > 180f) delta -= 360f;
+        if (delta <= -180f) delta += 360f;
+        return delta;
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees < 0) degrees += 360f;
+        return degrees >= 359.9995f ? 0f : degrees;
+    }
+
     public static float AngleOf(Quaternion q)
     {
-        var degrees = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
-        degrees %= 360f;
-        return degrees < 0 ? degrees + 360f : degrees;
+        return Wrap360(2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI));
     }
 }

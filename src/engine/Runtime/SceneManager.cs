@@ -2,6 +2,9 @@ namespace Dominoes.Engine.Runtime;
 
 public enum LoadMode { Single, Additive }
 
+/// <summary>A scene as listed in the asset catalog, found by label and loaded by name.</summary>
+public sealed record SceneReference(string Name);
+
 /// <summary>A scene load in progress; done once the new scene is built and awake.</summary>
 public sealed class SceneLoad
 {
@@ -21,6 +24,14 @@ public sealed class SceneLoad
     public Task<Scene> Task => _done.Task;
     public event Action<SceneLoad> Completed;
     internal int FramesLeft = 2;
+    internal Action<SceneLoad> FinishNow;
+
+    /// <summary>Completes the load now instead of at the end of the frame (a blocking load).</summary>
+    public Scene WaitForCompletion()
+    {
+        if (!IsDone) FinishNow?.Invoke(this);
+        return Scene;
+    }
 
     internal void Finish(Scene scene)
     {
@@ -71,12 +82,14 @@ public sealed class SceneManager
     public event Action<Scene, LoadMode> Loaded;
     public event Action<Scene> Unloaded;
 
-    public int Register(string name, Action<Scene> build)
+    /// <summary>Registers a scene; with labels it is also listed in the asset catalog as a <see cref="SceneReference"/>.</summary>
+    public int Register(string name, Action<Scene> build, params string[] labels)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
         if (_entries.Any(e => e.Name == name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
         _entries.Add(new Entry(name, _entries.Count, build));
+        if (labels is { Length: > 0 }) _world.Assets.Register(name, () => new SceneReference(name), labels);
         return _entries.Count - 1;
     }
 
@@ -104,6 +117,10 @@ public sealed class SceneManager
             load.Fail(error);
             return load;
         }
+        load.FinishNow = l =>
+        {
+            if (_pending.Remove(l)) Finish(l);
+        };
         _pending.Add(load);
         return load;
     }

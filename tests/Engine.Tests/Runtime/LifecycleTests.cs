@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dominoes.Engine.Runtime;
 
 namespace Dominoes.Engine.Tests.Runtime;
@@ -116,5 +117,67 @@ public sealed class LifecycleTests
         r.Enabled = true;
         host.Step();
         Assert.Equal(["r.Awake", "r.OnEnable", "r.OnDisable", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate"], calls);
+    }
+
+    private sealed class AppListener : Component
+    {
+        public readonly List<string> Heard = [];
+        protected internal override void OnApplicationPause(bool paused) => Heard.Add(paused ? "pause" : "resume");
+        protected internal override void OnApplicationFocus(bool focused) => Heard.Add(focused ? "focus" : "blur");
+        protected internal override void OnBackKey() => Heard.Add("back");
+    }
+
+    [Fact]
+    public void Application_events_reach_live_components_only()
+    {
+        var (host, _, _) = Make();
+        var live = host.World.CreateNode("Live").AddComponent<AppListener>();
+        var hidden = host.World.CreateNode("Hidden");
+        var asleep = hidden.AddComponent<AppListener>();
+        hidden.SetActive(false);
+        host.World.SetPaused(true);
+        host.World.SetPaused(true); // no change, no event
+        host.World.SetPaused(false);
+        host.World.SetFocused(false);
+        host.World.PressBack();
+        Assert.Equal(["pause", "resume", "blur", "back"], live.Heard);
+        Assert.Empty(asleep.Heard);
+    }
+
+    [Fact]
+    public void Finding_components_by_type_tag_and_parent_respects_inactive_nodes()
+    {
+        var (host, _, _) = Make();
+        var root = host.World.CreateNode("Root");
+        var off = new Node("Off", root);
+        off.SetActive(false);
+        var deep = new Node("Deep", off) { Tag = "Player" };
+        var r = deep.AddComponent(new Recorder { Id = "deep" });
+
+        Assert.Null(host.World.FindObjectOfType<Recorder>());
+        Assert.Same(r, host.World.FindObjectOfType<Recorder>(includeInactive: true));
+        Assert.Null(root.GetComponentInChildren<Recorder>());
+        Assert.Same(r, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Null(host.World.FindWithTag("Player"));
+        off.SetActive(true);
+        Assert.Same(deep, host.World.FindWithTag("Player"));
+        var holder = root.AddComponent(new Recorder { Id = "root" });
+        Assert.Same(r, deep.GetComponentInParent<Recorder>());
+        r.DestroyNow();
+        Assert.Same(holder, deep.GetComponentInParent<Recorder>());
+    }
+
+    [Fact]
+    public void Euler_angles_round_trip_and_the_z_angle_matches()
+    {
+        var node = new Node("N") { LocalEulerAngles = new Vector3(30, 45, 270) };
+        var back = node.LocalEulerAngles;
+        Assert.Equal(30f, back.X, 2);
+        Assert.Equal(45f, back.Y, 2);
+        Assert.Equal(270f, back.Z, 2);
+        node.LocalEulerAngles = new Vector3(0, 0, 90);
+        Assert.Equal(90f, node.LocalAngle, 2);
+        Assert.Equal(90f, Node.DeltaAngle(270, 0), 3);
+        Assert.Equal(-90f, Node.DeltaAngle(0, 270), 3);
     }
 }

@@ -153,4 +153,26 @@ public sealed class SceneAndAssetTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private sealed class Config
+    {
+        public int Value;
+    }
+
+    [Fact]
+    public void Configuration_assets_keep_their_identity_and_scenes_are_listed_by_label()
+    {
+        World.Assets.Register("config/a", () => new Config(), "configs");
+        var first = World.Assets.Load<Config>("config/a");
+        first.Value = 5;
+        Assert.Same(first, World.Assets.Load<Config>("config/a"));
+        Assert.Equal(5, World.Assets.FindAll<Config>().Single().Value);
+
+        World.Scenes.Register("Lobby", s => s.CreateNode("LobbyRoot"), "scenes");
+        var location = Assert.Single(World.Assets.Locations("scenes"));
+        Assert.Equal(("Lobby", typeof(SceneReference)), location);
+        var load = World.Scenes.Load(World.Assets.Load<SceneReference>("Lobby").Name);
+        Assert.Equal("Lobby", load.WaitForCompletion().Name);
+        Assert.NotNull(World.Find("LobbyRoot"));
+    }
 }

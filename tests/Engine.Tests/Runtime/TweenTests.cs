@@ -187,4 +187,15 @@ public sealed class TweenTests
         Assert.Equal(1f, value);
         Assert.NotEmpty(_log.Errors);
     }
+
+    [Fact]
+    public void A_euler_turn_takes_the_short_way_round()
+    {
+        _node.LocalEulerAngles = new Vector3(0, 0, 270);
+        _node.TweenLocalEuler(new Vector3(0, 0, 0), 1f).SetEase(Ease.Linear);
+        _host.Step(5);
+        Assert.Equal(315f, _node.LocalEulerAngles.Z, 1);
+        _host.Step(6);
+        Assert.Equal(0f, _node.LocalAngle, 1);
+    }
 }

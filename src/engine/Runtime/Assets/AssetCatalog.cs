@@ -95,8 +95,8 @@ public sealed class AssetCatalog
         return handle;
     }
 
-    /// <summary>Whether an address holds a loaded asset (some handle still holds it).</summary>
-    public bool IsLoaded(string address) => _entries.TryGetValue(address, out var e) && e.References > 0;
+    /// <summary>Whether some handle or load still holds the asset at the address.</summary>
+    public bool IsHeld(string address) => _entries.TryGetValue(address, out var e) && e.References > 0;
 
     private T Acquire<T>(string address) where T : class
     {
@@ -112,11 +112,28 @@ public sealed class AssetCatalog
         return entry.Loaded as T ?? throw new InvalidCastException($"The asset at '{address}' is a {entry.Loaded?.GetType().Name}, not a {typeof(T).Name}.");
     }
 
+    // The instance stays cached after the last release: configuration assets keep their identity and state for the process.
     private void Release(string address)
     {
-        if (!_entries.TryGetValue(address, out var entry) || entry.References == 0) return;
-        if (--entry.References == 0) entry.Loaded = null;
+        if (_entries.TryGetValue(address, out var entry) && entry.References > 0) entry.References--;
     }
+
+    /// <summary>Every registered asset of type <typeparamref name="T"/>, made if needed (the "all loaded objects of a type" search).</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var all = new List<T>();
+        foreach (var entry in _entries.Values)
+        {
+            if (!typeof(T).IsAssignableFrom(entry.Type)) continue;
+            try { all.Add((entry.Loaded ??= entry.Factory()) as T); }
+            catch (Exception e) { _world.Log.Error($"Making the asset at '{entry.Address}' failed", e); }
+        }
+        return all;
+    }
+
+    /// <summary>The addresses and types of every asset with the label (the catalog's locations).</summary>
+    public IEnumerable<(string Address, Type Type)> Locations(string label) =>
+        _entries.Values.Where(e => e.Labels.Contains(label)).Select(e => (e.Address, e.Type));
 }
 
 /// <summary>The read-only folder of files shipped beside the binaries; paths are relative and never leave it.</summary>

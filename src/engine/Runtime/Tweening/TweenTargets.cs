@@ -45,6 +45,11 @@ public static class TweenShortcuts
     public static ValueTween<float> TweenLocalAngle(this Node node, float degrees, float duration) =>
         Runner(node).To(() => node.LocalAngle, a => node.LocalAngle = a, degrees, duration, node);
 
+    /// <summary>Turns to Euler angles by the shortest way on each axis (a quarter turn from 270 to 0 goes forward).</summary>
+    public static ValueTween<Vector3> TweenLocalEuler(this Node node, Vector3 to, float duration) =>
+        Runner(node).To(() => node.LocalEulerAngles, e => node.LocalEulerAngles = e, to, duration, node)
+            .EndFromStart(start => start + new Vector3(Node.DeltaAngle(start.X, to.X), Node.DeltaAngle(start.Y, to.Y), Node.DeltaAngle(start.Z, to.Z)));
+
     public static ValueTween<Quaternion> TweenRotation(this Node node, Quaternion to, float duration) =>
         Runner(node).To(() => node.LocalRotation, q => node.LocalRotation = q, to, duration, Lerps.Rotation, node);
 

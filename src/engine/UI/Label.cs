@@ -1,4 +1,5 @@
 using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Testing;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.UI;
@@ -10,7 +11,7 @@ public enum TextAlignment { TopLeft, Top, TopRight, Left, Center, Right, BottomL
 /// minimum and maximum that fits). Draws the code points it is given in order; shaping and right-to-left
 /// ordering happen before the text reaches it.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : Graphic, ITextView
 {
     private string _text = "";
     private TextLayout _layout;

@@ -98,8 +98,15 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
                 else vel = 0;
                 if (axis == 0) { position.X = pos; v.X = vel; } else { position.Y = pos; v.Y = vel; }
             }
+            if (MovementType == MovementType.Clamped)
+            {
+                // Coasting into an end stops there rather than pressing on it.
+                var clamp = CalculateOffset(position - Content.AnchoredPosition);
+                position += clamp;
+                if (clamp.X != 0) v.X = 0;
+                if (clamp.Y != 0) v.Y = 0;
+            }
             Velocity = v;
-            if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
             SetContentPosition(position);
         }
         if (_dragging && Inertia)

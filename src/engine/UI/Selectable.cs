@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Testing;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.UI;
@@ -99,8 +100,11 @@ public sealed class UiEvent<T>
 }
 
 /// <summary>Calls its listeners when clicked (and when <see cref="Click"/> is called while interactable).</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Selectable, IPointerClickHandler, IPressable
 {
+    bool IPressable.Interactable => IsInteractable();
+    void IPressable.Press() => Click();
+
     public UiEvent OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData e)
@@ -116,8 +120,11 @@ public sealed class Button : Selectable, IPointerClickHandler
 }
 
 /// <summary>An on/off switch; toggles in a group are exclusive.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, IPressable
 {
+    bool IPressable.Interactable => IsInteractable();
+    void IPressable.Press() => IsOn = !IsOn;
+
     private bool _isOn;
 
     public UiEvent<bool> OnValueChanged { get; } = new();

@@ -72,6 +72,9 @@ public sealed class AccountService
             if (!string.IsNullOrEmpty(request.sessionId))
                 profile.appVersion = Limit(request.sessionId, 32);
             Tickets.Refresh(profile, tournaments);
+            // A fresh start shows no result screens any more: finished games leave the list.
+            if (!request.inGameRecovery)
+                profile.activeGames.RemoveAll(g => !MatchService.IsRunning(g));
             var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
             return new LoginResponse
             {

@@ -16,6 +16,7 @@ public sealed class BoardGameService
 {
     private const int FREE_ROLLS = 3;
     private const int MAX_HAND = 12;
+    private const int RIVAL_HAND = 5;
     private readonly GameWorld _world;
 
     public BoardGameService(GameWorld world) => _world = world;
@@ -81,15 +82,24 @@ public sealed class BoardGameService
             },
         };
         game.Game.ID = game.GameId;
-        game.RivalScores = Enumerable.Range(0, maps).Select(i => RivalScore(tournament.MapKeys[i], i, game.Game)).ToList();
+        for (var i = 0; i < maps; i++)
+        {
+            var (tiles, score) = RivalMap(tournament, rival.Level, game.Game, i);
+            game.RivalMaps.Add(tiles);
+            game.RivalScores.Add(score);
+        }
         return game;
     }
 
-    /// <summary>A plausible score of a filled map: pips of a typical hand plus the map's bonus, with its multiplier.</summary>
-    private int RivalScore(dominoshared.Enums.MapNameEnum map, int index, ActiveGame game)
+    /// <summary>
+    /// The rival's map, made by the rules the player is held to: a hand dealt from the same tile pools, laid
+    /// one domino per tile and scored like a submitted map.
+    /// </summary>
+    private (List<TileData> Tiles, int Score) RivalMap(TournamentDTO tournament, int level, ActiveGame game, int index)
     {
-        var pips = Enumerable.Range(0, 5).Sum(_ => Random.Shared.Next(2, 13));
-        return (pips + Bonus(map)) * Multiplier(game, index);
+        var hand = Utility.UpdateDominoData(Utility.GenerateDominoData(1), Enumerable.Repeat(1, RIVAL_HAND).ToList(), level, tournament).Dominos;
+        var tiles = hand.Select((d, i) => new TileData { TileIndex = i, Direction = Random.Shared.Next(4), DominoValue = d }).ToList();
+        return (tiles, ScoreOf(tiles, hand, tournament.MapKeys[index], game, index));
     }
 
     private int Bonus(dominoshared.Enums.MapNameEnum map) => _world.GameParam.mapList?.FirstOrDefault(m => m.MapName == map)?.Bonus ?? 0;
@@ -218,6 +228,7 @@ public sealed class BoardGameService
         own.TotalScore = Utility.TotalScore(own.Scores);
         var rival = game.Rival;
         rival.Scores[index] = game.RivalScores[index];
+        rival.DominoData.Maps[index] = game.RivalMaps[index];
         rival.LastMapUpdate = index;
         rival.TotalScore = Utility.TotalScore(rival.Scores);
         ResetRolls(own);

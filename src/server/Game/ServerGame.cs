@@ -21,7 +21,9 @@ public sealed class ServerGame
     /// <summary>Classic mode: consecutive passes; two end a blocked round.</summary>
     public int PassesInARow { get; set; }
 
-    /// <summary>Board mode: the rival bot's score for each map, decided at the start.</summary>
+    /// <summary>Board mode: the rival bot's maps and their scores, decided at the start and shown map by map.</summary>
+    public List<List<TileData>> RivalMaps { get; set; } = new();
+
     public List<int> RivalScores { get; set; } = new();
 
     /// <summary>Board mode: the answer to the last update, repeated when the client asks for it again.</summary>

@@ -140,7 +140,15 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r.Ready(_world.Time, endOfFrame)) r.Step(_world.Time, _world.Log);
+            bool ready;
+            try { ready = r.Ready(_world.Time, endOfFrame); }
+            catch (Exception e)
+            {
+                _world.Log.Error($"The wait condition of a routine on '{r.Owner?.Node?.Path ?? "world"}' failed; the routine was ended", e);
+                r.Stop();
+                continue;
+            }
+            if (ready) r.Step(_world.Time, _world.Log);
         }
         if (_hasStopped)
         {

@@ -38,8 +38,9 @@ public sealed class SceneLoad
         Scene = scene;
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
         _done.TrySetResult(scene);
+        try { Completed?.Invoke(this); }
+        catch (Exception e) { scene.World.Log.Error($"A completion handler of the load of '{Name}' failed", e); }
     }
 
     internal void Fail(Exception error)

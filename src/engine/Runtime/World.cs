@@ -109,6 +109,7 @@ public sealed partial class World
             Routines.Tick(endOfFrame: true);
             Scenes.EndOfFrame();
             RunDestroys();
+            if (_broadcastDepth == 0) _live.Compact();
             RunHooks(FramePhase.EndOfFrame);
         }
         finally
@@ -208,14 +209,23 @@ public sealed partial class World
 
     private void Broadcast(CallbackKind kind)
     {
-        var count = _live.Count;
-        for (var i = 0; i < count; i++)
+        _broadcastDepth++; // a handler may broadcast again; only the outermost pass closes holes
+        try
         {
-            var c = _live[i];
-            if (c is { Live: true }) Invoke(c, kind);
+            var count = _live.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = _live[i];
+                if (c is { Live: true }) Invoke(c, kind);
+            }
         }
-        _live.Compact();
+        finally
+        {
+            if (--_broadcastDepth == 0) _live.Compact();
+        }
     }
+
+    private int _broadcastDepth;
 
     // ---- finding ----
 

@@ -161,4 +161,15 @@ public sealed class RoutineTests
         Assert.Equal(["A", "B", "C", "D"], order);
         Assert.Single(_log.Errors);
     }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_only()
+    {
+        var bad = _owner.StartRoutine(Mark("bad", Wait.Until(() => throw new InvalidOperationException("predicate"))));
+        var good = _owner.StartRoutine(Mark("good", Wait.Frames(2)));
+        _host.Step(3);
+        Assert.False(bad.IsRunning);
+        Assert.Equal("good1@2", _seen[^1]);
+        Assert.Single(_log.Errors);
+    }
 }

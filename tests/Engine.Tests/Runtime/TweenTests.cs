@@ -198,4 +198,16 @@ public sealed class TweenTests
         _host.Step(6);
         Assert.Equal(0f, _node.LocalAngle, 1);
     }
+
+    [Fact]
+    public void A_tween_whose_setter_throws_is_killed_and_the_others_go_on()
+    {
+        var fine = 0f;
+        var bad = _host.World.Tweens.To(() => 0f, _ => throw new ObjectDisposedException("target"), 1f, 1f);
+        _host.World.Tweens.To(() => fine, v => fine = v, 1f, 0.2f);
+        _host.Step(3);
+        Assert.True(bad.IsKilled);
+        Assert.Equal(1f, fine);
+        Assert.Contains(_log.Errors, e => e.Error is ObjectDisposedException);
+    }
 }

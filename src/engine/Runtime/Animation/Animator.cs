@@ -123,7 +123,7 @@ public sealed class Animator : Component
             if ((t.From != null && t.From != run.State.Name) || (t.From == null && t.To == run.State.Name)) continue;
             if (t.HasExitTime && normalized < t.ExitTime) continue;
             if (t.Conditions.Count == 0 && !t.HasExitTime) continue;
-            if (!t.Conditions.TrueForAll(Holds)) continue;
+            if (!AllHold(t.Conditions)) continue;
             foreach (var c in t.Conditions)
                 if (c.Mode == ConditionMode.Trigger) _triggers.Remove(c.Parameter);
             var next = _controller.Layers[layer].Find(t.To);
@@ -136,6 +136,13 @@ public sealed class Animator : Component
             Enter(layer, next, 0f);
             return;
         }
+    }
+
+    private bool AllHold(List<Condition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool Holds(Condition c) => c.Mode switch

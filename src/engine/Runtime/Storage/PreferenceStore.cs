@@ -117,9 +117,16 @@ public sealed class PreferenceStore
     private void Read()
     {
         if (!File.Exists(FilePath)) return;
+        string text;
+        try { text = File.ReadAllText(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The preference file {FilePath} cannot be read; starting with empty preferences", e);
+            return;
+        }
         try
         {
-            var root = JObject.Parse(File.ReadAllText(FilePath));
+            var root = JObject.Parse(text);
             foreach (var p in Section(root, "i")) _values[p.Name] = new Value(Kind.Int, p.Value.Value<long>(), 0, null);
             foreach (var p in Section(root, "f")) _values[p.Name] = new Value(Kind.Float, 0, p.Value.Value<double>(), null);
             foreach (var p in Section(root, "s")) _values[p.Name] = new Value(Kind.String, 0, 0, p.Value.Value<string>() ?? "");

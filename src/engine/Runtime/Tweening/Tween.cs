@@ -162,7 +162,7 @@ public abstract class Tween
     /// <summary>Used by sequences: sets the tween to an absolute time of its own timeline (delay included).</summary>
     internal void SetTimelinePosition(double time, bool forward)
     {
-        if (time < Delay && !_started) return;
+        if (IsKilled || (time < Delay && !_started)) return;
         EnsureStarted();
         var total = Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
         _position = Math.Clamp(time - Delay, 0, total);

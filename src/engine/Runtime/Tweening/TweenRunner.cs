@@ -113,7 +113,16 @@ public sealed class TweenRunner
         {
             var t = _active[i];
             if (!t.InRunner) continue;
-            if (!t.Advance(t.Unscaled ? unscaled : scaled)) Detach(t);
+            bool alive;
+            try { alive = t.Advance(t.Unscaled ? unscaled : scaled); }
+            catch (Exception e)
+            {
+                // A setter that throws (its target gone bad) ends that tween only.
+                Log.Error($"A tween of {t.Target} failed and was killed", e);
+                t.Kill();
+                alive = false;
+            }
+            if (!alive) Detach(t);
         }
         if (_hasDropped)
         {

@@ -46,3 +46,13 @@ public sealed class MemoryEngineLog : IEngineLog
     public bool Contains(string fragment) => Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
     public void Clear() { lock (_gate) _entries.Clear(); }
 }
+
+/// <summary>The engine log of the calling flow's world, for code that holds no world.</summary>
+public static class EngineLog
+{
+    private static IEngineLog Sink => World.Current?.Log ?? ConsoleEngineLog.Instance;
+
+    public static void Info(string message) => Sink.Write(LogLevel.Info, message);
+    public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
+    public static void Error(string message, Exception error = null) => Sink.Write(LogLevel.Error, message, error);
+}

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Runtime.Tweening;
 
 namespace Dominoes.Engine.Runtime;
@@ -62,6 +63,28 @@ public sealed partial class World
         set => _localizer = value;
     }
     private Localizer _localizer;
+
+    public const string COMPANY = "Quorvel";
+    public const string PRODUCT = "Dominoes";
+
+    /// <summary>The per-user data folder; made on first use (tests set a temporary one first).</summary>
+    public AppDataFolder AppData
+    {
+        get => _appData ??= AppDataFolder.ForApp(COMPANY, PRODUCT);
+        set => _appData = value;
+    }
+    private AppDataFolder _appData;
+
+    /// <summary>The preference store, one file in <see cref="AppData"/>, read on first use.</summary>
+    public PreferenceStore Preferences
+    {
+        get => _preferences ??= new PreferenceStore(AppData.PathOf(PreferenceStore.FILE_NAME), Log);
+        set => _preferences = value;
+    }
+    private PreferenceStore _preferences;
+
+    /// <summary>True once frames run and until a quit is asked for (the play loop is running).</summary>
+    public bool IsPlaying => Time.FrameCount > 0 && !QuitRequested;
     public ScreenInfo Screen { get; } = new();
     /// <summary>Frames per second the window host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.Runtime.Storage;
 
 namespace Dominoes.Engine.Testing;
 
@@ -15,7 +16,11 @@ public sealed class EngineTestKit : IDisposable
     {
         Log = new MemoryEngineLog();
         Host = new HeadlessHost(Log, frameSeconds);
+        _dataDir = Directory.CreateTempSubdirectory("engine-kit-").FullName;
+        World.AppData = new AppDataFolder(_dataDir);
     }
+
+    private readonly string _dataDir;
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -24,7 +29,12 @@ public sealed class EngineTestKit : IDisposable
     public AssetCatalog Assets => World.Assets;
     public double Now => World.Time.Time;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { /* a file still open in the temp folder is left for the system to clean */ }
+    }
 
     // ---- building ----
 

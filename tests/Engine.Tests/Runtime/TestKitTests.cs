@@ -1,5 +1,6 @@
 using System.Collections;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Testing;
 
 namespace Dominoes.Engine.Tests.Runtime;
@@ -113,5 +114,21 @@ public sealed class TestKitTests : IDisposable
         world.MainThread.Post(() => task = Later());
         _kit.Step();
         Assert.InRange(_kit.Await(task, 1), 15, 18);
+    }
+
+    [Fact]
+    public void The_kit_keeps_preferences_in_a_temporary_data_folder_and_the_static_log_reaches_its_world()
+    {
+        var prefs = _kit.World.Preferences;
+        prefs.SetString("TutorialAsked", "true");
+        Assert.True(prefs.Save());
+        Assert.StartsWith(Path.GetTempPath().TrimEnd(Path.DirectorySeparatorChar), prefs.FilePath);
+        Assert.True(_kit.World.AppData.Exists(PreferenceStore.FILE_NAME));
+
+        EngineLog.Error("No action to execute on main thread!");
+        Assert.Throws<EngineAssertionException>(_kit.AssertNoErrors);
+        Assert.False(_kit.World.IsPlaying);
+        _kit.Step();
+        Assert.True(_kit.World.IsPlaying);
     }
 }

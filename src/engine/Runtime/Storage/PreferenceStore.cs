@@ -9,6 +9,8 @@ namespace Dominoes.Engine.Runtime.Storage;
 /// </summary>
 public sealed class PreferenceStore
 {
+    public const string FILE_NAME = "preferences.json";
+
     private enum Kind { Int, Float, String }
 
     private readonly record struct Value(Kind Kind, long Int, double Float, string Text);

@@ -1,0 +1,4 @@
+namespace Quorvel.Utility
+{
+    public readonly record struct DownloadResult<T>(T data, bool isSuccessful);
+}

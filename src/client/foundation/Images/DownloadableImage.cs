@@ -1,0 +1,51 @@
+using Dominoes.Engine.Runtime;
+using UiImage = Dominoes.Engine.UI.Image;
+
+namespace Quorvel.Utility
+{
+    /// <summary>Shows a downloaded picture, with a loading and an error indicator.</summary>
+    public class DownloadableImage : Component
+    {
+        public UiImage target;
+        public Node loadingIndicator;
+        public Node errorIndicator;
+        public event Action OnSuccess;
+        public event Action OnFail;
+        private bool _setFired;
+
+        protected override void Start()
+        {
+            if (!_setFired) SetLoading();
+        }
+
+        /// <summary>Fire and forget: the events tell how it went.</summary>
+        public async void Set(string url)
+        {
+            SetLoading();
+            _setFired = true;
+            var (sprite, success) = await Utilities.DownloadImage(url);
+            if (!success)
+            {
+                SetErrorActive(true);
+                OnFail?.Invoke();
+                return;
+            }
+            if (target == null || target.IsDestroyed) return;
+            target.Sprite = sprite;
+            target.Node.SetActive(true);
+            SetLoadingActive(false);
+            SetErrorActive(false);
+            OnSuccess?.Invoke();
+        }
+
+        public void SetLoading()
+        {
+            target?.Node?.SetActive(false);
+            SetLoadingActive(true);
+            SetErrorActive(false);
+        }
+
+        public void SetLoadingActive(bool active) => loadingIndicator?.SetActive(active);
+        public void SetErrorActive(bool active) => errorIndicator?.SetActive(active);
+    }
+}

@@ -1,0 +1,86 @@
+using Quorvel.KRClient;
+using Quorvel.Utility;
+
+namespace Client.Tests.FoundationViews;
+
+public class PictureDownloadTests
+{
+    // The smallest baseline JPEG: one grey pixel.
+    private const string JPEG_1X1 = "/9j/4AAQSkZJRgABAQEASABIAAD/2wBDAP//////////////////////////////////////////////////////////////////////////////////////wgALCAABAAEBAREA/8QAFBABAAAAAAAAAAAAAAAAAAAAAP/aAAgBAQABPxA=";
+
+    [Fact]
+    public void Png_and_jpeg_decode_and_other_bytes_do_not()
+    {
+        Assert.True(TextureCodec.TryDecode(ImageLoaderTests.Png(5, 4), out var png));
+        Assert.Equal((5, 4), (png.Width, png.Height));
+        Assert.True(TextureCodec.TryDecode(Convert.FromBase64String(JPEG_1X1), out var jpeg));
+        Assert.Equal((1, 1), (jpeg.Width, jpeg.Height));
+        Assert.False(TextureCodec.TryDecode("GIF89a"u8.ToArray(), out _));
+        Assert.False(TextureCodec.TryDecode([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0], out _));
+        Assert.False(TextureCodec.TryDecode(null, out _));
+    }
+
+    [Theory]
+    [InlineData("remote/a.png", "remote/a.png")]
+    [InlineData("remote//./a.png", "remote/a.png")]
+    [InlineData("remote\\a.png", "remote/a.png")]
+    [InlineData("../a.png", null)]
+    [InlineData("remote/../../a.png", null)]
+    [InlineData("remote/..", null)]
+    [InlineData("/etc/passwd", null)]
+    [InlineData("\\\\server\\share\\a.png", null)]
+    [InlineData("C:/Windows/a.png", null)]
+    [InlineData("a\0b.png", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void Picture_paths_from_the_server_are_normalised_or_refused(string path, string expected)
+    {
+        Assert.Equal(expected, PicturePaths.Normalise(path));
+    }
+
+    [Fact]
+    public async Task DownloadPicture_keeps_the_file_and_fetches_again_only_when_forced()
+    {
+        var png = ImageLoaderTests.Png();
+        using var world = new PictureWorld(_ => (200, png));
+        var config = new SOClientConfig { ServerIP = "127.0.0.1", FileServerPort = world.Server.Port };
+        Utilities.ClientConfig = () => config;
+        try
+        {
+            var first = await Utilities.DownloadPicture("remote/p.png", false);
+            Assert.True(first.isSuccessful);
+            Assert.True(File.Exists(Path.Combine(ClientEnvironment.DataFolder.Root, "remote", "p.png")));
+            var second = await Utilities.DownloadPicture("remote/p.png", false);
+            Assert.True(second.isSuccessful);
+            Assert.Equal(1, world.Server.CountOf("/remote/p.png"));
+            await Utilities.DownloadPicture("remote/p.png", true);
+            Assert.Equal(2, world.Server.CountOf("/remote/p.png"));
+
+            var refused = await Utilities.DownloadPicture("../outside.png", false);
+            Assert.False(refused.isSuccessful);
+            Assert.Equal(2, world.Server.Requests.Count);
+        }
+        finally
+        {
+            Utilities.ClientConfig = () => null;
+        }
+    }
+
+    [Theory]
+    [InlineData("a/b/c.png", "a/b")]
+    [InlineData("a/b/c", "a/b/c")]
+    public void CheckDirectoryExistence_creates_the_folder_part(string path, string folder)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "foundation2-dirs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Utilities.CheckDirectoryExistence(root + "/" + path);
+            Assert.True(Directory.Exists(Path.Combine(root, folder)));
+            Assert.False(File.Exists(Path.Combine(root, path)));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+}

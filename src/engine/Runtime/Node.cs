@@ -251,6 +251,14 @@ public sealed partial class Node
         return null;
     }
 
+    /// <summary>Removes the first component of type <typeparamref name="T"/> at once; false when there is none.</summary>
+    public bool RemoveComponent<T>() where T : class
+    {
+        if (GetComponent<T>() is not Component c) return false;
+        c.DestroyNow();
+        return true;
+    }
+
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
     internal void RemoveChildEntry(Node child) => _children.Remove(child);
 

@@ -163,7 +163,9 @@ public sealed class LifecycleTests
         Assert.Same(deep, host.World.FindWithTag("Player"));
         var holder = root.AddComponent(new Recorder { Id = "root" });
         Assert.Same(r, deep.GetComponentInParent<Recorder>());
-        r.DestroyNow();
+        Assert.True(deep.RemoveComponent<Recorder>());
+        Assert.True(r.IsDestroyed);
+        Assert.False(deep.RemoveComponent<Recorder>());
         Assert.Same(holder, deep.GetComponentInParent<Recorder>());
     }
 

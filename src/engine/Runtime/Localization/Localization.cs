@@ -151,6 +151,9 @@ public sealed class Localizer
         return result;
     }
 
+    /// <summary>Asks every localised text to redraw (after parameters or fonts changed outside the terms).</summary>
+    public void Refresh() => Raise();
+
     public bool HasTerm(string key) => TryTranslate(key, out _);
 
     /// <summary>The current language's text; falls back to English, then fails.</summary>

@@ -41,8 +41,9 @@ public sealed class WindowHost : IHost, IFrameHook
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (!DisplayProbe.CanOpenDisplay()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
         Raylib.InitWindow(width, height, title);
-        // Without a display raylib carries on with no context and crashes on the first draw; stop here instead.
+        // A display that refuses a GL context leaves raylib without one; it would crash on the first draw.
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
 

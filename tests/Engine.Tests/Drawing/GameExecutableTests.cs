@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Dominoes.Engine.Window;
+
+namespace Dominoes.Engine.Tests.Drawing;
+
+/// <summary>Runs the built game executable as a child process, as scripts and checks outside the suite do.</summary>
+public class GameExecutableTests
+{
+    /// <summary>
+    /// The game to run: DOMINOES_GAME_DLL when set, else the newest built Dominoes.dll in the repository's
+    /// bin folders or in the artifacts folder beside this test's.
+    /// </summary>
+    private static string GameDll()
+    {
+        if (Environment.GetEnvironmentVariable("DOMINOES_GAME_DLL") is { Length: > 0 } given) return given;
+        string repo = Path.GetFullPath(Path.Combine(ScreenshotTests.SourceDir(), "..", "..", ".."));
+        var candidates = new[] { "Release", "Debug" }
+            .Select(c => Path.Combine(repo, "src", "game", "bin", c, "net10.0", "Dominoes.dll"))
+            .Concat(new[] { "release", "debug" }.Select(c => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "Game", c, "Dominoes.dll"))))
+            .Where(File.Exists)
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .ToList();
+        Assert.True(candidates.Count > 0, "the game is not built; build the solution first (scripts/test does)");
+        return candidates[0];
+    }
+
+    /// <param name="display">The DISPLAY of the child: null removes it, "" keeps this process's.</param>
+    private static (int code, string output, string errors) Run(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(GameDll());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display == null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else if (display.Length > 0) start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the game did not exit within a minute");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Theory]
+    [InlineData(null)]      // no DISPLAY at all
+    [InlineData(":987")]    // a display that is not there
+    public void Without_a_display_the_window_host_fails_with_a_clear_message(string display)
+    {
+        var (code, _, errors) = Run(display, "--frames", "1");
+        Assert.Equal(3, code);
+        Assert.Contains(WindowHost.NO_DISPLAY_MESSAGE, errors);
+        Assert.DoesNotContain("Unhandled exception", errors);
+    }
+
+    [Fact]
+    public void Help_and_bad_options_answer_without_opening_a_window()
+    {
+        var help = Run(null, "--help");
+        Assert.Equal(0, help.code);
+        foreach (var option in new[] { "--frames N", "--screenshot PATH", "--data-dir DIR", "--lang fa|en", "--help" })
+            Assert.Contains(option, help.output);
+        var bad = Run(null, "--lang", "de");
+        Assert.Equal(2, bad.code);
+        Assert.Contains("--lang is fa or en", bad.errors);
+    }
+
+    [Fact]
+    public void Frames_and_screenshot_run_the_window_and_save_the_last_frame()
+    {
+        ScreenshotTests.RequireDisplay();
+        string dir = Path.Combine(Path.GetTempPath(), $"dominoes-exe-{Environment.ProcessId}");
+        string shot = Path.Combine(dir, "nested", "last.png");
+        var (code, _, errors) = Run("", "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--lang", "fa");
+        Assert.True(code == 0, errors);
+        var image = Engine.Drawing.ImageCompare.Load(shot);
+        Assert.Equal((540, 960), (image.w, image.h));
+    }
+}

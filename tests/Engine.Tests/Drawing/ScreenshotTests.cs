@@ -1,0 +1,96 @@
+using System.Runtime.CompilerServices;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.UI;
+using Dominoes.Engine.Window;
+
+namespace Dominoes.Engine.Tests.Drawing;
+
+/// <summary>
+/// Draws scenes in a real window (under a virtual display in CI) and compares the frame with a stored
+/// picture in tests/Engine.Tests/Screenshots. On a mismatch the frame and a diff (differences in red) are
+/// written to Screenshots/failed/. UPDATE_SCREENSHOTS=1 stores the new frame instead.
+/// </summary>
+public class ScreenshotTests
+{
+    public const int WIDTH = 540, HEIGHT = 960;
+
+    internal static string SourceDir([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
+    internal static string ScreenshotDir => Path.GetFullPath(Path.Combine(SourceDir(), "..", "Screenshots"));
+
+    internal static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Fail("Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
+    }
+
+    /// <summary>Runs a scene for some frames at a fixed step and returns the path of its last frame.</summary>
+    internal static string Capture(string name, Action<Scene> build, int frames = 20)
+    {
+        RequireDisplay();
+        string path = Path.Combine(Path.GetTempPath(), $"dominoes-{name}-{Environment.ProcessId}.png");
+        using var host = new WindowHost(WIDTH, HEIGHT, "Dominoes screenshot test", new MemoryEngineLog());
+        host.World.Scenes.Register(name, build);
+        host.World.Scenes.Load(name);
+        host.FixedDeltaTime = 1f / 60f;
+        host.FrameLimit = frames;
+        host.ScreenshotPath = path;
+        host.Run();
+        Assert.True(File.Exists(path), "the host wrote no screenshot");
+        return path;
+    }
+
+    internal static void AssertMatchesStored(string name, string actualPath)
+    {
+        string stored = Path.Combine(ScreenshotDir, name + ".png");
+        if (Environment.GetEnvironmentVariable("UPDATE_SCREENSHOTS") == "1")
+        {
+            File.Copy(actualPath, stored, overwrite: true);
+            return;
+        }
+        Assert.True(File.Exists(stored), $"no stored picture {stored}; run with UPDATE_SCREENSHOTS=1 to create it");
+        var actual = ImageCompare.Load(actualPath);
+        var difference = ImageCompare.Compare(actual, ImageCompare.Load(stored), out var diff);
+        if (ImageCompare.Within(difference)) return;
+        string failed = Path.Combine(ScreenshotDir, "failed");
+        Directory.CreateDirectory(failed);
+        File.Copy(actualPath, Path.Combine(failed, name + ".actual.png"), overwrite: true);
+        if (diff != null) ImageCompare.SavePng(Path.Combine(failed, name + ".diff.png"), actual.w, actual.h, diff);
+        Assert.Fail($"{name}: {difference}. Frame and diff saved in {failed}.");
+    }
+
+    [Fact]
+    public void Demo_scene_matches_the_stored_picture()
+    {
+        var shot = Capture("demo", scene => DemoScene.Build(scene));
+        AssertMatchesStored("demo", shot);
+    }
+
+    [Fact]
+    public void Demo_scene_in_persian_matches_the_stored_picture()
+    {
+        var shot = Capture("demo-fa", scene => DemoScene.Build(scene, persianFirst: true));
+        AssertMatchesStored("demo-fa", shot);
+    }
+
+    [Fact]
+    public void Comparison_finds_a_changed_patch_and_accepts_small_noise()
+    {
+        var (w, h) = (64, 64);
+        var a = new byte[w * h * 4];
+        Array.Fill(a, (byte)128);
+        var noisy = (byte[])a.Clone();
+        for (int i = 0; i < noisy.Length; i += 4) noisy[i] = (byte)(128 + (i / 4 % 7) * 3); // under the threshold
+        Assert.True(ImageCompare.Within(ImageCompare.Compare((w, h, noisy), (w, h, a), out _)));
+
+        var patched = (byte[])a.Clone();
+        for (int y = 0; y < 8; y++)
+        for (int x = 0; x < 8; x++) patched[(y * w + x) * 4] = 255;
+        var d = ImageCompare.Compare((w, h, patched), (w, h, a), out var diff);
+        Assert.False(ImageCompare.Within(d));
+        Assert.Equal(64, d.DifferentPixels);
+        Assert.Equal(255, diff[0]);   // red where it differs
+        Assert.Equal(0, diff[1]);
+        Assert.False(ImageCompare.Within(ImageCompare.Compare((32, 32, new byte[32 * 32 * 4]), (w, h, a), out _)));
+    }
+}

@@ -65,9 +65,11 @@ namespace Quorvel.QSystem.Events
         /// <summary>Calls the catch-all listeners, then the message's own; a listener's error leaves at once.</summary>
         public void Notify(object sender, TMsg message, TArg arg)
         {
+            // Both lists as they stand now: a catch-all that subscribes to this message is heard from the next one.
+            _listeners.TryGetValue(message, out var list);
             foreach (var entry in _listenersToAll)
                 if (!entry.Removed) entry.ActionToAll?.Invoke(sender, message, arg);
-            if (!_listeners.TryGetValue(message, out var list)) return;
+            if (list == null) return;
             foreach (var entry in list)
                 if (!entry.Removed) entry.Action?.Invoke(sender, arg);
         }

@@ -1,3 +1,4 @@
+using Quorvel.KRShared;
 using Quorvel.KRShared.Serialization;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;

@@ -1,5 +1,9 @@
+using System.Numerics;
 using System.Diagnostics;
+using System.Collections;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Animation;
+using Dominoes.Engine.Runtime.Audio;
 using Dominoes.Engine.Runtime.Tweening;
 
 namespace Dominoes.Benchmarks;
@@ -7,6 +11,7 @@ namespace Dominoes.Benchmarks;
 /// <summary>
 /// Per-frame cost of the headless loop with 2,000 nodes, 4,000 components (half with an update) and 200
 /// endless tweens, against an empty world; and the bytes a steady-state frame allocates (should be none).
+/// A second scene adds running routines, animators and audio sources to check that they allocate nothing either.
 /// </summary>
 public sealed class EngineLoopBenchmark : IBenchmark
 {
@@ -25,6 +30,24 @@ public sealed class EngineLoopBenchmark : IBenchmark
 
     private sealed class Marker : Component { }
 
+    private sealed class Ticker : Component
+    {
+        private static readonly Wait Pause = Wait.Seconds(0.25);
+        public int Ticks;
+
+        protected override void Start() => StartRoutine(Loop());
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                Ticks++;
+                yield return Pause;
+            }
+        }
+    }
+
     public void Run()
     {
         var empty = Measure(new HeadlessHost(new MemoryEngineLog()));
@@ -36,7 +59,13 @@ public sealed class EngineLoopBenchmark : IBenchmark
         Console.WriteLine($"full loop:   {full.MicrosPerFrame,8:F2} us/frame, {full.Bytes} B allocated in {FRAMES} frames");
         Console.WriteLine($"ratio full/empty: {full.MicrosPerFrame / Math.Max(empty.MicrosPerFrame, 1e-3):F1}x");
         Console.WriteLine($"scene: {NODES} nodes, {NODES * 2} components, {loaded.World.Tweens.Count} tweens");
-        if (full.Bytes > 0 || empty.Bytes > 0) Console.WriteLine("WARNING: steady-state frames allocate");
+
+        var busy = new HeadlessHost(new MemoryEngineLog());
+        Populate(busy.World);
+        AddMoving(busy.World);
+        var mixed = Measure(busy);
+        Console.WriteLine($"plus {MOVERS} routines, animators and audio sources: {mixed.MicrosPerFrame,8:F2} us/frame, {mixed.Bytes} B allocated in {FRAMES} frames");
+        if (full.Bytes > 0 || empty.Bytes > 0 || mixed.Bytes > 0) Console.WriteLine("WARNING: steady-state frames allocate");
     }
 
     private static void Populate(World world)
@@ -56,6 +85,29 @@ public sealed class EngineLoopBenchmark : IBenchmark
         var items = root.SelfAndDescendants().Where(n => n.Name.StartsWith("Item", StringComparison.Ordinal)).Take(TWEENS).ToList();
         foreach (var item in items)
             item.TweenLocalX(100f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+    }
+
+    private const int MOVERS = 100;
+
+    private static void AddMoving(World world)
+    {
+        var clip = new AnimationClip("Pulse", 1f, loop: true)
+            .AddCurve((n, v) => n.LocalScale = new Vector3(v), new Curve((0f, 1f), (0.5f, 1.2f), (1f, 1f)));
+        var controller = new AnimatorController("Pulse");
+        controller.AddState("Pulse", clip);
+        controller.AddState("Rest", null);
+        controller.AddTransition("Pulse", "Rest").OnTrigger("rest");
+        var sound = new AudioClip("loop", 2f);
+        for (var i = 0; i < MOVERS; i++)
+        {
+            var node = world.CreateNode("Mover" + i);
+            node.AddComponent<Ticker>();
+            node.AddComponent<Animator>().Controller = controller;
+            var source = node.AddComponent<AudioSource>();
+            source.Clip = sound;
+            source.Loop = true;
+            source.PlayOnAwake = true;
+        }
     }
 
     private readonly record struct Result(double MicrosPerFrame, long Bytes);

@@ -37,7 +37,30 @@ public sealed class SeedData
         };
     }
 
+    private const double CACHE_MS = 60_000;
+    private readonly object _cacheGate = new();
+    private readonly Dictionary<(bool Upcoming, long Bucket), List<TournamentDTO>> _cache = new();
+
     public PlayerProfile NewProfile() => Serializer.FromJson<PlayerProfile>(StartingProfileJson);
+
+    /// <summary>
+    /// <see cref="LiveTournaments(double, bool)"/> made once a minute and shared; callers only read the records.
+    /// </summary>
+    public List<TournamentDTO> CurrentTournaments(double nowMs, bool upcoming)
+    {
+        var key = (upcoming, (long)(nowMs / CACHE_MS));
+        lock (_cacheGate)
+        {
+            if (!_cache.TryGetValue(key, out var list))
+            {
+                foreach (var old in _cache.Keys.Where(k => k.Bucket != key.Item2).ToList())
+                    _cache.Remove(old);
+                list = LiveTournaments(nowMs, upcoming);
+                _cache[key] = list;
+            }
+            return list;
+        }
+    }
 
     /// <summary>
     /// The seed tournaments with their windows moved to now: each repeats with the length of its seed window,
@@ -62,5 +85,5 @@ public sealed class SeedData
     }
 
     public TournamentDTO FindTournament(string tournamentId, double nowMs) =>
-        LiveTournaments(nowMs, false).FirstOrDefault(t => t.tournamentId == tournamentId);
+        CurrentTournaments(nowMs, false).FirstOrDefault(t => t.tournamentId == tournamentId);
 }

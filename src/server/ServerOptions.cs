@@ -36,6 +36,9 @@ public sealed class ServerOptions
     /// <summary>Largest request body accepted; a longer frame ends the connection.</summary>
     public int MaxFrameBytes { get; set; } = 1 << 20;
 
+    /// <summary>A connection that sends nothing for this many seconds is closed; the game pings every few seconds.</summary>
+    public int IdleTimeoutSeconds { get; set; } = 120;
+
     /// <summary>Seconds a one-time phone code stays valid.</summary>
     public int OtpLifetimeSeconds { get; set; } = 120;
 

@@ -82,6 +82,14 @@ public sealed class TransportTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ASilentConnectionIsClosedAfterTheIdleTime()
+    {
+        await using var idle = await TestServer.StartAsync(options: o => o.IdleTimeoutSeconds = 1);
+        await using var client = await idle.ConnectAsync();
+        await client.WaitClosedAsync();
+    }
+
+    [Fact]
     public async Task BothLoopbackFamiliesAreServed()
     {
         foreach (var host in new[] { "127.0.0.1", "::1" })

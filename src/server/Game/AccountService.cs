@@ -64,7 +64,7 @@ public sealed class AccountService
             await _world.Database.SetDeviceAsync(account.UserId, Limit(request.deviceId, 128));
         _world.Bind(session, account.UserId);
         var now = ServerClock.NowMs;
-        var tournaments = _world.Seed.LiveTournaments(now, false);
+        var tournaments = _world.Seed.CurrentTournaments(now, false);
         var response = await _world.Players.ChangeAsync(account.UserId, state =>
         {
             var profile = state.Profile;
@@ -82,7 +82,7 @@ public sealed class AccountService
                 playerProfile = profile,
                 gameConfig = _world.Config,
                 activeTournamets = tournaments,
-                UpcomingTournamets = _world.Seed.LiveTournaments(now, true),
+                UpcomingTournamets = _world.Seed.CurrentTournaments(now, true),
                 activeGrandPrizes = _world.Seed.GrandPrizes,
                 NativeAds = _world.Seed.NativeAds,
                 PersonalUpdateConf = _world.Seed.General,
@@ -178,7 +178,7 @@ public sealed class AccountService
 
     private async Task<IReadOnlyList<Outgoing>> UpdateFreeTicketsAsync(ClientSession session, UpdateFreeTicketRequest request)
     {
-        var tournaments = _world.Seed.LiveTournaments(ServerClock.NowMs, false);
+        var tournaments = _world.Seed.CurrentTournaments(ServerClock.NowMs, false);
         var ticket = await _world.Players.ChangeAsync(session.UserId, state =>
         {
             Tickets.Refresh(state.Profile, tournaments);

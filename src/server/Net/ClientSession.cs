@@ -16,6 +16,7 @@ public sealed class ClientSession
     private readonly FaultSettings _faults;
     private readonly ServerLog _log;
     private readonly int _maxFrameBytes;
+    private readonly TimeSpan _idleTimeout;
     private readonly Channel<Outgoing> _outbox = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _closed = new();
     private int _framesSent;
@@ -32,6 +33,7 @@ public sealed class ClientSession
         ClientId = clientId;
         _faults = options.Faults;
         _maxFrameBytes = options.MaxFrameBytes;
+        _idleTimeout = TimeSpan.FromSeconds(Math.Max(1, options.IdleTimeoutSeconds));
         _log = log;
     }
 
@@ -87,8 +89,20 @@ public sealed class ClientSession
     private async Task<byte[]> ReadBodyAsync(CancellationToken token)
     {
         var prefix = new byte[4];
-        if (!await ReadExactlyAsync(prefix, token))
-            return null;
+        using (var idle = CancellationTokenSource.CreateLinkedTokenSource(token))
+        {
+            idle.CancelAfter(_idleTimeout);
+            try
+            {
+                if (!await ReadExactlyAsync(prefix, idle.Token))
+                    return null;
+            }
+            catch (OperationCanceledException) when (!token.IsCancellationRequested)
+            {
+                _log.Info($"client {ClientId}: silent for {_idleTimeout.TotalSeconds} s; closing");
+                return null;
+            }
+        }
         var length = BinaryPrimitives.ReadInt32LittleEndian(prefix);
         if (length <= 0 || length > _maxFrameBytes)
         {

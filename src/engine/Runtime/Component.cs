@@ -61,7 +61,8 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (!Live)
+        // Allowed from Awake too: the node is live and the component enabled, though its enable has not run yet.
+        if (IsDestroyed || !Enabled || Node is not { IsLive: true })
         {
             World?.Log.Warning($"Routine not started: {GetType().Name} on '{Node?.Path}' is inactive.");
             return Routine.Finished;

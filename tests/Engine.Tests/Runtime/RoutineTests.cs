@@ -172,4 +172,26 @@ public sealed class RoutineTests
         Assert.Equal("good1@2", _seen[^1]);
         Assert.Single(_log.Errors);
     }
+
+    private sealed class WakesWithRoutine : Component
+    {
+        public int Steps;
+        protected internal override void Awake() => StartRoutine(Count());
+
+        private IEnumerator Count()
+        {
+            Steps++;
+            yield return null;
+            Steps++;
+        }
+    }
+
+    [Fact]
+    public void A_routine_may_start_in_awake()
+    {
+        var c = _host.World.CreateNode("Waker").AddComponent<WakesWithRoutine>();
+        Assert.Equal(1, c.Steps);
+        _host.Step();
+        Assert.Equal(2, c.Steps);
+    }
 }

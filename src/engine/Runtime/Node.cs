@@ -233,6 +233,9 @@ public sealed partial class Node
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> (not cleared) without allocating: for per-frame searches.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class => CollectInChildren(into, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

@@ -77,6 +77,10 @@ public sealed class SceneManager
     public Scene Persistent { get; }
     /// <summary>Open scenes, the persistent one included.</summary>
     public IEnumerable<Scene> Open => _open.Append(Persistent);
+
+    /// <summary>Open scenes by index (0 .. <see cref="OpenCount"/>-1, the persistent one last), for loops that must not allocate.</summary>
+    public int OpenCount => _open.Count + 1;
+    public Scene GetOpen(int index) => index == _open.Count ? Persistent : _open[index];
     public Camera MainCamera => Active.MainCamera ?? Persistent.MainCamera;
 
     /// <summary>Raised after a scene is built and its nodes are awake.</summary>

@@ -263,6 +263,16 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>Fills <paramref name="into"/> (not cleared) with every component of the type in the open scenes, allocating nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (var s = 0; s < Scenes.OpenCount; s++)
+        {
+            var roots = Scenes.GetOpen(s).RootList;
+            for (var r = 0; r < roots.Count; r++) roots[r].GetComponentsInChildren(into, includeInactive);
+        }
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var all = new List<T>();

@@ -158,6 +158,9 @@ public sealed class LifecycleTests
         Assert.Same(r, host.World.FindObjectOfType<Recorder>(includeInactive: true));
         Assert.Null(root.GetComponentInChildren<Recorder>());
         Assert.Same(r, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        var found = new List<Recorder>();
+        host.World.FindObjectsOfType(found, includeInactive: true);
+        Assert.Equal([r], found);
         Assert.Null(host.World.FindWithTag("Player"));
         off.SetActive(true);
         Assert.Same(deep, host.World.FindWithTag("Player"));

@@ -135,3 +135,23 @@ public class DataAssetTests : FoundationTest
         Assert.Same(original, config.Value);
     }
 }
+
+public class PlayLoopTests : IDisposable
+{
+    private readonly Func<bool> _isPlaying = SOExtension.IsPlaying;
+
+    public void Dispose()
+    {
+        SOExtension.IsPlaying = _isPlaying;
+        GC.SuppressFinalize(this);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_asset_learns_whether_the_play_loop_runs_within_its_wait(bool playing)
+    {
+        SOExtension.IsPlaying = () => playing;
+        Assert.Equal(playing, await new SOString().IsPlayingAfterSeconds(0.05f));
+    }
+}

@@ -51,6 +51,8 @@ public abstract class FoundationTest : IDisposable
         ConfigAssets.UnloadAll();
         ServerTime.Reset();
         PlatformLog.Target = null;
+        ClientEnvironment.Prefs = null;
+        ClientEnvironment.DataFolder = null;
         ClientEnvironment.Content = null;
         ClientEnvironment.SteadyClock = null;
         try { Directory.Delete(Dir, recursive: true); }

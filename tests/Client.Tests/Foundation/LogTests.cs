@@ -115,13 +115,22 @@ public class LogTests : FoundationTest
     }
 
     [Fact]
-    public void Errors_reach_the_platform_callback_too()
+    public void The_platform_callback_hears_errors_and_once_bound_the_engine_s_own_lines()
     {
-        var seen = new List<string>();
-        void Listen(string line, LogType _) => seen.Add(line);
+        var seen = new List<(string, LogType)>();
+        void Listen(string line, LogType type) => seen.Add((line, type));
         PlatformLog.LineWritten += Listen;
-        try { Log.Error("boom", "S"); }
+        using var host = new HeadlessHost(PlatformLines);
+        try
+        {
+            Log.Error("boom", "S");
+            ClientEnvironment.Use(host.World);
+            host.World.Log.Warning("engine says");
+            Log.Error("again");
+        }
         finally { PlatformLog.LineWritten -= Listen; }
-        Assert.Equal(["[QLOG Error][S] boom"], seen);
+
+        Assert.Equal([("[QLOG Error][S] boom", LogType.Log), ("engine says", LogType.Warning), ("[QLOG Error] again", LogType.Log)], seen);
+        Assert.Equal(3, PlatformLines.Entries.Count);
     }
 }

@@ -43,8 +43,8 @@ namespace Quorvel.KRClient
     {
         private const int POLL_MS = 100;
 
-        /// <summary>Whether the app runs its play loop; a world that has not quit does.</summary>
-        public static Func<bool> IsPlaying { get; set; } = () => World.Current is { QuitRequested: false };
+        /// <summary>Whether the app runs its play loop.</summary>
+        public static Func<bool> IsPlaying { get; set; } = () => World.Current is { IsPlaying: true };
 
         public static async Task WaitUntilPlay(CancellationToken cancellation)
         {

@@ -6,15 +6,11 @@ namespace Quorvel.Utility
 {
     /// <summary>
     /// The platform pieces the foundation stands on: the preference store, the shipped text assets, the app's
-    /// data folder, the steady clock and the app version. The application root sets them from its world;
-    /// tests set their own.
+    /// data folder, the steady clock and the app version. Each is the running world's unless one is set
+    /// (tests set their own).
     /// </summary>
     public static class ClientEnvironment
     {
-        public const string COMPANY = "Quorvel";
-        public const string PRODUCT = "Dominoes";
-        private const string PREFERENCES_FILE = "preferences.json";
-
         private static PreferenceStore _prefs;
         private static AppDataFolder _dataFolder;
         private static ContentFolder _content;
@@ -22,18 +18,18 @@ namespace Quorvel.Utility
 
         public static AppDataFolder DataFolder
         {
-            get => _dataFolder ??= AppDataFolder.ForApp(COMPANY, PRODUCT);
+            get => _dataFolder ?? World.Current?.AppData ?? (_dataFolder = AppDataFolder.ForApp(World.COMPANY, World.PRODUCT));
             set => _dataFolder = value;
         }
 
-        /// <summary>The engine's preference store, kept in the data folder unless one is set.</summary>
+        /// <summary>The engine's preference store.</summary>
         public static PreferenceStore Prefs
         {
-            get => _prefs ??= new PreferenceStore(DataFolder.PathOf(PREFERENCES_FILE), PlatformLog.Target);
+            get => _prefs ?? World.Current?.Preferences ?? (_prefs = new PreferenceStore(DataFolder.PathOf(PreferenceStore.FILE_NAME), PlatformLog.Target));
             set => _prefs = value;
         }
 
-        /// <summary>The shipped files (text assets are found here by path); the running world's unless one is set.</summary>
+        /// <summary>The shipped files; text assets are found here by path.</summary>
         public static ContentFolder Content
         {
             get => _content ?? World.Current?.Assets.Content ?? (_content = new ContentFolder(Path.Combine(AppContext.BaseDirectory, "Content")));
@@ -54,14 +50,18 @@ namespace Quorvel.Utility
         public static TextAsset LoadText(string path) =>
             Content.TryRead(path, out var text) ? new TextAsset(Path.GetFileName(path), text) : null;
 
-        /// <summary>Binds every piece to a running world and its stores.</summary>
-        public static void Use(World world, PreferenceStore prefs, AppDataFolder dataFolder)
+        /// <summary>
+        /// Binds the foundation to the running world: its stores and clock, and its engine log as the platform
+        /// log, so the log store hears the engine's own lines too.
+        /// </summary>
+        public static void Use(World world)
         {
+            _prefs = null;
+            _dataFolder = null;
+            _content = null;
+            _clock = null;
+            world.Log = PlatformLog.Observe(world.Log);
             PlatformLog.Target = world.Log;
-            Content = world.Assets.Content;
-            SteadyClock = world.Time.Clock;
-            Prefs = prefs;
-            DataFolder = dataFolder;
         }
     }
 }

@@ -24,16 +24,37 @@ namespace Quorvel.Utility
         public static void Warning(string line) => Write(LogType.Warning, line);
         public static void Error(string line) => Write(LogType.Error, line);
 
+        /// <summary>An engine log whose every line, the engine's own included, also raises <see cref="LineWritten"/>.</summary>
+        public static IEngineLog Observe(IEngineLog log) => log as ObservedLog ?? new ObservedLog(log);
+
         private static void Write(LogType type, string line)
         {
-            var level = type switch
+            var target = Target;
+            target.Write(ToLevel(type), line);
+            if (target is not ObservedLog) LineWritten?.Invoke(line, type);
+        }
+
+        private static LogLevel ToLevel(LogType type) => type switch
+        {
+            LogType.Log => LogLevel.Info,
+            LogType.Warning => LogLevel.Warning,
+            _ => LogLevel.Error,
+        };
+
+        private static LogType ToType(LogLevel level) => level switch
+        {
+            LogLevel.Info => LogType.Log,
+            LogLevel.Warning => LogType.Warning,
+            _ => LogType.Error,
+        };
+
+        private sealed class ObservedLog(IEngineLog inner) : IEngineLog
+        {
+            public void Write(LogLevel level, string message, Exception error = null)
             {
-                LogType.Log => LogLevel.Info,
-                LogType.Warning => LogLevel.Warning,
-                _ => LogLevel.Error,
-            };
-            Target.Write(level, line);
-            LineWritten?.Invoke(line, type);
+                inner.Write(level, message, error);
+                LineWritten?.Invoke(error == null ? message : message + "\n" + error, ToType(level));
+            }
         }
     }
 }

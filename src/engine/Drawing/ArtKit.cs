@@ -21,23 +21,34 @@ public static class ArtKit
 
     private static SpriteAtlas Build()
     {
-        var atlas = new SpriteAtlas();
         var white = Color.White;
-        atlas.Add("White", Solid(8, 8));
-        atlas.Add("Panel", Rounded(72, 72, 24, white), new Vector4(26));
-        atlas.Add("PanelOutline", Outline(72, 72, 24, 3, white), new Vector4(26));
-        atlas.Add("Button", GradientRounded(64, 64, 20), new Vector4(22));
-        atlas.Add("Pill", Rounded(64, 64, 32, white), new Vector4(31, 31, 31, 31));
-        atlas.Add("Shadow", SoftShadow(96, 96, 24, 14), new Vector4(44));
-        atlas.Add("Circle", CircleArt(64, white));
-        atlas.Add("Ring", RingArt(64, 6, white));
-        atlas.Add("Soft", SoftDot(32));
-        atlas.Add("Background", BackgroundGradient(8, 256));
-        foreach (var (name, paint) in Icons.All) atlas.Add(name, paint());
-        atlas.Add("DominoBack", DominoArt.Back());
+        var art = new List<(string name, Func<Pixmap> paint, Vector4 border)>
+        {
+            ("White", () => Solid(8, 8), default),
+            ("Panel", () => Rounded(72, 72, 24, white), new Vector4(26)),
+            ("PanelOutline", () => Outline(72, 72, 24, 3, white), new Vector4(26)),
+            ("Button", () => GradientRounded(64, 64, 20), new Vector4(22)),
+            ("Pill", () => Rounded(64, 64, 32, white), new Vector4(31)),
+            ("Shadow", () => SoftShadow(96, 96, 24, 14), new Vector4(44)),
+            ("Circle", () => CircleArt(64, white), default),
+            ("Ring", () => RingArt(64, 6, white), default),
+            ("Soft", () => SoftDot(32), default),
+            ("Background", () => BackgroundGradient(8, 256), default),
+            ("DominoBack", DominoArt.Back, default),
+        };
+        art.AddRange(Icons.All.Select(i => (i.name, i.paint, default(Vector4))));
         for (int a = 0; a <= 6; a++)
         for (int b = 0; b <= 6; b++)
-            atlas.Add(DominoName(a, b), DominoArt.Face(a, b));
+        {
+            int top = a, bottom = b;
+            art.Add((DominoName(a, b), () => DominoArt.Face(top, bottom), default));
+        }
+        // Painting is per pixel and independent per sprite: spread it over the cores, add in a fixed order.
+        var painted = new Pixmap[art.Count];
+        Parallel.For(0, art.Count, i => painted[i] = art[i].paint());
+        var atlas = new SpriteAtlas();
+        for (int i = 0; i < art.Count; i++) atlas.Add(art[i].name, painted[i], art[i].border);
+        atlas.Pack();
         return atlas;
     }
 

@@ -35,7 +35,7 @@ public sealed class WindowHost : IHost, IFrameHook
     private readonly InputState _input;
     private readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
     private bool _captureThisFrame;
-    private int _fps;
+    private int _fps = -1;
 
     public WindowHost(int width, int height, string title, IEngineLog log = null)
     {

@@ -5,6 +5,7 @@ using System.Text;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
+using Quorvel.KRClient;
 using Raylib_cs;
 using UiImage = Dominoes.Engine.UI.Image;
 
@@ -26,9 +27,6 @@ namespace Quorvel.Utility
         // The host of the run that owns each pending URL, so that a run whose host died can be taken over.
         private static readonly Dictionary<string, Component> OWNER_HOSTS = new();
 
-        /// <summary>Runs loads that name no host; the application root sets it to itself.</summary>
-        public static Func<Component> DefaultHost { get; set; } = () => null;
-
         /// <summary>Source of the back-off jitter; tests seed it.</summary>
         public static Random Jitter { get; set; } = new();
 
@@ -36,7 +34,7 @@ namespace Quorvel.Utility
 
         public static void LoadSpriteFromUrl(UiImage image, string url, Action<bool> onComplete = null, Component host = null)
         {
-            host ??= DefaultHost();
+            host ??= GameController.Instance;
             if (host == null || host.IsDestroyed || !host.IsActiveAndEnabled)
             {
                 PlatformLog.Error(TAG + "Failed to Load sprite for '" + (image?.Name ?? "") +

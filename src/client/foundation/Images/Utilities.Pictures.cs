@@ -12,8 +12,8 @@ namespace Quorvel.Utility
     {
         private const string SECTION_UTILITIES = "Utilities";
 
-        /// <summary>The endpoint whose file port serves the remote-image catalogue; the application root sets it.</summary>
-        public static Func<SOClientConfig> ClientConfig { get; set; } = () => null;
+        /// <summary>The endpoint whose file port serves the remote-image catalogue: the application root's.</summary>
+        public static Func<SOClientConfig> ClientConfig { get; set; } = () => GameController.Instance?.ClientConfig;
 
         /// <summary>A picture below the game configuration's picture base address, kept on disk once fetched.</summary>
         public static async Task<(Sprite sprite, bool success)> DownloadImage(string url)

@@ -111,6 +111,24 @@ namespace Quorvel.KRClient
             instance?.tcp?.SendData(packet);
         }
 
+        /// <summary>The static state as a fresh process has it: tables, buses, ping state and timer.</summary>
+        internal static void ResetStatics()
+        {
+            instance = null;
+            packetHandlers = new Dictionary<int, PacketHandler>();
+            _customEvents.Clear();
+            EventPublisherNetworkState.RemoveAllSubsriptions();
+            EventPublisherServerResponse.RemoveAllSubsriptions();
+            _timeoutTimer_Ping?.Cancel();
+            _timeoutTimer_Ping = null;
+            _pingSentTimestamp = 0;
+            _meanPing = 100;
+            _pingCounter = 1;
+            _reconnectRoutine = null;
+            NetworkRecovery = false;
+            TimerFactory = OneShotTimer.Start;
+        }
+
         /// <summary>
         /// A connect, read or write of the current client failed: announce it and take the reconnect path.
         /// On the login page that is the reconnect dialog, elsewhere the reconnect loop; a loop already

@@ -18,18 +18,20 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; }
     public IReadOnlyList<Node> Roots => RootList;
 
-    /// <summary>The camera tagged "MainCamera", else the first camera of the scene.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera of the scene; read each frame, so it allocates nothing.</summary>
     public Camera MainCamera
     {
         get
         {
             Camera first = null;
-            foreach (var root in RootList)
-                foreach (var cam in root.GetComponentsInChildren<Camera>())
-                {
-                    if (cam.Tag == Camera.MAIN_TAG) return cam;
-                    first ??= cam;
-                }
+            var cameras = World.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                if (cam.Node.Scene != this) continue;
+                if (cam.Tag == Camera.MAIN_TAG) return cam;
+                first ??= cam;
+            }
             return first;
         }
     }
@@ -83,4 +85,7 @@ public sealed class Camera : Component
     public float FieldOfView { get; set; } = 60f;
     public Color Background { get; set; } = Color.Black;
     public int Depth { get; set; }
+
+    protected internal override void OnEnable() => World.Cameras.Add(this);
+    protected internal override void OnDisable() => World.Cameras.Remove(this);
 }

@@ -19,6 +19,7 @@ public sealed partial class World
     private readonly BehaviourList _lateUpdates = new(LATE);
     private readonly BehaviourList _live = new(LIVE);
     internal readonly BehaviourList Animators = new(ANIMATED);
+    internal readonly List<Camera> Cameras = [];
     private readonly List<Component> _startQueue = new(64);
     private readonly List<object> _destroyQueue = new(16);
     private readonly List<IFrameHook>[] _hooks = Enum.GetValues<FramePhase>().Select(_ => new List<IFrameHook>()).ToArray();

@@ -39,7 +39,11 @@ public sealed class SceneAndAssetTests
         Assert.Null(World.Find("Canvas")); // loads at the end of the frame
         _host.Step();
         var canvasMarker = World.Find("Canvas").GetComponent<Marker>();
-        Assert.NotNull(World.Scenes.MainCamera);
+        var main = World.Find("Camera").GetComponent<Camera>();
+        Assert.Same(main, World.Scenes.MainCamera);
+        main.Enabled = false;
+        Assert.Null(World.Scenes.MainCamera);
+        main.Enabled = true;
         var root = World.CreateNode("Root");
         root.KeepOnLoad();
 

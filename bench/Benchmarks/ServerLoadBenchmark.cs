@@ -39,15 +39,20 @@ public sealed class ServerLoadBenchmark : IBenchmark
         try
         {
             var root = X509CertificateLoader.LoadCertificateFromFile(Path.Combine(data, "certs", "root.crt"));
-            var latencies = new ConcurrentBag<double>();
+            var latencies = new ConcurrentBag<(ServerRoutes Route, double Ms)>();
             var watch = Stopwatch.StartNew();
             var players = await Task.WhenAll(Enumerable.Range(0, CLIENTS).Select(i => PlayAsync(server.GamePort, root, i, latencies, deadline.Token)));
             var elapsed = watch.Elapsed.TotalSeconds;
             var finished = players.Count(p => p.Finished);
-            var sorted = latencies.OrderBy(l => l).ToArray();
+            var sorted = latencies.Select(l => l.Ms).OrderBy(l => l).ToArray();
             Console.WriteLine($"clients {CLIENTS}, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s");
             Console.WriteLine($"answers per second {sorted.Length / elapsed:F0}");
             Console.WriteLine($"answer time p50 {Percentile(sorted, 0.50):F1} ms, p99 {Percentile(sorted, 0.99):F1} ms, max {sorted.LastOrDefault():F1} ms");
+            foreach (var route in latencies.GroupBy(l => l.Route).OrderBy(g => g.Key))
+            {
+                var times = route.Select(l => l.Ms).OrderBy(l => l).ToArray();
+                Console.WriteLine($"  {route.Key}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms");
+            }
 
             // A crash loses nothing: every change is stored before its answer leaves.
             var port = server.GamePort;
@@ -79,7 +84,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
 
     private sealed record PlayerResult(string UserId, bool Finished, JToken LastProfile);
 
-    private static async Task<PlayerResult> PlayAsync(int port, X509Certificate2 root, int index, ConcurrentBag<double> latencies, CancellationToken token)
+    private static async Task<PlayerResult> PlayAsync(int port, X509Certificate2 root, int index, ConcurrentBag<(ServerRoutes, double)> latencies, CancellationToken token)
     {
         try
         {
@@ -205,7 +210,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         private readonly List<PacketRes> _held = new();
         private int _clientId;
 
-        public ConcurrentBag<double> Latencies { get; set; }
+        public ConcurrentBag<(ServerRoutes, double)> Latencies { get; set; }
 
         private LoadClient(TcpClient tcp, SslStream stream)
         {
@@ -240,7 +245,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var watch = Stopwatch.StartNew();
             await _stream.WriteAsync(Frames.Request(route, _clientId, Serializer.ToJson(request)), token);
             var answer = await WaitForAsync(answerRoute, token);
-            Latencies?.Add(watch.Elapsed.TotalMilliseconds);
+            Latencies?.Add((route, watch.Elapsed.TotalMilliseconds));
             if (answer.StatusCode != ResStatusCode.Successfull)
                 throw new IOException($"{route} answered {answer.StatusCode}");
             return answer;

@@ -15,12 +15,21 @@ namespace Quorvel.KRShared
         public int CheckpointBonus = DEFAULT_CHECKPOINT_BONUS;
     }
 
+    /// <summary>The free ticket and ad entry skip stocks a table hands out.</summary>
+    public interface ITicketTable
+    {
+        int FreeTicketRefreshTimeMilliSec { get; }
+        int AdTicketRefreshTimeMilliSec { get; }
+        int MaxFreeTickets { get; }
+        int MaxAdEntrySkips { get; }
+    }
+
     public class DuelModeConf
     {
         public List<DuelTable> Tables { get; set; }
     }
 
-    public class DuelTable
+    public class DuelTable : ITicketTable
     {
         public string TableName { get; set; }
         public List<Prize> Rewards { get; set; }
@@ -41,7 +50,7 @@ namespace Quorvel.KRShared
         public List<ClassicModeTable> Tables { get; set; }
     }
 
-    public class ClassicModeTable
+    public class ClassicModeTable : ITicketTable
     {
         public string TableName { get; set; }
         public List<Prize> Rewards { get; set; }

@@ -14,16 +14,57 @@ namespace Quorvel.KRShared
         public List<ClassicModeTicket> ClassicModeData;
     }
 
-    /// <summary>Free tickets and ad entry skips of one duel table.</summary>
-    public class DuelTicket
+    /// <summary>
+    /// Free tickets and ad entry skips of one table. The duel and classic kinds differ only in their table and in
+    /// which interval counts the time elapsed when the table's interval has changed.
+    /// </summary>
+    public abstract class TableTicket
     {
-        public int duelTableIndex;
         public int FreeTicketsAmount;
         public double LastFreeTicketUsedTimestamp;
         public double FreeTicketRefreshTimestamp;
         public int AdEntrySkipAmount;
         public double LastAdEntrySkipTimestamp;
         public double AdEntrySkipRefreshTime;
+
+        private protected abstract ITicketTable Table(TournamentDTO tournament);
+
+        /// <summary>True: elapsed intervals are counted with the interval stored before the call, then the table's is
+        /// stored. False: the table's is stored first and counts.</summary>
+        private protected abstract bool CountsWithStoredInterval { get; }
+
+        public void UpdateTickets(TournamentDTO tournament)
+        {
+            var table = Table(tournament);
+            TicketStock.Refill(ref FreeTicketsAmount, ref LastFreeTicketUsedTimestamp, ref FreeTicketRefreshTimestamp,
+                table.MaxFreeTickets, table.FreeTicketRefreshTimeMilliSec, CountsWithStoredInterval);
+        }
+
+        public void UpdateAdEntrySkips(TournamentDTO tournament)
+        {
+            var table = Table(tournament);
+            TicketStock.Refill(ref AdEntrySkipAmount, ref LastAdEntrySkipTimestamp, ref AdEntrySkipRefreshTime,
+                table.MaxAdEntrySkips, table.AdTicketRefreshTimeMilliSec, CountsWithStoredInterval);
+        }
+
+        public bool TryUseTicket(TournamentDTO tournament)
+        {
+            UpdateTickets(tournament);
+            return TicketStock.TrySpend(ref FreeTicketsAmount, ref LastFreeTicketUsedTimestamp, Table(tournament).MaxFreeTickets);
+        }
+
+        private protected bool TrySpendAdEntrySkip(TournamentDTO tournament)
+        {
+            UpdateTickets(tournament);
+            UpdateAdEntrySkips(tournament);
+            return TicketStock.TrySpend(ref AdEntrySkipAmount, ref LastAdEntrySkipTimestamp, Table(tournament).MaxAdEntrySkips);
+        }
+    }
+
+    /// <summary>Free tickets and ad entry skips of one duel table.</summary>
+    public class DuelTicket : TableTicket
+    {
+        public int duelTableIndex;
 
         public enum SkipEntryFailure
         {
@@ -32,79 +73,28 @@ namespace Quorvel.KRShared
             HasFreeTicket = 2,
         }
 
-        private DuelTable Table(TournamentDTO tournament) => tournament.DuelModeConfig.Tables[duelTableIndex];
+        private protected override ITicketTable Table(TournamentDTO tournament) => tournament.DuelModeConfig.Tables[duelTableIndex];
 
-        /// <summary>Counts the elapsed intervals with the interval stored before this call, then stores the table's.</summary>
-        public void UpdateTickets(TournamentDTO tournament)
-        {
-            var table = Table(tournament);
-            TicketStock.Refill(ref FreeTicketsAmount, ref LastFreeTicketUsedTimestamp, ref FreeTicketRefreshTimestamp,
-                table.MaxFreeTickets, table.FreeTicketRefreshTimeMilliSec, countWithStoredInterval: true);
-        }
-
-        public void UpdateAdEntrySkips(TournamentDTO tournament)
-        {
-            var table = Table(tournament);
-            TicketStock.Refill(ref AdEntrySkipAmount, ref LastAdEntrySkipTimestamp, ref AdEntrySkipRefreshTime,
-                table.MaxAdEntrySkips, table.AdTicketRefreshTimeMilliSec, countWithStoredInterval: true);
-        }
-
-        public bool TryUseTicket(TournamentDTO tournament)
-        {
-            UpdateTickets(tournament);
-            return TicketStock.TrySpend(ref FreeTicketsAmount, ref LastFreeTicketUsedTimestamp, Table(tournament).MaxFreeTickets);
-        }
+        private protected override bool CountsWithStoredInterval => true;
 
         public bool TrySkipEntryWithAd(TournamentDTO tournament, out SkipEntryFailure failure)
         {
-            UpdateTickets(tournament);
-            UpdateAdEntrySkips(tournament);
-            var spent = TicketStock.TrySpend(ref AdEntrySkipAmount, ref LastAdEntrySkipTimestamp, Table(tournament).MaxAdEntrySkips);
+            var spent = TrySpendAdEntrySkip(tournament);
             failure = spent ? SkipEntryFailure.None : SkipEntryFailure.NoAdTicket;
             return spent;
         }
     }
 
     /// <summary>Free tickets and ad entry skips of one classic table.</summary>
-    public class ClassicModeTicket
+    public class ClassicModeTicket : TableTicket
     {
         public int classicModeTableIndex;
-        public int FreeTicketsAmount;
-        public double LastFreeTicketUsedTimestamp;
-        public double FreeTicketRefreshTimestamp;
-        public int AdEntrySkipAmount;
-        public double LastAdEntrySkipTimestamp;
-        public double AdEntrySkipRefreshTime;
 
-        private ClassicModeTable Table(TournamentDTO tournament) => tournament.ClassicModeConfig.Tables[classicModeTableIndex];
+        private protected override ITicketTable Table(TournamentDTO tournament) => tournament.ClassicModeConfig.Tables[classicModeTableIndex];
 
-        /// <summary>Stores the table's interval first and counts the elapsed intervals with it.</summary>
-        public void UpdateTickets(TournamentDTO tournament)
-        {
-            var table = Table(tournament);
-            TicketStock.Refill(ref FreeTicketsAmount, ref LastFreeTicketUsedTimestamp, ref FreeTicketRefreshTimestamp,
-                table.MaxFreeTickets, table.FreeTicketRefreshTimeMilliSec, countWithStoredInterval: false);
-        }
+        private protected override bool CountsWithStoredInterval => false;
 
-        public void UpdateAdEntrySkips(TournamentDTO tournament)
-        {
-            var table = Table(tournament);
-            TicketStock.Refill(ref AdEntrySkipAmount, ref LastAdEntrySkipTimestamp, ref AdEntrySkipRefreshTime,
-                table.MaxAdEntrySkips, table.AdTicketRefreshTimeMilliSec, countWithStoredInterval: false);
-        }
-
-        public bool TryUseTicket(TournamentDTO tournament)
-        {
-            UpdateTickets(tournament);
-            return TicketStock.TrySpend(ref FreeTicketsAmount, ref LastFreeTicketUsedTimestamp, Table(tournament).MaxFreeTickets);
-        }
-
-        public bool TrySkipEntryWithAd(TournamentDTO tournament)
-        {
-            UpdateTickets(tournament);
-            UpdateAdEntrySkips(tournament);
-            return TicketStock.TrySpend(ref AdEntrySkipAmount, ref LastAdEntrySkipTimestamp, Table(tournament).MaxAdEntrySkips);
-        }
+        public bool TrySkipEntryWithAd(TournamentDTO tournament) => TrySpendAdEntrySkip(tournament);
     }
 
     /// <summary>The refill and spend rules shared by every stock that comes back one per interval up to a maximum.</summary>

@@ -194,4 +194,16 @@ public sealed class RoutineTests
         _host.Step();
         Assert.Equal(2, c.Steps);
     }
+
+    [Fact]
+    public void A_yielded_task_is_waited_for()
+    {
+        var source = new TaskCompletionSource();
+        _owner.StartRoutine(Mark("t", source.Task));
+        _host.Step(3);
+        Assert.Equal(["t0@0"], _seen);
+        source.SetResult();
+        _host.Step();
+        Assert.Equal(["t0@0", "t1@4"], _seen);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
+using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.Tests.Runtime;
 
@@ -209,5 +210,47 @@ public sealed class TweenTests
         Assert.True(bad.IsKilled);
         Assert.Equal(1f, fine);
         Assert.Contains(_log.Errors, e => e.Error is ObjectDisposedException);
+    }
+
+    private sealed class FakeImage : Component, IAlphaTarget, IColorTarget, IFillTarget, ISizeTarget
+    {
+        public Color Color { get; set; } = Color.White;
+        public float Alpha { get => Color.A; set => Color = Color.WithAlpha(value); }
+        public float FillAmount { get; set; }
+        public Vector2 Size { get; set; } = new(100, 50);
+    }
+
+    [Fact]
+    public void Widget_targets_fade_tint_fill_and_resize_and_their_tweens_die_with_them()
+    {
+        var image = _node.AddComponent<FakeImage>();
+        image.TweenAlpha(0f, 0.5f).SetEase(Ease.Linear);
+        image.TweenFill(1f, 0.5f).SetEase(Ease.Linear);
+        image.TweenSize(new Vector2(0, 50), 0.5f).SetEase(Ease.Linear);
+        _host.Step(3);
+        Assert.Equal(0.4f, image.Alpha, 2);
+        Assert.Equal(0.6f, image.FillAmount, 2);
+        Assert.Equal(40f, image.Size.X, 1);
+        _host.Step(3);
+        Assert.Equal(0f, image.Alpha, 3);
+
+        var tint = image.TweenColor(Color.Red, 1f).From(Color.Blue).SetEase(Ease.Linear);
+        _host.Step(5);
+        Assert.Equal(0.5f, image.Color.R, 2);
+        Assert.Equal(0.5f, image.Color.B, 2);
+        image.DestroyNow();
+        Assert.True(tint.IsKilled);
+    }
+
+    [Fact]
+    public async Task A_tween_task_completes_with_the_tween()
+    {
+        var value = 0f;
+        var task = _host.World.Tweens.To(() => value, v => value = v, 1f, 0.3f).AsTask();
+        _host.Step(2);
+        Assert.False(task.IsCompleted);
+        _host.Step(2);
+        await task;
+        Assert.Equal(1f, value);
     }
 }

@@ -70,6 +70,7 @@ public class ProfileLocalSaveTests : FoundationTest
     [Theory]
     [InlineData("../escape")]
     [InlineData("sub/dir")]
+    [InlineData("sub\\dir")]
     public void An_id_that_is_not_a_plain_name_writes_nothing(string hid)
     {
         QCache.OurProfile.Value = new PlayerProfile { hid = hid };

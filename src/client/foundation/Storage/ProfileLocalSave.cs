@@ -19,7 +19,7 @@ namespace LoginScene
             if (profile == null) return;
             var id = profile.hid ?? "";
             // The id comes from the server: it names one file beside the others, never a folder.
-            if (id.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || id.Contains('/') || id.Contains('\\') || id.Contains(".."))
+            if (id.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || id.Contains('/') || id.Contains('\\'))
             {
                 Log.Error("The profile id \"" + id + "\" cannot name a backup file; nothing was written", SECTION);
                 return;

@@ -21,6 +21,8 @@ public sealed class HeadlessHost : IHost
         if (frameSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
         FrameSeconds = frameSeconds;
         World = new World(_clock, log);
+        // A test's frame is as long as the test says; the window host keeps the hitch clamp.
+        World.Time.MaximumDeltaTime = float.PositiveInfinity;
     }
 
     public World World { get; }

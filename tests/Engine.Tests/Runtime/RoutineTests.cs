@@ -206,4 +206,15 @@ public sealed class RoutineTests
         _host.Step();
         Assert.Equal(["t0@0", "t1@4"], _seen);
     }
+
+    [Fact]
+    public void A_long_test_frame_counts_in_full_unless_the_clamp_is_set()
+    {
+        _host.StepFrame(5f);
+        Assert.Equal(5.0, _host.World.Time.Time, 3);
+        _host.World.Time.MaximumDeltaTime = 0.25f;
+        _host.StepFrame(5f);
+        Assert.Equal(5.25, _host.World.Time.Time, 3);
+        Assert.Equal(10.0, _host.World.Time.RealtimeSinceStartup, 3);
+    }
 }

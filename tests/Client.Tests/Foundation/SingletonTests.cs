@@ -116,6 +116,22 @@ public class SingletonTests : FoundationTest
         Assert.True(first.KeepLoaded);
     }
 
+    public sealed class Catalogued : ConfigAsset;
+
+    [Fact]
+    public void An_asset_of_the_catalog_is_loaded_once_and_found_among_the_loaded_assets()
+    {
+        var builds = 0;
+        ConfigAssets.Register(World.Assets, "Config/Catalogued", () => { builds++; return new Catalogued(); });
+        Assert.Empty(ConfigAssets.FindAll<Catalogued>());
+
+        var first = World.Assets.Load<Catalogued>("Config/Catalogued");
+
+        Assert.Same(first, World.Assets.Load<Catalogued>("Config/Catalogued"));
+        Assert.Same(first, SOSingleton<Catalogued>.Instance);
+        Assert.Equal((1, true), (builds, first.IsLoaded));
+    }
+
     [Fact]
     public void A_data_asset_singleton_keeps_its_identity_when_written()
     {

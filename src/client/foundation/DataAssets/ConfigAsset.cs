@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
 using Newtonsoft.Json;
 
 namespace Quorvel.KRClient
@@ -49,6 +50,16 @@ namespace Quorvel.KRClient
             asset.Awake();
             asset.OnEnable();
             return asset;
+        }
+
+        /// <summary>
+        /// Puts a configuration asset in the engine's catalog at an address: built and loaded here at its first
+        /// load through the catalog, and the same instance for every later one until it is unloaded.
+        /// </summary>
+        public static void Register<T>(AssetCatalog catalog, string address, Func<T> build, params string[] labels) where T : ConfigAsset
+        {
+            T asset = null;
+            catalog.Register(address, () => asset is { IsDestroyed: false } ? asset : asset = Load(build()), labels);
         }
 
         /// <summary>A new asset of the type, named, filled by the designer's values, then loaded.</summary>

@@ -79,4 +79,31 @@ public sealed class LocalizationTests
         Assert.Equal(3, reports.Count);
         Assert.Equal("1", loc.Translate("X"));
     }
+
+    [Fact]
+    public async Task A_downloaded_sheet_is_kept_and_applied_on_the_next_start()
+    {
+        var dir = Directory.CreateTempSubdirectory("engine-loc-").FullName;
+        try
+        {
+            var folder = new Dominoes.Engine.Runtime.Storage.AppDataFolder(dir);
+            var first = new Localizer(_log);
+            first.UseSheetCache(folder);
+            using var http = new HttpClient(new FixedHandler(HttpStatusCode.OK, "Key,English,Persian\nUI/New,Fresh,تازه\n"));
+            await first.UpdateFromSheetAsync(http, new Uri("https://example.test/sheet.csv"));
+
+            var next = new Localizer(_log);
+            next.UseSheetCache(folder);
+            next.SetLanguage("fa");
+            Assert.Equal("تازه", next.Translate("UI/New"));
+
+            System.IO.File.WriteAllText(Path.Combine(dir, Localizer.SHEET_CACHE), "no key column\n");
+            new Localizer(_log).UseSheetCache(folder);
+            Assert.Contains(_log.Errors, e => e.Message.Contains("unreadable"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Dominoes.Engine.Runtime.Storage;
 
 namespace Dominoes.Engine.Runtime.Localization;
 
@@ -129,6 +130,28 @@ public sealed class Localizer
         return open >= 0 && h.EndsWith(']') ? h[(open + 1)..^1] : h;
     }
 
+    public const string SHEET_CACHE = "LocalizationSheet.csv";
+
+    private AppDataFolder _cacheFolder;
+    private string _cacheName;
+
+    /// <summary>Keeps the last downloaded sheet in the data folder and applies the kept one now, so a refresh outlives a restart.</summary>
+    public void UseSheetCache(AppDataFolder folder, string name = SHEET_CACHE)
+    {
+        _cacheFolder = folder ?? throw new ArgumentNullException(nameof(folder));
+        _cacheName = name;
+        string cached;
+        try { cached = folder.ReadTextOrNull(name); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("Reading the kept term sheet failed", e);
+            return;
+        }
+        if (cached == null) return;
+        try { ApplySheet(cached); }
+        catch (FormatException e) { _log.Error("The kept term sheet is unreadable; the shipped terms stay", e); }
+    }
+
     /// <summary>Downloads the sheet over HTTPS and merges it; the outcome also goes to <see cref="SheetUpdated"/>.</summary>
     public async Task<SheetUpdate> UpdateFromSheetAsync(HttpClient http, Uri sheet, CancellationToken cancel = default)
     {
@@ -140,6 +163,7 @@ public sealed class Localizer
             {
                 var csv = await http.GetStringAsync(sheet, cancel);
                 result = new SheetUpdate(ApplySheet(csv) > 0, "");
+                Keep(csv);
             }
             catch (Exception e) when (e is HttpRequestException or FormatException or TaskCanceledException)
             {
@@ -153,6 +177,13 @@ public sealed class Localizer
 
     /// <summary>Asks every localised text to redraw (after parameters or fonts changed outside the terms).</summary>
     public void Refresh() => Raise();
+
+    private void Keep(string csv)
+    {
+        if (_cacheFolder == null) return;
+        try { _cacheFolder.WriteText(_cacheName, csv); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Error("Keeping the downloaded term sheet failed", e); }
+    }
 
     public bool HasTerm(string key) => TryTranslate(key, out _);
 

@@ -69,7 +69,7 @@ public sealed class GameWorld : IDisposable
     public void Push(string userId, Outgoing frame)
     {
         if (_sessionsByUser.TryGetValue(userId, out var session))
-            session.Send(frame);
+            session.Push(frame);
     }
 
     public GameConfig Config => Seed.Config;

@@ -11,13 +11,15 @@ namespace Dominoes.LocalServer.Net;
 /// </summary>
 public sealed class ClientSession
 {
+    private const int OUTBOX_FRAMES = 256;
     private readonly TcpClient _client;
     private readonly Stream _stream;
     private readonly FaultSettings _faults;
     private readonly ServerLog _log;
     private readonly int _maxFrameBytes;
     private readonly TimeSpan _idleTimeout;
-    private readonly Channel<Outgoing> _outbox = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
+    // Bounded so that a client which stops reading holds back its own requests instead of filling memory.
+    private readonly Channel<Outgoing> _outbox = Channel.CreateBounded<Outgoing>(new BoundedChannelOptions(OUTBOX_FRAMES) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly CancellationTokenSource _closed = new();
     private int _framesSent;
 
@@ -37,8 +39,25 @@ public sealed class ClientSession
         _log = log;
     }
 
-    /// <summary>Queues a frame; frames leave in the order they were queued.</summary>
-    public void Send(Outgoing frame) => _outbox.Writer.TryWrite(frame);
+    /// <summary>Queues an answer, waiting while the outbox is full; frames leave in the order they were queued.</summary>
+    public async ValueTask SendAsync(Outgoing frame)
+    {
+        try
+        {
+            await _outbox.Writer.WriteAsync(frame, _closed.Token);
+        }
+        catch (Exception e) when (e is OperationCanceledException or ChannelClosedException)
+        {
+            // The connection is gone; so is the answer.
+        }
+    }
+
+    /// <summary>Queues a frame the client did not ask for; dropped when the outbox is full.</summary>
+    public void Push(Outgoing frame)
+    {
+        if (!_outbox.Writer.TryWrite(frame))
+            _log.Warn($"client {ClientId}: outbox full, pushed {frame.Route} dropped");
+    }
 
     public void Close() => _closed.Cancel();
 
@@ -49,7 +68,7 @@ public sealed class ClientSession
         var token = linked.Token;
         var writer = WriteLoopAsync(token);
         foreach (var frame in opening)
-            Send(frame);
+            Push(frame);
         try
         {
             while (!token.IsCancellationRequested)

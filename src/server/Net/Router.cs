@@ -1,5 +1,4 @@
 using Quorvel.KRShared;
-using Quorvel.KRShared.Serialization;
 
 namespace Dominoes.LocalServer.Net;
 
@@ -46,7 +45,7 @@ public sealed class Router
     internal async Task HandleAsync(ClientSession session, PacketReq request)
     {
         foreach (var frame in await AnswerAsync(session, request))
-            session.Send(frame);
+            await session.SendAsync(frame);
     }
 
     internal async Task<IReadOnlyList<Outgoing>> AnswerAsync(ClientSession session, PacketReq request)

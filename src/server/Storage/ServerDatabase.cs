@@ -129,8 +129,6 @@ public sealed class ServerDatabase
 
     public string LoadProfile(string userId) => Query("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
-    public long ProfileRevision(string userId) => Query("SELECT revision FROM profiles WHERE user_id = $id", r => r.GetInt64(0), ("$id", userId));
-
     /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>
     public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null) => WriteAsync((c, t) =>
     {
@@ -139,9 +137,6 @@ public sealed class ServerDatabase
             Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",
                 ("$game", gameId), ("$id", userId), ("$json", json));
     });
-
-    public string LoadGame(string gameId, string userId) =>
-        Query("SELECT json FROM games WHERE game_id = $game AND user_id = $id", r => r.GetString(0), ("$game", gameId), ("$id", userId));
 
     public List<string> LoadGames(string userId) => QueryAll("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
@@ -165,6 +160,4 @@ public sealed class ServerDatabase
         Execute(c, t, "INSERT INTO phone_links (phone, user_id) VALUES ($phone, $id) ON CONFLICT(phone) DO UPDATE SET user_id = excluded.user_id",
             ("$phone", phone), ("$id", userId));
     });
-
-    public string FindUserByPhone(string phone) => Query("SELECT user_id FROM phone_links WHERE phone = $phone", r => r.GetString(0), ("$phone", phone));
 }

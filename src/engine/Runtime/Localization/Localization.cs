@@ -70,7 +70,10 @@ public sealed class Localizer
         {
             var code = Path.GetFileNameWithoutExtension(file);
             try { LoadTable(code, File.ReadAllText(file), raise: false); }
-            catch (FormatException e) { _log.Error($"The term table {file} is unreadable", e); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"The term table {file} is unreadable", e);
+            }
         }
         Raise();
     }

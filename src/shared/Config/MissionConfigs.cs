@@ -6,6 +6,14 @@ namespace Quorvel.KRShared
         public MissionType MissionType { get; set; }
         public int TargetAmount { get; set; }
         public Prize Reward { get; set; }
+
+        /// <summary>A template the player can own: the reward is copied, a missing reward stays missing.</summary>
+        public MissionDto Clone() => new()
+        {
+            MissionType = MissionType,
+            TargetAmount = TargetAmount,
+            Reward = Reward?.Clone(),
+        };
     }
 
     public class MissionConfig

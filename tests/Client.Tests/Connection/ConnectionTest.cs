@@ -61,6 +61,18 @@ public abstract class ConnectionTest : IDisposable
         return net;
     }
 
+    /// <summary>Steps frames while real time passes, for work done by sockets, until the condition holds.</summary>
+    protected void WaitReal(Func<bool> condition, string what, int milliseconds = 5000)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.ElapsedMilliseconds < milliseconds, $"Waited {milliseconds} ms for {what}.");
+            Kit.Step();
+            Thread.Sleep(2);
+        }
+    }
+
     private void Capture(string line, string section, LogType type) => LogLines.Add((line, section, type));
 
     private void RecordNetworkMessage(object sender, NetworkMessage message, EventArgs args) => NetworkMessages.Add((message, sender));

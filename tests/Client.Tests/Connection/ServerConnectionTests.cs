@@ -1,0 +1,104 @@
+using Quorvel.KRClient;
+using Quorvel.KRShared;
+
+namespace Client.Tests.Connection;
+
+/// <summary>The connection against a loopback server, plain and TLS, with certificates made in the test.</summary>
+public class ServerConnectionTests : ConnectionTest
+{
+    private const string SERVER_NAME = "game.test.local";
+    private readonly TestCertificates _certs = new(SERVER_NAME, "localhost");
+
+    private NetCtrl Connect(LoopbackGameServer server, bool useSsl, string serverName = SERVER_NAME, string extraRoot = null, int maxFrameBytes = 1 << 20)
+    {
+        var net = SpawnNetCtrl(new SOClientConfig { ServerIP = "localhost", ServerPort = server.Port, ServerName = serverName, UseSSL = useSsl });
+        net._settings.ExtraTrustedRootFile = extraRoot;
+        net._settings.MaxFrameBytes = maxFrameBytes;
+        net.ConnectToServer();
+        return net;
+    }
+
+    [Fact]
+    public async Task Plain_connection_reads_at_once_and_requests_carry_0_before_the_welcome_and_the_id_after()
+    {
+        await using var server = new LoopbackGameServer { SendWelcome = false };
+        var net = Connect(server, useSsl: false);
+        NetCtrl.SendString("{}", ServerRoutes.GetProfile);
+        WaitReal(() => server.Received.Count == 1, "the first request");
+        Assert.Equal(0, server.Received[0].ClientId);
+        NetCtrl.HandlePacket(Frames.Response(ServerRoutes.Welcome, ResStatusCode.Successfull, "{}", 77)[4..], this);
+        NetCtrl.SendString("{}", ServerRoutes.GetProfile);
+        WaitReal(() => server.Received.Count == 2, "the second request");
+        Assert.Equal(77, server.Received[1].ClientId);
+        Assert.Equal(77, net.myId);
+    }
+
+    [Fact]
+    public async Task Tls_with_the_extra_trusted_root_is_accepted_and_the_welcome_sets_the_client_id()
+    {
+        await using var server = new LoopbackGameServer(_certs.Leaf);
+        var net = Connect(server, useSsl: true, extraRoot: _certs.RootPemPath);
+        WaitReal(() => net.myId == LoopbackGameServer.ClientIdOf(1), "the welcome");
+        Assert.IsType<System.Net.Security.SslStream>(net.tcp.stream);
+        NetCtrl.SendString("{\"x\":1}", ServerRoutes.GetProfile);
+        WaitReal(() => server.Received.Count == 1, "the request over TLS");
+        Assert.Equal("{\"x\":1}", server.Received[0].ContentRaw);
+        Assert.Empty(NetworkMessages);
+    }
+
+    [Theory]
+    [InlineData("other.test.local", true)]
+    [InlineData(SERVER_NAME, false)]
+    public async Task A_wrong_name_or_an_untrusted_root_is_refused_with_RetryLogin_then_Disconnected(string serverName, bool trustRoot)
+    {
+        await using var server = new LoopbackGameServer(_certs.Leaf);
+        var net = Connect(server, useSsl: true, serverName, trustRoot ? _certs.RootPemPath : null);
+        WaitReal(() => NetworkMessages.Count >= 2, "the handshake failure");
+        Assert.Equal([NetworkMessage.RetryLogin, NetworkMessage.Disconnected], NetworkMessages.Select(m => m.Message));
+        Assert.Contains(PlatformLines, l => l.Contains("We have a problem in client SSL authentication process"));
+        Assert.Equal(0, net.myId);
+        Assert.Null(net.tcp.socket);
+    }
+
+    [Fact]
+    public async Task A_self_signed_certificate_is_refused_even_with_an_extra_root()
+    {
+        await using var server = new LoopbackGameServer(_certs.SelfSigned);
+        Connect(server, useSsl: true, extraRoot: _certs.RootPemPath);
+        WaitReal(() => NetworkMessages.Count >= 2, "the handshake failure");
+        Assert.Equal(NetworkMessage.RetryLogin, NetworkMessages[0].Message);
+    }
+
+    [Fact]
+    public async Task A_dropped_connection_is_announced_and_the_reconnect_loop_runs_until_the_next_welcome()
+    {
+        await using var server = new LoopbackGameServer(_certs.Leaf);
+        var net = Connect(server, useSsl: true, extraRoot: _certs.RootPemPath);
+        WaitReal(() => net.myId == LoopbackGameServer.ClientIdOf(1), "the first welcome");
+        server.DropClients();
+        WaitReal(() => NetCtrl.NetworkRecovery, "the loss to be noticed");
+        Assert.Equal(NetworkMessage.Disconnected, NetworkMessages[0].Message);
+        WaitReal(() => !NetCtrl.NetworkRecovery, "the reconnect", 10_000);
+        Assert.Equal(LoopbackGameServer.ClientIdOf(2), net.myId);
+        Assert.Equal(2, server.Connections);
+    }
+
+    [Fact]
+    public async Task A_frame_longer_than_the_cap_resets_the_connection()
+    {
+        await using var server = new LoopbackGameServer();
+        // The welcome body is 18 bytes.
+        var net = Connect(server, useSsl: false, maxFrameBytes: 10);
+        var first = net.tcp;
+        WaitReal(() => NetCtrl.NetworkRecovery, "the protocol error");
+        Assert.Contains(PlatformLines, l => l.Contains("Frame length 18 is outside 1..10"));
+        Assert.True(first.IsClosed);
+        Assert.Equal(0, net.myId);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _certs.Dispose();
+    }
+}

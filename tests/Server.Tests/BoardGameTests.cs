@@ -123,6 +123,20 @@ public sealed class BoardGameTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheFirstGameIgnoresTheLevelButLaterOnesDoNot()
+    {
+        await using var young = await TestServer.StartAsync(p => p.level = 1);
+        var (client, login) = await young.NewPlayerAsync();
+        await using var _ = client;
+        var first = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        await client.SendAsync(ServerRoutes.Surrender, new dominoshared.ModelDTO.SurrenderRequest { GameId = first.ID, TournamentId = GamePlay.LEAGUE });
+        await client.WaitForAsync(ServerRoutes.UpdateGameState);
+        await client.RequestAsync<BattleEndResponse>(ServerRoutes.GameEnd, new BattleEndRequest { ID = first.ID, Hid = login.playerProfile.hid });
+        var second = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League, ResStatusCode.ClientError);
+        Assert.Equal(ResponseCode.Failed, second.status);
+    }
+
+    [Fact]
     public async Task SurrenderEndsTheGameAsLost()
     {
         var (client, login) = await _test.NewPlayerAsync();

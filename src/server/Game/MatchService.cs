@@ -28,6 +28,8 @@ public sealed class MatchService
         router.Add<BattleEndRequest>(ServerRoutes.GameEnd, EndAsync);
         router.Add<SurrenderRequest>(ServerRoutes.Surrender, SurrenderAsync);
         router.Add<GetGameDataRequest>(ServerRoutes.GetGameData, GameDataAsync);
+        // The login page asks for its battle back after a recovering login; the games are resumed by game data.
+        router.Add(ServerRoutes.RecoverBattle, (_, _) => Task.FromResult<IReadOnlyList<Outgoing>>([]));
     }
 
     private async Task<IReadOnlyList<Outgoing>> StartAsync(ClientSession session, StartGameRequest request)
@@ -40,7 +42,8 @@ public sealed class MatchService
                 && (tournament.type != TournamentTypeEnm.ClassicMode || g.Game.ClassicModeData?.TableIndex == request.ClassicModeTableIndex));
             if (running != null)
                 return Started(ResStatusCode.CantStartGame, running, profile, true);
-            if (profile.level < tournament.RequiredLevel)
+            // The first-run game goes to the first tournament the client lists, whatever its level.
+            if (profile.level < tournament.RequiredLevel && profile.numBattles > 0)
                 return Refused(ResStatusCode.ClientError, profile);
             var limit = _world.GameParam.extraGameInfo?.maxGameCount ?? 0;
             if (limit > 0 && state.Games.Values.Count(g => IsRunning(g.Game)) >= limit)

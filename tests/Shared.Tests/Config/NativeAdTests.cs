@@ -1,5 +1,4 @@
 using Quorvel.KRShared.Serialization;
-using Quorvel.KRShared.Tests.Profile;
 
 namespace Quorvel.KRShared.Tests.Config;
 

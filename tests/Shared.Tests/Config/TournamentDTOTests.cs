@@ -1,7 +1,6 @@
 using dominoshared.Enums;
 using Newtonsoft.Json.Linq;
 using Quorvel.KRShared.Serialization;
-using Quorvel.KRShared.Tests.Profile;
 
 namespace Quorvel.KRShared.Tests.Config;
 

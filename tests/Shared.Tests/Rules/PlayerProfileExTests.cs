@@ -1,5 +1,4 @@
 using Quorvel.KRShared.PacketTypes;
-using Quorvel.KRShared.Tests.Profile;
 
 namespace Quorvel.KRShared.Tests.Rules;
 

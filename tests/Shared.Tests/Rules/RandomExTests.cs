@@ -1,12 +1,5 @@
 namespace Quorvel.KRShared.Tests.Rules;
 
-/// <summary>The shared generator is process-wide and unsynchronised, so tests that seed or draw from it run alone.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public class SharedRandomCollection
-{
-    public const string NAME = "Shared random generator";
-}
-
 [Collection(SharedRandomCollection.NAME)]
 public class RandomExTests
 {

@@ -1,5 +1,3 @@
-using Quorvel.KRShared.Tests.Profile;
-
 namespace Quorvel.KRShared.Tests.Rules;
 
 [Collection(RuleClockCollection.NAME)]

@@ -1,7 +1,6 @@
 using dominoshared;
 using dominoshared.Enums;
 using Quorvel.KRShared.PacketTypes;
-using Quorvel.KRShared.Tests.Profile;
 
 namespace Quorvel.KRShared.Tests.Rules;
 

@@ -18,18 +18,18 @@ internal sealed class BehaviourList
 
     public void Add(Component c)
     {
-        if (c.Slots[_slot] >= 0) return;
+        if (c.ListSlots[_slot] >= 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        c.Slots[_slot] = _count;
+        c.ListSlots[_slot] = _count;
         _items[_count++] = c;
     }
 
     public void Remove(Component c)
     {
-        var i = c.Slots[_slot];
+        var i = c.ListSlots[_slot];
         if (i < 0) return;
         _items[i] = null;
-        c.Slots[_slot] = -1;
+        c.ListSlots[_slot] = -1;
         _holes++;
     }
 
@@ -41,7 +41,7 @@ internal sealed class BehaviourList
         {
             var c = _items[r];
             if (c == null) continue;
-            c.Slots[_slot] = w;
+            c.ListSlots[_slot] = w;
             _items[w++] = c;
         }
         Array.Clear(_items, w, _count - w);

@@ -12,12 +12,18 @@ namespace Dominoes.Engine.Runtime;
 public abstract class Component
 {
     private bool _enabled = true;
-    internal bool Awoken;
-    internal bool Started;
-    internal bool Live;            // OnEnable has run and OnDisable has not
-    internal bool StartQueued;
-    internal readonly int[] Slots = [-1, -1, -1, -1];
-    internal List<Routine> Routines;
+    /// <summary>The world's bookkeeping, kept under one name so that members of derived widgets cannot clash with it.</summary>
+    internal struct Lifecycle
+    {
+        public bool Awoken;
+        public bool Started;
+        public bool Live;          // OnEnable has run and OnDisable has not
+        public bool StartQueued;
+    }
+
+    internal Lifecycle Life;
+    internal readonly int[] ListSlots = [-1, -1, -1, -1];
+    internal List<Routine> OwnRoutines;
 
     public Node Node { get; internal set; }
     public World World => Node?.World;
@@ -38,7 +44,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => Live;
+    public bool IsActiveAndEnabled => Life.Live;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -74,8 +80,8 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
-        if (Routines == null) return;
-        for (var i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
+        if (OwnRoutines == null) return;
+        for (var i = OwnRoutines.Count - 1; i >= 0; i--) OwnRoutines[i].Stop();
     }
 
     /// <summary>Removes this component at the end of the frame.</summary>

@@ -123,7 +123,7 @@ public sealed class RoutineRunner
     {
         var routine = new Routine(this, body, owner);
         _running.Add(routine);
-        if (owner != null) (owner.Routines ??= []).Add(routine);
+        if (owner != null) (owner.OwnRoutines ??= []).Add(routine);
         routine.Step(_world.Time, _world.Log);
         return routine;
     }
@@ -131,7 +131,7 @@ public sealed class RoutineRunner
     internal void Forget(Routine routine)
     {
         _hasStopped = true;
-        routine.Owner?.Routines?.Remove(routine);
+        routine.Owner?.OwnRoutines?.Remove(routine);
     }
 
     internal void Tick(bool endOfFrame)

@@ -159,9 +159,9 @@ public sealed partial class World
         for (var i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
-            c.StartQueued = false;
-            if (!c.Live || c.Started) continue;
-            c.Started = true;
+            c.Life.StartQueued = false;
+            if (!c.Life.Live || c.Life.Started) continue;
+            c.Life.Started = true;
             Invoke(c, CallbackKind.Start);
         }
         _startQueue.Clear();
@@ -173,7 +173,7 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c is { Started: true }) Invoke(c, kind);
+            if (c is { Life.Started: true }) Invoke(c, kind);
         }
         list.Compact();
     }
@@ -183,7 +183,7 @@ public sealed partial class World
         var count = Animators.Count;
         for (var i = 0; i < count; i++)
         {
-            if (Animators[i] is not Animation.Animator { Started: true } animator) continue;
+            if (Animators[i] is not Animation.Animator { Life.Started: true } animator) continue;
             try { animator.Tick(); }
             catch (Exception e) { Log.Error($"Animator on '{animator.Node.Path}' failed", e); }
         }
@@ -240,7 +240,7 @@ public sealed partial class World
             for (var i = 0; i < count; i++)
             {
                 var c = _live[i];
-                if (c is { Live: true }) Invoke(c, kind);
+                if (c is { Life.Live: true }) Invoke(c, kind);
             }
         }
         finally

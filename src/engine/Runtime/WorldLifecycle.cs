@@ -45,24 +45,24 @@ public sealed partial class World
 
     private void Wake(Component c)
     {
-        if (c.Awoken || c.IsDestroyed || !c.Node.IsLive) return;
-        c.Awoken = true;
+        if (c.Life.Awoken || c.IsDestroyed || !c.Node.IsLive) return;
+        c.Life.Awoken = true;
         Invoke(c, CallbackKind.Awake);
     }
 
     private void SetLive(Component c, bool live)
     {
-        if (c.Live == live) return;
-        c.Live = live;
+        if (c.Life.Live == live) return;
+        c.Life.Live = live;
         if (live)
         {
             _live.Add(c);
             var kinds = CallbackTable.Of(c.GetType());
             if ((kinds & CallbackTable.Kind.Update) != 0) _updates.Add(c);
             if ((kinds & CallbackTable.Kind.LateUpdate) != 0) _lateUpdates.Add(c);
-            if (!c.Started && !c.StartQueued)
+            if (!c.Life.Started && !c.Life.StartQueued)
             {
-                c.StartQueued = true;
+                c.Life.StartQueued = true;
                 _startQueue.Add(c);
             }
             Invoke(c, CallbackKind.OnEnable);
@@ -113,7 +113,7 @@ public sealed partial class World
     private void Finish(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.Awoken) Invoke(c, CallbackKind.OnDestroy);
+        if (c.Life.Awoken) Invoke(c, CallbackKind.OnDestroy);
         c.IsDestroyed = true;
         c.StopAllRoutines();
         Tweens.KillTarget(c);

@@ -253,4 +253,25 @@ public sealed class TweenTests
         await task;
         Assert.Equal(1f, value);
     }
+
+    [Fact]
+    public void Prepending_makes_room_at_the_start_and_a_looping_sequence_replays_its_callbacks()
+    {
+        var calls = new List<string>();
+        var seq = _host.World.Tweens.Sequence()
+            .AppendCallback(() => calls.Add("a"))
+            .Append(_node.TweenLocalX(1f, 0.2f).SetEase(Ease.Linear))
+            .PrependInterval(0.2)
+            .Prepend(_node.TweenLocalY(1f, 0.2f).SetEase(Ease.Linear))
+            .SetLoops(2);
+        Assert.Equal(0.6f, seq.Duration, 3);
+        _host.Step(2);
+        Assert.Equal(1f, _node.LocalPosition.Y, 3);
+        Assert.Empty(calls);
+        _host.Step(3);
+        Assert.Equal(["a"], calls);
+        _host.Step(8);
+        Assert.Equal(["a", "a"], calls);
+        Assert.True(seq.IsKilled);
+    }
 }

@@ -23,13 +23,9 @@ public sealed class Sequence : Tween
 
     public Sequence Prepend(Tween tween)
     {
-        var shift = Own(tween).FullDuration;
-        for (var i = 0; i < _items.Count; i++) _items[i] = (_items[i].At + shift, _items[i].Tween);
-        for (var i = 0; i < _callbacks.Count; i++) _callbacks[i] = (_callbacks[i].At + shift, _callbacks[i].Callback);
+        Shift(Own(tween).FullDuration);
         _items.Add((0, tween));
-        _end += shift;
         _lastAppend = 0;
-        Duration = (float)_end;
         return this;
     }
 
@@ -52,12 +48,17 @@ public sealed class Sequence : Tween
 
     public Sequence PrependInterval(double seconds)
     {
-        var shift = Math.Max(0, seconds);
-        for (var i = 0; i < _items.Count; i++) _items[i] = (_items[i].At + shift, _items[i].Tween);
-        for (var i = 0; i < _callbacks.Count; i++) _callbacks[i] = (_callbacks[i].At + shift, _callbacks[i].Callback);
-        _end += shift;
-        Duration = (float)_end;
+        Shift(Math.Max(0, seconds));
         return this;
+    }
+
+    /// <summary>Moves everything placed so far later by <paramref name="seconds"/>, making room at the start.</summary>
+    private void Shift(double seconds)
+    {
+        for (var i = 0; i < _items.Count; i++) _items[i] = (_items[i].At + seconds, _items[i].Tween);
+        for (var i = 0; i < _callbacks.Count; i++) _callbacks[i] = (_callbacks[i].At + seconds, _callbacks[i].Callback);
+        _end += seconds;
+        Duration = (float)_end;
     }
 
     public Sequence AppendCallback(Action callback) => InsertCallback(_end, callback);

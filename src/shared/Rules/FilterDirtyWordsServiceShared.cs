@@ -51,41 +51,34 @@ namespace GameServer.Social
         public IReadOnlyList<string> Patterns => BadWordPatterns;
 
         /// <summary>True when some pattern finds a listed word standing on its own, stretched letters included.</summary>
-        public bool IsDirtyWord(string input)
+        public bool IsDirtyWord(string input) => Guarded(input, text =>
         {
-            if (input == null)
-                return false;
-            if (input.Length > MAX_INPUT_LENGTH)
-                return true;
-            var text = NormaliseYeh(input);
-            return Guarded(() => compiledPatterns.Any(p => p.IsMatch(text)));
-        }
+            var normalised = NormaliseYeh(text);
+            return compiledPatterns.Any(p => p.IsMatch(normalised));
+        });
 
         /// <summary>True when the text, reduced to its Persian letters, contains a listed word.</summary>
-        public bool HasBadWord(string input)
+        public bool HasBadWord(string input) => Guarded(input, text =>
         {
-            if (input == null)
-                return false;
-            if (input.Length > MAX_INPUT_LENGTH)
+            var letters = NonPersianLetters.Replace(NormaliseYeh(text), string.Empty);
+            if (badWordsRep.Any(w => letters.Contains(w, StringComparison.Ordinal)))
                 return true;
-            return Guarded(() =>
-            {
-                var letters = NonPersianLetters.Replace(NormaliseYeh(input), string.Empty);
-                if (badWordsRep.Any(w => letters.Contains(w, StringComparison.Ordinal)))
-                    return true;
-                var collapsed = RepeatedLetters.Replace(letters, "$1");
-                return badWords.Any(w => collapsed.Contains(w, StringComparison.Ordinal));
-            });
-        }
+            var collapsed = RepeatedLetters.Replace(letters, "$1");
+            return badWords.Any(w => collapsed.Contains(w, StringComparison.Ordinal));
+        });
 
         private static string NormaliseYeh(string input) => input.Replace(ARABIC_YEH, PERSIAN_YEH);
 
-        // A test that cannot finish in time must not let the text through.
-        private static bool Guarded(Func<bool> test)
+        // A missing text is clean; one too long to test, or whose test cannot finish in time, must not get through.
+        private static bool Guarded(string input, Func<string, bool> test)
         {
+            if (input == null)
+                return false;
+            if (input.Length > MAX_INPUT_LENGTH)
+                return true;
             try
             {
-                return test();
+                return test(input);
             }
             catch (RegexMatchTimeoutException)
             {

@@ -25,6 +25,9 @@ public sealed class LocalizationTests
         Assert.False(loc.SetLanguage("xx"));
         Assert.Equal("fa", loc.CurrentLanguageCode);
         Assert.Equal("No/Such/Term", loc.Translate("No/Such/Term"));
+        LocalizedString ok = "UI/UIE_Ok_Text";
+        Assert.Equal("تایید", ok.In(loc));
+        Assert.Equal("تایید", ok.ToString());
     }
 
     [Fact]

@@ -260,3 +260,14 @@ public sealed class LocalizationParams : Component
     /// <summary>The term's translation with these parameters filled in.</summary>
     public string Apply(Localizer localizer, string term) => localizer.ApplyParameters(localizer.Translate(term), Resolve(localizer));
 }
+
+/// <summary>A reference to a term, as designer data holds it; its text is the current translation.</summary>
+public readonly record struct LocalizedString(string Term)
+{
+    public static implicit operator LocalizedString(string term) => new(term);
+
+    public string In(Localizer localizer) => localizer.Translate(Term);
+
+    /// <summary>The translation in the calling flow's world.</summary>
+    public override string ToString() => World.Current?.Localizer.Translate(Term) ?? Term ?? "";
+}

@@ -137,6 +137,20 @@ public sealed class BoardGameTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheFeeIsChargedOnceTheFreeTicketIsSpentWhateverTheRequestSays()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var first = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        Assert.Equal(login.playerProfile.gem, first.yourProfile.gem);
+        await client.SendAsync(ServerRoutes.Surrender, new dominoshared.ModelDTO.SurrenderRequest { GameId = first.ID, TournamentId = GamePlay.LEAGUE });
+        await client.WaitForAsync(ServerRoutes.UpdateGameState);
+        var second = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League, payable: false);
+        var fee = login.activeTournamets.Single(t => t.tournamentId == GamePlay.LEAGUE).Fee;
+        Assert.Equal(login.playerProfile.gem - fee, second.yourProfile.gem);
+    }
+
+    [Fact]
     public async Task SurrenderEndsTheGameAsLost()
     {
         var (client, login) = await _test.NewPlayerAsync();

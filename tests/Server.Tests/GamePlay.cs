@@ -9,11 +9,12 @@ public static class GamePlay
     public const string LEAGUE = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
     public const string CLASSIC = "c7e3a9f2-0b58-4d61-a2c7-4e9b1d8f3a06";
 
-    public static async Task<StartGameResponse> StartAsync(TestClient client, string tournamentId, TournamentTypeEnm type, ResStatusCode expected = ResStatusCode.Successfull)
+    public static async Task<StartGameResponse> StartAsync(TestClient client, string tournamentId, TournamentTypeEnm type,
+        ResStatusCode expected = ResStatusCode.Successfull, bool payable = true)
     {
         await client.SendAsync(ServerRoutes.StartGame, new StartGameRequest
         {
-            mode = GameMode.PVP, TournamentType = type, TournamentId = tournamentId, IsPayable = true, OptionalMultiplier = 1,
+            mode = GameMode.PVP, TournamentType = type, TournamentId = tournamentId, IsPayable = payable, OptionalMultiplier = 1,
         });
         var answer = await client.WaitForAsync(ServerRoutes.StartGame);
         Assert.Equal(expected, answer.StatusCode);

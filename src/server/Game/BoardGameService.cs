@@ -39,12 +39,14 @@ public sealed class BoardGameService
             ? param.optionalMultipliersList?.FirstOrDefault(m => m.Multiplier == multiplier)?.Cost
                 ?? throw new RequestRejectedException(ResStatusCode.ClientError, "no such optional multiplier")
             : 0;
+        // The fee follows the tournament, not the request's flag: a free ticket pays it when there is one.
         var ticket = profile.FreeTickets.First(t => t.tournamentID == tournament.tournamentId);
-        var fee = request.IsPayable && ticket.freeTicketsAmount <= 0 ? tournament.Fee : 0;
+        var useTicket = tournament.Fee > 0 && ticket.freeTicketsAmount > 0;
+        var fee = tournament.Fee > 0 && !useTicket ? tournament.Fee : 0;
         if (profile.gem < fee + multiplierCost)
             return null;
         profile.gem -= fee + multiplierCost;
-        if (request.IsPayable && fee == 0)
+        if (useTicket)
         {
             ticket.freeTicketsAmount--;
             ticket.lastUseTime = ServerClock.NowMs;

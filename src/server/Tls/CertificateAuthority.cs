@@ -30,7 +30,10 @@ public sealed class CertificateAuthority
     /// <summary>Loads the certificates of the folder, making or renewing what is missing, expiring or lacks a name.</summary>
     public static CertificateAuthority LoadOrCreate(string folder, IReadOnlyCollection<string> names, ServerLog log)
     {
-        Directory.CreateDirectory(folder);
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(folder);
+        else
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var rootKeyPath = Path.Combine(folder, ROOT_KEY_FILE);
         var rootPath = Path.Combine(folder, ROOT_FILE);
         var serverPath = Path.Combine(folder, SERVER_KEY_FILE);

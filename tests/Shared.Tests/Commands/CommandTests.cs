@@ -1,14 +1,13 @@
 using Quorvel.KRShared.Command;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.KRShared.Serialization;
-using Quorvel.KRShared.Tests.Profile;
 
 namespace Quorvel.KRShared.Tests.Commands;
 
 /// <summary>Each command run through the map on the profile fixture, as client and server run it.</summary>
 public class CommandTests
 {
-    private readonly PlayerProfile profile = Serializer.FromJson<PlayerProfile>(ProfileFixtures.Read("profile-with-games.json"));
+    private readonly PlayerProfile profile = FixtureFiles.LoadProfile<PlayerProfile>("profile-with-games.json");
 
     private readonly StoreConfig store = new()
     {

@@ -21,18 +21,18 @@ public class ConfigFixtureTests
     [MemberData(nameof(Fixtures))]
     public void FixtureReadsAndWritesBackToTheSameText(string name, Type type)
     {
-        var text = ConfigFixtures.Read(name);
+        var text = FixtureFiles.ReadConfig(name);
 
         var value = FromJson.MakeGenericMethod(type).Invoke(null, [text]);
 
-        Assert.Equal(text, ConfigFixtures.Pretty(value));
+        Assert.Equal(text, FixtureFiles.Pretty(value));
         Assert.Equal(Serializer.ToJson(Serializer.FromJson<object>(text)), Serializer.ToJson(value));
     }
 
     [Fact]
     public void GameConfigHasEveryNestedObject()
     {
-        var config = ConfigFixtures.Load<GameConfig>("GameConfig.json");
+        var config = FixtureFiles.LoadConfig<GameConfig>("GameConfig.json");
 
         Assert.All(typeof(GameConfig).GetProperties(), p => Assert.NotNull(p.GetValue(config)));
         var param = config.gameParam;
@@ -46,7 +46,7 @@ public class ConfigFixtureTests
     [Fact]
     public void CatalogueHoldsThePackagesTheScreensLookUp()
     {
-        var store = ConfigFixtures.Load<GameConfig>("GameConfig.json").StoreConfig;
+        var store = FixtureFiles.LoadConfig<GameConfig>("GameConfig.json").StoreConfig;
 
         Assert.Equal(30, store.PremiumFortunewheel().Price);
         Assert.Equal(ShopItem.UXStoreGroupEnum.PiggyBank, store.PiggyBank().UXStoreGroup);
@@ -58,7 +58,7 @@ public class ConfigFixtureTests
     [Fact]
     public void TournamentsCoverEveryTypeWithTheirModeSettings()
     {
-        var tournaments = ConfigFixtures.Load<List<TournamentDTO>>("Tournaments.json");
+        var tournaments = FixtureFiles.LoadConfig<List<TournamentDTO>>("Tournaments.json");
 
         Assert.Equal(Enum.GetValues<TournamentTypeEnm>().Order(), tournaments.Select(t => t.type).Distinct().Order());
         Assert.Equal(tournaments.Count, tournaments.Select(t => t.tournamentId).Distinct().Count());
@@ -75,10 +75,10 @@ public class ConfigFixtureTests
     [Fact]
     public void PicturesNamedByTheConfigurationAreInTheRemoteImageList()
     {
-        var config = ConfigFixtures.Load<GameConfig>("GameConfig.json");
+        var config = FixtureFiles.LoadConfig<GameConfig>("GameConfig.json");
         var ids = config.RemoteImageConfig.Images.Select(i => i.ImageID).ToHashSet();
-        var tournaments = ConfigFixtures.Load<List<TournamentDTO>>("Tournaments.json");
-        var grandPrizes = ConfigFixtures.Load<List<GrandPrizeDTO>>("GrandPrizes.json");
+        var tournaments = FixtureFiles.LoadConfig<List<TournamentDTO>>("Tournaments.json");
+        var grandPrizes = FixtureFiles.LoadConfig<List<GrandPrizeDTO>>("GrandPrizes.json");
 
         var physical = tournaments.SelectMany(t => t.prizes).Where(p => p.Type == RewardType.Physical).Select(p => p.Value);
         var banners = tournaments.Where(t => !t.IsFake)

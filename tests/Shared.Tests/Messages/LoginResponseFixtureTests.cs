@@ -7,24 +7,21 @@ namespace Quorvel.KRShared.Tests.Messages;
 /// <summary>A whole login answer assembled from the seed configuration and profile files.</summary>
 public class LoginResponseFixtureTests
 {
-    private static T Fixture<T>(string folder, string name) =>
-        Serializer.FromJson<T>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", folder, name)));
-
     [Fact]
     public void FullLoginResponseReadsBackUnchanged()
     {
-        var tournaments = Fixture<List<TournamentDTO>>("config", "Tournaments.json");
+        var tournaments = FixtureFiles.LoadConfig<List<TournamentDTO>>("Tournaments.json");
         var response = new LoginResponse
         {
             status = ResponseCode.Successfull,
-            playerProfile = Fixture<PlayerProfile>("profile", "profile-with-games.json"),
-            gameConfig = Fixture<GameConfig>("config", "GameConfig.json"),
+            playerProfile = FixtureFiles.LoadProfile<PlayerProfile>("profile-with-games.json"),
+            gameConfig = FixtureFiles.LoadConfig<GameConfig>("GameConfig.json"),
             activeTournamets = tournaments.Where(t => !t.IsUpcoming).ToList(),
             LeaderBoard = new LeaderBoardResponse { TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51" },
             UpcomingTournamets = tournaments.Where(t => t.IsUpcoming).ToList(),
-            activeGrandPrizes = Fixture<List<GrandPrizeDTO>>("config", "GrandPrizes.json"),
-            NativeAds = Fixture<List<NativeAd>>("config", "NativeAds.json"),
-            PersonalUpdateConf = Fixture<PreGameConfig>("config", "GeneralConfig.json"),
+            activeGrandPrizes = FixtureFiles.LoadConfig<List<GrandPrizeDTO>>("GrandPrizes.json"),
+            NativeAds = FixtureFiles.LoadConfig<List<NativeAd>>("NativeAds.json"),
+            PersonalUpdateConf = FixtureFiles.LoadConfig<PreGameConfig>("GeneralConfig.json"),
             ServerNowTimestamp = 1798243200000,
         };
 

@@ -8,17 +8,17 @@ public class ProfileJsonTests
     [Fact]
     public void FreshProfileWritesTheGoldenText()
     {
-        Assert.Equal(ProfileFixtures.Read("fresh-profile.json"), Serializer.ToJson(new PlayerProfile()));
+        Assert.Equal(FixtureFiles.ReadProfile("fresh-profile.json"), Serializer.ToJson(new PlayerProfile()));
     }
 
     [Fact]
     public void RealisticProfileWithActiveGamesRoundTripsToTheSameText()
     {
-        var text = ProfileFixtures.Read("profile-with-games.json");
+        var text = FixtureFiles.ReadProfile("profile-with-games.json");
 
         var profile = Serializer.FromJson<PlayerProfile>(text);
 
-        Assert.Equal(text, ProfileFixtures.Pretty(profile));
+        Assert.Equal(text, FixtureFiles.Pretty(profile));
         Assert.Equal(new[] { TournamentTypeEnm.League, TournamentTypeEnm.Duel, TournamentTypeEnm.ClassicMode },
             profile.activeGames.Select(g => g.TournamentType));
         Assert.Equal(3, profile.activeGames[2].ClassicModeData.Board.Count);

@@ -150,6 +150,18 @@ public sealed class BoardGameTests : IAsyncLifetime
         Assert.Equal(login.playerProfile.gem - fee, second.yourProfile.gem);
     }
 
+    [Theory]
+    [InlineData("e6f0a7b3-1d28-4c5e-9f41-8b2a6d3c0e97", TournamentTypeEnm.Infinite)]
+    [InlineData("2f9a6c3d-8e17-4b52-a0d4-6c3e8b1f7a29", TournamentTypeEnm.Duel)]
+    public async Task AModeNotServedYetIsRefusedWithTheProfile(string tournamentId, TournamentTypeEnm type)
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var refused = await GamePlay.StartAsync(client, tournamentId, type, ResStatusCode.ClientError);
+        Assert.Equal(ResponseCode.Failed, refused.status);
+        Assert.Equal(login.playerProfile.hid, refused.yourProfile.hid);
+    }
+
     [Fact]
     public async Task SurrenderEndsTheGameAsLost()
     {

@@ -49,9 +49,19 @@ public sealed class MatchService
             if (limit > 0 && state.Games.Values.Count(g => IsRunning(g.Game)) >= limit)
                 return Refused(ResStatusCode.ClientError, profile);
             Tickets.Refresh(profile, [tournament]);
-            var game = tournament.type == TournamentTypeEnm.ClassicMode
-                ? _classic.Create(state, tournament, request)
-                : _board.Create(state, tournament, request);
+            ServerGame game;
+            try
+            {
+                game = tournament.type == TournamentTypeEnm.ClassicMode
+                    ? _classic.Create(state, tournament, request)
+                    : _board.Create(state, tournament, request);
+            }
+            catch (RequestRejectedException e)
+            {
+                // The client reads a start answer whatever its status, so a refusal still carries the profile.
+                _world.Log.Info($"{session.UserId}: start in {tournament.tournamentId} refused: {e.Message}");
+                return Refused(e.Status, profile);
+            }
             if (game == null)
                 return Refused(ResStatusCode.HaveNotEnoughResource, profile);
             profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, true);

@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
 
 namespace Dominoes.Engine.Drawing;
 
@@ -42,4 +43,16 @@ public static class CameraExtensions
         var c = camera.Node.Position;
         return (new Vector2(c.X, c.Y) - size / 2, size);
     }
+
+    /// <summary>Zooms by tweening the orthographic size (the tween's target is the camera).</summary>
+    public static ValueTween<float> TweenOrthographicSize(this Camera camera, float to, float duration) =>
+        Runner(camera).To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, to, duration, camera);
+
+    /// <summary>Pans by tweening the camera's position in the plane, keeping its depth.</summary>
+    public static ValueTween<Vector2> TweenPosition(this Camera camera, Vector2 to, float duration) =>
+        Runner(camera).To(() => new Vector2(camera.Node.Position.X, camera.Node.Position.Y),
+            p => camera.Node.Position = new Vector3(p, camera.Node.Position.Z), to, duration, camera);
+
+    private static TweenRunner Runner(Camera camera) =>
+        camera.World?.Tweens ?? throw new InvalidOperationException("The camera is not in a loaded scene, so it cannot be tweened.");
 }

@@ -11,7 +11,7 @@ public static class Icons
     public static IReadOnlyList<(string name, Func<Pixmap> paint)> All { get; } = new (string, Func<Pixmap>)[]
     {
         ("Gem", Gem), ("Coin", Coin), ("Dice", Dice), ("Heart", Heart), ("Star", Star), ("Check", Check),
-        ("Close", Close), ("Back", Back), ("Play", Play), ("Lock", Lock),
+        ("Close", Close), ("Back", Back), ("Play", Play), ("Lock", Lock), ("Chevron", Chevron),
     };
 
     private static Vector2 V(float x, float y) => new(x, y);
@@ -93,6 +93,8 @@ public static class Icons
     private static Pixmap Check() => Strokes(Color.White, 9, (V(14, 34), V(27, 47)), (V(27, 47), V(51, 19)));
     private static Pixmap Close() => Strokes(Color.White, 9, (V(17, 17), V(47, 47)), (V(47, 17), V(17, 47)));
     private static Pixmap Back() => Strokes(Color.White, 8, (V(14, 32), V(50, 32)), (V(14, 32), V(30, 16)), (V(14, 32), V(30, 48)));
+
+    private static Pixmap Chevron() => Strokes(Color.White, 8, (V(16, 24), V(32, 40)), (V(32, 40), V(48, 24)));
 
     private static Pixmap Play()
     {

@@ -43,9 +43,11 @@ public sealed class PointerDriver : IPointerDriver
         _world.RunFrame(_frameSeconds);
     }
 
-    public bool Click(Node target)
+    public bool Click(Node target) => Tap(ScreenCentre(target));
+
+    /// <summary>Presses and releases at a screen point; false when nothing there takes a click.</summary>
+    public bool Tap(Vector2 at)
     {
-        var at = ScreenCentre(target);
         var hit = UiSystem.Of(_world).Raycast(at);
         if (EventSystem.FindHandler<IPointerClickHandler>(hit?.Node) == null) return false;
         Frame(at, false);

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
 
 namespace Dominoes.Engine.UI;
 
@@ -107,7 +108,7 @@ public sealed class Canvas : Component
 }
 
 /// <summary>Fades a subtree and controls whether it takes pointer input.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     public float Alpha { get; set; } = 1;
     public bool Interactable { get; set; } = true;

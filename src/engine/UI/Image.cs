@@ -1,4 +1,5 @@
 using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime.Tweening;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.UI;
@@ -10,7 +11,7 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// Draws a sprite (white when none) in its rectangle: stretched, nine-sliced (rounded panels keep their
 /// corners at any size) or filled by an amount horizontally, vertically or radially (clockwise from the top).
 /// </summary>
-public class Image : Graphic
+public class Image : Graphic, IFillTarget
 {
     private const int RADIAL_STEPS = 48;
     private Sprite _sprite;

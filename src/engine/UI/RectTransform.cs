@@ -1,5 +1,6 @@
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
 
 namespace Dominoes.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Dominoes.Engine.UI;
 /// a size delta (y up, units are canvas pixels). The anchored position is read from the node's local
 /// position, so tweens that move the node move the rectangle; every setter re-places the children at once.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ISizeTarget
 {
     private Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
     private Vector2 _sizeDelta = new(100, 100);
@@ -32,8 +33,12 @@ public sealed class RectTransform : Component
     /// <summary>The parent's rectangle in its own space, or a zero rectangle at a root without a canvas.</summary>
     private Rect ParentSpace => ParentRect?.Rect ?? new Rect(0, 0, 0, 0);
 
-    /// <summary>Size after anchors: the anchors' span on the parent plus the size delta.</summary>
-    public Vector2 Size => (_anchorMax - _anchorMin) * ParentSpace.Size + _sizeDelta;
+    /// <summary>Size after anchors: the anchors' span on the parent plus the size delta; setting keeps the anchors.</summary>
+    public Vector2 Size
+    {
+        get => (_anchorMax - _anchorMin) * ParentSpace.Size + _sizeDelta;
+        set => SetSize(value.X, value.Y);
+    }
 
     /// <summary>The rectangle around the pivot in this node's own space.</summary>
     public Rect Rect

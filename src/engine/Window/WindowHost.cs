@@ -1,3 +1,4 @@
+using Dominoes.Engine.Audio;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
@@ -54,9 +55,12 @@ public sealed class WindowHost : IHost, IFrameHook
         _ui = UiSystem.Of(World);
         EventSystem.Of(World);
         World.AddHook(FramePhase.Draw, this);
+        HasSound = RaylibAudioBackend.TryInstall(World);
     }
 
     public World World { get; }
+    /// <summary>False when no sound device opened: the world plays silent.</summary>
+    public bool HasSound { get; }
 
     /// <summary>Stop after this many frames (null: until the window closes or the world quits).</summary>
     public int? FrameLimit { get; set; }
@@ -148,6 +152,7 @@ public sealed class WindowHost : IHost, IFrameHook
     public void Dispose()
     {
         World.Quit();
+        (World.Audio.Backend as IDisposable)?.Dispose();
         _renderer.Dispose();
         foreach (var page in ArtKit.Atlas.Pages) page.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

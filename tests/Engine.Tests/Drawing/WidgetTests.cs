@@ -1,0 +1,183 @@
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Input;
+using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
+
+namespace Dominoes.Engine.Tests.Drawing;
+
+public class WidgetTests
+{
+    [Fact]
+    public void Slider_follows_the_pointer_and_set_without_notify_stays_quiet()
+    {
+        using var ui = new UiTestScene();
+        var slider = Slider.Create(ui.Root, "Volume", Palette.Primary);
+        slider.Node.Rect().Place(Vector2.Zero, new Vector2(270, 100), new Vector2(400, 30), new Vector2(0.5f));
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+        ui.Kit.Step();
+
+        ui.Driver.DragBetween(new Vector2(182, 100), new Vector2(480, 100), 4); // from 0.28 to past the right end
+        Assert.Equal(10, slider.Value);
+        Assert.Equal(3, heard[0]);
+        Assert.Equal(10, heard[^1]);
+        Assert.Equal(1, slider.HandleRect.AnchorMin.X, 3);
+
+        heard.Clear();
+        slider.SetValueWithoutNotify(4.4f);
+        Assert.Equal(4, slider.Value);
+        Assert.Empty(heard);
+        Assert.Equal(0.4f, slider.FillRect.AnchorMax.X, 3);
+    }
+
+    [Fact]
+    public void Input_field_takes_focus_edits_filters_and_submits()
+    {
+        using var ui = new UiTestScene();
+        var field = InputField.Create(ui.Root, "Code", "Enter code");
+        field.Node.Rect().Place(Vector2.Zero, new Vector2(270, 300), new Vector2(300, 56), new Vector2(0.5f));
+        field.ContentType = InputContentType.IntegerNumber;
+        field.CharacterLimit = 4;
+        string submitted = null, ended = null;
+        field.OnSubmit.AddListener(t => submitted = t);
+        field.OnEndEdit.AddListener(t => ended = t);
+        ui.Kit.Step();
+        Assert.True(field.Placeholder.Enabled);
+
+        ui.Kit.Click("Canvas/Code");
+        Assert.True(field.IsFocused);
+        var input = InputState.Of(ui.Kit.World);
+        input.Feed(new InputFrame { Typed = "12a345" });
+        ui.Kit.Step();
+        Assert.Equal("1234", field.Text);
+        var back = new InputFrame();
+        back.KeysPressed.Add(Key.Backspace);
+        input.Feed(back);
+        ui.Kit.Step();
+        Assert.Equal("123", ui.Kit.ReadText("Canvas/Code"));
+
+        var enter = new InputFrame();
+        enter.KeysPressed.Add(Key.Enter);
+        input.Feed(enter);
+        ui.Kit.Step();
+        Assert.Equal("123", submitted);
+        Assert.Equal("123", ended);
+        Assert.False(field.IsFocused);
+        Assert.Equal("123", field.TextComponent.Text);
+    }
+
+    [Fact]
+    public void Dropdown_opens_above_everything_picks_an_option_and_closes_on_a_tap_outside()
+    {
+        using var ui = new UiTestScene();
+        var cover = ui.Box("Cover", new Vector2(270, 480), new Vector2(540, 960));
+        var dropdown = Dropdown.Create(ui.Root, "Lang", "English", "Persian", "Arabic");
+        dropdown.Node.SetAsFirstSibling(); // under the cover, yet its list must draw on top
+        dropdown.Node.Rect().Place(Vector2.Zero, new Vector2(270, 700), new Vector2(300, 50), new Vector2(0.5f));
+        int? picked = null;
+        dropdown.OnValueChanged.AddListener(v => picked = v);
+        ui.Kit.Step();
+        Assert.Equal("English", dropdown.CaptionText.Text);
+
+        dropdown.Show();
+        ui.Kit.Step();
+        Assert.True(dropdown.IsExpanded);
+        ui.Kit.Click(ui.Kit.Find("Item 1: Persian"));
+        Assert.Equal(1, picked);
+        Assert.Equal("Persian", dropdown.CaptionText.Text);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Null(ui.Kit.TryFind("Item 1: Persian"));
+
+        dropdown.Show();
+        ui.Kit.Step();
+        Assert.True(ui.Driver.Tap(new Vector2(40, 40))); // on the blocker, outside the list
+        ui.Kit.Step();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
+        _ = cover;
+    }
+
+    [Fact]
+    public void Video_stand_in_plays_for_its_length_and_reports_the_end_or_an_error()
+    {
+        using var ui = new UiTestScene();
+        var video = Ui.Child(ui.Root, "Video").Node.AddComponent<VideoPlayer>();
+        var events = new List<string>();
+        video.Prepared += _ => events.Add("prepared");
+        video.PlayStarted += _ => events.Add("started");
+        video.LoopPointReached += _ => events.Add("end");
+        video.ErrorReceived += (_, m) => events.Add("error: " + m);
+        video.Url = VideoPlayer.CLIP_SCHEME + "Intro/1.5";
+        video.Play();
+        ui.Kit.StepSeconds(1);
+        Assert.True(video.IsPlaying);
+        ui.Kit.StepSeconds(0.6);
+        Assert.False(video.IsPlaying);
+        Assert.Equal(new[] { "prepared", "started", "end" }, events);
+
+        var broken = Ui.Child(ui.Root, "Broken").Node.AddComponent<VideoPlayer>();
+        broken.ErrorReceived += (_, m) => events.Add("error: " + m);
+        broken.Url = "https://example.invalid/ad.mp4";
+        broken.Play();
+        Assert.Equal("error: cannot open 'https://example.invalid/ad.mp4'", events[^1]);
+        Assert.False(broken.IsPlaying);
+    }
+
+    [Fact]
+    public void Materials_keep_unknown_names_and_apply_the_known_effects()
+    {
+        var m = new Material();
+        m.SetFloat("_Dice_Face_01_Glow", 3);
+        Assert.Equal(3, m.GetFloat("_Dice_Face_01_Glow"));
+        var red = new Engine.Runtime.Color(1, 0, 0);
+        Assert.Equal(red, m.Apply(red, 0.5f, 0.5f));
+        m.SetFloat(Material.GRAYSCALE, 1);
+        Assert.Equal(0.299f, m.Apply(red, 0.5f, 0.5f).G, 3);
+        m.SetFloat(Material.FILL, 0.25f);
+        Assert.Equal(0, m.Apply(red, 0.5f, 0.5f).A);
+        m.SetFloat(Material.FILL, 1);
+        m.SetFloat(Material.DISSOLVE, 0.6f);
+        Assert.Equal(0, m.Apply(red, 0.5f, 0.5f).A);
+        Assert.Equal(1, m.Apply(red, 0.5f, 0.7f).A);
+        Assert.Equal(3, m.Clone().GetFloat("_Dice_Face_01_Glow"));
+    }
+
+    [Fact]
+    public void Camera_converts_between_world_and_screen_and_tweens_its_zoom_and_position()
+    {
+        using var ui = new UiTestScene();
+        var cameraNode = ui.Kit.Scene.CreateNode("Main Camera");
+        var camera = cameraNode.AddComponent<Engine.Runtime.Camera>();
+        camera.OrthographicSize = 4.8f; // 960 px tall: 100 px per unit
+        ui.Kit.Step();
+        Assert.Equal(new Vector2(270, 480), camera.WorldToScreen(Vector3.Zero));
+        Assert.Equal(new Vector2(370, 280), camera.WorldToScreen(new Vector3(1, -2, 0)));
+        Assert.True(Vector3.Distance(new Vector3(1, -2, 0), camera.ScreenToWorld(new Vector2(370, 280))) < 1e-4f);
+
+        camera.TweenOrthographicSize(9.6f, 0.5f);
+        camera.TweenPosition(new Vector2(3, 1), 0.5f);
+        ui.Kit.StepSeconds(0.6);
+        Assert.Equal(9.6f, camera.OrthographicSize, 3);
+        Assert.True(Vector2.Distance(new Vector2(270, 480), camera.WorldToScreen(new Vector3(3, 1, 0))) < 1e-3f);
+        Assert.Equal(50, camera.PixelsPerUnit(), 3);
+    }
+
+    [Fact]
+    public void Graphics_are_tween_targets()
+    {
+        using var ui = new UiTestScene();
+        var image = ui.Box("Fade", new Vector2(100, 100), new Vector2(50, 50));
+        image.Type = ImageType.Filled;
+        ui.Kit.Step();
+        image.TweenAlpha(0, 0.2f);
+        image.TweenFill(0.25f, 0.2f);
+        image.Node.Rect().TweenSize(new Vector2(80, 20), 0.2f);
+        ui.Kit.StepSeconds(0.3);
+        Assert.Equal(0, image.Color.A, 3);
+        Assert.Equal(0.25f, image.FillAmount, 3);
+        Assert.Equal(new Vector2(80, 20), image.Node.Rect().Rect.Size);
+    }
+}

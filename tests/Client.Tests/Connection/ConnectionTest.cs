@@ -48,10 +48,17 @@ public abstract class ConnectionTest : IDisposable
     protected IEnumerable<string> PlatformLines => Kit.Log.Entries.Select(e => e.Message);
 
     /// <summary>The JSON texts sent on a route, read from the send log lines.</summary>
-    protected List<string> Sent(ServerRoutes route) =>
-        LogLines.Where(l => l.Section == "NetCtrl" && l.Line.Contains("SEND: " + route + " ", StringComparison.Ordinal))
-            .Select(l => l.Line[(l.Line.IndexOf("SEND: " + route + " ", StringComparison.Ordinal) + ("SEND: " + route + " ").Length)..])
+    protected List<string> Sent(ServerRoutes route)
+    {
+        var marker = "SEND: " + route;
+        return LogLines.Where(l => l.Section == "NetCtrl" && l.Line.Contains(marker + "{", StringComparison.Ordinal)
+                || l.Section == "NetCtrl" && l.Line.Contains(marker + "\"", StringComparison.Ordinal))
+            .Select(l => l.Line[(l.Line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..])
             .ToList();
+    }
+
+    /// <summary>Error lines of the client log, which go to the platform log.</summary>
+    protected IEnumerable<string> ErrorLines => PlatformLines.Where(l => l.StartsWith("[QLOG Error]", StringComparison.Ordinal));
 
     /// <summary>A connection component in the active scene, with an endpoint that no test server listens on.</summary>
     protected NetCtrl SpawnNetCtrl(SOClientConfig config = null)

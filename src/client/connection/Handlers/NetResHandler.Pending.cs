@@ -12,34 +12,6 @@ namespace Quorvel.KRClient
     {
         private const string PENDING_SECTION = "NetResHandler";
 
-        public static void EventReceived(PacketRes res) => NotBuiltYet(res);
-
-        public static void TimeReceived(PacketRes res) => NotBuiltYet(res);
-
-        public static void ProfileReceived(PacketRes res) => NotBuiltYet(res);
-
-        public static void LoginResponseReceived(PacketRes res) => NotBuiltYet(res);
-
-        public static void RegisterResponseReceived(PacketRes res) => NotBuiltYet(res);
-
-        public static void UpdateGamesResponse(PacketRes res) => NotBuiltYet(res);
-
-        public static void GameEndResponse(PacketRes res) => NotBuiltYet(res);
-
-        public static void LeaderboardResponse(PacketRes res) => NotBuiltYet(res);
-
-        public static void BattleValidationRequest(PacketRes res) => NotBuiltYet(res);
-
-        public static void GetOthersPlayerProfile(PacketRes res) => NotBuiltYet(res);
-
-        public static void RestartClient(PacketRes res) => NotBuiltYet(res);
-
-        public static void ReplaceId(PacketRes res) => NotBuiltYet(res);
-
-        public static void UserNotFound(PacketRes res) => NotBuiltYet(res);
-
-        public static void ServerCustomMessage(PacketRes res) => NotBuiltYet(res);
-
         public static void OpenChest(PacketRes res) => NotBuiltYet(res);
 
         public static void UnconsumedRewardReceived(PacketRes res) => NotBuiltYet(res);
@@ -48,19 +20,9 @@ namespace Quorvel.KRClient
 
         public static void ConsumeRewardReceived(PacketRes res) => NotBuiltYet(res);
 
-        public static void GetActiveTournaments(PacketRes res) => NotBuiltYet(res);
-
-        public static void UpdateGameState(PacketRes res) => NotBuiltYet(res);
-
-        public static void SurrenderGame(PacketRes res) => NotBuiltYet(res);
-
-        public static void LevelUp(PacketRes res) => NotBuiltYet(res);
-
         public static void DeliveryInfoUpdated(PacketRes res) => NotBuiltYet(res);
 
         public static void FortuneWheelResponseReceived(PacketRes res) => NotBuiltYet(res);
-
-        public static void PlayerRankResponseRecieved(PacketRes res) => NotBuiltYet(res);
 
         public static void UpdateChatContacts(PacketRes res) => NotBuiltYet(res);
 
@@ -70,33 +32,15 @@ namespace Quorvel.KRClient
 
         public static void GetStoriesResponseRecieved(PacketRes res) => NotBuiltYet(res);
 
-        public static void RollDiceRcieved(PacketRes res) => NotBuiltYet(res);
-
-        public static void GrandPrizeLeaderboardRcieved(PacketRes res) => NotBuiltYet(res);
-
         public static void AllPhysicalRewardsRecieved(PacketRes res) => NotBuiltYet(res);
 
-        public static void VerificationSmsRequestRecieved(PacketRes res) => NotBuiltYet(res);
-
-        public static void OtpValidationRequestRecieved(PacketRes res) => NotBuiltYet(res);
-
         public static void ReferralSubmitRecieved(PacketRes res) => NotBuiltYet(res);
-
-        public static void FinishDuelRound(PacketRes res) => NotBuiltYet(res);
 
         public static void PiggyBankUpdateResponseRecieved(PacketRes res) => NotBuiltYet(res);
 
         public static void FreeTicketUpdateResponseRecieved(PacketRes res) => NotBuiltYet(res);
 
-        public static void LeaderboardSpecialPrizeResponse(PacketRes res) => NotBuiltYet(res);
-
         public static void NativeAdResponseRecieved(PacketRes res) => NotBuiltYet(res);
-
-        public static void ClaimAfterBattleRewardResponseRecieved(PacketRes res) => NotBuiltYet(res);
-
-        public static void PrizePVEResponseRecieved(PacketRes res) => NotBuiltYet(res);
-
-        public static void PVEPurchaseHeartResponseRecieved(PacketRes res) => NotBuiltYet(res);
 
         public static void UpdateMissionResponseRecieved(PacketRes res) => NotBuiltYet(res);
 
@@ -107,8 +51,6 @@ namespace Quorvel.KRClient
         public static void DailyStoryRewardResponseRecieved(PacketRes res) => NotBuiltYet(res);
 
         public static void ProfileCampaignsResponseRecieved(PacketRes res) => NotBuiltYet(res);
-
-        public static void RollAllDiceRcieved(PacketRes res) => NotBuiltYet(res);
 
         private static void NotBuiltYet(PacketRes res) =>
             Log.Warn($"No handler is built yet for route {res.PacketType}; the message goes to its listeners only", PENDING_SECTION);

@@ -156,3 +156,89 @@ public class PoolScrollRectTests
         Assert.All(pool.ActiveItems, i => Assert.Equal(100f * i.Position, i.Node.Rect().AnchoredPosition.X));
     }
 }
+
+public class PagedScrollControllerTests
+{
+    private static (ScrollScene Scene, PagedScrollController Pager, Node Dots) Pager(int items, bool rtl = false)
+    {
+        var scene = new ScrollScene(new Vector2(0, 0.5f), horizontal: true);
+        scene.Content.SizeDelta = new Vector2(items * 100, 800);
+        for (int i = 0; i < items; i++) Ui.Child(scene.Content.Node, "Item" + i);
+        var dots = Ui.Child(scene.Canvas.Node, "Dots").Node;
+        var pager = scene.Scroll.Node.AddComponent<PagedScrollController>();
+        pager.scrollRect = scene.Scroll;
+        pager.content = scene.Content;
+        pager.dotsParent = dots;
+        pager.isContentRTL = rtl;
+        pager.prevButton = Ui.Button(scene.Canvas.Node, "Prev", "<", Dominoes.Engine.Runtime.Color.White);
+        pager.nextButton = Ui.Button(scene.Canvas.Node, "Next", ">", Dominoes.Engine.Runtime.Color.White);
+        scene.Kit.Step();
+        pager.Init();
+        return (scene, pager, dots);
+    }
+
+    private static PointerEventData Pointer(float x)
+    {
+        var e = new PointerEventData();
+        typeof(PointerEventData).GetProperty(nameof(PointerEventData.Position))!.SetValue(e, new Vector2(x, 480));
+        return e;
+    }
+
+    [Theory]
+    [InlineData(9, false, new[] { 0f, 0.5f, 1f })]
+    [InlineData(9, true, new[] { 1f, 0.5f, 0f })]
+    [InlineData(4, false, new[] { 0f })]
+    [InlineData(0, false, new[] { 0f })]
+    public void Pages_and_dots_follow_the_items(int items, bool rtl, float[] expected)
+    {
+        var (scene, pager, dots) = Pager(items, rtl);
+        using var _ = scene;
+        Assert.Equal(expected, pager.pages);
+        if (expected.Length < 2)
+        {
+            Assert.Empty(dots.Children);
+            Assert.False(pager.prevButton.Node.ActiveSelf);
+            Assert.False(pager.nextButton.Node.ActiveSelf);
+            return;
+        }
+        var names = dots.Children.Select(d => d.Name).ToArray();
+        Assert.Equal(rtl ? ["Dot2", "Dot1", "Dot0"] : ["Dot0", "Dot1", "Dot2"], names);
+        Assert.Equal(expected[0], scene.Scroll.HorizontalNormalizedPosition, 3);
+        Assert.False(pager.prevButton.Node.ActiveSelf);
+        Assert.True(pager.nextButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_moves_one_page_with_an_eased_move_and_ignores_presses_meanwhile()
+    {
+        var (scene, pager, _) = Pager(9);
+        using var __ = scene;
+        pager.NextPage();
+        pager.NextPage();
+        Assert.True(pager.IsMoving);
+        scene.Kit.StepSeconds(0.5);
+        Assert.False(pager.IsMoving);
+        Assert.Equal(1, pager.CurrentPage);
+        Assert.Equal(0.5f, scene.Scroll.HorizontalNormalizedPosition, 3);
+        Assert.True(pager.prevButton.Node.ActiveSelf);
+
+        pager.nextButton.Click();
+        scene.Kit.StepSeconds(0.5);
+        Assert.Equal(2, pager.CurrentPage);
+        Assert.False(pager.nextButton.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(40, 0)]    // 10 % of the 400-wide viewport settles back
+    [InlineData(80, 1)]    // 20 % to the right goes one page on
+    [InlineData(-80, 0)]   // to the left on the first page stays
+    public void A_swipe_moves_one_page_past_the_threshold(float dx, int page)
+    {
+        var (scene, pager, _) = Pager(9);
+        using var __ = scene;
+        pager.OnBeginDrag(Pointer(200));
+        pager.OnEndDrag(Pointer(200 + dx));
+        scene.Kit.StepSeconds(0.5);
+        Assert.Equal(page, pager.CurrentPage);
+    }
+}

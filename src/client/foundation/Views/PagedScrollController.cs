@@ -124,11 +124,11 @@ namespace Quorvel.Utility
             float target = pages[_currentPage];
             if (instant || transitionDuration <= 0)
             {
-                scrollRect.HorizontalNormalizedPosition = target;
+                ScrollPositions.SetHorizontalNormalized(scrollRect, target);
                 return;
             }
             _isTweening = true;
-            _activeTween = World.Tweens.To(() => scrollRect.HorizontalNormalizedPosition, v => scrollRect.HorizontalNormalizedPosition = v,
+            _activeTween = World.Tweens.To(() => scrollRect.HorizontalNormalizedPosition, v => ScrollPositions.SetHorizontalNormalized(scrollRect, v),
                     target, transitionDuration, this)
                 .SetEase(Ease.OutCubic)
                 .SetAutoKill(true)

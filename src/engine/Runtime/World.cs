@@ -11,6 +11,9 @@ namespace Dominoes.Engine.Runtime;
 /// </summary>
 public sealed partial class World
 {
+    /// <summary>Names of the per-user data folder.</summary>
+    public const string COMPANY = "Quorvel", PRODUCT = "Dominoes";
+
     private const int UPDATE = 0, LATE = 1, LIVE = 2, ANIMATED = 3;
 
     private static readonly AsyncLocal<World> CurrentWorld = new();
@@ -65,9 +68,6 @@ public sealed partial class World
     }
     private Localizer _localizer;
 
-    public const string COMPANY = "Quorvel";
-    public const string PRODUCT = "Dominoes";
-
     /// <summary>The per-user data folder; made on first use (tests set a temporary one first).</summary>
     public AppDataFolder AppData
     {
@@ -86,6 +86,7 @@ public sealed partial class World
 
     /// <summary>True once frames run and until a quit is asked for (the play loop is running).</summary>
     public bool IsPlaying => Time.FrameCount > 0 && !QuitRequested;
+
     public ScreenInfo Screen { get; } = new();
     /// <summary>Frames per second the window host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;

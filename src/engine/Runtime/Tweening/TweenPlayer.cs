@@ -6,19 +6,19 @@ namespace Dominoes.Engine.Runtime.Tweening;
 /// </summary>
 public sealed class TweenPlayer : Component
 {
-    private readonly List<(string Id, Func<Node, Tween> Make, bool OnEnable)> _specs = [];
+    private readonly List<(string Id, Func<Node, Tween> Make, bool OnEnable)> _recipes = [];
     private readonly List<(string Id, Tween Tween)> _made = [];
-    private readonly HashSet<int> _madeSpecs = [];
+    private readonly HashSet<int> _madeRecipes = [];
 
     /// <summary>Adds a tween made by <paramref name="make"/>; with <paramref name="playOnEnable"/> it plays whenever the node is enabled.</summary>
     public TweenPlayer Add(string id, Func<Node, Tween> make, bool playOnEnable = false)
     {
         ArgumentNullException.ThrowIfNull(make);
-        _specs.Add((id ?? "", make, playOnEnable));
+        _recipes.Add((id ?? "", make, playOnEnable));
         return this;
     }
 
-    public IEnumerable<string> Ids => _specs.Select(s => s.Id).Distinct();
+    public IEnumerable<string> Ids => _recipes.Select(s => s.Id).Distinct();
 
     public void Play() => ForEach(null, t => t.PlayForward());
     public void Play(string id) => ForEach(id, t => t.PlayForward());
@@ -37,15 +37,15 @@ public sealed class TweenPlayer : Component
 
     protected internal override void OnEnable()
     {
-        foreach (var spec in _specs)
-            if (spec.OnEnable) Restart(spec.Id);
+        foreach (var recipe in _recipes)
+            if (recipe.OnEnable) Restart(recipe.Id);
     }
 
     protected internal override void OnDestroy()
     {
         foreach (var (_, tween) in _made) tween.Kill();
         _made.Clear();
-        _madeSpecs.Clear();
+        _madeRecipes.Clear();
     }
 
     private void ForEach(string id, Action<Tween> action, bool make = true)
@@ -58,20 +58,20 @@ public sealed class TweenPlayer : Component
     private void MakeMissing(string id)
     {
         if (Node?.World == null) return;
-        for (var i = 0; i < _specs.Count; i++)
+        for (var i = 0; i < _recipes.Count; i++)
         {
-            var (specId, make, _) = _specs[i];
-            if (id != null && specId != id) continue;
-            if (!_madeSpecs.Add(i)) continue;
+            var (recipeId, make, _) = _recipes[i];
+            if (id != null && recipeId != id) continue;
+            if (!_madeRecipes.Add(i)) continue;
             Tween tween;
             try { tween = make(Node); }
             catch (Exception e)
             {
-                World.Log.Error($"Making tween '{specId}' on '{Node.Path}' failed", e);
+                World.Log.Error($"Making tween '{recipeId}' on '{Node.Path}' failed", e);
                 continue;
             }
             tween.SetAutoKill(false).Pause();
-            _made.Add((specId, tween));
+            _made.Add((recipeId, tween));
         }
     }
 }

@@ -162,6 +162,37 @@ public sealed class BoardGameTests : IAsyncLifetime
         Assert.Equal(login.playerProfile.hid, refused.yourProfile.hid);
     }
 
+    [Theory]
+    [InlineData(2, false, 10)]
+    [InlineData(3, false, 20)]
+    [InlineData(2, true, 0)]
+    [InlineData(3, true, 20)]
+    public async Task AnOptionalMultiplierCostsItsPriceUnlessAVideoPaysTheOneItMayPay(int multiplier, bool byVideo, int cost)
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        await client.SendAsync(ServerRoutes.StartGame, new StartGameRequest
+        {
+            TournamentType = TournamentTypeEnm.League, TournamentId = GamePlay.LEAGUE, IsPayable = true, OptionalMultiplier = multiplier, PaidMultiplierWithAd = byVideo,
+        });
+        var start = (await client.WaitForAsync(ServerRoutes.StartGame)).GetContent<StartGameResponse>();
+        Assert.Equal(login.playerProfile.gem - cost, start.yourProfile.gem);
+        Assert.True(start.yourProfile.activeGames.Single().ScoreMultiplier >= multiplier);
+    }
+
+    [Fact]
+    public async Task ARollPaidWithAVideoIsRefusedOutsideTheHighScoreReset()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        await client.SendAsync(ServerRoutes.UpdateGameState, new UpdateGameRequest
+        {
+            GameId = start.ID, GameState = UpdateGameStateEnm.Roll, RollsRequest = [1, 1, 1], PaidWithAd = true, PlayerHid = login.playerProfile.hid,
+        });
+        Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.UpdateGameState)).StatusCode);
+    }
+
     [Fact]
     public async Task SurrenderEndsTheGameAsLost()
     {

@@ -35,10 +35,14 @@ public sealed class BoardGameService
         var profile = state.Profile;
         var param = _world.GameParam;
         var multiplier = Math.Max(1, request.OptionalMultiplier);
-        var multiplierCost = multiplier > 1 && !request.PaidMultiplierWithAd
-            ? param.optionalMultipliersList?.FirstOrDefault(m => m.Multiplier == multiplier)?.Cost
-                ?? throw new RequestRejectedException(ResStatusCode.ClientError, "no such optional multiplier")
-            : 0;
+        var offered = param.optionalMultipliersList ?? new List<OptionalMultiplier>();
+        var chosen = multiplier > 1
+            ? offered.FindIndex(m => m.Multiplier == multiplier) is var found and >= 0 ? found
+                : throw new RequestRejectedException(ResStatusCode.ClientError, "no such optional multiplier")
+            : -1;
+        // A video pays only the one multiplier the ad settings name.
+        var byVideo = request.PaidMultiplierWithAd && chosen >= 0 && chosen == param.videoAdSettings?.OptionalMultiplierIndex;
+        var multiplierCost = chosen >= 0 && !byVideo ? offered[chosen].Cost : 0;
         // The fee follows the tournament, not the request's flag: a free ticket pays it when there is one.
         var ticket = profile.FreeTickets.First(t => t.tournamentID == tournament.tournamentId);
         var useTicket = tournament.Fee > 0 && ticket.freeTicketsAmount > 0;
@@ -71,7 +75,7 @@ public sealed class BoardGameService
                 GameState = GameStateEnm.Active,
                 StartTime = now,
                 UpdateTime = now,
-                ScoreMultiplier = Utility.CalculateScoreMultiplier(tournament, param.dailyMultipliersList ?? new List<int> { 1 }) * multiplier,
+                ScoreMultiplier = DailyMultiplier(tournament, param.dailyMultipliersList) * multiplier,
                 MapMultipliers = tournament.MapMultipliers?.Multipliers?.Select(m => new MapMultiplier
                 {
                     MinValue = m.MinValue, MaxValue = m.MaxValue, StartValue = m.StartValue, CurrentValue = m.StartValue, Modifier = m.Modifier,
@@ -91,6 +95,21 @@ public sealed class BoardGameService
             game.RivalScores.Add(score);
         }
         return game;
+    }
+
+    /// <summary>The league's multiplier of the day; a day past the configured list keeps the list's last value.</summary>
+    private static float DailyMultiplier(TournamentDTO tournament, List<int> multipliers)
+    {
+        if (multipliers == null || multipliers.Count == 0)
+            return 1;
+        try
+        {
+            return Utility.CalculateScoreMultiplier(tournament, multipliers);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return multipliers[^1];
+        }
     }
 
     /// <summary>
@@ -180,19 +199,29 @@ public sealed class BoardGameService
         if (dominoes.Dominos.Count > 0 && rolls.All(r => r != 1) && own.RollState != RollStateEnm.Reset)
             throw new RequestRejectedException(ResStatusCode.ClientError, "nothing to roll");
         var param = _world.GameParam;
+        if (request.PaidWithAd)
+        {
+            // A watched video pays only what the configuration lets it pay: a high-score reset, so many per game.
+            var limit = param.videoAdSettings?.HighscoreResetPerGameLimit ?? 0;
+            if (game.Game.TournamentType != TournamentTypeEnm.HighestRecord || own.HighscoreModeData.UsedResetWithAd >= limit)
+                throw new RequestRejectedException(ResStatusCode.ClientError, "no roll paid with a video here");
+            own.HighscoreModeData.UsedResetWithAd++;
+            Utility.UpdateDominoData(dominoes, Enumerable.Repeat(1, Math.Max(rolls.Count, dominoes.Dominos.Count)).ToList(), profile.level, tournament);
+            return;
+        }
         if (dominoes.UsedFreeRollCount < FREE_ROLLS)
             dominoes.UsedFreeRollCount++;
         else if (dominoes.RemainingPaidRolls > 0)
         {
             var cost = param.RollCost.RollCost[dominoes.UsedPaidRollCount];
-            if (!request.PaidWithAd && !Pay(profile, cost))
+            if (!Pay(profile, cost))
                 return;
             dominoes.UsedPaidRollCount++;
             dominoes.RemainingPaidRolls--;
         }
         else
         {
-            if (!request.PaidWithAd && !Pay(profile, param.RollCost.Reset))
+            if (!Pay(profile, param.RollCost.Reset))
                 return;
             // A reset deals a whole new hand and gives the paid rolls back.
             dominoes.Dominos = new List<(int, int)>();

@@ -122,7 +122,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
     /// <summary>A styled dropdown: a rounded box with the caption and a chevron.</summary>
     public static Dropdown Create(Node parent, string name, params string[] options)
     {
-        var box = Ui.Image(parent, name, "Panel", Palette.Surface, ImageType.Sliced);
+        var box = Ui.Image(parent, name, "Panel", Palette.SurfaceDim, ImageType.Sliced);
         box.PixelsPerUnitMultiplier = 2;
         var dropdown = box.Node.AddComponent<Dropdown>();
         var caption = Ui.Label(box.Node, "", 24, Palette.Ink, TextAlignment.Left);

@@ -116,7 +116,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     /// <summary>A styled field: a rounded box with the text and a faded placeholder.</summary>
     public static InputField Create(Runtime.Node parent, string name, string placeholder)
     {
-        var box = Ui.Image(parent, name, "Panel", Palette.Surface, ImageType.Sliced);
+        var box = Ui.Image(parent, name, "Panel", Palette.SurfaceDim, ImageType.Sliced);
         box.PixelsPerUnitMultiplier = 2;
         var field = box.Node.AddComponent<InputField>();
         var text = Ui.Label(box.Node, "", 24, Palette.Ink, TextAlignment.Left);

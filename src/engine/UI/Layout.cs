@@ -234,7 +234,13 @@ public static class LayoutUtility
             float width = widthForHeight > 0 ? widthForHeight : node.Rect().Rect.Width;
             size = new Vector2(pref.X, label.WordWrap && width > 0 ? label.PreferredHeightFor(width) : pref.Y);
         }
-        else if (node.GetComponent<Image>() is { Enabled: true, Sprite: { } sprite, Type: ImageType.Simple }) size = new Vector2(sprite.Width, sprite.Height);
+        else if (node.GetComponent<Image>() is { Enabled: true, Sprite: { } sprite } image)
+        {
+            // A sliced image needs only its borders; the others prefer the sprite's own size.
+            size = image.Type == ImageType.Sliced && sprite.IsSliced
+                ? new Vector2(sprite.Border.X + sprite.Border.Z, sprite.Border.Y + sprite.Border.W) / Math.Max(1e-3f, image.PixelsPerUnitMultiplier)
+                : new Vector2(sprite.Width, sprite.Height);
+        }
         if (le is { Enabled: true })
         {
             float w = minimum ? le.MinWidth : le.PreferredWidth, h = minimum ? le.MinHeight : le.PreferredHeight;

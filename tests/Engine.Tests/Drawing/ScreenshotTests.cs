@@ -74,6 +74,13 @@ public class ScreenshotTests
     }
 
     [Fact]
+    public void Widget_gallery_matches_the_stored_picture()
+    {
+        var shot = Capture("gallery", GalleryScene.Build, frames: 30);
+        AssertMatchesStored("gallery", shot);
+    }
+
+    [Fact]
     public void Comparison_finds_a_changed_patch_and_accepts_small_noise()
     {
         var (w, h) = (64, 64);

@@ -23,6 +23,8 @@ public abstract class ConnectionTest : IDisposable
     protected readonly List<(NetworkMessage Message, object Sender)> NetworkMessages = [];
     private readonly string _dir = Directory.CreateTempSubdirectory("connection-").FullName;
 
+    private static readonly Func<Type, IGameService> StandIns = ConnectionHooks.ServiceStandIns;
+
     protected ConnectionTest()
     {
         PlatformLog.Target = Kit.Log;
@@ -31,6 +33,7 @@ public abstract class ConnectionTest : IDisposable
         QCache.Create();
         CurrencyCache.Create();
         NetCtrl.ResetStatics();
+        GameController.ForgetInstance();
         new ThreadManager().Shutdown();
         ConnectionHooks.Screens = Screens;
         ConnectionHooks.Board = Screens;
@@ -89,6 +92,9 @@ public abstract class ConnectionTest : IDisposable
         NetCtrl.instance?.tcp?.Disconnect();
         Log.OnLogReceived -= Capture;
         NetCtrl.ResetStatics();
+        GameController.ForgetInstance();
+        ConfigAssets.UnloadAll();
+        ConnectionHooks.ServiceStandIns = StandIns;
         new ThreadManager().Shutdown();
         Kit.Dispose();
         ServerTime.Reset();

@@ -158,8 +158,12 @@ namespace Quorvel.KRClient
         {
             yield return Wait.Seconds(DESTROY_DELAY_SECONDS);
             var transition = _sceneTransition ?? SOSceneTransition.Instance;
+            var world = World;
             Node.DestroyNow();
-            transition?.RestartGame();
+            if (transition != null)
+                transition.RestartGame();
+            else
+                world.Scenes.Load(0, LoadMode.Single);
         }
 
         /// <summary>A routine that runs <paramref name="OnStart"/>, waits <paramref name="duration"/> s of game time, then <paramref name="OnEnd"/>.</summary>
@@ -169,6 +173,9 @@ namespace Quorvel.KRClient
             yield return Wait.Seconds(duration);
             OnEnd?.Invoke();
         }
+
+        /// <summary>Forgets the root, as a new process starts without one.</summary>
+        internal static void ForgetInstance() => _instance = null;
 
         private T InScenes<T>() where T : class => World.FindObjectOfType<T>(includeInactive: true);
 

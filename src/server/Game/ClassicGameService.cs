@@ -35,15 +35,8 @@ public sealed class ClassicGameService : IDisposable
         router.Add<FetchClassicGameRequest>(ServerRoutes.FetchClassicGame, (s, r) => ActAsync(s, r.GameId, -1, -1, null));
     }
 
-    private ClassicModeTable Table(ServerGame game)
-    {
-        var tables = _world.Tournament(game.Game.TournamentId).ClassicModeConfig?.Tables;
-        var index = game.Game.ClassicModeData.TableIndex;
-        return tables != null && index >= 0 && index < tables.Count ? tables[index] : new ClassicModeTable();
-    }
-
     private ClassicMatch Match(ServerGame game) =>
-        new(game, Table(game), Random.Shared)
+        new(game, game.ClassicTable, Random.Shared)
         {
             BotDelayMs = _world.Options.BotMoveDelaySeconds * 1000.0,
             RoundBreakMs = _world.Options.ClassicRoundBreakSeconds * 1000.0,
@@ -68,6 +61,7 @@ public sealed class ClassicGameService : IDisposable
         {
             GameId = Guid.NewGuid().ToString(),
             UserId = profile.hid,
+            ClassicTable = table,
             Game = new ActiveGame
             {
                 GameState = GameStateEnm.Active,
@@ -94,7 +88,7 @@ public sealed class ClassicGameService : IDisposable
 
     private bool Redraw(ClassicMatch match, ServerGame game, PlayerState state, double now)
     {
-        if (!match.CanRedraw() || !Rewards.TryCharge(state.Profile, Table(game).RedrawCost))
+        if (!match.CanRedraw() || !Rewards.TryCharge(state.Profile, game.ClassicTable.RedrawCost))
             return false;
         match.Redraw(now);
         return true;
@@ -142,7 +136,7 @@ public sealed class ClassicGameService : IDisposable
     /// <summary>Pays the finished match: the table's rewards to a winner, XP and counters to both results.</summary>
     private void Finish(PlayerState state, ServerGame game)
     {
-        var prizes = game.Result == BattleResult.Win ? Table(game).Rewards : null;
+        var prizes = game.Result == BattleResult.Win ? game.ClassicTable.Rewards : null;
         game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, TournamentTypeEnm.ClassicMode, game.Result, prizes);
         _world.Log.Info($"{game.UserId}: classic game {game.GameId} ended, {game.Result}");
     }

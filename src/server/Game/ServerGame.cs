@@ -15,6 +15,9 @@ public sealed class ServerGame
     /// <summary>The game as it truly stands.</summary>
     public ActiveGame Game { get; set; }
 
+    /// <summary>Classic mode: the table the match started at; its rules hold to the end, whatever the seed does.</summary>
+    public ClassicModeTable ClassicTable { get; set; }
+
     /// <summary>Classic mode: the tiles nobody has drawn.</summary>
     public List<ClassicModeTile> Boneyard { get; set; } = new();
 

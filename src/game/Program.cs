@@ -1,4 +1,3 @@
-using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.UI;
 using Dominoes.Engine.Window;
@@ -43,11 +42,10 @@ public static class Program
         using (host)
         {
             var world = host.World;
-            var data = options.DataDir != null ? new AppDataFolder(options.DataDir) : AppDataFolder.ForApp("Quorvel", "Dominoes");
-            world.Services.Set(data);
-            var localizer = new Localizer(world.Log);
+            // Set before anything reads preferences, caches or logs, so a run can start fresh.
+            if (options.DataDir != null) world.AppData = new AppDataFolder(options.DataDir);
+            var localizer = world.Localizer;
             if (options.Language != null) localizer.SetLanguage(options.Language);
-            world.Services.Set(localizer);
 
             // Until the login scene exists, the game opens on the engine's demo.
             world.Scenes.Register(DemoScene.NAME, scene => DemoScene.Build(scene, persianFirst: localizer.IsRightToLeft));

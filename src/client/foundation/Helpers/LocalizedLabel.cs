@@ -1,0 +1,53 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.UI;
+
+namespace Quorvel.KRClient.Localization
+{
+    /// <summary>
+    /// A label that shows the translation of a term, with the parameters of the parameter manager on its node
+    /// filled in; it redraws when the term, a parameter or the language changes.
+    /// </summary>
+    public class LocalizedLabel : Component
+    {
+        private string _term;
+        private Label _label;
+        private LocalizationParams _params;
+        private Localizer _localizer;
+
+        public string Term
+        {
+            get => _term;
+            set
+            {
+                _term = value;
+                Refresh();
+            }
+        }
+
+        /// <summary>The text now shown.</summary>
+        public string Text => _label?.Text;
+
+        protected override void Awake()
+        {
+            _label = GetComponent<Label>() ?? Node.AddComponent<Label>();
+            _params = GetComponent<LocalizationParams>();
+            if (_params != null) _params.Changed += Refresh;
+            _localizer = World.Localizer;
+            _localizer.LanguageChanged += Refresh;
+            Refresh();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_params != null) _params.Changed -= Refresh;
+            if (_localizer != null) _localizer.LanguageChanged -= Refresh;
+        }
+
+        public void Refresh()
+        {
+            if (_label == null || _localizer == null) return;
+            _label.Text = _params != null ? _params.Apply(_localizer, _term) : _localizer.Translate(_term);
+        }
+    }
+}

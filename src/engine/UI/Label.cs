@@ -63,7 +63,18 @@ public sealed class Label : Graphic, ITextView
         return _layout = TextLayout.Build(UI.RichText.Parse(key.Item1, RichText), size, wrapWidth, CharacterSpacing);
     }
 
+    private (string text, Vector2 box, float min, float max, bool wrap, float spacing) _fitKey;
+    private float _fitted;
+
     private float BestFit(Vector2 box)
+    {
+        var key = (Source, box, FontSizeMin, FontSizeMax, WordWrap, CharacterSpacing);
+        if (key == _fitKey) return _fitted;
+        _fitKey = key;
+        return _fitted = SearchFit(box);
+    }
+
+    private float SearchFit(Vector2 box)
     {
         int lo = (int)MathF.Ceiling(FontSizeMin), hi = (int)MathF.Floor(FontSizeMax);
         if (hi <= lo) return FontSizeMin;

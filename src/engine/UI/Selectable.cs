@@ -13,7 +13,7 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private bool _hover, _down;
-    private Color _baseColor = Color.White;
+    private Color _baseColor = Color.White, _written;
     private Graphic _tinted;
 
     public bool Interactable { get; set; } = true;
@@ -35,8 +35,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         var g = TargetGraphic;
         if (g == null) return;
-        // Remember the colour the screen gave the graphic, then draw it tinted.
-        if (_tinted != g) { _tinted = g; _baseColor = g.Color; }
+        // The colour a screen (or a tween) gives the graphic is the base; the state tints it.
+        if (_tinted != g || g.Color != _written) { _tinted = g; _baseColor = g.Color; }
         var tint = State switch
         {
             SelectionState.Disabled => DisabledColor,
@@ -44,14 +44,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             SelectionState.Highlighted => HighlightedColor,
             _ => NormalColor,
         };
-        g.Color = new Color(_baseColor.R * tint.R, _baseColor.G * tint.G, _baseColor.B * tint.B, _baseColor.A * tint.A);
-    }
-
-    /// <summary>Sets the untinted colour of the target graphic (writing Color directly is overwritten by the tint).</summary>
-    public void SetBaseColor(Color color)
-    {
-        _tinted = TargetGraphic ??= GetComponent<Graphic>();
-        _baseColor = color;
+        _written = new Color(_baseColor.R * tint.R, _baseColor.G * tint.G, _baseColor.B * tint.B, _baseColor.A * tint.A);
+        g.Color = _written;
     }
 
     public virtual void OnPointerEnter(PointerEventData e) => _hover = true;

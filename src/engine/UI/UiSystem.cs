@@ -199,7 +199,8 @@ public sealed class UiSystem : IFrameHook
             if (populate && alpha > 0)
             {
                 _ctx.Alpha = alpha;
-                g.Populate(_ctx);
+                try { g.Populate(_ctx); }
+                catch (Exception e) { _world.Log.Error($"{g.GetType().Name} on '{node.Path}' could not draw", e); }
             }
         }
 

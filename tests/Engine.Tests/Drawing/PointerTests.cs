@@ -81,7 +81,15 @@ public class PointerTests
         button.Click();
         Assert.Equal(1, clicks);
 
+        // The colour a screen gives the button is kept; the disabled state only tints it.
+        var image = (Image)button.TargetGraphic;
+        image.Color = Palette.Danger;
+        ui.Kit.Step();
+        Assert.Equal(Palette.Danger.R * button.DisabledColor.R, image.Color.R, 3);
         button.Interactable = true;
+        ui.Kit.Step();
+        Assert.Equal(Palette.Danger.R * button.HighlightedColor.R, image.Color.R, 3); // the pointer still hovers
+
         ui.Root.AddComponent<CanvasGroup>().Interactable = false;
         ui.Kit.Click("Canvas/Ok");
         Assert.Equal(1, clicks);

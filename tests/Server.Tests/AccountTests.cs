@@ -21,6 +21,9 @@ public sealed class AccountTests : IAsyncLifetime
         Assert.True(Guid.TryParse(login.playerProfile.hid, out var _));
         Assert.Equal("Sepideh", login.playerProfile.username);
         Assert.Equal(1000, login.playerProfile.coin);
+        Assert.Equal(3, login.playerProfile.dailyTaskPanelData.dailyTasks.Count);
+        Assert.Equal(DateTime.UtcNow.Date, login.playerProfile.dailyTaskPanelData.givenTimeDailyReward.ToUniversalTime().Date);
+        Assert.Equal(login.gameConfig.gameParam.pveMaxHeart, login.playerProfile.pVEData.numHearts);
         Assert.NotNull(login.gameConfig.gameParam);
         Assert.NotEmpty(login.gameConfig.StoreConfig.ShopItem);
         Assert.NotEmpty(login.gameConfig.TutorialSteps.steps);

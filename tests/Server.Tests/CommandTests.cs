@@ -27,6 +27,22 @@ public sealed class CommandTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ADailyTaskIsDoneOnceAndItsRewardClaimedOnce()
+    {
+        var (client, _) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        CommandResult Command(string name) => new() { Name = name, ClientStatus = CommandStatusCode.Succeeded, JsonContent = "0" };
+        var batch = await client.RequestAsync<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, new CommandResultBatch
+        {
+            ResultBatch = [Command("SetTheTaskAsDone"), Command("SetTheTaskAsDone"), Command("AddDailyTaskRewardToProfile"), Command("AddDailyTaskRewardToProfile")],
+        });
+        Assert.Equal([CommandStatusCode.Succeeded, CommandStatusCode.Invalid, CommandStatusCode.Succeeded, CommandStatusCode.Invalid],
+            batch.ResultBatch.Select(r => r.ServerStatus));
+        var profile = (await client.RequestAsync<GetProfileResponse>(ServerRoutes.GetProfile, new GetProfileRequest())).playerProfile;
+        Assert.Single(profile.unconsumedRewards);
+    }
+
+    [Fact]
     public async Task ABatchAnswersEachCommandInOrderAndABadOneChangesNothing()
     {
         var (client, login) = await _test.NewPlayerAsync();

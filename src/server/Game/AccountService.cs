@@ -47,6 +47,10 @@ public sealed class AccountService
         profile.lastLogin = now;
         profile.referralCode = Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
         profile.nextLevelXp = Utility.GetRequiredXpForLevel(profile.level, _world.GameParam);
+        if (profile.dailyTaskPanelData != null)
+            profile.dailyTaskPanelData.givenTimeDailyReward = DateTime.UtcNow.Date;
+        if (profile.pVEData != null)
+            profile.pVEData.numHearts = _world.GameParam.pveMaxHeart;
         await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile));
         _world.Log.Info($"client {session.ClientId}: registered {account.UserId}");
         return [Outgoing.Ok(ServerRoutes.Register, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];

@@ -11,7 +11,9 @@ public class PingTests : ConnectionTest
 {
     private readonly List<FakeTimer> _timers = [];
     private readonly NetCtrl _net;
-    private readonly SOClientConfig _config = new() { ServerIP = "127.0.0.1", ServerPort = 1, ServerName = "localhost", ServerResTimeoutEnabled = true };
+    // Accepts every connection and stays silent, so connects succeed and only the test's welcome ends a loop.
+    private readonly LoopbackGameServer _server = new() { SendWelcome = false, AnswerPings = false };
+    private readonly SOClientConfig _config;
 
     private sealed class FakeTimer(Action elapsed) : IDisposable
     {
@@ -30,6 +32,7 @@ public class PingTests : ConnectionTest
             return timer;
         };
         ServerTime.Sync(1_700_000_000_000);
+        _config = new SOClientConfig { ServerIP = "127.0.0.1", ServerPort = _server.Port, ServerName = "localhost", ServerResTimeoutEnabled = true };
         _net = SpawnNetCtrl(_config);
     }
 
@@ -176,6 +179,12 @@ public class PingTests : ConnectionTest
         indicator.SetActive(false);
         Kit.Scene.Add(holder);
         return indicator;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _server.DisposeAsync().AsTask().Wait();
     }
 
     private static PacketRes WelcomeWithId(int id)

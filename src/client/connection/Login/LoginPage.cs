@@ -92,7 +92,7 @@ namespace Quorvel.KRClient
             if (config != null)
                 ClientDistro = config.ClientDistro;
             var language = !isIranTimeZone() && ClientDistro == ClientDistribution.PlayStore ? "en" : "fa";
-            World.Services.Get<Localizer>()?.SetLanguage(language);
+            World.Localizer?.SetLanguage(language);
             if (currentLanguageData != null)
                 currentLanguageData.Value = language;
             if (instance.IsAlive())
@@ -250,7 +250,7 @@ namespace Quorvel.KRClient
 
         private void SendRegister()
         {
-            var localizer = World.Services.Get<Localizer>();
+            var localizer = World.Localizer;
             var username = localizer == null || localizer.CurrentLanguageCode == "fa" ? "شما" : localizer.Translate("UI/UIE_You");
             NetReqHandler.sendRegisterRequestToServer(new RegisterRequest { username = username, deviceId = DeviceInfo.DeviceUniqueIdentifier });
         }

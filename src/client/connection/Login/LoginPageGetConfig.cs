@@ -91,7 +91,7 @@ namespace Quorvel.KRClient
             var cachedTime = QCache.GeneralConfig.Value?.LocalizationUpdateTime ?? 0;
             if (config == null || !(config.LocalizationUpdateTime > cachedTime + double.Epsilon))
                 return;
-            var localizer = World?.Services.Get<Localizer>();
+            var localizer = World?.Localizer;
             var endpoint = ClientConfig;
             if (localizer == null || endpoint == null)
                 return;

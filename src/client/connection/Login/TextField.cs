@@ -1,5 +1,6 @@
 using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
 
 namespace Quorvel.KRClient
@@ -14,7 +15,8 @@ namespace Quorvel.KRClient
         private string _text = "";
 
         public Label label;
-        public string placeholder = "";
+        /// <summary>The term shown while nothing is typed.</summary>
+        public string placeholderTerm;
         public int characterLimit = 32;
 
         public event Action<string> OnValueChanged;
@@ -65,8 +67,12 @@ namespace Quorvel.KRClient
 
         private void Refresh()
         {
-            if (label != null)
-                label.Text = _text.Length > 0 ? _text : placeholder;
+            if (label == null)
+                return;
+            if (_text.Length > 0)
+                label.Text = _text;
+            else
+                LoginTexts.Show(label, World?.Localizer, placeholderTerm ?? "");
         }
     }
 }

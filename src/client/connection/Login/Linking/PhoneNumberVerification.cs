@@ -46,7 +46,7 @@ public sealed class PhoneNumberVerification : Component
 
     public static PhoneNumberVerification Instance { get; private set; }
 
-    private Localizer Terms => World.Services.Get<Localizer>();
+    private Localizer Terms => World.Localizer;
 
     /// <summary>Shows the scene's panel at its number step, or none when the scene has no panel.</summary>
     public static PhoneNumberVerification Open()

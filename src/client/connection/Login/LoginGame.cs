@@ -1,0 +1,71 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Platform.Device;
+using Quorvel.Utility;
+
+namespace Quorvel.KRClient
+{
+    /// <summary>Where the game connects: the built-in server unless another is named.</summary>
+    public sealed class LoginGameOptions
+    {
+        /// <summary>Host of the game and file server; the local server's when null.</summary>
+        public string ServerHost;
+        public int ServerPort = BuildSettings.LOCAL_SERVER_PORT;
+        public int FileServerPort = BuildSettings.LOCAL_FILE_SERVER_PORT;
+        /// <summary>A root certificate trusted in addition to the platform's store, for both connections.</summary>
+        public string TrustRootFile;
+    }
+
+    /// <summary>
+    /// Wires a world for the client: the stores in the data folder, the device identifier and app version, the
+    /// login terms, the endpoint, HTTPS with the extra trusted root, the scene switcher, and the scenes with the
+    /// login scene first.
+    /// </summary>
+    public static class LoginGame
+    {
+        public const string SCENE_LABEL = "Scenes";
+
+        /// <summary>Call after the world's data folder is set and before anything reads the state store.</summary>
+        public static SOClientConfig Configure(World world, LoginGameOptions options)
+        {
+            ClientEnvironment.Use(world);
+            DeviceInfo.DataFolder = world.AppData;
+            ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
+            LoginTexts.Install(world.Localizer);
+
+            var config = BuildSettings.LoadLocalClientConfig(options.ServerPort, options.FileServerPort);
+            if (!string.IsNullOrEmpty(options.ServerHost))
+                config.ServerIP = options.ServerHost;
+            var connection = new ConnectionSettings { ExtraTrustedRootFile = options.TrustRootFile };
+            WebDownloads.Client = TrustingClient(connection);
+            if (SOSceneTransition.Instance == null)
+                ConfigAssets.Create<SOSceneTransition>("SceneTransition");
+            LoginAwareScreens.Install();
+            RegisterScenes(world, new LoginSceneSettings { ClientConfig = config, Connection = connection });
+            return config;
+        }
+
+        /// <summary>HTTPS that trusts the platform's roots and the extra one; a wrong name is never accepted.</summary>
+        public static HttpClient TrustingClient(ConnectionSettings connection)
+        {
+            var root = connection.LoadExtraTrustedRoot();
+            var handler = new HttpClientHandler
+            {
+                ServerCertificateCustomValidationCallback = (_, certificate, chain, errors) => CertificateTrust.Accepts(certificate, chain, errors, root),
+            };
+            return new HttpClient(handler);
+        }
+
+        /// <summary>The login scene at build index 0, then a stand-in for every other scene nobody registered.</summary>
+        public static void RegisterScenes(World world, LoginSceneSettings settings)
+        {
+            var scenes = world.Scenes;
+            if (!scenes.IsRegistered(LoginScene.NAME))
+                scenes.Register(LoginScene.NAME, scene => LoginScene.Build(scene, settings));
+            foreach (var name in Enum.GetValues<SceneName>().Where(n => n > SceneName.LoginScene).Select(n => n.ToString()))
+                if (!scenes.IsRegistered(name))
+                    scenes.Register(name, PlaceholderScenes.Build);
+            foreach (var name in Enum.GetValues<SceneName>().Select(n => n.ToString()).Where(scenes.IsRegistered))
+                world.Assets.Register(name, () => new SceneLocation(name, name), SCENE_LABEL);
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text;
+using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.UI;
+using Quorvel.Utility;
+
+namespace Quorvel.KRClient
+{
+    /// <summary>
+    /// The login scene's own terms in English and Persian, added to the localiser where its tables lack them,
+    /// and the one way the scene writes a term into a label (Persian shaped for drawing).
+    /// </summary>
+    public static class LoginTexts
+    {
+        private static readonly (string Key, string En, string Fa)[] Terms =
+        {
+            ("UI/Login/Title", "Dominoes", "دومینو"),
+            ("UI/Login/Step/Starting", "Starting…", "در حال آغاز…"),
+            ("UI/Login/Step/WaitingForConfiguration", "Checking for updates…", "بررسی به‌روزرسانی…"),
+            ("UI/Login/Step/Registering", "Creating your account…", "ساختن حساب شما…"),
+            ("UI/Login/Step/LoggingIn", "Signing in…", "ورود به بازی…"),
+            ("UI/Login/Step/UpdateOffered", "An update is available", "نسخهٔ تازه آماده است"),
+            ("UI/Login/Step/DownloadingImages", "Downloading pictures…", "دریافت تصویرها…"),
+            ("UI/Login/Step/LinkingAccount", "Linking your account…", "پیوند حساب شما…"),
+            ("UI/Login/Step/Entering", "Here we go!", "برویم!"),
+            ("UI/Login/Hint", "Tip: match the ends of the line to score.", "نکته: سرهای ردیف را جور کنید تا امتیاز بگیرید."),
+            ("UI/Login/DownloadingContents", "Downloading new contents", "دریافت محتوای تازه"),
+            ("UI/Login/Recover", "Restore account", "بازیابی حساب"),
+            ("UI/Login/LinkPhone", "Link phone", "پیوند تلفن"),
+            ("UI/Login/Language/Title", "Choose your language", "زبان خود را برگزینید"),
+            ("UI/Login/Privacy/Title", "Privacy policy", "حریم خصوصی"),
+            ("UI/Login/Privacy/Body", "We keep your game data to run your account. Do you accept?", "داده‌های بازی شما برای اداره حسابتان نگه داشته می‌شود. می‌پذیرید؟"),
+            ("UI/Login/Consent/Title", "Your consent", "رضایت شما"),
+            ("UI/Login/Consent/Body", "Please confirm the terms of play to continue.", "برای ادامه، شرایط بازی را تأیید کنید."),
+            ("UI/Login/Accept", "Accept", "می‌پذیرم"),
+            ("UI/Login/Close", "Close", "بستن"),
+            ("UI/Login/Recovery/Title", "Restore an account", "بازیابی حساب"),
+            ("UI/Login/Recovery/Hint", "Type the player id, e.g. #AB12CD", "شناسه بازیکن را بنویسید، مانند #AB12CD"),
+            ("UI/Login/Recovery/Send", "Restore", "بازیابی"),
+            ("UI/Phone/Title", "Link your phone", "پیوند شماره تلفن"),
+            ("UI/Phone/NumberHint", "09xxxxxxxxx", "09xxxxxxxxx"),
+            ("UI/Phone/Send", "Send code", "فرستادن کد"),
+            ("UI/Phone/CodeHint", "Code", "کد"),
+            ("UI/Phone/Verify", "Verify", "تأیید"),
+            ("UI/Phone/CodeSent", "A code was sent to {[RECEPTOR]}", "کد به {[RECEPTOR]} فرستاده شد"),
+            ("UI/Phone/WrongFormat", "The number must start with 09", "شماره باید با 09 آغاز شود"),
+            ("UI/Phone/WrongLength", "The number must have 11 digits", "شماره باید ۱۱ رقم باشد"),
+            ("UI/Phone/SmsFailed", "The code could not be sent. Try again.", "کد فرستاده نشد. دوباره بکوشید."),
+            ("UI/Phone/TooManyRequests", "Too many requests. Please contact support.", "درخواست‌ها بیش از اندازه است. با پشتیبانی تماس بگیرید."),
+            ("UI/Phone/Support", "Support", "پشتیبانی"),
+            ("UI/Phone/CodeRejected", "The code is not right.", "کد درست نیست."),
+            ("UI/Phone/Linked", "Your phone is linked.", "تلفن شما پیوند خورد."),
+            ("UI/General/LoginFailed", "Signing in failed several times. Check your connection and retry.", "ورود چند بار ناکام ماند. اتصال را بررسی کنید و دوباره بکوشید."),
+            ("UI/Popup/Reconnect", "The connection was lost.", "اتصال قطع شد."),
+            ("UI/UIE_Retry", "Retry", "دوباره"),
+            ("UI/UIE_Ok_Text", "OK", "باشه"),
+            ("UI/UIE_No_Text", "No", "نه"),
+            ("UI/UIE_You", "You", "شما"),
+            ("UI/Update/ForceUpdate", "A new version is required to play. Please update the game.", "برای ادامه باید نسخهٔ جدید بازی را نصب کنید."),
+            ("UI/Update/OptionalUpdate", "A new version is available. Update now?", "نسخهٔ جدیدی از بازی آمده است. به‌روزرسانی می‌کنید؟"),
+            ("UI/General/ClientNeedReset", "The game needs to restart.", "بازی باید دوباره شروع شود."),
+            ("UI/UIE_UserNotFound", "No player has that id.", "بازیکنی با این شناسه نیست."),
+            ("UI/UIE_ServerCustomMessage", "{[CUSTOMEMESSAGE]}", "{[CUSTOMEMESSAGE]}"),
+        };
+
+        /// <summary>Adds every term a language table does not have yet; texts from the sheet always win.</summary>
+        public static void Install(Localizer localizer)
+        {
+            foreach (var (code, pick) in new (string, Func<(string Key, string En, string Fa), string>)[] { ("en", t => t.En), ("fa", t => t.Fa) })
+            {
+                var known = localizer.Keys(code).ToHashSet();
+                var csv = new StringBuilder("Key,Text\n");
+                var added = 0;
+                foreach (var term in Terms.Where(t => !known.Contains(t.Key)))
+                {
+                    csv.Append(term.Key).Append(",\"").Append(pick(term).Replace("\"", "\"\"")).Append("\"\n");
+                    added++;
+                }
+                if (added > 0)
+                    localizer.LoadTable(code, csv.ToString());
+            }
+        }
+
+        /// <summary>The text as a label draws it: Persian shaped and laid out right to left.</summary>
+        public static string ForDrawing(string text) => Fa.faConvert(text);
+
+        public static void Show(Label label, Localizer localizer, string term, params (string Name, object Value)[] parameters)
+        {
+            if (label == null)
+                return;
+            var text = localizer == null ? term : parameters.Length == 0 ? localizer.Translate(term) : localizer.Translate(term, parameters);
+            label.Text = ForDrawing(text);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.UI;
+using Quorvel.Utility.Cache;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Quorvel.KRClient
+{
+    /// <summary>
+    /// Stand-in scenes for the menu and the battle scenes until their subsystems build them: the scene's name,
+    /// the player and the game it was opened for, so the login road has somewhere to land.
+    /// </summary>
+    public static class PlaceholderScenes
+    {
+        public static void Build(Scene scene)
+        {
+            var canvas = Ui.Canvas(scene, scene.Name + "Canvas");
+            var root = canvas.Node;
+            Ui.Image(root, "Background", "Background", Color.White).Node.Rect().Stretch();
+            var title = Ui.Label(root, scene.Name, 44, Palette.Surface, bold: true);
+            title.Node.Name = "Title";
+            title.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(500, 70));
+            var profile = QCache.OurProfile.Value;
+            var game = QCache.Battle.Value?.ActiveGame;
+            var lines = $"{profile?.username} #{profile?.hid}\nlevel {profile?.level}  <sprite name=\"Gem\"> {profile?.gem}";
+            if (game != null && scene.Name != nameof(SceneName.MenuScene))
+                lines += $"\n{game.TournamentType} {game.ID}";
+            var info = Ui.Label(root, LoginTexts.ForDrawing(lines), 26, Palette.Gold);
+            info.Node.Name = "Player";
+            info.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(500, 140));
+        }
+    }
+}

@@ -124,6 +124,14 @@ public sealed class LocalServer : IAsyncDisposable
         _world.Disconnected(session);
     }
 
+    /// <summary>
+    /// Sends a message the server starts on its own to the player's live session: a text to show
+    /// (<see cref="ServerRoutes.ServerCustomMessage"/>, content a JSON string), a restart, and the like.
+    /// False when the player is not connected.
+    /// </summary>
+    public bool PushToPlayer(string userId, ServerRoutes route, object record) =>
+        _world.Push(userId, Outgoing.Ok(route, record ?? new { }));
+
     public async Task StopAsync()
     {
         if (_stop.IsCancellationRequested)

@@ -123,6 +123,16 @@ public sealed class AccountTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AMessageIsPushedToTheLoggedInSessionOnly()
+    {
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        Assert.True(_test.Server.PushToPlayer(login.playerProfile.hid, ServerRoutes.ServerCustomMessage, "Maintenance at noon"));
+        Assert.Equal("Maintenance at noon", (await client.WaitForAsync(ServerRoutes.ServerCustomMessage)).GetContent<string>());
+        Assert.False(_test.Server.PushToPlayer("nobody", ServerRoutes.Restart, null));
+    }
+
+    [Fact]
     public async Task SignInTokensAreNotKept()
     {
         var (client, _) = await _test.NewPlayerAsync();

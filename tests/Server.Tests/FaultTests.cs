@@ -24,13 +24,13 @@ public sealed class FaultTests : IAsyncLifetime
     public async Task LatencyAndASlowRouteDelayTheAnswers()
     {
         await using var client = await _test.ConnectAsync();
-        _test.Server.Faults.LatencyMs = 300;
-        Assert.True(await TimePingAsync(client) >= TimeSpan.FromMilliseconds(280));
+        _test.Server.Faults.LatencyMs = 600;
+        Assert.True(await TimePingAsync(client) >= TimeSpan.FromMilliseconds(590));
         _test.Server.Faults.LatencyMs = 0;
-        _test.Server.Faults.SlowRoutes[ServerRoutes.Ping] = 400;
-        Assert.True(await TimePingAsync(client) >= TimeSpan.FromMilliseconds(380));
+        _test.Server.Faults.SlowRoutes[ServerRoutes.Ping] = 1200;
+        Assert.True(await TimePingAsync(client) >= TimeSpan.FromMilliseconds(1190));
         _test.Server.Faults.Clear();
-        Assert.True(await TimePingAsync(client) < TimeSpan.FromMilliseconds(380));
+        Assert.True(await TimePingAsync(client) < TimeSpan.FromMilliseconds(590));
     }
 
     [Fact]

@@ -126,7 +126,9 @@ public sealed class TransportTests : IAsyncLifetime
         foreach (var address in addresses)
         {
             using var tcp = new TcpClient();
-            await Assert.ThrowsAnyAsync<SocketException>(() => tcp.ConnectAsync(address, _test.Server.GamePort));
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(3));
+            // Refused, or not answered at all: either way nobody reaches the server from outside.
+            await Assert.ThrowsAnyAsync<Exception>(() => tcp.ConnectAsync(address, _test.Server.GamePort, timeout.Token).AsTask());
         }
     }
 }

@@ -66,10 +66,12 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>Sends a frame to the account's live session, if it has one.</summary>
-    public void Push(string userId, Outgoing frame)
+    public bool Push(string userId, Outgoing frame)
     {
-        if (_sessionsByUser.TryGetValue(userId, out var session))
-            session.Push(frame);
+        if (!_sessionsByUser.TryGetValue(userId, out var session))
+            return false;
+        session.Push(frame);
+        return true;
     }
 
     public GameConfig Config => Seed.Config;

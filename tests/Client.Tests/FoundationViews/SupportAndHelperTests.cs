@@ -10,6 +10,8 @@ using Quorvel.KRShared;
 using Quorvel.Support;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.QSystem.DataStructure;
+using System.Xml.Linq;
 
 namespace Client.Tests.FoundationViews;
 
@@ -176,5 +178,54 @@ public class HelperTests
             DeviceOrientationManager.OnScreenOrientationChanged -= seen.Add;
             DeviceOrientationManager.CurrentOrientation = ScreenOrientation.Portrait;
         }
+    }
+
+    [Theory]
+    [InlineData(23, 59, 30, "0:00:30")]
+    [InlineData(20, 52, 51, "3:07:09")]
+    [InlineData(0, 0, 0, "24:00:00")]
+    public void Time_until_midnight(int h, int m, int sec, string expected)
+    {
+        Assert.Equal(expected, TimerUntilMidnight.Text(new DateTime(2026, 3, 20, h, m, sec)));
+    }
+
+    [Fact]
+    public void Xml_routes_step_through_child_elements_and_additions_land_there()
+    {
+        var source = XDocument.Parse("<root><a><b><c/></b></a></root>");
+        Assert.Equal("b", XMLHelper.GetElementByRoute(source.Root, "a..b").Name.LocalName);
+        Assert.Same(source.Root, XMLHelper.GetElementByRoute(source.Root, ""));
+        var missing = Assert.Throws<InvalidOperationException>(() => XMLHelper.GetElementByRoute(source.Root, "a.x"));
+        Assert.Equal("x element is null", missing.Message);
+
+        XMLHelper.AddElements(source, XDocument.Parse("<mod><add route=\"a.b\"><d/><e/></add></mod>"));
+        Assert.Equal(["c", "d", "e"], source.Root.Element("a").Element("b").Elements().Select(e => e.Name.LocalName));
+        Assert.Throws<InvalidOperationException>(() => XMLHelper.AddElements(source, new XDocument()));
+    }
+
+    [Fact]
+    public void Folders_of_a_path_are_made_piece_by_piece()
+    {
+        var root = Directory.CreateTempSubdirectory("foundation2-tools-").FullName;
+        try
+        {
+            FileTools.CheckDirectoryExistence(root + "/x/y");
+            Assert.True(Directory.Exists(Path.Combine(root, "x", "y")));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void Copy_overwrites_members_and_stacks_are_searched_by_type()
+    {
+        var destination = new SOClientConfig { ServerIP = "old", ServerPort = 1 };
+        ConfigAssetTools.CopyTo(new SOClientConfig { ServerIP = "new", ServerPort = 2 }, destination);
+        Assert.Equal(("new", 2), (destination.ServerIP, destination.ServerPort));
+        var stack = new Stack<object>([1, "two"]);
+        Assert.True(stack.QSContainsType<string>());
+        Assert.False(stack.QSContainsType<double>());
     }
 }

@@ -59,7 +59,7 @@ public sealed class AccountService
     private async Task<IReadOnlyList<Outgoing>> LoginAsync(ClientSession session, LoginRequest request)
     {
         var account = request.userId == null ? null : _world.Database.FindAccount(request.userId);
-        if (account == null)
+        if (account == null || _world.Database.LoadProfile(account.UserId) == null)
         {
             _world.Log.Info($"client {session.ClientId}: login of unknown account {request.userId}");
             return [Outgoing.Ok(ServerRoutes.Login, new LoginResponse { status = ResponseCode.Failed, ServerNowTimestamp = ServerClock.NowMs })];

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Dominoes.LocalServer.Net;
 using Dominoes.LocalServer.Storage;
 using Quorvel.KRShared;
 using Quorvel.KRShared.Serialization;
@@ -37,16 +38,15 @@ public sealed class PlayerStore
 
     public PlayerStore(ServerDatabase database) => _database = database;
 
-    /// <summary>Runs <paramref name="work"/> on the player's state and saves everything it changed; null when no such player.</summary>
+    /// <summary>Runs <paramref name="work"/> on the player's state and saves everything it changed.</summary>
+    /// <exception cref="RequestRejectedException">The account has no stored profile.</exception>
     public async Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work)
     {
         var entry = _players.GetOrAdd(userId, _ => new Entry());
         await entry.Gate.WaitAsync();
         try
         {
-            entry.State ??= Load(userId);
-            if (entry.State == null)
-                return default;
+            entry.State ??= Load(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
             var state = entry.State;
             var before = Serializer.ToJson(state.Profile);
             T result;

@@ -19,6 +19,9 @@ public static class ArtKit
 
     public static string DominoName(int top, int bottom) => $"Domino_{top}_{bottom}";
 
+    /// <summary>The face of a six-sided die showing value (1..6, 0 blank): "DieFace3".</summary>
+    public static string DieFaceName(int value) => $"DieFace{value}";
+
     private static SpriteAtlas Build()
     {
         var white = Color.White;
@@ -37,6 +40,11 @@ public static class ArtKit
             ("DominoBack", DominoArt.Back, default),
         };
         art.AddRange(Icons.All.Select(i => (i.name, i.paint, default(Vector4))));
+        for (int v = 0; v <= 6; v++) // 0 is a blank face for pictures
+        {
+            int value = v;
+            art.Add((DieFaceName(v), () => DominoArt.DieFace(value), default));
+        }
         for (int a = 0; a <= 6; a++)
         for (int b = 0; b <= 6; b++)
         {

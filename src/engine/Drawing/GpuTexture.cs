@@ -22,6 +22,35 @@ public sealed class GpuTexture : IDisposable
         Id = Interlocked.Increment(ref _nextId);
     }
 
+    private GpuTexture(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Id = Interlocked.Increment(ref _nextId);
+        IsRenderTarget = true;
+    }
+
+    /// <summary>A texture drawn into on the graphics card (made on first use; rows run bottom-up).</summary>
+    public static GpuTexture RenderTarget(int width, int height) => new(Math.Max(1, width), Math.Max(1, height));
+
+    public bool IsRenderTarget { get; }
+    private RenderTexture2D _target;
+
+    /// <summary>The render target of a <see cref="RenderTarget"/> texture; made on first use. Needs an open window.</summary>
+    public RenderTexture2D Target
+    {
+        get
+        {
+            if (!IsRenderTarget) throw new InvalidOperationException("not a render target");
+            if (_uploaded) return _target;
+            _target = Raylib.LoadRenderTexture(Width, Height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _texture = _target.Texture;
+            _uploaded = true;
+            return _target;
+        }
+    }
+
     /// <summary>Identity for batching; stable before and after upload.</summary>
     public int Id { get; }
     public int Width { get; }
@@ -34,6 +63,7 @@ public sealed class GpuTexture : IDisposable
         get
         {
             if (_uploaded) return _texture;
+            if (IsRenderTarget) return Target.Texture;
             fixed (byte* p = _rgba)
             {
                 var image = new Image
@@ -52,6 +82,7 @@ public sealed class GpuTexture : IDisposable
     /// <summary>Replaces the pixels (same size); re-uploads when already on the card.</summary>
     public unsafe void Update(byte[] rgba)
     {
+        if (IsRenderTarget) throw new InvalidOperationException("a render target is drawn into, not written");
         if (rgba.Length != _rgba.Length) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         _rgba = rgba;
         if (!_uploaded) return;
@@ -60,7 +91,11 @@ public sealed class GpuTexture : IDisposable
 
     public void Dispose()
     {
-        if (_uploaded && Raylib.IsWindowReady()) Raylib.UnloadTexture(_texture);
+        if (_uploaded && Raylib.IsWindowReady())
+        {
+            if (IsRenderTarget) Raylib.UnloadRenderTexture(_target);
+            else Raylib.UnloadTexture(_texture);
+        }
         _uploaded = false;
     }
 

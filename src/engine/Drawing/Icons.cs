@@ -165,6 +165,19 @@ public static class DominoArt
             p.Fill(Shapes.Circle(cx + (c - 1) * step, cy + (r - 1) * step, 5.5f), Pixmap.Solid(Palette.Ink));
     }
 
+    /// <summary>One face of a die: ivory with red pips, edge to edge so six make a cube.</summary>
+    public static Pixmap DieFace(int value)
+    {
+        const int size = 64;
+        var p = new Pixmap(size, size);
+        p.Fill(_ => -1, Pixmap.Solid(Palette.SurfaceDim));
+        var face = Shapes.RoundedRect(2, 2, size - 4, size - 4, 12);
+        p.Fill(face, Pixmap.Vertical(Color.White, Palette.Surface, 0, size));
+        foreach (var (c, r) in PipCells(value))
+            p.Fill(Shapes.Circle(size / 2f + (c - 1) * 17, size / 2f + (r - 1) * 17, 6), Pixmap.Solid(value == 1 ? Palette.Danger : Palette.Ink));
+        return p;
+    }
+
     public static Pixmap Back()
     {
         var p = Blank(out _);

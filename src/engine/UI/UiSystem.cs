@@ -26,6 +26,10 @@ public sealed class UiSystem : IFrameHook
     /// <summary>The last frame's drawing, in order.</summary>
     public DrawList Frame { get; } = new();
 
+    /// <summary>3D and other render-target drawing of the last recorded frame, for the window host to run first.</summary>
+    public IReadOnlyList<IOffscreenPass> OffscreenPasses => _passes;
+    private readonly List<IOffscreenPass> _passes = new();
+
     /// <summary>Graphics of the last recorded frame in drawing order (the last is on top).</summary>
     public IReadOnlyList<RaycastEntry> DrawOrder => _entries;
 
@@ -99,6 +103,7 @@ public sealed class UiSystem : IFrameHook
     {
         list.Clear();
         _entries.Clear();
+        if (populate) _passes.Clear();
         _ctx.List = list;
         _ctx.ScreenHeight = _world.Screen.Height;
 
@@ -199,6 +204,7 @@ public sealed class UiSystem : IFrameHook
             if (populate && alpha > 0)
             {
                 _ctx.Alpha = alpha;
+                if (g is IOffscreenPass pass) _passes.Add(pass);
                 try { g.Populate(_ctx); }
                 catch (Exception e) { _world.Log.Error($"{g.GetType().Name} on '{node.Path}' could not draw", e); }
             }

@@ -110,6 +110,11 @@ public sealed class WindowHost : IHost, IFrameHook
 
     public void OnFrame(World world, FramePhase phase)
     {
+        foreach (var pass in _ui.OffscreenPasses)
+        {
+            try { pass.RenderOffscreen(); }
+            catch (Exception e) { world.Log.Error($"{pass.GetType().Name} could not draw", e); }
+        }
         _renderer.Execute(_ui.Frame);
         if (!_captureThisFrame) return;
         Rlgl.DrawRenderBatchActive();

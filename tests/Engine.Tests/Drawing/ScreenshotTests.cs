@@ -1,8 +1,10 @@
 using System.Runtime.CompilerServices;
+using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 using Dominoes.Engine.Window;
+using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.Tests.Drawing;
 
@@ -78,6 +80,39 @@ public class ScreenshotTests
     {
         var shot = Capture("gallery", GalleryScene.Build, frames: 30);
         AssertMatchesStored("gallery", shot);
+    }
+
+    [Fact]
+    public void Dice_at_rest_match_the_stored_picture()
+    {
+        var shot = Capture("dice", DiceScene);
+        AssertMatchesStored("dice", shot);
+    }
+
+    /// <summary>Three dice tossed with fixed impulses and settled, one carrying a prize on its face 1.</summary>
+    internal static void DiceScene(Scene scene)
+    {
+        var root = Ui.Canvas(scene, "Dice").Node;
+        Ui.Image(root, "Background", "Background", Color.White).Node.Rect().Stretch();
+        var felt = Ui.Panel(root, "Felt", Palette.PrimaryDark);
+        felt.Node.Rect().Stretch(30, 200, 30, 200);
+        var tray = new Physics.DiceTray(3.2f);
+        var random = new Random(4);
+        for (int i = 0; i < 3; i++)
+        {
+            var die = tray.AddDie(new Vector3(-2 + i * 2, 2.5f, 0));
+            die.Rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6, random.NextSingle() * 6, random.NextSingle() * 6);
+            die.AddImpulse(new Vector3(random.NextSingle() * 2 - 1, -3, random.NextSingle() * 2 - 1));
+            die.AddTorqueImpulse(new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()));
+        }
+        tray.Dice[0].Rotation = Quaternion.Identity; // the prize face up
+        for (int i = 0; i < 600 && !tray.AllAtRest; i++) tray.Step(Physics.DiceTray.FIXED_STEP);
+        var view = Ui.Child(felt.Node, "DiceView").Node.AddComponent<DiceView>();
+        view.Node.Rect().Stretch(10, 10, 10, 10);
+        view.Tray = tray;
+        view.SetFace(0, 1, ArtKit.Get("Gem"));
+        var caption = Ui.Label(root, string.Join("  ", tray.Dice.Select(d => d.TopFace)), 40, Palette.Gold, bold: true);
+        caption.Node.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(400, 60));
     }
 
     [Fact]

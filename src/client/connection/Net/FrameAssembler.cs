@@ -60,7 +60,8 @@ namespace Quorvel.KRClient
                         Reset();
                         return false;
                     }
-                    _body = new byte[length];
+                    // Every byte is written before the body is handed out, so it need not be zeroed first.
+                    _body = GC.AllocateUninitializedArray<byte>(length);
                     _bodyFilled = 0;
                 }
                 int part = Math.Min(_body.Length - _bodyFilled, data.Length);

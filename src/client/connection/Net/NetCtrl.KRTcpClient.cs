@@ -43,6 +43,11 @@ namespace Quorvel.KRClient
             {
                 EventPublisherNetworkState.Subscribe(NetworkMessage.Disconnected, Disconnect);
                 var config = _owner.ClientConfig;
+                if (config == null)
+                {
+                    Log.Error("No server endpoint is configured; not connecting", SECTION);
+                    return;
+                }
                 socket = new Socket(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp)
                 {
                     DualMode = true,

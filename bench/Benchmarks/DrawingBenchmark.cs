@@ -39,7 +39,7 @@ public sealed class DrawingBenchmark : IBenchmark
     private static double StartUp()
     {
         var watch = Stopwatch.StartNew();
-        using var host = new WindowHost(WIDTH, HEIGHT, "startup");
+        using var host = new WindowHost(WIDTH, HEIGHT, "startup", sound: false);
         host.World.Scenes.Register(DemoScene.NAME, s => DemoScene.Build(s));
         host.World.Scenes.Load(DemoScene.NAME);
         host.RunFrame();
@@ -58,7 +58,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
     private static (double fps, int batches) EngineFps()
     {
-        using var host = new WindowHost(WIDTH, HEIGHT, "engine");
+        using var host = new WindowHost(WIDTH, HEIGHT, "engine", sound: false);
         host.World.TargetFrameRate = 0; // uncapped
         host.World.Scenes.Register("Bench", scene =>
         {

@@ -26,4 +26,27 @@ public sealed class Sprite
     public bool IsSliced => Border != Vector4.Zero;
 
     public override string ToString() => Name;
+
+    /// <summary>A sprite of a whole texture.</summary>
+    public static Sprite Whole(string name, GpuTexture texture) => new(name, texture, new Rectangle(0, 0, texture.Width, texture.Height));
+
+    /// <summary>
+    /// A sprite from an encoded picture (PNG, or JPEG where raylib reads it), such as a downloaded image;
+    /// null when the bytes are not a picture it can read. Decoding runs on the CPU, so it works headless.
+    /// </summary>
+    public static unsafe Sprite FromEncodedImage(string name, byte[] data)
+    {
+        if (data == null || data.Length < 8) return null;
+        bool png = data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G';
+        bool jpg = data[0] == 0xFF && data[1] == 0xD8;
+        if (!png && !jpg) return null;
+        var image = Raylib.LoadImageFromMemory(png ? ".png" : ".jpg", data);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var rgba = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+        var texture = new GpuTexture(image.Width, image.Height, rgba);
+        Raylib.UnloadImage(image);
+        return Whole(name, texture);
+    }
 }

@@ -164,6 +164,15 @@ public sealed class RectTransform : Component, ISizeTarget
         return true;
     }
 
+    /// <summary>The world point under a screen point on this rectangle's plane (where a dragged widget goes).</summary>
+    public bool ScreenPointToWorld(Vector2 screen, out Vector3 world)
+    {
+        world = default;
+        if (!ScreenPointToLocal(screen, out var local)) return false;
+        world = Vector3.Transform(new Vector3(local, 0), Node.WorldMatrix);
+        return true;
+    }
+
     public bool ContainsScreenPoint(Vector2 screen) => ScreenPointToLocal(screen, out var local) && Rect.Contains(local);
 }
 

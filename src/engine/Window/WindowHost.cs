@@ -38,7 +38,8 @@ public sealed class WindowHost : IHost, IFrameHook
     private bool _captureThisFrame;
     private int _fps = -1;
 
-    public WindowHost(int width, int height, string title, IEngineLog log = null)
+    /// <param name="sound">False keeps the world silent without opening the sound device (tests, benchmarks).</param>
+    public WindowHost(int width, int height, string title, IEngineLog log = null, bool sound = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -55,7 +56,7 @@ public sealed class WindowHost : IHost, IFrameHook
         _ui = UiSystem.Of(World);
         EventSystem.Of(World);
         World.AddHook(FramePhase.Draw, this);
-        HasSound = RaylibAudioBackend.TryInstall(World);
+        HasSound = sound && RaylibAudioBackend.TryInstall(World);
     }
 
     public World World { get; }

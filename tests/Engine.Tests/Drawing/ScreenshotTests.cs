@@ -31,7 +31,7 @@ public class ScreenshotTests
     {
         RequireDisplay();
         string path = Path.Combine(Path.GetTempPath(), $"dominoes-{name}-{Environment.ProcessId}.png");
-        using var host = new WindowHost(WIDTH, HEIGHT, "Dominoes screenshot test", new MemoryEngineLog());
+        using var host = new WindowHost(WIDTH, HEIGHT, "Dominoes screenshot test", new MemoryEngineLog(), sound: false);
         host.World.Scenes.Register(name, build);
         host.World.Scenes.Load(name);
         host.FixedDeltaTime = 1f / 60f;

@@ -110,3 +110,21 @@ public class TextAndArtTests
         ui.Kit.AssertNoErrors();
     }
 }
+
+public class SpriteLoadingTests
+{
+    [Fact]
+    public void Downloaded_pictures_become_sprites_and_garbage_does_not()
+    {
+        var pixels = new byte[4 * 3 * 4];
+        for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 3]) = (200, 255);
+        string path = Path.Combine(Path.GetTempPath(), $"dominoes-sprite-{Environment.ProcessId}.png");
+        ImageCompare.SavePng(path, 4, 3, pixels);
+        var sprite = Sprite.FromEncodedImage("Avatar", File.ReadAllBytes(path));
+        Assert.NotNull(sprite);
+        Assert.Equal((4f, 3f), (sprite.Width, sprite.Height));
+        Assert.Null(Sprite.FromEncodedImage("Bad", "not a picture at all"u8.ToArray()));
+        Assert.Null(Sprite.FromEncodedImage("Truncated", File.ReadAllBytes(path)[..20]));
+        Assert.Null(Sprite.FromEncodedImage("Empty", null));
+    }
+}

@@ -194,6 +194,29 @@ public sealed class BoardGameTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AHighScoreHandIsResetByAVideoOnlyAsOftenAsTheSettingsAllow()
+    {
+        const string HIGH_SCORE = "a3e51f70-8c2b-4d19-b6e4-0f7a9c8d2e13";
+        await using var seasoned = await TestServer.StartAsync(p => p.level = 6);
+        var (client, login) = await seasoned.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var start = await GamePlay.StartAsync(client, HIGH_SCORE, TournamentTypeEnm.HighestRecord);
+        var dealt = await GamePlay.RollAsync(client, start.ID, hid, 1, 1, 1, 1, 1);
+        var reset = new UpdateGameRequest { GameId = start.ID, GameState = UpdateGameStateEnm.Roll, RollsRequest = [1, 1, 1, 1, 1], PaidWithAd = true, PlayerHid = hid };
+        var limit = login.gameConfig.gameParam.videoAdSettings.HighscoreResetPerGameLimit;
+        for (var i = 0; i < limit; i++)
+        {
+            var answer = await GamePlay.UpdateAsync(client, reset);
+            Assert.Equal(dealt.UserCurrency, answer.UserCurrency);
+            Assert.Equal(i + 1, GamePlay.Own(answer.Game, hid).HighscoreModeData.UsedResetWithAd);
+            Assert.Equal(GamePlay.Own(dealt.Game, hid).DominoData.UsedFreeRollCount, GamePlay.Own(answer.Game, hid).DominoData.UsedFreeRollCount);
+        }
+        await client.SendAsync(ServerRoutes.UpdateGameState, reset);
+        Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.UpdateGameState)).StatusCode);
+    }
+
+    [Fact]
     public async Task SurrenderEndsTheGameAsLost()
     {
         var (client, login) = await _test.NewPlayerAsync();

@@ -202,8 +202,10 @@ public sealed class BoardGameService
         if (request.PaidWithAd)
         {
             // A watched video pays only what the configuration lets it pay: a high-score reset, so many per game.
-            var limit = param.videoAdSettings?.HighscoreResetPerGameLimit ?? 0;
-            if (game.Game.TournamentType != TournamentTypeEnm.HighestRecord || own.HighscoreModeData.UsedResetWithAd >= limit)
+            var ads = param.videoAdSettings;
+            if (game.Game.TournamentType != TournamentTypeEnm.HighestRecord || ads == null
+                || own.HighscoreModeData.UsedResetWithAd >= ads.HighscoreResetPerGameLimit || profile.level < ads.HighscoreResetRequiredXpLevel
+                || !(param.activeFeatures?.Contains(Feature.VideoAd_HighescoreReset) ?? false))
                 throw new RequestRejectedException(ResStatusCode.ClientError, "no roll paid with a video here");
             own.HighscoreModeData.UsedResetWithAd++;
             Utility.UpdateDominoData(dominoes, Enumerable.Repeat(1, Math.Max(rolls.Count, dominoes.Dominos.Count)).ToList(), profile.level, tournament);

@@ -20,6 +20,8 @@ namespace Quorvel.KRClient
         /// <summary>Login replies in a row that were unreadable or failed; a good reply resets it. Survives restarts.</summary>
         public static int FailedLoginsInARow { get; private set; }
 
+        internal static void ResetFailedLogins() => FailedLoginsInARow = 0;
+
         public static void EventReceived(PacketRes res)
         {
             BEventHandler.addEvent(res.GetContent<BattleEvent>());

@@ -80,11 +80,11 @@ namespace Quorvel.KRClient
                 var terms = World.Localizer;
                 var parameters = data.LocParamDialog?.Select(p => (p.Name, (object)p.Value)).ToArray() ?? Array.Empty<(string, object)>();
                 LoginTexts.Show(_text, terms, data.LocKeyDialog, parameters);
-                LoginTexts.Show(_first.GetComponentInChildren<Label>(), terms, data.LocKeyFirstBtnTxt ?? "UI/UIE_Ok_Text");
+                LoginTexts.Show(_first.GetComponentInChildren<Label>(true), terms, data.LocKeyFirstBtnTxt ?? "UI/UIE_Ok_Text");
                 var two = data.OnClickSecondBtn != null;
                 _second.Node.SetActive(two);
                 if (two)
-                    LoginTexts.Show(_second.GetComponentInChildren<Label>(), terms, data.LocKeySecondBtnTxt ?? "UI/UIE_No_Text");
+                    LoginTexts.Show(_second.GetComponentInChildren<Label>(true), terms, data.LocKeySecondBtnTxt ?? "UI/UIE_No_Text");
                 var x = two ? -100 : 0;
                 _first.Node.Rect().AnchoredPosition = new Vector2(x, 30);
                 Node.SetActive(true);

@@ -28,6 +28,8 @@ namespace Quorvel.KRClient
         public static SOClientConfig Configure(World world, LoginGameOptions options)
         {
             ClientEnvironment.Use(world);
+            ClientEnvironment.Prefs = world.Preferences;
+            ClientEnvironment.DataFolder = world.AppData;
             DeviceInfo.DataFolder = world.AppData;
             ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
             LoginTexts.Install(world.Localizer);

@@ -132,7 +132,7 @@ namespace Quorvel.KRClient
         private static Button TermButton(Node parent, string name, string term, Color color, Action onClick)
         {
             var button = Ui.Button(parent, name, "", color, onClick, 22);
-            button.GetComponentInChildren<Label>().Node.AddComponent(new TermLabel { term = term });
+            button.GetComponentInChildren<Label>(true).Node.AddComponent(new TermLabel { term = term });
             return button;
         }
 

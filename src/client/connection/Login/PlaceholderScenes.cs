@@ -15,6 +15,8 @@ namespace Quorvel.KRClient
     {
         public static void Build(Scene scene)
         {
+            if (scene.Name != nameof(SceneName.MenuScene))
+                scene.Add(new Node("Battle")).AddComponent<PlaceholderBattle>();
             var canvas = Ui.Canvas(scene, scene.Name + "Canvas");
             var root = canvas.Node;
             Ui.Image(root, "Background", "Background", Color.White).Node.Rect().Stretch();
@@ -29,6 +31,26 @@ namespace Quorvel.KRClient
             var info = Ui.Label(root, LoginTexts.ForDrawing(lines), 26, Palette.Gold);
             info.Node.Name = "Player";
             info.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(500, 140));
+        }
+    }
+
+    /// <summary>
+    /// Stands in for a battle until the game modes exist: it shows the game for a moment, marks the first-run
+    /// game as offered (as the board does), and goes back to the menu.
+    /// </summary>
+    public sealed class PlaceholderBattle : Component
+    {
+        public const float SHOW_SECONDS = 1.5f;
+
+        protected override void Start() => StartRoutine(ReturnToMenu());
+
+        private System.Collections.IEnumerator ReturnToMenu()
+        {
+            yield return Wait.Seconds(SHOW_SECONDS);
+            var prefs = Quorvel.Utility.ClientEnvironment.Prefs;
+            prefs.SetString(LoginPage.PREFS_TUTORIAL_ASKED, "true");
+            prefs.Save();
+            SOSceneTransition.Instance?.SwitchScene(SceneName.MenuScene, true, true);
         }
     }
 }

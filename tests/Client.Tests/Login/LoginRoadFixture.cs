@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Storage;
+using Dominoes.Engine.Testing;
+using Dominoes.LocalServer;
+using Dominoes.Platform.Device;
+using Quorvel.KRClient;
+using Quorvel.KRClient.Hooks;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+
+namespace Client.Tests.Login;
+
+/// <summary>
+/// The whole client in a headless world against the local server running in this process: one client data
+/// folder that survives "restarts of the app" (new worlds), fresh statics for every world, and real time passing
+/// while frames are stepped.
+/// </summary>
+public sealed class LoginRoad : IAsyncDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("login-road-").FullName;
+    private readonly List<string> _lines = new();
+
+    public LocalServer Server { get; private set; }
+    public EngineTestKit Kit { get; private set; }
+    public string ClientData => Path.Combine(_dir, "client");
+    public IReadOnlyList<string> Lines => _lines;
+
+    public World World => Kit.World;
+    public string ActiveScene => Kit.World.Scenes.Active?.Name;
+    public PreferenceStore Prefs => ClientEnvironment.Prefs;
+
+    public static async Task<LoginRoad> StartAsync(Action<ServerOptions> configure = null)
+    {
+        var road = new LoginRoad();
+        var options = new ServerOptions { DataDir = Path.Combine(road._dir, "server") };
+        configure?.Invoke(options);
+        road.Server = await LocalServer.StartAsync(options);
+        return road;
+    }
+
+    /// <summary>A fresh process's client: new world and statics over the same data folder, login scene loaded.</summary>
+    public LoginRoad Launch(Action<LoginGameOptions> configure = null)
+    {
+        Close();
+        _lines.Clear();
+        Kit = new EngineTestKit();
+        Kit.World.AppData = new AppDataFolder(ClientData);
+        ResetStatics();
+        var options = new LoginGameOptions
+        {
+            ServerPort = Server.GamePort,
+            FileServerPort = Server.FilePort,
+            TrustRootFile = Server.RootCertificatePath,
+        };
+        configure?.Invoke(options);
+        LoginGame.Configure(Kit.World, options);
+        QCache.Create();
+        CurrencyCache.Create();
+        Log.OnLogReceived += Capture;
+        Kit.World.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
+        Kit.Step();
+        return this;
+    }
+
+    /// <summary>Steps frames while real time passes until the condition holds.</summary>
+    public void WaitFor(Func<bool> condition, string what, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Waited {seconds} s for {what}; the scene is {ActiveScene}. Last lines:\n" + string.Join("\n", _lines.TakeLast(25))
+                    + "\nEngine log:\n" + string.Join("\n", Kit.Log.Entries.TakeLast(25).Select(e => e.Message + (e.Error == null ? "" : " " + e.Error))));
+            Kit.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void WaitForScene(string scene, double seconds = 20) => WaitFor(() => ActiveScene == scene && Kit.World.Scenes.Active.IsLoaded, "the scene " + scene, seconds);
+
+    public LoginDialogs.TextDialog Dialog => GameController.Instance?.GetComponentInChildren<LoginDialogs>(true)?.Dialog;
+
+    private void Capture(string line, string section, LogType type) => _lines.Add($"[{section}] {line}");
+
+    private static void ResetStatics()
+    {
+        NetCtrl.ResetStatics();
+        GameController.ForgetInstance();
+        GameController.GameInitializeState = GameController.InitializeState.Started;
+        new ThreadManager().Shutdown();
+        ConfigAssets.UnloadAll();
+        ServerTime.Reset();
+        ConnectionHooks.Screens = new NoScreens();
+        ConnectionHooks.Login = new NoScreens();
+        ResponseScreens.Clear();
+        LoginPageGetConfig.alreadyAskedForUpdate = false;
+        LoginPage.instance = null;
+        DeviceInfo.BaseUtcOffset = () => TimeSpan.Zero;
+        NetResHandler.ResetFailedLogins();
+    }
+
+    private void Close()
+    {
+        if (Kit == null)
+            return;
+        Log.OnLogReceived -= Capture;
+        NetCtrl.instance?.tcp?.Disconnect();
+        Kit.Dispose();
+        Kit = null;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Close();
+        ResetStatics();
+        PlatformLog.Target = null;
+        ClientEnvironment.Prefs = null;
+        ClientEnvironment.DataFolder = null;
+        DeviceInfo.DataFolder = null;
+        await Server.DisposeAsync();
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+}

@@ -96,6 +96,29 @@ public class ServerConnectionTests : ConnectionTest
         Assert.Equal(0, net.myId);
     }
 
+    [Fact]
+    public async Task With_a_screen_open_the_conversation_starts_half_a_second_after_the_connect()
+    {
+        Screens.HasMainMenu = true;
+        await using var server = new LoopbackGameServer { SendWelcome = false };
+        var net = Connect(server, useSsl: false);
+        WaitReal(() => net.tcp.stream != null, "the connect");
+        var connectedAt = Kit.Now;
+        Assert.Null(net.tcp.receivedData);
+        WaitReal(() => net.tcp.receivedData != null, "the conversation");
+        Assert.InRange(Kit.Now - connectedAt, 0.45, 0.6);
+    }
+
+    [Fact]
+    public void A_second_connection_component_leaves_the_first_as_the_instance()
+    {
+        var first = SpawnNetCtrl();
+        var second = SpawnNetCtrl();
+        Assert.Same(first, NetCtrl.instance);
+        Assert.NotSame(second, NetCtrl.instance);
+        Assert.Contains(ErrorLines, l => l.Contains("NetCtrl Instance already exists, destroying object!"));
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -1,0 +1,39 @@
+using Dominoes.Engine.Runtime;
+using Quorvel.Utility.Cache;
+
+namespace Quorvel.Utility
+{
+    /// <summary>The panels of the interface framework that the popup helpers open; the framework registers itself.</summary>
+    public interface IPopupScreens
+    {
+        /// <summary>Opens the other-player profile panel with the given parent component.</summary>
+        void OpenPlayerProfile(Component parentComponent);
+
+        /// <summary>
+        /// Opens the shared two-option popup with the insufficient-gem texts of the framework's references:
+        /// option one runs the action (when given) and closes the popup, option two only closes it.
+        /// </summary>
+        void OpenInsufficientGemPopup(Action optionOne);
+
+        /// <summary>Closes every open two-option popup, each by its component's close.</summary>
+        void CloseAllPopups();
+    }
+
+    public static partial class Utilities
+    {
+        /// <summary>Until the interface framework exists no panel opens.</summary>
+        public static IPopupScreens Popups { get; set; }
+
+        public static void OpenProfile(string hid, Component parentComponent)
+        {
+            if (hid == null) return;
+            if (QCache.EnemyProfile.Value != null) QCache.EnemyProfile.Value.hid = hid;
+            Popups?.OpenPlayerProfile(parentComponent);
+        }
+
+        public static void ShowInsufficientGemPopUp(Action optionOneAction) =>
+            Popups?.OpenInsufficientGemPopup(optionOneAction);
+
+        public static void CloseAllPopups() => Popups?.CloseAllPopups();
+    }
+}

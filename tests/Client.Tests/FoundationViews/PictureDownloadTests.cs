@@ -1,3 +1,4 @@
+using Quorvel.KRShared;
 using Quorvel.KRClient;
 using Quorvel.Utility;
 
@@ -82,5 +83,44 @@ public class PictureDownloadTests
         {
             Directory.Delete(root, true);
         }
+    }
+}
+
+public sealed class DownloadableImageTests : IDisposable
+{
+    private readonly GameParam _previous = Quorvel.Utility.Cache.QCache.GameParam.Value;
+
+    public void Dispose() => Quorvel.Utility.Cache.QCache.GameParam.Value = _previous;
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(404, false)]
+    public void Set_shows_the_picture_or_the_error_indicator(int status, bool success)
+    {
+        var png = ImageLoaderTests.Png();
+        using var world = new PictureWorld(_ => (status, png));
+        Quorvel.Utility.Cache.QCache.GameParam.Value = new GameParam { cdnBaseUrl = world.Server.BaseUrl };
+        var target = world.NewImage("Picture");
+        var loading = world.Host.World.CreateNode("Loading");
+        var error = world.Host.World.CreateNode("Error");
+        var shown = new DownloadableImage { target = target, loadingIndicator = loading, errorIndicator = error };
+        world.Host.World.CreateNode("Downloadable").AddComponent(shown);
+        string outcome = null;
+        shown.OnSuccess += () => outcome = "success";
+        shown.OnFail += () => outcome = "fail";
+        world.Host.Step();
+
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(world.Host.World.MainThread);
+        try { shown.Set("offers/o1.png"); }
+        finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
+        Assert.False(target.Node.ActiveSelf);
+        Assert.True(loading.ActiveSelf);
+        world.Pump(() => outcome != null);
+
+        Assert.Equal(success ? "success" : "fail", outcome);
+        Assert.Equal(success, target.Node.ActiveSelf);
+        Assert.Equal(!success, error.ActiveSelf);
+        Assert.Equal(success, File.Exists(Path.Combine(ClientEnvironment.DataFolder.Root, "offers", "o1.png")));
     }
 }

@@ -23,7 +23,18 @@ namespace Quorvel.Utility
         {
             SetLoading();
             _setFired = true;
-            var (sprite, success) = await Utilities.DownloadImage(url);
+            Dominoes.Engine.Drawing.Sprite sprite;
+            bool success;
+            try
+            {
+                (sprite, success) = await Utilities.DownloadImage(url);
+            }
+            catch (Exception e)
+            {
+                // Nobody awaits this call, so a failure is reported here rather than lost.
+                PlatformLog.Error("[DownloadableImage] The picture " + url + " could not be shown: " + e.Message);
+                (sprite, success) = (null, false);
+            }
             if (!success)
             {
                 SetErrorActive(true);

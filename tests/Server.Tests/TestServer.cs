@@ -14,6 +14,9 @@ public sealed class TestServer : IAsyncDisposable
     public ServerOptions Options { get; private set; }
     public LocalServer Server { get; private set; }
 
+    /// <summary>Error lines the server has logged since it started.</summary>
+    public List<string> ErrorLines { get; } = new();
+
     public static async Task<TestServer> StartAsync(Action<PlayerProfile> startingProfile = null, Action<ServerOptions> options = null)
     {
         var test = new TestServer();
@@ -29,6 +32,12 @@ public sealed class TestServer : IAsyncDisposable
         test.Options = new ServerOptions { DataDir = Path.Combine(test.Root, "data"), SeedDir = seed, BotMoveDelaySeconds = 0.5f, ClassicRoundBreakSeconds = 0.3f };
         options?.Invoke(test.Options);
         test.Server = await LocalServer.StartAsync(test.Options);
+        test.Server.Log.Line += line =>
+        {
+            if (line.Split(" ", 3)[1] == "error")
+                lock (test.ErrorLines)
+                    test.ErrorLines.Add(line);
+        };
         return test;
     }
 

@@ -90,6 +90,53 @@ public sealed class TransportTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task RandomRequestsOnEveryRouteNeverTakeTheServerDown()
+    {
+        var random = new Random(12);
+        var (client, login) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        var board = (await GamePlay.StartAsync(client, GamePlay.LEAGUE, Quorvel.KRShared.TournamentTypeEnm.League)).ID;
+        var classic = (await GamePlay.StartAsync(client, GamePlay.CLASSIC, Quorvel.KRShared.TournamentTypeEnm.ClassicMode)).ID;
+        string[] contents =
+        [
+            "{}", "null", "[]", "\"\"", "p", "{\"userId\":null}", "{\"ResultBatch\":[null,{}]}",
+            $"{{\"GameId\":\"{classic}\",\"ExpectedActionId\":1,\"Tile\":{{\"A\":9,\"B\":-1}},\"Side\":7}}",
+            $"{{\"GameId\":\"{classic}\",\"ExpectedActionId\":1,\"Tile\":null}}",
+            $"{{\"GameId\":\"{board}\",\"GameState\":1,\"RollsRequest\":[1,1,1,1,1,1,1,1,1,1,1,1,1]}}",
+            $"{{\"GameId\":\"{board}\",\"GameState\":1,\"RollsRequest\":[2,-1,1]}}",
+            $"{{\"GameId\":\"{board}\",\"GameState\":0,\"ScoreIndex\":99,\"MapData\":[null]}}",
+            $"{{\"GameId\":\"{board}\",\"GameState\":0,\"ScoreIndex\":0,\"MapData\":[null]}}",
+            $"{{\"GameId\":\"{classic}\",\"RoundIndex\":0,\"ExpectedActionId\":1,\"Tile\":{{\"A\":6,\"B\":6}},\"Side\":0}}",
+            $"{{\"GameId\":\"{board}\",\"GameState\":0,\"ScoreIndex\":1,\"MapData\":[{{\"TileIndex\":-3}}]}}",
+            $"{{\"battleId\":\"{board}\",\"ID\":\"{classic}\",\"GameId\":\"{classic}\",\"TournamentId\":null}}",
+            $"{{\"TournamentId\":\"{GamePlay.CLASSIC}\",\"ClassicModeTableIndex\":-4,\"OptionalMultiplier\":-9}}",
+        ];
+        ServerRoutes[] served =
+        [
+            ServerRoutes.UpdateGameState, ServerRoutes.FetchLatestUpdateGameResult, ServerRoutes.ClassicModeMove, ServerRoutes.ClassicModePass,
+            ServerRoutes.ClassicModeRedraw, ServerRoutes.FetchClassicGame, ServerRoutes.GetGameData, ServerRoutes.GameEnd, ServerRoutes.StartGame,
+            ServerRoutes.ExecuteCommand, ServerRoutes.ExecuteCommandBatch, ServerRoutes.LinkAccount, ServerRoutes.RenameUsername,
+            ServerRoutes.VerificationSMS, ServerRoutes.VerifyOtp, ServerRoutes.UpdateFreeTickets, ServerRoutes.RecoverHid,
+        ];
+        // Every served route with every content, then random routes.
+        foreach (var route in served)
+            foreach (var content in contents)
+                await client.SendAsync(route, content);
+        for (var i = 0; i < 300; i++)
+        {
+            var route = (ServerRoutes)random.Next(1, 90);
+            if (route is not (ServerRoutes.Register or ServerRoutes.Login or ServerRoutes.Surrender))
+                await client.SendAsync(route, contents[random.Next(contents.Length)]);
+        }
+        await client.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
+        await client.WaitForAsync(ServerRoutes.Ping, TimeSpan.FromSeconds(30));
+        lock (_test.ErrorLines)
+            Assert.Empty(_test.ErrorLines);
+        await using var other = await _test.ConnectAsync();
+        Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(other, login.playerProfile.hid)).status);
+    }
+
+    [Fact]
     public async Task BothLoopbackFamiliesAreServed()
     {
         foreach (var host in new[] { "127.0.0.1", "::1" })

@@ -276,7 +276,7 @@ public sealed class BoardGameService
     internal int ScoreOf(List<TileData> tiles, List<(int, int)> hand, dominoshared.Enums.MapNameEnum map, ActiveGame game, int index)
     {
         var left = hand.Select(Normal).ToList();
-        if (tiles.Select(t => t.TileIndex).Distinct().Count() != tiles.Count || tiles.Any(t => t.TileIndex < 0 || t.Direction is < 0 or > 3))
+        if (tiles.Any(t => t == null || t.TileIndex < 0 || t.Direction is < 0 or > 3) || tiles.Select(t => t.TileIndex).Distinct().Count() != tiles.Count)
             throw new RequestRejectedException(ResStatusCode.ClientError, "map tiles are not distinct");
         foreach (var tile in tiles)
             if (!left.Remove(Normal(tile.DominoValue)))

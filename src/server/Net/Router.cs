@@ -40,7 +40,8 @@ public sealed class Router
 
     /// <summary>Adds a handler that reads its request as <typeparamref name="TRequest"/>.</summary>
     public void Add<TRequest>(ServerRoutes route, Func<ClientSession, TRequest, Task<IReadOnlyList<Outgoing>>> handler, bool needsLogin = true) =>
-        Add(route, (session, request) => handler(session, request.GetContent<TRequest>()), needsLogin);
+        Add(route, (session, request) => handler(session, request.GetContent<TRequest>()
+            ?? throw new RequestRejectedException(ResStatusCode.ClientError, "empty request")), needsLogin);
 
     internal async Task HandleAsync(ClientSession session, PacketReq request)
     {

@@ -9,6 +9,9 @@ namespace Dominoes.Engine.Drawing;
 public sealed class GpuTexture : IDisposable
 {
     private static int _nextId;
+    // Every texture on the card, so closing the window can forget them all: a new window is a new GL
+    // context, and an old texture name there would draw the wrong picture or nothing.
+    private static readonly List<WeakReference<GpuTexture>> ON_CARD = new();
     private byte[] _rgba;
     private Texture2D _texture;
     private bool _uploaded;
@@ -46,7 +49,7 @@ public sealed class GpuTexture : IDisposable
             _target = Raylib.LoadRenderTexture(Width, Height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _texture = _target.Texture;
-            _uploaded = true;
+            MarkUploaded();
             return _target;
         }
     }
@@ -74,7 +77,7 @@ public sealed class GpuTexture : IDisposable
                 _texture = Raylib.LoadTextureFromImage(image);
             }
             Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-            _uploaded = true;
+            MarkUploaded();
             return _texture;
         }
     }
@@ -87,6 +90,27 @@ public sealed class GpuTexture : IDisposable
         _rgba = rgba;
         if (!_uploaded) return;
         fixed (byte* p = _rgba) Raylib.UpdateTexture(_texture, p);
+    }
+
+    private void MarkUploaded()
+    {
+        _uploaded = true;
+        lock (ON_CARD)
+        {
+            ON_CARD.RemoveAll(w => !w.TryGetTarget(out _));
+            ON_CARD.Add(new WeakReference<GpuTexture>(this));
+        }
+    }
+
+    /// <summary>Unloads every texture from the card (before the window closes); each uploads again on its next draw.</summary>
+    public static void ReleaseAll()
+    {
+        lock (ON_CARD)
+        {
+            foreach (var w in ON_CARD)
+                if (w.TryGetTarget(out var t)) t.Dispose();
+            ON_CARD.Clear();
+        }
     }
 
     public void Dispose()

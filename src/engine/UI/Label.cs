@@ -15,7 +15,7 @@ public sealed class Label : Graphic, ITextView
 {
     private string _text = "";
     private TextLayout _layout;
-    private (string text, float size, float width, bool rich, float spacing) _layoutKey;
+    private (List<RichItem> items, float size, float width, float spacing) _layoutKey;
 
     public string Text
     {
@@ -52,23 +52,36 @@ public sealed class Label : Graphic, ITextView
 
     public float PreferredHeightFor(float width) => LayoutAt(FontSize, width).Height;
 
-    private string Source => Bold ? "<b>" + _text + "</b>" : _text;
+    private (string text, bool rich, bool bold) _itemsKey;
+    private List<RichItem> _items;
+
+    /// <summary>The parsed text; bold applies to every item (also when tags are off).</summary>
+    private List<RichItem> Items()
+    {
+        var key = (_text, RichText, Bold);
+        if (_items != null && key == _itemsKey) return _items;
+        _itemsKey = key;
+        var items = UI.RichText.Parse(_text, RichText);
+        if (Bold) items = items.Select(i => i with { Bold = true }).ToList();
+        return _items = items;
+    }
 
     private TextLayout LayoutAt(float size, float width)
     {
         float wrapWidth = WordWrap ? width : 0;
-        var key = (Source, size, wrapWidth, RichText, CharacterSpacing);
+        var items = Items();
+        var key = (items, size, wrapWidth, CharacterSpacing);
         if (_layout != null && _layoutKey == key) return _layout;
         _layoutKey = key;
-        return _layout = TextLayout.Build(UI.RichText.Parse(key.Item1, RichText), size, wrapWidth, CharacterSpacing);
+        return _layout = TextLayout.Build(items, size, wrapWidth, CharacterSpacing);
     }
 
-    private (string text, Vector2 box, float min, float max, bool wrap, float spacing) _fitKey;
+    private (List<RichItem> items, Vector2 box, float min, float max, bool wrap, float spacing) _fitKey;
     private float _fitted;
 
     private float BestFit(Vector2 box)
     {
-        var key = (Source, box, FontSizeMin, FontSizeMax, WordWrap, CharacterSpacing);
+        var key = (Items(), box, FontSizeMin, FontSizeMax, WordWrap, CharacterSpacing);
         if (key == _fitKey) return _fitted;
         _fitKey = key;
         return _fitted = SearchFit(box);
@@ -80,7 +93,7 @@ public sealed class Label : Graphic, ITextView
         if (hi <= lo) return FontSizeMin;
         bool Fits(int s)
         {
-            var l = TextLayout.Build(UI.RichText.Parse(Source, RichText), s, WordWrap ? box.X : 0, CharacterSpacing);
+            var l = TextLayout.Build(Items(), s, WordWrap ? box.X : 0, CharacterSpacing);
             return l.Width <= box.X + 0.5f && l.Height <= box.Y + 0.5f;
         }
         if (!Fits(lo)) return lo;

@@ -160,7 +160,7 @@ public sealed class WindowHost : IHost, IFrameHook
         World.Quit();
         (World.Audio.Backend as IDisposable)?.Dispose();
         _renderer.Dispose();
-        foreach (var page in ArtKit.Atlas.Pages) page.Dispose();
+        GpuTexture.ReleaseAll();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -128,3 +128,16 @@ public class SpriteLoadingTests
         Assert.Null(Sprite.FromEncodedImage("Empty", null));
     }
 }
+
+public class SpriteLimitTests
+{
+    [Fact]
+    public void A_picture_claiming_huge_sides_is_refused_before_decoding()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"dominoes-huge-{Environment.ProcessId}.png");
+        ImageCompare.SavePng(path, 2, 2, new byte[16]);
+        var bytes = File.ReadAllBytes(path);
+        bytes[16] = 0x7F; // IHDR width: about two billion
+        Assert.Null(Sprite.FromEncodedImage("Huge", bytes));
+    }
+}

@@ -137,6 +137,18 @@ public sealed class TransportTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task WithTlsOffTheGameAndFilesArePlain()
+    {
+        await using var plain = await TestServer.StartAsync(options: o => o.UseTls = false);
+        Assert.Null(plain.Server.RootCertificatePath);
+        await using var client = await plain.ConnectAsync();
+        await client.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
+        await client.WaitForAsync(ServerRoutes.Ping);
+        using var http = new HttpClient();
+        Assert.Contains("ForceUpdateVersion", await http.GetStringAsync($"http://localhost:{plain.Server.FilePort}/GeneralConfig.json"));
+    }
+
+    [Fact]
     public async Task BothLoopbackFamiliesAreServed()
     {
         foreach (var host in new[] { "127.0.0.1", "::1" })

@@ -85,6 +85,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(0, Options.Count * ROW_HEIGHT + 12);
         rt.AnchoredPosition = new Vector2(0, -4);
+        // Open upwards when the list would run off the bottom of the screen.
+        if (rt.GetScreenCorners().Min(c => c.Y) < 0)
+        {
+            rt.AnchorMin = new Vector2(0, 1);
+            rt.AnchorMax = new Vector2(1, 1);
+            rt.Pivot = new Vector2(0.5f, 0);
+            rt.AnchoredPosition = new Vector2(0, 4);
+        }
         var listCanvas = list.Node.AddComponent<Canvas>();
         listCanvas.OverrideSorting = true;
         listCanvas.SortingLayerName = "UIElementPanel";

@@ -153,7 +153,8 @@ public sealed class UiSystem : IFrameHook
     {
         if (!node.ActiveSelf) return;
         var canvas = node.GetComponent<Canvas>();
-        if (canvas is { Enabled: true } && canvas.SortsOnItsOwn) _canvases.Add(canvas);
+        if (canvas is { Enabled: false }) return; // a disabled canvas hides its subtree
+        if (canvas != null && canvas.SortsOnItsOwn) _canvases.Add(canvas);
         inCanvas |= canvas != null;
         if (!inCanvas)
             foreach (var c in node.Components)
@@ -184,7 +185,7 @@ public sealed class UiSystem : IFrameHook
     {
         if (!node.ActiveSelf) return;
         var own = node.GetComponent<Canvas>();
-        if (own != null && own != canvas && own.Enabled && own.SortsOnItsOwn) return; // drawn in its own turn
+        if (own != null && own != canvas && (!own.Enabled || own.SortsOnItsOwn)) return; // hidden, or drawn in its own turn
 
         var group = node.GetComponent<CanvasGroup>();
         if (group is { Enabled: true })

@@ -37,6 +37,11 @@ public class PointerTests
         Assert.Same(popup, ui.Ui.Raycast(CENTRE));
         Assert.Same(popup, ui.Ui.DrawOrder[^1].Graphic);
 
+        // A disabled canvas hides its subtree from drawing and hits.
+        nested.Enabled = false;
+        Assert.Same(under, ui.Ui.Raycast(CENTRE)); // Over went first, so Under is on top again
+        nested.Enabled = true;
+
         // Outside a mask's rectangle its children are neither drawn there nor hit.
         var clip = ui.Box("Clip", new Vector2(100, 100), new Vector2(40, 40));
         clip.RaycastTarget = false;

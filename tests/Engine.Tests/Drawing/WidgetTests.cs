@@ -98,6 +98,13 @@ public class WidgetTests
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(1, dropdown.Value);
         _ = cover;
+
+        // Near the bottom of the screen the list opens upwards.
+        dropdown.Node.Rect().AnchoredPosition = new Vector2(270, 40);
+        dropdown.Show();
+        ui.Kit.Step();
+        var list = ui.Kit.Find("Dropdown List").Rect();
+        Assert.True(list.GetScreenCorners().Min(c => c.Y) >= 40);
     }
 
     [Fact]

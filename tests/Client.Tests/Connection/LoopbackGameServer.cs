@@ -87,6 +87,9 @@ public sealed class LoopbackGameServer : IAsyncDisposable
     public bool SendWelcome { get; set; } = true;
     public bool AnswerPings { get; set; } = true;
 
+    /// <summary>Whether a connection whose client stopped sending is closed; false keeps it open until the server stops.</summary>
+    public bool CloseWhenClientEnds { get; set; } = true;
+
     /// <summary>The client id of the n-th connection, counted from 1.</summary>
     public static int ClientIdOf(int connection) => 40 + connection;
 
@@ -158,6 +161,8 @@ public sealed class LoopbackGameServer : IAsyncDisposable
                 if (request.PacketType == ServerRoutes.Ping && AnswerPings)
                     await stream.WriteAsync(Frames.Response(ServerRoutes.Ping, ResStatusCode.Successfull, "p", id), _stop.Token);
             }
+            if (!CloseWhenClientEnds)
+                await Task.Delay(Timeout.Infinite, _stop.Token);
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
         {

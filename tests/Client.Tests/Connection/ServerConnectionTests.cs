@@ -110,6 +110,19 @@ public class ServerConnectionTests : ConnectionTest
     }
 
     [Fact]
+    public async Task A_frame_that_cannot_be_written_is_reported_and_the_client_reconnects()
+    {
+        await using var server = new LoopbackGameServer { CloseWhenClientEnds = false };
+        var net = Connect(server, useSsl: false);
+        WaitReal(() => net.myId == LoopbackGameServer.ClientIdOf(1), "the welcome");
+        net.tcp.socket.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+        NetCtrl.SendString("{}", ServerRoutes.GetProfile);
+        WaitReal(() => NetCtrl.NetworkRecovery, "the write failure");
+        Assert.Contains(ErrorLines, l => l.Contains("Error sending data to server via TCP"));
+        WaitReal(() => net.myId == LoopbackGameServer.ClientIdOf(2), "the reconnect", 10_000);
+    }
+
+    [Fact]
     public void A_second_connection_component_leaves_the_first_as_the_instance()
     {
         var first = SpawnNetCtrl();

@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-
 namespace Quorvel.KRClient
 {
     /// <summary>The static battle-event state; its processed index goes with a recovery login.</summary>
@@ -33,12 +31,12 @@ namespace Quorvel.KRClient
             none = 2,
         }
 
-        [JsonProperty("eid")] public int eid;
-        [JsonProperty("t")] public EventType t;
-        [JsonProperty("o")] public Owner o;
-        [JsonProperty("gid")] public int gid;
-        [JsonProperty("tm")] public double tm;
-        [JsonProperty("v")] public float v;
-        [JsonProperty("tid")] public int tid;
+        public int eid;
+        public EventType t;
+        public Owner o;
+        public int gid;
+        public double tm;
+        public float v;
+        public int tid;
     }
 }

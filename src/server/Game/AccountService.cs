@@ -69,7 +69,8 @@ public sealed class AccountService
         _world.Bind(session, account.UserId);
         var now = ServerClock.NowMs;
         var tournaments = _world.Seed.CurrentTournaments(now, false);
-        var response = await _world.Players.ChangeAsync(account.UserId, state =>
+        // The answer is written under the player's gate: the profile must not change while it is serialised.
+        var (status, frame) = await _world.Players.ChangeAsync(account.UserId, state =>
         {
             var profile = state.Profile;
             profile.lastLogin = now;
@@ -80,7 +81,7 @@ public sealed class AccountService
             if (!request.inGameRecovery)
                 profile.activeGames.RemoveAll(g => !MatchService.IsRunning(g));
             var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
-            return new LoginResponse
+            var response = new LoginResponse
             {
                 status = request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull,
                 playerProfile = profile,
@@ -92,9 +93,10 @@ public sealed class AccountService
                 PersonalUpdateConf = _world.Seed.General,
                 ServerNowTimestamp = now,
             };
+            return (response.status, Outgoing.Ok(ServerRoutes.Login, response));
         });
-        _world.Log.Info($"client {session.ClientId}: {account.UserId} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {response.status})");
-        return [Outgoing.Ok(ServerRoutes.Login, response)];
+        _world.Log.Info($"client {session.ClientId}: {account.UserId} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {status})");
+        return [frame];
     }
 
     private async Task<IReadOnlyList<Outgoing>> GetProfileAsync(ClientSession session)
@@ -183,12 +185,13 @@ public sealed class AccountService
     private async Task<IReadOnlyList<Outgoing>> UpdateFreeTicketsAsync(ClientSession session, UpdateFreeTicketRequest request)
     {
         var tournaments = _world.Seed.CurrentTournaments(ServerClock.NowMs, false);
-        var ticket = await _world.Players.ChangeAsync(session.UserId, state =>
+        var frame = await _world.Players.ChangeAsync(session.UserId, state =>
         {
             Tickets.Refresh(state.Profile, tournaments);
-            return state.Profile.FreeTickets.FirstOrDefault(t => t.tournamentID == request.TournamentId);
+            var ticket = state.Profile.FreeTickets.FirstOrDefault(t => t.tournamentID == request.TournamentId);
+            return Outgoing.Ok(ServerRoutes.UpdateFreeTickets, new UpdateFreeTicketResponse { FreeTicket = ticket });
         });
-        return [Outgoing.Ok(ServerRoutes.UpdateFreeTickets, new UpdateFreeTicketResponse { FreeTicket = ticket })];
+        return [frame];
     }
 
     private static bool AddLink(PlayerProfile profile, LinkedAccount link)

@@ -41,9 +41,11 @@ public sealed class WindowHost : IHost, IFrameHook
     /// <param name="sound">False keeps the world silent without opening the sound device (tests, benchmarks).</param>
     public WindowHost(int width, int height, string title, IEngineLog log = null, bool sound = true)
     {
+        if (!DisplayProbe.CanOpenDisplay()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
+        // Paint the art and rasterise the fonts on other cores while the window opens.
+        var warmUp = Task.Run(WarmUp);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (!DisplayProbe.CanOpenDisplay()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
         Raylib.InitWindow(width, height, title);
         // A display that refuses a GL context leaves raylib without one; it would crash on the first draw.
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
@@ -57,9 +59,15 @@ public sealed class WindowHost : IHost, IFrameHook
         EventSystem.Of(World);
         World.AddHook(FramePhase.Draw, this);
         HasSound = sound && RaylibAudioBackend.TryInstall(World);
+        warmUp.Wait();
     }
 
     public World World { get; }
+
+    private static void WarmUp() => Parallel.Invoke(
+        () => ArtKit.Atlas.Pack(),
+        () => Fonts.Regular.FaceFor(24), () => Fonts.Regular.FaceFor(40),
+        () => Fonts.Bold.FaceFor(24), () => Fonts.Bold.FaceFor(40));
     /// <summary>False when no sound device opened: the world plays silent.</summary>
     public bool HasSound { get; }
 

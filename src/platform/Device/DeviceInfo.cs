@@ -38,8 +38,8 @@ public static class DeviceInfo
         }
     }
 
-    /// <summary>The app version text, "major.minor.patch"; the entry assembly's informational version unless set.</summary>
-    public static string AppVersion { get; set; } = VersionOf(Assembly.GetEntryAssembly());
+    /// <summary>The app version text, "major.minor.patch": the version the build stamps on this assembly, unless set.</summary>
+    public static string AppVersion { get; set; } = VersionOf(typeof(DeviceInfo).Assembly);
 
     /// <summary>The local time zone's standard offset from UTC, daylight saving left out.</summary>
     public static Func<TimeSpan> BaseUtcOffset { get; set; } = () => TimeZoneInfo.Local.BaseUtcOffset;

@@ -1,4 +1,6 @@
 using Quorvel.KRClient;
+using Quorvel.KRShared;
+using Quorvel.KRShared.Serialization;
 using Quorvel.Utility.Cache;
 
 namespace Client.Tests.Login;
@@ -8,19 +10,39 @@ public class LoginRoadTests
     private static readonly string[] StoredEntries =
         ["OurProfile", "EnemyProfile", "GameParam", "GeneralConfig", "TutorialSteps", "ShopConfig", "OffersConfig", "LeaderBoardResponse"];
 
-    [Fact]
-    public async Task A_first_start_registers_and_lands_in_the_menu_and_the_second_logs_in_with_the_stored_id()
+    private const string CLASSIC_TOURNAMENT = "c7e3a9f2-0b58-4d61-a2c7-4e9b1d8f3a06";
+
+    /// <summary>A first start, played through the first-run game, ending in the menu.</summary>
+    private static void FirstStart(LoginRoad road)
     {
-        await using var road = await LoginRoad.StartAsync();
         road.Launch();
         // A level-1 player who was never offered the first game plays it first; the stand-in battle returns to the menu.
         road.WaitForScene(nameof(SceneName.BattleScene_League));
         road.WaitForScene(nameof(SceneName.MenuScene));
+    }
+
+    private static void ServeGeneralConfig(LoginRoad road, string soft, string force)
+    {
+        var files = Path.Combine(road.Server.DataDir, "files");
+        Directory.CreateDirectory(files);
+        var config = Serializer.FromJson<PreGameConfig>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Seed", "files", LoginPageGetConfig.CONFIG_FILE)));
+        config.SoftUpdateVersion = soft;
+        config.ForceUpdateVersion = force;
+        File.WriteAllText(Path.Combine(files, LoginPageGetConfig.CONFIG_FILE), Serializer.ToJson(config));
+    }
+
+    [Fact]
+    public async Task A_first_start_registers_and_lands_in_the_menu_and_the_second_logs_in_with_the_stored_id()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        FirstStart(road);
         var userId = road.Prefs.GetString(LoginPage.PREFS_USER_ID, "");
         Assert.False(string.IsNullOrEmpty(userId));
         Assert.True(road.Prefs.HasKey(LoginPage.PREFS_SESSION_ID));
         Assert.All(StoredEntries, name => Assert.True(road.Prefs.HasKey("[CachedValue]" + name), name));
         Assert.Contains(road.Lines, l => l.Contains("User doesn't exists"));
+        Assert.Equal(QCache.RemoteImagesConfig.Value.Timestamp.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            road.Prefs.GetString(LoginPage.PREFS_IMAGES_TIMESTAMP, ""));
         var hid = QCache.OurProfile.Value.hid;
 
         road.Launch();
@@ -28,5 +50,107 @@ public class LoginRoadTests
         Assert.DoesNotContain(road.Lines, l => l.Contains("User doesn't exists"));
         Assert.Equal(userId, road.Prefs.GetString(LoginPage.PREFS_USER_ID, ""));
         Assert.Equal(hid, QCache.OurProfile.Value.hid);
+    }
+
+    [Fact]
+    public async Task A_forced_update_holds_the_login_for_good_and_its_button_only_opens_the_store()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        ServeGeneralConfig(road, soft: "99.0.0", force: "99.0.0");
+        var opened = new List<string>();
+        Dominoes.Platform.Device.UrlOpener.Current = new RecordingOpener(opened);
+        try
+        {
+            road.Launch();
+            road.WaitFor(() => road.Dialog?.IsOpen == true, "the forced-update dialog");
+            Assert.Equal("UI/Update/ForceUpdate", road.Dialog.Shown.LocKeyDialog);
+            road.Kit.Click(road.Dialog.Node.FindDeep("FirstButton"));
+            Assert.Single(opened);
+            Assert.True(road.Dialog.IsOpen);
+            for (var i = 0; i < 120; i++)
+                road.Kit.Step();
+            Assert.False(road.Prefs.HasKey(LoginPage.PREFS_USER_ID));
+            Assert.Equal(nameof(SceneName.LoginScene), road.ActiveScene);
+            Assert.NotEqual("99.0.0", QCache.GeneralConfig.Value.ForceUpdateVersion);
+        }
+        finally
+        {
+            Dominoes.Platform.Device.UrlOpener.Current = new Dominoes.Platform.Device.SystemBrowser();
+        }
+    }
+
+    [Fact]
+    public async Task An_optional_update_can_be_declined_and_the_login_goes_on_with_the_new_configuration_cached()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        ServeGeneralConfig(road, soft: "99.0.0", force: "1.0.0");
+        road.Launch();
+        road.WaitFor(() => road.Dialog?.IsOpen == true, "the optional-update dialog");
+        Assert.Equal("UI/Update/OptionalUpdate", road.Dialog.Shown.LocKeyDialog);
+        Assert.False(road.Prefs.HasKey(LoginPage.PREFS_USER_ID));
+        road.Kit.Click(road.Dialog.Node.FindDeep("SecondButton"));
+        road.WaitForScene(nameof(SceneName.BattleScene_League));
+        Assert.Equal("99.0.0", QCache.GeneralConfig.Value.SoftUpdateVersion);
+        Assert.True(LoginPageGetConfig.alreadyAskedForUpdate);
+    }
+
+    [Fact]
+    public async Task With_the_file_server_down_the_cached_configuration_decides_and_the_login_goes_on()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        FirstStart(road);
+        road.Launch(o => o.FileServerPort = 1);
+        road.WaitForScene(nameof(SceneName.MenuScene));
+        Assert.Contains(road.Lines, l => l.Contains("downloading config encountered error"));
+
+        // The cached copy, not the server's, asks for the update now.
+        var cached = QCache.GeneralConfig.Value;
+        cached.ForceUpdateVersion = "99.0.0";
+        QCache.GeneralConfig.Updated();
+        road.Launch(o => o.FileServerPort = 1);
+        road.WaitFor(() => road.Dialog?.IsOpen == true, "the forced-update dialog from the cached copy");
+        Assert.Equal("UI/Update/ForceUpdate", road.Dialog.Shown.LocKeyDialog);
+    }
+
+    [Fact]
+    public async Task An_active_classic_game_resumes_in_its_battle_scene_at_the_next_start()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        FirstStart(road);
+        var battle = QCache.Battle.Value;
+        battle.TournamentId = CLASSIC_TOURNAMENT;
+        battle.TournamentType = TournamentTypeEnm.ClassicMode;
+        NetReqHandler.SendStartGameRequest(classicModeTableIndex: 0);
+        road.WaitForScene(nameof(SceneName.BattleScene_Classic));
+        var game = QCache.Battle.Value.ActiveGame.ID;
+
+        road.Launch();
+        road.WaitForScene(nameof(SceneName.BattleScene_Classic));
+        Assert.Contains(road.Lines, l => l.Contains("SEND: GetGameData") && l.Contains(game));
+        Assert.Equal(game, QCache.Battle.Value.ActiveGame.ID);
+    }
+
+    [Fact]
+    public async Task A_connection_dropped_by_the_server_reconnects_and_logs_in_again()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        FirstStart(road);
+        road.Server.Faults.DropAfterFrames = 1;
+        road.WaitFor(() => NetCtrl.NetworkRecovery, "the lost connection to be noticed", 30);
+        road.Server.Faults.DropAfterFrames = 0;
+        road.WaitFor(() => road.Lines.SkipWhile(l => !l.Contains("Sending recovery login!!!")).Any(l => l.Contains("LoginResponseReceived")),
+            "the recovery login and its reply", 30);
+        Assert.Contains(road.Lines, l => l.Contains("\"inGameRecovery\":true"));
+        Assert.False(NetCtrl.NetworkRecovery);
+        Assert.Equal(nameof(SceneName.MenuScene), road.ActiveScene);
+    }
+
+    private sealed class RecordingOpener(List<string> opened) : Dominoes.Platform.Device.IUrlOpener
+    {
+        public bool Open(string url)
+        {
+            opened.Add(url);
+            return true;
+        }
     }
 }

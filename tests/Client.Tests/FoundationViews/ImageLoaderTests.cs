@@ -14,6 +14,7 @@ public sealed class PictureWorld : IDisposable, IEngineLog
     public const float FRAME = 0.01f;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "foundation2-" + Guid.NewGuid().ToString("N"));
     private readonly HttpClient _previousClient = WebDownloads.Client;
+    private readonly AppDataFolder _previousFolder = ClientEnvironment.DataFolder;
     private readonly List<(double Time, LogLevel Level, string Message)> _lines = [];
 
     public PictureWorld(Func<string, (int, byte[])> handler)
@@ -59,6 +60,7 @@ public sealed class PictureWorld : IDisposable, IEngineLog
         Server.Dispose();
         Host.Dispose();
         WebDownloads.Client = _previousClient;
+        ClientEnvironment.DataFolder = _previousFolder;
         PlatformLog.Target = null;
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }

@@ -25,6 +25,8 @@ public sealed class SupportTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("foundation2-support-").FullName;
     private readonly IUrlOpener _previousOpener = UrlOpener.Current;
+    private readonly AppDataFolder _previousFolder = ClientEnvironment.DataFolder;
+    private readonly PreferenceStore _previousPrefs = ClientEnvironment.Prefs;
     private readonly RecordingOpener _opener = new();
     private readonly PlayerProfile _previousProfile;
     private readonly GameParam _previousGameParam;
@@ -42,7 +44,8 @@ public sealed class SupportTests : IDisposable
         QCache.OurProfile.Value = _previousProfile;
         QCache.GameParam.Value = _previousGameParam;
         UrlOpener.Current = _previousOpener;
-        ClientEnvironment.Prefs = null;
+        ClientEnvironment.Prefs = _previousPrefs;
+        ClientEnvironment.DataFolder = _previousFolder;
         Directory.Delete(_folder, true);
     }
 

@@ -45,6 +45,28 @@ public sealed class ClassicGameTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheNextRoundIsDealtAndPushedWhenTheBreakEndsWithoutARequest()
+    {
+        var (client, hid, game) = await StartAsync();
+        await using var _ = client;
+        for (var i = 0; i < 200 && game.ClassicModeData.RoundState == ClassicModeRoundState.Playing; i++)
+        {
+            if (game.ClassicModeData.CurrentPlayerHid != hid)
+            {
+                game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
+                continue;
+            }
+            var (route, request) = GamePlay.NextClassicAction(game, hid);
+            game = (await client.RequestAsync<UpdateGameResponse>(route, request, ServerRoutes.UpdateGameState)).Game;
+        }
+        Assert.Equal(ClassicModeRoundState.RoundOver, game.ClassicModeData.RoundState);
+        var pushed = (await client.WaitForAsync(ServerRoutes.UpdateGameState)).GetContent<UpdateGameResponse>().Game;
+        Assert.Equal(game.ClassicModeData.RoundIndex + 1, pushed.ClassicModeData.RoundIndex);
+        Assert.Equal(ClassicModeRoundState.Playing, pushed.ClassicModeData.RoundState);
+        Assert.Equal(game.ClassicModeData.RoundWinnerHid, pushed.ClassicModeData.RoundStarterHid);
+    }
+
+    [Fact]
     public async Task AUsedActionIdAnswersTheCurrentSnapshotAndChangesNothing()
     {
         var (client, hid, game) = await StartAsync();

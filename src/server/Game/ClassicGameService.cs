@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Dominoes.LocalServer.Net;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -11,18 +10,11 @@ namespace Dominoes.LocalServer.Game;
 /// nothing, so a client that resends gets one result. Turns that run out and round breaks are played by a
 /// timer, which pushes the new snapshot to the player's live session.
 /// </summary>
-public sealed class ClassicGameService : IDisposable
+public sealed class ClassicGameService
 {
-    private static readonly TimeSpan TICK = TimeSpan.FromMilliseconds(250);
     private readonly GameWorld _world;
-    private readonly ConcurrentDictionary<string, (string UserId, double DueMs)> _timers = new();
-    private readonly CancellationTokenSource _stop = new();
 
-    public ClassicGameService(GameWorld world)
-    {
-        _world = world;
-        _ = Task.Run(TimerLoopAsync);
-    }
+    public ClassicGameService(GameWorld world) => _world = world;
 
     public void Register(Router router)
     {
@@ -159,58 +151,21 @@ public sealed class ClassicGameService : IDisposable
         Changed(state, game, match, now);
     }
 
-    private void Watch(ServerGame game, ClassicMatch match)
-    {
-        var due = MatchService.IsRunning(game.Game) ? match.NextDeadline() : null;
-        if (due == null)
-            _timers.TryRemove(game.GameId, out _);
-        else
-            _timers[game.GameId] = (game.UserId, due.Value);
-    }
+    private void Watch(ServerGame game, ClassicMatch match) =>
+        _world.Timers.Set(game, MatchService.IsRunning(game.Game) ? match.NextDeadline() : null, Due);
 
-    private async Task TimerLoopAsync()
+    /// <summary>A turn or round break that ran out: the match catches up and the player sees the result.</summary>
+    private Outgoing? Due(PlayerState state, ServerGame game)
     {
-        while (!_stop.IsCancellationRequested)
+        var match = Match(game);
+        var now = ServerClock.NowMs;
+        if (!match.CatchUp(now))
         {
-            try
-            {
-                await Task.Delay(TICK, _stop.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-            var now = ServerClock.NowMs;
-            foreach (var (gameId, (userId, due)) in _timers)
-            {
-                if (due > now)
-                    continue;
-                _timers.TryRemove(gameId, out _);
-                try
-                {
-                    var frame = await _world.Players.ChangeAsync(userId, state =>
-                    {
-                        if (!state.Games.TryGetValue(gameId, out var game))
-                            return (Outgoing?)null;
-                        var match = Match(game);
-                        if (!MatchService.IsRunning(game.Game) || !match.CatchUp(ServerClock.NowMs))
-                        {
-                            Watch(game, match);
-                            return null;
-                        }
-                        Changed(state, game, match, ServerClock.NowMs);
-                        return MatchService.UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, match.BotActed ? _world.Options.BotMoveDelaySeconds : 0);
-                    });
-                    if (frame != null)
-                        _world.Push(userId, frame.Value);
-                }
-                catch (Exception e)
-                {
-                    _world.Log.Error($"classic timer of game {gameId} failed: {e.Message}");
-                }
-            }
+            Watch(game, match);
+            return null;
         }
+        Changed(state, game, match, now);
+        return MatchService.UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, match.BotActed ? _world.Options.BotMoveDelaySeconds : 0);
     }
 
-    public void Dispose() => _stop.Cancel();
 }

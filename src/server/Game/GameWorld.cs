@@ -18,7 +18,7 @@ public sealed class GameWorld : IDisposable
     public PlayerStore Players { get; }
     public ServerLog Log { get; }
 
-    internal ClassicGameService Classic { get; private set; }
+    internal GameTimers Timers { get; }
 
     public GameWorld(ServerOptions options, SeedData seed, ServerDatabase database, ServerLog log)
     {
@@ -27,6 +27,7 @@ public sealed class GameWorld : IDisposable
         Database = database;
         Players = new PlayerStore(database);
         Log = log;
+        Timers = new GameTimers(this);
     }
 
     public void Register(Router router)
@@ -35,9 +36,9 @@ public sealed class GameWorld : IDisposable
         new CommandService(this).Register(router);
         var board = new BoardGameService(this);
         board.Register(router);
-        Classic = new ClassicGameService(this);
-        Classic.Register(router);
-        new MatchService(this, board, Classic).Register(router);
+        var classic = new ClassicGameService(this);
+        classic.Register(router);
+        new MatchService(this, board, classic).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>
@@ -83,5 +84,5 @@ public sealed class GameWorld : IDisposable
 
     public static string Json(object value) => Serializer.ToJson(value);
 
-    public void Dispose() => Classic?.Dispose();
+    public void Dispose() => Timers.Dispose();
 }

@@ -346,7 +346,7 @@ namespace Quorvel.KRClient
             (instance ?? this).Analytic.SendEvent(new SetArenaEvent { ABTestGroup = profile?.abTestGroup });
             CurrencyCache.UpdateAllCurrencies();
             SetStep(LoginStep.Entering);
-            ChooseNextScene(profile);
+            GoToNextScene(profile);
         }
 
         private void OnImageDownloaded(int item, int total)
@@ -367,48 +367,72 @@ namespace Quorvel.KRClient
                 await World.MainThread.Delay(POLL_SECONDS);
         }
 
+        /// <summary>Where the login road goes: the first-run game, a game to resume, or the menu.</summary>
+        public enum NextScene
+        {
+            FirstRunGame = 0,
+            ResumeDuel = 1,
+            ResumeClassic = 2,
+            ResumeBoard = 3,
+            Menu = 4,
+        }
+
         /// <summary>First run, a duel, a classic game, the last board game, or the menu, in that order.</summary>
-        private static void ChooseNextScene(PlayerProfile profile)
+        public static (NextScene Next, ActiveGame Game) ChooseNextScene(PlayerProfile profile, bool tutorialAsked, string previousBoardTournamentId)
         {
             var games = profile?.activeGames ?? new List<ActiveGame>();
+            if (!tutorialAsked && profile?.level == 1)
+                return (NextScene.FirstRunGame, null);
             var duel = games.FirstOrDefault(g => g.TournamentType == TournamentTypeEnm.Duel && g.GameState != GameStateEnm.Archived);
+            if (duel != null)
+                return (NextScene.ResumeDuel, duel);
             var classic = games.FirstOrDefault(g => g.TournamentType == TournamentTypeEnm.ClassicMode && g.GameState != GameStateEnm.Archived);
-            var previous = LoginHooks.PreviousBoardTournamentId();
-            var board = previous == null ? null : games.FirstOrDefault(g => g.TournamentId == previous
+            if (classic != null)
+                return (NextScene.ResumeClassic, classic);
+            var board = previousBoardTournamentId == null ? null : games.FirstOrDefault(g => g.TournamentId == previousBoardTournamentId
                 && g.GameState is GameStateEnm.Active or GameStateEnm.WaitingForRival);
-            var battle = QCache.Battle.Value;
-            if (!ClientEnvironment.Prefs.HasKey(PREFS_TUTORIAL_ASKED) && profile?.level == 1)
+            return board != null ? (NextScene.ResumeBoard, board) : (NextScene.Menu, null);
+        }
+
+        private static void GoToNextScene(PlayerProfile profile)
+        {
+            var (next, game) = ChooseNextScene(profile, ClientEnvironment.Prefs.HasKey(PREFS_TUTORIAL_ASKED), LoginHooks.PreviousBoardTournamentId());
+            switch (next)
             {
-                var first = QCache.ActiveTournaments.Value?.FirstOrDefault();
-                if (first == null)
-                {
-                    // Nothing to play the first game in: the menu is the only way on.
-                    Log.Error("No active tournament for the first-run game; opening the menu", SECTION);
+                case NextScene.FirstRunGame:
+                    StartFirstRunGame();
+                    break;
+                case NextScene.ResumeDuel:
+                    Resume(game);
+                    SendOpenAppGAEvents("Loadscene_GetGameDataDuel");
+                    break;
+                case NextScene.ResumeClassic:
+                    Resume(game);
+                    break;
+                case NextScene.ResumeBoard:
+                    Resume(game);
+                    SendOpenAppGAEvents("Loadscene_GetGameData");
+                    break;
+                default:
                     OpenMenu();
-                    return;
-                }
-                battle.TournamentId = first.tournamentId;
-                battle.TournamentType = first.type;
-                NetReqHandler.SendStartGameRequest(isInLogin: true);
+                    break;
             }
-            else if (duel != null)
+        }
+
+        private static void StartFirstRunGame()
+        {
+            var first = QCache.ActiveTournaments.Value?.FirstOrDefault();
+            if (first == null)
             {
-                Resume(duel);
-                SendOpenAppGAEvents("Loadscene_GetGameDataDuel");
-            }
-            else if (classic != null)
-            {
-                Resume(classic);
-            }
-            else if (board != null)
-            {
-                Resume(board);
-                SendOpenAppGAEvents("Loadscene_GetGameData");
-            }
-            else
-            {
+                // Nothing to play the first game in: the menu is the only way on.
+                Log.Error("No active tournament for the first-run game; opening the menu", SECTION);
                 OpenMenu();
+                return;
             }
+            var battle = QCache.Battle.Value;
+            battle.TournamentId = first.tournamentId;
+            battle.TournamentType = first.type;
+            NetReqHandler.SendStartGameRequest(isInLogin: true);
         }
 
         private static void OpenMenu()

@@ -21,6 +21,16 @@ public class PictureDownloadTests
         Assert.False(TextureCodec.TryDecode(null, out _));
     }
 
+    [Fact]
+    public void A_picture_claiming_a_huge_size_is_not_decoded()
+    {
+        var png = ImageLoaderTests.Png(2, 2);
+        // Rewrite the header's size to 65536 × 65536; the CRC no longer matters, the size is refused first.
+        png[16] = 0; png[17] = 1; png[18] = 0; png[19] = 0;
+        png[20] = 0; png[21] = 1; png[22] = 0; png[23] = 0;
+        Assert.False(TextureCodec.TryDecode(png, out _));
+    }
+
     [Theory]
     [InlineData("remote/a.png", "remote/a.png")]
     [InlineData("remote//./a.png", "remote/a.png")]

@@ -14,6 +14,9 @@ namespace Quorvel.Utility
         private static readonly byte[] PNG_SIGNATURE = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         private static readonly byte[] JPEG_SIGNATURE = [0xFF, 0xD8, 0xFF];
 
+        /// <summary>Largest picture decoded: a small file may claim a huge size and would exhaust memory.</summary>
+        public const int MAX_PIXELS = 4096 * 4096;
+
         /// <summary>A texture over RGBA rows (top row first) whose pixels can be read back.</summary>
         public static GpuTexture Create(int width, int height, byte[] rgba)
         {
@@ -30,7 +33,7 @@ namespace Quorvel.Utility
         {
             texture = null;
             var type = FileType(bytes);
-            if (type == null) return false;
+            if (type == null || !TryReadSize(bytes, out int width, out int height) || (long)width * height > MAX_PIXELS) return false;
             var image = Raylib.LoadImageFromMemory(type, bytes);
             if (image.Data == null || image.Width <= 0 || image.Height <= 0) return false;
             try
@@ -62,6 +65,34 @@ namespace Quorvel.Utility
                 try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
                 finally { Raylib.MemFree(data); }
             }
+        }
+
+        /// <summary>The size the file's header claims: PNG's IHDR, or JPEG's first start-of-frame segment.</summary>
+        private static bool TryReadSize(byte[] bytes, out int width, out int height)
+        {
+            width = height = 0;
+            if (bytes[0] == 0x89)
+            {
+                if (bytes.Length < 24) return false;
+                width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
+                height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20));
+                return width > 0 && height > 0;
+            }
+            for (int i = 2; i + 9 < bytes.Length;)
+            {
+                if (bytes[i] != 0xFF) return false;
+                byte marker = bytes[i + 1];
+                int length = (bytes[i + 2] << 8) | bytes[i + 3];
+                // Start-of-frame markers C0 to CF, except the table markers C4, C8 and CC.
+                if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC)
+                {
+                    height = (bytes[i + 5] << 8) | bytes[i + 6];
+                    width = (bytes[i + 7] << 8) | bytes[i + 8];
+                    return width > 0 && height > 0;
+                }
+                i += 2 + length;
+            }
+            return false;
         }
 
         private static string FileType(byte[] bytes)

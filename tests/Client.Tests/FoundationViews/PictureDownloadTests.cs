@@ -70,6 +70,13 @@ public class PictureDownloadTests
             var refused = await Utilities.DownloadPicture("../outside.png", false);
             Assert.False(refused.isSuccessful);
             Assert.Equal(2, world.Server.Requests.Count);
+
+            // A broken cached copy is fetched again and replaced.
+            var file = Path.Combine(ClientEnvironment.DataFolder.Root, "remote", "p.png");
+            File.WriteAllBytes(file, [1, 2, 3]);
+            Assert.True((await Utilities.DownloadPicture("remote/p.png", false)).isSuccessful);
+            Assert.Equal(3, world.Server.CountOf("/remote/p.png"));
+            Assert.True(TextureCodec.TryDecode(File.ReadAllBytes(file), out _));
         }
         finally
         {

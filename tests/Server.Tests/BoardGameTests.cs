@@ -152,7 +152,7 @@ public sealed class BoardGameTests : IAsyncLifetime
 
     [Theory]
     [InlineData("e6f0a7b3-1d28-4c5e-9f41-8b2a6d3c0e97", TournamentTypeEnm.Infinite)]
-    [InlineData("2f9a6c3d-8e17-4b52-a0d4-6c3e8b1f7a29", TournamentTypeEnm.Duel)]
+    [InlineData("4a8c1f6e-5b39-4d27-8f0a-9e2d6b3c7f15", TournamentTypeEnm.PVE)]
     public async Task AModeNotServedYetIsRefusedWithTheProfile(string tournamentId, TournamentTypeEnm type)
     {
         var (client, login) = await _test.NewPlayerAsync();

@@ -17,7 +17,9 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>Error lines the server has logged since it started.</summary>
     public List<string> ErrorLines { get; } = new();
 
-    public static async Task<TestServer> StartAsync(Action<PlayerProfile> startingProfile = null, Action<ServerOptions> options = null)
+    /// <param name="seedFolder">Changes the copied seed files before the start.</param>
+    public static async Task<TestServer> StartAsync(Action<PlayerProfile> startingProfile = null, Action<ServerOptions> options = null,
+        Action<string> seedFolder = null)
     {
         var test = new TestServer();
         var seed = Path.Combine(test.Root, "seed");
@@ -29,6 +31,7 @@ public sealed class TestServer : IAsyncDisposable
         profile.gem = 200;
         startingProfile?.Invoke(profile);
         File.WriteAllText(profilePath, Serializer.ToJson(profile));
+        seedFolder?.Invoke(seed);
         test.Options = new ServerOptions { DataDir = Path.Combine(test.Root, "data"), SeedDir = seed, BotMoveDelaySeconds = 0.5f, ClassicRoundBreakSeconds = 0.3f };
         options?.Invoke(test.Options);
         test.Server = await LocalServer.StartAsync(test.Options);

@@ -19,7 +19,13 @@ public sealed class BoardGameService
     private const int RIVAL_HAND = 5;
     private readonly GameWorld _world;
 
-    public BoardGameService(GameWorld world) => _world = world;
+    private readonly DuelService _duel;
+
+    public BoardGameService(GameWorld world)
+    {
+        _world = world;
+        _duel = new DuelService(world, this);
+    }
 
     public void Register(Router router)
     {
@@ -30,6 +36,8 @@ public sealed class BoardGameService
 
     internal ServerGame Create(PlayerState state, TournamentDTO tournament, StartGameRequest request)
     {
+        if (tournament.type == TournamentTypeEnm.Duel)
+            return _duel.Create(state, tournament, request);
         if (tournament.type is not (TournamentTypeEnm.League or TournamentTypeEnm.Normal or TournamentTypeEnm.HighestRecord))
             throw new RequestRejectedException(ResStatusCode.ClientError, $"{tournament.type} games are not served yet");
         var profile = state.Profile;
@@ -57,15 +65,7 @@ public sealed class BoardGameService
         }
         var now = ServerClock.NowMs;
         var maps = tournament.MapKeys.Count;
-        var own = Players.Human(profile, 0);
-        var rival = Players.Bot(Utility.BOT_NAME, profile.level, 0);
-        foreach (var player in new[] { own, rival })
-        {
-            player.ClassicModeData = null;
-            player.DominoData = Utility.GenerateDominoData(maps);
-            player.Scores = Enumerable.Repeat(-1, maps).ToList();
-            ResetRolls(player);
-        }
+        var (own, rival) = NewPlayers(profile, maps);
         var game = new ServerGame
         {
             GameId = Guid.NewGuid().ToString(),
@@ -90,7 +90,7 @@ public sealed class BoardGameService
         game.Game.ID = game.GameId;
         for (var i = 0; i < maps; i++)
         {
-            var (tiles, score) = RivalMap(tournament, rival.Level, game.Game, i);
+            var (tiles, score) = RivalMap(tournament, tournament.MapKeys[i], rival.Level, game.Game, i);
             game.RivalMaps.Add(tiles);
             game.RivalScores.Add(score);
         }
@@ -116,11 +116,11 @@ public sealed class BoardGameService
     /// The rival's map, made by the rules the player is held to: a hand dealt from the same tile pools, laid
     /// one domino per tile and scored like a submitted map.
     /// </summary>
-    private (List<TileData> Tiles, int Score) RivalMap(TournamentDTO tournament, int level, ActiveGame game, int index)
+    internal (List<TileData> Tiles, int Score) RivalMap(TournamentDTO tournament, dominoshared.Enums.MapNameEnum map, int level, ActiveGame game, int index)
     {
         var hand = Utility.UpdateDominoData(Utility.GenerateDominoData(1), Enumerable.Repeat(1, RIVAL_HAND).ToList(), level, tournament).Dominos;
         var tiles = hand.Select((d, i) => new TileData { TileIndex = i, Direction = Random.Shared.Next(4), DominoValue = d }).ToList();
-        return (tiles, ScoreOf(tiles, hand, tournament.MapKeys[index], game, index));
+        return (tiles, ScoreOf(tiles, hand, map, game, index));
     }
 
     private int Bonus(dominoshared.Enums.MapNameEnum map) => _world.GameParam.mapList?.FirstOrDefault(m => m.MapName == map)?.Bonus ?? 0;
@@ -128,8 +128,23 @@ public sealed class BoardGameService
     private static int Multiplier(ActiveGame game, int index) =>
         game?.MapMultipliers != null && index < game.MapMultipliers.Count && game.MapMultipliers[index].CurrentValue > 0 ? game.MapMultipliers[index].CurrentValue : 1;
 
+    /// <summary>The human and the bot rival of a board game of <paramref name="maps"/> maps or rounds.</summary>
+    internal (ActiveGamePlayerProfile Own, ActiveGamePlayerProfile Rival) NewPlayers(PlayerProfile profile, int maps)
+    {
+        var own = Players.Human(profile, 0);
+        var rival = Players.Bot(Utility.BOT_NAME, profile.level, 0);
+        foreach (var player in new[] { own, rival })
+        {
+            player.ClassicModeData = null;
+            player.DominoData = Utility.GenerateDominoData(maps);
+            player.Scores = Enumerable.Repeat(-1, maps).ToList();
+            ResetRolls(player);
+        }
+        return (own, rival);
+    }
+
     /// <summary>A new map starts with an empty hand: three free rolls, then the paid ones, then a reset.</summary>
-    private void ResetRolls(ActiveGamePlayerProfile player)
+    internal void ResetRolls(ActiveGamePlayerProfile player)
     {
         player.DominoData.Dominos = new List<(int, int)>();
         player.DominoData.UsedFreeRollCount = 0;
@@ -153,6 +168,8 @@ public sealed class BoardGameService
                 throw new RequestRejectedException(ResStatusCode.NotFound, "no such board game");
             if (request.GameState == UpdateGameStateEnm.None && game.LastUpdateAnswer != null)
                 return new Outgoing(ServerRoutes.UpdateGameState, ResStatusCode.Successfull, game.LastUpdateAnswer);
+            var duel = game.Game.TournamentType == TournamentTypeEnm.Duel;
+            var roundOver = duel && _duel.CatchUp(state, game);
             if (MatchService.IsRunning(game.Game))
             {
                 var tournament = _world.Tournament(game.Game.TournamentId);
@@ -161,16 +178,20 @@ public sealed class BoardGameService
                     case UpdateGameStateEnm.Roll:
                         Roll(state.Profile, game, request, tournament);
                         break;
+                    case UpdateGameStateEnm.Submit when duel:
+                        roundOver |= _duel.Submit(state, game, request, tournament);
+                        break;
                     case UpdateGameStateEnm.Submit:
                         Submit(state, game, request, tournament);
                         break;
-                    case UpdateGameStateEnm.TempSubmit:
+                    case UpdateGameStateEnm.TempSubmit when duel:
+                        _duel.TempSubmit(game, request, tournament);
                         break;
                 }
                 game.Game.UpdateTime = ServerClock.NowMs;
             }
             game.Publish(state.Profile);
-            var answer = MatchService.UpdateFrame(game, state.Profile, request.GameState, 0);
+            var answer = MatchService.UpdateFrame(game, state.Profile, request.GameState, 0, roundOver);
             game.LastUpdateAnswer = answer.Content;
             state.Changed(game);
             return answer;
@@ -295,7 +316,7 @@ public sealed class BoardGameService
         _world.Log.Info($"{game.UserId}: {tournament.type} game {game.GameId} ended {own.TotalScore}:{rival.TotalScore}, {result}");
     }
 
-    private void End(PlayerState state, ServerGame game, BattleResult result, string winner)
+    internal void End(PlayerState state, ServerGame game, BattleResult result, string winner, IEnumerable<Prize> prizes = null)
     {
         var now = ServerClock.NowMs;
         game.Result = result;
@@ -310,7 +331,7 @@ public sealed class BoardGameService
             BattleResult.Lose or BattleResult.Surrender => BattleResult.Win,
             _ => result,
         };
-        game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, game.Game.TournamentType, result, null);
+        game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, game.Game.TournamentType, result, prizes);
     }
 
     internal void Surrender(PlayerState state, ServerGame game) => End(state, game, BattleResult.Surrender, game.Rival.PlayerId);

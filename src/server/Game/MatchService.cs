@@ -143,12 +143,13 @@ public sealed class MatchService
     }
 
     /// <summary>The snapshot answer of route 45, shared by both modes.</summary>
-    public static Outgoing UpdateFrame(ServerGame game, PlayerProfile profile, UpdateGameStateEnm state, float botDelaySeconds) =>
+    public static Outgoing UpdateFrame(ServerGame game, PlayerProfile profile, UpdateGameStateEnm state, float botDelaySeconds, bool duelRoundOver = false) =>
         Outgoing.Ok(ServerRoutes.UpdateGameState, new UpdateGameResponse
         {
             Game = game.ClientView(),
             UserCurrency = profile.gem,
             GameState = state,
+            DuelRoundOver = duelRoundOver,
             ClassicModeBotMoveDelaySeconds = botDelaySeconds,
         });
 }

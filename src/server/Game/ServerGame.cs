@@ -29,6 +29,11 @@ public sealed class ServerGame
 
     public List<int> RivalScores { get; set; } = new();
 
+    /// <summary>Duel: the table the duel started at, and when in each round the rival submits, in ms after the round start.</summary>
+    public DuelTable DuelTable { get; set; }
+
+    public List<double> RivalSubmitMs { get; set; } = new();
+
     /// <summary>Board mode: the answer to the last update, repeated when the client asks for it again.</summary>
     public string LastUpdateAnswer { get; set; }
 

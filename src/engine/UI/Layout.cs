@@ -270,6 +270,7 @@ public static class LayoutRebuilder
     internal static void Rebuild(Node node)
     {
         if (!node.ActiveSelf) return;
+        node.GetComponent<RectTransform>()?.FollowParent();
         // Children first for fitters, so a fitted parent sees its children's final sizes.
         foreach (var child in node.Children)
             if (child.GetComponent<ContentSizeFitter>() is { Enabled: true } f && child.GetComponent<LayoutGroup>() == null) f.Fit();

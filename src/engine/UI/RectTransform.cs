@@ -110,15 +110,39 @@ public sealed class RectTransform : Component, ISizeTarget
         AnchoredPosition = anchoredPosition;
     }
 
+    private Node _placedUnder;
+    private Vector3 _lastWorld;
+
+    /// <summary>
+    /// Run by the layout pass: after a move to another parent, a node that kept its local position takes its
+    /// anchored place in the new parent; one that kept its world position stays there.
+    /// </summary>
+    internal void FollowParent()
+    {
+        if (Node.Parent != _placedUnder)
+        {
+            if (Node.Position == _lastWorld) _anchorRef = AnchorReference();
+            else Apply();
+            _placedUnder = Node.Parent;
+        }
+        _lastWorld = Node.Position;
+    }
+
+    private Vector2 AnchorReference()
+    {
+        var parent = ParentSpace;
+        var anchorMin = parent.Min + _anchorMin * parent.Size;
+        var anchorMax = parent.Min + _anchorMax * parent.Size;
+        return anchorMin + (anchorMax - anchorMin) * _pivot;
+    }
+
     /// <summary>Moves the node to its pivot's place in the parent, keeping the anchored position, and re-places the children.</summary>
     internal void Apply()
     {
         if (Node == null) return;
+        _placedUnder = Node.Parent;
         var anchored = AnchoredPosition;
-        var parent = ParentSpace;
-        var anchorMin = parent.Min + _anchorMin * parent.Size;
-        var anchorMax = parent.Min + _anchorMax * parent.Size;
-        _anchorRef = anchorMin + (anchorMax - anchorMin) * _pivot;
+        _anchorRef = AnchorReference();
         Node.LocalPosition = new Vector3(_anchorRef + anchored, Node.LocalPosition.Z);
         var rect = Rect;
         if (rect == _lastRect) return;

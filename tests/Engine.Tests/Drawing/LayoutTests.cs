@@ -167,3 +167,30 @@ public class LayoutTests
         Near(new Vector2(100, 60), cells[4].Rect.Size);
     }
 }
+
+public class ReparentTests
+{
+    [Fact]
+    public void A_moved_node_takes_its_anchored_place_unless_it_kept_its_world_position()
+    {
+        using var ui = new UiTestScene();
+        var left = Ui.Child(ui.Root, "Left");
+        left.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), Vector2.Zero);
+        var right = Ui.Child(ui.Root, "Right");
+        right.Place(Vector2.Zero, new Vector2(300, 300), new Vector2(200, 200), Vector2.Zero);
+        var item = Ui.Child(left.Node, "Item");
+        item.Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(20, 20), new Vector2(1, 1)); // top-right corner
+        ui.Kit.Step();
+        Assert.Equal(new Vector2(90, 90), item.GetScreenCorners()[2]);
+
+        item.Node.SetParent(right.Node, keepWorldPosition: false);
+        ui.Kit.Step();
+        Assert.Equal(new Vector2(-10, -10), item.AnchoredPosition);
+        Assert.Equal(new Vector2(490, 490), item.GetScreenCorners()[2]);
+
+        item.Node.SetParent(left.Node, keepWorldPosition: true);
+        ui.Kit.Step();
+        Assert.Equal(new Vector2(490, 490), item.GetScreenCorners()[2]);
+        Assert.Equal(new Vector2(390, 390), item.AnchoredPosition);
+    }
+}

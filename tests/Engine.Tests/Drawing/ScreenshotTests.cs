@@ -13,6 +13,7 @@ namespace Dominoes.Engine.Tests.Drawing;
 /// picture in tests/Engine.Tests/Screenshots. On a mismatch the frame and a diff (differences in red) are
 /// written to Screenshots/failed/. UPDATE_SCREENSHOTS=1 stores the new frame instead.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public class ScreenshotTests
 {
     public const int WIDTH = 540, HEIGHT = 960;
@@ -26,18 +27,22 @@ public class ScreenshotTests
             Assert.Fail("Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
     }
 
-    /// <summary>Runs a scene for some frames at a fixed step and returns the path of its last frame.</summary>
-    internal static string Capture(string name, Action<Scene> build, int frames = 20)
+    private readonly WindowFixture _window;
+
+    public ScreenshotTests(WindowFixture window) => _window = window;
+
+    /// <summary>Loads a scene in the shared window, runs it for some frames at a fixed step and returns the path of its last frame.</summary>
+    internal string Capture(string name, Action<Scene> build, int frames = 20)
     {
-        RequireDisplay();
+        var host = _window.Host;
         string path = Path.Combine(Path.GetTempPath(), $"dominoes-{name}-{Environment.ProcessId}.png");
-        using var host = new WindowHost(WIDTH, HEIGHT, "Dominoes screenshot test", new MemoryEngineLog(), sound: false);
+        File.Delete(path);
         host.World.Scenes.Register(name, build);
         host.World.Scenes.Load(name);
-        host.FixedDeltaTime = 1f / 60f;
-        host.FrameLimit = frames;
+        host.RunFrame(); // the load happens at the end of this frame
+        for (int i = 2; i < frames; i++) host.RunFrame();
         host.ScreenshotPath = path;
-        host.Run();
+        host.RunFrame(capture: true);
         Assert.True(File.Exists(path), "the host wrote no screenshot");
         return path;
     }
@@ -114,7 +119,10 @@ public class ScreenshotTests
         var caption = Ui.Label(root, string.Join("  ", tray.Dice.Select(d => d.TopFace)), 40, Palette.Gold, bold: true);
         caption.Node.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(400, 60));
     }
+}
 
+public class ImageCompareTests
+{
     [Fact]
     public void Comparison_finds_a_changed_patch_and_accepts_small_noise()
     {
@@ -135,4 +143,29 @@ public class ScreenshotTests
         Assert.Equal(0, diff[1]);
         Assert.False(ImageCompare.Within(ImageCompare.Compare((32, 32, new byte[32 * 32 * 4]), (w, h, a), out _)));
     }
+}
+
+/// <summary>
+/// One window for every screenshot test of the run: opening and closing GL windows over and over in one
+/// process is where software GL stacks are least reliable, and the tests gain nothing from fresh windows.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public WindowFixture()
+    {
+        ScreenshotTests.RequireDisplay();
+        Host = new WindowHost(ScreenshotTests.WIDTH, ScreenshotTests.HEIGHT, "Dominoes screenshot test", new MemoryEngineLog(), sound: false)
+        {
+            FixedDeltaTime = 1f / 60f,
+        };
+    }
+
+    public WindowHost Host { get; }
+    public void Dispose() => Host.Dispose();
+}
+
+[CollectionDefinition(NAME)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string NAME = "Window";
 }

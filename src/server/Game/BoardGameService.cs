@@ -128,6 +128,16 @@ public sealed class BoardGameService
     private static int Multiplier(ActiveGame game, int index) =>
         game?.MapMultipliers != null && index < game.MapMultipliers.Count && game.MapMultipliers[index].CurrentValue > 0 ? game.MapMultipliers[index].CurrentValue : 1;
 
+    /// <summary>Brings a duel up to now: rounds whose deadline passed end; false for every other game.</summary>
+    internal bool CatchUp(PlayerState state, ServerGame game)
+    {
+        if (game.Game.TournamentType != TournamentTypeEnm.Duel || !_duel.CatchUp(state, game))
+            return false;
+        state.Changed(game);
+        game.Publish(state.Profile);
+        return true;
+    }
+
     /// <summary>The human and the bot rival of a board game of <paramref name="maps"/> maps or rounds.</summary>
     internal (ActiveGamePlayerProfile Own, ActiveGamePlayerProfile Rival) NewPlayers(PlayerProfile profile, int maps)
     {
@@ -169,7 +179,7 @@ public sealed class BoardGameService
             if (request.GameState == UpdateGameStateEnm.None && game.LastUpdateAnswer != null)
                 return new Outgoing(ServerRoutes.UpdateGameState, ResStatusCode.Successfull, game.LastUpdateAnswer);
             var duel = game.Game.TournamentType == TournamentTypeEnm.Duel;
-            var roundOver = duel && _duel.CatchUp(state, game);
+            var roundOver = CatchUp(state, game);
             if (MatchService.IsRunning(game.Game))
             {
                 var tournament = _world.Tournament(game.Game.TournamentId);

@@ -106,6 +106,8 @@ public sealed class DuelService
             EndRound(state, game, tournament);
             ended = true;
         }
+        // Timers live in memory: a duel loaded after a restart is watched again from its first request.
+        Watch(game, tournament);
         return ended;
     }
 

@@ -73,6 +73,12 @@ public sealed class MatchService
         return [frame];
     }
 
+    private void CatchUp(PlayerState state, ServerGame game)
+    {
+        _classic.CatchUp(state, game);
+        _board.CatchUp(state, game);
+    }
+
     public static bool IsRunning(ActiveGame game) => game.GameState is GameStateEnm.Active or GameStateEnm.WaitingForRival;
 
     private static Outgoing Started(ResStatusCode status, ServerGame game, PlayerProfile profile, bool recovery) =>
@@ -98,7 +104,7 @@ public sealed class MatchService
         {
             if (request.ID == null || !state.Games.TryGetValue(request.ID, out var game))
                 throw new RequestRejectedException(ResStatusCode.NotFound, "no such game");
-            _classic.CatchUp(state, game);
+            CatchUp(state, game);
             if (IsRunning(game.Game))
                 throw new RequestRejectedException(ResStatusCode.ClientError, "the game is still running");
             game.EndReported = true;
@@ -136,7 +142,7 @@ public sealed class MatchService
         {
             if (request.battleId == null || !state.Games.TryGetValue(request.battleId, out var game))
                 throw new RequestRejectedException(ResStatusCode.NotFound, "no such game");
-            _classic.CatchUp(state, game);
+            CatchUp(state, game);
             return Outgoing.Ok(ServerRoutes.GetGameData, new GetGameDataResponse { IsPlayerTurn = game.Game.PlayerTurn == session.UserId, game = game.ClientView() });
         });
         return [frame];

@@ -33,35 +33,16 @@ namespace Quorvel.KRClient
             net.AddComponent(new NetCtrl { _clientConfig = settings.ClientConfig, _settings = settings.Connection });
             net.AddComponent<KeepAcrossScenes>();
 
-            var canvas = Ui.Canvas(scene, "LoginCanvas");
-            var root = canvas.Node;
-            var view = root.AddComponent<LoginSceneView>();
-            var background = Ui.Image(root, "Background", "Background", Color.White);
-            background.Node.Rect().Stretch();
-            var screen = background.Node.AddComponent<DynamicLoadingScreenHandler>();
-            screen.targetImage = background;
-            screen.defaultSprite = ArtKit.Get("Background");
-            Logo(root, view);
-            var bar = ProgressBar(root, view);
-            view.hint = Group(root, "HintGroup", "UI/Login/Hint", -250, Palette.Surface.WithAlpha(0.85f));
-            view.downloading = Group(root, "DownloadingContentsGroup", "UI/Login/DownloadingContents", -300, Palette.Gold);
-            view.loadingText = Group(root, "LoadingText", "UI/Login/Step/Starting", -200, Palette.Surface.WithAlpha(0.7f));
-            Buttons(root, view);
-            view.language = LanguagePanel(root, view);
-            view.privacy = AskPanel<LoginPagePrivacyPolicyAsker>(root, view, "PrivacyPanel", "UI/Login/Privacy/Title", "UI/Login/Privacy/Body");
-            AskPanel<LoginUserConsent>(root, view, "ConsentPanel", "UI/Login/Consent/Title", "UI/Login/Consent/Body");
-            view.recovery = RecoveryPanel(root, view);
-            view.phone = PhonePanel(root, view, settings.ClientConfig);
-
+            var view = BuildCanvas(scene, settings.ClientConfig);
             var pageNode = scene.Add(new Node("LoginPage"));
             var page = new LoginPage
             {
                 clientConfig = settings.ClientConfig,
-                ProgreesFillSlider = bar,
+                ProgreesFillSlider = view.bar,
                 loadingText = view.loadingText.Node,
                 downloadingContentsGroup = view.downloading.Node,
                 hintGroup = view.hint.Node,
-                loadingScreenHandler = screen,
+                loadingScreenHandler = view.screen,
                 downloadableItems = SODownloadItem.Shared,
             };
             pageNode.AddComponent(page);
@@ -72,6 +53,31 @@ namespace Quorvel.KRClient
             LoginDialogs.Create(scene, gameRoot);
             new Node("LoginPageGetConfig", gameRoot).AddComponent(new LoginPageGetConfig { clientConfig = settings.ClientConfig });
             new Node("ThreadManager", gameRoot).AddComponent(new ThreadManager());
+        }
+
+        /// <summary>The login canvas alone: what the player sees, bound to no connection.</summary>
+        public static LoginSceneView BuildCanvas(Scene scene, SOClientConfig config)
+        {
+            var canvas = Ui.Canvas(scene, "LoginCanvas");
+            var root = canvas.Node;
+            var view = root.AddComponent<LoginSceneView>();
+            var background = Ui.Image(root, "Background", "Background", Color.White);
+            background.Node.Rect().Stretch();
+            view.screen = background.Node.AddComponent<DynamicLoadingScreenHandler>();
+            view.screen.targetImage = background;
+            view.screen.defaultSprite = ArtKit.Get("Background");
+            Logo(root, view);
+            view.bar = ProgressBar(root, view);
+            view.hint = Group(root, "HintGroup", "UI/Login/Hint", -250, Palette.Surface.WithAlpha(0.85f));
+            view.downloading = Group(root, "DownloadingContentsGroup", "UI/Login/DownloadingContents", -300, Palette.Gold);
+            view.loadingText = Group(root, "LoadingText", "UI/Login/Step/Starting", -200, Palette.Surface.WithAlpha(0.7f));
+            Buttons(root, view);
+            view.language = LanguagePanel(root, view);
+            view.privacy = AskPanel<LoginPagePrivacyPolicyAsker>(root, view, "PrivacyPanel", "UI/Login/Privacy/Title", "UI/Login/Privacy/Body");
+            AskPanel<LoginUserConsent>(root, view, "ConsentPanel", "UI/Login/Consent/Title", "UI/Login/Consent/Body");
+            view.recovery = RecoveryPanel(root, view);
+            view.phone = PhonePanel(root, view, config);
+            return view;
         }
 
         private static void Logo(Node root, LoginSceneView view)

@@ -23,6 +23,8 @@ namespace Quorvel.KRClient
         public PhoneNumberVerification phone;
         public SettingMenuLinkAccountIndicator phoneLink;
         public LoginPage page;
+        public LoadingBar bar;
+        public DynamicLoadingScreenHandler screen;
 
         private Localizer Terms => World.Localizer;
 

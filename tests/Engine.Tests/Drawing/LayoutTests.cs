@@ -194,3 +194,41 @@ public class ReparentTests
         Assert.Equal(new Vector2(390, 390), item.AnchoredPosition);
     }
 }
+
+public class CameraCanvasTests
+{
+    [Fact]
+    public void A_camera_canvas_covers_the_screen_through_its_camera_and_sorts_with_sprites()
+    {
+        using var ui = new UiTestScene();
+        var cameraNode = ui.Kit.Scene.CreateNode("Main Camera");
+        cameraNode.Position = new Vector3(5, 3, -10);
+        var camera = cameraNode.AddComponent<Engine.Runtime.Camera>();
+        camera.OrthographicSize = 2.4f; // 200 px per unit on a 960 px screen
+        var canvas = Ui.Canvas(ui.Kit.Scene, "World UI");
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.SortingLayerName = "Board";
+        var full = Ui.Child(canvas.Node, "Full");
+        full.Stretch();
+        var hit = full.Node.AddComponent<Image>();
+        var sprite = ui.Kit.Scene.CreateNode("Tile");
+        sprite.Position = new Vector3(5, 3, 0);
+        var renderer = sprite.AddComponent<Engine.Drawing.SpriteRenderer>();
+        renderer.Sprite = Engine.Drawing.ArtKit.Get("Coin");
+        renderer.SortingLayerName = "Background";
+        ui.Kit.Step();
+
+        var corners = full.GetScreenCorners();
+        Assert.True(Vector2.Distance(Vector2.Zero, corners[0]) < 0.01f, corners[0].ToString());
+        Assert.True(Vector2.Distance(new Vector2(540, 960), corners[2]) < 0.01f, corners[2].ToString());
+        Assert.True(full.ScreenPointToWorld(new Vector2(270, 480), out var world));
+        Assert.True(Vector2.Distance(new Vector2(5, 3), new Vector2(world.X, world.Y)) < 1e-3f);
+        Assert.Same(hit, ui.Ui.Raycast(new Vector2(270, 480)));
+        // The sprite's layer comes first, so the canvas draws over it.
+        var frame = ui.Ui.Frame.Commands.ToArray();
+        int spriteQuad = Array.FindIndex(frame, c => c.Texture == renderer.Sprite.Texture && c.P0.X > 200 && c.P0.X < 270);
+        int canvasQuad = Array.FindIndex(frame, c => Vector2.Distance(c.P2, new Vector2(540, 960)) < 0.01f && c.P0.X < 0.01f);
+        Assert.InRange(spriteQuad, 0, canvasQuad - 1);
+    }
+}

@@ -54,16 +54,28 @@ public sealed class UiSystem : IFrameHook
     /// <summary>Fits screen canvases and rebuilds every layout group now.</summary>
     public void LayoutNow()
     {
-        foreach (var canvas in FindAll<Canvas>())
+        _roots.Clear();
+        foreach (var scene in _world.Scenes.Open)
+            for (int i = 0; i < scene.Roots.Count; i++) FindRootCanvases(scene.Roots[i]);
+        foreach (var canvas in _roots)
         {
-            if (!canvas.IsRootCanvas) continue;
             canvas.FitScreen();
             LayoutRebuilder.Rebuild(canvas.Node);
         }
     }
 
-    private IEnumerable<T> FindAll<T>() where T : class =>
-        _world.Scenes.Open.SelectMany(s => s.Roots.ToArray()).SelectMany(r => r.GetComponentsInChildren<T>());
+    private readonly List<Canvas> _roots = new();
+
+    private void FindRootCanvases(Node node)
+    {
+        if (!node.ActiveSelf) return;
+        if (node.GetComponent<Canvas>() is { } canvas)
+        {
+            if (canvas.IsRootCanvas) _roots.Add(canvas);
+            return; // canvases below a root canvas are laid out with it
+        }
+        for (int i = 0; i < node.ChildCount; i++) FindRootCanvases(node.GetChild(i));
+    }
 
     /// <summary>Graphics under a screen point (pixels, y up), topmost first, honouring clips and canvas groups.</summary>
     public List<Graphic> RaycastAll(Vector2 screen)
@@ -110,11 +122,11 @@ public sealed class UiSystem : IFrameHook
         _canvases.Clear();
         _renderers.Clear();
         foreach (var scene in _world.Scenes.Open)
-        foreach (var root in scene.Roots.ToArray())
-            Gather(root, inCanvas: false);
+            for (int i = 0; i < scene.Roots.Count; i++) Gather(scene.Roots[i], inCanvas: false);
 
         var camera = _world.Scenes.MainCamera;
-        var items = new List<(bool overlay, int layer, int order, int index, object what)>();
+        var items = _sortables;
+        items.Clear();
         int idx = 0;
         foreach (var c in _canvases)
         {
@@ -128,13 +140,7 @@ public sealed class UiSystem : IFrameHook
             var layerName = group?.SortingLayerName ?? r.SortingLayerName;
             items.Add((false, SortingLayers.IndexOf(layerName), group?.SortingOrder ?? r.SortingOrder, idx++, r));
         }
-        items.Sort((a, b) =>
-        {
-            int k = a.overlay.CompareTo(b.overlay);
-            if (k == 0) k = a.layer.CompareTo(b.layer);
-            if (k == 0) k = a.order.CompareTo(b.order);
-            return k != 0 ? k : a.index.CompareTo(b.index);
-        });
+        items.Sort(DRAW_ORDER);
 
         foreach (var item in items)
         {
@@ -148,6 +154,16 @@ public sealed class UiSystem : IFrameHook
         }
     }
 
+    private readonly List<(bool overlay, int layer, int order, int index, object what)> _sortables = new();
+
+    private static readonly Comparison<(bool overlay, int layer, int order, int index, object what)> DRAW_ORDER = (a, b) =>
+    {
+        int k = a.overlay.CompareTo(b.overlay);
+        if (k == 0) k = a.layer.CompareTo(b.layer);
+        if (k == 0) k = a.order.CompareTo(b.order);
+        return k != 0 ? k : a.index.CompareTo(b.index);
+    };
+
     // Finds canvases that sort on their own and scene renderers outside canvases.
     private void Gather(Node node, bool inCanvas)
     {
@@ -159,7 +175,7 @@ public sealed class UiSystem : IFrameHook
         if (!inCanvas)
             foreach (var c in node.Components)
                 if (c is ISceneRenderer r && c.IsActiveAndEnabled) _renderers.Add(r);
-        foreach (var child in node.Children) Gather(child, inCanvas);
+        for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), inCanvas);
     }
 
     private void DrawCanvas(Canvas canvas, bool populate)

@@ -181,3 +181,37 @@ public class PointerTests
         Assert.True(toggles[2].IsOn);
     }
 }
+
+public class HoverTests
+{
+    private sealed class Hover : Engine.Runtime.Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Log { get; init; }
+        public void OnPointerEnter(PointerEventData e) => Log.Add("enter " + Node.Name);
+        public void OnPointerExit(PointerEventData e) => Log.Add("exit " + Node.Name);
+    }
+
+    [Fact]
+    public void Enter_and_exit_follow_the_pointer_and_a_parent_is_not_left_when_moving_between_its_children()
+    {
+        using var ui = new UiTestScene();
+        var log = new List<string>();
+        var panel = ui.Box("Panel", new Vector2(270, 480), new Vector2(300, 100));
+        panel.Node.AddComponent(new Hover { Log = log });
+        var a = ui.Box("A", new Vector2(-70, 0), new Vector2(100, 80), panel.Node);
+        a.Node.Rect().Place(new Vector2(0.5f), new Vector2(-70, 0), new Vector2(100, 80));
+        a.Node.AddComponent(new Hover { Log = log });
+        var b = ui.Box("B", Vector2.Zero, new Vector2(100, 80), panel.Node);
+        b.Node.Rect().Place(new Vector2(0.5f), new Vector2(70, 0), new Vector2(100, 80));
+        b.Node.AddComponent(new Hover { Log = log });
+        ui.Kit.Step();
+
+        var input = Input.InputState.Of(ui.Kit.World);
+        foreach (var x in new[] { 200f, 340f, 20f })
+        {
+            input.Feed(new Input.InputFrame { PointerPosition = new Vector2(x, 480) });
+            ui.Kit.Step();
+        }
+        Assert.Equal(new[] { "enter A", "enter Panel", "exit A", "enter B", "exit B", "exit Panel" }, log);
+    }
+}

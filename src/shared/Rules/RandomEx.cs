@@ -15,17 +15,18 @@ namespace Quorvel.KRShared
 
     /// <summary>
     /// The one process-wide random generator of the shared rules, with uniform and weighted picks without
-    /// replacement. It has no lock: every caller uses it from one thread at a time.
+    /// replacement. The local server draws from it on many connection threads at once, so every draw of
+    /// the shared generator is serialised (an unguarded <see cref="Random"/> can corrupt its state).
     /// </summary>
     public static class RandomEx
     {
         public const string WEIGHTED_PICK_FAILED = "Getting weighted member failed, couldn't find a member with selected random probability";
         private const string RANDOM_STRING_CHARACTERS = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
-        private static Random _rndParameter = new();
+        private static Random _rndParameter = new LockedRandom(new Random());
 
         /// <summary>Restarts the shared generator from a fixed seed, for tests and reproducible server runs.</summary>
-        public static void Seed(int seed) => _rndParameter = new Random(seed);
+        public static void Seed(int seed) => _rndParameter = new LockedRandom(new Random(seed));
 
         /// <summary>From the smaller bound up to but excluding the larger; equal bounds give that bound.</summary>
         public static int Get(int a, int b, Random generator = null) =>
@@ -124,5 +125,29 @@ namespace Quorvel.KRShared
             }
             throw new InvalidOperationException(WEIGHTED_PICK_FAILED);
         }
+    }
+}
+
+namespace Quorvel.KRShared
+{
+    /// <summary>A generator whose draws may come from several threads.</summary>
+    internal sealed class LockedRandom : Random
+    {
+        private readonly Random _inner;
+        private readonly object _gate = new();
+
+        public LockedRandom(Random inner) => _inner = inner;
+
+        public override int Next() { lock (_gate) return _inner.Next(); }
+        public override int Next(int maxValue) { lock (_gate) return _inner.Next(maxValue); }
+        public override int Next(int minValue, int maxValue) { lock (_gate) return _inner.Next(minValue, maxValue); }
+        public override long NextInt64() { lock (_gate) return _inner.NextInt64(); }
+        public override long NextInt64(long maxValue) { lock (_gate) return _inner.NextInt64(maxValue); }
+        public override long NextInt64(long minValue, long maxValue) { lock (_gate) return _inner.NextInt64(minValue, maxValue); }
+        public override double NextDouble() { lock (_gate) return _inner.NextDouble(); }
+        public override float NextSingle() { lock (_gate) return _inner.NextSingle(); }
+        public override void NextBytes(byte[] buffer) { lock (_gate) _inner.NextBytes(buffer); }
+        public override void NextBytes(Span<byte> buffer) { lock (_gate) _inner.NextBytes(buffer); }
+        protected override double Sample() { lock (_gate) return _inner.NextDouble(); }
     }
 }

@@ -288,6 +288,8 @@ namespace dominoshared
         /// <summary>The profile's statistics of the type, added to the profile when it has none yet.</summary>
         public static UserStats GetUserStatsByTournament(PlayerProfile profile, TournamentTypeEnm tournamentType)
         {
+            // A profile read from text without the list has none yet; start it rather than fail.
+            profile.stats ??= new List<UserStats>();
             var stats = profile.stats.FirstOrDefault(s => s.tournamentType == tournamentType);
             if (stats != null)
                 return stats;

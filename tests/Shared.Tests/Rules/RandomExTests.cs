@@ -128,4 +128,19 @@ public class RandomExTests
 
         Assert.Equal("Getting weighted member failed, couldn't find a member with selected random probability", error.Message);
     }
+
+    [Fact]
+    public void TheSharedGeneratorStaysUniformUnderConcurrentDraws()
+    {
+        // An unguarded generator shared by threads collapses to returning 0; the server draws from many.
+        RandomEx.Seed(7);
+        var zeros = 0;
+        Parallel.For(0, 8, _ =>
+        {
+            for (var i = 0; i < 20_000; i++)
+                if (RandomEx.GetRandomInt(1_000_000) == 0)
+                    Interlocked.Increment(ref zeros);
+        });
+        Assert.True(zeros < 10, $"{zeros} zero draws out of 160000");
+    }
 }

@@ -292,6 +292,14 @@ public class UtilityTests
         Assert.Equal(0, duel.gamesCount);
     }
 
+    [Fact]
+    public void StatisticsStartOnAProfileReadWithoutTheList()
+    {
+        var profile = new PlayerProfile { stats = null };
+        var league = Utility.GetUserStatsByTournament(profile, TournamentTypeEnm.League);
+        Assert.Same(league, Assert.Single(profile.stats));
+    }
+
     [Theory]
     [InlineData("xyabab", "ab", 2)]               // |6 - 2| - 2 finds
     [InlineData("ab", "ab", 0)]

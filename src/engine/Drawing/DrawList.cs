@@ -43,6 +43,9 @@ public sealed class DrawList
     private DrawCommand[] _commands = new DrawCommand[1024];
     private readonly Stack<PixelRect> _clips = new();
 
+    /// <summary>The clip a pop returns to when no clip is left (a negative width).</summary>
+    public static readonly PixelRect NO_CLIP = new(0, 0, -1, -1);
+
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
     public PixelRect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
@@ -104,8 +107,7 @@ public sealed class DrawList
         _clips.Pop();
         ref var c = ref Next();
         c.Op = DrawOp.PopClip;
-        c.Clip = _clips.Count > 0 ? _clips.Peek() : default;
-        if (_clips.Count == 0) c.Clip = new PixelRect(0, 0, -1, -1); // no clip
+        c.Clip = _clips.Count > 0 ? _clips.Peek() : NO_CLIP;
     }
 
     /// <summary>Number of texture or material changes a replay needs: the draw calls, near enough.</summary>

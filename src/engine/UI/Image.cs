@@ -14,19 +14,13 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 public class Image : Graphic, IFillTarget
 {
     private const int RADIAL_STEPS = 48;
-    private Sprite _sprite;
-
-    public Sprite Sprite
-    {
-        get => _sprite;
-        set => _sprite = value;
-    }
+    public Sprite Sprite { get; set; }
 
     /// <summary>Sets the sprite from the shared atlas by name; an unknown name leaves the image white.</summary>
     public string SpriteName
     {
-        get => _sprite?.Name;
-        set => _sprite = value == null ? null : ArtKit.Get(value);
+        get => Sprite?.Name;
+        set => Sprite = value == null ? null : ArtKit.Get(value);
     }
 
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -44,7 +38,7 @@ public class Image : Graphic, IFillTarget
     public Vector2 ShadowOffset { get; set; } = new(0, -6);
     public float ShadowSpread { get; set; } = 16;
 
-    private Sprite Drawn => _sprite ?? ArtKit.Get("White");
+    private Sprite Drawn => Sprite ?? ArtKit.Get("White");
 
     protected internal override void Populate(DrawContext ctx)
     {
@@ -55,7 +49,7 @@ public class Image : Graphic, IFillTarget
         switch (Type)
         {
             case ImageType.Sliced when sprite.IsSliced:
-                Sliced(ctx, sprite, rect);
+                Sliced(ctx, sprite, rect, Color, Material);
                 break;
             case ImageType.Filled when FillMethod == FillMethod.Radial360:
                 Radial(ctx, sprite, rect);
@@ -74,11 +68,7 @@ public class Image : Graphic, IFillTarget
         var shadow = ArtKit.Get("Shadow");
         float grow = ShadowSpread;
         var outer = new Rect(r.X - grow + ShadowOffset.X, r.Y - grow + ShadowOffset.Y, r.Width + 2 * grow, r.Height + 2 * grow);
-        var saved = (Color, Material);
-        Color = ShadowColor with { A = ShadowColor.A * saved.Color.A };
-        Material = null;
-        Sliced(ctx, shadow, outer);
-        (Color, Material) = saved;
+        Sliced(ctx, shadow, outer, ShadowColor with { A = ShadowColor.A * Color.A }, null);
     }
 
     private static PixelRect Source(Sprite s) => new(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height);
@@ -94,7 +84,7 @@ public class Image : Graphic, IFillTarget
         return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 
-    private void Sliced(DrawContext ctx, Sprite s, Rect r)
+    private void Sliced(DrawContext ctx, Sprite s, Rect r, Color color, Material material)
     {
         var b = s.Border; // left, top, right, bottom in sprite pixels
         float m = Math.Max(1e-3f, PixelsPerUnitMultiplier);
@@ -111,7 +101,7 @@ public class Image : Graphic, IFillTarget
         {
             if (xs[i + 1] - xs[i] <= 0 || ys[j] - ys[j + 1] <= 0) continue;
             ctx.Quad(Node, new Rect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]), s.Texture,
-                new PixelRect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), Color, Material);
+                new PixelRect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), color, material);
         }
     }
 

@@ -70,7 +70,7 @@ namespace Quorvel.KRClient
             view.bar = ProgressBar(root, view);
             view.hint = Group(root, "HintGroup", "UI/Login/Hint", -250, Palette.Surface.WithAlpha(0.85f));
             view.downloading = Group(root, "DownloadingContentsGroup", "UI/Login/DownloadingContents", -300, Palette.Gold);
-            view.loadingText = Group(root, "LoadingText", "UI/Login/Step/Starting", -200, Palette.Surface.WithAlpha(0.7f));
+            view.loadingText = Group(root, "LoadingText", "UI/Login/Loading", -200, Palette.Surface.WithAlpha(0.7f));
             Buttons(root, view);
             view.language = LanguagePanel(root, view);
             view.privacy = AskPanel<LoginPagePrivacyPolicyAsker>(root, view, "PrivacyPanel", "UI/Login/Privacy/Title", "UI/Login/Privacy/Body");
@@ -83,7 +83,7 @@ namespace Quorvel.KRClient
         private static void Logo(Node root, LoginSceneView view)
         {
             var logo = Ui.Child(root, "Logo");
-            logo.Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(260, 200), new Vector2(0.5f));
+            logo.Place(new Vector2(0.5f, 1), new Vector2(0, -135), new Vector2(260, 200), new Vector2(0.5f));
             (string Sprite, float X, float Angle)[] tiles = { ("Domino_6_6", -46, 14), ("Domino_5_3", 46, -14) };
             foreach (var (sprite, x, angle) in tiles)
             {
@@ -95,12 +95,12 @@ namespace Quorvel.KRClient
             }
             view.title = Ui.Label(root, "", 58, Palette.Surface, bold: true);
             view.title.Node.Name = "Title";
-            view.title.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(480, 80));
+            view.title.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -275), new Vector2(480, 70));
         }
 
         private static LoadingBar ProgressBar(Node root, LoginSceneView view)
         {
-            var track = Ui.Image(root, "ProgressBar", "Pill", new Color(0, 0, 0, 0.35f), ImageType.Sliced);
+            var track = Ui.Image(root, "ProgressBar", "Pill", new Color(1, 1, 1, 0.18f), ImageType.Sliced);
             track.Node.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(400, 26), new Vector2(0.5f));
             var fill = Ui.Image(track.Node, "Fill", "White", Palette.Gold, ImageType.Filled);
             fill.Node.Rect().Stretch(4, 4, 4, 4);
@@ -131,8 +131,8 @@ namespace Quorvel.KRClient
             layout.Spacing = 14;
             layout.ChildControlWidth = layout.ChildControlHeight = true;
             layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = true;
-            TermButton(row.Node, "RecoverButton", "UI/Login/Recover", Palette.Deep, view.OpenRecovery);
-            TermButton(row.Node, "LinkPhoneButton", "UI/Login/LinkPhone", Palette.Deep, view.OpenPhone);
+            TermButton(row.Node, "RecoverButton", "UI/Login/Recover", Palette.PrimaryDark, view.OpenRecovery);
+            TermButton(row.Node, "LinkPhoneButton", "UI/Login/LinkPhone", Palette.PrimaryDark, view.OpenPhone);
         }
 
         private static Button TermButton(Node parent, string name, string term, Color color, Action onClick)

@@ -14,6 +14,7 @@ namespace Quorvel.KRClient
         private static readonly (string Key, string En, string Fa)[] Terms =
         {
             ("UI/Login/Title", "Dominoes", "دومینو"),
+            ("UI/Login/Loading", "Please wait a moment", "لطفاً کمی صبر کنید"),
             ("UI/Login/Step/Starting", "Starting…", "در حال آغاز…"),
             ("UI/Login/Step/WaitingForConfiguration", "Checking for updates…", "بررسی به‌روزرسانی…"),
             ("UI/Login/Step/Registering", "Creating your account…", "ساختن حساب شما…"),

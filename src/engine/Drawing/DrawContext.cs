@@ -10,6 +10,9 @@ public sealed class DrawContext
     /// <summary>World point to screen pixels (y up): through the canvas or camera being drawn.</summary>
     public Func<Vector3, Vector2> WorldToScreen { get; set; } = w => new Vector2(w.X, w.Y);
     public float ScreenHeight { get; set; }
+    /// <summary>Set by a widget drawn in pieces with a material: the whole picture's texture area (0..1).</summary>
+    public Vector4? MaterialRegion { get; set; }
+
     /// <summary>Product of the canvas groups above the widget being drawn.</summary>
     public float Alpha { get; set; } = 1;
 
@@ -36,7 +39,7 @@ public sealed class DrawContext
         List.Quad(texture,
             ToScreen(node, new Vector2(local.X, local.YMax)), ToScreen(node, new Vector2(local.X, local.Y)),
             ToScreen(node, new Vector2(local.XMax, local.Y)), ToScreen(node, new Vector2(local.XMax, local.YMax)),
-            uvMin, new Vector2(uvMin.X, uvMax.Y), uvMax, new Vector2(uvMax.X, uvMin.Y), c, material);
+            uvMin, new Vector2(uvMin.X, uvMax.Y), uvMax, new Vector2(uvMax.X, uvMin.Y), c, material, MaterialRegion);
     }
 
     /// <summary>A triangle of local points with their texture coordinates (drawn as a quad with a repeated corner).</summary>
@@ -45,6 +48,6 @@ public sealed class DrawContext
     {
         var col = color with { A = color.A * Alpha };
         var pc = ToScreen(node, c.p);
-        List.Quad(texture, ToScreen(node, a.p), ToScreen(node, b.p), pc, pc, a.uv, b.uv, c.uv, c.uv, col, material);
+        List.Quad(texture, ToScreen(node, a.p), ToScreen(node, b.p), pc, pc, a.uv, b.uv, c.uv, c.uv, col, material, MaterialRegion);
     }
 }

@@ -32,6 +32,8 @@ public struct DrawCommand
     public Vector2 T0, T1, T2, T3;
     public uint Rgba;
     public PixelRect Clip;
+    /// <summary>With a material: the whole picture's texture area (x, y, width, height), so effects span all its pieces.</summary>
+    public Vector4 Region;
 }
 
 /// <summary>
@@ -70,7 +72,7 @@ public sealed class DrawList
 
     /// <summary>A quad from corners (TL, BL, BR, TR) with texture coordinates in 0..1.</summary>
     public void Quad(GpuTexture texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
-        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Color color, Material material = null)
+        Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Color color, Material material = null, Vector4? region = null)
     {
         if (color.A <= 0) return;
         ref var c = ref Next();
@@ -80,6 +82,10 @@ public sealed class DrawList
         c.P0 = tl; c.P1 = bl; c.P2 = br; c.P3 = tr;
         c.T0 = uvTl; c.T1 = uvBl; c.T2 = uvBr; c.T3 = uvTr;
         c.Rgba = Pack(color);
+        if (material == null) return;
+        var min = Vector2.Min(Vector2.Min(uvTl, uvBl), Vector2.Min(uvBr, uvTr));
+        var max = Vector2.Max(Vector2.Max(uvTl, uvBl), Vector2.Max(uvBr, uvTr));
+        c.Region = region ?? new Vector4(min, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>An axis-aligned textured rectangle; source is in texture pixels.</summary>

@@ -37,16 +37,21 @@ public sealed class RaylibRenderer : IDisposable
                 texture = null;
                 continue;
             }
-            if (!open || c.Texture != texture || c.Material != material)
+            bool newRegion = c.Material != null && c.Region != _region;
+            if (!open || c.Texture != texture || c.Material != material || newRegion)
             {
                 if (open) Rlgl.End();
                 if (c.Material != material)
                 {
                     if (material != null) Raylib.EndShaderMode();
-                    if (c.Material != null) BeginMaterial(c.Material, c);
+                    if (c.Material != null) BeginMaterial(c.Material, c.Region);
                     material = c.Material;
                 }
-                else if (material != null) SetRegion(c);
+                else if (newRegion)
+                {
+                    Rlgl.DrawRenderBatchActive(); // uniforms apply when the batch is drawn
+                    SetRegion(c.Region);
+                }
                 texture = c.Texture;
                 Rlgl.SetTexture(texture.Native.Id);
                 Rlgl.Begin(RL_QUADS);
@@ -74,7 +79,9 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void BeginMaterial(Material m, in DrawCommand c)
+    private Vector4 _region;
+
+    private void BeginMaterial(Material m, Vector4 region)
     {
         EnsureEffect();
         Raylib.BeginShaderMode(_effect);
@@ -86,15 +93,14 @@ public sealed class RaylibRenderer : IDisposable
         SetFloat(_locGray, m.GetFloat(Material.GRAYSCALE));
         SetFloat(_locShine, m.GetFloat(Material.SHINE, -10));
         SetFloat(_locShineWidth, m.GetFloat(Material.SHINE_WIDTH, 0.15f));
-        SetRegion(c);
+        SetRegion(region);
     }
 
-    // Effects work in the sprite's own 0..1 space, not the atlas page's.
-    private void SetRegion(in DrawCommand c)
+    // Effects work in the picture's own 0..1 space, not the atlas page's.
+    private void SetRegion(Vector4 region)
     {
-        var min = Vector2.Min(Vector2.Min(c.T0, c.T1), Vector2.Min(c.T2, c.T3));
-        var max = Vector2.Max(Vector2.Max(c.T0, c.T1), Vector2.Max(c.T2, c.T3));
-        SetVec4(_locRegion, new Vector4(min, max.X - min.X, max.Y - min.Y));
+        _region = region;
+        SetVec4(_locRegion, region);
     }
 
     private void EnsureEffect()

@@ -45,6 +45,9 @@ public class Image : Graphic, IFillTarget
         var sprite = Drawn;
         var rect = RectTransform.Rect;
         if (ShadowColor.A > 0) DrawShadow(ctx, rect);
+        var t = sprite.Texture;
+        ctx.MaterialRegion = Material == null ? null
+            : new Vector4(sprite.Source.X / t.Width, sprite.Source.Y / t.Height, sprite.Width / t.Width, sprite.Height / t.Height);
         if (PreserveAspect && sprite.Height > 0) rect = FitAspect(rect, sprite.Width / sprite.Height);
         switch (Type)
         {
@@ -61,6 +64,7 @@ public class Image : Graphic, IFillTarget
                 ctx.Quad(Node, rect, sprite.Texture, Source(sprite), Color, Material);
                 break;
         }
+        ctx.MaterialRegion = null;
     }
 
     private void DrawShadow(DrawContext ctx, Rect r)

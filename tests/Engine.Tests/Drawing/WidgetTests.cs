@@ -150,6 +150,18 @@ public class WidgetTests
         Assert.Equal(0, m.Apply(red, 0.5f, 0.5f).A);
         Assert.Equal(1, m.Apply(red, 0.5f, 0.7f).A);
         Assert.Equal(3, m.Clone().GetFloat("_Dice_Face_01_Glow"));
+
+        // A sliced picture's nine pieces share one effect area: the whole sprite.
+        using var ui = new UiTestScene();
+        var panel = Ui.Panel(ui.Root, "Panel", Palette.Surface, shadow: false);
+        panel.Node.Rect().Place(Vector2.Zero, new Vector2(200, 200), new Vector2(300, 120));
+        panel.Material = m;
+        ui.Kit.Step();
+        var regions = ui.Ui.Frame.Commands.ToArray().Where(c => c.Material == m).Select(c => c.Region).ToList();
+        Assert.Equal(9, regions.Count);
+        var s = panel.Sprite;
+        Assert.All(regions, r => Assert.Equal(new Vector4(s.Source.X / s.Texture.Width, s.Source.Y / s.Texture.Height,
+            s.Width / s.Texture.Width, s.Height / s.Texture.Height), r));
     }
 
     [Fact]

@@ -49,6 +49,9 @@ internal static class GalleryScene
             radial.PreserveAspect = true;
             var bar = Ui.Image(n, "Bar", "Panel", Palette.Primary, ImageType.Filled);
             bar.FillAmount = 0.45f;
+            bar.Material = new Material("Shine");
+            bar.Material.SetFloat(Material.SHINE, 0.5f);
+            bar.Material.SetColor(Material.TINT, new Color(1, 0.9f, 0.7f));
             var gray = Ui.Image(n, "Gray", "Coin", Color.White);
             gray.PreserveAspect = true;
             gray.Material = new Material("Grayscale");

@@ -41,6 +41,7 @@ public static class Program
 
         using (host)
         {
+            if (!options.SizeGiven) host.FitToMonitor();
             var world = host.World;
             // Set before anything reads preferences, caches or logs, so a run can start fresh.
             if (options.DataDir != null) world.AppData = new AppDataFolder(options.DataDir);

@@ -12,6 +12,8 @@ public sealed class HostOptions
     public bool Help { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>True when --size chose the window size (then it is kept even if the screen is smaller).</summary>
+    public bool SizeGiven { get; private set; }
 
     public const string USAGE = """
         Usage: Dominoes [options]
@@ -58,6 +60,7 @@ public sealed class HostOptions
                     if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64)
                         throw new ArgumentException("--size is WIDTHxHEIGHT, each at least 64");
                     (o.Width, o.Height) = (w, h);
+                    o.SizeGiven = true;
                     break;
                 default:
                     throw new ArgumentException($"unknown option '{a}'");

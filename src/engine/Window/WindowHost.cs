@@ -82,6 +82,22 @@ public sealed class WindowHost : IHost, IFrameHook
     public double FirstFrameMilliseconds { get; private set; } = -1;
     /// <summary>Draw calls of the last frame (texture or material changes).</summary>
     public int LastBatchCount => _renderer.LastBatchCount;
+    /// <summary>
+    /// Shrinks the window (keeping its shape) when the screen is too short for it, as a 960-pixel-tall phone
+    /// window is on many laptops; the canvases scale with it.
+    /// </summary>
+    public void FitToMonitor(int margin = 60)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (h <= mh - margin && w <= mw - margin)) return;
+        float scale = Math.Min((mh - margin) / (float)h, (mw - margin) / (float)w);
+        int nw = Math.Max(64, (int)(w * scale)), nh = Math.Max(64, (int)(h * scale));
+        Raylib.SetWindowSize(nw, nh);
+        Raylib.SetWindowPosition((mw - nw) / 2, Math.Max(0, (mh - nh) / 2));
+    }
+
     /// <summary>Colour behind everything; the main camera's background when it has one.</summary>
     public Runtime.Color ClearColor { get; set; } = Palette.Night;
 

@@ -13,6 +13,8 @@ public class HostOptionsTests
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal("fa", o.Language);
         Assert.Equal((360, 640), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
+        Assert.False(HostOptions.Parse(new[] { "--lang", "en" }).SizeGiven);
         Assert.True(HostOptions.Parse(new[] { "--help" }).Help);
         Assert.Null(HostOptions.Parse(Array.Empty<string>()).Frames);
     }

@@ -54,10 +54,11 @@ public class DispatchTests : ConnectionTest
     [Fact]
     public void Listeners_are_kept_across_a_reconnect()
     {
-        NetCtrl.AddListenerToEvent(ServerRoutes.OpenChest, _ => _calls.Add("chest"));
+        // A route without a handler, so only the kept listener can answer.
+        NetCtrl.AddListenerToEvent(ServerRoutes.BattleEmote, _ => _calls.Add("emote"));
         NetCtrl.InitializeClientData();
-        NetCtrl.HandlePacket(Body(ServerRoutes.OpenChest, "not json"), this);
-        Assert.Equal(["chest"], _calls);
+        NetCtrl.HandlePacket(Body(ServerRoutes.BattleEmote), this);
+        Assert.Equal(["emote"], _calls);
     }
 
     [Fact]

@@ -49,6 +49,7 @@ public class ServerConnectionTests : ConnectionTest
     [Theory]
     [InlineData("other.test.local", true)]
     [InlineData(SERVER_NAME, false)]
+    [InlineData("", true)]
     public async Task A_wrong_name_or_an_untrusted_root_is_refused_with_RetryLogin_then_Disconnected(string serverName, bool trustRoot)
     {
         await using var server = new LoopbackGameServer(_certs.Leaf);

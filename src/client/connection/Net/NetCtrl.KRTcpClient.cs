@@ -27,6 +27,8 @@ namespace Quorvel.KRClient
             private readonly NetCtrl _owner;
             private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
             private readonly CancellationTokenSource _closed = new();
+            // The extra root of this connection's handshake, read once before it starts.
+            private X509Certificate2 _extraRoot;
 
             public Socket socket;
             public Stream stream;
@@ -149,8 +151,6 @@ namespace Quorvel.KRClient
                     StartReading();
                 }
             }
-
-            private X509Certificate2 _extraRoot;
 
             private bool ValidateServerCertificate(object sender, X509Certificate certificate, X509Chain chain, SslPolicyErrors errors)
             {

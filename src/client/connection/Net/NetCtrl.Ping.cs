@@ -47,10 +47,7 @@ namespace Quorvel.KRClient
 
         public static void SendPing()
         {
-            using var packet = new Packet((int)ServerRoutes.Ping);
-            packet.Write(instance != null ? instance.myId : 0);
-            packet.Write(Frames.PING_CONTENT);
-            SendTCPData(packet);
+            SendFrame(ServerRoutes.Ping, Frames.PING_CONTENT);
             StartTimeoutTimer_Ping();
         }
 

@@ -98,10 +98,15 @@ namespace Quorvel.KRClient
         public static void SendString(string s, ServerRoutes packetType, bool hasTimeout = true)
         {
             Log.Print(LogMask.Mask(s), "SEND: " + packetType, SECTION, Color.White);
-            var current = instance;
-            using var packet = new Packet((int)packetType);
-            packet.Write(current != null ? current.myId : 0);
-            packet.Write(s);
+            SendFrame(packetType, s);
+        }
+
+        // Route, the client id (0 before the welcome) and the content text.
+        private static void SendFrame(ServerRoutes route, string content)
+        {
+            using var packet = new Packet((int)route);
+            packet.Write(instance != null ? instance.myId : 0);
+            packet.Write(content);
             SendTCPData(packet);
         }
 

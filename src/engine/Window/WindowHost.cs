@@ -37,6 +37,7 @@ public sealed class WindowHost : IHost, IFrameHook
     private readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
     private bool _captureThisFrame;
     private int _fps = -1;
+    private bool _everFocused;
 
     /// <param name="sound">False keeps the world silent without opening the sound device (tests, benchmarks).</param>
     public WindowHost(int width, int height, string title, IEngineLog log = null, bool sound = true)
@@ -121,6 +122,12 @@ public sealed class WindowHost : IHost, IFrameHook
         }
         World.Screen.Width = Raylib.GetScreenWidth();
         World.Screen.Height = Raylib.GetScreenHeight();
+        // A minimised window is the phone app in the background. Focus counts once the window has had it:
+        // without a window manager (a virtual display) it never gets any, and the game is not "away".
+        World.SetPaused(Raylib.IsWindowMinimized());
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (_everFocused) World.SetFocused(focused);
         float dt = FixedDeltaTime ?? (FramesRun == 0 ? 1f / Math.Max(1, _fps) : Raylib.GetFrameTime());
         _input.Feed(ReadDevices());
         _captureThisFrame = capture;

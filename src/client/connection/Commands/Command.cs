@@ -21,9 +21,10 @@ namespace Quorvel.KRClient
         /// <exception cref="KeyNotFoundException">No command has that name; nothing is run or sent.</exception>
         public static CommandResponse Execute(string name, object content)
         {
-            var response = ExecuteCmd(name, content);
+            var json = Serializer.ToJson(content);
+            var response = ExecuteCmd(name, json);
             Log.Print(string.Format("COMMAND: {0} --> {1}", name, content), SECTION);
-            NetReqHandler.SendExecuteCommand(Report(name, content, response));
+            NetReqHandler.SendExecuteCommand(Report(name, json, response));
             return response;
         }
 
@@ -35,9 +36,10 @@ namespace Quorvel.KRClient
             foreach (var (name, content) in commands)
             {
                 PlatformLog.Message(string.Format("COMMAND: {0} --> {1}", name, content));
-                var response = ExecuteCmd(name, content);
+                var json = Serializer.ToJson(content);
+                var response = ExecuteCmd(name, json);
                 responses.Add(response);
-                results.Add(Report(name, content, response));
+                results.Add(Report(name, json, response));
             }
             NetReqHandler.SendExecuteCommandBatch(new CommandResultBatch { ResultBatch = results });
             return responses.ToArray();
@@ -63,10 +65,10 @@ namespace Quorvel.KRClient
         }
 
         // The command works on the cached objects themselves, so the profile changes in place.
-        private static CommandResponse ExecuteCmd(string name, object content)
+        private static CommandResponse ExecuteCmd(string name, string json)
         {
             var command = CommandExecutionMap.GetCommand(name);
-            var args = new CommandArgs(Serializer.ToJson(content))
+            var args = new CommandArgs(json)
             {
                 Profile = QCache.OurProfile.Value,
                 StoreConfig = QCache.ShopConfig.Value,
@@ -76,11 +78,11 @@ namespace Quorvel.KRClient
             return command(args);
         }
 
-        private static CommandResult Report(string name, object content, CommandResponse response) => new()
+        private static CommandResult Report(string name, string json, CommandResponse response) => new()
         {
             Name = name,
             ClientStatus = response.Status,
-            JsonContent = Serializer.ToJson(content),
+            JsonContent = json,
         };
 
         private static void LogInvalid(CommandResult result) =>

@@ -76,6 +76,15 @@ namespace Quorvel.KRClient
             }, this);
         }
 
-        public string GetDynamicLoginScreenUrl() => QCache.GameParam.Value?.DynamicLoginScreenUrl;
+        /// <summary>The configured address; a bare path names a picture on the file server, as remote images do.</summary>
+        public string GetDynamicLoginScreenUrl()
+        {
+            var url = QCache.GameParam.Value?.DynamicLoginScreenUrl;
+            var endpoint = GameController.Instance?.ClientConfig;
+            if (string.IsNullOrEmpty(url) || Uri.IsWellFormedUriString(url, UriKind.Absolute) || endpoint == null)
+                return url;
+            var path = PicturePaths.Normalise(url);
+            return path == null ? url : LoginPageGetConfig.FileUrl(endpoint, path);
+        }
     }
 }

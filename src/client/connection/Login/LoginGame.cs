@@ -39,7 +39,7 @@ namespace Quorvel.KRClient
                 config.ServerIP = options.ServerHost;
             var connection = new ConnectionSettings { ExtraTrustedRootFile = options.TrustRootFile };
             WebDownloads.Client = TrustingClient(connection);
-            if (SOSceneTransition.Instance == null)
+            if (ConfigAssets.FindAll<SOSceneTransition>().Count == 0)
                 ConfigAssets.Create<SOSceneTransition>("SceneTransition");
             LoginAwareScreens.Install();
             RegisterScenes(world, new LoginSceneSettings { ClientConfig = config, Connection = connection });

@@ -27,6 +27,9 @@ namespace Quorvel.KRClient
     /// <summary>What the login page asks of screens that later subsystems build; each registers the real answer.</summary>
     public static class LoginHooks
     {
+        /// <summary>A language the run was started with; it replaces the time-zone choice of the login page.</summary>
+        public static string LanguageOverride { get; set; }
+
         /// <summary>The tournament of the last board battle of this process, or null (the board mode sets it).</summary>
         public static Func<string> PreviousBoardTournamentId { get; set; } = () => null;
 

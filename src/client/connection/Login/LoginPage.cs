@@ -33,8 +33,8 @@ namespace Quorvel.KRClient
 
         public IAnalyticCollection _analytic;
         public LoadingBar ProgreesFillSlider;
-        public float RegisterDelay = 1f;
-        public float Fadeoutdelay = 0.5f;
+        public float RegisterDelay = 0.3f;
+        public float Fadeoutdelay = 0.2f;
         public SOClientConfig clientConfig;
         public SOPrimitiveString currentLanguageData;
         public static LoginPage instance;
@@ -91,7 +91,7 @@ namespace Quorvel.KRClient
             var config = ClientConfig;
             if (config != null)
                 ClientDistro = config.ClientDistro;
-            var language = !isIranTimeZone() && ClientDistro == ClientDistribution.PlayStore ? "en" : "fa";
+            var language = LoginHooks.LanguageOverride ?? (!isIranTimeZone() && ClientDistro == ClientDistribution.PlayStore ? "en" : "fa");
             World.Localizer?.SetLanguage(language);
             if (currentLanguageData != null)
                 currentLanguageData.Value = language;
@@ -222,11 +222,13 @@ namespace Quorvel.KRClient
             {
                 Log.Print("User doesn't exists", SECTION);
                 SetStep(LoginStep.Registering);
+                LoginTimeline.Begin(LoginTimeline.LOGIN);
                 SendRegister();
                 _isRegister = true;
                 return;
             }
             SetStep(LoginStep.LoggingIn);
+            LoginTimeline.Begin(LoginTimeline.LOGIN);
             SendLogin(ClientConfig, false, 0);
             StartRoutine(_responseRecievedRoutine(_isRegister ? RegisterDelay : 0, _isRegister ? Fadeoutdelay : 0));
         }
@@ -290,6 +292,7 @@ namespace Quorvel.KRClient
 
         public void setConfigAndProfileAndContinue(LoginResponse r)
         {
+            LoginTimeline.End(LoginTimeline.LOGIN);
             if (ProgreesFillSlider != null)
             {
                 World.Tweens.Kill(ProgreesFillSlider);
@@ -332,7 +335,9 @@ namespace Quorvel.KRClient
             loadingText?.SetActive(false);
             SetStep(LoginStep.DownloadingImages);
             var images = downloadableItems ??= new SODownloadItem();
+            LoginTimeline.Begin(LoginTimeline.IMAGES);
             await images.HandleAllDownloadableItems(OnImageDownloaded);
+            LoginTimeline.End(LoginTimeline.IMAGES);
             SendOpenAppGAEvents("Loadscene_Downloaded");
             var prefs = ClientEnvironment.Prefs;
             prefs.SetString(PREFS_IMAGES_TIMESTAMP, (QCache.RemoteImagesConfig.Value?.Timestamp ?? 0).ToString(CultureInfo.InvariantCulture));

@@ -43,7 +43,9 @@ namespace Quorvel.KRClient
 
         public async Task Run()
         {
+            LoginTimeline.Begin(LoginTimeline.CONFIGURATION);
             var config = await DownloadOrCached();
+            LoginTimeline.End(LoginTimeline.CONFIGURATION);
             _checks = new List<ConfigCheck>();
             CheckForLocalizationUpdate(config);
             CheckForUpdate(config);

@@ -40,7 +40,7 @@ namespace Quorvel.KRClient
     /// </summary>
     public sealed class PlaceholderBattle : Component
     {
-        public const float SHOW_SECONDS = 1.5f;
+        public const float SHOW_SECONDS = 0.5f;
 
         protected override void Start() => StartRoutine(ReturnToMenu());
 

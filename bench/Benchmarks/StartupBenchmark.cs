@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Dominoes.Benchmarks;
+
+/// <summary>
+/// Process start to the menu scene: the game executable, built in a folder of its own, runs against its
+/// in-process server under the current display, first on a fresh data folder (cold: registration and the
+/// first-run game on the way) and then again on the same folder (warm: login with the stored id). Prints the
+/// wall time of each run and the game's own account of the configuration download, login and image pass.
+/// </summary>
+public sealed partial class StartupBenchmark : IBenchmark
+{
+    private const int WARM_RUNS = 3;
+    private static readonly TimeSpan RUN_LIMIT = TimeSpan.FromSeconds(60);
+
+    public string Name => "Startup";
+
+    [GeneratedRegex(@"start-up (\d+) ms: configuration (-?\d+) ms, login (-?\d+) ms, images (-?\d+) ms")]
+    private static partial Regex Report();
+
+    public void Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("needs a display: run it under xvfb-run -a");
+            return;
+        }
+        var work = Path.Combine(Path.GetTempPath(), "startup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var game = BuildGame(Path.Combine(work, "bin"));
+            var data = Path.Combine(work, "data");
+            Measure("cold", game, data);
+            for (var i = 1; i <= WARM_RUNS; i++)
+                Measure("warm " + i, game, data);
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
+    }
+
+    private static void Measure(string label, string game, string data)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { game, "--until-scene", "MenuScene", "--timeout", "30", "--data-dir", data })
+            start.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(RUN_LIMIT))
+        {
+            process.Kill(true);
+            Console.WriteLine($"{label}: no exit within {RUN_LIMIT.TotalSeconds} s");
+            return;
+        }
+        var wall = clock.Elapsed.TotalMilliseconds;
+        var match = Report().Match(output.Result);
+        if (process.ExitCode != 0 || !match.Success)
+        {
+            Console.WriteLine($"{label}: exit {process.ExitCode} after {wall:F0} ms, no menu scene");
+            return;
+        }
+        double Part(int group) => double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+        var total = Part(1);
+        Console.WriteLine($"{label}: wall {wall:F0} ms, process start to menu {total:F0} ms; configuration {Part(2):F0} ms ({Share(Part(2), total)}), " +
+                          $"login {Part(3):F0} ms ({Share(Part(3), total)}), images {Part(4):F0} ms ({Share(Part(4), total)})");
+    }
+
+    private static string Share(double part, double total) => part < 0 || total <= 0 ? "-" : (part / total).ToString("P0", CultureInfo.InvariantCulture);
+
+    private static string BuildGame(string output)
+    {
+        static string Above(string folder)
+        {
+            while (folder != null && !File.Exists(Path.Combine(folder, "Dominoes.slnx")))
+                folder = Path.GetDirectoryName(folder);
+            return folder;
+        }
+        var root = Above(AppContext.BaseDirectory) ?? Above(Environment.CurrentDirectory)
+            ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
+        var project = Path.Combine(root, "src", "game", "Game.csproj");
+        // A build folder of its own, so the run never touches the obj folders of other builds.
+        using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "--artifacts-path", output, "-nologo", "-v:q"]) { RedirectStandardOutput = true })!;
+        build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        if (build.ExitCode != 0)
+            throw new InvalidOperationException("building the game failed");
+        return Path.Combine(output, "bin", "Game", "release", "Dominoes.dll");
+    }
+}

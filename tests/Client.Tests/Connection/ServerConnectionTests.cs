@@ -71,6 +71,25 @@ public class ServerConnectionTests : ConnectionTest
     }
 
     [Fact]
+    public async Task An_unreadable_extra_root_file_is_logged_and_trusts_nothing_more()
+    {
+        var broken = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(broken, "-----BEGIN CERTIFICATE-----\nnot a certificate\n-----END CERTIFICATE-----\n");
+            await using var server = new LoopbackGameServer(_certs.Leaf);
+            Connect(server, useSsl: true, extraRoot: broken);
+            WaitReal(() => NetworkMessages.Count >= 2, "the handshake failure");
+            Assert.Equal([NetworkMessage.RetryLogin, NetworkMessage.Disconnected], NetworkMessages.Select(m => m.Message));
+            Assert.Contains(ErrorLines, l => l.Contains("The extra trusted root certificate could not be read"));
+        }
+        finally
+        {
+            File.Delete(broken);
+        }
+    }
+
+    [Fact]
     public async Task A_dropped_connection_is_announced_and_the_reconnect_loop_runs_until_the_next_welcome()
     {
         await using var server = new LoopbackGameServer(_certs.Leaf);

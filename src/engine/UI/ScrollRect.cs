@@ -140,8 +140,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         {
             var (c, v) = (ContentBounds(), ViewBounds());
             var position = Content.AnchoredPosition;
-            if (Horizontal && c.Width > v.Width) position.X -= (v.X - (c.Width - v.Width) * value.X) - c.X;
-            if (Vertical && c.Height > v.Height) position.Y -= (v.Y - (c.Height - v.Height) * value.Y) - c.Y;
+            // Move the content's near edge to where the getter reads the value back.
+            if (Horizontal && c.Width > v.Width) position.X += v.X - (c.Width - v.Width) * value.X - c.X;
+            if (Vertical && c.Height > v.Height) position.Y += v.Y - (c.Height - v.Height) * value.Y - c.Y;
             Velocity = Vector2.Zero;
             SetContentPosition(position);
         }

@@ -162,6 +162,38 @@ public class PointerTests
         Assert.Equal(0, scroll.VerticalNormalizedPosition, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.25f, 0.75f)]
+    public void Setting_the_normalized_position_moves_the_content_to_that_place(float x, float y)
+    {
+        using var ui = new UiTestScene();
+        var view = Ui.Child(ui.Root, "View");
+        view.Place(Vector2.Zero, CENTRE, new Vector2(300, 200), new Vector2(0.5f));
+        var scroll = view.Node.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.MovementType = MovementType.Clamped;
+        // Content 600×400 with its top-left corner on the view's: the left and top ends are showing.
+        var content = Ui.Child(view.Node, "Content");
+        content.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(600, 400), new Vector2(0, 1));
+        scroll.Content = content;
+        scroll.Viewport = view;
+        ui.Kit.Step();
+        Assert.Equal(new Vector2(0, 1), scroll.NormalizedPosition);
+
+        scroll.NormalizedPosition = new Vector2(x, y);
+        // 0..1 along x spans 300 of slack leftwards; 1..0 along y spans 200 of slack upwards.
+        Assert.Equal(-300 * x, content.AnchoredPosition.X, 2);
+        Assert.Equal(200 * (1 - y), content.AnchoredPosition.Y, 2);
+        Assert.Equal(x, scroll.HorizontalNormalizedPosition, 3);
+        Assert.Equal(y, scroll.VerticalNormalizedPosition, 3);
+
+        scroll.HorizontalNormalizedPosition = 1 - x;
+        Assert.Equal(-300 * (1 - x), content.AnchoredPosition.X, 2);
+        Assert.Equal(y, scroll.VerticalNormalizedPosition, 3);
+    }
+
     [Fact]
     public void Toggles_in_a_group_are_exclusive_and_slider_set_without_notify_stays_quiet()
     {

@@ -159,11 +159,7 @@ namespace Quorvel.KRClient
             });
         }
 
-        public static void SendClassicModeMoveRequest(ClassicModeMoveRequest request)
-        {
-            if (request != null)
-                sendRequestToServer(request, ServerRoutes.ClassicModeMove);
-        }
+        public static void SendClassicModeMoveRequest(ClassicModeMoveRequest request) => SendIfAny(request, ServerRoutes.ClassicModeMove);
 
         public static void SendClassicModePassRequest()
         {
@@ -171,17 +167,9 @@ namespace Quorvel.KRClient
             SendClassicModePassRequest(new ClassicModePassRequest { GameId = gameId, RoundIndex = round, ExpectedActionId = action });
         }
 
-        public static void SendClassicModePassRequest(ClassicModePassRequest request)
-        {
-            if (request != null)
-                sendRequestToServer(request, ServerRoutes.ClassicModePass);
-        }
+        public static void SendClassicModePassRequest(ClassicModePassRequest request) => SendIfAny(request, ServerRoutes.ClassicModePass);
 
-        public static void SendClassicModeRedrawRequest(ClassicModeRedrawRequest request)
-        {
-            if (request != null)
-                sendRequestToServer(request, ServerRoutes.ClassicModeRedraw);
-        }
+        public static void SendClassicModeRedrawRequest(ClassicModeRedrawRequest request) => SendIfAny(request, ServerRoutes.ClassicModeRedraw);
 
         public static void SendFetchClassicGameRequest(string gameId)
         {
@@ -263,6 +251,12 @@ namespace Quorvel.KRClient
         public static void TriggerVideoAdMission() => sendRequestToServer(string.Empty, ServerRoutes.TriggerVideoAdMission);
 
         public static void RequestPiggyBankUpdate() => SendEmptyPacket(ServerRoutes.UpdatePiggyBankProfile);
+
+        private static void SendIfAny<T>(T request, ServerRoutes route) where T : class
+        {
+            if (request != null)
+                sendRequestToServer(request, route);
+        }
 
         private static void SendEmptyPacket(ServerRoutes route)
         {

@@ -61,8 +61,8 @@ internal static class CallbackTable
     public static Kind Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var kind = Kind.None;
-        if (Overrides(t, nameof(Component.Update))) kind |= Kind.Update;
-        if (Overrides(t, nameof(Component.LateUpdate))) kind |= Kind.LateUpdate;
+        if (Overrides(t, "Update")) kind |= Kind.Update;
+        if (Overrides(t, "LateUpdate")) kind |= Kind.LateUpdate;
         return kind;
     });
 

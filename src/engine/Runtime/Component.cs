@@ -46,17 +46,40 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => Life.Live;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
     /// <summary>The phone's back key (Escape on the desktop).</summary>
-    protected internal virtual void OnBackKey() { }
+    protected virtual void OnBackKey() { }
+
+    /// <summary>
+    /// The world's way in to the callbacks: they stay plainly protected so that overrides read the same
+    /// in every assembly.
+    /// </summary>
+    internal void Invoke(CallbackKind kind)
+    {
+        switch (kind)
+        {
+            case CallbackKind.Awake: Awake(); break;
+            case CallbackKind.OnEnable: OnEnable(); break;
+            case CallbackKind.Start: Start(); break;
+            case CallbackKind.Update: Update(); break;
+            case CallbackKind.LateUpdate: LateUpdate(); break;
+            case CallbackKind.OnDisable: OnDisable(); break;
+            case CallbackKind.OnDestroy: OnDestroy(); break;
+            case CallbackKind.Pause: OnApplicationPause(true); break;
+            case CallbackKind.Resume: OnApplicationPause(false); break;
+            case CallbackKind.FocusGained: OnApplicationFocus(true); break;
+            case CallbackKind.FocusLost: OnApplicationFocus(false); break;
+            case CallbackKind.BackKey: OnBackKey(); break;
+        }
+    }
 
     public T GetComponent<T>() where T : class => Node.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => Node.TryGetComponent(out component);

@@ -86,6 +86,6 @@ public sealed class Camera : Component
     public Color Background { get; set; } = Color.Black;
     public int Depth { get; set; }
 
-    protected internal override void OnEnable() => World.Cameras.Add(this);
-    protected internal override void OnDisable() => World.Cameras.Remove(this);
+    protected override void OnEnable() => World.Cameras.Add(this);
+    protected override void OnDisable() => World.Cameras.Remove(this);
 }

@@ -141,21 +141,7 @@ public sealed partial class World
     {
         try
         {
-            switch (kind)
-            {
-                case CallbackKind.Awake: c.Awake(); break;
-                case CallbackKind.OnEnable: c.OnEnable(); break;
-                case CallbackKind.Start: c.Start(); break;
-                case CallbackKind.Update: c.Update(); break;
-                case CallbackKind.LateUpdate: c.LateUpdate(); break;
-                case CallbackKind.OnDisable: c.OnDisable(); break;
-                case CallbackKind.OnDestroy: c.OnDestroy(); break;
-                case CallbackKind.Pause: c.OnApplicationPause(true); break;
-                case CallbackKind.Resume: c.OnApplicationPause(false); break;
-                case CallbackKind.FocusGained: c.OnApplicationFocus(true); break;
-                case CallbackKind.FocusLost: c.OnApplicationFocus(false); break;
-                case CallbackKind.BackKey: c.OnBackKey(); break;
-            }
+            c.Invoke(kind);
         }
         catch (Exception e)
         {

@@ -52,7 +52,7 @@ public sealed class Canvas : Component
     /// <summary>The canvas whose space a node's rectangles are drawn in (the root canvas above it).</summary>
     public static Canvas Of(Node node) => node?.GetComponentInParent<Canvas>(true)?.RootCanvas;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Node.GetOrAddComponent<RectTransform>();
         FitScreen();

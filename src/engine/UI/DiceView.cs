@@ -41,7 +41,7 @@ public sealed class DiceView : Graphic, IOffscreenPass
         else _faces[(die, value)] = sprite;
     }
 
-    protected internal override void Populate(DrawContext ctx)
+    protected override void Populate(DrawContext ctx)
     {
         var r = RectTransform.Rect;
         int w = (int)MathF.Ceiling(r.Width * Resolution), h = (int)MathF.Ceiling(r.Height * Resolution);
@@ -126,7 +126,7 @@ public sealed class DiceView : Graphic, IOffscreenPass
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _target?.Dispose();
         _target = null;

@@ -49,7 +49,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
         if (CaptionText != null) CaptionText.Text = Options.Count > 0 ? Options[_value].Text : "";
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         RefreshShownValue();
@@ -121,7 +121,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
         _list = _blocker = null;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Hide();

@@ -18,10 +18,12 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
 
     public RectTransform RectTransform => Node.Rect();
 
-    protected internal override void Awake() => Node.GetOrAddComponent<RectTransform>();
+    protected override void Awake() => Node.GetOrAddComponent<RectTransform>();
 
     /// <summary>Records this widget's quads.</summary>
-    protected internal abstract void Populate(DrawContext context);
+    protected abstract void Populate(DrawContext context);
+
+    internal void InvokePopulate(DrawContext context) => Populate(context);
 
     /// <summary>True when a screen point (pixels, y up) hits this widget.</summary>
     public virtual bool Raycast(Vector2 screen) => RectTransform.ContainsScreenPoint(screen);

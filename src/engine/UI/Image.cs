@@ -40,7 +40,7 @@ public class Image : Graphic, IFillTarget
 
     private Sprite Drawn => Sprite ?? ArtKit.Get("White");
 
-    protected internal override void Populate(DrawContext ctx)
+    protected override void Populate(DrawContext ctx)
     {
         var sprite = Drawn;
         var rect = RectTransform.Rect;

@@ -77,7 +77,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         OnEndEdit.Invoke(_text);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_focused) return;
         var input = InputState.Of(World);
@@ -107,7 +107,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (Placeholder != null) Placeholder.Enabled = _text.Length == 0 && !_focused;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         Refresh();

@@ -106,7 +106,7 @@ public sealed class Label : Graphic, ITextView
         return lo;
     }
 
-    protected internal override void Populate(DrawContext ctx)
+    protected override void Populate(DrawContext ctx)
     {
         var rect = RectTransform.Rect;
         var layout = Layout;

@@ -66,7 +66,7 @@ public sealed class ParticleEmitter : Graphic
     public int ParticleCount => _count;
     public float PlaybackTime => _time;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (PlayOnAwake) Play();
@@ -134,7 +134,7 @@ public sealed class ParticleEmitter : Graphic
         };
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    protected override void Update() => Simulate(Time.DeltaTime);
 
     /// <summary>Advances the emitter by dt seconds (the frame loop calls it; tests may too).</summary>
     public void Simulate(float dt)
@@ -172,7 +172,7 @@ public sealed class ParticleEmitter : Graphic
         }
     }
 
-    protected internal override void Populate(DrawContext ctx)
+    protected override void Populate(DrawContext ctx)
     {
         var sprite = ArtKit.Get(SpriteName) ?? ArtKit.Get("White");
         var tex = sprite.Texture;

@@ -100,7 +100,7 @@ public sealed class RectTransform : Component, ISizeTarget
         SetPlacement(position);
     }
 
-    protected internal override void Awake() => Apply();
+    protected override void Awake() => Apply();
 
     private Rect _lastRect = new(float.NaN, 0, 0, 0);
 

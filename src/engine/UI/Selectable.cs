@@ -29,9 +29,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled : _down ? SelectionState.Pressed : _hover ? SelectionState.Highlighted : SelectionState.Normal;
 
-    protected internal override void Start() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void Start() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var g = TargetGraphic;
         if (g == null) return;
@@ -53,7 +53,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public virtual void OnPointerDown(PointerEventData e) => _down = IsInteractable();
     public virtual void OnPointerUp(PointerEventData e) => _down = false;
 
-    protected internal override void OnDisable() => _hover = _down = false;
+    protected override void OnDisable() => _hover = _down = false;
 }
 
 /// <summary>A list of listeners, called in the order added; one that throws is logged and the rest still run.</summary>
@@ -157,7 +157,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IPressable
         if (Graphic != null) Graphic.Enabled = _isOn;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         Group?.Register(this);

@@ -56,7 +56,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         UpdateVisuals();

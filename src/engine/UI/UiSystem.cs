@@ -222,7 +222,7 @@ public sealed class UiSystem : IFrameHook
             {
                 _ctx.Alpha = alpha;
                 if (g is IOffscreenPass pass) _passes.Add(pass);
-                try { g.Populate(_ctx); }
+                try { g.InvokePopulate(_ctx); }
                 catch (Exception e) { _world.Log.Error($"{g.GetType().Name} on '{node.Path}' could not draw", e); }
             }
         }

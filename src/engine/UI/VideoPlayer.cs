@@ -36,7 +36,7 @@ public sealed class VideoPlayer : Graphic
     public event Action<VideoPlayer> LoopPointReached;
     public event Action<VideoPlayer, string> ErrorReceived;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake) Play();
     }
@@ -84,7 +84,7 @@ public sealed class VideoPlayer : Graphic
         _time = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlaying || IsPaused || Clip == null) return;
         _time += Time.DeltaTime * PlaybackSpeed;
@@ -98,7 +98,7 @@ public sealed class VideoPlayer : Graphic
         LoopPointReached?.Invoke(this);
     }
 
-    protected internal override void Populate(DrawContext ctx)
+    protected override void Populate(DrawContext ctx)
     {
         var r = RectTransform.Rect;
         var white = ArtKit.Get("White");

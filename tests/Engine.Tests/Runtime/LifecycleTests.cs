@@ -10,17 +10,17 @@ public sealed class LifecycleTests
         public static List<string> Calls;
         public string Id = "";
         public bool ThrowInUpdate;
-        protected internal override void Awake() => Calls.Add(Id + ".Awake");
-        protected internal override void OnEnable() => Calls.Add(Id + ".OnEnable");
-        protected internal override void Start() => Calls.Add(Id + ".Start");
-        protected internal override void Update()
+        protected override void Awake() => Calls.Add(Id + ".Awake");
+        protected override void OnEnable() => Calls.Add(Id + ".OnEnable");
+        protected override void Start() => Calls.Add(Id + ".Start");
+        protected override void Update()
         {
             Calls.Add(Id + ".Update");
             if (ThrowInUpdate) throw new InvalidOperationException("boom");
         }
-        protected internal override void LateUpdate() => Calls.Add(Id + ".LateUpdate");
-        protected internal override void OnDisable() => Calls.Add(Id + ".OnDisable");
-        protected internal override void OnDestroy() => Calls.Add(Id + ".OnDestroy");
+        protected override void LateUpdate() => Calls.Add(Id + ".LateUpdate");
+        protected override void OnDisable() => Calls.Add(Id + ".OnDisable");
+        protected override void OnDestroy() => Calls.Add(Id + ".OnDestroy");
     }
 
     private static (HeadlessHost host, MemoryEngineLog log, List<string> calls) Make()
@@ -122,9 +122,9 @@ public sealed class LifecycleTests
     private sealed class AppListener : Component
     {
         public readonly List<string> Heard = [];
-        protected internal override void OnApplicationPause(bool paused) => Heard.Add(paused ? "pause" : "resume");
-        protected internal override void OnApplicationFocus(bool focused) => Heard.Add(focused ? "focus" : "blur");
-        protected internal override void OnBackKey() => Heard.Add("back");
+        protected override void OnApplicationPause(bool paused) => Heard.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationFocus(bool focused) => Heard.Add(focused ? "focus" : "blur");
+        protected override void OnBackKey() => Heard.Add("back");
     }
 
     [Fact]

@@ -176,7 +176,7 @@ public sealed class RoutineTests
     private sealed class WakesWithRoutine : Component
     {
         public int Steps;
-        protected internal override void Awake() => StartRoutine(Count());
+        protected override void Awake() => StartRoutine(Count());
 
         private IEnumerator Count()
         {

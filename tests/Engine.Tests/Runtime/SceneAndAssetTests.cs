@@ -10,7 +10,7 @@ public sealed class SceneAndAssetTests
     {
         public int Destroyed;
         public Node Label;
-        protected internal override void OnDestroy() => Destroyed++;
+        protected override void OnDestroy() => Destroyed++;
     }
 
     private readonly MemoryEngineLog _log = new();

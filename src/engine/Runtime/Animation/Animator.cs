@@ -104,9 +104,9 @@ public sealed class Animator : Component
 
     internal void Tick() => Advance(Unscaled ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
 
-    protected internal override void OnEnable() => World.Animators.Add(this);
+    protected override void OnEnable() => World.Animators.Add(this);
 
-    protected internal override void OnDisable() => World.Animators.Remove(this);
+    protected override void OnDisable() => World.Animators.Remove(this);
 
     private StateInfo Info(LayerRun run, int layer)
     {

@@ -163,12 +163,12 @@ public sealed class AudioSource : Component
         _oneShots.Add((World.Audio.Backend.Play(clip, Gain * volumeScale, false), volumeScale));
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Volume, mute and mixer changes reach the voices here, once a frame.
         var gain = Gain;
@@ -181,7 +181,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _main?.Stop();
         foreach (var (voice, _) in _oneShots) voice.Stop();

@@ -35,13 +35,13 @@ public sealed class TweenPlayer : Component
 
     public bool IsPlaying(string id = null) => _made.Any(m => (id == null || m.Id == id) && m.Tween.IsPlaying);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         foreach (var recipe in _recipes)
             if (recipe.OnEnable) Restart(recipe.Id);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var (_, tween) in _made) tween.Kill();
         _made.Clear();

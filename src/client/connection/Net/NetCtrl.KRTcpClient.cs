@@ -131,18 +131,15 @@ namespace Quorvel.KRClient
                 receivedData = new FrameAssembler(_owner._settings.MaxFrameBytes);
                 if (stream is SslStream ssl)
                 {
-                    X509Certificate2 extraRoot;
                     try
                     {
-                        extraRoot = _owner._settings.LoadExtraTrustedRoot();
+                        _extraRoot = _owner._settings.LoadExtraTrustedRoot();
                     }
                     catch (Exception e)
                     {
                         // A broken setting must not widen trust: go on with the platform store alone.
                         Log.Error("The extra trusted root certificate could not be read: " + e.Message, SECTION);
-                        extraRoot = null;
                     }
-                    _extraRoot = extraRoot;
                     var serverName = _owner.ClientConfig.ServerName;
                     _ = Task.Run(() => Stream_OnAuthenticated(ssl, serverName));
                 }
@@ -286,6 +283,9 @@ namespace Quorvel.KRClient
                 receiveBuffer = null;
                 socket?.Close();
                 socket = null;
+                // The reconnect loop makes a client every few seconds; each read the root anew.
+                _extraRoot?.Dispose();
+                _extraRoot = null;
             }
         }
     }

@@ -34,15 +34,7 @@ public sealed class InputState : IFrameHook
 
     private InputState(World world) => _world = world;
 
-    public static InputState Of(World world)
-    {
-        var input = world.Services.Get<InputState>();
-        if (input != null) return input;
-        input = new InputState(world);
-        world.Services.Set(input);
-        world.AddHook(FramePhase.Input, input);
-        return input;
-    }
+    public static InputState Of(World world) => world.InstallService(static w => new InputState(w), FramePhase.Input);
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }

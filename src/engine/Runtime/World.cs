@@ -105,6 +105,17 @@ public sealed partial class World
 
     public void RemoveHook(FramePhase phase, IFrameHook hook) => _hooks[(int)phase].Remove(hook);
 
+    /// <summary>The world's one <typeparamref name="T"/>: made, registered and hooked into its phases on first use.</summary>
+    internal T InstallService<T>(Func<World, T> create, params ReadOnlySpan<FramePhase> phases) where T : class, IFrameHook
+    {
+        var service = Services.Get<T>();
+        if (service != null) return service;
+        service = create(this);
+        Services.Set(service);
+        foreach (var phase in phases) AddHook(phase, service);
+        return service;
+    }
+
     /// <summary>New empty root node in the active scene.</summary>
     public Node CreateNode(string name) => Scenes.Active.CreateNode(name);
 

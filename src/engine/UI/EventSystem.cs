@@ -61,15 +61,7 @@ public sealed class EventSystem : IFrameHook
         _ui = UiSystem.Of(world);
     }
 
-    public static EventSystem Of(World world)
-    {
-        var es = world.Services.Get<EventSystem>();
-        if (es != null) return es;
-        es = new EventSystem(world);
-        world.Services.Set(es);
-        world.AddHook(FramePhase.Input, es);
-        return es;
-    }
+    public static EventSystem Of(World world) => world.InstallService(static w => new EventSystem(w), FramePhase.Input);
 
     public PointerEventData Pointer { get; } = new();
     public Node Selected { get; private set; }

@@ -34,16 +34,8 @@ public sealed class UiSystem : IFrameHook
     public IReadOnlyList<RaycastEntry> DrawOrder => _entries;
 
     /// <summary>The UI system of a world, installed on first use.</summary>
-    public static UiSystem Of(World world)
-    {
-        var ui = world.Services.Get<UiSystem>();
-        if (ui != null) return ui;
-        ui = new UiSystem(world);
-        world.Services.Set(ui);
-        world.AddHook(FramePhase.Layout, ui);
-        world.AddHook(FramePhase.Draw, ui);
-        return ui;
-    }
+    public static UiSystem Of(World world) =>
+        world.InstallService(static w => new UiSystem(w), FramePhase.Layout, FramePhase.Draw);
 
     public void OnFrame(World world, FramePhase phase)
     {

@@ -198,7 +198,7 @@ namespace Quorvel.KRClient
             var card = Panel(root, "RecoveryPanel", "UI/Login/Recovery/Title", 420);
             var recovery = card.Parent.AddComponent<LoginPageHidRecovery>();
             Body(card, "UI/Login/Recovery/Hint", -86, 60);
-            recovery.inputText = Field(card, "HidInput", -150, 20);
+            recovery.inputText = Field(card, "HidInput", -150, 64);
             recovery.previewText = Body(card, null, -222, 40);
             CardButton(card, "Send", "UI/Login/Recovery/Send", Palette.Primary, -100, 30, recovery.SendRecoverRequest);
             CardButton(card, "Close", "UI/Login/Close", Palette.InkSoft, 100, 30, () => view.Close(recovery.Node));

@@ -63,11 +63,8 @@ public sealed class PhoneNumberVerification : Component
 
     public bool IsPhoneLengthCorrect => (phoneField?.Text ?? "").Length == MOBILE_LENGTH;
 
-    protected override void Awake()
-    {
-        if (!Instance.IsAlive())
-            Instance = this;
-    }
+    // The panel of the scene that woke last is the one the sign-in opens.
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {

@@ -47,6 +47,20 @@ public sealed class TransportTests : IAsyncLifetime
         Assert.Equal(ResStatusCode.Successfull, (await client.WaitForAsync(ServerRoutes.Ping)).StatusCode);
     }
 
+    [Theory]
+    [InlineData(ServerRoutes.FetchClassicGame, "{\"GameId\":\"no-such-game\"}", ResStatusCode.NotFound)]
+    [InlineData(ServerRoutes.ClassicModeMove, "{\"GameId\":\"no-such-game\"}", ResStatusCode.NotFound)]
+    [InlineData(ServerRoutes.FetchLatestUpdateGameResult, "{}", ResStatusCode.NotFound)]
+    [InlineData(ServerRoutes.ClassicModePass, "{not json", ResStatusCode.ClientError)]
+    public async Task ARefusedRequestIsAnsweredOnTheRouteThatAnswersIt(ServerRoutes route, string content, ResStatusCode status)
+    {
+        var (client, _) = await _test.NewPlayerAsync();
+        await using var _ = client;
+        await client.SendAsync(route, content);
+        var answer = await client.WaitForAsync(ServerRoutes.UpdateGameState);
+        Assert.Equal(status, answer.StatusCode);
+    }
+
     [Fact]
     public async Task ARequestWithAnotherClientsIdIsRefused()
     {

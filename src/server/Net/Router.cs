@@ -13,7 +13,8 @@ public sealed class RequestRejectedException : Exception
 /// <summary>
 /// Sends each request to the handler of its route. A handler returns the frames that answer it; unknown
 /// routes, unreadable content and failing handlers are logged and answered with an error status, so no
-/// request can take a session down.
+/// request can take a session down. An error goes where the client awaits the answer: the one route that
+/// answers the request when that is another route (the classic moves answer on the game update route).
 /// </summary>
 public sealed class Router
 {
@@ -52,20 +53,21 @@ public sealed class Router
     internal async Task<IReadOnlyList<Outgoing>> AnswerAsync(ClientSession session, PacketReq request)
     {
         var route = request.PacketType;
+        var errorRoute = ErrorRoute(route);
         if (request.ClientId != session.ClientId)
         {
             _log.Warn($"client {session.ClientId}: request on {route} carries client id {request.ClientId}; refused");
-            return [Outgoing.Error(route, ResStatusCode.ClientError, "wrong client id")];
+            return [Outgoing.Error(errorRoute, ResStatusCode.ClientError, "wrong client id")];
         }
         if (!_handlers.TryGetValue(route, out var handler))
         {
             _log.Warn($"client {session.ClientId}: route {(int)route} ({route}) is not served");
-            return [Outgoing.Error(route, ResStatusCode.NotFound, "route not served")];
+            return [Outgoing.Error(errorRoute, ResStatusCode.NotFound, "route not served")];
         }
         if (_needsLogin.Contains(route) && session.UserId == null)
         {
             _log.Warn($"client {session.ClientId}: {route} before login refused");
-            return [Outgoing.Error(route, ResStatusCode.ClientError, "not logged in")];
+            return [Outgoing.Error(errorRoute, ResStatusCode.ClientError, "not logged in")];
         }
         try
         {
@@ -74,17 +76,22 @@ public sealed class Router
         catch (RequestRejectedException e)
         {
             _log.Info($"client {session.ClientId} ({session.UserId}): {route} refused with {(int)e.Status}: {e.Message}");
-            return [Outgoing.Error(route, e.Status, e.Message)];
+            return [Outgoing.Error(errorRoute, e.Status, e.Message)];
         }
         catch (Newtonsoft.Json.JsonException e)
         {
             _log.Warn($"client {session.ClientId}: unreadable {route} content: {e.Message}");
-            return [Outgoing.Error(route, ResStatusCode.ClientError, "unreadable request")];
+            return [Outgoing.Error(errorRoute, ResStatusCode.ClientError, "unreadable request")];
         }
         catch (Exception e)
         {
             _log.Error($"client {session.ClientId} ({session.UserId}): {route} failed: {e}");
-            return [Outgoing.Error(route, ResStatusCode.ServerError, "server error")];
+            return [Outgoing.Error(errorRoute, ResStatusCode.ServerError, "server error")];
         }
     }
+
+    // A request answered on several routes (a recovery: a new id or "not found") keeps its errors on its own
+    // route: an error body on one of those would read as that answer.
+    private static ServerRoutes ErrorRoute(ServerRoutes route) =>
+        RouteRecords.TryGet(route, out var record) && record.AnsweredOn.Count == 1 ? record.AnsweredOn[0] : route;
 }

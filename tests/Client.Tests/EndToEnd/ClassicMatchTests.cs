@@ -127,4 +127,14 @@ public class ClassicMatchTests : EndToEndTest
         Assert.Equal(1, profile.numBattles);
         Assert.DoesNotContain(ErrorLines, l => !l.Contains("Connection lost", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_refused_classic_request_is_answered_on_the_game_update_route()
+    {
+        var start = StartGame(CLASSIC, TournamentTypeEnm.ClassicMode, classicTable: 0);
+        var refused = Request(ServerRoutes.UpdateGameState, () => NetReqHandler.SendFetchClassicGameRequest("no-such-game"));
+        Assert.Equal(ResStatusCode.NotFound, refused.StatusCode);
+        Assert.Equal(start.ID, Game.ID);
+        Assert.Contains(ErrorLines, l => l.Contains("A game update without its game", StringComparison.Ordinal));
+    }
 }

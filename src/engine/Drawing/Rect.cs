@@ -11,4 +11,16 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float YMax => Y + Height;
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
     public static Rect MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>The smallest rectangle holding every point (at least one).</summary>
+    public static Rect Around(ReadOnlySpan<Vector2> points)
+    {
+        Vector2 min = points[0], max = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+        return MinMax(min, max);
+    }
 }

@@ -267,12 +267,12 @@ public sealed partial class World
 
     public T FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.Open)
-            foreach (var root in scene.RootList)
-            {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found != null) return found;
-            }
+        for (var s = 0; s < Scenes.OpenCount; s++)
+        {
+            var roots = Scenes.GetOpen(s).RootList;
+            for (var r = 0; r < roots.Count; r++)
+                if (roots[r].GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        }
         return null;
     }
 
@@ -289,9 +289,7 @@ public sealed partial class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var all = new List<T>();
-        foreach (var scene in Scenes.Open)
-            foreach (var root in scene.RootList)
-                all.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        FindObjectsOfType(all, includeInactive);
         return all;
     }
 

@@ -125,9 +125,9 @@ public sealed class RectMask : Component
     /// <summary>The clip rectangle in screen pixels (y down, as drawn).</summary>
     internal PixelRect ScreenClip(float screenHeight)
     {
-        var corners = Node.Rect().GetScreenCorners();
-        float minX = corners.Min(c => c.X) + Padding.X, maxX = corners.Max(c => c.X) - Padding.Z;
-        float minY = corners.Min(c => c.Y) + Padding.Y, maxY = corners.Max(c => c.Y) - Padding.W;
+        var bounds = Node.Rect().ScreenBounds();
+        float minX = bounds.X + Padding.X, maxX = bounds.XMax - Padding.Z;
+        float minY = bounds.Y + Padding.Y, maxY = bounds.YMax - Padding.W;
         return new PixelRect(minX, screenHeight - maxY, Math.Max(0, maxX - minX), Math.Max(0, maxY - minY));
     }
 }

@@ -34,17 +34,21 @@ public abstract class LayoutGroup : Component
     /// <summary>Sizes and places the children in this node's rectangle.</summary>
     internal abstract void Arrange();
 
+    private readonly List<RectTransform> _children = new();
+
+    /// <summary>The children this group places, in a list it reuses: layout runs every frame.</summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in Node.Children)
+        _children.Clear();
+        for (int i = 0; i < Node.ChildCount; i++)
         {
+            var child = Node.GetChild(i);
             if (!child.ActiveSelf) continue;
             var le = child.GetComponent<LayoutElement>();
             if (le is { Enabled: true, IgnoreLayout: true }) continue;
-            list.Add(child.Rect());
+            _children.Add(child.Rect());
         }
-        return list;
+        return _children;
     }
 
     protected static (float x, float y) Align(TextAlignment a) => a switch
@@ -84,6 +88,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
     private float Main(Vector2 v) => _horizontal ? v.X : v.Y;
     private float Cross(Vector2 v) => _horizontal ? v.Y : v.X;
 
+    private readonly List<Vector2> _sizes = new();
+    private readonly List<float> _flex = new();
+
     private Vector2 ChildSize(RectTransform c, bool control) =>
         control ? LayoutUtility.PreferredSize(c.Node) : c.Rect.Size;
 
@@ -116,11 +123,21 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var (ax, ay) = Align(ChildAlignment);
         float alignMain = _horizontal ? ax : ay, alignCross = _horizontal ? ay : ax;
 
-        var sizes = children.Select(c => ChildSize(c, ControlMain)).ToList();
-        float total = sizes.Sum(Main) + Spacing * (children.Count - 1);
+        var sizes = _sizes;
+        var flex = _flex;
+        sizes.Clear();
+        flex.Clear();
+        float total = Spacing * (children.Count - 1), flexSum = 0;
+        foreach (var c in children)
+        {
+            var size = ChildSize(c, ControlMain);
+            float f = LayoutUtility.Flexible(c.Node, _horizontal) is var own && own > 0 ? own : ExpandMain ? 1 : 0;
+            sizes.Add(size);
+            flex.Add(f);
+            total += Main(size);
+            flexSum += f;
+        }
         float surplus = availMain - total;
-        var flex = children.Select(c => LayoutUtility.Flexible(c.Node, _horizontal) is var f && f > 0 ? f : ExpandMain ? 1 : 0).ToList();
-        float flexSum = flex.Sum();
 
         float pos = (_horizontal ? Padding.Left : Padding.Top) + (flexSum > 0 || surplus < 0 ? 0 : surplus * alignMain);
         for (int i = 0; i < children.Count; i++)
@@ -272,10 +289,13 @@ public static class LayoutRebuilder
         if (!node.ActiveSelf) return;
         node.GetComponent<RectTransform>()?.FollowParent();
         // Children first for fitters, so a fitted parent sees its children's final sizes.
-        foreach (var child in node.Children)
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
             if (child.GetComponent<ContentSizeFitter>() is { Enabled: true } f && child.GetComponent<LayoutGroup>() == null) f.Fit();
+        }
         if (node.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter) fitter.Fit();
         if (node.GetComponent<LayoutGroup>() is { Enabled: true } group) group.Arrange();
-        foreach (var child in node.Children) Rebuild(child);
+        for (int i = 0; i < node.ChildCount; i++) Rebuild(node.GetChild(i));
     }
 }

@@ -148,8 +148,8 @@ public sealed class RectTransform : Component, ISizeTarget
         if (rect == _lastRect) return;
         bool resized = rect.Size != _lastRect.Size;
         _lastRect = rect;
-        foreach (var child in Node.Children)
-            child.GetComponent<RectTransform>()?.Apply();
+        for (int i = 0; i < Node.ChildCount; i++)
+            Node.GetChild(i).GetComponent<RectTransform>()?.Apply();
         if (resized) SizeChanged?.Invoke(this);
     }
 
@@ -158,20 +158,44 @@ public sealed class RectTransform : Component, ISizeTarget
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        WorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The world corners written into four slots, in the order above (no array for the per-frame passes).</summary>
+    internal void WorldCorners(Span<Vector3> into)
+    {
         var r = Rect;
         var m = Node.WorldMatrix;
-        return new[]
-        {
-            Vector3.Transform(new Vector3(r.X, r.Y, 0), m), Vector3.Transform(new Vector3(r.X, r.YMax, 0), m),
-            Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m), Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m),
-        };
+        into[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
+        into[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
+        into[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        into[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
     }
 
     /// <summary>The corners in screen pixels (y up from the bottom), through this node's canvas.</summary>
     public Vector2[] GetScreenCorners()
     {
+        var corners = new Vector2[4];
+        ScreenCorners(corners);
+        return corners;
+    }
+
+    private void ScreenCorners(Span<Vector2> into)
+    {
         var canvas = Canvas.Of(Node);
-        return GetWorldCorners().Select(c => canvas?.WorldToScreen(c) ?? new Vector2(c.X, c.Y)).ToArray();
+        Span<Vector3> world = stackalloc Vector3[4];
+        WorldCorners(world);
+        for (int i = 0; i < 4; i++) into[i] = canvas?.WorldToScreen(world[i]) ?? new Vector2(world[i].X, world[i].Y);
+    }
+
+    /// <summary>The smallest screen rectangle (pixels, y up) holding the four corners.</summary>
+    internal Drawing.Rect ScreenBounds()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        ScreenCorners(corners);
+        return Drawing.Rect.Around(corners);
     }
 
     /// <summary>

@@ -165,11 +165,17 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <summary>The content's rectangle in the viewport's space, grown to the view's size when smaller.</summary>
     private Drawing.Rect ContentBounds()
     {
-        var corners = Content.GetWorldCorners();
         if (!Matrix4x4.Invert(View.Node.WorldMatrix, out var inv)) return View.Rect;
-        var pts = corners.Select(p => Vector3.Transform(p, inv)).ToArray();
-        var min = new Vector2(pts.Min(p => p.X), pts.Min(p => p.Y));
-        var max = new Vector2(pts.Max(p => p.X), pts.Max(p => p.Y));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Content.WorldCorners(corners);
+        Span<Vector2> local = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(corners[i], inv);
+            local[i] = new Vector2(p.X, p.Y);
+        }
+        var bounds = Drawing.Rect.Around(local);
+        Vector2 min = bounds.Min, max = bounds.Max;
         var view = View.Rect;
         var size = max - min;
         var pivot = Content.Pivot;

@@ -47,8 +47,11 @@ public sealed class UiSystem : IFrameHook
     public void LayoutNow()
     {
         _roots.Clear();
-        foreach (var scene in _world.Scenes.Open)
-            for (int i = 0; i < scene.Roots.Count; i++) FindRootCanvases(scene.Roots[i]);
+        for (int s = 0; s < _world.Scenes.OpenCount; s++)
+        {
+            var roots = _world.Scenes.GetOpen(s).Roots;
+            for (int i = 0; i < roots.Count; i++) FindRootCanvases(roots[i]);
+        }
         foreach (var canvas in _roots)
         {
             canvas.FitScreen();
@@ -113,8 +116,11 @@ public sealed class UiSystem : IFrameHook
 
         _canvases.Clear();
         _renderers.Clear();
-        foreach (var scene in _world.Scenes.Open)
-            for (int i = 0; i < scene.Roots.Count; i++) Gather(scene.Roots[i], inCanvas: false);
+        for (int s = 0; s < _world.Scenes.OpenCount; s++)
+        {
+            var roots = _world.Scenes.GetOpen(s).Roots;
+            for (int i = 0; i < roots.Count; i++) Gather(roots[i], inCanvas: false);
+        }
 
         var camera = _world.Scenes.MainCamera;
         var items = _sortables;
@@ -165,8 +171,8 @@ public sealed class UiSystem : IFrameHook
         if (canvas != null && canvas.SortsOnItsOwn) _canvases.Add(canvas);
         inCanvas |= canvas != null;
         if (!inCanvas)
-            foreach (var c in node.Components)
-                if (c is ISceneRenderer r && c.IsActiveAndEnabled) _renderers.Add(r);
+            for (int i = 0; i < node.Components.Count; i++)
+                if (node.Components[i] is ISceneRenderer r && node.Components[i].IsActiveAndEnabled) _renderers.Add(r);
         for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), inCanvas);
     }
 

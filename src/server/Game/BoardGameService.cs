@@ -66,28 +66,14 @@ public sealed class BoardGameService
         var now = ServerClock.NowMs;
         var maps = tournament.MapKeys.Count;
         var (own, rival) = NewPlayers(profile, maps);
-        var game = new ServerGame
+        var game = ServerGame.Begin(profile, tournament, now);
+        game.Game.ScoreMultiplier = DailyMultiplier(tournament, param.dailyMultipliersList) * multiplier;
+        game.Game.MapMultipliers = tournament.MapMultipliers?.Multipliers?.Select(m => new MapMultiplier
         {
-            GameId = Guid.NewGuid().ToString(),
-            UserId = profile.hid,
-            Game = new ActiveGame
-            {
-                GameState = GameStateEnm.Active,
-                StartTime = now,
-                UpdateTime = now,
-                ScoreMultiplier = DailyMultiplier(tournament, param.dailyMultipliersList) * multiplier,
-                MapMultipliers = tournament.MapMultipliers?.Multipliers?.Select(m => new MapMultiplier
-                {
-                    MinValue = m.MinValue, MaxValue = m.MaxValue, StartValue = m.StartValue, CurrentValue = m.StartValue, Modifier = m.Modifier,
-                }).ToList(),
-                TournamentId = tournament.tournamentId,
-                TournamentType = tournament.type,
-                PlayerTurn = profile.hid,
-                ParticipationClass = profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, false),
-                Players = [own, rival],
-            },
-        };
-        game.Game.ID = game.GameId;
+            MinValue = m.MinValue, MaxValue = m.MaxValue, StartValue = m.StartValue, CurrentValue = m.StartValue, Modifier = m.Modifier,
+        }).ToList();
+        game.Game.PlayerTurn = profile.hid;
+        game.Game.Players = [own, rival];
         for (var i = 0; i < maps; i++)
         {
             var (tiles, score) = RivalMap(tournament, tournament.MapKeys[i], rival.Level, game.Game, i);

@@ -49,29 +49,14 @@ public sealed class ClassicGameService
         if (!paid)
             return null;
         var now = ServerClock.NowMs;
-        var game = new ServerGame
-        {
-            GameId = Guid.NewGuid().ToString(),
-            UserId = profile.hid,
-            ClassicTable = table,
-            Game = new ActiveGame
-            {
-                GameState = GameStateEnm.Active,
-                StartTime = now,
-                UpdateTime = now,
-                ScoreMultiplier = 1,
-                TournamentId = tournament.tournamentId,
-                TournamentType = TournamentTypeEnm.ClassicMode,
-                ParticipationClass = profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, false),
-                ClassicModeData = new ClassicModeGameData { TableIndex = request.ClassicModeTableIndex },
-                Players =
-                [
-                    Players.Human(profile, table.AutoplayTokens),
-                    Players.Bot(ClassicMatch.BOT_ID, profile.level, table.AutoplayTokens),
-                ],
-            },
-        };
-        game.Game.ID = game.GameId;
+        var game = ServerGame.Begin(profile, tournament, now);
+        game.ClassicTable = table;
+        game.Game.ClassicModeData = new ClassicModeGameData { TableIndex = request.ClassicModeTableIndex };
+        game.Game.Players =
+        [
+            Players.Human(profile, table.AutoplayTokens),
+            Players.Bot(ClassicMatch.BOT_ID, profile.level, table.AutoplayTokens),
+        ];
         var match = Match(game);
         match.StartRound(now, null);
         Watch(game, match);

@@ -46,26 +46,11 @@ public sealed class DuelService
             player.SubmitTimestamp = Enumerable.Repeat(0.0, rounds).ToList();
             player.DuelModeData.TempSubmit = Enumerable.Range(0, rounds).Select(_ => new TempSubmitData { MapData = new List<TileData>() }).ToList();
         }
-        var game = new ServerGame
-        {
-            GameId = Guid.NewGuid().ToString(),
-            UserId = profile.hid,
-            DuelTable = table,
-            Game = new ActiveGame
-            {
-                GameState = GameStateEnm.Active,
-                StartTime = now,
-                UpdateTime = now,
-                ScoreMultiplier = 1,
-                TournamentId = tournament.tournamentId,
-                TournamentType = TournamentTypeEnm.Duel,
-                PlayerTurn = profile.hid,
-                ParticipationClass = profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, false),
-                DuelData = new DuelModeGameData { Maps = maps, RoundIndex = 0, RoundStartTime = [now], TableIndex = request.DuelTableIndex },
-                Players = [own, rival],
-            },
-        };
-        game.Game.ID = game.GameId;
+        var game = ServerGame.Begin(profile, tournament, now);
+        game.DuelTable = table;
+        game.Game.PlayerTurn = profile.hid;
+        game.Game.DuelData = new DuelModeGameData { Maps = maps, RoundIndex = 0, RoundStartTime = [now], TableIndex = request.DuelTableIndex };
+        game.Game.Players = [own, rival];
         var roundMs = Math.Max(10, table.RoundLengthSeconds) * 1000.0;
         for (var i = 0; i < rounds; i++)
         {

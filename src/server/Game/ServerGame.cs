@@ -42,6 +42,31 @@ public sealed class ServerGame
 
     public BattleResult Result { get; set; } = BattleResult.InGame;
 
+    /// <summary>
+    /// A new running game of the tournament for the profile's player, started now, with a fresh id and a score
+    /// multiplier of 1; each mode adds its players and its own data.
+    /// </summary>
+    public static ServerGame Begin(PlayerProfile profile, TournamentDTO tournament, double now)
+    {
+        var id = Guid.NewGuid().ToString();
+        return new ServerGame
+        {
+            GameId = id,
+            UserId = profile.hid,
+            Game = new ActiveGame
+            {
+                ID = id,
+                GameState = GameStateEnm.Active,
+                StartTime = now,
+                UpdateTime = now,
+                ScoreMultiplier = 1,
+                TournamentId = tournament.tournamentId,
+                TournamentType = tournament.type,
+                ParticipationClass = profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, false),
+            },
+        };
+    }
+
     /// <summary>Classic mode: the rival's hand stays face down until its round is over.</summary>
     public ActiveGame ClientView()
     {

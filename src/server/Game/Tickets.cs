@@ -25,40 +25,42 @@ public static class Tickets
                 ticket.freeTicketsAmount = 1;
                 ticket.lastUseTime = now;
             }
-            var classicTables = tournament.ClassicModeConfig?.Tables ?? new List<ClassicModeTable>();
-            ticket.ClassicModeData ??= new List<ClassicModeTicket>();
-            for (var i = ticket.ClassicModeData.Count; i < classicTables.Count; i++)
-                ticket.ClassicModeData.Add(new ClassicModeTicket
+            ticket.ClassicModeData = Stock(ticket.ClassicModeData, tournament.ClassicModeConfig?.Tables, t => t.classicModeTableIndex, tournament,
+                (i, table) => new ClassicModeTicket
                 {
                     classicModeTableIndex = i,
-                    FreeTicketsAmount = classicTables[i].MaxFreeTickets,
+                    FreeTicketsAmount = table.MaxFreeTickets,
                     LastFreeTicketUsedTimestamp = now,
-                    AdEntrySkipAmount = classicTables[i].MaxAdEntrySkips,
+                    AdEntrySkipAmount = table.MaxAdEntrySkips,
                     LastAdEntrySkipTimestamp = now,
                 });
-            foreach (var table in ticket.ClassicModeData.Where(t => t.classicModeTableIndex < classicTables.Count))
-            {
-                table.UpdateTickets(tournament);
-                table.UpdateAdEntrySkips(tournament);
-            }
-            var duelTables = tournament.DuelModeConfig?.Tables ?? new List<DuelTable>();
-            ticket.DuelData ??= new List<DuelTicket>();
-            for (var i = ticket.DuelData.Count; i < duelTables.Count; i++)
-                ticket.DuelData.Add(new DuelTicket
+            ticket.DuelData = Stock(ticket.DuelData, tournament.DuelModeConfig?.Tables, t => t.duelTableIndex, tournament,
+                (i, table) => new DuelTicket
                 {
                     duelTableIndex = i,
-                    FreeTicketsAmount = duelTables[i].MaxFreeTickets,
+                    FreeTicketsAmount = table.MaxFreeTickets,
                     LastFreeTicketUsedTimestamp = now,
-                    FreeTicketRefreshTimestamp = duelTables[i].FreeTicketRefreshTimeMilliSec,
-                    AdEntrySkipAmount = duelTables[i].MaxAdEntrySkips,
+                    FreeTicketRefreshTimestamp = table.FreeTicketRefreshTimeMilliSec,
+                    AdEntrySkipAmount = table.MaxAdEntrySkips,
                     LastAdEntrySkipTimestamp = now,
-                    AdEntrySkipRefreshTime = duelTables[i].AdTicketRefreshTimeMilliSec,
+                    AdEntrySkipRefreshTime = table.AdTicketRefreshTimeMilliSec,
                 });
-            foreach (var table in ticket.DuelData.Where(t => t.duelTableIndex < duelTables.Count))
-            {
-                table.UpdateTickets(tournament);
-                table.UpdateAdEntrySkips(tournament);
-            }
         }
+    }
+
+    /// <summary>One ticket per table, a new one with a full stock; the tickets of existing tables refilled.</summary>
+    private static List<TTicket> Stock<TTicket, TTable>(List<TTicket> tickets, List<TTable> tables, Func<TTicket, int> tableIndex,
+        TournamentDTO tournament, Func<int, TTable, TTicket> create) where TTicket : TableTicket
+    {
+        tickets ??= new List<TTicket>();
+        tables ??= new List<TTable>();
+        for (var i = tickets.Count; i < tables.Count; i++)
+            tickets.Add(create(i, tables[i]));
+        foreach (var ticket in tickets.Where(t => tableIndex(t) < tables.Count))
+        {
+            ticket.UpdateTickets(tournament);
+            ticket.UpdateAdEntrySkips(tournament);
+        }
+        return tickets;
     }
 }

@@ -54,8 +54,8 @@ public abstract class ConnectionTest : IDisposable
     protected List<string> Sent(ServerRoutes route)
     {
         var marker = "SEND: " + route;
-        return LogLines.Where(l => l.Section == "NetCtrl" && l.Line.Contains(marker + "{", StringComparison.Ordinal)
-                || l.Section == "NetCtrl" && l.Line.Contains(marker + "\"", StringComparison.Ordinal))
+        return LogLines.Where(l => l.Section == "NetCtrl"
+                && (l.Line.Contains(marker + "{", StringComparison.Ordinal) || l.Line.Contains(marker + "\"", StringComparison.Ordinal)))
             .Select(l => l.Line[(l.Line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..])
             .ToList();
     }
@@ -100,7 +100,15 @@ public abstract class ConnectionTest : IDisposable
         ServerTime.Reset();
         PlatformLog.Target = null;
         ClientEnvironment.SteadyClock = null;
-        ConnectionHooks.Screens = new NoScreens();
+        ClientEnvironment.Prefs = null;
+        var noScreens = new NoScreens();
+        ConnectionHooks.Screens = noScreens;
+        ConnectionHooks.Board = noScreens;
+        ConnectionHooks.BattleStart = noScreens;
+        ConnectionHooks.Login = noScreens;
+        var noAnalytics = new LoggingAnalytics();
+        ConnectionHooks.AnalyticCollection = noAnalytics;
+        ConnectionHooks.GameAnalyticsAds = noAnalytics;
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
         GC.SuppressFinalize(this);

@@ -21,13 +21,14 @@ public class LoginRoadTests
         road.WaitForScene(nameof(SceneName.MenuScene));
     }
 
-    private static void ServeGeneralConfig(LoginRoad road, string soft, string force)
+    private static void ServeGeneralConfig(LoginRoad road, string soft, string force, double localizationDelta = 0)
     {
         var files = Path.Combine(road.Server.DataDir, "files");
         Directory.CreateDirectory(files);
         var config = Serializer.FromJson<PreGameConfig>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Seed", "files", LoginPageGetConfig.CONFIG_FILE)));
         config.SoftUpdateVersion = soft;
         config.ForceUpdateVersion = force;
+        config.LocalizationUpdateTime += localizationDelta;
         File.WriteAllText(Path.Combine(files, LoginPageGetConfig.CONFIG_FILE), Serializer.ToJson(config));
     }
 
@@ -92,6 +93,21 @@ public class LoginRoadTests
         road.WaitForScene(nameof(SceneName.BattleScene_League));
         Assert.Equal("99.0.0", QCache.GeneralConfig.Value.SoftUpdateVersion);
         Assert.True(LoginPageGetConfig.alreadyAskedForUpdate);
+    }
+
+    [Fact]
+    public async Task Newer_terms_are_fetched_beside_the_login_and_equal_ones_are_not()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        FirstStart(road);
+        Assert.DoesNotContain(road.Lines, l => l.Contains("Updating Localization"));
+
+        ServeGeneralConfig(road, soft: "1.0.0", force: "1.0.0", localizationDelta: 1);
+        road.Launch();
+        road.WaitForScene(nameof(SceneName.MenuScene));
+        road.WaitFor(() => road.Lines.Any(l => l.Contains("Localization Updated")), "the terms");
+        Assert.Contains(road.Lines, l => l.Contains("Updating Localization"));
+        Assert.Equal("Retry", road.World.Localizer.Translate("UI/UIE_Retry"));
     }
 
     [Fact]

@@ -47,10 +47,13 @@ namespace Quorvel.KRClient
                 {
                     dice.OpenPhysicalRewardWithDelay(physical);
                 }
-                else if (ResponseScreens.PhysicalReward is { } view)
+                else
                 {
-                    OpenIfClosed(view);
-                    view.Initialize(physical);
+                    if (ResponseScreens.PhysicalReward is { } view)
+                    {
+                        OpenIfClosed(view);
+                        view.Initialize(physical);
+                    }
                     ResponseScreens.MainMenu?.CloseGrandPrizePanelWithDelay();
                 }
             }

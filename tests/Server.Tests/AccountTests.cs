@@ -4,18 +4,12 @@ using Quorvel.KRShared.PacketTypes;
 
 namespace Dominoes.LocalServer.Tests;
 
-public sealed class AccountTests : IAsyncLifetime
+public sealed class AccountTests : ServerTest
 {
-    private TestServer _test;
-
-    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await _test.DisposeAsync();
-
     [Fact]
     public async Task RegisterThenLoginAnswersTheWholeLoginResponse()
     {
-        var (client, login) = await _test.NewPlayerAsync("Sepideh");
+        var (client, login) = await Test.NewPlayerAsync("Sepideh");
         await using var _ = client;
         Assert.Equal(ResponseCode.Successfull, login.status);
         Assert.True(Guid.TryParse(login.playerProfile.hid, out var _));
@@ -44,7 +38,7 @@ public sealed class AccountTests : IAsyncLifetime
     [Fact]
     public async Task AnUnknownAccountFailsToLogIn()
     {
-        await using var client = await _test.ConnectAsync();
+        await using var client = await Test.ConnectAsync();
         var login = await TestServer.LoginAsync(client, Guid.NewGuid().ToString());
         Assert.Equal(ResponseCode.Failed, login.status);
         Assert.Null(login.playerProfile);
@@ -53,10 +47,10 @@ public sealed class AccountTests : IAsyncLifetime
     [Fact]
     public async Task AProfileSurvivesARestartAndIsServedOnItsRoute()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await client.DisposeAsync();
-        await _test.RestartAsync();
-        await using var again = await _test.ConnectAsync();
+        await Test.RestartAsync();
+        await using var again = await Test.ConnectAsync();
         Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(again, login.playerProfile.hid)).status);
         var profile = await again.RequestAsync<GetProfileResponse>(ServerRoutes.GetProfile, new GetProfileRequest());
         Assert.Equal(login.playerProfile.hid, profile.playerProfile.hid);
@@ -66,9 +60,9 @@ public sealed class AccountTests : IAsyncLifetime
     [Fact]
     public async Task RecoveryByIdMovesTheDeviceOrFindsNobody()
     {
-        var (owner, login) = await _test.NewPlayerAsync();
+        var (owner, login) = await Test.NewPlayerAsync();
         await owner.DisposeAsync();
-        await using var device = await _test.ConnectAsync();
+        await using var device = await Test.ConnectAsync();
         await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = login.playerProfile.hid, DeviceId = "new-device" });
         var replaced = (await device.WaitForAsync(ServerRoutes.ReplaceId)).GetContent<RegisterResponse>();
         Assert.Equal(login.playerProfile.hid, replaced.userId);
@@ -76,66 +70,67 @@ public sealed class AccountTests : IAsyncLifetime
         await device.WaitForAsync(ServerRoutes.UserNotFound);
     }
 
-    [Fact]
-    public async Task APhoneIsLinkedWithTheCodeFromTheLogOnlyBeforeItExpiresAndWithinTheAttempts()
+    /// <summary>The latest one-time code the server wrote to its log for a phone that matches the pattern.</summary>
+    private Func<string> LoggedCode(string phonePattern)
     {
         string code = null;
-        _test.Server.Log.Line += line =>
+        Test.Server.Log.Line += line =>
         {
-            var match = Regex.Match(line, @"one-time code for \+989121234567: (\d+)");
+            var match = Regex.Match(line, "one-time code for " + phonePattern + @": (\d+)");
             if (match.Success)
                 code = match.Groups[1].Value;
         };
-        var (client, _) = await _test.NewPlayerAsync();
+        return () => code;
+    }
+
+    [Fact]
+    public async Task APhoneIsLinkedWithTheCodeFromTheLogOnlyBeforeItExpiresAndWithinTheAttempts()
+    {
+        var code = LoggedCode(@"\+989121234567");
+        var (client, _) = await Test.NewPlayerAsync();
         await using var _ = client;
         var sent = await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "+98 912 123 4567" });
         Assert.True(sent.SentSuccessfully);
-        Assert.NotNull(code);
+        Assert.NotNull(code());
         var wrong = await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "+989121234567", Code = "00000" });
         Assert.False(wrong.IsValid);
-        var right = await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "+989121234567", Code = code });
+        var right = await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "+989121234567", Code = code() });
         Assert.True(right.IsValid);
         var profile = await client.RequestAsync<GetProfileResponse>(ServerRoutes.GetProfile, new GetProfileRequest());
         Assert.Contains(profile.playerProfile.linkedAccounts, a => a.type == LinkedAccountType.Phone);
-        var reused = await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "+989121234567", Code = code });
+        var reused = await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "+989121234567", Code = code() });
         Assert.False(reused.IsValid);
     }
 
     [Fact]
     public async Task TooManyWrongCodesLockTheCodeAndABadNumberGetsNone()
     {
-        string code = null;
-        _test.Server.Log.Line += line =>
-        {
-            var match = Regex.Match(line, @"one-time code for \S+: (\d+)");
-            if (match.Success)
-                code = match.Groups[1].Value;
-        };
-        var (client, _) = await _test.NewPlayerAsync();
+        var code = LoggedCode(@"\S+");
+        var (client, _) = await Test.NewPlayerAsync();
         await using var _ = client;
         var bad = await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "12; DROP TABLE accounts" });
         Assert.False(bad.SentSuccessfully);
         await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "09121234567" });
         for (var i = 0; i < 5; i++)
             await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "09121234567", Code = "x" + i });
-        var late = await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "09121234567", Code = code });
+        var late = await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "09121234567", Code = code() });
         Assert.False(late.IsValid);
     }
 
     [Fact]
     public async Task AMessageIsPushedToTheLoggedInSessionOnly()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
-        Assert.True(_test.Server.PushToPlayer(login.playerProfile.hid, ServerRoutes.ServerCustomMessage, "Maintenance at noon"));
+        Assert.True(Test.Server.PushToPlayer(login.playerProfile.hid, ServerRoutes.ServerCustomMessage, "Maintenance at noon"));
         Assert.Equal("Maintenance at noon", (await client.WaitForAsync(ServerRoutes.ServerCustomMessage)).GetContent<string>());
-        Assert.False(_test.Server.PushToPlayer("nobody", ServerRoutes.Restart, null));
+        Assert.False(Test.Server.PushToPlayer("nobody", ServerRoutes.Restart, null));
     }
 
     [Fact]
     public async Task SignInTokensAreNotKept()
     {
-        var (client, _) = await _test.NewPlayerAsync();
+        var (client, _) = await Test.NewPlayerAsync();
         await using var _ = client;
         await client.SendAsync(ServerRoutes.LinkAccount, new LinkAccountRequestDTO(new LinkedAccount { type = LinkedAccountType.Google, token = "secret-token", idToken = "id-token", email = "a@example.com" }, "device"));
         await client.WaitForAsync(ServerRoutes.LinkAccount);

@@ -3,18 +3,19 @@ using Quorvel.KRShared.PacketTypes;
 
 namespace Dominoes.LocalServer.Tests;
 
-public sealed class BoardGameTests : IAsyncLifetime
+public sealed class BoardGameTests : ServerTest
 {
-    private TestServer _test;
-
-    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await _test.DisposeAsync();
+    /// <summary>A new player's first league game.</summary>
+    private async Task<(TestClient Client, LoginResponse Login, StartGameResponse Start)> StartLeagueAsync()
+    {
+        var (client, login) = await Test.NewPlayerAsync();
+        return (client, login, await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League));
+    }
 
     [Fact]
     public async Task ALeagueGameIsPlayedToTheEndAcrossAReconnectAndARestart()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         var hid = login.playerProfile.hid;
         var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
         // The first entry spends the free ticket, not the fee.
@@ -32,7 +33,7 @@ public sealed class BoardGameTests : IAsyncLifetime
             {
                 // Lost connection mid-game: a new connection logs in again and gets the same game back.
                 await client.DisposeAsync();
-                client = await _test.ConnectAsync();
+                client = await Test.ConnectAsync();
                 Assert.Equal(ResponseCode.RecoverBattle, (await TestServer.LoginAsync(client, hid, recovery: true)).status);
                 var data = await client.RequestAsync<GetGameDataResponse>(ServerRoutes.GetGameData, new GetGameDataRequest { battleId = game.ID });
                 Assert.Equal(Quorvel.KRShared.Serialization.Serializer.ToJson(rolled.Game), Quorvel.KRShared.Serialization.Serializer.ToJson(data.game));
@@ -40,8 +41,8 @@ public sealed class BoardGameTests : IAsyncLifetime
             if (map == 2)
             {
                 await client.DisposeAsync();
-                await _test.RestartAsync();
-                client = await _test.ConnectAsync();
+                await Test.RestartAsync();
+                client = await Test.ConnectAsync();
                 await TestServer.LoginAsync(client, hid, recovery: true);
             }
             var submitted = await GamePlay.SubmitHandAsync(client, rolled.Game, hid, map);
@@ -64,10 +65,9 @@ public sealed class BoardGameTests : IAsyncLifetime
     [Fact]
     public async Task RollsAreFreeThenPaidFromTheCostListThenAReset()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login, start) = await StartLeagueAsync();
         await using var _ = client;
         var hid = login.playerProfile.hid;
-        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
         var gems = start.yourProfile.gem;
         var costs = login.gameConfig.gameParam.RollCost.RollCost;
         UpdateGameResponse answer = default;
@@ -92,10 +92,9 @@ public sealed class BoardGameTests : IAsyncLifetime
     [Fact]
     public async Task ASubmitWithADominoOutsideTheHandIsRefusedAndChangesNothing()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login, start) = await StartLeagueAsync();
         await using var _ = client;
         var hid = login.playerProfile.hid;
-        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
         var rolled = await GamePlay.RollAsync(client, start.ID, hid, 1, 1, 1);
         var hand = GamePlay.Own(rolled.Game, hid).DominoData.Dominos;
         var cheat = new List<TileData> { new() { TileIndex = 0, DominoValue = hand[0] }, new() { TileIndex = 1, DominoValue = hand[0] }, new() { TileIndex = 2, DominoValue = hand[0] } };
@@ -110,10 +109,9 @@ public sealed class BoardGameTests : IAsyncLifetime
     [Fact]
     public async Task TheLastUpdateIsRepeatedOnTheFetchRouteAndAStartWithoutFundsIsRefused()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login, start) = await StartLeagueAsync();
         await using var _ = client;
         var hid = login.playerProfile.hid;
-        var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
         var rolled = await GamePlay.RollAsync(client, start.ID, hid, 1, 1, 1);
         var again = await client.RequestAsync<UpdateGameResponse>(ServerRoutes.FetchLatestUpdateGameResult, new UpdateGameRequest(), ServerRoutes.UpdateGameState);
         Assert.Equal(Quorvel.KRShared.Serialization.Serializer.ToJson(rolled), Quorvel.KRShared.Serialization.Serializer.ToJson(again));
@@ -139,7 +137,7 @@ public sealed class BoardGameTests : IAsyncLifetime
     [Fact]
     public async Task TheFeeIsChargedOnceTheFreeTicketIsSpentWhateverTheRequestSays()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         var first = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
         Assert.Equal(login.playerProfile.gem, first.yourProfile.gem);
@@ -155,7 +153,7 @@ public sealed class BoardGameTests : IAsyncLifetime
     [InlineData("4a8c1f6e-5b39-4d27-8f0a-9e2d6b3c7f15", TournamentTypeEnm.PVE)]
     public async Task AModeNotServedYetIsRefusedWithTheProfile(string tournamentId, TournamentTypeEnm type)
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         var refused = await GamePlay.StartAsync(client, tournamentId, type, ResStatusCode.ClientError);
         Assert.Equal(ResponseCode.Failed, refused.status);
@@ -169,7 +167,7 @@ public sealed class BoardGameTests : IAsyncLifetime
     [InlineData(3, true, 20)]
     public async Task AnOptionalMultiplierCostsItsPriceUnlessAVideoPaysTheOneItMayPay(int multiplier, bool byVideo, int cost)
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         await client.SendAsync(ServerRoutes.StartGame, new StartGameRequest
         {
@@ -183,7 +181,7 @@ public sealed class BoardGameTests : IAsyncLifetime
     [Fact]
     public async Task ARollPaidWithAVideoIsRefusedOutsideTheHighScoreReset()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
         await client.SendAsync(ServerRoutes.UpdateGameState, new UpdateGameRequest
@@ -219,7 +217,7 @@ public sealed class BoardGameTests : IAsyncLifetime
     [Fact]
     public async Task SurrenderEndsTheGameAsLost()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         var start = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
         await client.SendAsync(ServerRoutes.Surrender, new dominoshared.ModelDTO.SurrenderRequest { GameId = start.ID, TournamentId = GamePlay.LEAGUE });

@@ -4,20 +4,23 @@ using Quorvel.KRShared.Serialization;
 
 namespace Dominoes.LocalServer.Tests;
 
-public sealed class ClassicGameTests : IAsyncLifetime
+public sealed class ClassicGameTests : ServerTest
 {
-    private TestServer _test;
-
-    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await _test.DisposeAsync();
-
     private async Task<(TestClient Client, string Hid, ActiveGame Game)> StartAsync()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         var start = await GamePlay.StartAsync(client, GamePlay.CLASSIC, TournamentTypeEnm.ClassicMode);
         var game = (await GamePlay.FetchClassicAsync(client, start.ID)).Game;
         return (client, login.playerProfile.hid, game);
+    }
+
+    /// <summary>A started match, fetched until it is the player's turn.</summary>
+    private async Task<(TestClient Client, string Hid, ActiveGame Game)> StartOnOwnTurnAsync()
+    {
+        var (client, hid, game) = await StartAsync();
+        while (game.ClassicModeData.CurrentPlayerHid != hid)
+            game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
+        return (client, hid, game);
     }
 
     [Fact]
@@ -28,7 +31,7 @@ public sealed class ClassicGameTests : IAsyncLifetime
         Assert.All(game.Players.First(p => p.PlayerId != hid).ClassicModeData.Hand, t => Assert.Equal((0, 0), (t.A, t.B)));
         game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 3);
         await client.DisposeAsync();
-        client = await _test.ConnectAsync();
+        client = await Test.ConnectAsync();
         Assert.Equal(ResponseCode.RecoverBattle, (await TestServer.LoginAsync(client, hid, recovery: true)).status);
         game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
         game = await GamePlay.PlayClassicAsync(client, game, hid);
@@ -69,10 +72,8 @@ public sealed class ClassicGameTests : IAsyncLifetime
     [Fact]
     public async Task AUsedActionIdAnswersTheCurrentSnapshotAndChangesNothing()
     {
-        var (client, hid, game) = await StartAsync();
+        var (client, hid, game) = await StartOnOwnTurnAsync();
         await using var _ = client;
-        while (game.ClassicModeData.CurrentPlayerHid != hid)
-            game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
         var (route, request) = GamePlay.NextClassicAction(game, hid);
         var first = await client.RequestAsync<UpdateGameResponse>(route, request, ServerRoutes.UpdateGameState);
         var repeat = await client.RequestAsync<UpdateGameResponse>(route, request, ServerRoutes.UpdateGameState);
@@ -83,10 +84,8 @@ public sealed class ClassicGameTests : IAsyncLifetime
     [Fact]
     public async Task AnIllegalMoveIsAnsweredWithTheUnchangedSnapshot()
     {
-        var (client, hid, game) = await StartAsync();
+        var (client, hid, game) = await StartOnOwnTurnAsync();
         await using var _ = client;
-        while (game.ClassicModeData.CurrentPlayerHid != hid)
-            game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
         var data = game.ClassicModeData;
         var notHeld = ClassicMatchTests.AllTiles().First(t => !GamePlay.Own(game, hid).ClassicModeData.Hand.Any(h => h.A == t.A && h.B == t.B));
         var answer = await client.RequestAsync<UpdateGameResponse>(ServerRoutes.ClassicModeMove, new ClassicModeMoveRequest
@@ -103,8 +102,8 @@ public sealed class ClassicGameTests : IAsyncLifetime
         var (client, hid, game) = await StartAsync();
         game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 2);
         await client.DisposeAsync();
-        await _test.RestartAsync();
-        await using var again = await _test.ConnectAsync();
+        await Test.RestartAsync();
+        await using var again = await Test.ConnectAsync();
         await TestServer.LoginAsync(again, hid, recovery: true);
         var resumed = (await GamePlay.FetchClassicAsync(again, game.ID)).Game;
         Assert.Equal(game.ClassicModeData.ActionId, resumed.ClassicModeData.ActionId);
@@ -116,10 +115,8 @@ public sealed class ClassicGameTests : IAsyncLifetime
     [Fact]
     public async Task ARedrawCostsItsPriceAndObeysTheRoundLimit()
     {
-        var (client, hid, game) = await StartAsync();
+        var (client, hid, game) = await StartOnOwnTurnAsync();
         await using var _ = client;
-        while (game.ClassicModeData.CurrentPlayerHid != hid)
-            game = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
         UpdateGameResponse answer = default;
         var current = game;
         for (var i = 0; i < 3; i++)

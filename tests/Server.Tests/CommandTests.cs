@@ -4,32 +4,26 @@ using Quorvel.KRShared.PacketTypes;
 
 namespace Dominoes.LocalServer.Tests;
 
-public sealed class CommandTests : IAsyncLifetime
+public sealed class CommandTests : ServerTest
 {
-    private TestServer _test;
-
-    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await _test.DisposeAsync();
-
     [Fact]
     public async Task ACommandRunsOnTheServersProfileAndAnswersItsOwnStatus()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         var result = await client.RequestAsync<CommandResult>(ServerRoutes.ExecuteCommand,
             new CommandResult { Name = "UpdateAvatar", ClientStatus = CommandStatusCode.Succeeded, JsonContent = "\"7\"" });
         Assert.Equal(CommandStatusCode.Succeeded, result.ServerStatus);
         Assert.True(result.IsValid);
-        await _test.RestartAsync();
-        await using var again = await _test.ConnectAsync();
+        await Test.RestartAsync();
+        await using var again = await Test.ConnectAsync();
         Assert.Equal("7", (await TestServer.LoginAsync(again, login.playerProfile.hid)).playerProfile.avatarId);
     }
 
     [Fact]
     public async Task ADailyTaskIsDoneOnceAndItsRewardClaimedOnce()
     {
-        var (client, _) = await _test.NewPlayerAsync();
+        var (client, _) = await Test.NewPlayerAsync();
         await using var _ = client;
         CommandResult Command(string name) => new() { Name = name, ClientStatus = CommandStatusCode.Succeeded, JsonContent = "0" };
         var batch = await client.RequestAsync<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, new CommandResultBatch
@@ -45,7 +39,7 @@ public sealed class CommandTests : IAsyncLifetime
     [Fact]
     public async Task ABatchAnswersEachCommandInOrderAndABadOneChangesNothing()
     {
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         var batch = await client.RequestAsync<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, new CommandResultBatch
         {

@@ -5,25 +5,24 @@ using Quorvel.KRShared.Serialization;
 
 namespace Dominoes.LocalServer.Tests;
 
-public sealed class FileServerTests : IAsyncLifetime
+public sealed class FileServerTests : ServerTest
 {
-    private TestServer _test;
     private HttpClient _http;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _test = await TestServer.StartAsync();
+        await base.InitializeAsync();
         var handler = new HttpClientHandler
         {
-            ServerCertificateCustomValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(_test.Server.RootCertificate, cert, errors),
+            ServerCertificateCustomValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors),
         };
-        _http = new HttpClient(handler) { BaseAddress = new Uri($"https://localhost:{_test.Server.FilePort}/") };
+        _http = new HttpClient(handler) { BaseAddress = new Uri($"https://localhost:{Test.Server.FilePort}/") };
     }
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
         _http.Dispose();
-        await _test.DisposeAsync();
+        await base.DisposeAsync();
     }
 
     [Fact]
@@ -38,7 +37,7 @@ public sealed class FileServerTests : IAsyncLifetime
     [Fact]
     public async Task EveryRemoteImageOfTheCatalogueIsServed()
     {
-        var images = _test.Server.Seed.Config.RemoteImageConfig.Images;
+        var images = Test.Server.Seed.Config.RemoteImageConfig.Images;
         Assert.NotEmpty(images);
         foreach (var image in images)
         {
@@ -60,7 +59,7 @@ public sealed class FileServerTests : IAsyncLifetime
     [Fact]
     public async Task AFileInTheDataFolderOverridesTheShippedOne()
     {
-        var folder = Path.Combine(_test.Options.DataDir, "files");
+        var folder = Path.Combine(Test.Options.DataDir, "files");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "GeneralConfig.json"), "{\"ForceUpdateVersion\":\"9.9.9\"}");
         Assert.Contains("9.9.9", await _http.GetStringAsync("GeneralConfig.json"));

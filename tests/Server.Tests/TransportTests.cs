@@ -4,19 +4,13 @@ using Quorvel.KRShared.PacketTypes;
 
 namespace Dominoes.LocalServer.Tests;
 
-public sealed class TransportTests : IAsyncLifetime
+public sealed class TransportTests : ServerTest
 {
-    private TestServer _test;
-
-    public async Task InitializeAsync() => _test = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await _test.DisposeAsync();
-
     [Fact]
     public async Task EveryConnectionIsWelcomedWithItsOwnIdAndTheServerTime()
     {
-        await using var first = await _test.ConnectAsync();
-        await using var second = await _test.ConnectAsync();
+        await using var first = await Test.ConnectAsync();
+        await using var second = await Test.ConnectAsync();
         Assert.NotEqual(first.ClientId, second.ClientId);
         var time = await first.WaitForAsync(ServerRoutes.TimePacket);
         Assert.InRange(time.Time, DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds(), DateTimeOffset.UtcNow.AddMinutes(1).ToUnixTimeMilliseconds());
@@ -27,7 +21,7 @@ public sealed class TransportTests : IAsyncLifetime
     [Fact]
     public async Task PingIsAnsweredOnItsRoute()
     {
-        await using var client = await _test.ConnectAsync();
+        await using var client = await Test.ConnectAsync();
         await client.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
         var answer = await client.WaitForAsync(ServerRoutes.Ping);
         Assert.Equal(ResStatusCode.Successfull, answer.StatusCode);
@@ -40,7 +34,7 @@ public sealed class TransportTests : IAsyncLifetime
     [InlineData(ServerRoutes.Login, "{not json", ResStatusCode.ClientError)]
     public async Task RequestsThatCannotBeServedGetAnErrorStatusAndTheSessionGoesOn(ServerRoutes route, string content, ResStatusCode status)
     {
-        await using var client = await _test.ConnectAsync();
+        await using var client = await Test.ConnectAsync();
         await client.SendAsync(route, content);
         Assert.Equal(status, (await client.WaitForAsync(route)).StatusCode);
         await client.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
@@ -54,7 +48,7 @@ public sealed class TransportTests : IAsyncLifetime
     [InlineData(ServerRoutes.ClassicModePass, "{not json", ResStatusCode.ClientError)]
     public async Task ARefusedRequestIsAnsweredOnTheRouteThatAnswersIt(ServerRoutes route, string content, ResStatusCode status)
     {
-        var (client, _) = await _test.NewPlayerAsync();
+        var (client, _) = await Test.NewPlayerAsync();
         await using var _ = client;
         await client.SendAsync(route, content);
         var answer = await client.WaitForAsync(ServerRoutes.UpdateGameState);
@@ -64,7 +58,7 @@ public sealed class TransportTests : IAsyncLifetime
     [Fact]
     public async Task ARequestWithAnotherClientsIdIsRefused()
     {
-        await using var client = await _test.ConnectAsync();
+        await using var client = await Test.ConnectAsync();
         await client.SendRawAsync(Frames.Request(ServerRoutes.Register, client.ClientId + 1, "{}"));
         Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.Register)).StatusCode);
     }
@@ -75,10 +69,10 @@ public sealed class TransportTests : IAsyncLifetime
     [InlineData(50_000_000)]
     public async Task AFrameLengthOutsideTheLimitEndsOnlyThatConnection(int length)
     {
-        await using var bad = await _test.ConnectAsync();
+        await using var bad = await Test.ConnectAsync();
         await bad.SendRawAsync(BitConverter.GetBytes(length));
         await bad.WaitClosedAsync();
-        await using var good = await _test.ConnectAsync();
+        await using var good = await Test.ConnectAsync();
         await good.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
         await good.WaitForAsync(ServerRoutes.Ping);
     }
@@ -86,7 +80,7 @@ public sealed class TransportTests : IAsyncLifetime
     [Fact]
     public async Task AFrameSplitAcrossWritesAndTwoFramesInOneWriteAreBothRead()
     {
-        await using var client = await _test.ConnectAsync();
+        await using var client = await Test.ConnectAsync();
         var ping = Frames.Request(ServerRoutes.Ping, client.ClientId, Frames.PING_CONTENT);
         await client.SendRawAsync(ping[..2]);
         await Task.Delay(50);
@@ -107,7 +101,7 @@ public sealed class TransportTests : IAsyncLifetime
     public async Task RandomRequestsOnEveryRouteNeverTakeTheServerDown()
     {
         var random = new Random(12);
-        var (client, login) = await _test.NewPlayerAsync();
+        var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
         var board = (await GamePlay.StartAsync(client, GamePlay.LEAGUE, Quorvel.KRShared.TournamentTypeEnm.League)).ID;
         var classic = (await GamePlay.StartAsync(client, GamePlay.CLASSIC, Quorvel.KRShared.TournamentTypeEnm.ClassicMode)).ID;
@@ -144,9 +138,9 @@ public sealed class TransportTests : IAsyncLifetime
         }
         await client.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
         await client.WaitForAsync(ServerRoutes.Ping, TimeSpan.FromSeconds(30));
-        lock (_test.ErrorLines)
-            Assert.Empty(_test.ErrorLines);
-        await using var other = await _test.ConnectAsync();
+        lock (Test.ErrorLines)
+            Assert.Empty(Test.ErrorLines);
+        await using var other = await Test.ConnectAsync();
         Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(other, login.playerProfile.hid)).status);
     }
 
@@ -167,7 +161,7 @@ public sealed class TransportTests : IAsyncLifetime
     {
         foreach (var host in new[] { "127.0.0.1", "::1" })
         {
-            await using var client = await TestClient.ConnectAsync(_test.Server, "localhost", host);
+            await using var client = await TestClient.ConnectAsync(Test.Server, "localhost", host);
             Assert.True(client.ClientId > 0);
         }
     }
@@ -175,19 +169,19 @@ public sealed class TransportTests : IAsyncLifetime
     [Fact]
     public async Task TheCertificateCarriesTheRewrittenServerNameAndAnUnknownNameIsRefused()
     {
-        await using var rewritten = await _test.ConnectAsync("game1-8.dominoes.local");
+        await using var rewritten = await Test.ConnectAsync("game1-8.dominoes.local");
         Assert.True(rewritten.ClientId > 0);
-        await Assert.ThrowsAnyAsync<System.Security.Authentication.AuthenticationException>(() => _test.ConnectAsync("game.example.com"));
+        await Assert.ThrowsAnyAsync<System.Security.Authentication.AuthenticationException>(() => Test.ConnectAsync("game.example.com"));
     }
 
     [Fact]
     public async Task TheRootCertificateSurvivesARestart()
     {
-        var before = _test.Server.RootCertificate.Thumbprint;
-        Assert.True(File.Exists(_test.Server.RootCertificatePath));
-        await _test.RestartAsync();
-        Assert.Equal(before, _test.Server.RootCertificate.Thumbprint);
-        await using var client = await _test.ConnectAsync();
+        var before = Test.Server.RootCertificate.Thumbprint;
+        Assert.True(File.Exists(Test.Server.RootCertificatePath));
+        await Test.RestartAsync();
+        Assert.Equal(before, Test.Server.RootCertificate.Thumbprint);
+        await using var client = await Test.ConnectAsync();
         Assert.True(client.ClientId > 0);
     }
 
@@ -201,7 +195,7 @@ public sealed class TransportTests : IAsyncLifetime
             using var tcp = new TcpClient();
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(3));
             // Refused, or not answered at all: either way nobody reaches the server from outside.
-            await Assert.ThrowsAnyAsync<Exception>(() => tcp.ConnectAsync(address, _test.Server.GamePort, timeout.Token).AsTask());
+            await Assert.ThrowsAnyAsync<Exception>(() => tcp.ConnectAsync(address, Test.Server.GamePort, timeout.Token).AsTask());
         }
     }
 }

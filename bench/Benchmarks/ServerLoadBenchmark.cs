@@ -4,6 +4,8 @@ using System.Diagnostics;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
+using Dominoes.LocalServer;
+using LoadedServer = Dominoes.LocalServer.LocalServer;
 using Newtonsoft.Json.Linq;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -13,8 +15,9 @@ namespace Dominoes.Benchmarks;
 
 /// <summary>
 /// The local server under load, over loopback only: 200 clients register, log in and each play one classic
-/// match against the bot at the same time, through TLS. Prints answers per second and the p99 answer time,
-/// then kills the server, starts it again and checks that every client's last profile is the stored one.
+/// match against the bot at the same time, through TLS, against a server in this process. Prints answers per
+/// second and the p99 answer time, then starts a second server on the data a kill would leave and checks that
+/// every client's last profile is the stored one.
 /// Every loop is bounded by a count and the whole run by a deadline.
 /// </summary>
 public sealed class ServerLoadBenchmark : IBenchmark
@@ -32,13 +35,13 @@ public sealed class ServerLoadBenchmark : IBenchmark
     private static async Task RunAsync()
     {
         var work = Path.Combine(Path.GetTempPath(), "server-load-" + Guid.NewGuid().ToString("N"));
-        var binary = BuildServer(Path.Combine(work, "bin"));
         var data = Path.Combine(work, "data");
         using var deadline = new CancellationTokenSource(DEADLINE);
-        var server = await ServerProcess.StartAsync(binary, data, 0);
+        var server = await LoadedServer.StartAsync(new ServerOptions { DataDir = data });
+        LoadedServer restarted = null;
         try
         {
-            var root = X509CertificateLoader.LoadCertificateFromFile(Path.Combine(data, "certs", "root.crt"));
+            var root = server.RootCertificate;
             var latencies = new ConcurrentBag<(ServerRoutes Route, double Ms)>();
             var watch = Stopwatch.StartNew();
             var players = await Task.WhenAll(Enumerable.Range(0, CLIENTS).Select(i => PlayAsync(server.GamePort, root, i, latencies, deadline.Token)));
@@ -54,14 +57,15 @@ public sealed class ServerLoadBenchmark : IBenchmark
                 Console.WriteLine($"  {route.Key}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms");
             }
 
-            // A crash loses nothing: every change is stored before its answer leaves.
-            var port = server.GamePort;
-            server.Kill();
-            server = await ServerProcess.StartAsync(binary, data, port);
+            // A crash loses nothing: every change is stored before its answer leaves. The data folder copied while
+            // the server runs is what a kill at this moment leaves on disk; a second server starts on the copy.
+            var afterKill = Path.Combine(work, "after-kill");
+            CopyFolder(data, afterKill);
+            restarted = await LoadedServer.StartAsync(new ServerOptions { DataDir = afterKill });
             var lost = 0;
             foreach (var player in players.Where(p => p.LastProfile != null))
             {
-                await using var client = await LoadClient.ConnectAsync(server.GamePort, root, deadline.Token);
+                await using var client = await LoadClient.ConnectAsync(restarted.GamePort, root, deadline.Token);
                 var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = player.UserId, sessionId = "1.8.2", deviceId = player.UserId }, ServerRoutes.Login, deadline.Token);
                 if (Comparable(login.GetContent<JObject>()["playerProfile"]) != Comparable(player.LastProfile))
                     lost++;
@@ -70,7 +74,10 @@ public sealed class ServerLoadBenchmark : IBenchmark
         }
         finally
         {
-            server.Kill();
+            await server.StopAsync();
+            if (restarted != null)
+                await restarted.StopAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try
             {
                 Directory.Delete(work, true);
@@ -80,6 +87,15 @@ public sealed class ServerLoadBenchmark : IBenchmark
                 // The temporary folder cleans itself.
             }
         }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from))
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     private sealed record PlayerResult(string UserId, bool Finished, JToken LastProfile);
@@ -145,62 +161,6 @@ public sealed class ServerLoadBenchmark : IBenchmark
     }
 
     private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-
-    private static string BuildServer(string output)
-    {
-        static string Above(string folder)
-        {
-            while (folder != null && !File.Exists(Path.Combine(folder, "Dominoes.slnx")))
-                folder = Path.GetDirectoryName(folder);
-            return folder;
-        }
-        var root = Above(AppContext.BaseDirectory) ?? Above(Environment.CurrentDirectory)
-            ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
-        var project = Path.Combine(root, "src", "server", "Server.csproj");
-        // A build folder of its own, so the run never touches the obj folders of other builds.
-        using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "--artifacts-path", output, "-nologo", "-v:q"]) { RedirectStandardOutput = true })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0)
-            throw new InvalidOperationException("the server did not build");
-        return Path.Combine(output, "bin", "Server", "release", "Dominoes.LocalServer.dll");
-    }
-
-    /// <summary>The server as its own process, found ready by the one line it prints.</summary>
-    private sealed class ServerProcess
-    {
-        private Process _process;
-
-        public int GamePort { get; private set; }
-
-        public static async Task<ServerProcess> StartAsync(string binary, string data, int port)
-        {
-            var process = Process.Start(new ProcessStartInfo("dotnet", [binary, "--data-dir", data, "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)])
-            {
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            _ = process.StandardError.ReadToEndAsync();
-            var line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-            var match = System.Text.RegularExpressions.Regex.Match(line ?? "", @"^listening on \S+:(\d+) files on \S+:\d+$");
-            if (!match.Success)
-            {
-                process.Kill(true);
-                throw new InvalidOperationException("the server did not start: " + line);
-            }
-            _ = process.StandardOutput.ReadToEndAsync();
-            return new ServerProcess { _process = process, GamePort = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) };
-        }
-
-        public void Kill()
-        {
-            if (_process.HasExited)
-                return;
-            _process.Kill(true);
-            _process.WaitForExit();
-        }
-    }
 
     /// <summary>One simulated client on the shared frame code; it times every request to its answer.</summary>
     private sealed class LoadClient : IAsyncDisposable

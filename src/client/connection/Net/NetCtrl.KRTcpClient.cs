@@ -227,8 +227,12 @@ namespace Quorvel.KRClient
             /// <summary>Queues one whole frame; frames leave in call order and never wait on the main thread.</summary>
             public void SendData(Packet packet)
             {
+                // Between a loss and the next connect there is no socket; the frame is dropped, never silently.
                 if (socket == null)
+                {
+                    Log.Warn("A frame was dropped: not connected to the server", SECTION);
                     return;
+                }
                 if (!_outgoing.Writer.TryWrite(packet.ToArray()))
                     Log.Error("Error sending data to server via TCP: the connection is closed", SECTION);
             }

@@ -91,6 +91,10 @@ public sealed class Canvas : Component
         return MathF.Pow(2, logW + (logH - logW) * Math.Clamp(match, 0, 1));
     }
 
+    private Func<Vector3, Vector2> _toScreen;
+    /// <summary><see cref="WorldToScreen"/> as one delegate kept for the drawing pass.</summary>
+    internal Func<Vector3, Vector2> ToScreen => _toScreen ??= WorldToScreen;
+
     /// <summary>World point of this canvas's space to screen pixels (y up).</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {

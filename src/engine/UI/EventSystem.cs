@@ -97,7 +97,8 @@ public sealed class EventSystem : IFrameHook
         if (_input.Wheel != 0)
         {
             e.ScrollDelta = new Vector2(0, _input.Wheel);
-            ExecuteUp<IScrollHandler>(hitNode, h => h.OnScroll(e));
+            // Through the property: capturing the local would allocate a closure on every frame, wheel or not.
+            ExecuteUp<IScrollHandler>(hitNode, h => h.OnScroll(Pointer));
         }
     }
 

@@ -21,7 +21,15 @@ public sealed class UiSystem : IFrameHook
     private readonly List<ISceneRenderer> _renderers = new();
     private readonly List<Graphic> _graphics = new(4);
 
-    private UiSystem(World world) => _world = world;
+    // Made once: a delegate per canvas per frame would be garbage on every frame.
+    private readonly Func<Vector3, Vector2> _cameraToScreen;
+    private Camera _camera;
+
+    private UiSystem(World world)
+    {
+        _world = world;
+        _cameraToScreen = w => _camera.WorldToScreen(w);
+    }
 
     /// <summary>The last frame's drawing, in order.</summary>
     public DrawList Frame { get; } = new();
@@ -75,21 +83,33 @@ public sealed class UiSystem : IFrameHook
     /// <summary>Graphics under a screen point (pixels, y up), topmost first, honouring clips and canvas groups.</summary>
     public List<Graphic> RaycastAll(Vector2 screen)
     {
+        var hits = new List<Graphic>();
+        Hits(screen, hits);
+        return hits;
+    }
+
+    /// <summary>The topmost graphic under a screen point, or null; the pointer asks every frame, so no list is built.</summary>
+    public Graphic Raycast(Vector2 screen) => Hits(screen, null);
+
+    /// <summary>Adds the hits, topmost first, to <paramref name="into"/>; without a list stops at the first. Returns the first.</summary>
+    private Graphic Hits(Vector2 screen, List<Graphic> into)
+    {
         LayoutNow();
         Record(_scratch, populate: false);
-        var hits = new List<Graphic>();
+        Graphic first = null;
         var flipped = new Vector2(screen.X, _world.Screen.Height - screen.Y);
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
             if (!e.BlocksRaycasts || !e.Graphic.RaycastTarget || !e.Graphic.IsActiveAndEnabled) continue;
             if (e.Clip is { } clip && !clip.Contains(flipped)) continue;
-            if (e.Graphic.Raycast(screen)) hits.Add(e.Graphic);
+            if (!e.Graphic.Raycast(screen)) continue;
+            first ??= e.Graphic;
+            if (into == null) break;
+            into.Add(e.Graphic);
         }
-        return hits;
+        return first;
     }
-
-    public Graphic Raycast(Vector2 screen) => RaycastAll(screen).FirstOrDefault();
 
     /// <summary>True when the graphic's canvas groups let it be used (interactable all the way up).</summary>
     public static bool IsInteractable(Node node)
@@ -145,7 +165,8 @@ public sealed class UiSystem : IFrameHook
             if (item.what is Canvas canvas) DrawCanvas(canvas, populate);
             else if (populate && camera != null && item.what is ISceneRenderer r)
             {
-                _ctx.WorldToScreen = w => camera.WorldToScreen(w);
+                _camera = camera;
+                _ctx.WorldToScreen = _cameraToScreen;
                 _ctx.Alpha = 1;
                 r.Render(_ctx);
             }
@@ -179,7 +200,7 @@ public sealed class UiSystem : IFrameHook
     private void DrawCanvas(Canvas canvas, bool populate)
     {
         var root = canvas.RootCanvas;
-        _ctx.WorldToScreen = root.WorldToScreen;
+        _ctx.WorldToScreen = root.ToScreen;
         // A canvas that sorts on its own still fades with the groups above it.
         float alpha = 1;
         bool blocks = true, interactable = true;

@@ -96,10 +96,10 @@ public class Image : Graphic, IFillTarget
         // Shrink the borders evenly when the rectangle is smaller than they are.
         float sx = Math.Min(1, r.Width / Math.Max(1e-3f, l + rr)), sy = Math.Min(1, r.Height / Math.Max(1e-3f, t + bt));
         l *= sx; rr *= sx; t *= sy; bt *= sy;
-        float[] xs = { r.X, r.X + l, r.XMax - rr, r.XMax };
-        float[] ys = { r.YMax, r.YMax - t, r.Y + bt, r.Y }; // top to bottom
-        float[] us = { s.Source.X, s.Source.X + b.X, s.Source.X + s.Width - b.Z, s.Source.X + s.Width };
-        float[] vs = { s.Source.Y, s.Source.Y + b.Y, s.Source.Y + s.Height - b.W, s.Source.Y + s.Height };
+        ReadOnlySpan<float> xs = [r.X, r.X + l, r.XMax - rr, r.XMax];
+        ReadOnlySpan<float> ys = [r.YMax, r.YMax - t, r.Y + bt, r.Y]; // top to bottom
+        ReadOnlySpan<float> us = [s.Source.X, s.Source.X + b.X, s.Source.X + s.Width - b.Z, s.Source.X + s.Width];
+        ReadOnlySpan<float> vs = [s.Source.Y, s.Source.Y + b.Y, s.Source.Y + s.Height - b.W, s.Source.Y + s.Height];
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {
@@ -150,11 +150,20 @@ public class Image : Graphic, IFillTarget
             float ty = Math.Abs(d.Y) < 1e-6f ? float.MaxValue : r.Height / 2 / Math.Abs(d.Y);
             return centre + d * Math.Min(tx, ty);
         }
-        // Steps plus the rectangle's corners, so the edge stays straight.
+        // Steps plus the rectangle's corners, so the edge stays straight; sorted, each once.
         float corner = MathF.Atan2(r.Width, r.Height) / MathF.Tau;
-        var stops = Enumerable.Range(0, RADIAL_STEPS + 1).Select(i => f * i / RADIAL_STEPS)
-            .Concat(new[] { corner, 0.5f - corner, 0.5f + corner, 1 - corner }.Where(c => c < f)).Distinct().OrderBy(t => t).ToList();
-        for (int i = 0; i + 1 < stops.Count; i++)
+        Span<float> all = stackalloc float[RADIAL_STEPS + 5];
+        int n = 0;
+        for (int i = 0; i <= RADIAL_STEPS; i++) all[n++] = f * i / RADIAL_STEPS;
+        foreach (var c in (ReadOnlySpan<float>)[corner, 0.5f - corner, 0.5f + corner, 1 - corner])
+            if (c < f) all[n++] = c;
+        all = all[..n];
+        all.Sort();
+        int count = 0;
+        foreach (var t in all)
+            if (count == 0 || all[count - 1] != t) all[count++] = t;
+        var stops = all[..count];
+        for (int i = 0; i + 1 < stops.Length; i++)
         {
             var a = Edge(stops[i]);
             var b = Edge(stops[i + 1]);

@@ -26,6 +26,23 @@ public sealed class ServerLog : IDisposable
 
     public void Error(string message) => Write("error", message);
 
+    private const int QUOTED_LENGTH = 64;
+
+    /// <summary>
+    /// A value from the network as it goes into a line: quoted, control characters escaped and cut short,
+    /// so that no input can start a line of its own or flood the log.
+    /// </summary>
+    public static string Quote(string value)
+    {
+        if (value == null)
+            return "null";
+        var cut = value.Length > QUOTED_LENGTH ? value[..QUOTED_LENGTH] + "..." : value;
+        var text = new System.Text.StringBuilder(cut.Length + 2).Append('"');
+        foreach (var c in cut)
+            text.Append(char.IsControl(c) || c == '"' || c == '\\' ? $"\\u{(int)c:x4}" : c.ToString());
+        return text.Append('"').ToString();
+    }
+
     private void Write(string level, string message)
     {
         var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {message}";

@@ -118,6 +118,27 @@ public sealed class AccountTests : ServerTest
     }
 
     [Fact]
+    public async Task AnIdFromTheNetworkCannotWriteALineOfItsOwnIntoTheLog()
+    {
+        var lines = new List<string>();
+        Test.Server.Log.Line += line =>
+        {
+            lock (lines)
+                lines.Add(line);
+        };
+        await using var client = await Test.ConnectAsync();
+        var forged = "nobody\n2026-01-01T00:00:00.000Z error forged " + new string('x', 500);
+        var login = await client.RequestAsync<LoginResponse>(ServerRoutes.Login, new LoginRequest { userId = forged });
+        Assert.Equal(ResponseCode.Failed, login.status);
+        string logged;
+        lock (lines)
+            logged = Assert.Single(lines, l => l.Contains("login of unknown account", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', logged);
+        Assert.Contains("\"nobody\\u000a2026", logged);
+        Assert.True(logged.Length < 200);
+    }
+
+    [Fact]
     public async Task AMessageIsPushedToTheLoggedInSessionOnly()
     {
         var (client, login) = await Test.NewPlayerAsync();

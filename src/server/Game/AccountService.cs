@@ -61,7 +61,7 @@ public sealed class AccountService
         var account = request.userId == null ? null : _world.Database.FindAccount(request.userId);
         if (account == null || _world.Database.LoadProfile(account.UserId) == null)
         {
-            _world.Log.Info($"client {session.ClientId}: login of unknown account {request.userId}");
+            _world.Log.Info($"client {session.ClientId}: login of unknown account {ServerLog.Quote(request.userId)}");
             return [Outgoing.Ok(ServerRoutes.Login, new LoginResponse { status = ResponseCode.Failed, ServerNowTimestamp = ServerClock.NowMs })];
         }
         if (request.deviceId != null && request.deviceId != account.DeviceId)
@@ -111,7 +111,7 @@ public sealed class AccountService
     private Task<IReadOnlyList<Outgoing>> RecoverAsync(ClientSession session, RecoverUser request)
     {
         var account = string.IsNullOrWhiteSpace(request.Hid) ? null : _world.Database.FindAccount(request.Hid.Trim());
-        _world.Log.Info($"client {session.ClientId}: recovery of {request.Hid} {(account == null ? "found nothing" : "moves the device")}");
+        _world.Log.Info($"client {session.ClientId}: recovery of {ServerLog.Quote(request.Hid)} {(account == null ? "found nothing" : "moves the device")}");
         IReadOnlyList<Outgoing> answer = account == null
             ? [new Outgoing(ServerRoutes.UserNotFound, ResStatusCode.NotFound, "{}")]
             : [Outgoing.Ok(ServerRoutes.ReplaceId, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
@@ -131,7 +131,7 @@ public sealed class AccountService
         });
         if (!allowed)
         {
-            _world.Log.Info($"client {session.ClientId}: verification code for {request.Receptor} refused (bad number or limit reached)");
+            _world.Log.Info($"client {session.ClientId}: verification code for {ServerLog.Quote(request.Receptor)} refused (bad number or limit reached)");
             return [Outgoing.Ok(ServerRoutes.VerificationSMS, new SmsVerificationResponse { SentSuccessfully = false })];
         }
         var code = RandomNumberGenerator.GetInt32(10_000, 100_000).ToString(System.Globalization.CultureInfo.InvariantCulture);

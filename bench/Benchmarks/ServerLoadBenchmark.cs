@@ -5,6 +5,7 @@ using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Dominoes.LocalServer;
+using Dominoes.LocalServer.Tls;
 using LoadedServer = Dominoes.LocalServer.LocalServer;
 using Newtonsoft.Json.Linq;
 using Quorvel.KRShared;
@@ -182,22 +183,11 @@ public sealed class ServerLoadBenchmark : IBenchmark
         {
             var tcp = new TcpClient { NoDelay = true };
             await tcp.ConnectAsync("127.0.0.1", port, token);
-            var ssl = new SslStream(tcp.GetStream(), false, (_, cert, _, errors) => Trusted(root, cert, errors));
+            var ssl = new SslStream(tcp.GetStream(), false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(root, cert, errors));
             await ssl.AuthenticateAsClientAsync("localhost");
             var client = new LoadClient(tcp, ssl);
             client._clientId = (await client.WaitForAsync(ServerRoutes.Welcome, token)).Id;
             return client;
-        }
-
-        private static bool Trusted(X509Certificate2 root, X509Certificate certificate, SslPolicyErrors errors)
-        {
-            if (certificate == null || (errors & SslPolicyErrors.RemoteCertificateNameMismatch) != 0)
-                return false;
-            using var chain = new X509Chain();
-            chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
-            chain.ChainPolicy.CustomTrustStore.Add(root);
-            chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
-            return chain.Build(X509CertificateLoader.LoadCertificate(certificate.GetRawCertData()));
         }
 
         public async Task<PacketRes> RequestAsync(ServerRoutes route, object request, ServerRoutes answerRoute, CancellationToken token)

@@ -62,7 +62,7 @@ public abstract class Component
     /// The world's way in to the callbacks: they stay plainly protected so that overrides read the same
     /// in every assembly.
     /// </summary>
-    internal void Invoke(CallbackKind kind)
+    internal void InvokeCallback(CallbackKind kind)
     {
         switch (kind)
         {

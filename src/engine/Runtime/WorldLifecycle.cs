@@ -139,13 +139,7 @@ public sealed partial class World
 
     private void Invoke(Component c, CallbackKind kind)
     {
-        try
-        {
-            c.Invoke(kind);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{kind} of {c.GetType().Name} on '{c.Node?.Path}' failed", e);
-        }
+        try { c.InvokeCallback(kind); }
+        catch (Exception e) { Log.Error($"{kind} of {c.GetType().Name} on '{c.Node?.Path}' failed", e); }
     }
 }

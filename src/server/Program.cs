@@ -9,7 +9,7 @@ public static class Program
         Usage: Dominoes.LocalServer [options]
           --port P          game port (default 0: a free port)
           --file-port P     HTTPS file port (default 0: a free port)
-          --data-dir DIR    database, certificates and logs (default: a folder under the temporary folder)
+          --data-dir DIR    database, certificates and logs (default: dominoes-local-server in the user's local data folder)
           --no-tls          plain TCP and HTTP, for debugging
           --help            this text
         Prints "listening on HOST:PORT files on HOST:PORT" once it accepts connections.

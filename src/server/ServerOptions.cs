@@ -9,8 +9,11 @@ public sealed class ServerOptions
     /// <summary>HTTPS port of the file server; 0 picks a free one.</summary>
     public int FilePort { get; set; }
 
-    /// <summary>Database, certificates, logs and overriding files live here.</summary>
-    public string DataDir { get; set; } = Path.Combine(Path.GetTempPath(), "dominoes-local-server");
+    /// <summary>
+    /// Database, certificates, logs and overriding files live here. By default a folder of the user's own: one in
+    /// the shared temporary folder could be made beforehand by another user, who could then read the keys.
+    /// </summary>
+    public string DataDir { get; set; } = DefaultDataDir();
 
     /// <summary>Seed configuration shipped with the server.</summary>
     public string SeedDir { get; set; } = Path.Combine(AppContext.BaseDirectory, "Seed");
@@ -45,4 +48,10 @@ public sealed class ServerOptions
     public bool LogToConsole { get; set; }
 
     public FaultSettings Faults { get; } = new();
+
+    private static string DefaultDataDir()
+    {
+        var own = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(string.IsNullOrEmpty(own) ? Path.GetTempPath() : own, "dominoes-local-server");
+    }
 }

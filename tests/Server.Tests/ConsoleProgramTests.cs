@@ -21,6 +21,14 @@ public sealed class ConsoleProgramTests
     }
 
     [Fact]
+    public void TheDefaultDataFolderIsTheUsersOwnNotTheSharedTemporaryOne()
+    {
+        var own = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        Assert.False(string.IsNullOrEmpty(own));
+        Assert.Equal(Path.Combine(own, "dominoes-local-server"), new ServerOptions().DataDir);
+    }
+
+    [Fact]
     public async Task TheProgramPrintsItsListeningLineAndStopsAtTheEndOfItsInput()
     {
         var data = Path.Combine(Path.GetTempPath(), "server-console-" + Guid.NewGuid().ToString("N"));

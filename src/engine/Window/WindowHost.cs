@@ -142,8 +142,10 @@ public sealed class WindowHost : IHost, IFrameHook
 
     public void OnFrame(World world, FramePhase phase)
     {
-        foreach (var pass in _ui.OffscreenPasses)
+        var passes = _ui.OffscreenPasses;
+        for (int i = 0; i < passes.Count; i++) // an index loop: enumerating the interface would allocate each frame
         {
+            var pass = passes[i];
             try { pass.RenderOffscreen(); }
             catch (Exception e) { world.Log.Error($"{pass.GetType().Name} could not draw", e); }
         }

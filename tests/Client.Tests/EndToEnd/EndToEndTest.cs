@@ -38,10 +38,7 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = await LocalServer.StartAsync(new ServerOptions
-        {
-            DataDir = Path.Combine(_root, "server"), BotMoveDelaySeconds = 0.01f, ClassicRoundBreakSeconds = 0.01f,
-        });
+        Server = await LocalServer.StartAsync(Options(0, 0));
         ConnectionHooks.Login = new LoginFlow();
         // The rival is shown for a random while before the battle; nothing here looks at it.
         NetCtrlBattle.RandomDelay = (min, _) => 0;
@@ -66,6 +63,12 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
         Assert.Equal(ResponseCode.Successfull, FirstLogin.status);
         Assert.Equal(FirstLogin.playerProfile.hid, QCache.OurProfile.Value.hid);
     }
+
+    // Bot replies and round breaks short, so that a match takes a few seconds.
+    private ServerOptions Options(int gamePort, int filePort) => new()
+    {
+        DataDir = Path.Combine(_root, "server"), GamePort = gamePort, FilePort = filePort, BotMoveDelaySeconds = 0.01f, ClassicRoundBreakSeconds = 0.01f,
+    };
 
     /// <summary>Every answer seen on a route, in order.</summary>
     protected List<PacketRes> Answers(ServerRoutes route) => _answers[route];
@@ -102,8 +105,7 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
     /// </summary>
     protected void DropConnectionAfterNextFrame(Action trigger)
     {
-        var firstId = Net.myId;
-        var logins = _answers[ServerRoutes.Login].Count;
+        var reconnected = Reconnected();
         void Disarm(string line)
         {
             if (line.Contains(DROP_LINE, StringComparison.Ordinal))
@@ -114,13 +116,37 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
         {
             Server.Faults.DropAfterFrames = 1;
             trigger();
-            WaitReal(() => Net.myId != firstId && _answers[ServerRoutes.Login].Count > logins && !NetCtrl.NetworkRecovery,
-                "the reconnect and the recovery login", ANSWER_WAIT_MS);
+            WaitReal(reconnected, "the reconnect and the recovery login", ANSWER_WAIT_MS);
         }
         finally
         {
             Server.Log.Line -= Disarm;
         }
+        AssertRecoveredWithoutTheLoginPage();
+    }
+
+    /// <summary>Stops the server and starts it again on its ports and data, as after a crash; the client comes back by itself.</summary>
+    protected void RestartServer()
+    {
+        var reconnected = Reconnected();
+        var options = Options(Server.GamePort, Server.FilePort);
+        Server.StopAsync().GetAwaiter().GetResult();
+        WaitReal(() => NetCtrl.NetworkRecovery, "the lost connection to be noticed", ANSWER_WAIT_MS);
+        Server = LocalServer.StartAsync(options).GetAwaiter().GetResult();
+        WaitReal(reconnected, "the reconnect to the restarted server and the recovery login", ANSWER_WAIT_MS);
+        AssertRecoveredWithoutTheLoginPage();
+    }
+
+    /// <summary>True once a new connection is welcomed and its recovery login answered.</summary>
+    private Func<bool> Reconnected()
+    {
+        var firstId = Net.myId;
+        var logins = _answers[ServerRoutes.Login].Count;
+        return () => Net.myId != firstId && _answers[ServerRoutes.Login].Count > logins && !NetCtrl.NetworkRecovery;
+    }
+
+    private void AssertRecoveredWithoutTheLoginPage()
+    {
         Assert.Contains(LogLines, l => l.Line.Contains("\"inGameRecovery\":true", StringComparison.Ordinal));
         Assert.DoesNotContain(NetworkMessages, m => m.Message == NetworkMessage.RetryLogin);
     }

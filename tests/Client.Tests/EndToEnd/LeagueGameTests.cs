@@ -26,10 +26,18 @@ public class LeagueGameTests : EndToEndTest
         return answer.GetContent<UpdateGameResponse>();
     }
 
+    public enum Interruption
+    {
+        None,
+        DroppedConnection,
+        ServerRestart,
+    }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_league_game_is_played_to_its_end_report(bool reconnectMidway)
+    [InlineData(Interruption.None)]
+    [InlineData(Interruption.DroppedConnection)]
+    [InlineData(Interruption.ServerRestart)]
+    public void A_league_game_is_played_to_its_end_report(Interruption interruption)
     {
         var gems = FirstLogin.playerProfile.gem;
         var start = StartGame(LEAGUE, TournamentTypeEnm.League);
@@ -41,14 +49,17 @@ public class LeagueGameTests : EndToEndTest
 
         for (var map = 0; map < maps; map++)
         {
-            if (reconnectMidway && map == 1)
+            if (interruption != Interruption.None && map == 1)
             {
-                DropConnectionAfterNextFrame(() => Roll(map, RollAll));
+                if (interruption == Interruption.DroppedConnection)
+                    DropConnectionAfterNextFrame(() => Roll(map, RollAll));
+                else
+                    RestartServer();
                 var resumed = Request(ServerRoutes.GetGameData, () => NetReqHandler.GetGameData(start.ID)).GetContent<GetGameDataResponse>();
                 Assert.Equal(start.ID, resumed.game.ID);
                 Assert.Equal(start.ID, Game.ID);
                 Assert.Equal(-1, Own(Game, Hid).Scores[map]);
-                // The roll's answer may have been the frame the drop took; the server's copy tells.
+                // The roll may not have reached the server, or its answer been the frame the drop took; the server's copy tells.
                 if (Own(Game, Hid).DominoData.Dominos.Count == 0)
                     RollAndWait(map, RollAll);
             }

@@ -20,6 +20,7 @@ public sealed class LoginRoad : IAsyncDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("login-road-").FullName;
     private readonly List<string> _lines = new();
+    private readonly string _version = ClientEnvironment.AppVersion;
 
     public LocalServer Server { get; private set; }
     public EngineTestKit Kit { get; private set; }
@@ -117,6 +118,7 @@ public sealed class LoginRoad : IAsyncDisposable
         PlatformLog.Target = null;
         ClientEnvironment.Prefs = null;
         ClientEnvironment.DataFolder = null;
+        ClientEnvironment.AppVersion = _version;
         DeviceInfo.DataFolder = null;
         await Server.DisposeAsync();
         try { Directory.Delete(_dir, recursive: true); }

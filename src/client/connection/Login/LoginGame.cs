@@ -39,6 +39,7 @@ namespace Quorvel.KRClient
                 config.ServerIP = options.ServerHost;
             var connection = new ConnectionSettings { ExtraTrustedRootFile = options.TrustRootFile };
             WebDownloads.Client = TrustingClient(connection);
+            Utilities.ClientConfig = () => GameController.Instance?.ClientConfig ?? config;
             if (ConfigAssets.FindAll<SOSceneTransition>().Count == 0)
                 ConfigAssets.Create<SOSceneTransition>("SceneTransition");
             LoginAwareScreens.Install();

@@ -43,7 +43,7 @@ public class ClassicMatchTests : EndToEndTest
 
     /// <summary>
     /// The client's turn: a playable tile on the end it fits, else a redraw while the server allows one, else a
-    /// pass; out of turn it fetches the game. Returns the number of redraws the server accepted.
+    /// pass; out of turn it waits for the server's push. Returns the number of redraws the server accepted.
     /// </summary>
     private int PlayUntil(Func<bool> stop)
     {
@@ -55,7 +55,9 @@ public class ClassicMatchTests : EndToEndTest
             var data = Game.ClassicModeData;
             if (data.RoundState != ClassicModeRoundState.Playing || data.CurrentPlayerHid != Hid)
             {
-                Act(() => NetReqHandler.SendFetchClassicGameRequest(Game.ID));
+                // The bot's reply and the next deal come by themselves, pushed to the session that logged in last.
+                var seen = Answers(ServerRoutes.UpdateGameState).Count;
+                WaitReal(() => Answers(ServerRoutes.UpdateGameState).Count > seen, "the server's next push", ANSWER_WAIT_MS);
                 continue;
             }
             var tile = OwnHand.PlayableDominoes.FirstOrDefault();

@@ -17,7 +17,7 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
 {
     protected const string LEAGUE = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
     protected const string CLASSIC = "c7e3a9f2-0b58-4d61-a2c7-4e9b1d8f3a06";
-    private const int ANSWER_WAIT_MS = 15_000;
+    protected const int ANSWER_WAIT_MS = 15_000;
     private const string DROP_LINE = "connection dropped after";
 
     private static readonly ServerRoutes[] RecordedRoutes =

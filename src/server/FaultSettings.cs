@@ -16,7 +16,10 @@ public sealed class FaultSettings
     /// <summary>Added before every frame the server sends.</summary>
     public int LatencyMs { get => _latencyMs; set => _latencyMs = Math.Max(0, value); }
 
-    /// <summary>A connection is closed once it has sent this many frames (Welcome included); 0 never.</summary>
+    /// <summary>
+    /// A connection is closed once it has sent this many frames while the setting is on (a new connection counts
+    /// its Welcome); set during a connection, the count starts then. 0 never.
+    /// </summary>
     public int DropAfterFrames { get => _dropAfterFrames; set => _dropAfterFrames = Math.Max(0, value); }
 
     /// <summary>Answers on this route go out cut short, without their trailing id; 0 for none.</summary>

@@ -1,6 +1,7 @@
 using Quorvel.KRClient;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility.Cache;
 
 namespace Client.Tests.EndToEnd;
 
@@ -73,11 +74,17 @@ public class LeagueGameTests : EndToEndTest
             Assert.All(hand, d => Assert.InRange(d.Item1, 1, 6));
             if (map == 0)
             {
-                // A second free roll keeps the dominoes marked 0.
+                // A second free roll keeps the dominoes marked 0; after the free rolls one costs the list's first price.
                 var again = RollAndWait(map, [0, 1, 0, 1, 0]);
                 Assert.Equal(gems, again.UserCurrency);
                 var kept = Own(again.Game, Hid).DominoData.Dominos;
                 Assert.Equal([hand[0], hand[2], hand[4]], new[] { kept[0], kept[2], kept[4] });
+                Assert.Equal(gems, RollAndWait(map, RollAll).UserCurrency);
+                Assert.Equal(RollStateEnm.CostableRoll, Own(Game, Hid).RollState);
+                var paid = RollAndWait(map, RollAll);
+                gems -= QCache.GameParam.Value.RollCost.RollCost[0];
+                Assert.Equal(gems, paid.UserCurrency);
+                Assert.Equal(gems, QCache.OurProfile.Value.gem);
             }
             var submitted = Submit(map);
             Assert.NotEqual(-1, Own(submitted.Game, Hid).Scores[map]);

@@ -120,22 +120,6 @@ public sealed class TestClient : IAsyncDisposable
         }
     }
 
-    /// <summary>Whether any frame arrives within the time; true also when the connection closes.</summary>
-    public async Task<bool> AnyFrameWithinAsync(TimeSpan time)
-    {
-        if (_held.Count > 0)
-            return true;
-        using var cancel = new CancellationTokenSource(time);
-        try
-        {
-            return await _received.Reader.WaitToReadAsync(cancel.Token) || true;
-        }
-        catch (OperationCanceledException)
-        {
-            return false;
-        }
-    }
-
     public async Task<T> RequestAsync<T>(ServerRoutes route, object request, ServerRoutes? answerRoute = null)
     {
         await SendAsync(route, request);

@@ -165,6 +165,7 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
     {
         NetCtrl.instance?.tcp?.Disconnect();
         NetCtrlBattle.RandomDelay = _randomDelay;
+        ConnectionHooks.Login = new NoScreens();
         await Server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }

@@ -56,6 +56,10 @@ public class LeagueGameTests : EndToEndTest
                     DropConnectionAfterNextFrame(() => Roll(map, RollAll));
                 else
                     RestartServer();
+                // The answer to the last update comes again on request, whichever update that was.
+                var latest = Request(ServerRoutes.UpdateGameState, NetReqHandler.sendFetchRollResultRequest);
+                Assert.Equal(ResStatusCode.Successfull, latest.StatusCode);
+                Assert.Equal(start.ID, latest.GetContent<UpdateGameResponse>().Game.ID);
                 var resumed = Request(ServerRoutes.GetGameData, () => NetReqHandler.GetGameData(start.ID)).GetContent<GetGameDataResponse>();
                 Assert.Equal(start.ID, resumed.game.ID);
                 Assert.Equal(start.ID, Game.ID);

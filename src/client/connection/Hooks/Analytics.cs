@@ -58,11 +58,16 @@ namespace Quorvel.KRClient.Hooks
     {
         private const string SECTION = "Analytics";
 
+        /// <summary>How many of the latest events <see cref="Sent"/> keeps; a long game must not grow it forever.</summary>
+        public const int KEPT_EVENTS = 256;
+
         public List<IAnalyticEvent> Sent { get; } = new();
 
         public void SendEvent<T>(T analyticEvent) where T : IAnalyticEvent =>
             ThreadManager.ExecuteOnMainThread(() =>
             {
+                if (Sent.Count == KEPT_EVENTS)
+                    Sent.RemoveAt(0);
                 Sent.Add(analyticEvent);
                 Log.Print(analyticEvent.GetType().Name, SECTION);
             });

@@ -1,60 +1,121 @@
+using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
-using Dominoes.Engine.UI;
 using Dominoes.Engine.Window;
+using Dominoes.LocalServer;
+using Quorvel.KRClient;
 
 namespace Dominoes.Game;
 
 public static class Program
 {
     public const int EXIT_USAGE = 2;
-    public const int EXIT_NO_DISPLAY = 3;
+    /// <summary>No display, or a check run whose scene did not come in time.</summary>
+    public const int EXIT_NOT_REACHED = 3;
 
     public static int Main(string[] args)
     {
-        HostOptions options;
+        GameOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            options = GameOptions.Parse(args);
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"Dominoes: {e.Message}");
-            Console.Error.WriteLine(HostOptions.USAGE);
+            Console.Error.WriteLine(GameOptions.USAGE);
             return EXIT_USAGE;
         }
-        if (options.Help)
+        if (options.Host.Help)
         {
-            Console.WriteLine(HostOptions.USAGE);
+            Console.WriteLine(GameOptions.USAGE);
             return 0;
         }
 
         WindowHost host;
         try
         {
-            host = new WindowHost(options.Width, options.Height, "Dominoes");
+            host = new WindowHost(options.Host.Width, options.Host.Height, "Dominoes");
         }
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine($"Dominoes: {e.Message}");
-            return EXIT_NO_DISPLAY;
+            return EXIT_NOT_REACHED;
         }
 
         using (host)
         {
-            if (!options.SizeGiven) host.FitToMonitor();
+            if (!options.Host.SizeGiven) host.FitToMonitor();
             var world = host.World;
             // Set before anything reads preferences, caches or logs, so a run can start fresh.
-            if (options.DataDir != null) world.AppData = new AppDataFolder(options.DataDir);
-            var localizer = world.Localizer;
-            if (options.Language != null) localizer.SetLanguage(options.Language);
+            if (options.Host.DataDir != null) world.AppData = new AppDataFolder(options.Host.DataDir);
+            if (options.Host.Language != null) world.Localizer.SetLanguage(options.Host.Language);
 
-            // Until the login scene exists, the game opens on the engine's demo.
-            world.Scenes.Register(DemoScene.NAME, scene => DemoScene.Build(scene, persianFirst: localizer.IsRightToLeft));
-            world.Scenes.Load(DemoScene.NAME);
-            host.FrameLimit = options.Frames;
-            host.ScreenshotPath = options.ScreenshotPath;
-            host.Run();
+            var server = options.ServerHost == null ? StartLocalServer(options.Host.DataDir) : null;
+            try
+            {
+                LoginGame.Configure(world, ClientEndpoint(options, server));
+                world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
+
+                SceneDeadline deadline = null;
+                if (options.UntilScene != null)
+                    world.AddHook(FramePhase.EndOfFrame, deadline = new SceneDeadline(world, options.UntilScene, options.TimeoutSeconds));
+                host.FrameLimit = options.Host.Frames;
+                host.ScreenshotPath = options.Host.ScreenshotPath;
+                host.Run();
+                if (deadline is { Reached: false })
+                {
+                    Console.Error.WriteLine($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s");
+                    return EXIT_NOT_REACHED;
+                }
+            }
+            finally
+            {
+                server?.StopAsync().GetAwaiter().GetResult();
+            }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The built-in server on loopback. Its data sits beside the client's when a data folder is named, so a
+    /// fresh folder is a fresh account on both sides; otherwise in the server's own per-user folder. It takes
+    /// the client's usual local ports, so addresses the client stored last time still answer, and free ones
+    /// when another program holds them.
+    /// </summary>
+    private static LocalServer.LocalServer StartLocalServer(string clientDataDir)
+    {
+        ServerOptions Options(int gamePort, int filePort)
+        {
+            var o = new ServerOptions { GamePort = gamePort, FilePort = filePort };
+            if (clientDataDir != null)
+                o.DataDir = Path.Combine(clientDataDir, "local-server");
+            return o;
+        }
+        try
+        {
+            return LocalServer.LocalServer.StartAsync(Options(BuildSettings.LOCAL_SERVER_PORT, BuildSettings.LOCAL_FILE_SERVER_PORT)).GetAwaiter().GetResult();
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Console.Error.WriteLine($"Dominoes: the usual local ports are taken ({e.Message}); the built-in server takes free ones");
+            return LocalServer.LocalServer.StartAsync(Options(0, 0)).GetAwaiter().GetResult();
+        }
+    }
+
+    private static LoginGameOptions ClientEndpoint(GameOptions options, LocalServer.LocalServer server)
+    {
+        var endpoint = new LoginGameOptions { ServerHost = options.ServerHost, TrustRootFile = options.TrustRootFile };
+        if (server != null)
+        {
+            endpoint.ServerPort = server.GamePort;
+            endpoint.FileServerPort = server.FilePort;
+            endpoint.TrustRootFile ??= server.RootCertificatePath;
+        }
+        else
+        {
+            endpoint.ServerPort = options.ServerPort ?? endpoint.ServerPort;
+            endpoint.FileServerPort = options.FilePort ?? endpoint.FileServerPort;
+        }
+        return endpoint;
     }
 }

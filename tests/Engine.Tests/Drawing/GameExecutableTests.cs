@@ -81,4 +81,20 @@ public class GameExecutableTests
         var image = Engine.Drawing.ImageCompare.Load(shot);
         Assert.Equal((540, 960), (image.w, image.h));
     }
+
+    [Fact]
+    public void A_fresh_data_folder_reaches_the_menu_on_first_and_second_start()
+    {
+        ScreenshotTests.RequireDisplay();
+        string data = Path.Combine(Path.GetTempPath(), $"dominoes-exe-menu-{Environment.ProcessId}");
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        foreach (var start in new[] { "first", "second" })
+        {
+            var (code, _, errors) = Run("", "--data-dir", data, "--until-scene", "MenuScene", "--timeout", "45");
+            Assert.True(code == 0, $"{start} start: exit {code}\n{errors}");
+        }
+        var bad = Run("", "--data-dir", data, "--until-scene", "NoSuchScene", "--timeout", "2");
+        Assert.Equal(3, bad.code);
+        Assert.Contains("NoSuchScene", bad.errors);
+    }
 }

@@ -81,8 +81,11 @@ namespace Quorvel.KRClient
             }
         }
 
-        /// <summary>The text as a label draws it: Persian shaped and laid out right to left.</summary>
-        public static string ForDrawing(string text) => Fa.faConvert(text);
+        /// <summary>
+        /// The text as a label draws it: Persian shaped and laid out right to left. Text without Persian is left
+        /// as it is, so English lines keep their Latin digits (the shaper turns every digit Arabic-Indic).
+        /// </summary>
+        public static string ForDrawing(string text) => text != null && text.Any(Fa.isFarsi) ? Fa.faConvert(text) : text;
 
         public static void Show(Label label, Localizer localizer, string term, params (string Name, object Value)[] parameters)
         {

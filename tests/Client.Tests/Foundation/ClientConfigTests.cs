@@ -40,6 +40,6 @@ public class ClientConfigTests : FoundationTest
         var config = BuildSettings.LoadLocalClientConfig(9000, 9001);
 
         Assert.Equal(("127.0.0.1", "game1-7.dominoes.local", 9000, 9001, true), (config.ServerIP, config.ServerName, config.ServerPort, config.FileServerPort, config.UseSSL));
-        Assert.Equal(PaymentGateway.Mock, config.CurentPaymentGateway);
+        Assert.Equal(Quorvel.KRShared.PacketTypes.PaymentGateway.Mock, config.CurentPaymentGateway);
     }
 }

@@ -68,7 +68,7 @@ public sealed class SupportTests : IDisposable
     [Fact]
     public void A_fresh_install_sends_NewUser_without_profile_values()
     {
-        var block = URLOpener.Metadata(new SOClientConfig { ClientDistro = Quorvel.KRClient.ClientDistribution.Bazaar, PaymentGateway = PaymentGateway.Zarinpal });
+        var block = URLOpener.Metadata(new SOClientConfig { ClientDistro = Quorvel.KRShared.ClientDistribution.Bazaar, PaymentGateway = Quorvel.KRShared.PacketTypes.PaymentGateway.Zarinpal });
         Assert.Equal(["USERID", "DeviceID", "App Version", "Build Type", "paymentGateway", URLOpener.ENGINE_VERSION_KEY, "OS"], block.Select(p => p.Key));
         Assert.Equal("NewUser", block[0].Value);
         Assert.Equal("Bazaar", block.Single(p => p.Key == "Build Type").Value);

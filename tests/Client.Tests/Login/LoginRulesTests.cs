@@ -2,7 +2,7 @@ using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Platform.Device;
 using Quorvel.KRClient;
 using Quorvel.KRShared;
-using ClientDistribution = Quorvel.KRClient.ClientDistribution;
+using ClientDistribution = Quorvel.KRShared.ClientDistribution;
 
 namespace Client.Tests.Login;
 

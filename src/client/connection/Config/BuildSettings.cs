@@ -1,3 +1,6 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+
 namespace Quorvel.KRClient
 {
     /// <summary>Settings of this build that are not secrets.</summary>

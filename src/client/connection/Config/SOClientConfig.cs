@@ -1,25 +1,9 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
-    public enum ClientDistribution
-    {
-        None = 0,
-        Bazaar = 1,
-        Myket = 2,
-        PlayStore = 3,
-    }
-
-    public enum PaymentGateway
-    {
-        None = 0,
-        Bazaar = 1,
-        GooglePlay = 2,
-        Myket = 3,
-        Zarinpal = 4,
-        Mock = 5,
-    }
-
     /// <summary>
     /// Where the server is and how to reach it. When loaded, the TLS server name is rewritten to follow the
     /// app version: the build's host label and the major-minor version in front of the configured domain.

@@ -243,8 +243,8 @@ namespace Quorvel.KRClient
                 deviceId = DeviceInfo.DeviceUniqueIdentifier,
                 inGameRecovery = inGameRecovery,
                 recoveryFromIndex = recoveryFromIndex,
-                distribution = (Quorvel.KRShared.ClientDistribution)(config?.ClientDistro ?? ClientDistro),
-                paymentGateway = (Quorvel.KRShared.PacketTypes.PaymentGateway)(config?.PaymentGateway ?? PaymentGateway.None),
+                distribution = config?.ClientDistro ?? ClientDistro,
+                paymentGateway = config?.PaymentGateway ?? PaymentGateway.None,
                 timeOffset = GetRegionTimeoffset(),
             }, ServerRoutes.Login);
             ServerTime.MarkRequestTime();

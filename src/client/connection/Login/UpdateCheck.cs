@@ -71,7 +71,7 @@ namespace Quorvel.KRClient
         /// <summary>Opens the store page of this build; the dialog stays as it is.</summary>
         public static void OpenStore(PreGameConfig config)
         {
-            var store = (Quorvel.KRShared.ClientDistribution)LoginPage.ClientDistro;
+            var store = LoginPage.ClientDistro;
             if (config?.DownloadUrlMap == null || !config.DownloadUrlMap.TryGetValue(store, out var url))
             {
                 Log.Error($"The configuration names no store address for {store}", SECTION);

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Dominoes.Engine.Runtime;
 using Dominoes.Platform.Device;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
 using Quorvel.Support;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;

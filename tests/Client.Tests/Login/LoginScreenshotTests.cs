@@ -1,3 +1,4 @@
+using Dominoes.Engine.Testing;
 using System.Runtime.CompilerServices;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
@@ -57,25 +58,5 @@ public sealed class LoginScreenshotTests : IDisposable
         return path;
     }
 
-    private static void AssertMatchesStored(string name, string actualPath)
-    {
-        var stored = Path.Combine(ScreenshotDir(), name + ".png");
-        if (Environment.GetEnvironmentVariable("UPDATE_SCREENSHOTS") == "1")
-        {
-            Directory.CreateDirectory(ScreenshotDir());
-            File.Copy(actualPath, stored, overwrite: true);
-            return;
-        }
-        Assert.True(File.Exists(stored), $"no stored picture {stored}; run with UPDATE_SCREENSHOTS=1 to create it");
-        var actual = ImageCompare.Load(actualPath);
-        var difference = ImageCompare.Compare(actual, ImageCompare.Load(stored), out var diff);
-        if (ImageCompare.Within(difference))
-            return;
-        var failed = Path.Combine(ScreenshotDir(), "failed");
-        Directory.CreateDirectory(failed);
-        File.Copy(actualPath, Path.Combine(failed, name + ".actual.png"), overwrite: true);
-        if (diff != null)
-            ImageCompare.SavePng(Path.Combine(failed, name + ".diff.png"), actual.w, actual.h, diff);
-        Assert.Fail($"{name}: {difference}. Frame and diff saved in {failed}.");
-    }
+    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir(), name, actualPath);
 }

@@ -1,3 +1,4 @@
+using Dominoes.Engine.Testing;
 using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dominoes.Engine.Drawing;
@@ -47,24 +48,7 @@ public class ScreenshotTests
         return path;
     }
 
-    internal static void AssertMatchesStored(string name, string actualPath)
-    {
-        string stored = Path.Combine(ScreenshotDir, name + ".png");
-        if (Environment.GetEnvironmentVariable("UPDATE_SCREENSHOTS") == "1")
-        {
-            File.Copy(actualPath, stored, overwrite: true);
-            return;
-        }
-        Assert.True(File.Exists(stored), $"no stored picture {stored}; run with UPDATE_SCREENSHOTS=1 to create it");
-        var actual = ImageCompare.Load(actualPath);
-        var difference = ImageCompare.Compare(actual, ImageCompare.Load(stored), out var diff);
-        if (ImageCompare.Within(difference)) return;
-        string failed = Path.Combine(ScreenshotDir, "failed");
-        Directory.CreateDirectory(failed);
-        File.Copy(actualPath, Path.Combine(failed, name + ".actual.png"), overwrite: true);
-        if (diff != null) ImageCompare.SavePng(Path.Combine(failed, name + ".diff.png"), actual.w, actual.h, diff);
-        Assert.Fail($"{name}: {difference}. Frame and diff saved in {failed}.");
-    }
+    internal static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir, name, actualPath);
 
     [Fact]
     public void Demo_scene_matches_the_stored_picture()

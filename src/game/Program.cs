@@ -62,6 +62,8 @@ public static class Program
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
                 host.Run();
+                if (deadline is { Reached: true })
+                    Console.WriteLine(deadline.Report);
                 if (deadline is { Reached: false })
                 {
                     Console.Error.WriteLine($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s");

@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Quorvel.KRClient;
 
 namespace Dominoes.Game;
 
@@ -20,12 +21,17 @@ public sealed class SceneDeadline : IFrameHook
 
     public bool Reached { get; private set; }
 
+    /// <summary>Milliseconds from process start to the scene, with the share of each login step.</summary>
+    public string Report { get; private set; }
+
     public void OnFrame(World world, FramePhase phase)
     {
         var active = world.Scenes.Active;
         // Starts run on the frame after the load, so the scene counts once a second frame has begun in it.
         _framesIn = active != null && active.Name == _scene && active.IsLoaded ? _framesIn + 1 : 0;
         Reached = _framesIn >= 2;
+        if (Reached)
+            Report = LoginTimeline.Describe(LoginTimeline.SinceProcessStart);
         if (Reached || world.Time.RealtimeSinceStartup > _deadline)
             world.Quit();
     }

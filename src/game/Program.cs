@@ -49,6 +49,8 @@ public static class Program
             // Set before anything reads preferences, caches or logs, so a run can start fresh.
             if (options.Host.DataDir != null) world.AppData = new AppDataFolder(options.Host.DataDir);
             if (options.Host.Language != null) world.Localizer.SetLanguage(options.Host.Language);
+            // The login page picks the language by the time zone on every wake; a language asked for wins.
+            LoginHooks.LanguageOverride = options.Host.Language;
 
             var server = options.ServerHost == null ? StartLocalServer(options.Host.DataDir) : null;
             try

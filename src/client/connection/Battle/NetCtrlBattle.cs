@@ -18,7 +18,7 @@ namespace Quorvel.KRClient
         private const double MAX_RIVAL_DELAY_SECONDS = 2.5;
 
         /// <summary>Picks the delay before the battle scene; the shared random generator unless a test sets one.</summary>
-        public static Func<double, double, double> RandomDelay { get; set; } = (min, max) => min + Random.Shared.NextDouble() * (max - min);
+        public static Func<double, double, double> RandomDelay { get; set; } = (min, max) => min + RandomEx.Get(max - min);
 
         private static readonly Dictionary<TournamentTypeEnm, SceneName> BattleScenes = new()
         {

@@ -53,10 +53,13 @@ public sealed class LocalServer : IAsyncDisposable
 
     public ServerLog Log { get; }
 
+    /// <summary>Where one-time codes go in place of an SMS gateway.</summary>
+    public SmsOutbox Sms => _world.Sms;
+
     private LocalServer(ServerOptions options)
     {
         _options = options;
-        Directory.CreateDirectory(options.DataDir);
+        OwnerOnly.Folder(options.DataDir);
         Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole);
         if (options.UseTls)
         {
@@ -67,7 +70,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
         var seed = SeedData.Load(options.SeedDir);
         var database = new ServerDatabase(Path.Combine(options.DataDir, "server.db"));
-        _world = new GameWorld(options, seed, database, Log);
+        _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
         _router = new Router(Log);
         _world.Register(_router);
         _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);

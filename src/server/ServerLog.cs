@@ -2,7 +2,7 @@ namespace Dominoes.LocalServer;
 
 /// <summary>
 /// The server's one log: lines go to a file in the data folder and, when asked, to the console.
-/// Tests subscribe to <see cref="Line"/> to read what a player would only see in the log (one-time codes).
+/// Tests subscribe to <see cref="Line"/> to read what the server logged.
 /// </summary>
 public sealed class ServerLog : IDisposable
 {
@@ -14,8 +14,10 @@ public sealed class ServerLog : IDisposable
 
     public ServerLog(string logFolder, bool toConsole)
     {
-        Directory.CreateDirectory(logFolder);
-        var stream = new FileStream(Path.Combine(logFolder, "server.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        Storage.OwnerOnly.Folder(logFolder);
+        var path = Path.Combine(logFolder, "server.log");
+        var stream = new FileStream(path, Storage.OwnerOnly.Stream(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        Storage.OwnerOnly.Tighten(path);
         _file = new StreamWriter(stream) { AutoFlush = true };
         _toConsole = toConsole;
     }
@@ -41,6 +43,18 @@ public sealed class ServerLog : IDisposable
         foreach (var c in cut)
             text.Append(char.IsControl(c) || c == '"' || c == '\\' ? $"\\u{(int)c:x4}" : c.ToString());
         return text.Append('"').ToString();
+    }
+
+    /// <summary>
+    /// A player id as it goes into a line: a short tag of its hash, the same for one id on every line, from which
+    /// the id cannot be read back; the log then holds nothing that logs in or recovers an account.
+    /// </summary>
+    public static string Tag(string userId)
+    {
+        if (userId == null)
+            return "nobody";
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(userId));
+        return "p-" + Convert.ToHexStringLower(hash.AsSpan(0, 5));
     }
 
     private void Write(string level, string message)

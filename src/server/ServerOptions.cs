@@ -45,6 +45,14 @@ public sealed class ServerOptions
     /// <summary>Seconds a one-time phone code stays valid.</summary>
     public int OtpLifetimeSeconds { get; set; } = 120;
 
+    /// <summary>Account recoveries one connection may ask for in a window; an id is all a recovery needs.</summary>
+    public int RecoveriesPerConnection { get; set; } = 5;
+
+    /// <summary>Account recoveries one address may ask for in a window, over all its connections.</summary>
+    public int RecoveriesPerAddress { get; set; } = 20;
+
+    public int RecoveryWindowSeconds { get; set; } = 600;
+
     public bool LogToConsole { get; set; }
 
     public FaultSettings Faults { get; } = new();

@@ -58,35 +58,99 @@ public sealed class AccountTests : ServerTest
     }
 
     [Fact]
-    public async Task RecoveryByIdMovesTheDeviceOrFindsNobody()
+    public async Task OnlyTheAccountsOwnDeviceLogsIn()
     {
         var (owner, login) = await Test.NewPlayerAsync();
+        await using var _ = owner;
+        await using var stranger = await Test.ConnectAsync();
+        var refused = await TestServer.LoginAsync(stranger, login.playerProfile.hid, device: "someone-else");
+        Assert.Equal(ResponseCode.Failed, refused.status);
+        Assert.Null(refused.playerProfile);
+        await stranger.SendAsync(ServerRoutes.GetProfile, new GetProfileRequest());
+        Assert.Equal(ResStatusCode.ClientError, (await stranger.WaitForAsync(ServerRoutes.GetProfile)).StatusCode);
+        Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(owner, login.playerProfile.hid)).status);
+    }
+
+    [Fact]
+    public async Task RecoveryByIdMovesTheAccountToTheAskingDeviceOrFindsNobody()
+    {
+        var (owner, login) = await Test.NewPlayerAsync();
+        var hid = login.playerProfile.hid;
         await owner.DisposeAsync();
         await using var device = await Test.ConnectAsync();
-        await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = login.playerProfile.hid, DeviceId = "new-device" });
+        await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = hid, DeviceId = "new-device" });
         var replaced = (await device.WaitForAsync(ServerRoutes.ReplaceId)).GetContent<RegisterResponse>();
-        Assert.Equal(login.playerProfile.hid, replaced.userId);
+        Assert.Equal(hid, replaced.userId);
+        Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(device, hid, device: "new-device")).status);
+        await using var old = await Test.ConnectAsync();
+        Assert.Equal(ResponseCode.Failed, (await TestServer.LoginAsync(old, hid)).status);
+
         await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = "nobody", DeviceId = "new-device" });
+        await device.WaitForAsync(ServerRoutes.UserNotFound);
+        await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = hid, DeviceId = null });
         await device.WaitForAsync(ServerRoutes.UserNotFound);
     }
 
-    /// <summary>The latest one-time code the server wrote to its log for a phone that matches the pattern.</summary>
-    private Func<string> LoggedCode(string phonePattern)
+    [Fact]
+    public async Task RecoveriesAreLimitedPerConnectionAndPerAddress()
+    {
+        await using var test = await TestServer.StartAsync(options: o => { o.RecoveriesPerConnection = 2; o.RecoveriesPerAddress = 3; });
+        var (owner, login) = await test.NewPlayerAsync();
+        await owner.DisposeAsync();
+        var ask = new RecoverUser { Hid = login.playerProfile.hid, DeviceId = "guess" };
+        await using var first = await test.ConnectAsync();
+        await first.SendAsync(ServerRoutes.RecoverHid, ask);
+        await first.WaitForAsync(ServerRoutes.ReplaceId);
+        await first.SendAsync(ServerRoutes.RecoverHid, ask);
+        await first.WaitForAsync(ServerRoutes.ReplaceId);
+        await first.SendAsync(ServerRoutes.RecoverHid, ask);
+        await first.WaitForAsync(ServerRoutes.UserNotFound);
+        await using var second = await test.ConnectAsync();
+        await second.SendAsync(ServerRoutes.RecoverHid, ask);
+        await second.WaitForAsync(ServerRoutes.ReplaceId);
+        await second.SendAsync(ServerRoutes.RecoverHid, ask);
+        await second.WaitForAsync(ServerRoutes.UserNotFound);
+    }
+
+    [Fact]
+    public async Task TheLogHoldsNoPlayerIdAndNoCodeAndTheDataIsTheOwnersOnly()
+    {
+        var (client, login) = await Test.NewPlayerAsync();
+        await using var _ = client;
+        string code = null;
+        Test.Server.Sms.Sent += (_, text) => code = text;
+        await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "09121234567" });
+        await client.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = login.playerProfile.hid, DeviceId = TestServer.DEVICE });
+        await client.WaitForAsync(ServerRoutes.ReplaceId);
+        Assert.NotNull(code);
+        var log = File.ReadAllText(Path.Combine(Test.Server.DataDir, "logs", "server.log"));
+        Assert.DoesNotContain(login.playerProfile.hid, log);
+        Assert.Contains(ServerLog.Tag(login.playerProfile.hid), log);
+        Assert.DoesNotContain(code, log);
+        Assert.Contains(code, File.ReadAllText(Test.Server.Sms.FilePath));
+        if (OperatingSystem.IsWindows())
+            return;
+        Assert.Equal(Storage.OwnerOnly.FOLDER, File.GetUnixFileMode(Test.Server.DataDir));
+        foreach (var file in Directory.GetFiles(Test.Server.DataDir, "*", SearchOption.AllDirectories))
+            Assert.True((File.GetUnixFileMode(file) & ~Storage.OwnerOnly.FILE) == 0, file + " is open to others: " + File.GetUnixFileMode(file));
+    }
+
+    /// <summary>The latest one-time code the outbox took for a phone that matches the pattern.</summary>
+    private Func<string> SentCode(string phonePattern)
     {
         string code = null;
-        Test.Server.Log.Line += line =>
+        Test.Server.Sms.Sent += (phone, text) =>
         {
-            var match = Regex.Match(line, "one-time code for " + phonePattern + @": (\d+)");
-            if (match.Success)
-                code = match.Groups[1].Value;
+            if (Regex.IsMatch(phone, "^" + phonePattern + "$"))
+                code = text;
         };
         return () => code;
     }
 
     [Fact]
-    public async Task APhoneIsLinkedWithTheCodeFromTheLogOnlyBeforeItExpiresAndWithinTheAttempts()
+    public async Task APhoneIsLinkedWithTheSentCodeOnlyBeforeItExpiresAndWithinTheAttempts()
     {
-        var code = LoggedCode(@"\+989121234567");
+        var code = SentCode(@"\+989121234567");
         var (client, _) = await Test.NewPlayerAsync();
         await using var _ = client;
         var sent = await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "+98 912 123 4567" });
@@ -105,7 +169,7 @@ public sealed class AccountTests : ServerTest
     [Fact]
     public async Task TooManyWrongCodesLockTheCodeAndABadNumberGetsNone()
     {
-        var code = LoggedCode(@"\S+");
+        var code = SentCode(@"\S+");
         var (client, _) = await Test.NewPlayerAsync();
         await using var _ = client;
         var bad = await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "12; DROP TABLE accounts" });

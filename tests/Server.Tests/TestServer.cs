@@ -66,13 +66,16 @@ public sealed class TestServer : IAsyncDisposable
     public async Task<(TestClient Client, LoginResponse Login)> NewPlayerAsync(string name = "player")
     {
         var client = await ConnectAsync();
-        var registered = await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = name, deviceId = "device-" + name });
+        var registered = await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = name, deviceId = DEVICE });
         var login = await LoginAsync(client, registered.userId);
         return (client, login);
     }
 
-    public static Task<LoginResponse> LoginAsync(TestClient client, string userId, bool recovery = false) =>
-        client.RequestAsync<LoginResponse>(ServerRoutes.Login, new LoginRequest { userId = userId, sessionId = "1.8.2", deviceId = "device", inGameRecovery = recovery });
+    /// <summary>The device every test player registers from.</summary>
+    public const string DEVICE = "device";
+
+    public static Task<LoginResponse> LoginAsync(TestClient client, string userId, bool recovery = false, string device = DEVICE) =>
+        client.RequestAsync<LoginResponse>(ServerRoutes.Login, new LoginRequest { userId = userId, sessionId = "1.8.2", deviceId = device, inGameRecovery = recovery });
 
     private static void CopyFolder(string from, string to)
     {

@@ -14,9 +14,21 @@ public sealed class AccountService
 {
     private const int MAX_OTP_ATTEMPTS = 5;
     private const int MAX_NAME_LENGTH = 24;
+    private const int MAX_DEVICE_LENGTH = 128;
     private readonly GameWorld _world;
+    private readonly RateLimiter _recoveriesByConnection;
+    private readonly RateLimiter _recoveriesByAddress;
 
-    public AccountService(GameWorld world) => _world = world;
+    public AccountService(GameWorld world)
+    {
+        _world = world;
+        var window = TimeSpan.FromSeconds(world.Options.RecoveryWindowSeconds);
+        _recoveriesByConnection = new RateLimiter(world.Options.RecoveriesPerConnection, window);
+        _recoveriesByAddress = new RateLimiter(world.Options.RecoveriesPerAddress, window);
+    }
+
+    private static Outgoing LoginFailed() =>
+        Outgoing.Ok(ServerRoutes.Login, new LoginResponse { status = ResponseCode.Failed, ServerNowTimestamp = ServerClock.NowMs });
 
     public void Register(Router router)
     {
@@ -31,7 +43,7 @@ public sealed class AccountService
         router.Add<UpdateFreeTicketRequest>(ServerRoutes.UpdateFreeTickets, UpdateFreeTicketsAsync);
         router.Add(ServerRoutes.ClientLog, (s, r) =>
         {
-            _world.Log.Info($"client log from {s.UserId}: {r.ContentRaw.Length} characters");
+            _world.Log.Info($"client log from {ServerLog.Tag(s.UserId)}: {r.ContentRaw.Length} characters");
             return Task.FromResult<IReadOnlyList<Outgoing>>([]);
         });
     }
@@ -39,7 +51,7 @@ public sealed class AccountService
     private async Task<IReadOnlyList<Outgoing>> RegisterAsync(ClientSession session, RegisterRequest request)
     {
         var now = ServerClock.NowMs;
-        var account = new AccountRow(Guid.NewGuid().ToString(), Guid.NewGuid().ToString(), Limit(request.deviceId, 128));
+        var account = new AccountRow(Guid.NewGuid().ToString(), Guid.NewGuid().ToString(), Limit(request.deviceId, MAX_DEVICE_LENGTH));
         var profile = _world.Seed.NewProfile();
         profile.hid = account.UserId;
         profile.username = CleanName(request.username) ?? Utility.RandomName();
@@ -52,7 +64,7 @@ public sealed class AccountService
         if (profile.pVEData != null)
             profile.pVEData.numHearts = _world.GameParam.pveMaxHeart;
         await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile));
-        _world.Log.Info($"client {session.ClientId}: registered {account.UserId}");
+        _world.Log.Info($"client {session.ClientId}: registered {ServerLog.Tag(account.UserId)}");
         return [Outgoing.Ok(ServerRoutes.Register, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
     }
 
@@ -62,11 +74,17 @@ public sealed class AccountService
         if (account == null || _world.Database.LoadProfile(account.UserId) == null)
         {
             _world.Log.Info($"client {session.ClientId}: login of unknown account {ServerLog.Quote(request.userId)}");
-            return [Outgoing.Ok(ServerRoutes.Login, new LoginResponse { status = ResponseCode.Failed, ServerNowTimestamp = ServerClock.NowMs })];
+            return [LoginFailed()];
         }
-        if (request.deviceId != null && request.deviceId != account.DeviceId)
-            await _world.Database.SetDeviceAsync(account.UserId, Limit(request.deviceId, 128));
-        _world.Bind(session, account.UserId);
+        // An id is no secret (the menu shows it): only the device the account belongs to logs in with it.
+        var device = Limit(request.deviceId, MAX_DEVICE_LENGTH);
+        if (account.DeviceId != null && device != account.DeviceId)
+        {
+            _world.Log.Warn($"client {session.ClientId} from {session.Address}: login of {ServerLog.Tag(account.UserId)} from another device refused");
+            return [LoginFailed()];
+        }
+        if (account.DeviceId == null && !string.IsNullOrEmpty(device))
+            await _world.Database.SetDeviceAsync(account.UserId, device);
         var now = ServerClock.NowMs;
         var tournaments = _world.Seed.CurrentTournaments(now, false);
         // The answer is written under the player's gate: the profile must not change while it is serialised.
@@ -95,7 +113,9 @@ public sealed class AccountService
             };
             return (response.status, Outgoing.Ok(ServerRoutes.Login, response));
         });
-        _world.Log.Info($"client {session.ClientId}: {account.UserId} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {status})");
+        // Bound only once the profile is stored: a failed write leaves the session logged out.
+        _world.Bind(session, account.UserId);
+        _world.Log.Info($"client {session.ClientId}: {ServerLog.Tag(account.UserId)} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {status})");
         return [frame];
     }
 
@@ -108,14 +128,29 @@ public sealed class AccountService
     internal static Outgoing ProfileFrame(PlayerProfile profile) =>
         Outgoing.Ok(ServerRoutes.GetProfile, new GetProfileResponse { status = ResponseCode.Successfull, playerProfile = profile, request = ServerRoutes.GetProfile });
 
-    private Task<IReadOnlyList<Outgoing>> RecoverAsync(ClientSession session, RecoverUser request)
+    /// <summary>
+    /// Moves the account of a typed player id onto the asking device. Anyone who knows an id can do this, so it is
+    /// limited per connection and per address, and every attempt is logged.
+    /// </summary>
+    private async Task<IReadOnlyList<Outgoing>> RecoverAsync(ClientSession session, RecoverUser request)
     {
-        var account = string.IsNullOrWhiteSpace(request.Hid) ? null : _world.Database.FindAccount(request.Hid.Trim());
-        _world.Log.Info($"client {session.ClientId}: recovery of {ServerLog.Quote(request.Hid)} {(account == null ? "found nothing" : "moves the device")}");
-        IReadOnlyList<Outgoing> answer = account == null
-            ? [new Outgoing(ServerRoutes.UserNotFound, ResStatusCode.NotFound, "{}")]
-            : [Outgoing.Ok(ServerRoutes.ReplaceId, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
-        return Task.FromResult(answer);
+        var notFound = new Outgoing(ServerRoutes.UserNotFound, ResStatusCode.NotFound, "{}");
+        if (!_recoveriesByConnection.TryTake(session.ClientId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            || !_recoveriesByAddress.TryTake(session.Address))
+        {
+            _world.Log.Warn($"client {session.ClientId} from {session.Address}: recovery refused, too many attempts");
+            return [notFound];
+        }
+        var device = Limit(request.DeviceId?.Trim(), MAX_DEVICE_LENGTH);
+        var account = string.IsNullOrWhiteSpace(request.Hid) || string.IsNullOrEmpty(device) ? null : _world.Database.FindAccount(request.Hid.Trim());
+        if (account == null)
+        {
+            _world.Log.Info($"client {session.ClientId} from {session.Address}: recovery of {ServerLog.Tag(request.Hid)} found nothing");
+            return [notFound];
+        }
+        await _world.Database.SetDeviceAsync(account.UserId, device);
+        _world.Log.Warn($"client {session.ClientId} from {session.Address}: recovery moved {ServerLog.Tag(account.UserId)} to a new device");
+        return [Outgoing.Ok(ServerRoutes.ReplaceId, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
     }
 
     private async Task<IReadOnlyList<Outgoing>> SendCodeAsync(ClientSession session, SmsVerificationRequest request)
@@ -131,14 +166,14 @@ public sealed class AccountService
         });
         if (!allowed)
         {
-            _world.Log.Info($"client {session.ClientId}: verification code for {ServerLog.Quote(request.Receptor)} refused (bad number or limit reached)");
+            _world.Log.Info($"client {session.ClientId}: verification code refused (bad number or limit reached)");
             return [Outgoing.Ok(ServerRoutes.VerificationSMS, new SmsVerificationResponse { SentSuccessfully = false })];
         }
         var code = RandomNumberGenerator.GetInt32(10_000, 100_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var expires = ServerClock.NowMs + _world.Options.OtpLifetimeSeconds * 1000.0;
         await _world.Database.SavePhoneCodeAsync(session.UserId, phone, Hash(code), expires);
-        // The log stands in for the SMS gateway of a real deployment.
-        _world.Log.Info($"one-time code for {phone}: {code}");
+        _world.Sms.Send(phone, code);
+        _world.Log.Info($"client {session.ClientId}: one-time code sent for {ServerLog.Tag(session.UserId)}");
         return [Outgoing.Ok(ServerRoutes.VerificationSMS, new SmsVerificationResponse { SentSuccessfully = true, ExpirationTimestamp = expires })];
     }
 
@@ -158,7 +193,7 @@ public sealed class AccountService
         {
             await _world.Database.LinkPhoneAsync(session.UserId, phone);
             await _world.Players.ChangeAsync(session.UserId, state => AddLink(state.Profile, new LinkedAccount { type = LinkedAccountType.Phone, token = phone }));
-            _world.Log.Info($"client {session.ClientId}: phone linked to {session.UserId}");
+            _world.Log.Info($"client {session.ClientId}: phone linked to {ServerLog.Tag(session.UserId)}");
         }
         return [Outgoing.Ok(ServerRoutes.VerifyOtp, new OtpVerificationResponse { IsValid = valid })];
     }

@@ -270,7 +270,7 @@ public sealed class BoardGameService
         var tiles = request.MapData ?? new List<TileData>();
         var score = tiles.Count == 0 ? 0 : ScoreOf(tiles, own.DominoData.Dominos, tournament.MapKeys[index], game.Game, index);
         if (score != request.Score)
-            _world.Log.Info($"{game.UserId}: map {index} scored {score} by the server, {request.Score} by the client");
+            _world.Log.Info($"{ServerLog.Tag(game.UserId)}: map {index} scored {score} by the server, {request.Score} by the client");
         own.Scores[index] = score;
         own.DominoData.Maps[index] = tiles;
         own.LastMapUpdate = index;
@@ -309,7 +309,7 @@ public sealed class BoardGameService
         var rival = game.Rival;
         var result = own.TotalScore > rival.TotalScore ? BattleResult.Win : own.TotalScore < rival.TotalScore ? BattleResult.Lose : BattleResult.Draw;
         End(state, game, result, result == BattleResult.Win ? own.PlayerId : result == BattleResult.Lose ? rival.PlayerId : null);
-        _world.Log.Info($"{game.UserId}: {tournament.type} game {game.GameId} ended {own.TotalScore}:{rival.TotalScore}, {result}");
+        _world.Log.Info($"{ServerLog.Tag(game.UserId)}: {tournament.type} game {game.GameId} ended {own.TotalScore}:{rival.TotalScore}, {result}");
     }
 
     internal void End(PlayerState state, ServerGame game, BattleResult result, string winner, IEnumerable<Prize> prizes = null)

@@ -91,7 +91,7 @@ public sealed class ClassicGameService
                     botActed = match.BotActed;
                 }
                 else
-                    _world.Log.Info($"{session.UserId}: classic action {expectedActionId} refused in game {gameId}");
+                    _world.Log.Info($"{ServerLog.Tag(session.UserId)}: classic action {expectedActionId} refused in game {gameId}");
             }
             if (changed)
                 Changed(state, game, match, now);
@@ -115,7 +115,7 @@ public sealed class ClassicGameService
     {
         var prizes = game.Result == BattleResult.Win ? game.ClassicTable.Rewards : null;
         game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, TournamentTypeEnm.ClassicMode, game.Result, prizes);
-        _world.Log.Info($"{game.UserId}: classic game {game.GameId} ended, {game.Result}");
+        _world.Log.Info($"{ServerLog.Tag(game.UserId)}: classic game {game.GameId} ended, {game.Result}");
     }
 
     internal void CatchUp(PlayerState state, ServerGame game)

@@ -143,7 +143,7 @@ public sealed class DuelService
         {
             var result = winner == own.PlayerId ? BattleResult.Win : winner == rival.PlayerId ? BattleResult.Lose : BattleResult.Draw;
             _board.End(state, game, result, string.IsNullOrEmpty(winner) ? null : winner, result == BattleResult.Win ? game.DuelTable.Rewards : null);
-            _world.Log.Info($"{game.UserId}: duel {game.GameId} ended {own.DuelModeData.WinCount}:{rival.DuelModeData.WinCount}, {result}");
+            _world.Log.Info($"{ServerLog.Tag(game.UserId)}: duel {game.GameId} ended {own.DuelModeData.WinCount}:{rival.DuelModeData.WinCount}, {result}");
         }
         else
         {

@@ -17,11 +17,13 @@ public sealed class GameWorld : IDisposable
     public ServerDatabase Database { get; }
     public PlayerStore Players { get; }
     public ServerLog Log { get; }
+    public SmsOutbox Sms { get; }
 
     internal GameTimers Timers { get; }
 
-    public GameWorld(ServerOptions options, SeedData seed, ServerDatabase database, ServerLog log)
+    public GameWorld(ServerOptions options, SeedData seed, ServerDatabase database, ServerLog log, SmsOutbox sms)
     {
+        Sms = sms;
         Options = options;
         Seed = seed;
         Database = database;

@@ -59,7 +59,7 @@ public sealed class MatchService
             catch (RequestRejectedException e)
             {
                 // The client reads a start answer whatever its status, so a refusal still carries the profile.
-                _world.Log.Info($"{session.UserId}: start in {tournament.tournamentId} refused: {e.Message}");
+                _world.Log.Info($"{ServerLog.Tag(session.UserId)}: start in {tournament.tournamentId} refused: {e.Message}");
                 return Refused(e.Status, profile);
             }
             if (game == null)
@@ -67,7 +67,7 @@ public sealed class MatchService
             profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, true);
             state.Changed(game);
             game.Publish(profile);
-            _world.Log.Info($"{session.UserId}: started {tournament.type} game {game.GameId}");
+            _world.Log.Info($"{ServerLog.Tag(session.UserId)}: started {tournament.type} game {game.GameId}");
             return Started(ResStatusCode.Successfull, game, profile, false);
         });
         return [frame];

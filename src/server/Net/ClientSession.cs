@@ -25,6 +25,9 @@ public sealed class ClientSession
 
     public int ClientId { get; }
 
+    /// <summary>The peer's address as text, for limits and log lines.</summary>
+    public string Address { get; }
+
     /// <summary>The logged-in account, or null before login.</summary>
     public string UserId { get; internal set; }
 
@@ -33,6 +36,7 @@ public sealed class ClientSession
         _client = client;
         _stream = stream;
         ClientId = clientId;
+        Address = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "unknown";
         _faults = options.Faults;
         _maxFrameBytes = options.MaxFrameBytes;
         _idleTimeout = TimeSpan.FromSeconds(Math.Max(1, options.IdleTimeoutSeconds));
@@ -100,7 +104,7 @@ public sealed class ClientSession
             await writer;
             _stream.Dispose();
             _client.Dispose();
-            _log.Info($"client {ClientId} ({UserId ?? "not logged in"}) disconnected");
+            _log.Info($"client {ClientId} ({(UserId == null ? "not logged in" : ServerLog.Tag(UserId))}) disconnected");
         }
     }
 

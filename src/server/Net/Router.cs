@@ -75,7 +75,7 @@ public sealed class Router
         }
         catch (RequestRejectedException e)
         {
-            _log.Info($"client {session.ClientId} ({session.UserId}): {route} refused with {(int)e.Status}: {e.Message}");
+            _log.Info($"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): {route} refused with {(int)e.Status}: {e.Message}");
             return [Outgoing.Error(errorRoute, e.Status, e.Message)];
         }
         catch (Newtonsoft.Json.JsonException e)
@@ -85,7 +85,7 @@ public sealed class Router
         }
         catch (Exception e)
         {
-            _log.Error($"client {session.ClientId} ({session.UserId}): {route} failed: {e}");
+            _log.Error($"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): {route} failed: {e}");
             return [Outgoing.Error(errorRoute, ResStatusCode.ServerError, "server error")];
         }
     }

@@ -17,6 +17,11 @@ public sealed class ServerDatabase
 
     public ServerDatabase(string path)
     {
+        // SQLite gives its journal files the mode of the database, so the owner-only mode is set before the first open.
+        if (!File.Exists(path))
+            new FileStream(path, OwnerOnly.Stream(FileMode.CreateNew, FileAccess.Write)).Dispose();
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            OwnerOnly.Tighten(file);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,

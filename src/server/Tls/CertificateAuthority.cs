@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using Dominoes.LocalServer.Storage;
 
 namespace Dominoes.LocalServer.Tls;
 
@@ -30,10 +31,7 @@ public sealed class CertificateAuthority
     /// <summary>Loads the certificates of the folder, making or renewing what is missing, expiring or lacks a name.</summary>
     public static CertificateAuthority LoadOrCreate(string folder, IReadOnlyCollection<string> names, ServerLog log)
     {
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(folder);
-        else
-            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        OwnerOnly.Folder(folder);
         var rootKeyPath = Path.Combine(folder, ROOT_KEY_FILE);
         var rootPath = Path.Combine(folder, ROOT_FILE);
         var serverPath = Path.Combine(folder, SERVER_KEY_FILE);
@@ -45,7 +43,7 @@ public sealed class CertificateAuthority
             WritePrivate(rootKeyPath, root.Export(X509ContentType.Pkcs12));
             log.Info("made a new root certificate " + root.Thumbprint);
         }
-        File.WriteAllText(rootPath, root.ExportCertificatePem());
+        WritePrivate(rootPath, System.Text.Encoding.ASCII.GetBytes(root.ExportCertificatePem()));
 
         var server = TryLoad(serverPath, log);
         if (server == null || IsExpiring(server) || !IsIssuedBy(server, root) || !CoversNames(server, names))
@@ -128,13 +126,9 @@ public sealed class CertificateAuthority
 
     private static void WritePrivate(string path, byte[] bytes)
     {
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(path, options))
+        using (var stream = new FileStream(path, OwnerOnly.Stream(FileMode.Create, FileAccess.Write)))
             stream.Write(bytes);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        OwnerOnly.Tighten(path);
     }
 
     /// <summary>Validation a client of this server uses: the chain must end in <paramref name="root"/> and the name must match.</summary>

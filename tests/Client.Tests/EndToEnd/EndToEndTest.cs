@@ -1,5 +1,6 @@
 using Client.Tests.Connection;
 using Dominoes.LocalServer;
+using Dominoes.Platform.Device;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRShared;
@@ -56,7 +57,7 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
         await Net.Run();
         WaitReal(() => Net.myId != 0, "the welcome", ANSWER_WAIT_MS);
         var registered = Request(ServerRoutes.Register,
-            () => NetReqHandler.sendRegisterRequestToServer(new RegisterRequest { username = "e2e", deviceId = "e2e-device" })).GetContent<RegisterResponse>();
+            () => NetReqHandler.sendRegisterRequestToServer(new RegisterRequest { username = "e2e", deviceId = DeviceInfo.DeviceUniqueIdentifier })).GetContent<RegisterResponse>();
         Assert.False(string.IsNullOrEmpty(registered.userId));
         ClientEnvironment.Prefs.SetString(LoginPage.PREFS_USER_ID, registered.userId);
         FirstLogin = Request(ServerRoutes.Login, () => LoginPage.SendLogin(Net.ClientConfig, false, 0)).GetContent<LoginResponse>();

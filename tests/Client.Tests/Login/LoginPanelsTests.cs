@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Quorvel.KRClient;
 using Quorvel.KRShared;
 using Quorvel.Utility;
@@ -70,11 +69,7 @@ public class LoginPanelsTests
         await using var road = await LoginRoad.StartAsync();
         FirstStart(road);
         string code = null;
-        road.Server.Log.Line += line =>
-        {
-            var match = Regex.Match(line, @"one-time code for \S+: (\d+)");
-            if (match.Success) code = match.Groups[1].Value;
-        };
+        road.Server.Sms.Sent += (_, text) => code = text;
 
         road.Launch();
         road.Kit.Click("LinkPhoneButton");

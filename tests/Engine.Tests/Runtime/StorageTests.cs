@@ -53,6 +53,24 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("new", new PreferenceStore(File, _log).GetString("USER_ID"));
     }
 
+    [Fact]
+    public void The_data_folder_and_what_is_written_in_it_are_the_users_only()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var root = Path.Combine(_dir, "app");
+        Directory.CreateDirectory(root);
+        System.IO.File.SetUnixFileMode(root, (UnixFileMode)0b111_101_101);
+        var folder = new AppDataFolder(root);
+        var prefs = new PreferenceStore(folder.PathOf(PreferenceStore.FILE_NAME), _log);
+        prefs.SetString("USER_ID", "id");
+        prefs.Save();
+        folder.WriteText("device-id", "x");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, System.IO.File.GetUnixFileMode(root));
+        foreach (var file in Directory.GetFiles(root))
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, System.IO.File.GetUnixFileMode(file));
+    }
+
     [Theory]
     [InlineData("{\"i\":{\"a\":1")]
     [InlineData("not json at all")]

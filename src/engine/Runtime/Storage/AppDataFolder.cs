@@ -3,13 +3,23 @@ namespace Dominoes.Engine.Runtime.Storage;
 /// <summary>
 /// The app's own writable folder, per user: %APPDATA%/company/product on Windows, ~/Library/Application Support
 /// on macOS, $XDG_DATA_HOME (or ~/.local/share) on Linux. Names are relative to it and may not leave it.
+/// The folder and the files written through it are the user's only: they hold the account id and the profile.
 /// </summary>
 public sealed class AppDataFolder
 {
+    internal const UnixFileMode OWNER_FOLDER = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    internal const UnixFileMode OWNER_FILE = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     public AppDataFolder(string root)
     {
         Root = Path.GetFullPath(root);
-        Directory.CreateDirectory(Root);
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(Root);
+        else
+        {
+            Directory.CreateDirectory(Root, OWNER_FOLDER);
+            File.SetUnixFileMode(Root, OWNER_FOLDER);
+        }
     }
 
     public string Root { get; }
@@ -62,7 +72,10 @@ public sealed class AppDataFolder
     public string CreateDirectory(string name) => Directory.CreateDirectory(PathOf(name)).FullName;
 }
 
-/// <summary>Whole-file writes that a crash cannot tear: write a temporary file beside the target, flush it, rename over.</summary>
+/// <summary>
+/// Whole-file writes that a crash cannot tear: write a temporary file beside the target, flush it, rename over.
+/// The file is the user's only, whatever the old one allowed.
+/// </summary>
 public static class AtomicFile
 {
     /// <summary>Test seam: runs after the temporary file is durable and before the rename.</summary>
@@ -73,11 +86,16 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = AppDataFolder.OWNER_FILE;
+        using (var stream = new FileStream(temp, options))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(temp, AppDataFolder.OWNER_FILE);
         BeforeRename?.Invoke(path);
         File.Move(temp, path, overwrite: true);
     }

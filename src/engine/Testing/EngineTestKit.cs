@@ -115,7 +115,38 @@ public sealed class EngineTestKit : IDisposable
     public T FindObject<T>(bool includeInactive = false) where T : class =>
         World.FindObjectOfType<T>(includeInactive) ?? throw new EngineAssertionException($"No {typeof(T).Name} in the open scenes.");
 
+    /// <summary>Every shown component of a kind (a role: buttons, toggles, dialogs...) in tree order.</summary>
+    public List<T> FindAllShown<T>() where T : class =>
+        World.AllNodes().Where(n => n.ActiveInHierarchy && !n.IsDestroyed).SelectMany(n => n.GetComponents<T>()).ToList();
+
+    /// <summary>
+    /// The shown <typeparamref name="T"/> whose text (its node's, or the first shown under it) is
+    /// <paramref name="label"/>: a widget found by role and label keeps working when a panel gains a wrapper.
+    /// </summary>
+    public T TryFindByLabel<T>(string label) where T : class =>
+        FindAllShown<T>().FirstOrDefault(c => ShownText(NodeOf(c)) == label);
+
+    public T FindByLabel<T>(string label) where T : class =>
+        TryFindByLabel<T>(label) ?? throw new EngineAssertionException(
+            $"No shown {typeof(T).Name} says \"{label}\". Shown ones say: {string.Join(", ", FindAllShown<T>().Select(c => $"\"{ShownText(NodeOf(c))}\""))}");
+
+    private static Node NodeOf(object component) => ((Component)component).Node;
+
+    private static string ShownText(Node node)
+    {
+        foreach (var n in node.SelfAndDescendants())
+        {
+            if (!n.ActiveInHierarchy) continue;
+            foreach (var c in n.Components)
+                if (TextOf(c) is { Length: > 0 } text) return text;
+        }
+        return null;
+    }
+
     // ---- acting ----
+
+    /// <summary>Clicks the shown pressable widget (a button, toggle, dropdown) that says <paramref name="label"/>.</summary>
+    public EngineTestKit ClickLabel(string label) => Click(NodeOf(FindByLabel<IPressable>(label)));
 
     /// <summary>Presses a node through the pointer driver when one is installed, else through its <see cref="IPressable"/>; then runs a frame.</summary>
     public EngineTestKit Click(string pathOrName) => Click(Find(pathOrName));

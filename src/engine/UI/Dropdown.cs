@@ -73,7 +73,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
         blocker.Node.Rect().Stretch();
         var blockerCanvas = blocker.Node.AddComponent<Canvas>();
         blockerCanvas.OverrideSorting = true;
-        blockerCanvas.SortingLayerName = "UIElementPanel";
+        blockerCanvas.SortingLayerName = SortingLayers.UI_ELEMENT_PANEL;
         blockerCanvas.SortingOrder = LIST_SORTING_ORDER - 1;
         blocker.Node.AddComponent<Button>().OnClick.AddListener(Hide);
         _blocker = blocker.Node;
@@ -95,7 +95,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
         }
         var listCanvas = list.Node.AddComponent<Canvas>();
         listCanvas.OverrideSorting = true;
-        listCanvas.SortingLayerName = "UIElementPanel";
+        listCanvas.SortingLayerName = SortingLayers.UI_ELEMENT_PANEL;
         listCanvas.SortingOrder = LIST_SORTING_ORDER;
         var rows = list.Node.AddComponent<VerticalLayoutGroup>();
         rows.Padding = Padding.All(6);

@@ -35,3 +35,13 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
         set => Color = Color with { A = value };
     }
 }
+
+/// <summary>
+/// A component beside a graphic that can refuse pointer hits at some points of it, as a dimmed cover does
+/// over the hole it leaves for the one button a tutorial points at.
+/// </summary>
+public interface IRaycastFilter
+{
+    /// <summary>False lets a hit at this screen point (pixels, y up) through to what lies below.</summary>
+    bool IsRaycastLocationValid(Vector2 screen);
+}

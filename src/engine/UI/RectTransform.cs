@@ -100,6 +100,39 @@ public sealed class RectTransform : Component, ISizeTarget
         SetPlacement(position);
     }
 
+    /// <summary>Fills the parent, inset by the same margin on every side.</summary>
+    public RectTransform Fill(float margin = 0)
+    {
+        Stretch(margin, margin, margin, margin);
+        return this;
+    }
+
+    /// <summary>Fills the parent inside a padding.</summary>
+    public RectTransform Fill(Padding padding)
+    {
+        Stretch(padding.Left, padding.Bottom, padding.Right, padding.Top);
+        return this;
+    }
+
+    /// <summary>
+    /// A box of the given size at one of the nine points of the parent (the pivot at the same point), moved by
+    /// <paramref name="offset"/> (y up); with <see cref="AnchorPreset.Fill"/> and the strip presets the size's
+    /// stretched side is ignored and the box spans the parent.
+    /// </summary>
+    public RectTransform Anchor(AnchorPreset preset, Vector2 size, Vector2 offset = default)
+    {
+        var (min, max) = AnchorPresets.Span(preset);
+        _anchorMin = min;
+        _anchorMax = max;
+        _pivot = AnchorPresets.Pivot(preset);
+        _sizeDelta = new Vector2(min.X == max.X ? size.X : 0, min.Y == max.Y ? size.Y : 0);
+        SetPlacement(offset);
+        return this;
+    }
+
+    public RectTransform Anchor(AnchorPreset preset, float width, float height, float x = 0, float y = 0) =>
+        Anchor(preset, new Vector2(width, height), new Vector2(x, y));
+
     protected override void Awake() => Apply();
 
     private Rect _lastRect = new(float.NaN, 0, 0, 0);
@@ -222,6 +255,56 @@ public sealed class RectTransform : Component, ISizeTarget
     }
 
     public bool ContainsScreenPoint(Vector2 screen) => ScreenPointToLocal(screen, out var local) && Rect.Contains(local);
+}
+
+/// <summary>
+/// Where a rectangle sits in its parent: one of nine points, a strip along one edge or through the middle,
+/// or the whole parent.
+/// </summary>
+public enum AnchorPreset
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+    /// <summary>Across the whole width at the top edge; the height is the size's.</summary>
+    TopStrip,
+    /// <summary>Across the whole width through the middle.</summary>
+    MiddleStrip,
+    BottomStrip,
+    /// <summary>The whole height along the left edge; the width is the size's.</summary>
+    LeftStrip,
+    /// <summary>The whole height through the centre.</summary>
+    CentreStrip,
+    RightStrip,
+    Fill,
+}
+
+internal static class AnchorPresets
+{
+    private static readonly Vector2[] POINTS =
+    {
+        new(0, 1), new(0.5f, 1), new(1, 1),
+        new(0, 0.5f), new(0.5f, 0.5f), new(1, 0.5f),
+        new(0, 0), new(0.5f, 0), new(1, 0),
+    };
+
+    public static (Vector2 min, Vector2 max) Span(AnchorPreset preset) => preset switch
+    {
+        AnchorPreset.TopStrip => (new(0, 1), new(1, 1)),
+        AnchorPreset.MiddleStrip => (new(0, 0.5f), new(1, 0.5f)),
+        AnchorPreset.BottomStrip => (new(0, 0), new(1, 0)),
+        AnchorPreset.LeftStrip => (new(0, 0), new(0, 1)),
+        AnchorPreset.CentreStrip => (new(0.5f, 0), new(0.5f, 1)),
+        AnchorPreset.RightStrip => (new(1, 0), new(1, 1)),
+        AnchorPreset.Fill => (Vector2.Zero, Vector2.One),
+        _ => (POINTS[(int)preset], POINTS[(int)preset]),
+    };
+
+    public static Vector2 Pivot(AnchorPreset preset)
+    {
+        var (min, max) = Span(preset);
+        return (min + max) / 2;
+    }
 }
 
 public static class RectTransformExtensions

@@ -68,6 +68,34 @@ public static class Ui
         return button;
     }
 
+    /// <summary>A panel in a named style of the <see cref="Theme"/> ("Card", "Deep", "Backdrop"...).</summary>
+    public static Image Panel(Node parent, string name, string style)
+    {
+        var look = Theme.Panel(style);
+        var image = Image(parent, name, look.Sprite, look.Color, look.Type);
+        if (look.Shadow) image.ShadowColor = Palette.Shadow;
+        return image;
+    }
+
+    /// <summary>A label in a named text style ("Title", "Body", "Caption"...).</summary>
+    public static Label Label(Node parent, string text, string style)
+    {
+        var look = Theme.Text(style);
+        return Label(parent, text, look.Size, look.Color, look.Alignment, look.Bold);
+    }
+
+    /// <summary>A button in a named button style ("Primary", "Secondary", "Danger"...).</summary>
+    public static Button Button(Node parent, string name, string text, string style, Action onClick = null)
+    {
+        var look = Theme.Button(style);
+        var button = Button(parent, name, text, look.Color, onClick, look.Text.Size);
+        button.GetComponent<Image>().SpriteName = look.Sprite;
+        var label = button.GetComponentInChildren<Label>(true);
+        label.Color = look.Text.Color;
+        label.Bold = look.Text.Bold;
+        return button;
+    }
+
     /// <summary>A masked vertical list: returns the scroll view and the content that rows go into.</summary>
     public static (ScrollRect scroll, RectTransform content) ScrollList(Node parent, string name, float spacing = 8, Padding? padding = null)
     {

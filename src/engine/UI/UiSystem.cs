@@ -103,12 +103,23 @@ public sealed class UiSystem : IFrameHook
             var e = _entries[i];
             if (!e.BlocksRaycasts || !e.Graphic.RaycastTarget || !e.Graphic.IsActiveAndEnabled) continue;
             if (e.Clip is { } clip && !clip.Contains(flipped)) continue;
-            if (!e.Graphic.Raycast(screen)) continue;
+            if (!e.Graphic.Raycast(screen) || !PassesFilters(e.Graphic.Node, screen)) continue;
             first ??= e.Graphic;
             if (into == null) break;
             into.Add(e.Graphic);
         }
         return first;
+    }
+
+    private readonly List<IRaycastFilter> _filters = new(2);
+
+    private bool PassesFilters(Node node, Vector2 screen)
+    {
+        _filters.Clear();
+        node.GetComponents(_filters);
+        foreach (var filter in _filters)
+            if (!filter.IsRaycastLocationValid(screen)) return false;
+        return true;
     }
 
     /// <summary>True when the graphic's canvas groups let it be used (interactable all the way up).</summary>

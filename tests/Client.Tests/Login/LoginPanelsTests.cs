@@ -46,7 +46,7 @@ public class LoginPanelsTests
         Assert.True(road.Kit.IsShown("RecoveryPanel/Card/Lock"));
         road.WaitFor(() => road.Dialog?.IsOpen == true && road.Dialog.Shown.LocKeyDialog == "UI/General/ClientNeedReset", "the restart dialog");
         Assert.Equal(firstUser, road.Prefs.GetString(LoginPage.PREFS_USER_ID, ""));
-        road.Kit.Click(road.Dialog.Node.FindDeep("FirstButton"));
+        road.Kit.Click(road.Dialog._btnSingle.Node);
         road.WaitFor(() => QCache.OurProfile.Value?.hid == first && road.ActiveScene == nameof(SceneName.MenuScene), "the login as the recovered account", 30);
     }
 
@@ -89,7 +89,7 @@ public class LoginPanelsTests
         Assert.Equal("UI/Phone/Linked", road.Dialog.Shown.LocKeyDialog);
         Assert.Equal(nameof(SceneName.LoginScene), road.ActiveScene);
 
-        road.Kit.Click(road.Dialog.Node.FindDeep("FirstButton"));
+        road.Kit.Click(road.Dialog._btnSingle.Node);
         road.WaitForScene(nameof(SceneName.MenuScene));
         Assert.Equal((LinkedAccountType.Phone, true), QCache.LinkAccountResult.Value);
         Assert.Contains(QCache.OurProfile.Value.linkedAccounts, a => a.type == LinkedAccountType.Phone && a.token == "09121234567");

@@ -80,7 +80,7 @@ public sealed class LoginRoad : IAsyncDisposable
 
     public void WaitForScene(string scene, double seconds = 20) => WaitFor(() => ActiveScene == scene && Kit.World.Scenes.Active.IsLoaded, "the scene " + scene, seconds);
 
-    public LoginDialogs.TextDialog Dialog => GameController.Instance?.GetComponentInChildren<LoginDialogs>(true)?.Dialog;
+    public Quorvel.KRClient.UI.DialogText Dialog => GameController.Instance?.GetComponentInChildren<Quorvel.KRClient.UI.UIElementManager>(true)?.Dialog;
 
     private void Capture(string line, string section, LogType type) => _lines.Add($"[{section}] {line}");
 

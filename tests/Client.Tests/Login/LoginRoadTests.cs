@@ -65,7 +65,7 @@ public class LoginRoadTests
             road.Launch();
             road.WaitFor(() => road.Dialog?.IsOpen == true, "the forced-update dialog");
             Assert.Equal("UI/Update/ForceUpdate", road.Dialog.Shown.LocKeyDialog);
-            road.Kit.Click(road.Dialog.Node.FindDeep("FirstButton"));
+            road.Kit.Click(road.Dialog._btnSingle.Node);
             Assert.Single(opened);
             Assert.True(road.Dialog.IsOpen);
             for (var i = 0; i < 120; i++)

@@ -26,20 +26,44 @@ namespace Quorvel.KRClient.Hooks
     public sealed class UIDataDialogText
     {
         public string LocKeyDialog;
+        /// <summary>Message parameters shown as they are.</summary>
         public List<(string Name, string Value)> LocParamDialog = new();
+        /// <summary>Message parameters given as terms, shown translated.</summary>
+        public List<(string Name, string Term)> LocParamDialogLocStr = new();
         public string LocKeyFirstBtnTxt = "UI/UIE_Ok_Text";
         public object FirstBtnContent;
         public Action<object> OnClickFirstBtn;
-        public string LocKeySecondBtnTxt;
+        public string LocKeySecondBtnTxt = "UI/UIE_No_Text";
         public object SecondBtnContent;
         public Action<object> OnClickSecondBtn;
+
+        /// <summary>A second action selects the two-button dialog.</summary>
+        public bool UseSecondBtn => OnClickSecondBtn != null;
     }
 
-    /// <summary>The service of pooled interface elements, one element of a kind.</summary>
+    /// <summary>
+    /// The service of pooled interface elements: one instance of a kind for the whole process. A kind is
+    /// asked for by its class, or by an interface that one registered kind implements.
+    /// </summary>
     public interface IUIElementContainer : IGameService
     {
-        /// <summary>The pooled element of kind <typeparamref name="T"/>, or null when its template is not loaded.</summary>
+        /// <summary>Completes when the template of kind <typeparamref name="T"/> is loaded.</summary>
+        Task PreloadPrefab<T>() where T : class, IUIElement;
+
+        /// <summary>The pooled element of kind <typeparamref name="T"/>, shown, or null when its template is not loaded.</summary>
         T GetElement<T>(bool reuseOpenedElement = false, bool setSortingToTop = false) where T : class, IUIElement;
+
+        /// <summary>The kind's instance is shown and not closing.</summary>
+        bool IsElementActivated<T>() where T : class, IUIElement;
+
+        /// <summary>The topmost pooled panel is a <typeparamref name="T"/>.</summary>
+        bool IsPanelOnStackTop<T>() where T : class, IUIElement;
+
+        /// <summary>Destroys the kind's instance and releases its template.</summary>
+        void ReleaseElement<T>() where T : class, IUIElement;
+
+        /// <summary>Hides the element, after its closing animation unless <paramref name="closeImmediately"/>.</summary>
+        void CloseElement(IUIElement element, bool closeImmediately = false);
     }
 
     /// <summary>
@@ -55,6 +79,19 @@ namespace Quorvel.KRClient.Hooks
 
         public T GetElement<T>(bool reuseOpenedElement = false, bool setSortingToTop = false) where T : class, IUIElement =>
             Dialog as T ?? Overlay as T;
+
+        public Task PreloadPrefab<T>() where T : class, IUIElement => Task.CompletedTask;
+
+        public bool IsElementActivated<T>() where T : class, IUIElement =>
+            (Dialog as T != null && Dialog.IsOpen) || (Overlay as T != null && Overlay.IsOpen);
+
+        public bool IsPanelOnStackTop<T>() where T : class, IUIElement => false;
+
+        public void ReleaseElement<T>() where T : class, IUIElement
+        {
+        }
+
+        public void CloseElement(IUIElement element, bool closeImmediately = false) => element?.Close(closeImmediately);
 
         public Task Run() => Task.CompletedTask;
 

@@ -4,6 +4,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.General;
+using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -50,7 +51,7 @@ namespace Quorvel.KRClient
 
             var gameRoot = scene.Add(new Node("GameController"));
             gameRoot.AddComponent(new GameController { ClientConfig = settings.ClientConfig });
-            LoginDialogs.Create(scene, gameRoot);
+            UIElementManager.Create(scene, gameRoot);
             new Node("LoginPageGetConfig", gameRoot).AddComponent(new LoginPageGetConfig { clientConfig = settings.ClientConfig });
             new Node("ThreadManager", gameRoot).AddComponent(new ThreadManager());
         }

@@ -53,8 +53,6 @@ namespace Quorvel.KRClient
             ("UI/General/LoginFailed", "Signing in failed several times. Check your connection and retry.", "ورود چند بار ناکام ماند. اتصال را بررسی کنید و دوباره بکوشید."),
             ("UI/Popup/Reconnect", "The connection was lost.", "اتصال قطع شد."),
             ("UI/UIE_Retry", "Retry", "دوباره"),
-            ("UI/UIE_Ok_Text", "OK", "باشه"),
-            ("UI/UIE_No_Text", "No", "نه"),
             ("UI/UIE_You", "You", "شما"),
             ("UI/Update/ForceUpdate", "A new version is required to play. Please update the game.", "برای ادامه باید نسخهٔ جدید بازی را نصب کنید."),
             ("UI/Update/OptionalUpdate", "A new version is available. Update now?", "نسخهٔ جدیدی از بازی آمده است. به‌روزرسانی می‌کنید؟"),
@@ -63,15 +61,18 @@ namespace Quorvel.KRClient
             ("UI/UIE_ServerCustomMessage", "{[CUSTOMEMESSAGE]}", "{[CUSTOMEMESSAGE]}"),
         };
 
-        /// <summary>Adds every term a language table does not have yet; texts from the sheet always win.</summary>
-        public static void Install(Localizer localizer)
+        /// <summary>Adds every login term a language table does not have yet; texts from the sheet always win.</summary>
+        public static void Install(Localizer localizer) => Install(localizer, Terms);
+
+        /// <summary>Adds every term of <paramref name="terms"/> (English and Persian) a language table does not have yet.</summary>
+        public static void Install(Localizer localizer, IReadOnlyCollection<(string Key, string En, string Fa)> terms)
         {
             foreach (var (code, pick) in new (string, Func<(string Key, string En, string Fa), string>)[] { ("en", t => t.En), ("fa", t => t.Fa) })
             {
                 var known = localizer.Keys(code).ToHashSet();
                 var csv = new StringBuilder("Key,Text\n");
                 var added = 0;
-                foreach (var term in Terms.Where(t => !known.Contains(t.Key)))
+                foreach (var term in terms.Where(t => !known.Contains(t.Key)))
                 {
                     csv.Append(term.Key).Append(",\"").Append(pick(term).Replace("\"", "\"\"")).Append("\"\n");
                     added++;
@@ -81,11 +82,8 @@ namespace Quorvel.KRClient
             }
         }
 
-        /// <summary>
-        /// The text as a label draws it: Persian shaped and laid out right to left. Text without Persian is left
-        /// as it is, so English lines keep their Latin digits (the shaper turns every digit Arabic-Indic).
-        /// </summary>
-        public static string ForDrawing(string text) => text != null && text.Any(Fa.isFarsi) ? Fa.faConvert(text) : text;
+        /// <summary>The text as a label draws it (<see cref="Fa.ForDrawing"/>).</summary>
+        public static string ForDrawing(string text) => Fa.ForDrawing(text);
 
         public static void Show(Label label, Localizer localizer, string term, params (string Name, object Value)[] parameters)
         {

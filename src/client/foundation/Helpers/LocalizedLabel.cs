@@ -1,6 +1,7 @@
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Localization
 {
@@ -44,10 +45,17 @@ namespace Quorvel.KRClient.Localization
             if (_localizer != null) _localizer.LanguageChanged -= Refresh;
         }
 
+        /// <summary>Shows a text as it is, with no term (a language change leaves it).</summary>
+        public void ShowPlain(string text)
+        {
+            _term = null;
+            if (_label != null) _label.Text = Fa.ForDrawing(text);
+        }
+
         public void Refresh()
         {
-            if (_label == null || _localizer == null) return;
-            _label.Text = _params != null ? _params.Apply(_localizer, _term) : _localizer.Translate(_term);
+            if (_label == null || _localizer == null || _term == null) return;
+            _label.Text = Fa.ForDrawing(_params != null ? _params.Apply(_localizer, _term) : _localizer.Translate(_term));
         }
     }
 }

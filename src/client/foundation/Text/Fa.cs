@@ -67,6 +67,12 @@ public static class Fa
     }
 
     /// <summary>Arabic script, including the presentation forms (Forms-A holds the Persian letters' shapes).</summary>
+    /// <summary>
+    /// The text as a label draws it: Persian shaped and laid out right to left. Text without Persian is left
+    /// as it is, so English lines keep their Latin digits (the shaper turns every digit Arabic-Indic).
+    /// </summary>
+    public static string ForDrawing(string text) => text != null && text.Any(isFarsi) ? faConvert(text) : text;
+
     public static bool isFarsi(char c) => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
 
     public static char convertChar(int previous, int current, int next)

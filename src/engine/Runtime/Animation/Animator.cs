@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -69,6 +70,21 @@ public sealed class Animator : Component
     }
 
     public string CurrentStateName => GetCurrentStateInfo().Name;
+
+    /// <summary>
+    /// Completes on the frame loop once the layer has entered the named state and played it to its end
+    /// (normalised time 1, or left it). Also completes when the animator is destroyed first, so nothing that
+    /// awaits a closing animation waits for ever.
+    /// </summary>
+    public Task WaitUntilStateEnd(int layer, string state) =>
+        (World ?? throw new InvalidOperationException($"The animator on '{Node?.Name}' is not in a scene.")).Routines
+            .Start(StateEnd(layer, state)).Completion;
+
+    private IEnumerator StateEnd(int layer, string state)
+    {
+        while (!IsDestroyed && GetCurrentStateInfo(layer).Name != state) yield return null;
+        while (!IsDestroyed && GetCurrentStateInfo(layer) is { NormalizedTime: < 1 } info && info.Name == state) yield return null;
+    }
 
     /// <summary>The length of the named clip in seconds, or 0 when the controller has none of that name.</summary>
     public float ClipLength(string clipName) => _controller?.Clips.FirstOrDefault(c => c.Name == clipName)?.Length ?? 0f;

@@ -30,8 +30,11 @@ public sealed class LocalServer : IAsyncDisposable
     private Task _acceptLoop = Task.CompletedTask;
     private int _nextClientId;
 
-    /// <summary>Host name clients connect to; the certificate carries it.</summary>
+    /// <summary>Host name clients check the certificate against; the certificate carries it.</summary>
     public string Host => "localhost";
+
+    /// <summary>Address clients connect to: loopback by number, which resolves without a hosts file.</summary>
+    public string Address => "127.0.0.1";
 
     public int GamePort => _listener.Port;
 

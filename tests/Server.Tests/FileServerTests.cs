@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Dominoes.LocalServer.Tls;
 using Quorvel.KRShared;
 using Quorvel.KRShared.Serialization;
@@ -12,11 +13,19 @@ public sealed class FileServerTests : ServerTest
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        var handler = new HttpClientHandler
+        // The address names the certificate's host, for the name check; the socket goes to the loopback address,
+        // so no hosts file is needed to resolve that name.
+        var handler = new SocketsHttpHandler
         {
-            ServerCertificateCustomValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors),
+            SslOptions = { RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors) },
+            ConnectCallback = async (context, token) =>
+            {
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                await socket.ConnectAsync(IPAddress.Parse(Test.Server.Address), context.DnsEndPoint.Port, token);
+                return new NetworkStream(socket, ownsSocket: true);
+            },
         };
-        _http = new HttpClient(handler) { BaseAddress = new Uri($"https://localhost:{Test.Server.FilePort}/") };
+        _http = new HttpClient(handler) { BaseAddress = new Uri($"https://{Test.Server.Host}:{Test.Server.FilePort}/") };
     }
 
     public override async Task DisposeAsync()

@@ -38,11 +38,11 @@ public sealed class TestClient : IAsyncDisposable
         _reader = Task.Run(ReadLoopAsync);
     }
 
-    public static async Task<TestClient> ConnectAsync(LocalServer server, string serverName = "localhost", string host = "localhost")
+    public static async Task<TestClient> ConnectAsync(LocalServer server, string serverName = "localhost", string host = null)
     {
         var tcp = new TcpClient(System.Net.Sockets.AddressFamily.InterNetworkV6) { NoDelay = true };
         tcp.Client.DualMode = true;
-        await tcp.ConnectAsync(host, server.GamePort);
+        await tcp.ConnectAsync(host ?? server.Address, server.GamePort);
         Stream stream = tcp.GetStream();
         if (server.UseTls)
         {

@@ -1,3 +1,4 @@
+using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -153,7 +154,7 @@ public sealed class TransportTests : ServerTest
         await client.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
         await client.WaitForAsync(ServerRoutes.Ping);
         using var http = new HttpClient();
-        Assert.Contains("ForceUpdateVersion", await http.GetStringAsync($"http://localhost:{plain.Server.FilePort}/GeneralConfig.json"));
+        Assert.Contains("ForceUpdateVersion", await http.GetStringAsync($"http://{plain.Server.Address}:{plain.Server.FilePort}/GeneralConfig.json"));
     }
 
     [Fact]
@@ -188,7 +189,8 @@ public sealed class TransportTests : ServerTest
     [Fact]
     public async Task TheServerListensOnlyOnLoopback()
     {
-        var addresses = System.Net.Dns.GetHostAddresses(System.Net.Dns.GetHostName())
+        // The machine's own addresses from its interfaces: resolving its host name needs a hosts file or DNS.
+        var addresses = NetworkInterface.GetAllNetworkInterfaces().SelectMany(i => i.GetIPProperties().UnicastAddresses).Select(u => u.Address)
             .Where(a => !System.Net.IPAddress.IsLoopback(a) && a.AddressFamily == AddressFamily.InterNetwork).ToList();
         foreach (var address in addresses)
         {

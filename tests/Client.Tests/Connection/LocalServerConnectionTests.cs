@@ -15,7 +15,7 @@ public class LocalServerConnectionTests : ConnectionTest
         await using var server = await LocalServer.StartAsync(new ServerOptions { DataDir = Path.Combine(_root, "data") });
         var net = SpawnNetCtrl(new SOClientConfig
         {
-            ServerIP = server.Host, ServerPort = server.GamePort, ServerName = server.Host, UseSSL = true, ServerResTimeoutEnabled = true,
+            ServerIP = server.Address, ServerPort = server.GamePort, ServerName = server.Host, UseSSL = true, ServerResTimeoutEnabled = true,
         });
         net._settings.ExtraTrustedRootFile = server.RootCertificatePath;
         await net.Run();

@@ -11,7 +11,7 @@ public class ServerConnectionTests : ConnectionTest
 
     private NetCtrl Connect(LoopbackGameServer server, bool useSsl, string serverName = SERVER_NAME, string extraRoot = null, int maxFrameBytes = 1 << 20)
     {
-        var net = SpawnNetCtrl(new SOClientConfig { ServerIP = "localhost", ServerPort = server.Port, ServerName = serverName, UseSSL = useSsl });
+        var net = SpawnNetCtrl(new SOClientConfig { ServerIP = "127.0.0.1", ServerPort = server.Port, ServerName = serverName, UseSSL = useSsl });
         net._settings.ExtraTrustedRootFile = extraRoot;
         net._settings.MaxFrameBytes = maxFrameBytes;
         net.ConnectToServer();

@@ -51,7 +51,7 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
         // Ping time-outs stay off: only the server's drop may end a connection, so every run takes one road.
         Net = SpawnNetCtrl(new SOClientConfig
         {
-            ServerIP = Server.Host, ServerPort = Server.GamePort, ServerName = Server.Host, UseSSL = true, ServerResTimeoutEnabled = false,
+            ServerIP = Server.Address, ServerPort = Server.GamePort, ServerName = Server.Host, UseSSL = true, ServerResTimeoutEnabled = false,
         });
         Net._settings.ExtraTrustedRootFile = Server.RootCertificatePath;
         await Net.Run();

@@ -3,31 +3,53 @@ using System.Runtime.InteropServices;
 namespace Dominoes.Engine.Window;
 
 /// <summary>
-/// Checks that an X display can be opened before raylib tries: its X11 build crashes inside InitWindow
-/// (rather than failing) when DISPLAY is unset or names a display that is not there.
+/// A connection to the X display, opened before raylib opens its own: raylib's X11 build crashes inside
+/// InitWindow (rather than failing) when its connection is refused. Hold it until the window is open. An X
+/// server started without -noreset (xvfb-run's default) resets when its last client leaves and drops the
+/// connections that come meanwhile; while this one is held, raylib's never comes during such a reset.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
+    private const int ATTEMPTS = 10;
+    private static readonly TimeSpan RETRY_PAUSE = TimeSpan.FromMilliseconds(100);
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    public static bool CanOpenDisplay()
+    private IntPtr _display;
+
+    private DisplayProbe(IntPtr display) => _display = display;
+
+    /// <summary>
+    /// The open connection, or null when there is no display. A refusal is tried again for about a second,
+    /// long enough for a server reset started by another program's last window to end.
+    /// </summary>
+    public static DisplayProbe Open()
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (!OperatingSystem.IsLinux()) return new DisplayProbe(IntPtr.Zero);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            for (var attempt = 1; ; attempt++)
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero) return new DisplayProbe(display);
+                if (attempt == ATTEMPTS) return null;
+                Thread.Sleep(RETRY_PAUSE);
+            }
         }
         catch (DllNotFoundException)
         {
-            return false; // no X client library: no way to reach a display either
+            return null; // no X client library: no way to reach a display either
         }
+    }
+
+    public void Dispose()
+    {
+        if (_display != IntPtr.Zero) XCloseDisplay(_display);
+        _display = IntPtr.Zero;
     }
 }

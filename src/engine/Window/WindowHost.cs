@@ -42,12 +42,15 @@ public sealed class WindowHost : IHost, IFrameHook
     /// <param name="sound">False keeps the world silent without opening the sound device (tests, benchmarks).</param>
     public WindowHost(int width, int height, string title, IEngineLog log = null, bool sound = true)
     {
-        if (!DisplayProbe.CanOpenDisplay()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
-        // Paint the art and rasterise the fonts on other cores while the window opens.
-        var warmUp = Task.Run(WarmUp);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        Task warmUp;
+        using (DisplayProbe.Open() ?? throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE))
+        {
+            // Paint the art and rasterise the fonts on other cores while the window opens.
+            warmUp = Task.Run(WarmUp);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+        }
         // A display that refuses a GL context leaves raylib without one; it would crash on the first draw.
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit

@@ -65,6 +65,7 @@ public sealed class ClassicGameTests : ServerTest
         Assert.Equal(ClassicModeRoundState.RoundOver, game.ClassicModeData.RoundState);
         var pushed = (await client.WaitForAsync(ServerRoutes.UpdateGameState)).GetContent<UpdateGameResponse>().Game;
         Assert.Equal(game.ClassicModeData.RoundIndex + 1, pushed.ClassicModeData.RoundIndex);
+        Assert.True(pushed.ClassicModeData.ActionId > game.ClassicModeData.ActionId, "a new deal carries a new action id");
         Assert.Equal(ClassicModeRoundState.Playing, pushed.ClassicModeData.RoundState);
         Assert.Equal(game.ClassicModeData.RoundWinnerHid, pushed.ClassicModeData.RoundStarterHid);
     }

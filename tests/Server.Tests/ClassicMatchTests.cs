@@ -127,6 +127,23 @@ public sealed class ClassicMatchTests
     }
 
     [Fact]
+    public void EveryChangeBeforeItIsSentCarriesANewActionIdButAnActionIsNotCountedTwice()
+    {
+        var (over, overMatch) = Setup([T(5, 6)], [T(1, 1)], Chain((3, 5, false)));
+        Assert.True(overMatch.Play(T(5, 6), ClassicModeBoardSide.Right, false, 0));
+        overMatch.SealChange();
+        Assert.Equal(1, over.Game.ClassicModeData.ActionId);
+
+        // The next deal is no action of a player, yet it changes hands, playable tiles and the deadline.
+        var dealer = new ClassicMatch(over, new ClassicModeTable { HandSize = 7, RequiredWins = 2, TurnLengthSeconds = 20 }, new Random(2)) { RoundBreakMs = 1000 };
+        Assert.True(dealer.CatchUp(2000));
+        var dealt = over.Game.ClassicModeData.ActionId;
+        dealer.SealChange();
+        Assert.Equal(dealt == 1 ? 2 : dealt, over.Game.ClassicModeData.ActionId);
+        Assert.True(over.Game.ClassicModeData.ActionId > 1);
+    }
+
+    [Fact]
     public void RedrawsStopAtTheRoundLimit()
     {
         var (game, match) = Setup([T(0, 0)], [T(1, 1)], Chain((3, 5, false)), AllTiles().Take(6).ToList());

@@ -102,6 +102,7 @@ public sealed class ClassicGameService
 
     private void Changed(PlayerState state, ServerGame game, ClassicMatch match, double now)
     {
+        match.SealChange();
         game.Game.UpdateTime = now;
         if (!MatchService.IsRunning(game.Game) && game.Result != BattleResult.InGame && game.Own.RewardInfo == null)
             Finish(state, game);

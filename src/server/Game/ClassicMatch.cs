@@ -17,6 +17,7 @@ public sealed class ClassicMatch
     private readonly ServerGame _game;
     private readonly ClassicModeTable _table;
     private readonly Random _random;
+    private readonly int _actionIdAtStart;
 
     /// <summary>Milliseconds the client holds a bot reply back; the human's turn starts after it.</summary>
     public double BotDelayMs { get; init; }
@@ -32,6 +33,17 @@ public sealed class ClassicMatch
         _game = game;
         _table = table;
         _random = random;
+        _actionIdAtStart = game.Game.ClassicModeData?.ActionId ?? 0;
+    }
+
+    /// <summary>
+    /// Called before a changed game is sent: a change that no action counted (a new deal, say) still gets a new
+    /// action id, so that a client that drops snapshots equal in action id never hides a real change.
+    /// </summary>
+    public void SealChange()
+    {
+        if (Data.ActionId == _actionIdAtStart)
+            Data.ActionId++;
     }
 
     private ClassicModeGameData Data => _game.Game.ClassicModeData;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
 
 namespace Quorvel.KRClient.Classic
 {
@@ -20,6 +21,9 @@ namespace Quorvel.KRClient.Classic
 
         /// <summary>The piece lies in the chain.</summary>
         bool isDropped { get; set; }
+
+        /// <summary>Classic input: the controller, whether the player may drag it, and the canvas drags go through.</summary>
+        void SetClassicModeInput(BoardClassic board, bool canDrag, Canvas inputCanvas);
 
         void SetDominoValue(int first, int second, bool isNotChangable);
 

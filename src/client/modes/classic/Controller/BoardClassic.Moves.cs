@@ -1,0 +1,123 @@
+using System.Numerics;
+using Quorvel.KRShared;
+
+namespace Quorvel.KRClient.Classic
+{
+    /// <summary>The answer to a dropped domino: whether it may go, where (world) and at which quarter-turn it lands.</summary>
+    public readonly record struct DominoDropData(bool canDrop, Vector3 pos, int direction, bool isReversed);
+
+    // The player's intentions as the controller sends them. Choosing the tile and the side (drag, tap and the
+    // drop-side buttons) and the legality check in front of these belong to the input handling.
+    public sealed partial class BoardClassic
+    {
+        /// <summary>Clears the drop-side buttons; the input handling fills it in.</summary>
+        partial void ClearDropSideButtons();
+
+        /// <summary>Ends a drag and clears the drop-side buttons; the input handling fills it in.</summary>
+        partial void CancelPlayerInput();
+
+        /// <summary>
+        /// Makes a legal move of the player's <paramref name="domino"/> the pending action and the pending drop:
+        /// predicts where the tile will stand after the coming pan and zoom, so the domino can fly there at once,
+        /// and sends the move. Refused while another action is pending.
+        /// </summary>
+        public DominoDropData CreatePlayerMoveDropData(IClassicDomino domino, ClassicModeTile tile, ClassicModeBoardSide side, bool isReversed,
+            Vector3 pendingWorldPosition)
+        {
+            if (HasPendingAction)
+                return default;
+            var chain = dominoViewHandler?.BoardTiles;
+            var layout = GetPreviewLayout(side, tile);
+            var position = GetPreviewPosition(layout);
+            var direction = dominoViewHandler != null ? DominoViewHandlerClassic.GetVisualDirection(layout.Direction, tile, isReversed) : 0;
+            _hasPendingPlayerDropPreviewScale = false;
+            if (chain is { Count: > 0 })
+            {
+                if (boardPanZoomHandler != null && dominoViewHandler != null && boardPanZoomHandler.TryApplyPredictedBoardPanZoom(
+                        dominoViewHandler.BoardDominos, layout, direction, domino, out var predicted, out var scale))
+                {
+                    position = predicted;
+                    _pendingPlayerDropPreviewScale = scale;
+                    _hasPendingPlayerDropPreviewScale = true;
+                    _skipNextBoardPanZoomForPredictedPlayerDrop = true;
+                }
+            }
+            else
+            {
+                boardPanZoomHandler?.ResetBoardTransform();
+                position = GetPreviewPosition(layout);
+            }
+            _pendingPlayerDropTargetPosition = position;
+            _pendingPlayerDropDomino = domino;
+            _pendingPlayerDropTile = tile;
+            _pendingPlayerDropSide = side;
+            _pendingPlayerDropIsReversed = isReversed;
+            _pendingPlayerDropWorldPosition = pendingWorldPosition;
+            _hasPendingPlayerDrop = true;
+            _pendingPlayerDropPreviewStarted = false;
+            requestHandler.StartMoveRequest(_game, tile, side, isReversed);
+            return new DominoDropData(true, position, direction, isReversed);
+        }
+
+        private BoardLayoutDataClassic GetPreviewLayout(ClassicModeBoardSide side, ClassicModeTile tile) =>
+            boardLayoutHandler != null && dominoViewHandler != null
+                ? boardLayoutHandler.GetPreviewLayout(side, tile, dominoViewHandler.BoardTiles, dominoViewHandler.BoardLayouts)
+                : new BoardLayoutDataClassic(Vector2.Zero, 1);
+
+        private Vector3 GetPreviewPosition(BoardLayoutDataClassic layout) => dominoViewHandler?.GetWorldPosition(layout.Position) ?? Vector3.Zero;
+
+        /// <summary>The dropped domino has reached its place: the snapshot that confirms it may now be shown.</summary>
+        public void MarkPendingDropPreviewStarted_Classic(IClassicDomino domino)
+        {
+            if (domino != null && domino == _pendingPlayerDropDomino)
+                _pendingPlayerDropPreviewStarted = true;
+        }
+
+        /// <summary>The scale a dropped domino takes on its way to the chain: the predicted one for the pending drop.</summary>
+        public float GetPreviewScale(IClassicDomino domino)
+        {
+            if (_hasPendingPlayerDropPreviewScale && domino != null && domino == _pendingPlayerDropDomino)
+                return _pendingPlayerDropPreviewScale;
+            return boardPanZoomHandler != null ? boardPanZoomHandler.GetBoardDominoScale(domino) : GetDominoScale();
+        }
+
+        public void PassClicked()
+        {
+            ClearDropSideButtons();
+            if (!HasPendingAction)
+                requestHandler.StartPassRequest(_game);
+        }
+
+        /// <summary>Opens the shop at its gem group; the shop fills it in.</summary>
+        partial void OpenShopAtGems();
+
+        /// <summary>The server charges the redraw; short of gems the player is offered the shop instead.</summary>
+        public void RedrawClicked()
+        {
+            ClearDropSideButtons();
+            if (!CanInteract_Classic() || hudHandler == null || !hudHandler.TryGetRedrawCost(_game, out var cost))
+                return;
+            if (CachedGems < cost)
+            {
+                RefreshTexts();
+                Quorvel.Utility.Utilities.ShowInsufficientGemPopUp(() => OpenShopAtGems());
+                return;
+            }
+            requestHandler.StartRedrawRequest(_game);
+            RefreshTexts();
+        }
+
+        /// <summary>Passes for the player who has no playable tile, when the HUD asks for it, once per turn.</summary>
+        private void AutoPassPlayerIfNeeded()
+        {
+            var data = _game?.ClassicModeData;
+            if (hudHandler is not { AutoPassWhenNoValidMove: true } || data == null || data.RoundState != ClassicModeRoundState.Playing
+                || !Battle.IsYourTurn || HasPendingAction || (animationHandler?.HasActiveBoardDominoMoveTweens ?? false))
+                return;
+            if (OwnPlayer(_game)?.ClassicModeData?.PlayableDominoes is not { Count: 0 } || !hudHandler.TryMarkPlayerAutoPass(_game))
+                return;
+            _hasPendingAutoPassVisualDelay = true;
+            requestHandler.StartPassRequest(_game);
+        }
+    }
+}

@@ -51,24 +51,7 @@ public class BoardPanZoomTests : IDisposable
         node.SetParent(_boardRoot, false);
         node.Rect().SetSize(size.X, size.Y);
         node.LocalPosition = new Vector3(at, 0);
-        return new FakeDomino(node);
-    }
-
-    private sealed class FakeDomino(Node node) : IClassicDomino
-    {
-        public Node Node => node;
-        public int[] Values => [0, 0];
-        public Vector3 InitialPosition { get; set; }
-        public bool isDropped { get; set; }
-        public void SetDominoValue(int first, int second, bool isNotChangable) { }
-        public void SetClassicModeScale(float scale) { }
-        public void RefreshClassicModeTexture() { }
-        public void Show() { }
-        public void ShowClassicModeVisibleState() { }
-        public void SetClassicModePlayable(bool isPlayable) { }
-        public void SetClassicModeFaceDown(bool faceDown) { }
-        public void StopClassicModeDragReturn() { }
-        public void UpdateClassicModeDirectionShortestPath(int newDirection, float duration, Ease ease) { }
+        return node.AddComponent<ClassicDominoStandIn>();
     }
 
     private void Settle() => _kit.StepSeconds(1);

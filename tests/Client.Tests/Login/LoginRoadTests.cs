@@ -147,6 +147,19 @@ public class LoginRoadTests
     }
 
     [Fact]
+    public async Task The_menus_classic_button_opens_the_classic_board_on_the_started_match()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        FirstStart(road);
+        road.Kit.Click("PlayClassic");
+        road.WaitForScene(nameof(SceneName.BattleScene_Classic));
+        road.WaitFor(() => Quorvel.KRClient.Classic.BoardClassic.Instance?.dominoViewHandler.PlayerDominos.Count == 7, "the dealt hand on the classic board");
+        var board = Quorvel.KRClient.Classic.BoardClassic.Instance;
+        Assert.Equal(QCache.Battle.Value.GameId, board.Game.ID);
+        Assert.Equal(TournamentTypeEnm.ClassicMode, board.Game.TournamentType);
+    }
+
+    [Fact]
     public async Task A_connection_dropped_by_the_server_reconnects_and_logs_in_again()
     {
         await using var road = await LoginRoad.StartAsync();

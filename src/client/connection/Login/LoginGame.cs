@@ -58,12 +58,14 @@ namespace Quorvel.KRClient
             return new HttpClient(handler);
         }
 
-        /// <summary>The login scene at build index 0, then a stand-in for every other scene nobody registered.</summary>
+        /// <summary>The login scene at build index 0, the classic battle, then a stand-in for every other scene nobody registered.</summary>
         public static void RegisterScenes(World world, LoginSceneSettings settings)
         {
             var scenes = world.Scenes;
             if (!scenes.IsRegistered(LoginScene.NAME))
                 scenes.Register(LoginScene.NAME, scene => LoginScene.Build(scene, settings));
+            if (!scenes.IsRegistered(nameof(SceneName.BattleScene_Classic)))
+                scenes.Register(nameof(SceneName.BattleScene_Classic), Classic.ClassicBattleScene.Build);
             foreach (var name in Enum.GetValues<SceneName>().Where(n => n > SceneName.LoginScene).Select(n => n.ToString()))
                 if (!scenes.IsRegistered(name))
                     scenes.Register(name, PlaceholderScenes.Build);

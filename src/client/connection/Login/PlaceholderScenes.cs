@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
+using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
 
@@ -9,7 +10,8 @@ namespace Quorvel.KRClient
 {
     /// <summary>
     /// Stand-in scenes for the menu and the battle scenes until their subsystems build them: the scene's name,
-    /// the player and the game it was opened for, so the login road has somewhere to land.
+    /// the player and the game it was opened for, so the login road has somewhere to land. The menu's stand-in
+    /// starts a classic match against the bot.
     /// </summary>
     public static class PlaceholderScenes
     {
@@ -31,6 +33,18 @@ namespace Quorvel.KRClient
             var info = Ui.Label(root, LoginTexts.ForDrawing(lines), 26, Palette.Gold);
             info.Node.Name = "Player";
             info.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(500, 140));
+            if (scene.Name == nameof(SceneName.MenuScene) && G.ActiveTournaments?.FirstOrDefault(t => t.type == TournamentTypeEnm.ClassicMode) is { } classic)
+                Ui.Button(root, "PlayClassic", "Classic", Palette.Primary, () => StartClassic(classic)).Node.Rect()
+                    .Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(260, 70), new Vector2(0.5f, 0));
+        }
+
+        /// <summary>A match against the bot at the tournament's first table; the start answer opens its battle scene.</summary>
+        private static void StartClassic(TournamentDTO classic)
+        {
+            var battle = QCache.Battle.Value;
+            battle.TournamentId = classic.tournamentId;
+            battle.TournamentType = TournamentTypeEnm.ClassicMode;
+            NetReqHandler.SendStartGameRequest(classicModeTableIndex: 0);
         }
     }
 

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.UI;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Quorvel.KRClient.Classic
+{
+    /// <summary>
+    /// The classic battle scene: the table, the rival's hand at the top, the chain in the middle between four
+    /// viewport markers, the player's hand at the bottom, and the controller with its handlers and their scene
+    /// values. The HUD, the animations and the round presentation join the controller's scene object when
+    /// they exist.
+    /// </summary>
+    public static class ClassicBattleScene
+    {
+        public const string CONTROLLER = "BoardClassic";
+
+        // The chain's scene values: a tile is 320 long on the board root (spacing 330), and the board root rests
+        // at a third of the canvas scale, so a row of 10 units spans about 550 canvas units before any zoom.
+        private const float BOARD_SCALE = 0.3f;
+        private const float BOARD_DOMINO_SCALE = 1.6f;
+        private static readonly Vector2 ViewportSize = new(500, 520);
+        private const float BOARD_CENTER_Y = 20;
+
+        public static void Build(Scene scene)
+        {
+            var canvas = Ui.Canvas(scene, "ClassicCanvas");
+            var root = canvas.Node;
+            var table = Ui.Image(root, "Table", "Background", Palette.Deep);
+            table.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, BOARD_CENTER_Y), new Vector2(1080, 1920));
+            var boardArea = Ui.Panel(root, "BoardArea", new Color(0.12f, 0.36f, 0.3f, 1), shadow: false);
+            boardArea.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, BOARD_CENTER_Y), ViewportSize + new Vector2(24, 24));
+
+            var boardRoot = Ui.Child(root, "BoardRoot");
+            boardRoot.Place(new Vector2(0.5f), new Vector2(0, BOARD_CENTER_Y), Vector2.Zero);
+            boardRoot.Node.LocalScale = new Vector3(BOARD_SCALE, BOARD_SCALE, 1);
+            var playerHand = Ui.Child(root, "PlayerHand");
+            playerHand.Place(new Vector2(0.5f, 0), new Vector2(0, 110), Vector2.Zero);
+            var rivalHand = Ui.Child(root, "RivalHand");
+            rivalHand.Place(new Vector2(0.5f, 1), new Vector2(0, -90), Vector2.Zero);
+
+            // Set up detached, so that the controller wakes with its scene values in place, also in a live scene.
+            var controllerNode = new Node(CONTROLLER);
+            controllerNode.AddComponent<RequestHandlerClassic>();
+            var layout = controllerNode.AddComponent<BoardLayoutHandlerClassic>();
+            layout.horizontalCapUnits = 10;
+            layout.verticalCapUnits = 3;
+            var views = controllerNode.AddComponent<DominoViewHandlerClassic>();
+            views.dominoScale = BOARD_DOMINO_SCALE;
+            views.playerHandDominoScale = 0.6f;
+            views.handSpacing = 68;
+            views.rivalHandDominoScale = 0.35f;
+            views.rivalHandSpacing = 40;
+            var panZoom = controllerNode.AddComponent<BoardPanZoomHandlerClassic>();
+            panZoom.boardRootInitialScale = BOARD_SCALE;
+            panZoom.minimumZoomOutPercentage = 0.5f;
+            panZoom.boardBackground = table.Node;
+            panZoom.boardLeftBoundary = Marker(root, "BoardLeft", new Vector2(-ViewportSize.X / 2, 0));
+            panZoom.boardRightBoundary = Marker(root, "BoardRight", new Vector2(ViewportSize.X / 2, 0));
+            panZoom.boardTopBoundary = Marker(root, "BoardTop", new Vector2(0, ViewportSize.Y / 2));
+            panZoom.boardBottomBoundary = Marker(root, "BoardBottom", new Vector2(0, -ViewportSize.Y / 2));
+
+            var board = controllerNode.AddComponent<BoardClassic>();
+            board.mainCanvas = canvas;
+            board.boardRoot = boardRoot.Node;
+            board.playerHandRoot = playerHand.Node;
+            board.rivalHandRoot = rivalHand.Node;
+            board.dropSafeAreaBoundary = panZoom.boardBottomBoundary;
+            board.dominoPrefab = ClassicDominoStandIn.CreateTemplate();
+            controllerNode.SetParent(root, false);
+        }
+
+        private static Node Marker(Node root, string name, Vector2 offset)
+        {
+            var marker = Ui.Child(root, name);
+            marker.Place(new Vector2(0.5f), new Vector2(0, BOARD_CENTER_Y) + offset, Vector2.Zero);
+            return marker.Node;
+        }
+    }
+}

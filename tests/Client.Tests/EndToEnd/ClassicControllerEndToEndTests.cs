@@ -14,17 +14,6 @@ public class ClassicControllerEndToEndTests : EndToEndTest
 
     private DominoViewHandlerClassic Views => Board.dominoViewHandler;
 
-    private static (ClassicModeBoardSide Side, bool Reversed) Placement(ClassicModeGameData data, ClassicModeTile tile)
-    {
-        if (data.Board.Count == 0)
-            return (ClassicModeBoardSide.None, false);
-        var first = data.Board[0];
-        var last = data.Board[^1];
-        var left = first.IsReversed ? first.Tile.B : first.Tile.A;
-        var right = last.IsReversed ? last.Tile.A : last.Tile.B;
-        return tile.Matches(right) ? (ClassicModeBoardSide.Right, tile.A != right) : (ClassicModeBoardSide.Left, tile.B != left);
-    }
-
     private bool MyTurnIsShown =>
         Board.Game?.ClassicModeData is { RoundState: ClassicModeRoundState.Playing } data && data.CurrentPlayerHid == Hid
         && !Board.HasPendingAction && !Board.IsShowingDelayedBotView;
@@ -57,7 +46,7 @@ public class ClassicControllerEndToEndTests : EndToEndTest
             if (tile != null)
             {
                 var domino = Views.PlayerDominos.First(d => ClassicTileRules.TileEquals(new ClassicModeTile { A = d.Values[0], B = d.Values[1] }, tile));
-                var (side, reversed) = Placement(data, tile);
+                var (side, reversed) = ClassicMatchTests.Placement(data, tile);
                 Assert.True(Board.CreatePlayerMoveDropData(domino, tile, side, reversed, domino.Node.Position).canDrop);
                 Board.MarkPendingDropPreviewStarted_Classic(domino);
                 moves++;

@@ -13,7 +13,8 @@ public class ClassicMatchTests : EndToEndTest
 
     private UpdateGameResponse Act(Action send) => Request(ServerRoutes.UpdateGameState, send).GetContent<UpdateGameResponse>();
 
-    private static (ClassicModeBoardSide Side, bool Reversed) Placement(ClassicModeGameData data, ClassicModeTile tile)
+    /// <summary>The end a playable tile fits and how it is laid there, as the server reads a move.</summary>
+    internal static (ClassicModeBoardSide Side, bool Reversed) Placement(ClassicModeGameData data, ClassicModeTile tile)
     {
         if (data.Board.Count == 0)
             return (ClassicModeBoardSide.None, false);

@@ -99,6 +99,12 @@ namespace Quorvel.KRClient.Classic
         private void ClearPendingPlayerDropVisual()
         {
             animationHandler?.StopFinalDominoMove(_pendingPlayerDropDomino);
+            ForgetPendingPlayerDrop();
+        }
+
+        // The side, the reversal and both positions keep their values.
+        private void ForgetPendingPlayerDrop()
+        {
             _hasPendingPlayerDropPreviewScale = false;
             _pendingPlayerDropTile = null;
             _pendingPlayerDropDomino = null;

@@ -182,12 +182,8 @@ namespace Quorvel.KRClient.Classic
             if (tile?.Tile == null || !_hasPendingPlayerDrop || tile.PlayerId != OwnHid || side != _pendingPlayerDropSide
                 || tile.IsReversed != _pendingPlayerDropIsReversed || !TileEquals(tile.Tile, _pendingPlayerDropTile))
                 return false;
-            _hasPendingPlayerDropPreviewScale = false;
-            _pendingPlayerDropTile = null;
-            _pendingPlayerDropDomino = null;
-            _hasPendingPlayerDrop = false;
-            _pendingPlayerDropPreviewStarted = false;
-            _skipNextBoardPanZoomForPredictedPlayerDrop = false;
+            // The dropped domino already stands where it was dropped: its move is not stopped.
+            ForgetPendingPlayerDrop();
             return true;
         }
     }

@@ -184,26 +184,18 @@ namespace Quorvel.KRClient.Classic
             if (IsDouble(droppedTile) || !matched.HasCell)
                 return false;
             var vertical = !BoardLayoutDataClassic.IsHorizontal(matched.Direction);
-            var count = vertical ? CountVerticalUnitsInColumn(layouts, matched.Cell.Column) : CountHorizontalUnitsInRow(layouts, matched.Cell.Row);
+            var count = CountUnitsInLine(layouts, vertical, vertical ? matched.Cell.Column : matched.Cell.Row);
             var cap = Math.Max(1, vertical ? verticalCapUnits : horizontalCapUnits);
             return count + BoardLayoutDataClassic.NORMAL_UNITS > cap;
         }
 
-        private static int CountHorizontalUnitsInRow(IReadOnlyList<BoardLayoutDataClassic> layouts, int row)
+        /// <summary>The units of every layout with a cell that count to <paramref name="line"/>: a column when vertical, else a row.</summary>
+        private static int CountUnitsInLine(IReadOnlyList<BoardLayoutDataClassic> layouts, bool vertical, int line)
         {
             var units = 0;
             foreach (var layout in layouts)
-                if (layout.HasCell && layout.HorizontalUnitRow == row)
-                    units += layout.HorizontalUnits;
-            return units;
-        }
-
-        private static int CountVerticalUnitsInColumn(IReadOnlyList<BoardLayoutDataClassic> layouts, int column)
-        {
-            var units = 0;
-            foreach (var layout in layouts)
-                if (layout.HasCell && layout.VerticalUnitColumn == column)
-                    units += layout.VerticalUnits;
+                if (layout.HasCell && (vertical ? layout.VerticalUnitColumn : layout.HorizontalUnitRow) == line)
+                    units += vertical ? layout.VerticalUnits : layout.HorizontalUnits;
             return units;
         }
 

@@ -32,6 +32,7 @@ public abstract class ConnectionTest : IDisposable
         ClientEnvironment.SteadyClock = Kit.World.Time.Clock;
         QCache.Create();
         CurrencyCache.Create();
+        ResponseScreens.Clear();
         NetCtrl.ResetStatics();
         GameController.ForgetInstance();
         new ThreadManager().Shutdown();
@@ -91,6 +92,7 @@ public abstract class ConnectionTest : IDisposable
     {
         NetCtrl.instance?.tcp?.Disconnect();
         Log.OnLogReceived -= Capture;
+        ResponseScreens.Clear();
         NetCtrl.ResetStatics();
         GameController.ForgetInstance();
         ConfigAssets.UnloadAll();

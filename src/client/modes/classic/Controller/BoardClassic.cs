@@ -61,7 +61,6 @@ namespace Quorvel.KRClient.Classic
         protected override void Awake()
         {
             Instance = this;
-            ResponseScreens.ClassicBoard = this;
             SetUpHandlers();
             hudHandler?.HideTurnTimer();
         }
@@ -95,11 +94,18 @@ namespace Quorvel.KRClient.Classic
 
         public float GetDominoScale() => dominoViewHandler != null ? dominoViewHandler.DominoScale : 0.45f;
 
-        protected override void OnEnable() => QCache.OurProfile.OnChanged += RefreshTexts;
+        // Snapshots reach the controller only while it is enabled.
+        protected override void OnEnable()
+        {
+            ResponseScreens.ClassicBoard = this;
+            QCache.OurProfile.OnChanged += RefreshTexts;
+        }
 
         protected override void OnDisable()
         {
             QCache.OurProfile.OnChanged -= RefreshTexts;
+            if (ResponseScreens.ClassicBoard == this)
+                ResponseScreens.ClassicBoard = null;
             CancelPlayerInput();
             StopClassicGameFetchWatchdog();
             hudHandler?.HideTurnTimer();
@@ -109,8 +115,6 @@ namespace Quorvel.KRClient.Classic
         {
             if (Instance == this)
                 Instance = null;
-            if (ResponseScreens.ClassicBoard == this)
-                ResponseScreens.ClassicBoard = null;
         }
 
         protected override void Start()

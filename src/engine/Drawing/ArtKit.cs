@@ -19,6 +19,9 @@ public static class ArtKit
 
     public static string DominoName(int top, int bottom) => $"Domino_{top}_{bottom}";
 
+    /// <summary>The white pips of one half of a piece (0..6), to lay tinted over "DominoBlank": "DominoPips_4".</summary>
+    public static string DominoPipsName(int value) => $"DominoPips_{value}";
+
     /// <summary>The face of a six-sided die showing value (1..6, 0 blank): "DieFace3".</summary>
     public static string DieFaceName(int value) => $"DieFace{value}";
 
@@ -38,12 +41,14 @@ public static class ArtKit
             ("Soft", () => SoftDot(32), default),
             ("Background", () => BackgroundGradient(8, 256), default),
             ("DominoBack", DominoArt.Back, default),
+            ("DominoBlank", DominoArt.BlankFace, default),
         };
         art.AddRange(Icons.All.Select(i => (i.name, i.paint, default(Vector4))));
         for (int v = 0; v <= 6; v++) // 0 is a blank face for pictures
         {
             int value = v;
             art.Add((DieFaceName(v), () => DominoArt.DieFace(value), default));
+            art.Add((DominoPipsName(v), () => DominoArt.HalfPips(value), default));
         }
         for (int a = 0; a <= 6; a++)
         for (int b = 0; b <= 6; b++)

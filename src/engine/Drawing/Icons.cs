@@ -12,6 +12,7 @@ public static class Icons
     {
         ("Gem", Gem), ("Coin", Coin), ("Dice", Dice), ("Heart", Heart), ("Star", Star), ("Check", Check),
         ("Close", Close), ("Back", Back), ("Play", Play), ("Lock", Lock), ("Chevron", Chevron),
+        ("Rotate", Rotate),
     };
 
     private static Vector2 V(float x, float y) => new(x, y);
@@ -58,6 +59,18 @@ public static class Icons
         p.Shadow(heart, V(0, 2), 3, Palette.Shadow);
         p.Fill(heart, Pixmap.Vertical(Palette.Hex("#FF7B7B"), Palette.Hex("#D64550"), 10, 56));
         p.Fill(Shapes.Circle(20, 20, 5), Pixmap.Solid(new Color(1, 1, 1, 0.45f)));
+        return p;
+    }
+
+    // A white arrow turning clockwise three quarters round, its head at the top.
+    private static Pixmap Rotate()
+    {
+        var p = new Pixmap(SIZE, SIZE);
+        var arc = Shapes.Subtract(Shapes.Ring(32, 34, 20, 7), Shapes.Polygon(V(32, 34), V(32, 0), V(0, 0), V(0, 20)));
+        var head = Shapes.Polygon(V(20, 4), V(36, 14), V(20, 24));
+        var arrow = Shapes.Union(arc, head);
+        p.Shadow(arrow, V(0, 2), 3, Palette.Shadow);
+        p.Fill(arrow, Pixmap.Solid(Color.White));
         return p;
     }
 
@@ -145,6 +158,16 @@ public static class DominoArt
 
     public static Pixmap Face(int top, int bottom)
     {
+        var p = BlankFace();
+        float mid = (HEIGHT - 5) / 2f;
+        Pips(p, top, 2, mid, Palette.Ink);
+        Pips(p, bottom, mid, HEIGHT - 5, Palette.Ink);
+        return p;
+    }
+
+    /// <summary>An ivory piece with its middle line and no pips: the body that two <see cref="HalfPips"/> faces lie on.</summary>
+    public static Pixmap BlankFace()
+    {
         var p = Blank(out _);
         var face = Shapes.RoundedRect(2, 2, WIDTH - 4, HEIGHT - 7, 10);
         p.Fill(face, Pixmap.Vertical(Color.White, Palette.Surface, 2, HEIGHT));
@@ -152,17 +175,26 @@ public static class DominoArt
         float mid = (HEIGHT - 5) / 2f;
         p.Fill(Shapes.Segment(new Vector2(12, mid), new Vector2(WIDTH - 12, mid), 2.5f), Pixmap.Solid(Palette.InkSoft.WithAlpha(0.6f)));
         p.Fill(Shapes.Circle(WIDTH / 2f, mid, 3), Pixmap.Solid(Palette.Gold));
-        Pips(p, top, 2, mid);
-        Pips(p, bottom, mid, HEIGHT - 5);
         return p;
     }
 
-    private static void Pips(Pixmap p, int value, float y0, float y1)
+    /// <summary>
+    /// The pips of one half, white on clear so a tint colours them, in a square as wide as a piece: laid over
+    /// either half of <see cref="BlankFace"/> they sit where <see cref="Face"/> puts them.
+    /// </summary>
+    public static Pixmap HalfPips(int value)
+    {
+        var p = new Pixmap(WIDTH, WIDTH);
+        Pips(p, value, 0, WIDTH, Color.White);
+        return p;
+    }
+
+    private static void Pips(Pixmap p, int value, float y0, float y1, Color color)
     {
         const float step = 16;
         float cx = WIDTH / 2f, cy = (y0 + y1) / 2;
         foreach (var (c, r) in PipCells(value))
-            p.Fill(Shapes.Circle(cx + (c - 1) * step, cy + (r - 1) * step, 5.5f), Pixmap.Solid(Palette.Ink));
+            p.Fill(Shapes.Circle(cx + (c - 1) * step, cy + (r - 1) * step, 5.5f), Pixmap.Solid(color));
     }
 
     /// <summary>One face of a die: ivory with red pips, edge to edge so six make a cube.</summary>

@@ -66,7 +66,7 @@ public class TextAndArtTests
     [Fact]
     public void Art_kit_paints_named_sprites_with_pips_where_they_belong()
     {
-        foreach (var name in new[] { "Panel", "Button", "Shadow", "Gem", "Coin", "Dice", "Chevron", "DominoBack", ArtKit.DominoName(6, 6) })
+        foreach (var name in new[] { "Panel", "Button", "Shadow", "Gem", "Coin", "Dice", "Chevron", "Rotate", "DominoBack", ArtKit.DominoName(6, 6) })
             Assert.NotNull(ArtKit.Get(name));
         Assert.Null(ArtKit.Get("NoSuchSprite"));
         Assert.True(ArtKit.Get("Panel").IsSliced);
@@ -78,6 +78,15 @@ public class TextAndArtTests
         Assert.True(five[cx, cy].R < 0.3f);
         Assert.True(four[cx, cy].R > 0.8f);
         Assert.Equal(6, DominoArt.PipCells(6).Count);
+
+        // A half's pips are white on clear, where the whole face has them.
+        Assert.NotNull(ArtKit.Get("DominoBlank"));
+        Assert.NotNull(ArtKit.Get(ArtKit.DominoPipsName(0)));
+        var half = DominoArt.HalfPips(5);
+        int hy = DominoArt.WIDTH / 2;
+        Assert.True(half[cx, hy].A > 0.9f && half[cx, hy].R > 0.9f);
+        Assert.True(DominoArt.HalfPips(4)[cx, hy].A < 0.1f);
+        Assert.True(DominoArt.BlankFace()[cx, cy].R > 0.8f);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ namespace Quorvel.KRClient
                 ConfigAssets.Create<SOSceneTransition>("SceneTransition");
             LoginAwareScreens.Install();
             RegisterScenes(world, new LoginSceneSettings { ClientConfig = config, Connection = connection });
+            BoardAssets.Register(world.Assets, world.Localizer);
             return config;
         }
 

@@ -1,0 +1,25 @@
+using System.Collections;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Localization;
+
+namespace Assets.Scripts.Gameplay
+{
+    /// <summary>What a map block reads of the board controller above it.</summary>
+    public interface IMapBoard
+    {
+        /// <summary>The place of the shown map in the game's map list.</summary>
+        int MapKeyIndex { get; }
+
+        /// <summary>The hand; a block stores a domino as its place in this list.</summary>
+        IReadOnlyList<Domino> DominoList { get; }
+
+        /// <summary>Runs a routine on the board, so it goes on while the block is switched off.</summary>
+        Routine StartRoutine(IEnumerator routine);
+    }
+
+    /// <summary>The scene's toast, where the block says why a drop was refused.</summary>
+    public interface IRuleToast
+    {
+        void ShowFast(LocalizedString message);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Assets.Scripts.Gameplay;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Animation;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Client.Tests.Board;
+
+/// <summary>The board controller as far as a map and a hand need it: it owns the hand and relays its drags to the block.</summary>
+public sealed class TestBoard : Component, IMapBoard, IBoardDominoHost
+{
+    public Block block;
+    public readonly List<Domino> hand = [];
+    public int TempSubmits;
+
+    public int MapKeyIndex { get; set; }
+    public IReadOnlyList<Domino> DominoList => hand;
+    public bool dominoIdle { get; set; } = true;
+    public bool inDominoExit { get; set; }
+    public bool RollResponseRecieved { get; set; } = true;
+
+    public void DragDominoBegin(int dominoIndex) => block.DragDominoBegin(dominoIndex);
+
+    public void DraggingDomino(int dominoIndex, float x, float y) => block.DraggingDomino(dominoIndex, new Vector3(x, y, 0));
+
+    public Domino.DominoDropData DragDominoEnd(int dominoIndex, float x, float y) => block.DragDominoEnd(dominoIndex, new Vector3(x, y, 0));
+
+    public void HandleTempSubmit() => TempSubmits++;
+}
+
+/// <summary>The refusal toast: the last text it was given, drawn on a pill.</summary>
+public sealed class TestToast : Component, IRuleToast
+{
+    public readonly List<string> Shown = [];
+    public Label label;
+
+    public void ShowFast(LocalizedString message)
+    {
+        Shown.Add(message.Term);
+        label.Node.Parent.SetActive(true);
+        label.Text = LoginTexts.ForDrawing(World.Localizer.Translate(message.Term));
+    }
+}
+
+/// <summary>
+/// A portrait board scene in world units (ten screen pixels to a unit at 540 × 960): a map block in the
+/// middle, a hand of pieces below it, the score above and the refusal toast.
+/// </summary>
+public static class BoardTestScene
+{
+    public const float HAND_Y = -34;
+    public const float HAND_STEP = 10;
+
+    public sealed record Parts(TestBoard Board, Block Block, TestToast Toast, Animator MessageAnim, Label Score);
+
+    public static Parts Build(Scene scene, (int, int)[] hand, int scaleFactor = 2)
+    {
+        var world = scene.World;
+        BoardAssets.Register(world.Assets, world.Localizer);
+        var camera = scene.Add(new Node("Main Camera") { Tag = Camera.MAIN_TAG, LocalPosition = new Vector3(0, 0, -10) }).AddComponent<Camera>();
+        camera.OrthographicSize = 48;
+        Backdrop(scene);
+
+        // Built detached, so every canvas is a world canvas before it wakes.
+        var boardNode = new Node("Board");
+        var board = boardNode.AddComponent<TestBoard>();
+        var mapNode = new Node("Map", boardNode);
+        mapNode.Rect().SizeDelta = new Vector2(54, 60);
+        var mapCanvas = mapNode.AddComponent<Canvas>();
+        mapCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        mapCanvas.SortingLayerName = DominoTemplate.PIECE_LAYER;
+        var block = mapNode.AddComponent<Block>();
+        block.scaleFactor = scaleFactor;
+        block.isActive = true;
+        BoardAssets.Dress(block, world.Assets);
+        board.block = block;
+        block._messageAnim = boardNode.AddComponent<Animator>();
+
+        var handNode = new Node("Hand", boardNode) { LocalPosition = new Vector3(0, HAND_Y, 0) };
+        var skin = world.Assets.Load<Assets.Scripts.DominoSet>(Assets.Scripts.DominoSet.ADDRESS);
+        for (int i = 0; i < hand.Length; i++)
+        {
+            var x = (i - (hand.Length - 1) / 2f) * HAND_STEP;
+            var holder = new Node("Holder" + i, handNode) { LocalPosition = new Vector3(x, 0, 0) };
+            var piece = DominoTemplate.Build(skin);
+            piece.Name = "Domino" + i;
+            piece.SetParent(handNode, false);
+            piece.LocalPosition = holder.LocalPosition;
+            var domino = piece.GetComponent<Domino>();
+            domino.index = i;
+            domino.dominoHolder = holder;
+            domino.SetDominoValue(hand[i], false);
+            board.hand.Add(domino);
+        }
+        scene.Add(boardNode);
+        Domino.BoardHost = board;
+
+        var (score, toast) = Overlay(scene);
+        block.overallScoreText = score;
+        block.message = toast;
+        return new Parts(board, block, toast, block._messageAnim, score);
+    }
+
+    /// <summary>The world point of a tile's joint, where a drag lands on that tile.</summary>
+    public static Vector3 TileCentre(Block block, int tile) => block.tiles[tile].Node.Position;
+
+    private static void Backdrop(Scene scene)
+    {
+        var node = new Node("Backdrop");
+        node.Rect().SizeDelta = new Vector2(60, 100);
+        var canvas = node.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SortingLayerName = "Background";
+        Ui.Image(node, "Background", "Background", Color.White).Node.Rect().Stretch();
+        scene.Add(node);
+    }
+
+    // The score and the toast on a screen canvas, in reference pixels.
+    private static (Label, TestToast) Overlay(Scene scene)
+    {
+        var root = Ui.Canvas(scene, "Hud").Node;
+        var panel = Ui.Panel(root, "ScorePanel", Palette.Deep);
+        panel.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(160, 64), new Vector2(0.5f));
+        var score = Ui.Label(panel.Node, "0", 36, Color.White, bold: true);
+        score.Node.Rect().Stretch();
+        var pill = Ui.Panel(root, "Toast", Palette.Night.WithAlpha(0.9f));
+        pill.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(460, 56), new Vector2(0.5f));
+        var text = Ui.Label(pill.Node, "", 24, Color.White);
+        text.Node.Rect().Stretch(12, 4, 12, 4);
+        var toast = pill.Node.AddComponent<TestToast>();
+        toast.label = text;
+        pill.Node.SetActive(false);
+        return (score, toast);
+    }
+}

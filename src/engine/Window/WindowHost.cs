@@ -82,6 +82,8 @@ public sealed class WindowHost : IHost, IFrameHook
     public int FramesRun { get; private set; }
     /// <summary>Every frame advances by this many seconds instead of the wall clock (repeatable pictures).</summary>
     public float? FixedDeltaTime { get; set; }
+    /// <summary>When set, each frame's pointer, wheel and keys come from it instead of the devices (a scripted screenshot).</summary>
+    public Func<InputFrame> ScriptedInput { get; set; }
     /// <summary>Milliseconds from the host's creation to the end of the first frame.</summary>
     public double FirstFrameMilliseconds { get; private set; } = -1;
     /// <summary>Draw calls of the last frame (texture or material changes).</summary>
@@ -132,7 +134,7 @@ public sealed class WindowHost : IHost, IFrameHook
         _everFocused |= focused;
         if (_everFocused) World.SetFocused(focused);
         float dt = FixedDeltaTime ?? (FramesRun == 0 ? 1f / Math.Max(1, _fps) : Raylib.GetFrameTime());
-        _input.Feed(ReadDevices());
+        _input.Feed(ScriptedInput?.Invoke() ?? ReadDevices());
         _captureThisFrame = capture;
         Raylib.BeginDrawing();
         var bg = World.Scenes.MainCamera?.Background ?? ClearColor;

@@ -48,13 +48,13 @@ public sealed class TestToast : Component, IRuleToast
 }
 
 /// <summary>
-/// A portrait board scene in world units (ten screen pixels to a unit at 540 × 960): a map block in the
+/// A portrait board scene in world units (sixteen screen pixels to a unit at 540 × 960): a map block in the
 /// middle, a hand of pieces below it, the score above and the refusal toast.
 /// </summary>
 public static class BoardTestScene
 {
-    public const float HAND_Y = -34;
-    public const float HAND_STEP = 10;
+    public const float HAND_Y = -21;
+    public const float HAND_STEP = 6.5f;
 
     public sealed record Parts(TestBoard Board, Block Block, TestToast Toast, Animator MessageAnim, Label Score);
 
@@ -63,7 +63,7 @@ public static class BoardTestScene
         var world = scene.World;
         BoardAssets.Register(world.Assets, world.Localizer);
         var camera = scene.Add(new Node("Main Camera") { Tag = Camera.MAIN_TAG, LocalPosition = new Vector3(0, 0, -10) }).AddComponent<Camera>();
-        camera.OrthographicSize = 48;
+        camera.OrthographicSize = 30;
         Backdrop(scene);
 
         // Built detached, so every canvas is a world canvas before it wakes.
@@ -102,6 +102,8 @@ public static class BoardTestScene
 
         var (score, toast) = Overlay(scene);
         block.overallScoreText = score;
+        block.overallScoreBG = score.Node.Parent.FindChild("Complete");
+        block.lockImage = score.Node.Parent.FindChild("Lock");
         block.message = toast;
         return new Parts(board, block, toast, block._messageAnim, score);
     }
@@ -126,8 +128,13 @@ public static class BoardTestScene
         var root = Ui.Canvas(scene, "Hud").Node;
         var panel = Ui.Panel(root, "ScorePanel", Palette.Deep);
         panel.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(160, 64), new Vector2(0.5f));
+        var complete = Ui.Panel(panel.Node, "Complete", Palette.Primary, shadow: false);
+        complete.Node.Rect().Stretch();
+        complete.Node.SetActive(false);
         var score = Ui.Label(panel.Node, "0", 36, Color.White, bold: true);
         score.Node.Rect().Stretch();
+        var padlock = Ui.Image(panel.Node, "Lock", "Lock", Color.White);
+        padlock.Node.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(30, 30), new Vector2(0.5f));
         var pill = Ui.Panel(root, "Toast", Palette.Night.WithAlpha(0.9f));
         pill.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(460, 56), new Vector2(0.5f));
         var text = Ui.Label(pill.Node, "", 24, Color.White);

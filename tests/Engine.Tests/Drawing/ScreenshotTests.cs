@@ -51,6 +51,29 @@ public class ScreenshotTests
     internal static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir, name, actualPath);
 
     [Fact]
+    public void Scripted_input_stands_in_for_the_devices()
+    {
+        var host = _window.Host;
+        int clicks = 0;
+        host.World.Scenes.Register("scripted", scene =>
+        {
+            var root = Ui.Canvas(scene).Node;
+            Ui.Button(root, "Press", "Press", Palette.Primary, () => clicks++).Node.Rect().Stretch(100, 400, 100, 400);
+        });
+        host.World.Scenes.Load("scripted");
+        host.RunFrame();
+        var centre = new Vector2(WIDTH / 2f, HEIGHT / 2f);
+        var script = new Queue<bool>([false, true, false]);
+        host.ScriptedInput = () => new Input.InputFrame { PointerPosition = centre, PointerHeld = script.Count > 0 && script.Dequeue() };
+        try
+        {
+            for (int i = 0; i < 4; i++) host.RunFrame();
+        }
+        finally { host.ScriptedInput = null; }
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Demo_scene_matches_the_stored_picture()
     {
         var shot = Capture("demo", scene => DemoScene.Build(scene));

@@ -61,7 +61,10 @@ namespace Assets.Scripts.Gameplay
             domino.dominoSkin = skin;
 
             float corner = width * 0.15f;
-            domino.shadow = Sliced(root, "Shadow", "Shadow", new Color(0, 0, 0, 0.45f), -corner, 44 / (2 * corner));
+            // The shadow's blur reaches past the piece by about a fifth of its width; its group keeps it light,
+            // since the piece's own fades drive the image's alpha up to 1.
+            domino.shadow = Sliced(root, "Shadow", "Shadow", Color.Black, -width * 0.2f, 44 / (width * 0.45f));
+            domino.shadow.Node.AddComponent<CanvasGroup>().Alpha = 0.35f;
             var model = BuildModel(root, domino);
             domino.guideHighlightPairSelf = Sliced(root, "PairSelf", "PanelOutline", MARKER, -corner / 2, 26 / corner).Node;
             domino.guideHighlightTarget = [HalfMarker(root, "Target0", 0.5f), HalfMarker(root, "Target1", 0)];

@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Assets.Scripts.Gameplay;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Input;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.Testing;
+using Dominoes.Engine.Window;
+using dominoshared.Enums;
+using Quorvel.KRShared;
+using Quorvel.Utility.Cache;
+
+namespace Client.Tests.Board;
+
+/// <summary>
+/// The "Plus" map with a hand of five, drawn in a real window and driven by a scripted pointer: a domino held
+/// over a tile it fits (guides, highlight, the matching ends lit), then a legal drop and a refused one with its
+/// toast. Compared with tests/Client.Tests/Screenshots; UPDATE_SCREENSHOTS=1 stores new pictures.
+/// </summary>
+public sealed class BoardScreenshotTests : IDisposable
+{
+    private const int WIDTH = 540, HEIGHT = 960;
+    private readonly string _dir = Directory.CreateTempSubdirectory("board-shot-").FullName;
+    private readonly CacheBattle _previousBattle = QCache.Battle.Value;
+    private InputFrame _input = new();
+
+    private static string ScreenshotDir([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
+
+    public void Dispose()
+    {
+        Domino.BoardHost = null;
+        QCache.Battle.Value = _previousBattle;
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    [Fact]
+    public void A_held_domino_over_the_map_and_a_legal_and_a_refused_drop_match_the_stored_pictures()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
+        QCache.Battle.Value = new CacheBattle();
+        using var host = new WindowHost(WIDTH, HEIGHT, "Board screenshot", new MemoryEngineLog(), sound: false)
+        {
+            FixedDeltaTime = 1f / 60f,
+            ScriptedInput = () => _input,
+        };
+        BoardTestScene.Parts parts = null;
+        host.World.Scenes.Register("board", scene => parts = BoardTestScene.Build(scene, [(4, 4), (4, 1), (2, 4), (3, 5), (6, 6)]));
+        host.World.Scenes.Load("board");
+        Run(host, 2);
+        var block = parts.Block;
+        block.Node.LocalPosition = new Vector3(0, 4, 0);
+        block.SetData(host.World.Assets.Load<SOMaps>(SOMaps.ADDRESS).Find(MapNameEnum.Plus));
+        Run(host, 70);
+        var camera = host.World.Scenes.MainCamera;
+        Vector2 Screen(Vector3 world) => camera.WorldToScreen(world);
+        Vector2 Piece(int i) => Screen(parts.Board.hand[i].Node.Position);
+        Vector2 Tile(int i) => Screen(BoardTestScene.TileCentre(block, i));
+
+        Drag(host, Piece(0), Tile(0));
+        Assert.Equal(0, block.tileContent[0]);
+        // Hold the next domino over the tile right of the double.
+        Press(host, Piece(1));
+        Move(host, Piece(1), Tile(4) + new Vector2(6, -4), 12);
+        Run(host, 20, held: true);
+        Assert.Equal([false, true, true, true, true], block.canDropInTile);
+        AssertMatchesStored("board-held-domino", Capture(host, "held"));
+
+        Release(host);
+        Assert.Equal(1, block.tileContent[4]);
+        Drag(host, Piece(3), Tile(1));
+        Assert.Equal(-1, block.tileContent[1]);
+        Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.Shown[^1]);
+        Run(host, 40);
+        AssertMatchesStored("board-legal-and-refused-drop", Capture(host, "drops"));
+    }
+
+    private void Drag(WindowHost host, Vector2 from, Vector2 to)
+    {
+        Press(host, from);
+        Move(host, from, to, 12);
+        Release(host);
+    }
+
+    private void Press(WindowHost host, Vector2 at)
+    {
+        _input = new InputFrame { PointerPosition = at };
+        host.RunFrame();
+        _input = new InputFrame { PointerPosition = at, PointerHeld = true };
+        host.RunFrame();
+    }
+
+    private void Move(WindowHost host, Vector2 from, Vector2 to, int steps)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            _input = new InputFrame { PointerPosition = Vector2.Lerp(from, to, i / (float)steps), PointerHeld = true };
+            host.RunFrame();
+        }
+    }
+
+    private void Release(WindowHost host)
+    {
+        _input = new InputFrame { PointerPosition = _input.PointerPosition };
+        Run(host, 60);
+    }
+
+    private void Run(WindowHost host, int frames, bool held = false)
+    {
+        _input = new InputFrame { PointerPosition = _input.PointerPosition, PointerHeld = held };
+        for (int i = 0; i < frames; i++) host.RunFrame();
+    }
+
+    private string Capture(WindowHost host, string name)
+    {
+        var path = Path.Combine(_dir, name + ".png");
+        host.ScreenshotPath = path;
+        host.RunFrame(capture: true);
+        Assert.True(File.Exists(path), "the host wrote no screenshot");
+        return path;
+    }
+
+    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir(), name, actualPath);
+}

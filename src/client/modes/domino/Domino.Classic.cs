@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
@@ -14,7 +15,7 @@ namespace Assets.Scripts.Gameplay
         public const string CLASSIC_HIDE = "Classic_Hide";
         public const string CLASSIC_COMPLETE = "Classic_Complete";
         /// <summary>Where a raised piece draws: above the interface.</summary>
-        public const string RAISED_LAYER = "MainMenuGEO";
+        public const string RAISED_LAYER = SortingLayers.MAIN_MENU_GEO;
         public const int RAISED_ORDER = 500;
 
         public bool useClassicModeInput;

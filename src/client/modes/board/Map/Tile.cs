@@ -39,7 +39,7 @@ namespace Assets.Scripts.Gameplay
     {
         /// <summary>The rotate button waits this long before it moves above every tile.</summary>
         public const float ROTATE_BUTTON_DELAY = 1;
-        public const string ROTATE_BUTTON_LAYER = "MainMenu";
+        public const string ROTATE_BUTTON_LAYER = SortingLayers.MAIN_MENU;
 
         private Orientation _orientation;
 

@@ -18,9 +18,9 @@ namespace Client.Tests.Board;
 /// over a tile it fits (guides, highlight, the matching ends lit), then a legal drop and a refused one with its
 /// toast. Compared with tests/Client.Tests/Screenshots; UPDATE_SCREENSHOTS=1 stores new pictures.
 /// </summary>
-public sealed class BoardScreenshotTests : IDisposable
+[Collection(ScreenshotWindowCollection.NAME)]
+public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
 {
-    private const int WIDTH = 540, HEIGHT = 960;
     private readonly string _dir = Directory.CreateTempSubdirectory("board-shot-").FullName;
     private readonly CacheBattle _previousBattle = QCache.Battle.Value;
     private InputFrame _input = new();
@@ -30,6 +30,7 @@ public sealed class BoardScreenshotTests : IDisposable
 
     public void Dispose()
     {
+        window.Host.ScriptedInput = null;
         Domino.BoardHost = null;
         QCache.Battle.Value = _previousBattle;
         try { Directory.Delete(_dir, recursive: true); }
@@ -39,14 +40,10 @@ public sealed class BoardScreenshotTests : IDisposable
     [Fact]
     public void A_held_domino_over_the_map_and_a_legal_and_a_refused_drop_match_the_stored_pictures()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
         QCache.Battle.Value = new CacheBattle();
-        using var host = new WindowHost(WIDTH, HEIGHT, "Board screenshot", new MemoryEngineLog(), sound: false)
-        {
-            FixedDeltaTime = 1f / 60f,
-            ScriptedInput = () => _input,
-        };
+        var host = window.Host;
+        host.ScriptedInput = () => _input;
+        host.World.Localizer.SetLanguage("en");
         BoardTestScene.Parts parts = null;
         host.World.Scenes.Register("board", scene => parts = BoardTestScene.Build(scene, [(4, 4), (4, 1), (2, 4), (3, 5), (6, 6)]));
         host.World.Scenes.Load("board");
@@ -67,7 +64,7 @@ public sealed class BoardScreenshotTests : IDisposable
         Move(host, Piece(1), Tile(4) + new Vector2(6, -4), 12);
         Run(host, 20, held: true);
         Assert.Equal([false, true, true, true, true], block.canDropInTile);
-        AssertMatchesStored("board-held-domino", Capture(host, "held"));
+        AssertMatchesStored("board-held-domino", Capture("held"));
 
         Release(host);
         Assert.Equal(1, block.tileContent[4]);
@@ -75,7 +72,7 @@ public sealed class BoardScreenshotTests : IDisposable
         Assert.Equal(-1, block.tileContent[1]);
         Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.Shown[^1]);
         Run(host, 40);
-        AssertMatchesStored("board-legal-and-refused-drop", Capture(host, "drops"));
+        AssertMatchesStored("board-legal-and-refused-drop", Capture("drops"));
     }
 
     private void Drag(WindowHost host, Vector2 from, Vector2 to)
@@ -114,14 +111,7 @@ public sealed class BoardScreenshotTests : IDisposable
         for (int i = 0; i < frames; i++) host.RunFrame();
     }
 
-    private string Capture(WindowHost host, string name)
-    {
-        var path = Path.Combine(_dir, name + ".png");
-        host.ScreenshotPath = path;
-        host.RunFrame(capture: true);
-        Assert.True(File.Exists(path), "the host wrote no screenshot");
-        return path;
-    }
+    private string Capture(string name) => window.Capture(Path.Combine(_dir, name + ".png"), 0);
 
     private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir(), name, actualPath);
 }

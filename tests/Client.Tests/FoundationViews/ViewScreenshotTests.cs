@@ -23,9 +23,10 @@ public sealed class ListRow : PoolScrollRectItem
 /// compares the frame with tests/Client.Tests/Screenshots. A mismatch saves the frame and a diff in
 /// Screenshots/failed/; UPDATE_SCREENSHOTS=1 stores the new frame instead.
 /// </summary>
-public class ViewScreenshotTests
+[Collection(ScreenshotWindowCollection.NAME)]
+public class ViewScreenshotTests(ScreenshotWindow window)
 {
-    private const int WIDTH = 540, HEIGHT = 960, ROWS = 1000;
+    private const int ROWS = 1000;
 
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
@@ -33,20 +34,13 @@ public class ViewScreenshotTests
     [Fact]
     public void A_recycled_list_and_a_paged_view_match_the_stored_picture()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
         var shot = Path.Combine(Path.GetTempPath(), $"foundation-views-{Environment.ProcessId}.png");
         PoolScrollRect list = null;
         PagedScrollController pager = null;
-        using (var host = new WindowHost(WIDTH, HEIGHT, "Foundation views", new MemoryEngineLog()))
-        {
-            host.World.Scenes.Register("views", scene => (list, pager) = Build(scene));
-            host.World.Scenes.Load("views");
-            host.FixedDeltaTime = 1f / 60f;
-            host.FrameLimit = 20;
-            host.ScreenshotPath = shot;
-            host.Run();
-        }
+        var host = window.Host;
+        host.World.Scenes.Register("views", scene => (list, pager) = Build(scene));
+        host.World.Scenes.Load("views");
+        window.Capture(shot, 19);
 
         // 1,000 entries cost only the rows around the middle of the view.
         Assert.InRange(list.ActiveItems.Count, 9, 10);

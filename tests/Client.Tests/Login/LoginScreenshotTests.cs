@@ -14,9 +14,10 @@ namespace Client.Tests.Login;
 /// real window in each language and compared with the stored picture in tests/Client.Tests/Screenshots.
 /// UPDATE_SCREENSHOTS=1 stores the new frame instead; a mismatch leaves the frame and a diff in Screenshots/failed.
 /// </summary>
-public sealed class LoginScreenshotTests : IDisposable
+[Collection(ScreenshotWindowCollection.NAME)]
+public sealed class LoginScreenshotTests(ScreenshotWindow window) : IDisposable
 {
-    private const int WIDTH = 540, HEIGHT = 960, FRAMES = 20;
+    private const int FRAMES = 20;
     private readonly string _dir = Directory.CreateTempSubdirectory("login-shot-").FullName;
 
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
@@ -32,10 +33,8 @@ public sealed class LoginScreenshotTests : IDisposable
     [Fact]
     public void The_login_scene_in_English_and_in_Persian_matches_the_stored_pictures()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
         ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
-        using var host = new WindowHost(WIDTH, HEIGHT, "Dominoes login screenshot", new MemoryEngineLog(), sound: false) { FixedDeltaTime = 1f / 60f };
+        var host = window.Host;
         LoginTexts.Install(host.World.Localizer);
         foreach (var language in new[] { "en", "fa" })
         {
@@ -48,14 +47,8 @@ public sealed class LoginScreenshotTests : IDisposable
 
     private string Capture(WindowHost host, string name)
     {
-        var path = Path.Combine(_dir, name + ".png");
         host.World.Scenes.Load(name);
-        for (var i = 0; i < FRAMES; i++)
-            host.RunFrame();
-        host.ScreenshotPath = path;
-        host.RunFrame(capture: true);
-        Assert.True(File.Exists(path), "the host wrote no screenshot");
-        return path;
+        return window.Capture(Path.Combine(_dir, name + ".png"), FRAMES);
     }
 
     private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir(), name, actualPath);

@@ -9,7 +9,7 @@ using Quorvel.KRShared.Serialization;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
-namespace Client.Tests.Board;
+namespace Client.Tests.BoardMode;
 
 /// <summary>The map block's rules on the headless host, with a real hand of pieces and the shipped tile views.</summary>
 public sealed class BlockTests : IDisposable

@@ -11,7 +11,7 @@ using dominoshared.Enums;
 using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
 
-namespace Client.Tests.Board;
+namespace Client.Tests.BoardMode;
 
 /// <summary>
 /// The "Plus" map with a hand of five, drawn in a real window and driven by a scripted pointer: a domino held

@@ -9,7 +9,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient;
 using Color = Dominoes.Engine.Runtime.Color;
 
-namespace Client.Tests.Board;
+namespace Client.Tests.BoardMode;
 
 /// <summary>The board controller as far as a map and a hand need it: it owns the hand and relays its drags to the block.</summary>
 public sealed class TestBoard : Component, IMapBoard, IBoardDominoHost

@@ -12,7 +12,7 @@ using Quorvel.KRShared;
 using Quorvel.KRShared.Serialization;
 using Quorvel.Utility.Cache;
 
-namespace Client.Tests.Board;
+namespace Client.Tests.BoardMode;
 
 /// <summary>A classic controller that records what the piece asks of it.</summary>
 public sealed class TestClassicBoard : IClassicDominoBoard

@@ -3,7 +3,7 @@ using Dominoes.Engine.Runtime.Assets;
 using dominoshared.Enums;
 using Quorvel.KRShared.Serialization;
 
-namespace Client.Tests.Board;
+namespace Client.Tests.BoardMode;
 
 public class MapFormatTests
 {

@@ -21,7 +21,18 @@ public static class SoundBank
         ["Win"] = () => Sequence((523, 0.1f), (659, 0.1f), (784, 0.1f), (1047, 0.35f)),
         ["Whoosh"] = () => Noise(0.35f, Envelope(0.12f, 0.2f), 0.4f),
         ["Dice"] = () => Rattle(0.5f),
-        ["Music"] = Music,
+        ["Music"] = () => Music(MENU),
+        ["MenuMusic"] = () => Music(MENU),
+        ["BattleMusic"] = () => Music(new Piece(128, DRIVE, Wave.Square, 0.07f)),
+        ["BattleClassicMusic"] = () => Music(new Piece(104, BRIGHT, Wave.Triangle, 0.16f, Descending: true)),
+        ["DicePanelMusic"] = () => Music(new Piece(84, MYSTIC, Wave.Sine, 0.2f)),
+        ["FactoryMusic"] = () => Music(new Piece(112, BRIGHT, Wave.Square, 0.06f, Bars: 4)),
+        ["BattleIntro"] = () => Sequence((392, 0.12f), (523, 0.12f), (659, 0.12f), (784, 0.5f)),
+        ["BattleOutro"] = () => Sequence((784, 0.2f), (659, 0.2f), (523, 0.2f), (392, 0.8f)),
+        ["ShipDestruction"] = () => Crash(0.9f),
+        ["DominoPick"] = () => Tone(0.05f, t => 2200 - 8000 * t, Envelope(0.001f, 0.04f), Wave.Triangle, 0.45f),
+        ["DominoDrop"] = () => Tone(0.09f, t => 700 - 3000 * t, Envelope(0.001f, 0.08f), Wave.Square, 0.3f),
+        ["CurrencyBurst"] = () => Sequence((1319, 0.05f), (1568, 0.05f), (1976, 0.05f), (2637, 0.2f)),
     };
     private static readonly Dictionary<string, AudioClip> CACHE = new(StringComparer.Ordinal);
     private static readonly object GATE = new();
@@ -102,27 +113,48 @@ public static class SoundBank
         return s;
     }
 
-    // Eight bars of a soft arpeggio over a bass line that loops seamlessly (whole bars, silence-free joins).
-    private static float[] Music()
+    /// <summary>A looping piece: a chord per bar, arpeggiated in eighths over a held bass note.</summary>
+    private sealed record Piece(float Bpm, int[][] Chords, Wave Lead, float LeadGain, int Bars = 8, bool Descending = false);
+
+    private static readonly int[][] CALM = [[57, 60, 64], [53, 57, 60], [55, 59, 62], [52, 55, 59]];
+    private static readonly int[][] DRIVE = [[50, 53, 57], [50, 53, 57], [46, 50, 53], [48, 52, 55]];
+    private static readonly int[][] BRIGHT = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
+    private static readonly int[][] MYSTIC = [[52, 55, 59], [53, 57, 60], [52, 55, 59], [51, 54, 59]];
+    private static readonly Piece MENU = new(96, CALM, Wave.Triangle, 0.18f);
+
+    // Whole bars with envelopes that close before each join, so every piece loops seamlessly.
+    private static float[] Music(Piece piece)
     {
-        const float bpm = 96, beat = 60 / bpm;
-        int[][] chords = { new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 }, new[] { 52, 55, 59 } };
+        float beat = 60 / piece.Bpm;
         int barSamples = (int)(4 * beat * SAMPLE_RATE);
-        var s = new float[barSamples * 8];
-        static float Hz(int midi) => 440 * MathF.Pow(2, (midi - 69) / 12f);
-        for (int bar = 0; bar < 8; bar++)
+        var s = new float[barSamples * piece.Bars];
+        for (int bar = 0; bar < piece.Bars; bar++)
         {
-            var chord = chords[bar % chords.Length];
+            var chord = piece.Chords[bar % piece.Chords.Length];
             for (int step = 0; step < 8; step++)
             {
-                int note = chord[step % 3] + (step >= 4 ? 12 : 0);
-                var tone = Tone(beat / 2, _ => Hz(note), Envelope(0.01f, beat / 2 * 0.8f), Wave.Triangle, 0.18f);
-                int start = bar * barSamples + (int)(step * beat / 2 * SAMPLE_RATE);
-                for (int i = 0; i < tone.Length && start + i < s.Length; i++) s[start + i] += tone[i];
+                int index = piece.Descending ? 7 - step : step;
+                int note = chord[index % 3] + (index >= 4 ? 12 : 0);
+                var tone = Tone(beat / 2, _ => Hz(note), Envelope(0.01f, beat / 2 * 0.8f), piece.Lead, piece.LeadGain);
+                Mix(s, tone, bar * barSamples + (int)(step * beat / 2 * SAMPLE_RATE));
             }
-            var bass = Tone(4 * beat, _ => Hz(chord[0] - 12), Envelope(0.02f, 0.5f), Wave.Sine, 0.25f);
-            for (int i = 0; i < bass.Length && bar * barSamples + i < s.Length; i++) s[bar * barSamples + i] += bass[i];
+            Mix(s, Tone(4 * beat, _ => Hz(chord[0] - 12), Envelope(0.02f, 0.5f), Wave.Sine, 0.25f), bar * barSamples);
         }
+        return s;
+    }
+
+    private static float Hz(int midi) => 440 * MathF.Pow(2, (midi - 69) / 12f);
+
+    private static void Mix(float[] into, float[] sound, int at)
+    {
+        for (int i = 0; i < sound.Length && at + i < into.Length; i++) into[at + i] += sound[i];
+    }
+
+    // A low rumble under a noise burst: something large breaking up.
+    private static float[] Crash(float length)
+    {
+        var s = Noise(length, Envelope(0.005f, length * 0.9f), 0.5f);
+        Mix(s, Tone(length, t => 90 - 50 * t / length, Envelope(0.01f, length * 0.8f), Wave.Sine, 0.6f), 0);
         return s;
     }
 }

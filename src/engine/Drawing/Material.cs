@@ -3,8 +3,9 @@ using Color = Dominoes.Engine.Runtime.Color;
 namespace Dominoes.Engine.Drawing;
 
 /// <summary>
-/// Named shader parameters on an image. The effect shader reads the names below; any other name is kept
-/// (so code that writes it and reads it back works) and has no visible effect.
+/// Named shader parameters on an image. The effect shader reads the channels below; a material made for a
+/// <see cref="MaterialShader"/> also drives them through that shader's own property names. Any other name is
+/// kept (so code that writes it and reads it back works) and has no visible effect.
 /// </summary>
 public sealed class Material
 {
@@ -15,14 +16,42 @@ public sealed class Material
     public const string GRAYSCALE = "_Grayscale";
     public const string SHINE = "_ShineLocation";
     public const string SHINE_WIDTH = "_ShineWidth";
+    /// <summary>How much the shine band brightens (0.6 by default).</summary>
+    public const string SHINE_INTENSITY = "_ShineIntensity";
+    /// <summary>The band's lean: how far it moves along x per unit of y (0.3 by default).</summary>
+    public const string SHINE_SLOPE = "_ShineSlope";
+    public const string CONTRAST = "_Contrast";
+    /// <summary>Added to every colour channel.</summary>
+    public const string BRIGHTNESS = "_Brightness";
+    /// <summary>Magnifies the picture about its centre (1 by default).</summary>
+    public const string ZOOM = "_Zoom";
+
+    /// <summary>The float channels the effect shader reads, with the value each has when nothing sets it.</summary>
+    public static readonly IReadOnlyList<(string Channel, float Default)> FLOAT_CHANNELS =
+    [
+        (DISSOLVE, 0), (FILL, 1), (HUE_OFFSET, 0), (GRAYSCALE, 0), (SHINE, -10), (SHINE_WIDTH, 0.15f),
+        (SHINE_INTENSITY, 0.6f), (SHINE_SLOPE, 0.3f), (CONTRAST, 1), (BRIGHTNESS, 0), (ZOOM, 1),
+    ];
+
+    /// <summary>Render queue of the transparent pass; drawing keeps the list's order whatever it is.</summary>
+    public const int TRANSPARENT_QUEUE = 3000;
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GpuTexture> _textures = new(StringComparer.Ordinal);
 
-    public Material(string name = "Material") => Name = name;
+    public Material(string name = "Material", MaterialShader shader = null)
+    {
+        Name = name;
+        Shader = shader;
+    }
 
     public string Name { get; }
+
+    /// <summary>Translates the shader's own property names into effect channels; none means names are channels.</summary>
+    public MaterialShader Shader { get; }
+
+    public int RenderQueue { get; set; } = TRANSPARENT_QUEUE;
 
     /// <summary>Bumped on every write so the renderer re-sends uniforms only when something changed.</summary>
     public int Version { get; private set; }
@@ -35,10 +64,31 @@ public sealed class Material
     public Color GetColor(string name) => _colors.GetValueOrDefault(name, Color.White);
     public GpuTexture GetTexture(string name) => _textures.GetValueOrDefault(name);
     public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
+    internal bool TryGetFloat(string name, out float value) => _floats.TryGetValue(name, out value);
+    internal bool TryGetColor(string name, out Color value) => _colors.TryGetValue(name, out value);
+
+    /// <summary>What the effect shader gets for a float channel: the shader's mapped property, the channel itself, or the default.</summary>
+    public float Effect(string channel, float fallback)
+    {
+        if (Shader != null && Shader.TryResolve(this, channel, out var mapped)) return mapped;
+        return GetFloat(channel, fallback);
+    }
+
+    public float Effect(string channel) => Effect(channel, DefaultOf(channel));
+
+    /// <summary>The tint the effect shader gets: the product of the shader's colour properties that map to it and the channel itself.</summary>
+    public Color EffectTint() => Shader?.ResolveTint(this, GetColor(TINT)) ?? GetColor(TINT);
+
+    private static float DefaultOf(string channel)
+    {
+        foreach (var (name, value) in FLOAT_CHANNELS)
+            if (name == channel) return value;
+        return 0;
+    }
 
     public Material Clone()
     {
-        var m = new Material(Name);
+        var m = new Material(Name, Shader) { RenderQueue = RenderQueue };
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;
@@ -47,16 +97,28 @@ public sealed class Material
 
     /// <summary>
     /// The effect on one colour, as the shader computes it; lets headless code and tests reason about a
-    /// material without a graphics card. u is the horizontal texture position in 0..1, noise a value in 0..1.
+    /// material without a graphics card. (u, v) is the position in the picture in 0..1, noise a value in 0..1.
+    /// The hue turn is left out.
     /// </summary>
-    public Color Apply(Color c, float u, float noise)
+    public Color Apply(Color c, float u, float v, float noise)
     {
-        var tint = GetColor(TINT);
+        var tint = EffectTint();
         c = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
-        if (u > GetFloat(FILL, 1)) return Color.Clear;
-        if (noise < GetFloat(DISSOLVE)) return Color.Clear;
+        if (u > Effect(FILL)) return Color.Clear;
+        if (noise < Effect(DISSOLVE)) return Color.Clear;
         float gray = c.R * 0.299f + c.G * 0.587f + c.B * 0.114f;
-        return Color.Lerp(c, new Color(gray, gray, gray, c.A), GetFloat(GRAYSCALE));
+        c = Color.LerpUnclamped(c, new Color(gray, gray, gray, c.A), Effect(GRAYSCALE));
+        float contrast = Effect(CONTRAST), add = Effect(BRIGHTNESS);
+        float band = 1 - SmoothStep(0, Effect(SHINE_WIDTH), MathF.Abs(u + v * Effect(SHINE_SLOPE) - Effect(SHINE)));
+        add += band * Effect(SHINE_INTENSITY) * c.A;
+        float Channel(float x) => Math.Clamp((x - 0.5f) * contrast + 0.5f + add, 0, 1);
+        return new Color(Channel(c.R), Channel(c.G), Channel(c.B), c.A);
+    }
+
+    private static float SmoothStep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / Math.Max(edge1 - edge0, 1e-5f), 0, 1);
+        return t * t * (3 - 2 * t);
     }
 
     internal const string FRAGMENT_SHADER = """
@@ -72,6 +134,11 @@ public sealed class Material
         uniform float grayscale;
         uniform float shine;
         uniform float shineWidth;
+        uniform float shineIntensity;
+        uniform float shineSlope;
+        uniform float contrast;
+        uniform float brightness;
+        uniform float zoom;
         uniform vec4 region;
         out vec4 finalColor;
 
@@ -84,16 +151,67 @@ public sealed class Material
         float noise(vec2 p) { return fract(sin(dot(floor(p), vec2(12.9898, 78.233))) * 43758.5453); }
 
         void main() {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor * tint;
-            vec2 local = (fragTexCoord - region.xy) / max(region.zw, vec2(1e-5));
+            vec2 size = max(region.zw, vec2(1e-5));
+            vec2 local = (fragTexCoord - region.xy) / size;
+            vec2 uv = region.xy + ((local - 0.5) / max(zoom, 1e-3) + 0.5) * size;
+            vec4 c = texture(texture0, uv) * colDiffuse * fragColor * tint;
             if (local.x > fill) discard;
             if (noise(local * 48.0) < dissolve) discard;
             c.rgb = hue(c.rgb, hueOffset);
             float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             c.rgb = mix(c.rgb, vec3(g), grayscale);
-            float band = 1.0 - smoothstep(0.0, shineWidth, abs(local.x + local.y * 0.3 - shine));
-            c.rgb += band * 0.6 * c.a;
+            float band = 1.0 - smoothstep(0.0, shineWidth, abs(local.x + local.y * shineSlope - shine));
+            c.rgb = clamp((c.rgb - 0.5) * contrast + 0.5 + brightness + band * shineIntensity * c.a, 0.0, 1.0);
             finalColor = c;
         }
         """;
+}
+
+/// <summary>
+/// One of the game's shaders as a table: each of its own property names drives an effect channel of
+/// <see cref="Material"/>, linearly (channel = property × scale + offset), and colour properties tint.
+/// Materials made with it understand the names their designers and components write.
+/// </summary>
+public sealed class MaterialShader(string name)
+{
+    private readonly List<(string Property, string Channel, float Scale, float Offset)> _floats = [];
+    private readonly List<string> _tints = [];
+
+    public string Name { get; } = name;
+
+    public MaterialShader Map(string property, string channel, float scale = 1, float offset = 0)
+    {
+        _floats.Add((property, channel, scale, offset));
+        return this;
+    }
+
+    /// <summary>A colour property that multiplies into the tint.</summary>
+    public MaterialShader Tint(string property)
+    {
+        _tints.Add(property);
+        return this;
+    }
+
+    public Material CreateMaterial() => new(Name, this);
+
+    /// <summary>The last mapped property that is set wins.</summary>
+    internal bool TryResolve(Material material, string channel, out float value)
+    {
+        value = 0;
+        bool found = false;
+        foreach (var (property, target, scale, offset) in _floats)
+        {
+            if (target != channel || !material.TryGetFloat(property, out var v)) continue;
+            value = v * scale + offset;
+            found = true;
+        }
+        return found;
+    }
+
+    internal Color ResolveTint(Material material, Color tint)
+    {
+        foreach (var property in _tints)
+            if (material.TryGetColor(property, out var c)) tint = new Color(tint.R * c.R, tint.G * c.G, tint.B * c.B, tint.A * c.A);
+        return tint;
+    }
 }

@@ -12,7 +12,12 @@ public sealed class RaylibRenderer : IDisposable
     private const int RL_QUADS = 0x0007;
     private Shader _effect;
     private bool _effectLoaded;
-    private int _locTint, _locDissolve, _locFill, _locHue, _locGray, _locShine, _locShineWidth, _locRegion;
+    private int _locTint, _locRegion;
+    private readonly int[] _locFloats = new int[Material.FLOAT_CHANNELS.Count];
+
+    // The effect shader's uniform for each float channel, in the order of Material.FLOAT_CHANNELS.
+    private static readonly string[] FLOAT_UNIFORMS =
+        ["dissolve", "fill", "hueOffset", "grayscale", "shine", "shineWidth", "shineIntensity", "shineSlope", "contrast", "brightness", "zoom"];
 
     public int LastBatchCount { get; private set; }
 
@@ -85,14 +90,13 @@ public sealed class RaylibRenderer : IDisposable
     {
         EnsureEffect();
         Raylib.BeginShaderMode(_effect);
-        var t = m.GetColor(Material.TINT);
+        var t = m.EffectTint();
         SetVec4(_locTint, new Vector4(t.R, t.G, t.B, t.A));
-        SetFloat(_locDissolve, m.GetFloat(Material.DISSOLVE));
-        SetFloat(_locFill, m.GetFloat(Material.FILL, 1));
-        SetFloat(_locHue, m.GetFloat(Material.HUE_OFFSET));
-        SetFloat(_locGray, m.GetFloat(Material.GRAYSCALE));
-        SetFloat(_locShine, m.GetFloat(Material.SHINE, -10));
-        SetFloat(_locShineWidth, m.GetFloat(Material.SHINE_WIDTH, 0.15f));
+        for (int i = 0; i < _locFloats.Length; i++)
+        {
+            var (channel, fallback) = Material.FLOAT_CHANNELS[i];
+            SetFloat(_locFloats[i], m.Effect(channel, fallback));
+        }
         SetRegion(region);
     }
 
@@ -108,12 +112,7 @@ public sealed class RaylibRenderer : IDisposable
         if (_effectLoaded) return;
         _effect = Raylib.LoadShaderFromMemory(null, Material.FRAGMENT_SHADER);
         _locTint = Raylib.GetShaderLocation(_effect, "tint");
-        _locDissolve = Raylib.GetShaderLocation(_effect, "dissolve");
-        _locFill = Raylib.GetShaderLocation(_effect, "fill");
-        _locHue = Raylib.GetShaderLocation(_effect, "hueOffset");
-        _locGray = Raylib.GetShaderLocation(_effect, "grayscale");
-        _locShine = Raylib.GetShaderLocation(_effect, "shine");
-        _locShineWidth = Raylib.GetShaderLocation(_effect, "shineWidth");
+        for (int i = 0; i < _locFloats.Length; i++) _locFloats[i] = Raylib.GetShaderLocation(_effect, FLOAT_UNIFORMS[i]);
         _locRegion = Raylib.GetShaderLocation(_effect, "region");
         _effectLoaded = true;
     }

@@ -16,6 +16,8 @@ public struct Particle
     public Color Color;
     public float StartLifetime;
     public float RemainingLifetime;
+    /// <summary>Drawn when the particle is born and kept for its life; tells one particle in a slot from the next.</summary>
+    public uint RandomSeed;
     public float Age => StartLifetime - RemainingLifetime;
     public float NormalizedAge => StartLifetime <= 0 ? 1 : Math.Clamp(Age / StartLifetime, 0, 1);
 }
@@ -131,6 +133,7 @@ public sealed class ParticleEmitter : Graphic
             Rotation = Range(StartRotation), AngularVelocity = Range(AngularSpeed),
             StartColor = StartColor, Color = StartColor,
             StartLifetime = life, RemainingLifetime = life,
+            RandomSeed = (uint)_random.Next(),
         };
     }
 

@@ -214,7 +214,7 @@ public sealed class UiSystem : IFrameHook
         _ctx.WorldToScreen = root.ToScreen;
         // A canvas that sorts on its own still fades with the groups above it.
         float alpha = 1;
-        bool blocks = true, interactable = true;
+        bool blocks = GraphicRaycaster.TakesHits(canvas), interactable = true;
         for (var n = canvas.Node.Parent; n != null; n = n.Parent)
         {
             var g = n.GetComponent<CanvasGroup>();
@@ -232,6 +232,7 @@ public sealed class UiSystem : IFrameHook
         if (!node.ActiveSelf) return;
         var own = node.GetComponent<Canvas>();
         if (own != null && own != canvas && (!own.Enabled || own.SortsOnItsOwn)) return; // hidden, or drawn in its own turn
+        if (own != null && own != canvas) blocks &= GraphicRaycaster.TakesHits(own);
 
         var group = node.GetComponent<CanvasGroup>();
         if (group is { Enabled: true })

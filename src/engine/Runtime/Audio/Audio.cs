@@ -1,3 +1,5 @@
+using Dominoes.Engine.Runtime.Tweening;
+
 namespace Dominoes.Engine.Runtime.Audio;
 
 /// <summary>A sound; <see cref="Data"/> is whatever the audio backend decoded it into.</summary>
@@ -163,6 +165,23 @@ public sealed class AudioSource : Component
         _oneShots.Add((World.Audio.Backend.Play(clip, Gain * volumeScale, false), volumeScale));
     }
 
+    /// <summary>
+    /// Plays a clip once from a temporary source at a world position; the source's node goes when the clip ends.
+    /// The engine mixes in mono, so the position only names where the sound comes from.
+    /// </summary>
+    public static AudioSource PlayClipAtPoint(World world, AudioClip clip, Vector3 position, float volume = 1f)
+    {
+        if (clip == null || world == null) return null;
+        var node = world.CreateNode("One shot audio");
+        node.Position = position;
+        var source = node.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Play();
+        world.Tweens.DelayedCall(clip.Length, node.Destroy).Target = node;
+        return source;
+    }
+
     protected override void Start()
     {
         if (PlayOnAwake) Play();
@@ -187,4 +206,11 @@ public sealed class AudioSource : Component
         foreach (var (voice, _) in _oneShots) voice.Stop();
         _oneShots.Clear();
     }
+}
+
+public static class AudioSourceTweens
+{
+    /// <summary>Fades the source's own volume; the tween dies with the source.</summary>
+    public static ValueTween<float> TweenVolume(this AudioSource source, float to, float duration) =>
+        source.World.Tweens.To(() => source.Volume, v => source.Volume = v, to, duration, source);
 }

@@ -215,3 +215,11 @@ public sealed class MaterialShader(string name)
         return tint;
     }
 }
+
+public static class MaterialTweens
+{
+    /// <summary>Tweens a float property of a material; with a target node or component the tween dies with it.</summary>
+    public static Runtime.Tweening.ValueTween<float> TweenFloat(this Runtime.Tweening.TweenRunner tweens, Material material, string property,
+        float to, float duration, object target = null) =>
+        tweens.To(() => material.GetFloat(property), v => material.SetFloat(property, v), to, duration, target ?? material);
+}

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime;
 using Dominoes.Platform.Device;
+using Quorvel.KRClient.UI;
 using Quorvel.Utility;
 
 namespace Quorvel.KRClient
@@ -33,6 +34,7 @@ namespace Quorvel.KRClient
             DeviceInfo.DataFolder = world.AppData;
             ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
             LoginTexts.Install(world.Localizer);
+            ClientAudio.Install(world);
 
             var config = BuildSettings.LoadLocalClientConfig(options.ServerPort, options.FileServerPort);
             if (!string.IsNullOrEmpty(options.ServerHost))

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -17,6 +18,7 @@ namespace Quorvel.KRClient
     {
         public static void Build(Scene scene)
         {
+            PlayMusic(scene);
             if (scene.Name != nameof(SceneName.MenuScene))
                 scene.Add(new Node("Battle")).AddComponent<PlaceholderBattle>();
             var canvas = Ui.Canvas(scene, scene.Name + "Canvas");
@@ -45,6 +47,15 @@ namespace Quorvel.KRClient
             battle.TournamentId = classic.tournamentId;
             battle.TournamentType = TournamentTypeEnm.ClassicMode;
             NetReqHandler.SendStartGameRequest(classicModeTableIndex: 0);
+        }
+
+        // The menu and battle scenes start their music as the real ones will.
+        private static void PlayMusic(Scene scene)
+        {
+            var music = ClientAudio.EnsureMusicPlayer(scene);
+            if (scene.Name == nameof(SceneName.MenuScene)) music.playMenuMusic();
+            else if (scene.Name == nameof(SceneName.BattleScene_Classic)) music.playBattleClassicMusic();
+            else if (scene.Name.StartsWith("BattleScene", StringComparison.Ordinal)) music.playBattleMusic();
         }
     }
 

@@ -54,9 +54,10 @@ namespace Quorvel.KRClient.UI
 
         public static AudioMixerGroup Group(World world, string name) => world.Audio.Mixer.FindMatchingGroups(name).FirstOrDefault();
 
-        /// <summary>The live music player, made (kept across scene loads) when there is none.</summary>
-        public static MusicPlayer EnsureMusicPlayer(World world)
+        /// <summary>The live music player, made in the scene (and kept across scene loads) when there is none.</summary>
+        public static MusicPlayer EnsureMusicPlayer(Scene scene)
         {
+            var world = scene.World;
             if (MusicPlayer.instance.IsAlive()) return MusicPlayer.instance;
             var node = new Node("MusicPlayer");
             node.KeepOnLoad();
@@ -81,7 +82,7 @@ namespace Quorvel.KRClient.UI
             player.BattleOutro = Source(Clips.BattleOutro, false, 0f, music);
             player.ShipDesctruction = Source(Clips.ShipDestruction, false, 0.8f, sfx);
             player.SFXPlayer = Source(null, false, 1f, sfx);
-            world.Scenes.Active.Add(node);
+            scene.Add(node);
             return player;
         }
     }

@@ -97,9 +97,12 @@ public sealed class Material
 
     /// <summary>
     /// The effect on one colour, as the shader computes it; lets headless code and tests reason about a
-    /// material without a graphics card. (u, v) is the position in the picture in 0..1, noise a value in 0..1.
-    /// The hue turn is left out.
+    /// material without a graphics card. (u, v) is the position in the picture in 0..1 (v is 0 when left out),
+    /// noise a value in 0..1. The hue turn is left out.
     /// </summary>
+    public Color Apply(Color c, float u, float noise) => Apply(c, u, 0, noise);
+
+    /// <inheritdoc cref="Apply(Color, float, float)"/>
     public Color Apply(Color c, float u, float v, float noise)
     {
         var tint = EffectTint();

@@ -60,7 +60,6 @@ namespace Quorvel.KRClient.UI
             var world = scene.World;
             if (MusicPlayer.instance.IsAlive()) return MusicPlayer.instance;
             var node = new Node("MusicPlayer");
-            node.KeepOnLoad();
             var player = node.AddComponent<MusicPlayer>();
             var music = Group(world, MUSIC_GROUP);
             var sfx = Group(world, SFX_GROUP);
@@ -83,6 +82,7 @@ namespace Quorvel.KRClient.UI
             player.ShipDesctruction = Source(Clips.ShipDestruction, false, 0.8f, sfx);
             player.SFXPlayer = Source(null, false, 1f, sfx);
             scene.Add(node);
+            node.KeepOnLoad();
             return player;
         }
     }

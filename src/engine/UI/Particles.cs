@@ -36,6 +36,7 @@ public sealed class ParticleEmitter : Graphic
     private float _time, _emitDebt;
     private int _nextBurst;
     private Random _random;
+    private uint _spawned;
 
     public ParticleEmitter() => RaycastTarget = false;
 
@@ -115,6 +116,18 @@ public sealed class ParticleEmitter : Graphic
         _count = count;
     }
 
+    // A hash of the spawn count and the emitter's seed: spread like a random number, and it leaves the emitter's
+    // random sequence (and so its pictures) as it was.
+    private uint ParticleSeed(uint n)
+    {
+        uint x = n * 0x9E3779B9u ^ (uint)(RandomSeed ?? GetHashCode());
+        x ^= x >> 16;
+        x *= 0x85EBCA6Bu;
+        x ^= x >> 13;
+        x *= 0xC2B2AE35u;
+        return x ^ (x >> 16);
+    }
+
     private float Range((float min, float max) r) => r.min + (float)_random.NextDouble() * (r.max - r.min);
 
     private void Spawn()
@@ -133,7 +146,7 @@ public sealed class ParticleEmitter : Graphic
             Rotation = Range(StartRotation), AngularVelocity = Range(AngularSpeed),
             StartColor = StartColor, Color = StartColor,
             StartLifetime = life, RemainingLifetime = life,
-            RandomSeed = (uint)_random.Next(),
+            RandomSeed = ParticleSeed(++_spawned),
         };
     }
 

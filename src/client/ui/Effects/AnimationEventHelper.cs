@@ -43,18 +43,15 @@ namespace Quorvel.KRClient.UI
 
         protected override void Awake() => LoadMixer();
 
-        // Arrives on a later frame: a sound event in the first frames finds no mixer and plays nothing.
-        private async void LoadMixer()
+        // Arrives on a later frame, on the main thread: a sound event in the first frames finds no mixer and plays
+        // nothing. A failed load is logged by the catalog and leaves the field empty.
+        private void LoadMixer()
         {
-            try
+            var handle = World.Assets.LoadAsync<AudioMixer>(ClientAudio.MIXER_ADDRESS);
+            handle.Completed += h =>
             {
-                var handle = World.Assets.LoadAsync<AudioMixer>(ClientAudio.MIXER_ADDRESS);
-                _audioMixerAsset = await handle.Task;
-            }
-            catch (Exception e)
-            {
-                World?.Log.Error("Loading the main audio mixer failed", e);
-            }
+                if (h.Status == Dominoes.Engine.Runtime.Assets.LoadStatus.Succeeded && !IsDestroyed) _audioMixerAsset = h.Result;
+            };
         }
 
         // ---- subscription ----

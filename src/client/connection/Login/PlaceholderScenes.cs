@@ -49,12 +49,11 @@ namespace Quorvel.KRClient
             NetReqHandler.SendStartGameRequest(classicModeTableIndex: 0);
         }
 
-        // The menu and battle scenes start their music as the real ones will.
+        // The menu and board-battle stand-ins start their music as the real scenes will.
         private static void PlayMusic(Scene scene)
         {
             var music = ClientAudio.EnsureMusicPlayer(scene);
             if (scene.Name == nameof(SceneName.MenuScene)) music.playMenuMusic();
-            else if (scene.Name == nameof(SceneName.BattleScene_Classic)) music.playBattleClassicMusic();
             else if (scene.Name.StartsWith("BattleScene", StringComparison.Ordinal)) music.playBattleMusic();
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
@@ -121,6 +122,8 @@ namespace Quorvel.KRClient.Classic
         {
             if (_gameIsFinished)
                 return;
+            if (MusicPlayer.instance.IsAlive())
+                MusicPlayer.instance.playBattleClassicMusic();
             _game = Battle.ActiveGame;
             hudHandler?.AddButtonListeners(PassClicked, RedrawClicked);
             UpdateGameView(_game, CachedGems, UpdateGameStateEnm.None, 0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.Classic
@@ -25,6 +26,7 @@ namespace Quorvel.KRClient.Classic
 
         public static void Build(Scene scene)
         {
+            ClientAudio.EnsureMusicPlayer(scene);
             var canvas = Ui.Canvas(scene, "ClassicCanvas");
             var root = canvas.Node;
             var table = Ui.Image(root, "Table", "Background", Palette.Deep);

@@ -4,7 +4,6 @@ using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
 using Dominoes.Engine.UI;
-using Dominoes.Engine.Window;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -16,9 +15,10 @@ namespace Client.Tests.UI;
 /// counter, drawn in a real window and compared with tests/Client.Tests/Screenshots/effects.png.
 /// UPDATE_SCREENSHOTS=1 stores the new frame instead; a mismatch leaves the frame and a diff in Screenshots/failed.
 /// </summary>
-public sealed class EffectsScreenshotTests : IDisposable
+[Collection(ScreenshotWindowCollection.NAME)]
+public sealed class EffectsScreenshotTests(ScreenshotWindow window) : IDisposable
 {
-    private const int WIDTH = 540, HEIGHT = 960, FRAMES = 30;
+    private const int FRAMES = 30;
     private readonly string _dir = Directory.CreateTempSubdirectory("effects-shot-").FullName;
 
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
@@ -34,16 +34,9 @@ public sealed class EffectsScreenshotTests : IDisposable
     [Fact]
     public void Shine_dissolve_and_a_currency_burst_match_the_stored_picture()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
-        var path = Path.Combine(_dir, "effects.png");
-        using var host = new WindowHost(WIDTH, HEIGHT, "Dominoes effects screenshot", new MemoryEngineLog(), sound: false) { FixedDeltaTime = 1f / 60f };
-        host.World.Scenes.Register("effects", Build);
-        host.World.Scenes.Load("effects");
-        for (var i = 0; i < FRAMES; i++) host.RunFrame();
-        host.ScreenshotPath = path;
-        host.RunFrame(capture: true);
-        Assert.True(File.Exists(path), "the host wrote no screenshot");
+        window.Host.World.Scenes.Register("effects", Build);
+        window.Host.World.Scenes.Load("effects");
+        var path = window.Capture(Path.Combine(_dir, "effects.png"), FRAMES);
         StoredScreenshots.AssertMatches(ScreenshotDir(), "effects", path);
     }
 

@@ -160,6 +160,16 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_player_left_by_another_world_does_not_stand_in_the_way()
+    {
+        using var next = new EngineTestKit();
+        var fresh = ClientAudio.EnsureMusicPlayer(next.Scene);
+        Assert.NotSame(_player, fresh);
+        Assert.Same(fresh, MusicPlayer.instance);
+        Assert.DoesNotContain(next.Log.Entries, e => e.Message == "Instance already exists, destroying object!");
+    }
+
+    [Fact]
     public void A_static_player_sounds_its_clip_once_where_it_stands()
     {
         var node = _kit.Spawn("Horn");

@@ -58,7 +58,7 @@ namespace Quorvel.KRClient.UI
         public static MusicPlayer EnsureMusicPlayer(Scene scene)
         {
             var world = scene.World;
-            if (MusicPlayer.instance.IsAlive()) return MusicPlayer.instance;
+            if (MusicPlayer.instance.IsAlive() && MusicPlayer.instance.World == world) return MusicPlayer.instance;
             var node = new Node("MusicPlayer");
             var player = node.AddComponent<MusicPlayer>();
             var music = Group(world, MUSIC_GROUP);

@@ -42,7 +42,8 @@ namespace Quorvel.KRClient.UI
 
         protected override void Awake()
         {
-            if (instance.IsAlive() && instance != this)
+            // A player left by a world that has gone (a restarted game, a test) does not count.
+            if (instance.IsAlive() && instance != this && instance.World == World)
             {
                 World.Log.Info("Instance already exists, destroying object!");
                 Node.Destroy();

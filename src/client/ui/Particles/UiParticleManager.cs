@@ -45,7 +45,7 @@ namespace Quorvel.KRClient.UI
 
         protected override void Awake()
         {
-            if (Instance.IsAlive() && Instance != this)
+            if (Instance.IsAlive() && Instance != this && Instance.World == World)
             {
                 Destroy();
                 return;

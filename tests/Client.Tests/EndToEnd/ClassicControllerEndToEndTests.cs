@@ -20,20 +20,18 @@ public class ClassicControllerEndToEndTests : EndToEndTest
 
     private bool Settled => Board.IsGameFinished || (MyTurnIsShown && Views.BoardTileCount == Board.Game.ClassicModeData.Board.Count);
 
-    [Fact]
-    public void The_first_rounds_of_a_bot_match_play_through_the_controller_with_the_view_following_every_snapshot()
+    /// <summary>
+    /// Plays the player's turns through the controller until <paramref name="stop"/> holds or the match ends:
+    /// a playable tile dropped on the end it fits, else a pass. Checks at every turn that the views show the
+    /// shown game. Returns the number of moves.
+    /// </summary>
+    private int PlayTurns(Func<bool> stop)
     {
-        var start = StartGame(CLASSIC, TournamentTypeEnm.ClassicMode, classicTable: 0);
-        ClassicBattleScene.Build(Kit.Scene);
-        WaitReal(() => Board?.Game?.ID == start.ID && Answers(ServerRoutes.UpdateGameState).Count > 0, "the first fetch's answer", ANSWER_WAIT_MS);
-        Assert.Contains(Sent(ServerRoutes.FetchClassicGame), s => s.Contains(start.ID, StringComparison.Ordinal));
-
         var moves = 0;
-        var passes = 0;
-        for (var turn = 0; turn < MAX_TURNS && !Board.IsGameFinished && Game.ClassicModeData.RoundIndex < 2; turn++)
+        for (var turn = 0; turn < MAX_TURNS && !Board.IsGameFinished && !stop(); turn++)
         {
-            WaitReal(() => Settled || Game.ClassicModeData.RoundIndex >= 2, "the player's turn on the board", ANSWER_WAIT_MS);
-            if (Board.IsGameFinished || Game.ClassicModeData.RoundIndex >= 2)
+            WaitReal(() => Settled || stop(), "the player's turn on the board", ANSWER_WAIT_MS);
+            if (Board.IsGameFinished || stop())
                 break;
             var shown = Board.Game;
             var data = shown.ClassicModeData;
@@ -52,19 +50,52 @@ public class ClassicControllerEndToEndTests : EndToEndTest
                 moves++;
             }
             else
-            {
                 Board.PassClicked();
-                passes++;
-            }
             Assert.True(Board.HasPendingAction);
             WaitReal(() => !Board.HasPendingAction, "the snapshot that answers the action", ANSWER_WAIT_MS);
             Assert.True(Game.ClassicModeData.ActionId > actionId || Game.ClassicModeData.RoundIndex != data.RoundIndex);
         }
+        return moves;
+    }
 
+    private ActiveGame Open()
+    {
+        var start = StartGame(CLASSIC, TournamentTypeEnm.ClassicMode, classicTable: 0);
+        ClassicBattleScene.Build(Kit.Scene);
+        WaitReal(() => Board?.Game?.ID == start.ID && Answers(ServerRoutes.UpdateGameState).Count > 0, "the first fetch's answer", ANSWER_WAIT_MS);
+        Assert.Contains(Sent(ServerRoutes.FetchClassicGame), s => s.Contains(start.ID, StringComparison.Ordinal));
+        return Board.Game;
+    }
+
+    [Fact]
+    public void The_first_rounds_of_a_bot_match_play_through_the_controller_with_the_view_following_every_snapshot()
+    {
+        var game = Open();
+        var moves = PlayTurns(() => Game.ClassicModeData.RoundIndex >= 2);
         Assert.True(Board.IsGameFinished || Game.ClassicModeData.RoundIndex >= 2, "two rounds were played");
-        Assert.True(moves > 4, $"{moves} moves and {passes} passes");
+        Assert.True(moves > 4, $"{moves} moves");
         var sentMoves = Sent(ServerRoutes.ClassicModeMove).Select(Quorvel.KRShared.Serialization.Serializer.FromJson<ClassicModeMoveRequest>).ToList();
-        Assert.All(sentMoves, m => Assert.Equal(start.ID, m.GameId));
+        Assert.All(sentMoves, m => Assert.Equal(game.ID, m.GameId));
         Assert.DoesNotContain(ErrorLines, l => !l.Contains("is not assigned", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Silence_on_the_players_turn_fetches_the_game_and_the_end_of_the_match_is_reported()
+    {
+        Open();
+        WaitReal(() => Settled, "the player's turn on the board", ANSWER_WAIT_MS);
+        var fetches = Sent(ServerRoutes.FetchClassicGame).Count;
+        var answers = Answers(ServerRoutes.UpdateGameState).Count;
+        var shown = Board.Game;
+        WaitReal(() => Sent(ServerRoutes.FetchClassicGame).Count > fetches && Answers(ServerRoutes.UpdateGameState).Count > answers,
+            "a watchdog fetch and its answer", ANSWER_WAIT_MS);
+        Assert.Same(shown, Board.Game); // the same snapshot again is not drawn again
+
+        PlayTurns(() => false);
+        Assert.True(Board.IsGameFinished);
+        Assert.Equal(GameStateEnm.Completed, Board.Game.GameState);
+        WaitReal(() => Answers(ServerRoutes.GameEnd).Count == 1, "the answer to the end report", ANSWER_WAIT_MS);
+        WaitReal(() => Battle.ActiveGame == null, "the way back from the finished board", ANSWER_WAIT_MS);
+        Assert.Single(Sent(ServerRoutes.GameEnd));
     }
 }

@@ -151,7 +151,7 @@ namespace Quorvel.KRClient.Classic
             var boundary = default(BoardPanZoomBoundary);
             foreach (var domino in boardDominos)
             {
-                var rect = domino?.Node is { IsLive: true } node ? node.GetComponent<RectTransform>() : null;
+                var rect = domino?.Node is { IsDestroyed: false } node ? node.GetComponent<RectTransform>() : null;
                 if (rect == null)
                     continue;
                 foreach (var corner in rect.GetWorldCorners())

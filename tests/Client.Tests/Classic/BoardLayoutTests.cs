@@ -39,11 +39,11 @@ public class BoardLayoutTests
     public void The_first_tile_lies_at_the_origin_with_two_horizontal_units_and_a_first_double_takes_one_in_a_snapshot()
     {
         var handler = Handler();
-        var single = handler.GetBoardSnapshotLayouts([ClassicTiles.Board(1, 2, ClassicModeBoardSide.None)]);
+        var single = handler.GetBoardSnapshotLayouts([BoardTile(1, 2, ClassicModeBoardSide.None)]);
         Assert.Equal(new BoardLayoutDataClassic(Vector2.Zero, 1, new BoardGridCellClassic(0, 0), true, 0, 2, 0, 0), Assert.Single(single));
-        var firstDouble = handler.GetBoardSnapshotLayouts([ClassicTiles.Board(4, 4, ClassicModeBoardSide.None)]);
+        var firstDouble = handler.GetBoardSnapshotLayouts([BoardTile(4, 4, ClassicModeBoardSide.None)]);
         Assert.Equal(1, Assert.Single(firstDouble).HorizontalUnits);
-        Assert.Equal(BoardLayoutHandlerClassic.FirstLayout, handler.GetNextBoardLayout(R, ClassicTiles.Board(4, 4), [], []));
+        Assert.Equal(BoardLayoutHandlerClassic.FirstLayout, handler.GetNextBoardLayout(R, BoardTile(4, 4), [], []));
         Assert.Empty(handler.GetBoardSnapshotLayouts([]));
     }
 
@@ -64,14 +64,14 @@ public class BoardLayoutTests
     public void With_a_cap_of_eight_the_tile_that_would_bring_the_row_to_ten_turns(string arms)
     {
         var handler = Handler(horizontalCap: 8);
-        var plays = new List<(ClassicModeBoardTile, ClassicModeBoardSide)> { (ClassicTiles.Board(1, 2, ClassicModeBoardSide.None), R) };
-        plays.AddRange(arms.Select((a, i) => (ClassicTiles.Board(2, 3 + i % 3), a == 'L' ? L : R)));
+        var plays = new List<(ClassicModeBoardTile, ClassicModeBoardSide)> { (BoardTile(1, 2, ClassicModeBoardSide.None), R) };
+        plays.AddRange(arms.Select((a, i) => (BoardTile(2, 3 + i % 3), a == 'L' ? L : R)));
         var (tiles, layouts) = Grow(handler, [.. plays]);
         Assert.All(layouts, l => Assert.NotEqual(2, l.Direction));
         Assert.Equal(8, layouts.Where(l => l.HorizontalUnitRow == 0).Sum(l => l.HorizontalUnits));
 
         var lastSide = arms[^1] == 'L' ? L : R;
-        var turning = handler.GetNextBoardLayout(lastSide, ClassicTiles.Board(3, 5), tiles, layouts);
+        var turning = handler.GetNextBoardLayout(lastSide, BoardTile(3, 5), tiles, layouts);
         Assert.Equal(2, turning.Direction);
     }
 
@@ -81,22 +81,22 @@ public class BoardLayoutTests
     public void A_cap_below_two_turns_every_normal_tile(int cap)
     {
         var handler = Handler(cap, cap);
-        var (tiles, layouts) = Grow(handler, (ClassicTiles.Board(1, 2, ClassicModeBoardSide.None), R), (ClassicTiles.Board(2, 3), R), (ClassicTiles.Board(3, 4), R), (ClassicTiles.Board(4, 5), R));
+        var (tiles, layouts) = Grow(handler, (BoardTile(1, 2, ClassicModeBoardSide.None), R), (BoardTile(2, 3), R), (BoardTile(3, 4), R), (BoardTile(4, 5), R));
         Assert.Equal([1, 2, 3, 2], layouts.Select(l => l.Direction));
-        Assert.NotEqual(layouts[1].Direction, handler.GetNextBoardLayout(R, ClassicTiles.Board(5, 6), tiles, layouts).Direction);
+        Assert.NotEqual(layouts[1].Direction, handler.GetNextBoardLayout(R, BoardTile(5, 6), tiles, layouts).Direction);
     }
 
     [Fact]
     public void A_double_on_a_full_line_goes_straight_and_the_next_tile_turns_off_it_half_and_a_quarter_spacing_out()
     {
         var handler = Handler(horizontalCap: 8);
-        var (tiles, layouts) = Grow(handler, (ClassicTiles.Board(1, 2, ClassicModeBoardSide.None), R), (ClassicTiles.Board(2, 3), R), (ClassicTiles.Board(3, 4), R), (ClassicTiles.Board(4, 5), R), (ClassicTiles.Board(5, 5), R));
+        var (tiles, layouts) = Grow(handler, (BoardTile(1, 2, ClassicModeBoardSide.None), R), (BoardTile(2, 3), R), (BoardTile(3, 4), R), (BoardTile(4, 5), R), (BoardTile(5, 5), R));
         var theDouble = layouts[^1];
         Assert.Equal(1, theDouble.Direction);
         Assert.Equal(1, theDouble.HorizontalUnits);
         Near(layouts[^2].Position + new Vector2(0.75f * S, 0), theDouble.Position);
 
-        var turn = handler.GetNextBoardLayout(R, ClassicTiles.Board(5, 6), tiles, layouts);
+        var turn = handler.GetNextBoardLayout(R, BoardTile(5, 6), tiles, layouts);
         Assert.Equal(2, turn.Direction);
         Near(theDouble.Position + new Vector2(0.5f * S, -0.25f * S), turn.Position);
     }
@@ -114,7 +114,7 @@ public class BoardLayoutTests
     public void Tiles_in_line_stand_one_spacing_apart_and_a_corner_tile_three_quarters_along_and_a_quarter_down()
     {
         var handler = Handler(horizontalCap: 6);
-        var (_, layouts) = Grow(handler, (ClassicTiles.Board(1, 2, ClassicModeBoardSide.None), R), (ClassicTiles.Board(1, 6), L), (ClassicTiles.Board(2, 3), R), (ClassicTiles.Board(3, 4), R));
+        var (_, layouts) = Grow(handler, (BoardTile(1, 2, ClassicModeBoardSide.None), R), (BoardTile(1, 6), L), (BoardTile(2, 3), R), (BoardTile(3, 4), R));
         Near(new Vector2(-S, 0), layouts[0].Position);
         Near(new Vector2(S, 0), layouts[2].Position);
         Assert.Equal(2, layouts[3].Direction);
@@ -145,7 +145,7 @@ public class BoardLayoutTests
     [Fact]
     public void A_snapshot_without_a_first_tile_lays_everything_out_from_index_zero_as_a_right_arm()
     {
-        var chain = new List<ClassicModeBoardTile> { ClassicTiles.Board(1, 2), ClassicTiles.Board(2, 3), ClassicTiles.Board(3, 4) };
+        var chain = new List<ClassicModeBoardTile> { BoardTile(1, 2), BoardTile(2, 3), BoardTile(3, 4) };
         var layouts = Handler().GetBoardSnapshotLayouts(chain);
         Near(Vector2.Zero, layouts[0].Position);
         Near(new Vector2(2 * S, 0), layouts[2].Position);
@@ -155,7 +155,7 @@ public class BoardLayoutTests
     public void Drop_side_buttons_stand_72_beyond_a_normal_end_and_154_5_beyond_a_double_centre()
     {
         var handler = Handler();
-        var (tiles, layouts) = Grow(handler, (ClassicTiles.Board(1, 2, ClassicModeBoardSide.None), R), (ClassicTiles.Board(2, 2), R));
+        var (tiles, layouts) = Grow(handler, (BoardTile(1, 2, ClassicModeBoardSide.None), R), (BoardTile(2, 2), R));
         Near(new Vector2(-S / 2 - 72, 0), handler.GetDropSideButtonLocalPosition(L, tiles, layouts));
         Near(layouts[1].Position, handler.GetOpenEndPosition(R, tiles, layouts));
         Near(layouts[1].Position + new Vector2(154.5f, 0), handler.GetDropSideButtonLocalPosition(R, tiles, layouts));
@@ -188,7 +188,7 @@ public class BoardLayoutTests
         kit.Step();
         var handler = Handler();
         handler.Initialize(boardRoot, canvas);
-        var (tiles, layouts) = Grow(handler, (ClassicTiles.Board(1, 2, ClassicModeBoardSide.None), R), (ClassicTiles.Board(2, 3), R));
+        var (tiles, layouts) = Grow(handler, (BoardTile(1, 2, ClassicModeBoardSide.None), R), (BoardTile(2, 3), R));
         // The left end is 165 board units left of the centre: 41.25 canvas units at a quarter scale.
         var nearLeft = boardRoot.TransformPoint(new Vector3(-S / 2 - 40, 0, 0));
         var result = handler.GetDropSideResult(nearLeft, true, true, tiles, layouts);

@@ -124,7 +124,7 @@ public class ClassicControllerTests : ClassicControllerTest
     {
         var empty = Game([], [T(6, 6), T(1, 2)], 7, current: BOT, lastMover: null, lastAction: ClassicModeAction.None);
         Open(empty);
-        var opened = Game([ClassicTiles.Board(5, 5, ClassicModeBoardSide.None, BOT)], [T(6, 6), T(1, 2)], 6, actionId: 1);
+        var opened = Game([BoardTile(5, 5, ClassicModeBoardSide.None, BOT)], [T(6, 6), T(1, 2)], 6, actionId: 1);
         Push(opened, 0);
         Assert.Equal(0, Views.BoardTileCount);
         Assert.Equal(BOT, Board.Game.ClassicModeData.CurrentPlayerHid);
@@ -147,7 +147,7 @@ public class ClassicControllerTests : ClassicControllerTest
         Assert.False(Board.CreatePlayerMoveDropData(Views.PlayerDominos[1], T(4, 4), ClassicModeBoardSide.Left, false, default).canDrop);
 
         // The server's answer: the player's 2|6, then the bot's 6|3, the player to move again.
-        var answered = Game([ClassicTiles.Board(1, 2, ClassicModeBoardSide.None, BOT), ClassicTiles.Board(2, 6, ClassicModeBoardSide.Right, ME), ClassicTiles.Board(6, 3, ClassicModeBoardSide.Right, BOT)],
+        var answered = Game([BoardTile(1, 2, ClassicModeBoardSide.None, BOT), BoardTile(2, 6, ClassicModeBoardSide.Right, ME), BoardTile(6, 3, ClassicModeBoardSide.Right, BOT)],
             [T(4, 4)], 3, actionId: 3);
         Push(answered, 1f);
         Assert.False(Board.HasPendingAction);

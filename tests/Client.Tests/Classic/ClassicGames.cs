@@ -15,7 +15,7 @@ internal static class ClassicGames
 
     /// <summary>A chain of consecutive value pairs; the tile at <paramref name="first"/> opened the round.</summary>
     public static List<ClassicModeBoardTile> Chain(int[] values, int first, Func<int, string> player = null) =>
-        Enumerable.Range(0, values.Length - 1).Select(i => ClassicTiles.Board(values[i], values[i + 1],
+        Enumerable.Range(0, values.Length - 1).Select(i => BoardTile(values[i], values[i + 1],
             i == first ? ClassicModeBoardSide.None : i < first ? ClassicModeBoardSide.Left : ClassicModeBoardSide.Right,
             player?.Invoke(i) ?? (i % 2 == 0 ? ME : BOT))).ToList();
 

@@ -53,7 +53,7 @@ public class ClassicRequestTests : ConnectionTest
     public void A_move_whose_tile_stands_on_the_chain_as_the_players_drop_answers_that_it_landed()
     {
         _handler.StartMoveRequest(_game, T(5, 6), ClassicModeBoardSide.Right, false);
-        var chain = new[] { ClassicTiles.Board(3, 5, ClassicModeBoardSide.None), ClassicTiles.Board(5, 6, ClassicModeBoardSide.Right, ME) };
+        var chain = new[] { BoardTile(3, 5, ClassicModeBoardSide.None), BoardTile(5, 6, ClassicModeBoardSide.Right, ME) };
         Assert.False(_handler.ResolvePendingActionFromSnapshot(Snapshot(chain: chain), t => t.PlayerId == ME && t.Tile.A == 5, out _));
         Assert.False(_handler.HasPendingAction);
     }

@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
-using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
-using Dominoes.Engine.Window;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Classic;
 using Quorvel.KRShared;
@@ -10,19 +8,16 @@ using static Client.Tests.Classic.ClassicTiles;
 
 namespace Client.Tests.Classic;
 
-/// <summary>The classic battle scene photographed in a real window (a virtual display in CI) and compared with the stored picture.</summary>
-public class ClassicScreenshotTests
+/// <summary>The classic battle scene photographed in the shared window (a virtual display in CI) and compared with the stored picture.</summary>
+[Collection(ScreenshotWindowCollection.NAME)]
+public class ClassicScreenshotTests(ScreenshotWindow window)
 {
-    private const int WIDTH = 540, HEIGHT = 960;
-
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     [Fact]
     public void A_chain_of_twenty_tiles_bends_within_the_screen()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
         QCache.Create();
         CurrencyCache.Create();
         ResponseScreens.Clear();
@@ -30,17 +25,12 @@ public class ClassicScreenshotTests
         QCache.Battle.Value.ActiveGame = ClassicGames.Game(ClassicGames.Chain(ClassicGames.TwentyValues, first: 7),
             [T(6, 1), T(5, 2), T(4, 0), T(3, 6), T(2, 5)], botHand: 4);
         var shot = Path.Combine(Path.GetTempPath(), $"classic-chain-{Environment.ProcessId}.png");
-        BoardClassic board = null;
-        using (var host = new WindowHost(WIDTH, HEIGHT, "Classic chain", new MemoryEngineLog()))
-        {
-            host.World.Scenes.Register("classic", scene => ClassicBattleScene.Build(scene));
-            host.World.Scenes.Load("classic");
-            host.FixedDeltaTime = 1f / 60f;
-            host.FrameLimit = 60;
-            host.ScreenshotPath = shot;
-            host.Run();
-            board = BoardClassic.Instance;
-        }
+        var host = window.Host;
+        if (!host.World.Scenes.IsRegistered("classic"))
+            host.World.Scenes.Register("classic", ClassicBattleScene.Build);
+        host.World.Scenes.Load("classic");
+        window.Capture(shot, 59);
+        var board = BoardClassic.Instance;
         ResponseScreens.Clear();
 
         Assert.NotNull(board);

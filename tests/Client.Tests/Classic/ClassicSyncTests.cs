@@ -70,7 +70,7 @@ public class ClassicSyncTests : ClassicControllerTest
         var domino = Views.PlayerDominos[0];
         Board.CreatePlayerMoveDropData(domino, T(2, 6), ClassicModeBoardSide.Right, false, domino.Node.Position);
         Board.MarkPendingDropPreviewStarted_Classic(domino);
-        Push(Game([Board(1, 2, ClassicModeBoardSide.None, BOT), Board(2, 6, ClassicModeBoardSide.Right, ME)], [T(4, 4)], 4, current: BOT, actionId: 2, lastMover: ME));
+        Push(Game([BoardTile(1, 2, ClassicModeBoardSide.None, BOT), BoardTile(2, 6, ClassicModeBoardSide.Right, ME)], [T(4, 4)], 4, current: BOT, actionId: 2, lastMover: ME));
         Assert.Equal(["instantly", "play moves"], _animations.Calls);
         Assert.Empty(_animations.Moves);
     }
@@ -80,13 +80,13 @@ public class ClassicSyncTests : ClassicControllerTest
     {
         OpenWithAnimations(Game(Chain([1, 2], 0, _ => BOT), [T(2, 6), T(4, 4)], 4, lastMover: ME));
         var handPlace = Views.PlayerDominos[0].InitialPosition;
-        Push(Game([Board(1, 2, ClassicModeBoardSide.None, BOT), Board(2, 6, ClassicModeBoardSide.Right, ME)], [T(4, 4)], 4, current: BOT, actionId: 2, lastMover: ME,
+        Push(Game([BoardTile(1, 2, ClassicModeBoardSide.None, BOT), BoardTile(2, 6, ClassicModeBoardSide.Right, ME)], [T(4, 4)], 4, current: BOT, actionId: 2, lastMover: ME,
             lastAction: ClassicModeAction.AutoplayPlay));
         var (_, from, final) = Assert.Single(_animations.Moves);
         Assert.Equal((handPlace, false), (from, final));
 
         var rivalPlaces = Views.RivalDominos.Select(d => d.Node.Position).ToList();
-        Push(Game([Board(1, 2, ClassicModeBoardSide.None, BOT), Board(2, 6, ClassicModeBoardSide.Right, ME), Board(6, 3, ClassicModeBoardSide.Right, BOT)],
+        Push(Game([BoardTile(1, 2, ClassicModeBoardSide.None, BOT), BoardTile(2, 6, ClassicModeBoardSide.Right, ME), BoardTile(6, 3, ClassicModeBoardSide.Right, BOT)],
             [T(4, 4)], 3, actionId: 3));
         Assert.Equal(2, _animations.Moves.Count);
         Assert.Contains(_animations.Moves[1].From, rivalPlaces);
@@ -99,13 +99,13 @@ public class ClassicSyncTests : ClassicControllerTest
     {
         OpenWithAnimations(Game(Chain([1, 2], 0, _ => BOT), [T(2, 6)], 3));
         var last = Views.PlayerDominos[0].Node.Position;
-        Push(Over(Game([Board(1, 2, ClassicModeBoardSide.None, BOT), Board(2, 6, ClassicModeBoardSide.Right, ME)], [], 3, actionId: 2,
+        Push(Over(Game([BoardTile(1, 2, ClassicModeBoardSide.None, BOT), BoardTile(2, 6, ClassicModeBoardSide.Right, ME)], [], 3, actionId: 2,
             lastAction: ClassicModeAction.AutoplayPlay), ME));
         var (_, from, final) = Assert.Single(_animations.Moves);
         Assert.Equal((last, true), (from, final));
 
         OpenWithAnimations(Game(Chain([1, 2], 0, _ => BOT), [T(5, 5)], 1, id: "g2", lastMover: ME, current: BOT));
-        Push(Over(Game([Board(1, 2, ClassicModeBoardSide.None, BOT), Board(2, 0, ClassicModeBoardSide.Right, BOT)], [T(5, 5)], 0, id: "g2", actionId: 2), BOT));
+        Push(Over(Game([BoardTile(1, 2, ClassicModeBoardSide.None, BOT), BoardTile(2, 0, ClassicModeBoardSide.Right, BOT)], [T(5, 5)], 0, id: "g2", actionId: 2), BOT));
         Assert.True(_animations.Moves[^1].IsFinal);
     }
 

@@ -7,7 +7,7 @@ internal static class ClassicTiles
 {
     public static ClassicModeTile T(int a, int b) => new() { A = a, B = b };
 
-    public static ClassicModeBoardTile Board(int a, int b, ClassicModeBoardSide side = ClassicModeBoardSide.Right, string player = "p", bool reversed = false) =>
+    public static ClassicModeBoardTile BoardTile(int a, int b, ClassicModeBoardSide side = ClassicModeBoardSide.Right, string player = "p", bool reversed = false) =>
         new() { Tile = T(a, b), Side = side, PlayerId = player, IsReversed = reversed };
 
     /// <summary>A chain of normal tiles (no doubles): the first in the middle, then <paramref name="right"/> to the right and <paramref name="left"/> to the left.</summary>
@@ -15,10 +15,10 @@ internal static class ClassicTiles
     {
         var chain = new List<ClassicModeBoardTile>();
         for (var i = 0; i < left; i++)
-            chain.Add(Board(0, 1 + i % 5, ClassicModeBoardSide.Left, player));
-        chain.Add(Board(1, 2, ClassicModeBoardSide.None, player));
+            chain.Add(BoardTile(0, 1 + i % 5, ClassicModeBoardSide.Left, player));
+        chain.Add(BoardTile(1, 2, ClassicModeBoardSide.None, player));
         for (var i = 0; i < right; i++)
-            chain.Add(Board(2, 3 + i % 4, ClassicModeBoardSide.Right, player));
+            chain.Add(BoardTile(2, 3 + i % 4, ClassicModeBoardSide.Right, player));
         return chain;
     }
 }

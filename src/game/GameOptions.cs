@@ -17,6 +17,8 @@ public sealed class GameOptions
     public string TrustRootFile { get; private set; }
     public string UntilScene { get; private set; }
     public double TimeoutSeconds { get; private set; } = 30;
+    /// <summary>A screen or test scene of the scene browser to open instead of the game.</summary>
+    public string Scene { get; private set; }
 
     public static readonly string USAGE = HostOptions.USAGE.TrimEnd() + """
 
@@ -25,7 +27,11 @@ public sealed class GameOptions
           --trust-root FILE    a root certificate (PEM or DER) trusted in addition to the system's
           --until-scene NAME   exit with code 0 once scene NAME has loaded and started...
           --timeout S          ...or with code 3 after S seconds without it (default 30)
+          --scene NAME         open one screen or test scene, as its test builds it, instead of the game
         """;
+
+    /// <summary>The usage with the names <c>--scene</c> takes.</summary>
+    public static string Help() => USAGE.TrimEnd() + Environment.NewLine + Environment.NewLine + "Scenes:" + Environment.NewLine + SceneBrowser.Describe();
 
     /// <summary>Reads the options; throws <see cref="ArgumentException"/> with a message fit for the user.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -54,6 +60,9 @@ public sealed class GameOptions
                     break;
                 case "--until-scene":
                     o.UntilScene = Value();
+                    break;
+                case "--scene":
+                    o.Scene = Value();
                     break;
                 case "--timeout":
                     var t = Value();

@@ -3,6 +3,7 @@ using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Window;
 using Dominoes.LocalServer;
 using Quorvel.KRClient;
+using Quorvel.KRClient.UI;
 
 namespace Dominoes.Game;
 
@@ -14,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        UiFixtures.Register();
         GameOptions options;
         try
         {
@@ -27,8 +29,13 @@ public static class Program
         }
         if (options.Host.Help)
         {
-            Console.WriteLine(GameOptions.USAGE);
+            Console.WriteLine(GameOptions.Help());
             return 0;
+        }
+        if (options.Scene != null && !SceneBrowser.TryGet(options.Scene, out _))
+        {
+            Console.Error.WriteLine($"Dominoes: no scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneBrowser.Names)}");
+            return EXIT_USAGE;
         }
 
         WindowHost host;
@@ -51,6 +58,8 @@ public static class Program
             if (options.Host.Language != null) world.Localizer.SetLanguage(options.Host.Language);
             // The login page picks the language by the time zone on every wake; a language asked for wins.
             LoginHooks.LanguageOverride = options.Host.Language;
+            if (options.Scene != null)
+                return Browse(host, options);
 
             var server = options.ServerHost == null ? StartLocalServer(options.Host.DataDir) : null;
             try
@@ -77,6 +86,16 @@ public static class Program
                 server?.StopAsync().GetAwaiter().GetResult();
             }
         }
+        return 0;
+    }
+
+    /// <summary>Opens one scene of the browser alone: no server, no login.</summary>
+    private static int Browse(WindowHost host, GameOptions options)
+    {
+        SceneBrowser.Open(host.World, options.Scene);
+        host.FrameLimit = options.Host.Frames;
+        host.ScreenshotPath = options.Host.ScreenshotPath;
+        host.Run();
         return 0;
     }
 

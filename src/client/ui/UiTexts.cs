@@ -16,6 +16,7 @@ namespace Quorvel.KRClient.UI
             ("UI/Popup/Cost", "Cost", "هزینه"),
             ("UI/Toast/ComingSoon", "Coming soon!", "به‌زودی!"),
             ("UI/Toast/Saved", "Saved", "ذخیره شد"),
+            ("UI/Toast/NewMission", "New mission!", "مأموریت تازه!"),
         };
 
         public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => LoginTexts.Install(localizer, Terms);

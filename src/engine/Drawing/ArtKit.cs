@@ -31,6 +31,8 @@ public static class ArtKit
         var art = new List<(string name, Func<Pixmap> paint, Vector4 border)>
         {
             ("White", () => Solid(8, 8), default),
+            // Sliced, so a screen-wide cover keeps crisp edges (a stretched whole sprite fades at its rim).
+            ("Cover", () => Solid(16, 16), new Vector4(6)),
             ("Panel", () => Rounded(72, 72, 24, white), new Vector4(26)),
             ("PanelOutline", () => Outline(72, 72, 24, 3, white), new Vector4(26)),
             ("Button", () => GradientRounded(64, 64, 20), new Vector4(22)),

@@ -28,8 +28,14 @@ public sealed class FontFace
 
     public bool Has(int codepoint) => _glyphs.ContainsKey(codepoint);
 
-    /// <summary>The glyph of a code point; characters the face lacks draw as '?'.</summary>
-    public Glyph this[int codepoint] => _glyphs.TryGetValue(codepoint, out var g) ? g : _fallback;
+    /// <summary>
+    /// The glyph of a code point; characters the face lacks draw as '?', except the invisible joining and
+    /// direction marks (Persian text is full of the zero-width non-joiner), which take no room at all.
+    /// </summary>
+    public Glyph this[int codepoint] =>
+        _glyphs.TryGetValue(codepoint, out var g) ? g : IsInvisibleMark(codepoint) ? default : _fallback;
+
+    private static bool IsInvisibleMark(int codepoint) => codepoint is >= 0x200B and <= 0x200F or 0x2060 or 0xFEFF;
 
     /// <summary>
     /// The code points the interface draws: ASCII, Latin-1, Arabic with the Persian letters and digits,

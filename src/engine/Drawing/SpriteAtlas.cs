@@ -6,6 +6,7 @@ namespace Dominoes.Engine.Drawing;
 /// <summary>
 /// Sprites by name, packed onto shared pages so a screen full of them draws from one texture (one batch).
 /// Pixmaps are added first; <see cref="Pack"/> builds the pages. Later additions go onto a new page.
+/// Safe to use from several threads (tests draw in parallel worlds; screens add their art at any time).
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -14,32 +15,56 @@ public sealed class SpriteAtlas
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly List<(string name, Pixmap pixmap, Vector4 border)> _pending = new();
     private readonly List<GpuTexture> _pages = new();
+    private readonly object _gate = new();
 
-    public IReadOnlyList<GpuTexture> Pages => _pages;
-    public IEnumerable<string> Names => _sprites.Keys.Concat(_pending.Select(p => p.name));
+    public IReadOnlyList<GpuTexture> Pages { get { lock (_gate) return _pages.ToArray(); } }
+    public IEnumerable<string> Names { get { lock (_gate) return _sprites.Keys.Concat(_pending.Select(p => p.name)).ToList(); } }
 
     public void Add(string name, Pixmap pixmap, Vector4 border = default)
     {
-        if (Contains(name)) throw new ArgumentException($"sprite '{name}' is already in the atlas", nameof(name));
-        _pending.Add((name, pixmap, border));
+        lock (_gate)
+        {
+            if (Contains(name)) throw new ArgumentException($"sprite '{name}' is already in the atlas", nameof(name));
+            _pending.Add((name, pixmap, border));
+        }
     }
 
-    public bool Contains(string name) => _sprites.ContainsKey(name) || _pending.Any(p => p.name == name);
+    /// <summary>Adds the sprite unless one of that name is there; false when it was.</summary>
+    public bool TryAdd(string name, Pixmap pixmap, Vector4 border = default)
+    {
+        lock (_gate)
+        {
+            if (Contains(name)) return false;
+            _pending.Add((name, pixmap, border));
+            return true;
+        }
+    }
+
+    public bool Contains(string name)
+    {
+        lock (_gate) return _sprites.ContainsKey(name) || _pending.Any(p => p.name == name);
+    }
 
     /// <summary>The sprite called name, or null; packs pending sprites first.</summary>
     public Sprite Get(string name)
     {
-        if (_pending.Count > 0) Pack();
-        return _sprites.GetValueOrDefault(name);
+        lock (_gate)
+        {
+            if (_pending.Count > 0) Pack();
+            return _sprites.GetValueOrDefault(name);
+        }
     }
 
     /// <summary>Packs the pending sprites with shelf packing, tallest first.</summary>
     public void Pack()
     {
-        if (_pending.Count == 0) return;
-        var items = _pending.OrderByDescending(p => p.pixmap.Height).ThenBy(p => p.name, StringComparer.Ordinal).ToList();
-        _pending.Clear();
-        while (items.Count > 0) items = PackPage(items);
+        lock (_gate)
+        {
+            if (_pending.Count == 0) return;
+            var items = _pending.OrderByDescending(p => p.pixmap.Height).ThenBy(p => p.name, StringComparer.Ordinal).ToList();
+            _pending.Clear();
+            while (items.Count > 0) items = PackPage(items);
+        }
     }
 
     private List<(string name, Pixmap pixmap, Vector4 border)> PackPage(List<(string name, Pixmap pixmap, Vector4 border)> items)

@@ -15,7 +15,7 @@ public sealed class Label : Graphic, ITextView
 {
     private string _text = "";
     private TextLayout _layout;
-    private (List<RichItem> items, float size, float width, float spacing) _layoutKey;
+    private (List<RichItem> items, float size, float width, float spacing, bool rtl) _layoutKey;
 
     public string Text
     {
@@ -32,6 +32,8 @@ public sealed class Label : Graphic, ITextView
     public bool RichText { get; set; } = true;
     public bool Bold { get; set; }
     public float CharacterSpacing { get; set; }
+    /// <summary>The text is right-to-left in drawing order (shaped Persian): wrapped lines are cut from its right end.</summary>
+    public bool RightToLeft { get; set; }
 
     public Label() => RaycastTarget = false;
 
@@ -70,18 +72,18 @@ public sealed class Label : Graphic, ITextView
     {
         float wrapWidth = WordWrap ? width : 0;
         var items = Items();
-        var key = (items, size, wrapWidth, CharacterSpacing);
+        var key = (items, size, wrapWidth, CharacterSpacing, RightToLeft);
         if (_layout != null && _layoutKey == key) return _layout;
         _layoutKey = key;
-        return _layout = TextLayout.Build(items, size, wrapWidth, CharacterSpacing);
+        return _layout = TextLayout.Build(items, size, wrapWidth, CharacterSpacing, RightToLeft);
     }
 
-    private (List<RichItem> items, Vector2 box, float min, float max, bool wrap, float spacing) _fitKey;
+    private (List<RichItem> items, Vector2 box, float min, float max, bool wrap, float spacing, bool rtl) _fitKey;
     private float _fitted;
 
     private float BestFit(Vector2 box)
     {
-        var key = (Items(), box, FontSizeMin, FontSizeMax, WordWrap, CharacterSpacing);
+        var key = (Items(), box, FontSizeMin, FontSizeMax, WordWrap, CharacterSpacing, RightToLeft);
         if (key == _fitKey) return _fitted;
         _fitKey = key;
         return _fitted = SearchFit(box);
@@ -93,7 +95,7 @@ public sealed class Label : Graphic, ITextView
         if (hi <= lo) return FontSizeMin;
         bool Fits(int s)
         {
-            var l = TextLayout.Build(Items(), s, WordWrap ? box.X : 0, CharacterSpacing);
+            var l = TextLayout.Build(Items(), s, WordWrap ? box.X : 0, CharacterSpacing, RightToLeft);
             return l.Width <= box.X + 0.5f && l.Height <= box.Y + 0.5f;
         }
         if (!Fits(lo)) return lo;

@@ -41,9 +41,15 @@ public sealed class TextLayout
     }
 
     /// <param name="maxWidth">Wrap width in pixels; infinity or zero lays each paragraph on one line.</param>
-    public static TextLayout Build(IReadOnlyList<RichItem> items, float baseSize, float maxWidth, float characterSpacing = 0)
+    /// <param name="rightToLeft">
+    /// The text is right-to-left already put in drawing order (shaped Persian): its lines are cut from the
+    /// reading start, the right end, so the first words read stay on the top line.
+    /// </param>
+    public static TextLayout Build(IReadOnlyList<RichItem> items, float baseSize, float maxWidth, float characterSpacing = 0, bool rightToLeft = false)
     {
         bool wrap = maxWidth > 0 && !float.IsInfinity(maxWidth);
+        bool mirrored = rightToLeft && wrap;
+        if (mirrored) items = ReadingOrder(items);
         var placed = new List<PlacedItem>(items.Count);
         var lines = new List<TextLine>();
         var line = new List<(RichItem item, float size, float adv)>();
@@ -51,6 +57,7 @@ public sealed class TextLayout
 
         void Flush()
         {
+            if (mirrored) BackToDrawingOrder(line);
             // Trailing spaces take no room at a wrap.
             int end = line.Count;
             while (end > 0 && line[end - 1].item.Codepoint == ' ' && !line[end - 1].item.IsSprite) end--;
@@ -99,5 +106,47 @@ public sealed class TextLayout
         }
         if (line.Count > 0 || lines.Count == 0 || items.Count > 0 && items[^1].IsNewline) Flush();
         return new TextLayout(placed, lines);
+    }
+
+    private static bool IsSpace(RichItem item) => item.Codepoint == ' ' && !item.IsSprite;
+
+    /// <summary>Each paragraph with its words (and the spaces between them) in reverse order.</summary>
+    private static List<RichItem> ReadingOrder(IReadOnlyList<RichItem> items)
+    {
+        var result = new List<RichItem>(items.Count);
+        var paragraph = new List<RichItem>();
+        foreach (var item in items)
+        {
+            if (!item.IsNewline) { paragraph.Add(item); continue; }
+            result.AddRange(ReverseRuns(paragraph, IsSpace));
+            result.Add(item);
+            paragraph.Clear();
+        }
+        result.AddRange(ReverseRuns(paragraph, IsSpace));
+        return result;
+    }
+
+    /// <summary>A wrapped line back in drawing order, without the spaces at its ends.</summary>
+    private static void BackToDrawingOrder(List<(RichItem item, float size, float adv)> line)
+    {
+        int start = 0, end = line.Count;
+        while (start < end && IsSpace(line[start].item)) start++;
+        while (end > start && IsSpace(line[end - 1].item)) end--;
+        var words = ReverseRuns(line.GetRange(start, end - start), l => IsSpace(l.item));
+        line.Clear();
+        line.AddRange(words);
+    }
+
+    /// <summary>The runs of spaces and of non-spaces in reverse order, each run kept as it is.</summary>
+    private static List<T> ReverseRuns<T>(List<T> items, Func<T, bool> isSpace)
+    {
+        var runs = new List<List<T>>();
+        foreach (var item in items)
+        {
+            if (runs.Count == 0 || isSpace(runs[^1][0]) != isSpace(item)) runs.Add(new List<T>());
+            runs[^1].Add(item);
+        }
+        runs.Reverse();
+        return runs.SelectMany(r => r).ToList();
     }
 }

@@ -25,8 +25,9 @@ public static class Theme
         ["CardDim"] = new("Panel", Palette.SurfaceDim, Shadow: false),
         ["Deep"] = new("Panel", Palette.Deep),
         ["Night"] = new("Panel", Palette.Night),
-        ["Backdrop"] = new("White", new Color(0.02f, 0.04f, 0.1f, 0.6f), Shadow: false, Type: ImageType.Simple),
-        ["Toast"] = new("Pill", Palette.Night.WithAlpha(0.92f)),
+        ["Backdrop"] = new("Cover", new Color(0.02f, 0.04f, 0.1f, 0.6f), Shadow: false),
+        ["Toast"] = new("Pill", Palette.Surface),
+        ["Alert"] = new("Pill", Palette.Gold),
         ["Bubble"] = new("Panel", Palette.Gold),
     };
 

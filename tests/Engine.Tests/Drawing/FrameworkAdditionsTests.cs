@@ -120,3 +120,24 @@ public class FrameworkAdditionsTests
         Assert.Contains("\"Cancel\"", error.Message);
     }
 }
+
+public class RightToLeftWrapTests
+{
+    private static string LineText(TextLayout layout, int line) =>
+        string.Concat(layout.Items.Where(i => i.Line == line).Select(i => char.ConvertFromUtf32(i.Item.Codepoint))).Trim();
+
+    /// <summary>"CC BB AA" is "AA BB CC" put in drawing order: the words read first stay on the top line.</summary>
+    [Fact]
+    public void Right_to_left_text_wraps_from_its_reading_start()
+    {
+        var items = RichText.Parse("CC BB AA", true);
+        var oneWord = TextLayout.Build(RichText.Parse("AA", true), 24, 0).Width;
+        var width = oneWord * 2 + TextLayout.AdvanceOf(items[2], 24, 0) * 1.5f;
+
+        var rtl = TextLayout.Build(items, 24, width, rightToLeft: true);
+        Assert.Equal(["BB AA", "CC"], new[] { LineText(rtl, 0), LineText(rtl, 1) });
+        var ltr = TextLayout.Build(items, 24, width);
+        Assert.Equal(["CC BB", "AA"], new[] { LineText(ltr, 0), LineText(ltr, 1) });
+        Assert.Equal("CC BB AA", LineText(TextLayout.Build(items, 24, 0, rightToLeft: true), 0));
+    }
+}

@@ -71,6 +71,23 @@ public class GameExecutableTests
     }
 
     [Fact]
+    public void The_scene_browser_lists_its_scenes_under_help_and_opens_one_by_name()
+    {
+        var help = Run(null, "--help");
+        foreach (var scene in new[] { "--scene NAME", "demo", "ui-dialog", "ui-popup", "ui-toast" })
+            Assert.Contains(scene, help.output);
+        var unknown = Run(null, "--scene", "nowhere");
+        Assert.Equal(2, unknown.code);
+        Assert.Contains("no scene 'nowhere'; the scenes are: ", unknown.errors);
+
+        ScreenshotTests.RequireDisplay();
+        string shot = Path.Combine(Path.GetTempPath(), $"dominoes-browse-{Environment.ProcessId}", "dialog.png");
+        var (code, _, errors) = Run("", "--scene", "ui-dialog", "--frames", "10", "--screenshot", shot);
+        Assert.True(code == 0, errors);
+        Assert.True(File.Exists(shot));
+    }
+
+    [Fact]
     public void Frames_and_screenshot_run_the_window_and_save_the_last_frame()
     {
         ScreenshotTests.RequireDisplay();

@@ -61,6 +61,10 @@ public class TextAndArtTests
         foreach (int cp in new[] { 'A', 'z', '0', 0x0628, 0x067E, 0x06AF, 0x06CC, 0x06F1, 0x06F9, 0xFEE3, 0xFBFE, 0xFE8E })
             Assert.True(face.Has(cp), $"U+{cp:X4} is missing");
         Assert.True(face[0x0628].Advance > 0);
+        // The zero-width non-joiner between Persian words parts takes no room and draws nothing.
+        Assert.Equal(0, face[0x200C].Advance);
+        Assert.Equal(0, face[0x200C].Source.Width);
+        Assert.True(face[0x2600].Advance > 0); // a missing symbol still shows as '?'
     }
 
     [Fact]

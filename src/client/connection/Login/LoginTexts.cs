@@ -90,7 +90,7 @@ namespace Quorvel.KRClient
             if (label == null)
                 return;
             var text = localizer == null ? term : parameters.Length == 0 ? localizer.Translate(term) : localizer.Translate(term, parameters);
-            label.Text = ForDrawing(text);
+            label.ShowShaped(text);
         }
     }
 }

@@ -49,13 +49,13 @@ namespace Quorvel.KRClient.Localization
         public void ShowPlain(string text)
         {
             _term = null;
-            if (_label != null) _label.Text = Fa.ForDrawing(text);
+            _label?.ShowShaped(text);
         }
 
         public void Refresh()
         {
             if (_label == null || _localizer == null || _term == null) return;
-            _label.Text = Fa.ForDrawing(_params != null ? _params.Apply(_localizer, _term) : _localizer.Translate(_term));
+            _label.ShowShaped(_params != null ? _params.Apply(_localizer, _term) : _localizer.Translate(_term));
         }
     }
 }

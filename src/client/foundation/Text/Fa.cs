@@ -71,7 +71,17 @@ public static class Fa
     /// The text as a label draws it: Persian shaped and laid out right to left. Text without Persian is left
     /// as it is, so English lines keep their Latin digits (the shaper turns every digit Arabic-Indic).
     /// </summary>
-    public static string ForDrawing(string text) => text != null && text.Any(isFarsi) ? faConvert(text) : text;
+    public static string ForDrawing(string text) => IsPersian(text) ? faConvert(text) : text;
+
+    /// <summary>The text holds Persian (or Arabic) letters, so it is drawn right to left.</summary>
+    public static bool IsPersian(string text) => text != null && text.Any(isFarsi);
+
+    /// <summary>Puts a text into a label as drawn: shaped, and wrapped from its right end when it is Persian.</summary>
+    public static void ShowShaped(this Dominoes.Engine.UI.Label label, string text)
+    {
+        label.RightToLeft = IsPersian(text);
+        label.Text = ForDrawing(text);
+    }
 
     public static bool isFarsi(char c) => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
 

@@ -11,23 +11,13 @@ namespace Quorvel.KRClient.UI
         private static readonly Color SKIN = Palette.Hex("#F2C9A0");
         private static readonly Color NAVY = Palette.Hex("#1D3557");
         private static readonly Color INK = Palette.Hex("#2B2B2B");
-        private static readonly object GATE = new();
 
         public static string NameOf(DialogCrewPos pose) => "Crew_" + pose;
 
         /// <summary>The pose's sprite, painted on first use.</summary>
-        public static Sprite Get(DialogCrewPos pose)
-        {
-            lock (GATE)
-            {
-                var name = NameOf(pose);
-                if (!ArtKit.Atlas.Contains(name))
-                    ArtKit.Atlas.Add(name, Paint(pose));
-                return ArtKit.Get(name);
-            }
-        }
+        public static Sprite Get(DialogCrewPos pose) => ClientArt.Get(NameOf(pose));
 
-        private static Pixmap Paint(DialogCrewPos pose)
+        internal static Pixmap Paint(DialogCrewPos pose)
         {
             var p = new Pixmap(SIZE, SIZE);
             var head = Shapes.Circle(80, 90, 58);

@@ -58,11 +58,8 @@ namespace Quorvel.KRClient.UI
 
         protected override void OnDestroy() => World?.Localizer.LanguageChanged -= ChooseLayout;
 
-        protected override void OnShown()
-        {
-            base.OnShown();
-            _btnOverlay.OnClick.RemoveAllListeners();
-        }
+        // The first line after a hide plays the entrance, so showing leaves the first-open flag to that line.
+        protected override void OnShown() => _btnOverlay.OnClick.RemoveAllListeners();
 
         private void ChooseLayout()
         {

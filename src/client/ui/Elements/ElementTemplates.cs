@@ -119,10 +119,10 @@ namespace Quorvel.KRClient.UI
         private static Node AlertSimpleTemplate()
         {
             var (root, alert) = Root<AlertSimple>();
-            var pill = Ui.Panel(root, "Pill", "Toast");
+            var pill = Ui.Panel(root, "Pill", "Alert");
             pill.RaycastTarget = false;
-            pill.Node.Rect().Anchor(AnchorPreset.Top, 460, 68, 0, -110);
-            alert._locTxt = Localized(pill.Node, "Text", "OnDark");
+            pill.Node.Rect().Anchor(AnchorPreset.Top, 460, 68, 0, -36);
+            alert._locTxt = Localized(pill.Node, "Text", "Body");
             alert._locTxt.Node.Rect().Fill(new Padding(24, 24, 6, 6));
             return root;
         }
@@ -148,9 +148,11 @@ namespace Quorvel.KRClient.UI
             var hand = Ui.Child(root, "Hand");
             hand.Anchor(AnchorPreset.Center, 64, 64);
             hand.Node.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-            var outer = Ui.Image(hand.Node, "Glow", "Soft", Palette.Gold.WithAlpha(0.7f));
+            // The fingertip rests below and right of the point, so the target itself stays visible.
+            var finger = Ui.Child(hand.Node, "Finger").Anchor(AnchorPreset.Center, 64, 64, 30, -38);
+            var outer = Ui.Image(finger.Node, "Glow", "Soft", Palette.Gold.WithAlpha(0.7f));
             outer.Node.Rect().Fill(-18);
-            var tip = Ui.Image(hand.Node, "Tip", "Circle", Palette.Gold);
+            var tip = Ui.Image(finger.Node, "Tip", "Circle", Palette.Gold);
             tip.ShadowColor = Palette.Shadow;
             tip.Node.Rect().Fill(8);
             return hand.Node;
@@ -168,15 +170,15 @@ namespace Quorvel.KRClient.UI
             var pieces = new RectTransform[4];
             for (var i = 0; i < pieces.Length; i++)
             {
-                var piece = Ui.Image(shade.Node, "Piece" + i, look.Sprite, look.Color);
+                var piece = Ui.Image(shade.Node, "Piece" + i, look.Sprite, look.Color, look.Type);
                 piece.RaycastTarget = false;
                 pieces[i] = piece.Node.Rect();
             }
             var hole = Ui.Child(root, "Hole");
             hole.Anchor(AnchorPreset.Center, 200, 200);
-            var ring = Ui.Image(hole.Node, "Ring", "Ring", Palette.Gold);
-            ring.RaycastTarget = false;
-            ring.Node.Rect().Fill();
+            var frame = Ui.Image(hole.Node, "Frame", "PanelOutline", Palette.Gold, ImageType.Sliced);
+            frame.RaycastTarget = false;
+            frame.Node.Rect().Fill();
             background.Node.AddComponent<HoleFilter>().hole = hole;
             var cutout = shade.Node.AddComponent<HoleShade>();
             cutout.hole = hole;

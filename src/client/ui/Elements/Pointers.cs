@@ -50,7 +50,9 @@ namespace Quorvel.KRClient.UI
         /// </summary>
         public void PointTo(RectTransform targetImg, Action targetAction, float sizeDelta = -1, bool maskTargetOnOtherStuff = true)
         {
-            var at = targetImg.Node.Position;
+            // The rectangle's centre, whatever its pivot.
+            var corners = targetImg.GetWorldCorners();
+            var at = (corners[0] + corners[2]) / 2;
             _pointerTransform.Position = at;
             _maskArea.Node.Position = at;
             _btn.Node.Position = at;

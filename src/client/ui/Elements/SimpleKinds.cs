@@ -4,6 +4,7 @@ using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRClient.Localization;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.UI
 {
@@ -21,7 +22,7 @@ namespace Quorvel.KRClient.UI
             _btnYes.OnClick.AddListener(() => onClickYes?.Invoke());
             _btnNo.OnClick.RemoveAllListeners();
             _btnNo.OnClick.AddListener(onClickNo ?? CloseGracefully);
-            _txtMessage.Text = Quorvel.Utility.Fa.ForDrawing(message);
+            _txtMessage.ShowShaped(message);
         }
     }
 

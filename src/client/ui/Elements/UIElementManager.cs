@@ -1,3 +1,4 @@
+using System.Collections;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
@@ -49,6 +50,9 @@ namespace Quorvel.KRClient.UI
         /// <summary>The scene switcher whose loads re-aim the canvas at the new scene's camera.</summary>
         public SOSceneTransition _sceneTransion;
 
+        /// <summary>The element canvas survives scene loads; a screen fixture that shows elements in its own scene turns it off.</summary>
+        public bool keepCanvasOnLoad = true;
+
         /// <summary>Template address of each kind; the code-declared templates unless a scene sets others.</summary>
         public Dictionary<Type, string> templateAddresses = POOL_ORDER.ToDictionary(k => k, ElementTemplates.AddressOf);
 
@@ -96,10 +100,18 @@ namespace Quorvel.KRClient.UI
             _canvas = World.FindWithTag(CANVAS_TAG)?.GetComponent<Canvas>();
             if (_canvas == null)
                 throw new InvalidOperationException($"No canvas tagged {CANVAS_TAG} in the start scene.");
-            _canvas.Node.KeepOnLoad();
+            if (keepCanvasOnLoad)
+                _canvas.Node.KeepOnLoad();
 
             ElementTemplates.Register(World.Assets);
-            return Task.WhenAll(LOADED_AT_START.Select(Load));
+            var loads = LOADED_AT_START.Select(Load).ToList();
+            // Completed on the frame the last template arrives, with no hop through the thread pool.
+            return World.Routines.Start(WaitFor(loads)).Completion;
+        }
+
+        private static IEnumerator WaitFor(List<Task> loads)
+        {
+            yield return Wait.Until(() => loads.All(l => l.IsCompleted));
         }
 
         public void Shutdown()

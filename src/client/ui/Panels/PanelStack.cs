@@ -21,6 +21,7 @@ namespace Quorvel.KRClient.UI
         protected override void Awake()
         {
             Transform = Node;
+            UiTexts.Install(World.Localizer); // the framework's own terms, where the tables lack them
             canvas ??= GetComponent<Canvas>();
             if (canvas != null)
                 canvas.WorldCamera = World.Scenes.MainCamera;
@@ -143,7 +144,8 @@ namespace Quorvel.KRClient.UI
 
         private void Refresh(Component _) => RefreshOrder();
 
-        protected override void Start()
+        // From its first moment, so a panel opened in the frame the setter was made is followed too.
+        protected override void Awake()
         {
             QCache.PanelOpened += Refresh;
             QCache.PanelClosed += RefreshOrder;
@@ -158,7 +160,8 @@ namespace Quorvel.KRClient.UI
 
     /// <summary>
     /// The dimming backdrop, the container's first child: shown behind any panel that does not cover the
-    /// screen, off again when no panel is left above it; a tap on it closes the topmost panel.
+    /// screen, off again when no panel is left above it; a tap on it closes the topmost panel. An overlay
+    /// order setter keeps it one order under the top band, so it dims every panel but the top one.
     /// </summary>
     public sealed class UIBlackScreen : Component
     {
@@ -172,11 +175,14 @@ namespace Quorvel.KRClient.UI
         public static UIBlackScreen Create(Node container)
         {
             var look = Theme.Panel("Backdrop");
-            var image = Ui.Image(container, "BlackScreen", look.Sprite, look.Color);
+            var image = Ui.Image(container, "BlackScreen", look.Sprite, look.Color, look.Type);
             image.Node.Rect().Fill();
             var canvas = image.Node.AddComponent<Canvas>();
             canvas.OverrideSorting = true;
             canvas.SortingLayerName = SortingLayers.UI_ELEMENT_PANEL;
+            var order = image.Node.AddComponent<UIOrderSetterOverlay>();
+            order.canvas = canvas;
+            order.offset = -1;
             var screen = image.Node.AddComponent<UIBlackScreen>();
             image.Node.AddComponent<Button>().OnClick.AddListener(screen.Clicked);
             return screen;

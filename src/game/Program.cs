@@ -67,15 +67,14 @@ public static class Program
                 LoginGame.Configure(world, ClientEndpoint(options, server));
                 world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
 
-                SceneDeadline deadline = null;
-                if (options.UntilScene != null)
-                    world.AddHook(FramePhase.EndOfFrame, deadline = new SceneDeadline(world, options.UntilScene, options.TimeoutSeconds));
+                // A check run waits for its scene; any other run says when the menu is up.
+                var checkRun = options.UntilScene != null;
+                var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null);
+                world.AddHook(FramePhase.EndOfFrame, watch);
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
                 host.Run();
-                if (deadline is { Reached: true })
-                    Console.WriteLine(deadline.Report);
-                if (deadline is { Reached: false })
+                if (checkRun && !watch.Reached)
                 {
                     Console.Error.WriteLine($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s");
                     return EXIT_NOT_REACHED;

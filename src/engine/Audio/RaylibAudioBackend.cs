@@ -20,8 +20,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IFrameHook, IDisposable
     /// <summary>Opens the sound device and makes it the world's backend; false (and silent) without one.</summary>
     public static bool TryInstall(World world)
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (!AudioDeviceProbe.Open())
         {
             world.Log.Info("No sound device: the game runs silent.");
             return false;

@@ -24,6 +24,9 @@ namespace Quorvel.KRClient
             private const int SOCKET_TIMEOUT_MS = 100;
             private const double CONVERSATION_DELAY_SECONDS = 0.5;
 
+            /// <summary>host:port as a log line shows it, an IPv6 address in brackets.</summary>
+            public static string Endpoint(string host, int port) => host.Contains(':') ? $"[{host}]:{port}" : $"{host}:{port}";
+
             private readonly NetCtrl _owner;
             private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
             private readonly CancellationTokenSource _closed = new();
@@ -60,8 +63,7 @@ namespace Quorvel.KRClient
                     NoDelay = true,
                 };
                 receiveBuffer = new byte[dataBufferSize];
-                PlatformLog.Message("Trying to connect: " + config.ServerIP);
-                PlatformLog.Message($"Trying to connect: {config.ServerPort}");
+                PlatformLog.Message("Trying to connect: " + Endpoint(config.ServerIP, config.ServerPort));
                 var target = socket;
                 _ = Task.Run(() => ConnectCallback(target, config.ServerIP, config.ServerPort));
             }
@@ -100,6 +102,7 @@ namespace Quorvel.KRClient
                     return;
                 }
                 var config = _owner.ClientConfig;
+                PlatformLog.Message("Connected to " + Endpoint(config.ServerIP, config.ServerPort));
                 Stream inner = new NetworkStream(socket, ownsSocket: false);
                 stream = config.UseSSL ? new SslStream(inner, false, ValidateServerCertificate) : inner;
                 stream.ReadTimeout = STREAM_TIMEOUT_MS;
@@ -113,16 +116,11 @@ namespace Quorvel.KRClient
 
             private IEnumerator SSLProcess()
             {
-                PlatformLog.Message($"{_owner.Time.Time} ##########");
                 yield return Wait.Seconds(CONVERSATION_DELAY_SECONDS);
                 StartConversation();
             }
 
-            private void SSLProcessImmediate()
-            {
-                PlatformLog.Message($"{_owner.Time?.Time ?? 0}");
-                StartConversation();
-            }
+            private void SSLProcessImmediate() => StartConversation();
 
             private void StartConversation()
             {

@@ -204,7 +204,7 @@ namespace Quorvel.KRClient
 
         public static void sendRegisterRequestToServer(RegisterRequest request)
         {
-            PlatformLog.Message("<color=green>log 4</color>");
+            PlatformLog.Message("Registering a new player");
             sendRequestToServer(request, ServerRoutes.Register);
         }
 

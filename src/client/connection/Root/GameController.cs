@@ -113,7 +113,6 @@ namespace Quorvel.KRClient
             NetCtrl.EventPublisherNetworkState.Subscribe(NetworkMessage.RetryLogin, NetworkHandler_OnDisconnected);
             foreach (var (key, service) in _services.ToArray())
             {
-                PlatformLog.Message("------------->" + key.Name);
                 Log.Print(key.Name, "RUN: ", Name, Quorvel.Utility.Color.White);
                 if (service == null)
                     throw new KeyNotFoundException($"The start scene has no {key.Name}.");

@@ -13,8 +13,8 @@ internal sealed partial class DisplayProbe : IDisposable
     private const int ATTEMPTS = 10;
     private static readonly TimeSpan RETRY_PAUSE = TimeSpan.FromMilliseconds(100);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
@@ -27,15 +27,16 @@ internal sealed partial class DisplayProbe : IDisposable
     /// The open connection, or null when there is no display. A refusal is tried again for about a second,
     /// long enough for a server reset started by another program's last window to end.
     /// </summary>
-    public static DisplayProbe Open()
+    /// <param name="name">The display to open (":1"); null opens the one DISPLAY names, as raylib does.</param>
+    public static DisplayProbe Open(string name = null)
     {
         if (!OperatingSystem.IsLinux()) return new DisplayProbe(IntPtr.Zero);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (name == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             for (var attempt = 1; ; attempt++)
             {
-                var display = XOpenDisplay(IntPtr.Zero);
+                var display = XOpenDisplay(name);
                 if (display != IntPtr.Zero) return new DisplayProbe(display);
                 if (attempt == ATTEMPTS) return null;
                 Thread.Sleep(RETRY_PAUSE);

@@ -31,7 +31,17 @@ public class ServerConnectionTests : ConnectionTest
         WaitReal(() => server.Received.Count == 2, "the second request");
         Assert.Equal(77, server.Received[1].ClientId);
         Assert.Equal(77, net.myId);
+        // The log names the endpoint as host:port, once before the connect and once after it.
+        Assert.Equal(1, PlatformLines.Count(l => l == $"Trying to connect: 127.0.0.1:{server.Port}"));
+        Assert.Equal(1, PlatformLines.Count(l => l == $"Connected to 127.0.0.1:{server.Port}"));
     }
+
+    [Theory]
+    [InlineData("127.0.0.1", 7770, "127.0.0.1:7770")]
+    [InlineData("::1", 7770, "[::1]:7770")]
+    [InlineData("game.example.org", 443, "game.example.org:443")]
+    public void An_endpoint_reads_host_colon_port_with_an_IPv6_address_in_brackets(string host, int port, string expected) =>
+        Assert.Equal(expected, NetCtrl.KRTcpClient.Endpoint(host, port));
 
     [Fact]
     public async Task Tls_with_the_extra_trusted_root_is_accepted_and_the_welcome_sets_the_client_id()

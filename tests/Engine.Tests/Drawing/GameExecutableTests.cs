@@ -107,8 +107,12 @@ public class GameExecutableTests
         if (Directory.Exists(data)) Directory.Delete(data, true);
         foreach (var start in new[] { "first", "second" })
         {
-            var (code, _, errors) = Run("", "--data-dir", data, "--until-scene", "MenuScene", "--timeout", "45");
+            var (code, output, errors) = Run("", "--data-dir", data, "--until-scene", "MenuScene", "--timeout", "45");
             Assert.True(code == 0, $"{start} start: exit {code}\n{errors}");
+            // The console speaks to a player: the scene reached in one line, no sound-probe noise, no debug markers.
+            Assert.Single(output.Split('\n'), l => l.StartsWith("Dominoes: MenuScene reached; start-up ", StringComparison.Ordinal));
+            foreach (var noise in new[] { "ALSA lib", "WARNING: AUDIO", "------------->", "##########", "<color=" })
+                Assert.DoesNotContain(noise, output + errors);
         }
         var bad = Run("", "--data-dir", data, "--until-scene", "NoSuchScene", "--timeout", "2");
         Assert.Equal(3, bad.code);

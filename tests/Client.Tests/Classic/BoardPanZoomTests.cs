@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
@@ -45,13 +46,13 @@ public class BoardPanZoomTests : IDisposable
     }
 
     /// <summary>A board domino: a rectangle of the given size centred at a board-root local point.</summary>
-    private IClassicDomino Domino(Vector2 at, Vector2 size)
+    private Domino Domino(Vector2 at, Vector2 size)
     {
         var node = new Node("Tile");
         node.SetParent(_boardRoot, false);
         node.Rect().SetSize(size.X, size.Y);
         node.LocalPosition = new Vector3(at, 0);
-        return node.AddComponent<ClassicDominoStandIn>();
+        return node.AddComponent<Domino>();
     }
 
     private void Settle() => _kit.StepSeconds(1);
@@ -93,7 +94,7 @@ public class BoardPanZoomTests : IDisposable
     [Fact]
     public void A_board_that_fits_keeps_its_scale_and_centres_only_when_more_than_a_tenth_off()
     {
-        var dominoes = new List<IClassicDomino> { Domino(new Vector2(50, 20), new Vector2(100, 40)) };
+        var dominoes = new List<Domino> { Domino(new Vector2(50, 20), new Vector2(100, 40)) };
         _handler.ApplyBoardPanZoom(dominoes);
         Settle();
         Assert.Equal(new Vector3(-50, -20, 0), _boardRoot.Position);

@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
@@ -15,27 +16,29 @@ public class ClassicSyncTests : ClassicControllerTest
     private sealed class RecordingAnimations : IAnimationHandlerClassic
     {
         public readonly List<string> Calls = [];
-        public readonly List<(IClassicDomino Domino, Vector3 From, bool IsFinal)> Moves = [];
+        public readonly List<(Domino Domino, Vector3 From, bool IsFinal)> Moves = [];
 
         public bool HasActiveFinalDominoMoveTweens => false;
         public bool HasActiveBoardDominoMoveTweens => false;
         public void Initialize(Node boardRoot) { }
-        public bool IsTweening(IClassicDomino domino) => false;
+        public bool IsTweening(Domino domino) => false;
         public void ResetBoardDominoMoveTweens() { }
         public void StopPlayerHandMoves() { }
         public void StopRivalHandMoves() { }
-        public void StopFinalDominoMove(IClassicDomino domino) { }
+        public void StopFinalDominoMove(Domino domino) { }
         public void RepositionPlayerHand(HandSyncResult syncResult) => Place(syncResult.PlayerHandPositions);
         public void RepositionRivalHand(HandSyncResult syncResult) => Place(syncResult.RivalHandPositions);
-        public void ShowFaceUpDomino(IClassicDomino domino, int direction) { }
-        public void ShowFaceDownDomino(IClassicDomino domino) { }
-        public void ShowBoardDomino(IClassicDomino domino, int direction) => Calls.Add("board");
-        public void ShowPlayedBoardDomino(IClassicDomino domino, int direction) => Calls.Add("played");
-        public void ShowPlayedBoardDominoInstantly(IClassicDomino domino, int direction, bool isFinalDomino) => Calls.Add("instantly");
-        public void QueueBoardDominoMove(IClassicDomino domino, Vector3 worldPosition, Vector3 targetPosition, bool isFinalDomino) =>
+        public void ShowFaceUpDomino(Domino domino, int direction) { }
+        public void ShowFaceDownDomino(Domino domino) { }
+        public void ShowBoardDomino(Domino domino, int direction) => Calls.Add("board");
+        public void ShowPlayedBoardDomino(Domino domino, int direction) => Calls.Add("played");
+        public void UpdateDominoDirection(Domino domino, int direction) { }
+        public void TweenDominoScale(Domino domino, float scale) { }
+        public void ShowPlayedBoardDominoInstantly(Domino domino, int direction, bool isFinalDomino) => Calls.Add("instantly");
+        public void QueueBoardDominoMove(Domino domino, Vector3 worldPosition, Vector3 targetPosition, bool isFinalDomino) =>
             Moves.Add((domino, worldPosition, isFinalDomino));
         public void PlayPendingBoardDominoMoves(float staggerDelaySeconds, Action onAllComplete) => Calls.Add("play moves");
-        public void ScaleBoardDominoChainDown(IReadOnlyList<IClassicDomino> boardDominos, float duration, Ease ease) { }
+        public void ScaleBoardDominoChainDown(IReadOnlyList<Domino> boardDominos, float duration, Ease ease) { }
 
         private static void Place(List<HandDominoPosition> positions)
         {

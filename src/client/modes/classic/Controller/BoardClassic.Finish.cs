@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Collections;
 using Dominoes.Engine.Runtime;
 using Quorvel.KRShared;

@@ -1,11 +1,9 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Quorvel.KRShared;
 
 namespace Quorvel.KRClient.Classic
 {
-    /// <summary>The answer to a dropped domino: whether it may go, where (world) and at which quarter-turn it lands.</summary>
-    public readonly record struct DominoDropData(bool canDrop, Vector3 pos, int direction, bool isReversed);
-
     // The player's intentions as the controller sends them. Choosing the tile and the side (drag, tap and the
     // drop-side buttons) and the legality check in front of these belong to the input handling.
     public sealed partial class BoardClassic
@@ -21,11 +19,11 @@ namespace Quorvel.KRClient.Classic
         /// predicts where the tile will stand after the coming pan and zoom, so the domino can fly there at once,
         /// and sends the move. Refused while another action is pending.
         /// </summary>
-        public DominoDropData CreatePlayerMoveDropData(IClassicDomino domino, ClassicModeTile tile, ClassicModeBoardSide side, bool isReversed,
+        public Domino.DominoDropData CreatePlayerMoveDropData(Domino domino, ClassicModeTile tile, ClassicModeBoardSide side, bool isReversed,
             Vector3 pendingWorldPosition)
         {
             if (HasPendingAction)
-                return default;
+                return new Domino.DominoDropData();
             var chain = dominoViewHandler?.BoardTiles;
             var layout = GetPreviewLayout(side, tile);
             var position = GetPreviewPosition(layout);
@@ -56,7 +54,7 @@ namespace Quorvel.KRClient.Classic
             _hasPendingPlayerDrop = true;
             _pendingPlayerDropPreviewStarted = false;
             requestHandler.StartMoveRequest(_game, tile, side, isReversed);
-            return new DominoDropData(true, position, direction, isReversed);
+            return new Domino.DominoDropData { canDrop = true, pos = position, direction = direction, isReversed = isReversed };
         }
 
         private BoardLayoutDataClassic GetPreviewLayout(ClassicModeBoardSide side, ClassicModeTile tile) =>
@@ -66,15 +64,37 @@ namespace Quorvel.KRClient.Classic
 
         private Vector3 GetPreviewPosition(BoardLayoutDataClassic layout) => dominoViewHandler?.GetWorldPosition(layout.Position) ?? Vector3.Zero;
 
+        // Until the input handling exists every drag is refused (the piece goes home) and taps are ignored.
+        public void DragDominoBegin(Domino domino)
+        {
+        }
+
+        public void DraggingDomino(Domino domino, Vector3 worldPoint)
+        {
+        }
+
+        public Domino.DominoDropData DragDominoEnd(Domino domino, Vector3 worldPoint) => new() { pos = domino.InitialPosition };
+
+        public void ClickDomino_Classic(Domino domino)
+        {
+        }
+
+        /// <summary>The dropped domino takes its board scale on its way to the chain.</summary>
+        public void UpdateDominoPreviewScale_Classic(Domino domino) => animationHandler?.TweenDominoScale(domino, GetPreviewScale(domino));
+
+        public void UpdateDominoDirection_Classic(Domino domino, int direction) => animationHandler?.UpdateDominoDirection(domino, direction);
+
+        public void ShowNotPlayableDominoMessage_Classic() => hudHandler?.ShowNotPlayableDominoMessage();
+
         /// <summary>The dropped domino has reached its place: the snapshot that confirms it may now be shown.</summary>
-        public void MarkPendingDropPreviewStarted_Classic(IClassicDomino domino)
+        public void MarkPendingDropPreviewStarted_Classic(Domino domino)
         {
             if (domino != null && domino == _pendingPlayerDropDomino)
                 _pendingPlayerDropPreviewStarted = true;
         }
 
         /// <summary>The scale a dropped domino takes on its way to the chain: the predicted one for the pending drop.</summary>
-        public float GetPreviewScale(IClassicDomino domino)
+        public float GetPreviewScale(Domino domino)
         {
             if (_hasPendingPlayerDropPreviewScale && domino != null && domino == _pendingPlayerDropDomino)
                 return _pendingPlayerDropPreviewScale;
@@ -95,7 +115,7 @@ namespace Quorvel.KRClient.Classic
         public void RedrawClicked()
         {
             ClearDropSideButtons();
-            if (!CanInteract_Classic() || hudHandler == null || !hudHandler.TryGetRedrawCost(_game, out var cost))
+            if (!CanInteract_Classic || hudHandler == null || !hudHandler.TryGetRedrawCost(_game, out var cost))
                 return;
             if (CachedGems < cost)
             {

@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Collections;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
@@ -21,7 +22,7 @@ namespace Quorvel.KRClient.Classic
         private ClassicModeTile _pendingPlayerDropTile;
         private ClassicModeBoardSide _pendingPlayerDropSide;
         private bool _pendingPlayerDropIsReversed;
-        private IClassicDomino _pendingPlayerDropDomino;
+        private Domino _pendingPlayerDropDomino;
         private Vector3 _pendingPlayerDropWorldPosition, _pendingPlayerDropTargetPosition;
         private bool _pendingPlayerDropPreviewStarted;
         private bool _skipNextBoardPanZoomForPredictedPlayerDrop;
@@ -113,7 +114,7 @@ namespace Quorvel.KRClient.Classic
             _skipNextBoardPanZoomForPredictedPlayerDrop = false;
         }
 
-        private bool IsDroppedDominoSettled(IClassicDomino domino) =>
+        private bool IsDroppedDominoSettled(Domino domino) =>
             _pendingPlayerDropPreviewStarted && (animationHandler == null || !animationHandler.IsTweening(domino));
 
         /// <summary>While the player's dropped domino still flies, the snapshot that confirms it waits; a later one replaces it.</summary>
@@ -203,7 +204,7 @@ namespace Quorvel.KRClient.Classic
             StopRoundOverPresentationIfNeeded();
             var data = _game.ClassicModeData;
             Battle.IsYourTurn = data.RoundState == ClassicModeRoundState.Playing && data.CurrentPlayerHid == OwnHid;
-            if (!CanInteract_Classic())
+            if (!CanInteract_Classic)
                 CancelPlayerInput();
             var rivalMovePending = data.CurrentPlayerHid == BOT_ID && _pendingBotUpdate?.ClassicModeData?.Board is { } pending
                 && data.Board != null && pending.Count > data.Board.Count;

@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Dominoes.Engine.Runtime.Tweening;
 using Quorvel.KRShared;
@@ -170,7 +171,7 @@ namespace Quorvel.KRClient.Classic
                 animationHandler.ShowPlayedBoardDomino(view.Domino, direction);
         }
 
-        private void Fly(IClassicDomino domino, int direction, Vector3 from, Vector3 target, bool isFinal)
+        private void Fly(Domino domino, int direction, Vector3 from, Vector3 target, bool isFinal)
         {
             animationHandler.ShowPlayedBoardDomino(domino, direction);
             animationHandler.QueueBoardDominoMove(domino, from, target, isFinal);

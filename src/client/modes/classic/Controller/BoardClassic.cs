@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
@@ -19,7 +20,7 @@ namespace Quorvel.KRClient.Classic
     /// decides every rule, and the controller only sends the player's intentions and asks for the game again
     /// when the server has been silent.
     /// </summary>
-    public sealed partial class BoardClassic : Component, IClassicBoardScreen
+    public sealed partial class BoardClassic : Component, IClassicBoardScreen, IClassicDominoBoard
     {
         private const string SECTION = "BoardClassic";
 
@@ -137,11 +138,14 @@ namespace Quorvel.KRClient.Classic
         /// The player may act: the shown round is playing, it is the player's turn, nothing is pending, and the
         /// turn's deadline (when there is one) has not passed.
         /// </summary>
-        public bool CanInteract_Classic()
+        public bool CanInteract_Classic
         {
-            var data = _game?.ClassicModeData;
-            return data != null && !_gameIsFinished && data.RoundState == ClassicModeRoundState.Playing && Battle.IsYourTurn
-                && data.CurrentPlayerHid == OwnHid && !HasPendingAction && (data.TurnDeadline <= 0 || Now < data.TurnDeadline);
+            get
+            {
+                var data = _game?.ClassicModeData;
+                return data != null && !_gameIsFinished && data.RoundState == ClassicModeRoundState.Playing && Battle.IsYourTurn
+                    && data.CurrentPlayerHid == OwnHid && !HasPendingAction && (data.TurnDeadline <= 0 || Now < data.TurnDeadline);
+            }
         }
 
         public void NotifyServerUpdateReceived()
@@ -152,14 +156,14 @@ namespace Quorvel.KRClient.Classic
 
         private void RefreshTexts() => hudHandler?.RefreshTexts(_game, HasPendingAction);
 
-        private void ScaleBoardDominoChainDown(IReadOnlyList<IClassicDomino> boardDominos, float duration, Dominoes.Engine.Runtime.Tweening.Ease ease) =>
+        private void ScaleBoardDominoChainDown(IReadOnlyList<Domino> boardDominos, float duration, Dominoes.Engine.Runtime.Tweening.Ease ease) =>
             animationHandler?.ScaleBoardDominoChainDown(boardDominos, duration, ease);
 
         public void ResetBoardTransform() => boardPanZoomHandler?.ResetBoardTransform();
 
         private ActiveGamePlayerProfile OwnPlayer(ActiveGame game) => game?.Players?.FirstOrDefault(p => p.PlayerId == OwnHid);
 
-        private static bool IsGone(IClassicDomino domino) => domino?.Node is not { IsDestroyed: false };
+        private static bool IsGone(Domino domino) => domino?.Node is not { IsDestroyed: false };
 
     }
 }

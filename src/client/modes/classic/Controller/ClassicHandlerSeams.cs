@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
@@ -38,6 +39,8 @@ namespace Quorvel.KRClient.Classic
 
         /// <summary>A new round or game: hide the toast and forget the automatic-pass key.</summary>
         void ResetRoundKeys();
+
+        void ShowNotPlayableDominoMessage();
     }
 
     /// <summary>Hand, board and final-domino animations.</summary>
@@ -49,7 +52,7 @@ namespace Quorvel.KRClient.Classic
 
         bool HasActiveBoardDominoMoveTweens { get; }
 
-        bool IsTweening(IClassicDomino domino);
+        bool IsTweening(Domino domino);
 
         void ResetBoardDominoMoveTweens();
 
@@ -57,36 +60,40 @@ namespace Quorvel.KRClient.Classic
 
         void StopRivalHandMoves();
 
-        void StopFinalDominoMove(IClassicDomino domino);
+        void StopFinalDominoMove(Domino domino);
 
         void RepositionPlayerHand(HandSyncResult syncResult);
 
         void RepositionRivalHand(HandSyncResult syncResult);
 
-        void ShowFaceUpDomino(IClassicDomino domino, int direction);
+        void ShowFaceUpDomino(Domino domino, int direction);
 
-        void ShowFaceDownDomino(IClassicDomino domino);
+        void ShowFaceDownDomino(Domino domino);
 
-        void ShowBoardDomino(IClassicDomino domino, int direction);
+        void ShowBoardDomino(Domino domino, int direction);
 
-        void ShowPlayedBoardDomino(IClassicDomino domino, int direction);
+        void ShowPlayedBoardDomino(Domino domino, int direction);
 
-        void ShowPlayedBoardDominoInstantly(IClassicDomino domino, int direction, bool isFinalDomino);
+        void UpdateDominoDirection(Domino domino, int direction);
 
-        void QueueBoardDominoMove(IClassicDomino domino, Vector3 worldPosition, Vector3 targetPosition, bool isFinalDomino);
+        void TweenDominoScale(Domino domino, float scale);
+
+        void ShowPlayedBoardDominoInstantly(Domino domino, int direction, bool isFinalDomino);
+
+        void QueueBoardDominoMove(Domino domino, Vector3 worldPosition, Vector3 targetPosition, bool isFinalDomino);
 
         void PlayPendingBoardDominoMoves(float staggerDelaySeconds, Action onAllComplete);
 
-        void ScaleBoardDominoChainDown(IReadOnlyList<IClassicDomino> boardDominos, float duration, Ease ease);
+        void ScaleBoardDominoChainDown(IReadOnlyList<Domino> boardDominos, float duration, Ease ease);
     }
 
     /// <summary>The round-over and match-over presentation.</summary>
     public interface IRoundStateHandlerClassic
     {
-        void Initialize(Action<IReadOnlyList<IClassicDomino>, float, Ease> scaleBoardDominoChainDown, Func<bool> hasActiveFinalDominoMoveTweens);
+        void Initialize(Action<IReadOnlyList<Domino>, float, Ease> scaleBoardDominoChainDown, Func<bool> hasActiveFinalDominoMoveTweens);
 
-        void Refresh(ActiveGame game, IReadOnlyList<IClassicDomino> playerDominos, IReadOnlyList<IClassicDomino> rivalDominos,
-            IReadOnlyList<IClassicDomino> boardDominos);
+        void Refresh(ActiveGame game, IReadOnlyList<Domino> playerDominos, IReadOnlyList<Domino> rivalDominos,
+            IReadOnlyList<Domino> boardDominos);
 
         void StopRoundOverPresentation();
 

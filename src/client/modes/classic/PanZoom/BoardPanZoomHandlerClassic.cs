@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
@@ -68,7 +69,7 @@ namespace Quorvel.KRClient.Classic
         private float InitialScale => MathF.Max(boardRootInitialScale, MIN_DIVISOR);
 
         /// <summary>Centres the shown board dominoes in the viewport, zooming out when they do not fit.</summary>
-        public void ApplyBoardPanZoom(IReadOnlyList<IClassicDomino> boardDominos)
+        public void ApplyBoardPanZoom(IReadOnlyList<Domino> boardDominos)
         {
             KillBoardPanZoomTweens();
             if (!HasReferences(boardDominos) || !TryGetViewportBoundary(out var viewport))
@@ -84,8 +85,8 @@ namespace Quorvel.KRClient.Classic
         /// The same for the board plus a tile not shown yet: where (world) and at what local scale under the
         /// preview domino's parent that tile will appear once the tweens end. False without references or viewport.
         /// </summary>
-        public bool TryApplyPredictedBoardPanZoom(IReadOnlyList<IClassicDomino> boardDominos, BoardLayoutDataClassic layout, int visualDirection,
-            IClassicDomino previewDomino, out Vector3 previewPosition, out float previewScale)
+        public bool TryApplyPredictedBoardPanZoom(IReadOnlyList<Domino> boardDominos, BoardLayoutDataClassic layout, int visualDirection,
+            Domino previewDomino, out Vector3 previewPosition, out float previewScale)
         {
             previewPosition = Vector3.Zero;
             previewScale = 0;
@@ -121,9 +122,9 @@ namespace Quorvel.KRClient.Classic
         }
 
         /// <summary>The local scale <paramref name="domino"/> needs under its parent to look as large as a board domino now.</summary>
-        public float GetBoardDominoScale(IClassicDomino domino) => GetBoardDominoScaleAtTarget(_boardRoot?.LocalScale.X ?? 1, domino);
+        public float GetBoardDominoScale(Domino domino) => GetBoardDominoScaleAtTarget(_boardRoot?.LocalScale.X ?? 1, domino);
 
-        private bool HasReferences(IReadOnlyList<IClassicDomino> boardDominos) => _boardRoot != null && boardDominos is { Count: > 0 };
+        private bool HasReferences(IReadOnlyList<Domino> boardDominos) => _boardRoot != null && boardDominos is { Count: > 0 };
 
         private (Vector3 Position, float Scale) GetTarget(BoardPanZoomBoundary boundary, BoardPanZoomBoundary viewport)
         {
@@ -146,7 +147,7 @@ namespace Quorvel.KRClient.Classic
             return true;
         }
 
-        private BoardPanZoomBoundary GetBoardWorldBoundary(IReadOnlyList<IClassicDomino> boardDominos)
+        private BoardPanZoomBoundary GetBoardWorldBoundary(IReadOnlyList<Domino> boardDominos)
         {
             var boundary = default(BoardPanZoomBoundary);
             foreach (var domino in boardDominos)
@@ -240,7 +241,7 @@ namespace Quorvel.KRClient.Classic
         private Vector3 GetBoardWorldPositionAtTarget(Vector3 layoutWorld, Vector3 targetPosition, float targetScale) =>
             targetPosition + targetScale / MathF.Max(_boardRoot.LocalScale.X, MIN_DIVISOR) * (layoutWorld - _boardRoot.Position);
 
-        private float GetBoardDominoScaleAtTarget(float targetScale, IClassicDomino domino)
+        private float GetBoardDominoScaleAtTarget(float targetScale, Domino domino)
         {
             var rootLossy = _boardRoot?.LossyScale.X ?? 1;
             var rootLocal = _boardRoot?.LocalScale.X ?? 1;

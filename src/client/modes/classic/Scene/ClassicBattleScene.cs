@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dominoes.Engine.Drawing;
+using Assets.Scripts;
+using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -17,12 +20,14 @@ namespace Quorvel.KRClient.Classic
     {
         public const string CONTROLLER = "BoardClassic";
 
-        // The chain's scene values: a tile is 320 long on the board root (spacing 330), and the board root rests
+        // The chain's scene values: a piece is 100 × 200, 320 long on the board root (spacing 330); the board root rests
         // at a third of the canvas scale, so a row of 10 units spans about 550 canvas units before any zoom.
         private const float BOARD_SCALE = 0.3f;
         private const float BOARD_DOMINO_SCALE = 1.6f;
         private static readonly Vector2 ViewportSize = new(500, 520);
         private const float BOARD_CENTER_Y = 20;
+        private const string DOMINO_TEMPLATE = "ClassicDomino";
+        private const float DOMINO_WIDTH = 100;
 
         public static void Build(Scene scene)
         {
@@ -69,8 +74,16 @@ namespace Quorvel.KRClient.Classic
             board.playerHandRoot = playerHand.Node;
             board.rivalHandRoot = rivalHand.Node;
             board.dropSafeAreaBoundary = panZoom.boardBottomBoundary;
-            board.dominoPrefab = ClassicDominoStandIn.CreateTemplate();
+            board.dominoPrefab = DominoTemplateFor(scene.World.Assets);
             controllerNode.SetParent(root, false);
+        }
+
+        /// <summary>The shared domino piece, 100 canvas units wide and 200 long upright.</summary>
+        public static Template DominoTemplateFor(AssetCatalog catalog)
+        {
+            DominoSet.Register(catalog);
+            var skin = catalog.Load<DominoSet>(DominoSet.ADDRESS);
+            return new Template(DOMINO_TEMPLATE, () => DominoTemplate.Build(skin, DOMINO_WIDTH));
         }
 
         private static Node Marker(Node root, string name, Vector2 offset)

@@ -1,3 +1,4 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
@@ -26,9 +27,9 @@ namespace Quorvel.KRClient.Classic
         private Node _boardRoot, _playerHandRoot, _rivalHandRoot;
         private Template _dominoTemplate;
 
-        private readonly List<IClassicDomino> _playerDominos = new();
-        private readonly List<IClassicDomino> _rivalDominos = new();
-        private readonly List<IClassicDomino> _boardDominos = new();
+        private readonly List<Domino> _playerDominos = new();
+        private readonly List<Domino> _rivalDominos = new();
+        private readonly List<Domino> _boardDominos = new();
         private readonly List<ClassicModeBoardTile> _boardTiles = new();
         private readonly List<BoardLayoutDataClassic> _boardLayouts = new();
         private readonly List<PendingDominoFlyStart> _pendingPlayerDominoFlyStarts = new();
@@ -37,9 +38,9 @@ namespace Quorvel.KRClient.Classic
         public float DominoScale => dominoScale;
         public int BoardTileCount => _boardTiles.Count;
         public int BoardDominoCount => _boardDominos.Count;
-        public IReadOnlyList<IClassicDomino> PlayerDominos => _playerDominos;
-        public IReadOnlyList<IClassicDomino> RivalDominos => _rivalDominos;
-        public IReadOnlyList<IClassicDomino> BoardDominos => _boardDominos;
+        public IReadOnlyList<Domino> PlayerDominos => _playerDominos;
+        public IReadOnlyList<Domino> RivalDominos => _rivalDominos;
+        public IReadOnlyList<Domino> BoardDominos => _boardDominos;
         public IReadOnlyList<ClassicModeBoardTile> BoardTiles => _boardTiles;
         public IReadOnlyList<BoardLayoutDataClassic> BoardLayouts => _boardLayouts;
 
@@ -77,9 +78,9 @@ namespace Quorvel.KRClient.Classic
             hand ??= new List<ClassicModeTile>();
             if (forceRebuild)
                 ClearList(_playerDominos);
-            var old = new List<IClassicDomino>(_playerDominos);
+            var old = new List<Domino>(_playerDominos);
             var used = new bool[old.Count];
-            var ordered = new List<IClassicDomino>();
+            var ordered = new List<Domino>();
             var created = false;
             foreach (var tile in hand)
             {
@@ -115,7 +116,7 @@ namespace Quorvel.KRClient.Classic
             }
         }
 
-        private static int FindDominoIndex(List<IClassicDomino> dominos, bool[] used, ClassicModeTile tile)
+        private static int FindDominoIndex(List<Domino> dominos, bool[] used, ClassicModeTile tile)
         {
             for (var i = 0; i < dominos.Count; i++)
                 if (!used[i] && TileEquals(dominos[i], tile))
@@ -154,12 +155,12 @@ namespace Quorvel.KRClient.Classic
                 domino.SetClassicModePlayable(false);
                 if (revealHand)
                 {
-                    domino.SetDominoValue(hand[i].A, hand[i].B, false);
+                    domino.SetDominoValue((hand[i].A, hand[i].B), false);
                     domino.ShowClassicModeVisibleState();
                 }
                 else
                 {
-                    domino.SetDominoValue(0, 0, false);
+                    domino.SetDominoValue((0, 0), false);
                     domino.SetClassicModeFaceDown(true);
                     domino.RefreshClassicModeTexture();
                 }
@@ -276,7 +277,7 @@ namespace Quorvel.KRClient.Classic
                     yield return incomingBoard[i];
         }
 
-        private Vector3 GetRivalHandDominoWorldPosition(IClassicDomino domino, int index)
+        private Vector3 GetRivalHandDominoWorldPosition(Domino domino, int index)
         {
             if (domino?.Node is { } node)
                 return node.Position;
@@ -318,11 +319,11 @@ namespace Quorvel.KRClient.Classic
 
         // ---- views ----
 
-        private IClassicDomino CreateDomino(Node parent, ClassicModeTile tile, bool isPlayerHand, float scale)
+        private Domino CreateDomino(Node parent, ClassicModeTile tile, bool isPlayerHand, float scale)
         {
-            var domino = _dominoTemplate.Instantiate(parent).GetComponent<IClassicDomino>();
+            var domino = _dominoTemplate.Instantiate(parent).GetComponent<Domino>();
             domino.SetClassicModeInput(_board, isPlayerHand, _mainCanvas);
-            domino.SetDominoValue(tile?.A ?? 0, tile?.B ?? 0, false);
+            domino.SetDominoValue((tile?.A ?? 0, tile?.B ?? 0), false);
             domino.SetClassicModeScale(scale);
             domino.RefreshClassicModeTexture();
             domino.Show();
@@ -330,7 +331,7 @@ namespace Quorvel.KRClient.Classic
             return domino;
         }
 
-        private static void SetDominoPosition(IClassicDomino domino, Vector3 localPosition)
+        private static void SetDominoPosition(Domino domino, Vector3 localPosition)
         {
             if (domino?.Node is not { } node)
                 return;
@@ -339,16 +340,16 @@ namespace Quorvel.KRClient.Classic
             domino.InitialPosition = node.Position;
         }
 
-        private static bool TileEquals(IClassicDomino domino, ClassicModeTile tile) =>
+        private static bool TileEquals(Domino domino, ClassicModeTile tile) =>
             domino?.Values is { Length: >= 2 } values && ClassicTileRules.TileEquals(new ClassicModeTile { A = values[0], B = values[1] }, tile);
 
-        private static void DestroyDomino(IClassicDomino domino)
+        private static void DestroyDomino(Domino domino)
         {
             if (domino?.Node is { IsDestroyed: false } node)
                 node.Destroy();
         }
 
-        private static void ClearList(List<IClassicDomino> dominos)
+        private static void ClearList(List<Domino> dominos)
         {
             foreach (var domino in dominos)
                 DestroyDomino(domino);

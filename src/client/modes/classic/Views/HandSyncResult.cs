@@ -1,13 +1,14 @@
+using Assets.Scripts.Gameplay;
 using System.Numerics;
 using Quorvel.KRShared;
 
 namespace Quorvel.KRClient.Classic
 {
     /// <summary>A hand domino and its place, local to its hand root.</summary>
-    public readonly record struct HandDominoPosition(IClassicDomino Domino, Vector3 Position);
+    public readonly record struct HandDominoPosition(Domino Domino, Vector3 Position);
 
     /// <summary>A board domino with the tile it shows, its layout and the side it was played on.</summary>
-    public readonly record struct BoardDominoViewData(IClassicDomino Domino, ClassicModeBoardTile Tile, BoardLayoutDataClassic Layout, ClassicModeBoardSide DropSide);
+    public readonly record struct BoardDominoViewData(Domino Domino, ClassicModeBoardTile Tile, BoardLayoutDataClassic Layout, ClassicModeBoardSide DropSide);
 
     /// <summary>Where a domino that is about to appear in the chain starts its flight (world space).</summary>
     public readonly record struct PendingDominoFlyStart(ClassicModeBoardTile Tile, Vector3 WorldPosition);
@@ -16,9 +17,9 @@ namespace Quorvel.KRClient.Classic
     public sealed class HandSyncResult
     {
         /// <summary>Player-hand views this sync created.</summary>
-        public List<IClassicDomino> PlayerFaceUpDominos { get; } = new();
+        public List<Domino> PlayerFaceUpDominos { get; } = new();
         /// <summary>Rival views this sync created face down.</summary>
-        public List<IClassicDomino> RivalFaceDownDominos { get; } = new();
+        public List<Domino> RivalFaceDownDominos { get; } = new();
         public List<HandDominoPosition> PlayerHandPositions { get; } = new();
         public List<HandDominoPosition> RivalHandPositions { get; } = new();
         public bool AnimatePlayerHandPositions { get; set; }

@@ -258,3 +258,29 @@ public class ToastAndInputTests
         Assert.Equal(new Vector3(250, 150, 0), piece.Node.Position);
     }
 }
+
+[Collection(PanelEvents.NAME)]
+public class FrameworkPopupTests
+{
+    [Fact]
+    public void The_insufficient_gem_helper_runs_option_one_then_closes_and_close_all_closes_every_popup()
+    {
+        using var ui = new UiKit(startElements: false);
+        ui.Container();
+        var shop = 0;
+        FrameworkPopups.Instance.OpenInsufficientGemPopup(() => shop++);
+        ui.Kit.Step();
+        Assert.Equal("You don't have enough gems.", PopUpHandler.Instance.titleLocalize.Text);
+        ui.Kit.ClickLabel("Shop");
+        Assert.Equal(1, shop);
+        Assert.Null(PopUpHandler.Instance);
+
+        FrameworkPopups.Instance.OpenInsufficientGemPopup(null);
+        ui.Kit.Step();
+        var popup = PopUpHandler.Instance;
+        FrameworkPopups.Instance.CloseAllPopups();
+        ui.Kit.Step();
+        Assert.False(popup.IsAlive());
+        Assert.Equal(1, shop);
+    }
+}

@@ -21,7 +21,7 @@ namespace Quorvel.Utility
 
     public static partial class Utilities
     {
-        /// <summary>Until the interface framework exists no panel opens.</summary>
+        /// <summary>The framework's popups, installed by the element service at start; none opens before.</summary>
         public static IPopupScreens Popups { get; set; }
 
         public static void OpenProfile(string hid, Component parentComponent)

@@ -104,6 +104,7 @@ namespace Quorvel.KRClient.UI
                 _canvas.Node.KeepOnLoad();
 
             ElementTemplates.Register(World.Assets);
+            FrameworkPopups.Install();
             var loads = LOADED_AT_START.Select(Load).ToList();
             // Completed on the frame the last template arrives, with no hop through the thread pool.
             return World.Routines.Start(WaitFor(loads)).Completion;

@@ -51,7 +51,10 @@ namespace Quorvel.KRClient.UI
         public Template popUpHandler = PopUpHandler.Template;
         public PopupLocalization adLocalization = new();
         public PopupLocalization noAdAvailableLocalization = new();
-        public PopupLocalization insufficientGemLocalization = new()
+        public PopupLocalization insufficientGemLocalization = DefaultInsufficientGem();
+
+        /// <summary>The insufficient-gem texts a scene gets unless it sets its own.</summary>
+        public static PopupLocalization DefaultInsufficientGem() => new()
         {
             title = "UI/Popup/InsufficientGem", optionOne = "UI/Popup/GoToShop", optionTwo = "UI/UIE_Cancel_Text",
         };

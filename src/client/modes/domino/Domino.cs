@@ -51,12 +51,14 @@ namespace Assets.Scripts.Gameplay
         public int direction;
         public bool isReversed;
         public bool canShuffle = true;
-        public bool isDropped;
+        /// <summary>The piece lies on a tile (board) or in the chain (classic).</summary>
+        public bool isDropped { get; set; }
         public bool IsDragging { get; private set; }
         public bool isSubmittedDomino;
         public bool notChangable;
         public (int, int) currentValues = (0, 0);
-        public Vector3 InitialPosition;
+        /// <summary>The rest position in the hand, taken from <see cref="dominoHolder"/> at start.</summary>
+        public Vector3 InitialPosition { get; set; }
         public Quaternion dragRotation = Quaternion.Identity;
         public bool canShowNewValues = true;
         public bool newValuesAreSet;

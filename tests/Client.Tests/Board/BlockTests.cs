@@ -159,6 +159,38 @@ public sealed class BlockTests : IDisposable
         Assert.Equal(0, answer.direction);
     }
 
+    [Theory]
+    [InlineData(null, null, 3, true, true, 3, 3)]
+    [InlineData(2, 5, 3, true, true, 3, 3)]
+    [InlineData(null, 4, null, false, true, -1, 4)]
+    [InlineData(6, null, null, true, false, 6, -1)]
+    public void A_tile_shows_the_guides_its_neighbours_need(int? upper, int? bottom, int? middle, bool first, bool second, int v0, int v1)
+    {
+        Start(PairMap(), (1, 2));
+        var tile = Block.tiles[1];
+        tile.potentialValue = [upper, bottom, middle];
+
+        tile.ShowValueTexture(true);
+
+        Assert.Equal(first, tile.guideRenderer[0].Node.ActiveSelf);
+        Assert.Equal(second, tile.guideRenderer[1].Node.ActiveSelf);
+        if (first) Assert.Equal(tile.guideSO.guideSprites[v0], tile.guideRenderer[0].Sprite);
+        if (second) Assert.Equal(tile.guideSO.guideSprites[v1], tile.guideRenderer[1].Sprite);
+        tile.ShowValueTexture(false);
+        Assert.False(tile.guideRenderer[0].Node.ActiveSelf || tile.guideRenderer[1].Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_a_tile_that_needs_a_double_shows_its_badge_and_a_tile_without_one_ignores_the_call()
+    {
+        Start(PairMap(), (1, 2));
+
+        Assert.True(Block.tiles[0].needPairText.ActiveSelf);
+        Assert.False(Block.tiles[1].needPairText.ActiveSelf);
+        Block.tiles[1].needPairText = null;
+        Block.tiles[1].SetNeedPairView();
+    }
+
     [Fact]
     public void The_middle_line_of_a_domino_that_is_not_a_double_blocks_every_neighbour()
     {

@@ -135,6 +135,23 @@ public sealed class DominoTests : IDisposable
     }
 
     [Fact]
+    public void The_rotate_button_rises_above_the_tiles_after_a_second_and_turns_the_lone_domino()
+    {
+        Start((5, 2));
+        DragTo(0, BoardTestScene.TileCentre(_parts.Block, 0));
+        var tile = _parts.Block.tiles[0];
+
+        Assert.Equal(_parts.Block.Node, tile.rotateButton.Parent);
+        Assert.Equal(SortingLayers.MAIN_MENU, tile.rotateButtonCanvas.SortingLayerName);
+        Assert.True(_driver.Tap(PointerDriver.ScreenCentre(tile.rotateButton)));
+        _kit.StepSeconds(1);
+
+        Assert.Equal(2, Hand[0].direction);
+        Assert.Equal(180, Hand[0].Node.LocalEulerAngles.Z, 1);
+        Assert.Equal(5, _parts.Block.tiles[2].potentialValue[(int)JointRegion.Upper]);
+    }
+
+    [Fact]
     public void Values_fixed_for_good_ignore_later_updates_and_faces_follow_the_skin()
     {
         Start((5, 2));

@@ -52,8 +52,7 @@ namespace Assets.Scripts.Gameplay
                 if (occupant?.Values is not { Length: 2 } theirs) continue;
                 foreach (var connection in tiles[i].config.tileConnections)
                 {
-                    int neighborTile = tiles.FindIndex(t => t.Index == connection.neighborIndex);
-                    if (IsOccupied(neighborTile)) continue;
+                    if (IsOccupied(Neighbor(i, connection).Tile)) continue;
                     int v = GetJointValue(tileContent[i], connection.jointIndex, false);
                     for (int mine = 0; mine < 2; mine++)
                     {
@@ -204,7 +203,7 @@ namespace Assets.Scripts.Gameplay
             {
                 if (!IsOccupied(i)) tiles[i].ActivateRotateButton(false);
                 else if (tiles[i].config.tileConnections.Count > 0)
-                    tiles[i].ActivateRotateButton(tiles[i].config.tileConnections.All(c => !IsOccupied(tiles.FindIndex(t => t.Index == c.neighborIndex))));
+                    tiles[i].ActivateRotateButton(tiles[i].config.tileConnections.All(c => !IsOccupied(Neighbor(i, c).Tile)));
             }
         }
 

@@ -181,6 +181,13 @@ namespace Assets.Scripts.Gameplay
 
         private bool IsOccupied(int tile) => tileContent[tile] != EMPTY;
 
+        /// <summary>The place in <see cref="tiles"/> of a connection's neighbour, and the neighbour's connection back.</summary>
+        private (int Tile, TileConnection Back) Neighbor(int tile, TileConnection connection)
+        {
+            int neighbor = tiles.FindIndex(t => t.Index == connection.neighborIndex);
+            return (neighbor, tiles[neighbor].config.tileConnections.First(c => c.neighborIndex == tiles[tile].Index));
+        }
+
         /// <summary>The tile nearest the point in the plane, the earlier one on a tie; -1 when none lies within <see cref="minDiff"/>.</summary>
         public int FindNearestTile(Vector3 point)
         {
@@ -207,8 +214,7 @@ namespace Assets.Scripts.Gameplay
             if (target < 0) return records;
             foreach (var connection in tiles[target].config.tileConnections)
             {
-                int neighborTile = tiles.FindIndex(t => t.Index == connection.neighborIndex);
-                var back = tiles[neighborTile].config.tileConnections.First(c => c.neighborIndex == tiles[target].Index);
+                var (neighborTile, back) = Neighbor(target, connection);
                 records.Add(new DominoConnectionData
                 {
                     neighborIndex = connection.neighborIndex,
@@ -232,8 +238,7 @@ namespace Assets.Scripts.Gameplay
             if (NeedPair(tiles[tile]) && !DominoIsPair(DominoAt(dominoIndex))) return false;
             foreach (var connection in tiles[tile].config.tileConnections)
             {
-                int neighborTile = tiles.FindIndex(t => t.Index == connection.neighborIndex);
-                var back = tiles[neighborTile].config.tileConnections.First(c => c.neighborIndex == tiles[tile].Index);
+                var (neighborTile, back) = Neighbor(tile, connection);
                 int theirs = GetJointValue(tileContent[neighborTile], back.jointIndex, false);
                 if (theirs != EMPTY && (theirs == NO_VALUE || theirs != GetJointValue(dominoIndex, connection.jointIndex, isReversed)))
                     return false;
@@ -263,9 +268,8 @@ namespace Assets.Scripts.Gameplay
         {
             foreach (var connection in tiles[tile].config.tileConnections)
             {
-                var neighbor = tiles[tiles.FindIndex(t => t.Index == connection.neighborIndex)];
-                var back = neighbor.config.tileConnections.First(c => c.neighborIndex == tiles[tile].Index);
-                neighbor.potentialValue[(int)JointsConfig.DefineJointRegion(back.jointIndex)] = null;
+                var (neighborTile, back) = Neighbor(tile, connection);
+                tiles[neighborTile].potentialValue[(int)JointsConfig.DefineJointRegion(back.jointIndex)] = null;
             }
         }
     }

@@ -125,7 +125,7 @@ public sealed class BlockTests : IDisposable
         Assert.Equal(direction, answer.direction);
         Assert.Equal(reversed, Hand[1].isReversed);
         Assert.Equal(BoardTestScene.TileCentre(Block, 1), answer.pos);
-        Assert.Empty(_parts.Toast.Shown);
+        Assert.False(_parts.Toast.Node.ActiveSelf);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class BlockTests : IDisposable
 
         Assert.Equal(default, answer);
         Assert.Equal([0, -1, -1], Block.tileContent);
-        Assert.Equal([BoardAssets.INVALID_MOVE], _parts.Toast.Shown);
+        Assert.Equal(BoardAssets.INVALID_MOVE, _parts.Toast.messageText.Term);
         Assert.True(_parts.MessageAnim.IsTriggerSet(Block.MESSAGE_INVALID_MOVE_ANIM_TRIGGER));
     }
 
@@ -150,10 +150,10 @@ public sealed class BlockTests : IDisposable
         Assert.True(Drop(0, 1).canDrop);
 
         Assert.False(Drop(1, 0).canDrop);
-        Assert.Equal(BoardAssets.NEED_PAIR, _parts.Toast.Shown[^1]);
+        Assert.Equal(BoardAssets.NEED_PAIR, _parts.Toast.messageText.Term);
         Assert.True(_parts.MessageAnim.IsTriggerSet(Block.MESSAGE_NEED_PAIR_ANIM_TRIGGER));
         Assert.False(Drop(2, 0).canDrop);
-        Assert.Equal(BoardAssets.INVALID_MOVE, _parts.Toast.Shown[^1]);
+        Assert.Equal(BoardAssets.INVALID_MOVE, _parts.Toast.messageText.Term);
         var answer = Drop(3, 0);
         Assert.True(answer.canDrop);
         Assert.Equal(0, answer.direction);
@@ -201,7 +201,7 @@ public sealed class BlockTests : IDisposable
         Assert.Equal(Block.NO_VALUE, Block.GetJointValue(0, 6, false));
         Assert.False(Drop(1, 1).canDrop);
         Assert.False(Drop(2, 1).canDrop);
-        Assert.Equal(BoardAssets.INVALID_MOVE, _parts.Toast.Shown[^1]);
+        Assert.Equal(BoardAssets.INVALID_MOVE, _parts.Toast.messageText.Term);
     }
 
     [Fact]
@@ -213,7 +213,7 @@ public sealed class BlockTests : IDisposable
 
         Assert.False(Drop(1, 0).canDrop);
         Assert.Equal([0], Block.tileContent);
-        Assert.Equal([BoardAssets.TILE_IS_OCCUPIED], _parts.Toast.Shown);
+        Assert.Equal(BoardAssets.TILE_IS_OCCUPIED, _parts.Toast.messageText.Term);
     }
 
     [Fact]
@@ -223,7 +223,7 @@ public sealed class BlockTests : IDisposable
         Drop(0, 0);
 
         Assert.False(Drop(1, 0).canDrop);
-        Assert.Equal(BoardAssets.TILE_IS_OCCUPIED, _parts.Toast.Shown[^1]);
+        Assert.Equal(BoardAssets.TILE_IS_OCCUPIED, _parts.Toast.messageText.Term);
         Assert.Equal([0, -1, -1], Block.tileContent);
     }
 
@@ -233,7 +233,7 @@ public sealed class BlockTests : IDisposable
         Start(new MapDTO().dto, (5, 2));
 
         Assert.False(Drop(0, new Vector3(0, 12, 0)).canDrop);
-        Assert.Empty(_parts.Toast.Shown);
+        Assert.False(_parts.Toast.Node.ActiveSelf);
         Assert.Equal(-1, Block.FindNearestTile(new Vector3(0, 10.5f, 0)));
         Assert.Equal(0, Block.FindNearestTile(new Vector3(0, 9.9f, 0)));
         Assert.Equal(0, Block.FindNearestTile(new Vector3(3, 1, 0)));

@@ -70,8 +70,8 @@ public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
         Assert.Equal(1, block.tileContent[4]);
         Drag(host, Piece(3), Tile(1));
         Assert.Equal(-1, block.tileContent[1]);
-        Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.Shown[^1]);
-        Run(host, 40);
+        Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.messageText.Term);
+        Run(host, 2);
         AssertMatchesStored("board-legal-and-refused-drop", Capture("drops"));
     }
 

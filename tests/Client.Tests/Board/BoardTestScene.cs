@@ -7,6 +7,7 @@ using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
+using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Client.Tests.BoardMode;
@@ -33,20 +34,6 @@ public sealed class TestBoard : Component, IMapBoard, IBoardDominoHost
     public void HandleTempSubmit() => TempSubmits++;
 }
 
-/// <summary>The refusal toast: the last text it was given, drawn on a pill.</summary>
-public sealed class TestToast : Component, IRuleToast
-{
-    public readonly List<string> Shown = [];
-    public Label label;
-
-    public void ShowFast(LocalizedString message)
-    {
-        Shown.Add(message.Term);
-        label.Node.Parent.SetActive(true);
-        label.Text = LoginTexts.ForDrawing(World.Localizer.Translate(message.Term));
-    }
-}
-
 /// <summary>
 /// A portrait board scene in world units (sixteen screen pixels to a unit at 540 × 960): a map block in the
 /// middle, a hand of pieces below it, the score above and the refusal toast.
@@ -56,7 +43,7 @@ public static class BoardTestScene
     public const float HAND_Y = -21;
     public const float HAND_STEP = 6.5f;
 
-    public sealed record Parts(TestBoard Board, Block Block, TestToast Toast, Animator MessageAnim, Label Score);
+    public sealed record Parts(TestBoard Board, Block Block, SimpleFloatingMessage Toast, Animator MessageAnim, Label Score);
 
     public static Parts Build(Scene scene, (int, int)[] hand, int scaleFactor = 2)
     {
@@ -123,7 +110,7 @@ public static class BoardTestScene
     }
 
     // The score and the toast on a screen canvas, in reference pixels.
-    private static (Label, TestToast) Overlay(Scene scene)
+    private static (Label, SimpleFloatingMessage) Overlay(Scene scene)
     {
         var root = Ui.Canvas(scene, "Hud").Node;
         var panel = Ui.Panel(root, "ScorePanel", Palette.Deep);
@@ -135,13 +122,8 @@ public static class BoardTestScene
         score.Node.Rect().Stretch();
         var padlock = Ui.Image(panel.Node, "Lock", "Lock", Color.White);
         padlock.Node.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(30, 30), new Vector2(0.5f));
-        var pill = Ui.Panel(root, "Toast", Palette.Night.WithAlpha(0.9f));
-        pill.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(460, 56), new Vector2(0.5f));
-        var text = Ui.Label(pill.Node, "", 24, Color.White);
-        text.Node.Rect().Stretch(12, 4, 12, 4);
-        var toast = pill.Node.AddComponent<TestToast>();
-        toast.label = text;
-        pill.Node.SetActive(false);
+        var toast = SimpleFloatingMessage.Create(root);
+        toast.Node.Rect().Anchor(AnchorPreset.Top, 460, 64, 0, -130);
         return (score, toast);
     }
 }

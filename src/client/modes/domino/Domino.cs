@@ -7,6 +7,7 @@ using Dominoes.Engine.Runtime.Audio;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.UI;
 using Quorvel.Utility.Cache;
 using Image = Dominoes.Engine.UI.Image;
 
@@ -42,9 +43,6 @@ namespace Assets.Scripts.Gameplay
 
         /// <summary>The board controller of the open board scene; it sets itself here while it lives.</summary>
         public static IBoardDominoHost BoardHost { get; set; }
-
-        /// <summary>Plays the piece sounds on the scene's effect source; without one a source on the piece plays them.</summary>
-        public static Action<AudioClip, float> EffectPlayer { get; set; }
 
         public int[] Values { get; set; }
         public int index;
@@ -440,11 +438,10 @@ namespace Assets.Scripts.Gameplay
         {
         }
 
-        private void PlayEffect(AudioClip clip)
+        /// <summary>On the effect source of the scene's music player; a scene without one stays silent.</summary>
+        private static void PlayEffect(AudioClip clip)
         {
-            if (clip == null) return;
-            if (EffectPlayer != null) EffectPlayer(clip, 1);
-            else Node.GetOrAddComponent<AudioSource>().PlayOneShot(clip);
+            if (clip != null) MusicPlayer.instance?.PlayOneShotAudioclip(clip);
         }
     }
 }

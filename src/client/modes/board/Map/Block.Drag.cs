@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.KRClient.UI;
 
 namespace Assets.Scripts.Gameplay
 {
@@ -178,7 +179,7 @@ namespace Assets.Scripts.Gameplay
 
         private void Toast(Dominoes.Engine.Runtime.Localization.LocalizedString text, string trigger)
         {
-            message?.ShowFast(text);
+            message?.Show(text.Term, MessageShowSpeed.Fast);
             if (trigger != null) _messageAnim?.SetTrigger(trigger);
         }
 

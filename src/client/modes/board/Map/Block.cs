@@ -7,6 +7,7 @@ using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using dominoshared.Enums;
+using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -53,7 +54,7 @@ namespace Assets.Scripts.Gameplay
         public Label overallScoreText;
         public Node overallScoreBG;
         public Node lockImage;
-        public IRuleToast message;
+        public SimpleFloatingMessage message;
         public LocalizedString invalidMoveText;
         public LocalizedString needPairText;
         public LocalizedString tileIsOccupiedText;

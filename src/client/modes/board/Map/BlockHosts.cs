@@ -1,6 +1,5 @@
 using System.Collections;
 using Dominoes.Engine.Runtime;
-using Dominoes.Engine.Runtime.Localization;
 
 namespace Assets.Scripts.Gameplay
 {
@@ -15,11 +14,5 @@ namespace Assets.Scripts.Gameplay
 
         /// <summary>Runs a routine on the board, so it goes on while the block is switched off.</summary>
         Routine StartRoutine(IEnumerator routine);
-    }
-
-    /// <summary>The scene's toast, where the block says why a drop was refused.</summary>
-    public interface IRuleToast
-    {
-        void ShowFast(LocalizedString message);
     }
 }

@@ -138,6 +138,13 @@ public sealed class LocalServer : IAsyncDisposable
     public bool PushToPlayer(string userId, ServerRoutes route, object record) =>
         _world.Push(userId, Outgoing.Ok(route, record ?? new { }));
 
+    /// <summary>Sets the player's log flag in the stored profile; the client uploads its logs while it is set.</summary>
+    public Task AskForClientLogsAsync(string userId, bool ask = true) =>
+        _world.Players.ChangeAsync(userId, state => state.Profile.sendLog = ask);
+
+    /// <summary>Where the client log uploads are kept.</summary>
+    public string ClientLogFolder => _world.ClientLogs.Folder;
+
     public async Task StopAsync()
     {
         if (_stop.IsCancellationRequested)

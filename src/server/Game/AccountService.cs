@@ -43,7 +43,7 @@ public sealed class AccountService
         router.Add<UpdateFreeTicketRequest>(ServerRoutes.UpdateFreeTickets, UpdateFreeTicketsAsync);
         router.Add(ServerRoutes.ClientLog, (s, r) =>
         {
-            _world.Log.Info($"client log from {ServerLog.Tag(s.UserId)}: {r.ContentRaw.Length} characters");
+            _world.ClientLogs.Keep(s.UserId, r.ContentRaw ?? "");
             return Task.FromResult<IReadOnlyList<Outgoing>>([]);
         });
     }

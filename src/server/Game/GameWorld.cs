@@ -18,6 +18,7 @@ public sealed class GameWorld : IDisposable
     public PlayerStore Players { get; }
     public ServerLog Log { get; }
     public SmsOutbox Sms { get; }
+    public ClientLogStore ClientLogs { get; }
 
     internal GameTimers Timers { get; }
 
@@ -29,6 +30,7 @@ public sealed class GameWorld : IDisposable
         Database = database;
         Players = new PlayerStore(database);
         Log = log;
+        ClientLogs = new ClientLogStore(options.DataDir, log);
         Timers = new GameTimers(this);
     }
 

@@ -18,8 +18,7 @@ public class BattleStartTests : ConnectionTest
 
     public BattleStartTests()
     {
-        ConnectionHooks.ServiceStandIns = key => key == typeof(IUIElementContainer) ? _elements = new LoggingUIElementContainer()
-            : key == typeof(IAnalyticsManager) ? Analytics : new ReadyService(key);
+        ConnectionHooks.ServiceStandIns = key => key == typeof(IUIElementContainer) ? _elements = new LoggingUIElementContainer() : new ReadyService(key);
         foreach (var name in new[] { "MenuScene", "BattleScene_League", "BattleScene_PVE", "BattleScene_Duel" })
         {
             Kit.World.Scenes.Register(name, _ => { });

@@ -30,7 +30,6 @@ public class GameControllerTests : ConnectionTest
     public GameControllerTests()
     {
         ConnectionHooks.ServiceStandIns = key => key == typeof(IUIElementContainer) ? _elements = new LoggingUIElementContainer()
-            : key == typeof(IAnalyticsManager) ? Analytics
             : new ReadyService(key);
         Kit.World.Scenes.Register("Start", BuildStartScene);
         ConfigAssets.Create<SOSceneTransition>("SceneTransition");
@@ -67,7 +66,7 @@ public class GameControllerTests : ConnectionTest
         GameController.GameInitializeState = GameController.InitializeState.Started;
         _graphicReady = new TaskCompletionSource();
         var root = Start();
-        Assert.Equal([typeof(ILoginPagePrivacyPolicyAsker), typeof(ILoginUserConsent), typeof(IUIElementContainer), typeof(IAnalyticsManager),
+        Assert.Equal([typeof(ILoginPagePrivacyPolicyAsker), typeof(ILoginUserConsent), typeof(IUIElementContainer), typeof(AnalyticsManager),
             typeof(NetCtrl), typeof(ILoginPageGetConfig), typeof(ThreadManager), typeof(IGraphicController)], root.ServiceKeys);
         Assert.Equal(["run privacy", "run graphic"], _order);
         Assert.Equal(GameController.InitializeState.Started, GameController.GameInitializeState);

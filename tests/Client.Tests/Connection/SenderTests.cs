@@ -122,8 +122,9 @@ public class SenderTests : ConnectionTest
         Assert.Empty(Analytics.Sent);
         NetReqHandler.RequestNativeAdUpdate("n1", NativeAdInteraction.Click);
         Kit.Step();
-        var ad = Assert.IsType<Quorvel.KRClient.Hooks.IAnalyticEvent.AdEvent>(Assert.Single(Analytics.Sent));
-        Assert.Equal((364, 30, 0), (ad.Currency, ad.Price, ad.Type));
+        var ad = Assert.IsType<IAnalyticEvent.AdEvent>(Assert.Single(Analytics.Sent));
+        Assert.Equal((CurrencyCode.IRR, 30, AdTypeEnum.Native), (ad.Currency, ad.Price, ad.Type));
+        Assert.Equal(364, (int)ad.Currency);
         Assert.Equal(4, Sent(ServerRoutes.NativeAd).Count);
     }
 }

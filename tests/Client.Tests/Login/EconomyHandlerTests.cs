@@ -1,3 +1,4 @@
+using Dominoes.Platform.Analytics;
 using dominoshared.ModelDTO;
 using Quorvel.KRClient;
 using Quorvel.KRShared;
@@ -84,12 +85,21 @@ public class EconomyHandlerTests : HandlerTest
     }
 
     [Theory]
-    [InlineData("25", "Mission:FinishGame = 25")]
-    [InlineData("2.5", "Mission:FinishGame = 0")]
-    public void A_mission_claim_reports_its_target_amount_as_a_whole_number_or_0(string amount, string logged)
+    [InlineData("25", 25)]
+    [InlineData("2.5", 0)]
+    public void A_mission_claim_reports_its_target_amount_as_a_whole_number_or_0(string amount, int value)
     {
-        var reply = new ClaimMissionRewardResponse { Profile = new PlayerProfile(), MisisonType = MissionType.FinishGame, TargetAmount = new Prize { Value = amount } };
-        NetResHandler.ClaimMissionRewardResponseRecieved(Res(ServerRoutes.ClaimMissionReward, reply));
-        Assert.Contains(logged, string.Join("\n", Lines) + string.Join("\n", ErrorLines));
+        var events = new List<string>();
+        GameAnalytics.Recorder.Recorded += events.Add;
+        try
+        {
+            var reply = new ClaimMissionRewardResponse { Profile = new PlayerProfile(), MisisonType = MissionType.FinishGame, TargetAmount = new Prize { Value = amount } };
+            NetResHandler.ClaimMissionRewardResponseRecieved(Res(ServerRoutes.ClaimMissionReward, reply));
+        }
+        finally
+        {
+            GameAnalytics.Recorder.Recorded -= events.Add;
+        }
+        Assert.Contains(events, e => e.Contains("\"eventId\":\"Mission:FinishGame\",\"value\":" + value + "}", StringComparison.Ordinal));
     }
 }

@@ -18,7 +18,6 @@ public abstract class HandlerTest : ConnectionTest
     protected HandlerTest()
     {
         ConnectionHooks.ServiceStandIns = key => key == typeof(IUIElementContainer) ? Elements = new LoggingUIElementContainer()
-            : key == typeof(IAnalyticsManager) ? Analytics
             : new ReadyService(key);
         ResponseScreens.Clear();
         NetResHandler.ResetFailedLogins();

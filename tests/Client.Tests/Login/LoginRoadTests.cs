@@ -167,7 +167,7 @@ public class LoginRoadTests
         road.Server.Faults.DropAfterFrames = 1;
         road.WaitFor(() => NetCtrl.NetworkRecovery, "the lost connection to be noticed", 30);
         road.Server.Faults.DropAfterFrames = 0;
-        road.WaitFor(() => road.Lines.SkipWhile(l => !l.Contains("Sending recovery login!!!")).Any(l => l.Contains("LoginResponseReceived")),
+        road.WaitFor(() => road.Lines.SkipWhile(l => !l.Contains("Sending recovery login!!!")).Any(l => l.Contains("ReceivedPacket Login")),
             "the recovery login and its reply", 30);
         Assert.Contains(road.Lines, l => l.Contains("\"inGameRecovery\":true"));
         Assert.False(NetCtrl.NetworkRecovery);

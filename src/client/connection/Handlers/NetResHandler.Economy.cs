@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dominoes.Platform.Analytics;
 using dominoshared.ModelDTO;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRShared;
@@ -183,13 +184,13 @@ namespace Quorvel.KRClient
         public static void ResourceEventResponseReceived(PacketRes res)
         {
             var reply = res.GetContent<ResourceAnalyticsResponse>();
-            ConnectionHooks.AnalyticCollection.SendEvent(new ResourceAnalyticEvent
+            ConnectionHooks.AnalyticCollection.SendEvent(new IAnalyticEvent.ResourceEvent
             {
-                FlowType = reply.flowType switch { "Sink" => 2, "Source" => 1, _ => 0 },
-                Currency = reply.currency,
-                ItemType = reply.itemType,
-                ItemId = reply.itemId,
-                Amount = reply.amount,
+                flowType = reply.flowType switch { "Sink" => GAResourceFlowType.Sink, "Source" => GAResourceFlowType.Source, _ => GAResourceFlowType.Undefined },
+                currency = reply.currency,
+                itemType = reply.itemType,
+                itemId = reply.itemId,
+                amount = reply.amount,
             });
         }
 

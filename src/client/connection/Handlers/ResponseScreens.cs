@@ -166,17 +166,6 @@ namespace Quorvel.KRClient
         void EnableClaimButton();
     }
 
-    /// <summary>A currency flow the server reports, for the analytics modules.</summary>
-    public sealed class ResourceAnalyticEvent : IAnalyticEvent
-    {
-        /// <summary>0 undefined, 1 source, 2 sink.</summary>
-        public int FlowType;
-        public string Currency;
-        public string ItemType;
-        public string ItemId;
-        public float Amount;
-    }
-
     /// <summary>The open screens the response handlers reach; null while a screen is not open.</summary>
     public static class ResponseScreens
     {

@@ -110,7 +110,6 @@ namespace Quorvel.KRClient.Hooks
 
         private static IGameService DefaultStandIn(Type key) =>
             key == typeof(IUIElementContainer) ? new LoggingUIElementContainer()
-            : key == typeof(IAnalyticsManager) ? new LoggingAnalytics()
             : key == typeof(ILoginPagePrivacyPolicyAsker) || key == typeof(ILoginUserConsent)
               || key == typeof(ILoginPageGetConfig) || key == typeof(IGraphicController) ? new ReadyService(key)
             : null;

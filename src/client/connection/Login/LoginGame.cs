@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Platform.Analytics;
 using Dominoes.Platform.Device;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility;
@@ -17,7 +18,7 @@ namespace Quorvel.KRClient
     }
 
     /// <summary>
-    /// Wires a world for the client: the stores in the data folder, the device identifier and app version, the
+    /// Wires a world for the client: the stores in the data folder (the SDK stand-ins' records too), the device identifier and app version, the
     /// login terms, the endpoint, HTTPS with the extra trusted root, the scene switcher, and the scenes with the
     /// login scene first.
     /// </summary>
@@ -32,6 +33,7 @@ namespace Quorvel.KRClient
             ClientEnvironment.Prefs = world.Preferences;
             ClientEnvironment.DataFolder = world.AppData;
             DeviceInfo.DataFolder = world.AppData;
+            SdkRecorder.DataFolder = world.AppData;
             ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
             LoginTexts.Install(world.Localizer);
             ClientAudio.Install(world);

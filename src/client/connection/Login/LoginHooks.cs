@@ -12,18 +12,6 @@ namespace Quorvel.KRClient
         void SetVolumeWithCostumValue(float volume);
     }
 
-    /// <summary>Analytics records of the login road.</summary>
-    public sealed class ResolutionRatioEvent : IAnalyticEvent
-    {
-        public string ResolutionRatioString;
-        public float ResolutionRatio;
-    }
-
-    public sealed class SetArenaEvent : IAnalyticEvent
-    {
-        public string ABTestGroup;
-    }
-
     /// <summary>What the login page asks of screens that later subsystems build; each registers the real answer.</summary>
     public static class LoginHooks
     {

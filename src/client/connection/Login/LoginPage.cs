@@ -268,7 +268,7 @@ namespace Quorvel.KRClient
             sendLoginOrRegister();
             var screen = World.Screen;
             var ratio = screen.Height == 0 ? 0f : (float)screen.Width / screen.Height;
-            Analytic.SendEvent(new ResolutionRatioEvent { ResolutionRatio = ratio, ResolutionRatioString = ratio.ToString("F1", CultureInfo.InvariantCulture) });
+            Analytic.SendEvent(new IAnalyticEvent.ResolutionRatioEvent { ResolutionRatio = ratio, ResolutionRatioString = ratio.ToString("F1", CultureInfo.InvariantCulture) });
             SendOpenAppGAEvents("performRegisterEnd");
         }
 
@@ -348,7 +348,7 @@ namespace Quorvel.KRClient
                 await WaitUntilAsync(() => !IsOnAcountConnection);
             }
             var profile = QCache.OurProfile.Value;
-            (instance ?? this).Analytic.SendEvent(new SetArenaEvent { ABTestGroup = profile?.abTestGroup });
+            (instance ?? this).Analytic.SendEvent(new IAnalyticEvent.SetArenaEvent { ABTestGroup = profile?.abTestGroup });
             CurrencyCache.UpdateAllCurrencies();
             SetStep(LoginStep.Entering);
             GoToNextScene(profile);

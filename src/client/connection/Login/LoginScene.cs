@@ -19,7 +19,7 @@ namespace Quorvel.KRClient
     }
 
     /// <summary>
-    /// Builds the start scene: the connection, the login canvas (background, logo, progress bar with its step,
+    /// Builds the start scene: the log store and the client services, the connection, the login canvas (background, logo, progress bar with its step,
     /// hint and download notices, the first-run, recovery and phone panels), the login page, and last the
     /// application root with the services among its children, so every component has woken when the root runs
     /// its services.
@@ -30,6 +30,9 @@ namespace Quorvel.KRClient
 
         public static void Build(Scene scene, LoginSceneSettings settings)
         {
+            if (LogStoring.Instance == null)
+                scene.Add(new Node("LogStoring")).AddComponent<LogStoring>();
+            ClientServices.AddTo(scene, settings.ClientConfig);
             var net = scene.Add(new Node("NetCtrl"));
             net.AddComponent(new NetCtrl { _clientConfig = settings.ClientConfig, _settings = settings.Connection });
             net.AddComponent<KeepAcrossScenes>();

@@ -94,10 +94,13 @@ namespace Quorvel.KRClient
             Disconnect();
         }
 
-        /// <summary>Sends one request: the route, the client id and the text. <paramref name="hasTimeout"/> has no effect.</summary>
-        public static void SendString(string s, ServerRoutes packetType, bool hasTimeout = true)
+        /// <summary>
+        /// Sends one request: the route, the client id and the text. <paramref name="hasTimeout"/> has no effect.
+        /// <paramref name="logText"/> replaces the text in the send log line, for bodies too big to log.
+        /// </summary>
+        public static void SendString(string s, ServerRoutes packetType, bool hasTimeout = true, string logText = null)
         {
-            Log.Print(LogMask.Mask(s), "SEND: " + packetType, SECTION, Color.White);
+            Log.Print(logText ?? LogMask.Mask(s), "SEND: " + packetType, SECTION, Color.White);
             SendFrame(packetType, s);
         }
 

@@ -16,9 +16,6 @@ namespace Quorvel.KRClient
     /// </summary>
     public static class NetReqHandler
     {
-        private const int IRR_CURRENCY_CODE = 364;
-        private const int NATIVE_AD_TYPE = 0;
-
         /// <summary>Raised after every start-game request.</summary>
         public static event Action OnGameStartRequest;
 
@@ -230,12 +227,16 @@ namespace Quorvel.KRClient
             ConnectionHooks.GameAnalyticsAds.AdClicked(placement, placement);
             ConnectionHooks.AnalyticCollection?.SendEvent(new IAnalyticEvent.AdEvent
             {
-                Currency = IRR_CURRENCY_CODE,
+                Currency = CurrencyCode.IRR,
                 Price = campaign.Config.RevenuePerClick,
-                Type = NATIVE_AD_TYPE,
+                Type = AdTypeEnum.Native,
                 Placement = placement,
             });
         }
+
+        /// <summary>The log upload; its send line names the size, not the packed log, which would otherwise be stored again.</summary>
+        public static void SendClientLog(Quorvel.KRShared.PacketTypes.Log log) =>
+            NetCtrl.SendString(Serializer.ToJson(log), ServerRoutes.ClientLog, true, $"{log.fullLog?.Length ?? 0} packed characters");
 
         public static void FetchProfileCampaigns()
         {

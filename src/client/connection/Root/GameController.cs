@@ -47,7 +47,7 @@ namespace Quorvel.KRClient
             (typeof(ILoginPagePrivacyPolicyAsker), r => r.InScenes<ILoginPagePrivacyPolicyAsker>()),
             (typeof(ILoginUserConsent), r => r.InScenes<ILoginUserConsent>()),
             (typeof(IUIElementContainer), r => r.InChildren<IUIElementContainer>()),
-            (typeof(IAnalyticsManager), r => ConnectionHooks.ServiceStandIns(typeof(IAnalyticsManager))),
+            (typeof(AnalyticsManager), r => new AnalyticsManager()),
             (typeof(NetCtrl), r => r.InScenes<NetCtrl>()),
             (typeof(ILoginPageGetConfig), r => r.InChildren<ILoginPageGetConfig>()),
             (typeof(ThreadManager), r => r.InChildren<ThreadManager>()),
@@ -60,7 +60,7 @@ namespace Quorvel.KRClient
         internal static IUIElementContainer UIElementManagerOrNull =>
             Instance?._services.FirstOrDefault(s => s.Key == typeof(IUIElementContainer)).Service as IUIElementContainer;
 
-        public static IAnalyticsManager AnalyticsManager => Instance.GetService<IAnalyticsManager>();
+        public static AnalyticsManager AnalyticsManager => Instance.GetService<AnalyticsManager>();
 
         public static IGraphicController GraphicController => Instance.GetService<IGraphicController>();
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
+using Dominoes.Platform.Notifications;
+using Quorvel.Utility;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Quorvel.KRClient
+{
+    /// <summary>
+    /// The desktop's notification tray: pumps the notification centre each frame and shows each notification
+    /// that falls due while the game runs as a card in the window's top corner for a few seconds, one after the
+    /// other. Titles and texts are shown as plain text. Kept across scenes.
+    /// </summary>
+    public sealed class NotificationNotice : Component
+    {
+        public const float SHOW_SECONDS = 5f;
+        public const float FADE_SECONDS = 0.25f;
+        public const int SORTING_ORDER = 900;
+        private static readonly Vector2 CardSize = new(330, 104);
+
+        private static NotificationNotice _instance;
+        private readonly Queue<ScheduledNotification> _waiting = new();
+        private CanvasGroup _card;
+        private Label _title;
+        private Label _text;
+        private float _shownFor = -1;
+
+        public static NotificationNotice Instance => _instance.IsAlive() ? _instance : null;
+
+        /// <summary>The notification on the card, or null.</summary>
+        public ScheduledNotification Showing { get; private set; }
+
+        /// <summary>Builds the tray's canvas in the scene, once per process.</summary>
+        public static NotificationNotice Create(Scene scene)
+        {
+            if (Instance != null)
+                return Instance;
+            var canvas = Ui.Canvas(scene, "NotificationNotice", sortingOrder: SORTING_ORDER);
+            var notice = canvas.Node.AddComponent<NotificationNotice>();
+            var card = Ui.Panel(canvas.Node, "Card", Palette.Night.WithAlpha(0.94f));
+            card.Node.Rect().Place(new Vector2(1, 1), new Vector2(-12, -12), CardSize, new Vector2(1, 1));
+            var icon = Ui.Image(card.Node, "Icon", "Domino_6_6", Color.White);
+            icon.PreserveAspect = true;
+            icon.Node.Rect().Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(40, 72), new Vector2(0, 0.5f));
+            notice._title = Line(card.Node, "Title", 22, Palette.Gold, true, new Vector2(0, 1), -12, 30);
+            notice._text = Line(card.Node, "Text", 18, Palette.Surface, false, new Vector2(0, 1), -44, 50);
+            notice._card = card.Node.AddComponent<CanvasGroup>();
+            notice._card.BlocksRaycasts = false;
+            card.Node.SetActive(false);
+            return notice;
+        }
+
+        private static Label Line(Node card, string name, float size, Color color, bool bold, Vector2 anchor, float y, float height)
+        {
+            var label = Ui.Label(card, "", size, color, TextAlignment.TopLeft, bold);
+            label.Node.Name = name;
+            label.RichText = false;
+            label.AutoSize = true;
+            label.FontSizeMin = 12;
+            label.FontSizeMax = size;
+            label.Node.Rect().Place(anchor, new Vector2(66, y), new Vector2(CardSize.X - 80, height), new Vector2(0, 1));
+            return label;
+        }
+
+        protected override void Awake()
+        {
+            if (Instance != null && Instance != this)
+            {
+                Node.Destroy();
+                return;
+            }
+            _instance = this;
+            Node.KeepOnLoad();
+        }
+
+        protected override void OnEnable() => NotificationCenter.Delivered += _waiting.Enqueue;
+
+        protected override void OnDisable() => NotificationCenter.Delivered -= _waiting.Enqueue;
+
+        protected override void OnDestroy()
+        {
+            if (_instance == this)
+                _instance = null;
+        }
+
+        protected override void Update()
+        {
+            NotificationCenter.Poll();
+            if (Showing != null)
+            {
+                _shownFor += Time.UnscaledDeltaTime;
+                if (_shownFor < SHOW_SECONDS)
+                    return;
+                Showing = null;
+                _card.Node.SetActive(false);
+            }
+            if (_waiting.Count > 0)
+                Show(_waiting.Dequeue());
+        }
+
+        private void Show(ScheduledNotification notification)
+        {
+            Showing = notification;
+            _shownFor = 0;
+            _title.Text = LoginTexts.ForDrawing(notification.Notification.Title ?? "");
+            _text.Text = LoginTexts.ForDrawing(notification.Notification.Text ?? "");
+            var rightToLeft = (notification.Notification.Title + notification.Notification.Text).Any(Fa.isFarsi);
+            _title.Alignment = _text.Alignment = rightToLeft ? TextAlignment.TopRight : TextAlignment.TopLeft;
+            _card.Node.SetActive(true);
+            _card.Alpha = 0;
+            _card.TweenAlpha(1, FADE_SECONDS).SetUnscaled();
+        }
+    }
+}

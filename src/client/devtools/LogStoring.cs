@@ -4,6 +4,7 @@ using Dominoes.Engine.Runtime;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.Utility.Singleton;
 using Log = Quorvel.Utility.Log;
 using LogType = Quorvel.Utility.LogType;
 using LogRecord = Quorvel.KRShared.PacketTypes.Log;
@@ -16,7 +17,7 @@ namespace Quorvel.KRClient
     /// data folder, one packed block per store; uploads the full block when the profile asks. Lines may come
     /// from any thread; stores run on the main thread. One instance for the process.
     /// </summary>
-    public sealed class LogStoring : Component
+    public sealed class LogStoring : SingletonPersistentComponent<LogStoring>
     {
         public const string FULL_FILE = "/KR_F";
         public const string SUMMARY_FILE = "/KR_S";
@@ -24,28 +25,20 @@ namespace Quorvel.KRClient
         /// <summary>A file that would grow past this starts again from the player id and the newest block.</summary>
         public const int MAX_FILE_CHARS = 1 << 20;
 
-        private static LogStoring _instance;
-
         private readonly object _gate = new();
         private StringBuilder _fullLogs = new();
         private StringBuilder _summaryLogs = new();
         private double _lastLogSentTime;
 
-        public static LogStoring Instance => _instance.IsAlive() ? _instance : null;
+        /// <summary>Sends an upload to the server; tests put their own.</summary>
+        public static Action<LogRecord> Upload { get; set; } = NetReqHandler.SendClientLog;
 
         public static string FilepathFull => ClientEnvironment.DataFolder.PathOf(FULL_FILE);
 
         public static string FilepathSummary => ClientEnvironment.DataFolder.PathOf(SUMMARY_FILE);
 
-        protected override void Awake()
+        protected override void AwakeInstance()
         {
-            if (Instance != null && Instance != this)
-            {
-                Node.Destroy();
-                return;
-            }
-            _instance = this;
-            Node.KeepOnLoad();
             _lastLogSentTime = Time.Time;
             PlatformLog.LineWritten += EngineLineReceived;
             Log.OnLogReceived += LogReceived;
@@ -55,9 +48,9 @@ namespace Quorvel.KRClient
 
         protected override void OnDestroy()
         {
-            if (_instance != this)
+            if (!IsInstance)
                 return;
-            _instance = null;
+            base.OnDestroy();
             PlatformLog.LineWritten -= EngineLineReceived;
             Log.OnLogReceived -= LogReceived;
         }
@@ -78,13 +71,13 @@ namespace Quorvel.KRClient
 
         protected override void Update()
         {
-            if (Time.Time - _lastLogSentTime >= STORE_INTERVAL_SECONDS)
+            if (IsInstance && Time.Time - _lastLogSentTime >= STORE_INTERVAL_SECONDS)
                 StoreAndSend();
         }
 
         protected override void OnApplicationFocus(bool focused)
         {
-            if (!focused)
+            if (!focused && IsInstance)
                 StoreAndSend();
         }
 
@@ -164,7 +157,7 @@ namespace Quorvel.KRClient
             var profile = QCache.OurProfile?.Value ?? throw new InvalidOperationException("there is no cached profile to send the logs of");
             if (!profile.sendLog)
                 return;
-            NetReqHandler.SendClientLog(new LogRecord
+            Upload(new LogRecord
             {
                 summaryLog = "",
                 fullLog = Encryption.Encode(full),

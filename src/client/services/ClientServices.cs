@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Platform.Notifications;
 using Quorvel.KRClient.Hooks;
 
 namespace Quorvel.KRClient
@@ -25,6 +26,20 @@ namespace Quorvel.KRClient
                 fps.AddComponent(new AnalyticsFPS { counter = fps.AddComponent<FPSCounter>() });
             }
             scene.Add(new Node("FCMTokenRetriever")).AddComponent<FCMTokenRetriever>();
+        }
+
+        /// <summary>Removes the process's service objects and the scheduled notifications, as a new process starts without them.</summary>
+        internal static void Reset()
+        {
+            Component[] live = { LogStoring.Instance, NotificationHandler.Instance, NotificationNotice.Instance, AnalyticsFPS.Instance };
+            foreach (var component in live)
+                if (component.IsAlive())
+                    component.Node.DestroyNow();
+            LogStoring.ForgetInstance();
+            NotificationHandler.ForgetInstance();
+            NotificationNotice.ForgetInstance();
+            AnalyticsFPS.ForgetInstance();
+            NotificationCenter.Reset();
         }
 
         /// <summary>The one module collection, made and loaded on first use.</summary>

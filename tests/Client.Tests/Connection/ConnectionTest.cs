@@ -35,6 +35,7 @@ public abstract class ConnectionTest : IDisposable
         ResponseScreens.Clear();
         NetCtrl.ResetStatics();
         GameController.ForgetInstance();
+        ClientServices.Reset();
         new ThreadManager().Shutdown();
         ConnectionHooks.Screens = Screens;
         ConnectionHooks.Board = Screens;
@@ -98,6 +99,7 @@ public abstract class ConnectionTest : IDisposable
         ConfigAssets.UnloadAll();
         ConnectionHooks.ServiceStandIns = StandIns;
         new ThreadManager().Shutdown();
+        ClientServices.Reset();
         Kit.Dispose();
         ServerTime.Reset();
         PlatformLog.Target = null;

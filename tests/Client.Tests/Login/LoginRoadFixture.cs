@@ -107,6 +107,7 @@ public sealed class LoginRoad : IAsyncDisposable
             return;
         Log.OnLogReceived -= Capture;
         NetCtrl.instance?.tcp?.Disconnect();
+        ClientServices.Reset();
         Kit.Dispose();
         Kit = null;
     }

@@ -1,36 +1,26 @@
 using Dominoes.Engine.Runtime;
 using Quorvel.KRClient.Hooks;
+using Quorvel.Utility.Singleton;
 
 namespace Quorvel.KRClient
 {
     /// <summary>Reports the counter's frame rate and the active scene's name once per counter interval. Kept across scenes.</summary>
-    public sealed class AnalyticsFPS : Component
+    public sealed class AnalyticsFPS : SingletonPersistentComponent<AnalyticsFPS>
     {
-        private static AnalyticsFPS _instance;
-
         public FPSCounter counter;
         /// <summary>The module collection; the connection's when none is set.</summary>
         public IAnalyticCollection analytics;
         private float _timer;
 
-        public static AnalyticsFPS Instance => _instance.IsAlive() ? _instance : null;
-
-        protected override void Awake()
+        protected override void AwakeInstance()
         {
-            if (Instance != null && Instance != this)
-            {
-                Node.Destroy();
-                return;
-            }
-            _instance = this;
-            Node.KeepOnLoad();
             counter ??= Node.GetComponent<FPSCounter>();
             _timer = counter?.UpdateInterval ?? FPSCounter.DEFAULT_INTERVAL;
         }
 
         protected override void Update()
         {
-            if (counter == null)
+            if (counter == null || !IsInstance)
                 return;
             _timer -= Time.UnscaledDeltaTime;
             if (_timer >= 0)

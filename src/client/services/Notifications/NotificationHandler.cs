@@ -4,6 +4,7 @@ using Dominoes.Platform.Notifications;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.Utility.Singleton;
 using Color = Dominoes.Engine.Runtime.Color;
 using Log = Quorvel.Utility.Log;
 
@@ -25,7 +26,7 @@ namespace Quorvel.KRClient
     /// kept across scenes; a second copy removes itself. Other features run their step routines on it.
     /// Main thread only.
     /// </summary>
-    public sealed class NotificationHandler : Component
+    public sealed class NotificationHandler : SingletonPersistentComponent<NotificationHandler>
     {
         public const string ChannelID = "Domino_Notif";
         public const string CHANNEL_NAME = "KestrelrunNotificationChannel";
@@ -43,8 +44,6 @@ namespace Quorvel.KRClient
             (86_400, "Day1"), (259_200, "Day3"), (604_800, "Day7"), (864_000, "Day10"),
             (1_209_600, "Day14"), (1_814_400, "Day21"), (2_419_200, "Day28"),
         };
-
-        private static NotificationHandler _instance;
 
         public LocalizedTerm day1Title = NotificationTexts.Term("Day1Title"), day1Text = NotificationTexts.Term("Day1Text");
         public LocalizedTerm day3Title = NotificationTexts.Term("Day3Title"), day3Text = NotificationTexts.Term("Day3Text");
@@ -70,21 +69,11 @@ namespace Quorvel.KRClient
         public LocalizedTerm MissionsFilledDeadlineLocTitle = NotificationTexts.Term("MissionsFilledTitle");
         public LocalizedTerm MissionsFilledDeadlineLocText = NotificationTexts.Term("MissionsFilledText");
 
-        /// <summary>The live handler, or null.</summary>
-        public static NotificationHandler Instance => _instance.IsAlive() ? _instance : null;
-
         private static PlayerProfile Profile => QCache.OurProfile?.Value;
         private static GameParam Param => QCache.GameParam?.Value;
 
-        protected override void Awake()
+        protected override void AwakeInstance()
         {
-            if (Instance != null && Instance != this)
-            {
-                Node.Destroy();
-                return;
-            }
-            _instance = this;
-            Node.KeepOnLoad();
             NotificationCenter.CancelAllNotifications();
             NotificationCenter.Initialize(new NotificationCenterArgs { DefaultChannelId = ChannelID, DefaultChannelName = "Primary", DefaultChannelDescription = "Main notifications" });
             NotificationCenter.RegisterNotificationChannel(new NotificationChannel
@@ -95,19 +84,13 @@ namespace Quorvel.KRClient
 
         protected override void Start()
         {
-            if (Instance == this)
+            if (IsInstance)
                 SetupTournamentStartNotifications();
-        }
-
-        protected override void OnDestroy()
-        {
-            if (_instance == this)
-                _instance = null;
         }
 
         protected override void OnApplicationPause(bool paused)
         {
-            if (Instance != this)
+            if (!IsInstance)
                 return;
             if (paused)
             {

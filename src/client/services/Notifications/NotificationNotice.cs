@@ -5,6 +5,7 @@ using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Dominoes.Platform.Notifications;
 using Quorvel.Utility;
+using Quorvel.Utility.Singleton;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient
@@ -14,21 +15,18 @@ namespace Quorvel.KRClient
     /// that falls due while the game runs as a card in the window's top corner for a few seconds, one after the
     /// other. Titles and texts are shown as plain text. Kept across scenes.
     /// </summary>
-    public sealed class NotificationNotice : Component
+    public sealed class NotificationNotice : SingletonPersistentComponent<NotificationNotice>
     {
         public const float SHOW_SECONDS = 5f;
         public const float FADE_SECONDS = 0.25f;
         public const int SORTING_ORDER = 900;
         private static readonly Vector2 CardSize = new(330, 104);
 
-        private static NotificationNotice _instance;
         private readonly Queue<ScheduledNotification> _waiting = new();
         private CanvasGroup _card;
         private Label _title;
         private Label _text;
         private float _shownFor = -1;
-
-        public static NotificationNotice Instance => _instance.IsAlive() ? _instance : null;
 
         /// <summary>The notification on the card, or null.</summary>
         public ScheduledNotification Showing { get; private set; }
@@ -65,29 +63,22 @@ namespace Quorvel.KRClient
             return label;
         }
 
-        protected override void Awake()
+        protected override void AwakeInstance()
         {
-            if (Instance != null && Instance != this)
-            {
-                Node.Destroy();
-                return;
-            }
-            _instance = this;
-            Node.KeepOnLoad();
         }
 
-        protected override void OnEnable() => NotificationCenter.Delivered += _waiting.Enqueue;
+        protected override void OnEnable()
+        {
+            if (IsInstance)
+                NotificationCenter.Delivered += _waiting.Enqueue;
+        }
 
         protected override void OnDisable() => NotificationCenter.Delivered -= _waiting.Enqueue;
 
-        protected override void OnDestroy()
-        {
-            if (_instance == this)
-                _instance = null;
-        }
-
         protected override void Update()
         {
+            if (!IsInstance)
+                return;
             NotificationCenter.Poll();
             if (Showing != null)
             {

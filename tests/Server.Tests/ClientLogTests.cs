@@ -1,0 +1,65 @@
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Tests;
+
+public sealed class ClientLogTests : ServerTest
+{
+    private static async Task WaitForFiles(string folder, int count)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(Directory.Exists(folder) && Directory.GetFiles(folder).Length >= count))
+        {
+            Assert.True(clock.ElapsedMilliseconds < 10_000, $"waited for {count} uploads in {folder}");
+            await Task.Delay(20);
+        }
+    }
+
+    [Fact]
+    public async Task AnUploadIsKeptAsAnOwnerOnlyFileWithoutAnAnswer()
+    {
+        var (client, login) = await Test.NewPlayerAsync();
+        await using var _ = client;
+        var upload = new Log { summaryLog = "", fullLog = Encryption.Encode("[Log]\nline\n\n\n"), sessionNumber = 7 };
+        await client.SendAsync(ServerRoutes.ClientLog, upload);
+        var folder = Test.Server.ClientLogFolder;
+        await WaitForFiles(folder, 1);
+        var file = Assert.Single(Directory.GetFiles(folder));
+        Assert.EndsWith("-7.json", file);
+        Assert.Contains(login.playerProfile.hid, Path.GetFileName(file));
+        var kept = Serializer.FromJson<Log>(File.ReadAllText(file));
+        Assert.Equal("[Log]\nline\n\n\n", Encryption.Decode(kept.fullLog));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => client.WaitForAsync(ServerRoutes.ClientLog, TimeSpan.FromMilliseconds(300)));
+    }
+
+    [Fact]
+    public async Task AnOversizedOrMalformedUploadIsRefusedAndTheConnectionLives()
+    {
+        var (client, _) = await Test.NewPlayerAsync();
+        await using var __ = client;
+        await client.SendAsync(ServerRoutes.ClientLog, new Log { fullLog = new string('A', Game.ClientLogStore.MAX_UPLOAD_CHARS) });
+        await client.SendAsync(ServerRoutes.ClientLog, "not a record");
+        await client.SendAsync(ServerRoutes.ClientLog, new Log { fullLog = "small", sessionNumber = 1 });
+        await WaitForFiles(Test.Server.ClientLogFolder, 1);
+        await Task.Delay(100);
+        Assert.EndsWith("-1.json", Assert.Single(Directory.GetFiles(Test.Server.ClientLogFolder)));
+        Assert.False(client.Closed);
+    }
+
+    [Fact]
+    public async Task AskingForLogsSetsTheFlagOfTheStoredProfile()
+    {
+        var (client, login) = await Test.NewPlayerAsync();
+        await using var _ = client;
+        Assert.False(login.playerProfile.sendLog);
+        await Test.Server.AskForClientLogsAsync(login.playerProfile.hid);
+        var again = await TestServer.LoginAsync(client, login.playerProfile.hid);
+        Assert.True(again.playerProfile.sendLog);
+    }
+}

@@ -27,7 +27,8 @@ public sealed class ClientLogTests : ServerTest
         await WaitForFiles(folder, 1);
         var file = Assert.Single(Directory.GetFiles(folder));
         Assert.EndsWith("-7.json", file);
-        Assert.Contains(login.playerProfile.hid, Path.GetFileName(file));
+        Assert.Contains(ServerLog.Tag(login.playerProfile.hid), Path.GetFileName(file));
+        Assert.DoesNotContain(login.playerProfile.hid, Path.GetFileName(file));
         var kept = Serializer.FromJson<Log>(File.ReadAllText(file));
         Assert.Equal("[Log]\nline\n\n\n", Encryption.Decode(kept.fullLog));
         if (!OperatingSystem.IsWindows())

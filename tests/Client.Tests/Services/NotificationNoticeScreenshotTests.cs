@@ -1,0 +1,55 @@
+using System.Runtime.CompilerServices;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Testing;
+using Dominoes.Engine.Window;
+using Dominoes.Platform.Notifications;
+using Quorvel.KRClient;
+
+namespace Client.Tests.Services;
+
+/// <summary>
+/// The desktop's notification card over the login screen, an English and a Persian notification, drawn in a
+/// real window and compared with the stored pictures in tests/Client.Tests/Screenshots.
+/// </summary>
+public sealed class NotificationNoticeScreenshotTests : IDisposable
+{
+    private const int WIDTH = 540, HEIGHT = 960, FRAMES = 30;
+    private readonly string _dir = Directory.CreateTempSubdirectory("notice-shot-").FullName;
+
+    private static string ScreenshotDir([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
+
+    [Theory]
+    [InlineData("en", "The fortune wheel is ready", "Spin it now for a free prize.")]
+    [InlineData("fa", "گردونه شانس آماده است", "همین حالا بچرخان و جایزه رایگان بگیر.")]
+    public void A_due_notification_shows_in_the_top_corner(string language, string title, string text)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
+        ClientServices.Reset();
+        using var host = new WindowHost(WIDTH, HEIGHT, "Notification notice", new MemoryEngineLog(), sound: false) { FixedDeltaTime = 1f / 60f };
+        LoginTexts.Install(host.World.Localizer);
+        host.World.Localizer.SetLanguage(language);
+        var name = "notification-notice-" + language;
+        host.World.Scenes.Register(name, scene =>
+        {
+            Quorvel.KRClient.LoginScene.BuildCanvas(scene, BuildSettings.LoadLocalClientConfig());
+            NotificationNotice.Create(scene);
+        });
+        host.World.Scenes.Load(name);
+        NotificationCenter.SendNotification(new Notification { Title = title, Text = text, FireTime = DateTime.Now.AddSeconds(-1) }, NotificationHandler.ChannelID);
+        for (var i = 0; i < FRAMES; i++)
+            host.RunFrame();
+        var path = Path.Combine(_dir, name + ".png");
+        host.ScreenshotPath = path;
+        host.RunFrame(capture: true);
+        StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
+    }
+
+    public void Dispose()
+    {
+        ClientServices.Reset();
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+}

@@ -121,6 +121,7 @@ public sealed class LoginRoad : IAsyncDisposable
         ClientEnvironment.DataFolder = null;
         ClientEnvironment.AppVersion = _version;
         DeviceInfo.DataFolder = null;
+        Dominoes.Platform.Analytics.SdkRecorder.DataFolder = null;
         await Server.DisposeAsync();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }

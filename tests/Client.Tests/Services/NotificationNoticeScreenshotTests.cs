@@ -19,31 +19,38 @@ public sealed class NotificationNoticeScreenshotTests : IDisposable
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
-    [Theory]
-    [InlineData("en", "The fortune wheel is ready", "Spin it now for a free prize.")]
-    [InlineData("fa", "گردونه شانس آماده است", "همین حالا بچرخان و جایزه رایگان بگیر.")]
-    public void A_due_notification_shows_in_the_top_corner(string language, string title, string text)
+    [Fact]
+    public void A_due_notification_shows_in_the_top_corner_in_English_and_in_Persian()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
-        ClientServices.Reset();
+        // One window for both pictures: opening GL windows over and over in one process is fragile.
         using var host = new WindowHost(WIDTH, HEIGHT, "Notification notice", new MemoryEngineLog(), sound: false) { FixedDeltaTime = 1f / 60f };
         LoginTexts.Install(host.World.Localizer);
-        host.World.Localizer.SetLanguage(language);
-        var name = "notification-notice-" + language;
-        host.World.Scenes.Register(name, scene =>
+        (string Language, string Title, string Text)[] cases =
         {
-            Quorvel.KRClient.LoginScene.BuildCanvas(scene, BuildSettings.LoadLocalClientConfig());
-            NotificationNotice.Create(scene);
-        });
-        host.World.Scenes.Load(name);
-        NotificationCenter.SendNotification(new Notification { Title = title, Text = text, FireTime = DateTime.Now.AddSeconds(-1) }, NotificationHandler.ChannelID);
-        for (var i = 0; i < FRAMES; i++)
-            host.RunFrame();
-        var path = Path.Combine(_dir, name + ".png");
-        host.ScreenshotPath = path;
-        host.RunFrame(capture: true);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
+            ("en", "The fortune wheel is ready", "Spin it now for a free prize."),
+            ("fa", "گردونه شانس آماده است", "همین حالا بچرخان و جایزه رایگان بگیر."),
+        };
+        foreach (var (language, title, text) in cases)
+        {
+            ClientServices.Reset();
+            host.World.Localizer.SetLanguage(language);
+            var name = "notification-notice-" + language;
+            host.World.Scenes.Register(name, scene =>
+            {
+                Quorvel.KRClient.LoginScene.BuildCanvas(scene, BuildSettings.LoadLocalClientConfig());
+                NotificationNotice.Create(scene);
+            });
+            host.World.Scenes.Load(name);
+            NotificationCenter.SendNotification(new Notification { Title = title, Text = text, FireTime = DateTime.Now.AddSeconds(-1) }, NotificationHandler.ChannelID);
+            for (var i = 0; i < FRAMES; i++)
+                host.RunFrame();
+            var path = Path.Combine(_dir, name + ".png");
+            host.ScreenshotPath = path;
+            host.RunFrame(capture: true);
+            StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
+        }
     }
 
     public void Dispose()

@@ -1,19 +1,18 @@
 using System.Runtime.CompilerServices;
-using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
-using Dominoes.Engine.Window;
 using Dominoes.Platform.Notifications;
 using Quorvel.KRClient;
 
 namespace Client.Tests.Services;
 
 /// <summary>
-/// The desktop's notification card over the login screen, an English and a Persian notification, drawn in a
-/// real window and compared with the stored pictures in tests/Client.Tests/Screenshots.
+/// The desktop's notification card over the login screen, an English and a Persian notification, drawn in the
+/// shared window and compared with the stored pictures in tests/Client.Tests/Screenshots.
 /// </summary>
-public sealed class NotificationNoticeScreenshotTests : IDisposable
+[Collection(ScreenshotWindowCollection.NAME)]
+public sealed class NotificationNoticeScreenshotTests(ScreenshotWindow window) : IDisposable
 {
-    private const int WIDTH = 540, HEIGHT = 960, FRAMES = 30;
+    private const int FRAMES = 30;
     private readonly string _dir = Directory.CreateTempSubdirectory("notice-shot-").FullName;
 
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
@@ -22,10 +21,7 @@ public sealed class NotificationNoticeScreenshotTests : IDisposable
     [Fact]
     public void A_due_notification_shows_in_the_top_corner_in_English_and_in_Persian()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
-        // One window for both pictures: opening GL windows over and over in one process is fragile.
-        using var host = new WindowHost(WIDTH, HEIGHT, "Notification notice", new MemoryEngineLog(), sound: false) { FixedDeltaTime = 1f / 60f };
+        var host = window.Host;
         LoginTexts.Install(host.World.Localizer);
         (string Language, string Title, string Text)[] cases =
         {
@@ -44,12 +40,7 @@ public sealed class NotificationNoticeScreenshotTests : IDisposable
             });
             host.World.Scenes.Load(name);
             NotificationCenter.SendNotification(new Notification { Title = title, Text = text, FireTime = DateTime.Now.AddSeconds(-1) }, NotificationHandler.ChannelID);
-            for (var i = 0; i < FRAMES; i++)
-                host.RunFrame();
-            var path = Path.Combine(_dir, name + ".png");
-            host.ScreenshotPath = path;
-            host.RunFrame(capture: true);
-            StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
+            StoredScreenshots.AssertMatches(ScreenshotDir(), name, window.Capture(Path.Combine(_dir, name + ".png"), FRAMES));
         }
     }
 

@@ -94,9 +94,24 @@ public sealed class EngineTestKit : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Steps frames until the task ends: <paramref name="timeoutSeconds"/> of game frames, then one frame at a
+    /// time for as many real seconds, since a task may end on a pool thread (a timer, a continuation run
+    /// asynchronously), which game frames alone do not wait for.
+    /// </summary>
     public void Await(Task task, double timeoutSeconds = 10)
     {
-        WaitUntil(() => task.IsCompleted, timeoutSeconds, "the task");
+        if (!Host.StepUntil(() => task.IsCompleted, timeoutSeconds))
+        {
+            var real = System.Diagnostics.Stopwatch.StartNew();
+            while (!task.IsCompleted)
+            {
+                if (real.Elapsed.TotalSeconds >= timeoutSeconds)
+                    throw new EngineAssertionException($"Waited {timeoutSeconds} s for the task; it never held.{ErrorsSuffix()}");
+                Thread.Sleep(1);
+                Step();
+            }
+        }
         task.GetAwaiter().GetResult();
     }
 

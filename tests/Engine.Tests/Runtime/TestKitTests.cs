@@ -92,6 +92,16 @@ public sealed class TestKitTests : IDisposable
     }
 
     [Fact]
+    public void A_task_that_ends_on_a_pool_thread_is_awaited_in_real_time_too()
+    {
+        // A second of game frames passes far faster than the timer: only real time lets it end.
+        _kit.Await(Task.Delay(200), timeoutSeconds: 1);
+        var never = new TaskCompletionSource();
+        var error = Assert.Throws<EngineAssertionException>(() => _kit.Await(never.Task, timeoutSeconds: 0.05));
+        Assert.Contains("the task", error.Message);
+    }
+
+    [Fact]
     public void An_installed_pointer_driver_takes_clicks_and_drags()
     {
         BuildMenu();

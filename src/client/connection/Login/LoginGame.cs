@@ -71,6 +71,7 @@ namespace Quorvel.KRClient
                 scenes.Register(LoginScene.NAME, scene => LoginScene.Build(scene, settings));
             if (!scenes.IsRegistered(nameof(SceneName.BattleScene_Classic)))
                 scenes.Register(nameof(SceneName.BattleScene_Classic), Classic.ClassicBattleScene.Build);
+            UI.MainMenuScene.Register(world);
             foreach (var name in Enum.GetValues<SceneName>().Where(n => n > SceneName.LoginScene).Select(n => n.ToString()))
                 if (!scenes.IsRegistered(name))
                     scenes.Register(name, PlaceholderScenes.Build);

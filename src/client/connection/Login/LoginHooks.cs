@@ -50,6 +50,9 @@ namespace Quorvel.KRClient
 
         public LoginAwareScreens(IConnectionScreens inner) => _inner = inner;
 
+        /// <summary>The screens behind the login page.</summary>
+        public IConnectionScreens Inner => _inner;
+
         public bool HasLoginPage => LoginPage.instance.IsAlive() || _inner.HasLoginPage;
         public bool HasBoard => _inner.HasBoard;
         public bool HasMainMenu => _inner.HasMainMenu;

@@ -1,6 +1,9 @@
 using Dominoes.Engine.Runtime;
 
-/// <summary>A scene component found by searching the loaded scenes on every read while none is known.</summary>
+/// <summary>
+/// A scene component found by searching the loaded scenes on every read while none is known; one of another
+/// world (a test's earlier world) counts as none.
+/// </summary>
 public class Singleton<T> : Component where T : Component
 {
     private static T instance;
@@ -9,7 +12,7 @@ public class Singleton<T> : Component where T : Component
     {
         get
         {
-            if (!instance.IsAlive()) instance = World.Current?.FindObjectOfType<T>();
+            if (!instance.IsAlive() || instance.World != World.Current) instance = World.Current?.FindObjectOfType<T>();
             return instance;
         }
     }

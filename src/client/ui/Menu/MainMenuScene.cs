@@ -1,0 +1,508 @@
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient.Localization;
+using Quorvel.KRClient.UI.Hint;
+using Quorvel.KRClient.UI.MainMenu;
+using Quorvel.KRShared;
+using Quorvel.Utility.Cache;
+using Color = Dominoes.Engine.Runtime.Color;
+using Page = MainMenuSwitchBetweenPagesHelper.PageEnum;
+
+namespace Quorvel.KRClient.UI
+{
+    /// <summary>
+    /// Builds the menu scene: the top bar with level, gems and dice; five pages behind the footer (Home with
+    /// the tournament carousel, the mode shortcuts, the after-battle counters, the hint line and the version);
+    /// the panel stack; and the menu's components wired as a designer would.
+    /// </summary>
+    public static class MainMenuScene
+    {
+        public const float TOP_BAR_HEIGHT = 96, FOOTER_HEIGHT = 104, PAGE_WIDTH = 540;
+
+        private static readonly TournamentTypeEnm[] SHORTCUTS =
+        {
+            TournamentTypeEnm.League, TournamentTypeEnm.HighestRecord, TournamentTypeEnm.Infinite,
+            TournamentTypeEnm.Duel, TournamentTypeEnm.PVE, TournamentTypeEnm.ClassicMode,
+        };
+
+        private static readonly (Page Page, string Icon)[] FOOTERS =
+        {
+            (Page.Inventory, "Icon_Inventory"), (Page.Tournoment, "Gift"), (Page.Home, "Icon_Home"),
+            (Page.Clan, "Icon_Clan"), (Page.Shop, "Icon_Shop"),
+        };
+
+        /// <summary>Registers the menu scene under its scene name.</summary>
+        public static void Register(World world)
+        {
+            var name = nameof(SceneName.MenuScene);
+            if (!world.Scenes.IsRegistered(name))
+                world.Scenes.Register(name, Build);
+        }
+
+        public static void Build(Scene scene)
+        {
+            var world = scene.World;
+            MenuArt.Install();
+            UiTexts.Install(world.Localizer);
+            MenuTexts.Install(world.Localizer);
+
+            var canvas = Ui.Canvas(scene, "MenuCanvas");
+            var root = canvas.Node;
+            Ui.Image(root, "Background", "Background", Color.White).Node.Rect().Fill();
+            var menuRoot = Ui.Child(root, "MenuRoot");
+            menuRoot.Fill();
+            var container = UIComponentContainer.Create(scene);
+
+            var menu = scene.Add(new Node("MainMenu")).AddComponent<global::MainMenu>();
+            menu.menuRoot = menuRoot.Node;
+            menu.uiElementContainer = container;
+            menu.levelUpPanel = MenuPanels.LevelUp;
+
+            var slider = menu.Node.AddComponent<MainMenuTournamentSliderItems>();
+            slider.leaderboardOpener = menu.Node.AddComponent<LeaderboardOpener>();
+            slider.leaderboardOpener.leaderboardPanel = MenuPanels.TournamentPanel<LeaderBoardItemHandler>("LeaderboardPanel", "UI/Menu/Leaderboard");
+            slider.duelTablePanel = menu.duelTablePanel = MenuPanels.TournamentPanel<DuelTableManager>("DuelTablePanel", "UI/Menu/Table");
+            slider.classicTablePanel = menu.classicModeTablePanel = MenuPanels.TournamentPanel<ClassicTablePanel>("ClassicTablePanel", "UI/Menu/Table");
+            slider.pvePanel = MenuPanels.TournamentPanel<PVEPanel>("PVEPanel", "UI/Menu/Mode/PVE");
+
+            var pages = Pages(menuRoot.Node, menu);
+            menu.pages = pages;
+            TopBar(menuRoot.Node, menu);
+            Footer(menuRoot.Node, menu, pages);
+            GrandPrize(scene, menu);
+            Matchmaking(scene, menu);
+
+            var hider = menu.Node.AddComponent<MainMenuHider>();
+            hider.menuCanvases = new[] { canvas };
+            hider.uiContainer = container;
+            menu.Node.AddComponent<MainMenuQuitApplication>();
+            menu.Node.AddComponent<MainMenuAnimation>();
+
+            var popups = menu.Node.AddComponent<PopupManager>();
+            popups.uiElementContainer = container;
+            popups.grandPrizeRoom = menu.grandPrizePanel;
+            foreach (var type in Enum.GetValues<PopupType>())
+                popups.Popups.Add(new Map<PopupType, Dominoes.Engine.Runtime.Assets.Template>(type, MenuPanels.StartUpPopup(type)));
+            menu.Node.AddComponent<RateUsInitiator>();
+            menu.Node.AddComponent<PatchNoteInitiator>().data = PatchNotes;
+        }
+
+        /// <summary>The versions with notes, as shipped.</summary>
+        public static SOPatchNotes PatchNotes =>
+            ConfigAssets.FindAll<SOPatchNotes>().FirstOrDefault() ?? ConfigAssets.Create<SOPatchNotes>("PatchNotes", p => p.versions = new[] { "1.7.70", "1.7.71" });
+
+        // ---- pages ----
+
+        private static MainMenuSwitchBetweenPagesHelper Pages(Node menuRoot, global::MainMenu menu)
+        {
+            var area = Ui.Child(menuRoot, "Pages");
+            area.Stretch(0, FOOTER_HEIGHT, 0, TOP_BAR_HEIGHT);
+            area.Node.AddComponent<RectMask>();
+            var helper = area.Node.AddComponent<MainMenuSwitchBetweenPagesHelper>();
+            helper.leftRect = Marker(area.Node, "LeftRect", -PAGE_WIDTH);
+            helper.midRect = Marker(area.Node, "MidRect", 0);
+            helper.rightRect = Marker(area.Node, "RightRect", PAGE_WIDTH);
+            foreach (var (page, _) in FOOTERS)
+            {
+                var rect = Ui.Child(area.Node, page + "Page");
+                rect.Fill();
+                helper.footers.Add(new MainMenuSwitchBetweenPagesHelper.Footer { page = page, pageRect = rect });
+                if (page == Page.Home)
+                    Home(rect.Node, menu, helper);
+                else
+                    PlainPage(rect.Node, page);
+            }
+            return helper;
+        }
+
+        private static RectTransform Marker(Node parent, string name, float x)
+        {
+            var marker = Ui.Child(parent, name);
+            marker.Fill();
+            marker.Node.LocalPosition = new Vector3(x, 0, 0);
+            return marker;
+        }
+
+        /// <summary>A page of a later subsystem: its title and a "coming soon" line.</summary>
+        private static void PlainPage(Node page, Page which)
+        {
+            var card = Ui.Panel(page, "Card", "CardDim");
+            card.Node.Rect().Anchor(AnchorPreset.Center, 440, 260);
+            var title = ElementTemplates.Localized(card.Node, "Title", "Title");
+            title.Term = "UI/Menu/Page/" + which;
+            title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 70, 0, -50);
+            var soon = ElementTemplates.Localized(card.Node, "Soon", "Caption");
+            soon.Term = "UI/Menu/Page/Soon";
+            soon.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 50, 0, 60);
+        }
+
+        private static void Home(Node page, global::MainMenu menu, MainMenuSwitchBetweenPagesHelper helper)
+        {
+            Stats(page);
+            helper.TournamentSwiper = Carousel(page).Node;
+            var grid = Ui.Child(page, "Shortcuts");
+            grid.Anchor(AnchorPreset.Top, 500, 250, 0, -372);
+            var layout = grid.Node.AddComponent<GridLayoutGroup>();
+            layout.CellSize = new Vector2(158, 118);
+            layout.Spacing = new Vector2(13, 14);
+            foreach (var type in SHORTCUTS)
+                Shortcut(grid.Node, type);
+
+            var line = Ui.Child(page, "HintLine");
+            line.Anchor(AnchorPreset.BottomStrip, 0, 40, 0, 52);
+            var hint = ElementTemplates.Localized(line.Node, "Hint", "Caption");
+            hint.Node.Rect().Fill();
+            var hintText = line.Node.AddComponent<HintText>();
+            hintText.text = hint;
+            hintText.list = ConfigAssets.FindAll<SOHintList>().FirstOrDefault()
+                ?? ConfigAssets.Create<SOHintList>("HintList", l => l.list = new[] { "UI/Menu/Hint/1", "UI/Menu/Hint/2", "UI/Menu/Hint/3", "UI/Menu/Hint/4" });
+
+            var version = ElementTemplates.Localized(page, "Version", "Caption");
+            version.GetComponent<Label>().FontSize = 16;
+            version.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 26, 0, 16);
+            version.Term = "UI/Menu/Version";
+            version.Node.AddComponent<VersionUi>().text = version;
+
+            menu.missionBubbleToasts.Add(Bubble(page, "NewMissionBubble", MissionBubble.Kind.NewMission));
+            menu.missionBubbleToasts.Add(Bubble(page, "ReminderBubble", MissionBubble.Kind.MissionReminder));
+            menu.missionBubbleToasts.Add(Bubble(page, "CompletedBubble", MissionBubble.Kind.MissionCompleted));
+        }
+
+        private static MissionBubble Bubble(Node page, string name, MissionBubble.Kind kind)
+        {
+            var bubble = MissionBubble.Create(page, name, "UI/Menu/Bubble/" + kind, kind);
+            bubble.Node.Rect().Anchor(AnchorPreset.BottomLeft, 220, 56, 30, 6);
+            return bubble;
+        }
+
+        /// <summary>The trophy, coin and crown counters that count up after a game.</summary>
+        private static void Stats(Node page)
+        {
+            var row = Ui.Panel(page, "Stats", "Deep");
+            row.Node.Rect().Anchor(AnchorPreset.Top, 500, 58, 0, -14);
+            var setter = row.Node.AddComponent<MainMenuBeforeBattleDataSetter>();
+            (string Icon, Color Color, float X)[] cells = { ("Trophy", Palette.Gold, -165), ("Coin", Palette.Accent, 0), ("Crown", Palette.Gold, 165) };
+            Label Cell(int i)
+            {
+                var (icon, color, x) = cells[i];
+                var cell = Ui.Child(row.Node, icon);
+                cell.Anchor(AnchorPreset.Center, 150, 50, x, 0);
+                var image = Ui.Image(cell.Node, "Icon", icon == "Trophy" ? "Icon_Trophy" : icon, color);
+                image.Node.Rect().Anchor(AnchorPreset.Left, 34, 34, 6, 0);
+                var label = Ui.Label(cell.Node, "0", "OnDark");
+                label.Node.Name = "Value";
+                label.Node.Rect().Stretch(44, 0, 0, 0);
+                return label;
+            }
+            setter.arenaTrophy = row.Node.AddComponent<MainMenuTrophy>();
+            setter.arenaTrophy.textTrophy = Cell(0);
+            setter.coin = row.Node.AddComponent<MainMenuCurrency>();
+            setter.coin.currency = ShopCurrency.Coin;
+            setter.coin.txtValue = Cell(1);
+            setter.crown = row.Node.AddComponent<BattlePassUICrownCounter>();
+            setter.crown.text = Cell(2);
+            var burst = Ui.Child(row.Node, "CrownBurst");
+            burst.Anchor(AnchorPreset.Center, 40, 40, 165, 0);
+            var particles = burst.Node.AddComponent<ParticleEmitter>();
+            particles.SpriteName = "Star";
+            particles.StartColor = Palette.Gold;
+            particles.PlayOnAwake = false;
+            particles.RandomSeed = 7;
+            setter.achievedCrownParticle = particles;
+            setter.achievedCrownParticleParent = burst.Node;
+            burst.Node.SetActive(false);
+        }
+
+        /// <summary>The carousel of the Home page: the first tournament of the list, its play button and the dots.</summary>
+        private static RectTransform Carousel(Node page)
+        {
+            var swiper = Ui.Child(page, "TournamentSwiper");
+            swiper.Anchor(AnchorPreset.Top, 500, 250, 0, -86);
+            var card = Ui.Panel(swiper.Node, "Card", "Night");
+            card.Node.Rect().Anchor(AnchorPreset.Top, 500, 214, 0, 0);
+            var carousel = swiper.Node.AddComponent<TournamentCarousel>();
+            carousel.title = Ui.Label(card.Node, "", "TitleOnDark");
+            carousel.title.Node.Name = "Title";
+            carousel.title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 56, 0, -28);
+            carousel.mode = ElementTemplates.Localized(card.Node, "Mode", "OnDark");
+            carousel.mode.GetComponent<Label>().Color = Palette.Gold;
+            carousel.mode.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 40, 0, -84);
+            var tiles = Ui.Child(card.Node, "Tiles");
+            tiles.Anchor(AnchorPreset.Left, 120, 120, 20, -30);
+            foreach (var (sprite, x, angle) in new[] { ("Domino_6_6", -22f, 12f), ("Domino_5_3", 22f, -12f) })
+            {
+                var tile = Ui.Image(tiles.Node, sprite, sprite, Color.White);
+                tile.Node.Rect().Anchor(AnchorPreset.Center, 44, 86, x, 0);
+                tile.Node.LocalAngle = angle;
+            }
+            carousel.play = MenuPanels.TermButton(card.Node, "PlayButton", "UI/Menu/Play", "Gold", carousel.Play);
+            carousel.play.Node.Rect().Anchor(AnchorPreset.Bottom, 200, 60, 0, 22);
+            var previous = Ui.Button(card.Node, "Previous", "", Palette.Deep, () => carousel.Move(-1));
+            previous.Node.Rect().Anchor(AnchorPreset.Left, 44, 44, 8, 0);
+            Icon(previous.Node, "Chevron", -90);
+            var next = Ui.Button(card.Node, "Next", "", Palette.Deep, () => carousel.Move(1));
+            next.Node.Rect().Anchor(AnchorPreset.Right, 44, 44, -8, 0);
+            Icon(next.Node, "Chevron", 90);
+            var dots = Ui.Child(swiper.Node, "Dots");
+            dots.Anchor(AnchorPreset.Bottom, 300, 24, 0, 4);
+            var row = dots.Node.AddComponent<HorizontalLayoutGroup>();
+            row.Spacing = 8;
+            row.ChildAlignment = TextAlignment.Center;
+            row.ChildControlWidth = row.ChildControlHeight = false;
+            carousel.dots = dots.Node.AddComponent<SwiperDots>();
+            carousel.dots.dotTemplate = Dot;
+            return swiper;
+        }
+
+        private static void Icon(Node button, string sprite, float angle)
+        {
+            var icon = Ui.Image(button, "Icon", sprite, Color.White);
+            icon.RaycastTarget = false;
+            icon.Node.Rect().Fill(10);
+            icon.Node.LocalAngle = angle;
+        }
+
+        /// <summary>One carousel dot: a dim ring and, as its second child, the bright indicator.</summary>
+        private static Node Dot()
+        {
+            var dot = new Node("Dot");
+            dot.AddComponent<RectTransform>().Size = new Vector2(16, 16);
+            Ui.Image(dot, "Ring", "Circle", Palette.Surface.WithAlpha(0.35f)).Node.Rect().Fill();
+            var on = Ui.Image(dot, "Indicator", "Circle", Palette.Gold);
+            on.Node.Rect().Fill();
+            on.Node.SetActive(false);
+            return dot;
+        }
+
+        private static void Shortcut(Node grid, TournamentTypeEnm type)
+        {
+            var card = Ui.Button(grid, type + "Button", "", Palette.Deep);
+            var button = card.Node.AddComponent<MainMenuSmallButton>();
+            button.tournamentType = type;
+            card.OnClick.AddListener(button.ClickAction);
+            var title = ElementTemplates.Localized(card.Node, "Title", "TitleOnDark");
+            title.GetComponent<Label>().FontSize = 24;
+            title.Term = "UI/Menu/Mode/" + type;
+            title.Node.Rect().Fill(new Padding(8, 8, 50, 10));
+            var icon = Ui.Image(card.Node, "Icon", ModeIcon(type), Palette.Gold);
+            icon.RaycastTarget = false;
+            icon.Node.Rect().Anchor(AnchorPreset.Top, 40, 40, 0, -12);
+            button.titleText = title.Node;
+            var locked = Ui.Panel(card.Node, "Locked", Palette.Night.WithAlpha(0.8f), shadow: false);
+            locked.RaycastTarget = false;
+            locked.Node.Rect().Fill();
+            var lockIcon = Ui.Image(locked.Node, "Lock", "Lock", Palette.SurfaceDim);
+            lockIcon.Node.Rect().Anchor(AnchorPreset.Top, 34, 34, 0, -16);
+            var level = ElementTemplates.Localized(locked.Node, "LevelText", "OnDark");
+            level.Term = "UI/Menu/Locked";
+            level.Node.Rect().Fill(new Padding(6, 6, 56, 10));
+            button.requiredLevelParamManager = level.GetComponent<LocalizationParams>();
+            button.disableLayer = locked.Node;
+            locked.Node.SetActive(false);
+            button.notif = RedDot(card.Node, "Notif");
+        }
+
+        private static string ModeIcon(TournamentTypeEnm type) => type switch
+        {
+            TournamentTypeEnm.League => "Icon_Trophy",
+            TournamentTypeEnm.HighestRecord => "Star",
+            TournamentTypeEnm.Infinite => "Dice",
+            TournamentTypeEnm.Duel => "Crown",
+            TournamentTypeEnm.PVE => "Heart",
+            _ => "Play",
+        };
+
+        private static Node RedDot(Node parent, string name)
+        {
+            var dot = Ui.Image(parent, name, "Circle", Palette.Danger);
+            dot.RaycastTarget = false;
+            dot.Node.Rect().Anchor(AnchorPreset.TopRight, 20, 20, -6, -6);
+            dot.Node.SetActive(false);
+            return dot.Node;
+        }
+
+        // ---- top bar and footer ----
+
+        private static void TopBar(Node menuRoot, global::MainMenu menu)
+        {
+            var bar = Ui.Panel(menuRoot, "TopBar", "Night");
+            bar.Type = ImageType.Simple;
+            bar.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, TOP_BAR_HEIGHT);
+            menu.topBar = bar.Node;
+            var handler = bar.Node.AddComponent<TopBarHandler>();
+            var currencies = bar.Node.AddComponent<CurrencyUiManager>();
+
+            var avatar = Ui.Child(bar.Node, "Avatar");
+            avatar.Anchor(AnchorPreset.Left, 170, 72, 12, 0);
+            menu.avatarHolder = avatar.Node;
+            ProfileBadge(avatar.Node);
+            var face = Ui.Image(avatar.Node, "Face", "Circle", Palette.Primary);
+            face.Node.Rect().Anchor(AnchorPreset.Left, 64, 64, 0, 0);
+            Ui.Image(face.Node, "Avatar", "Avatar", Palette.Surface).Node.Rect().Fill(10);
+            var level = avatar.Node.AddComponent<TopBarLevel>();
+            level.name = Ui.Label(avatar.Node, "", "OnDark");
+            level.name.FontSize = 20;
+            level.name.Alignment = TextAlignment.Left;
+            level.name.Node.Name = "Name";
+            level.name.Node.Rect().Stretch(74, 36, 0, 2);
+            level.level = ElementTemplates.Localized(avatar.Node, "Level", "Caption");
+            level.level.GetComponent<Label>().Color = Palette.Gold;
+            level.level.GetComponent<Label>().Alignment = TextAlignment.Left;
+            level.level.Term = "UI/Menu/Level";
+            level.level.Node.Rect().Stretch(74, 4, 0, 36);
+
+            (CurrencyType Type, string Icon, float X)[] pills = { (CurrencyType.Gem, "Gem", -56), (CurrencyType.Dice, "Dice", 78) };
+            foreach (var (type, icon, x) in pills)
+            {
+                var pill = Ui.Panel(bar.Node, type + "Pill", Palette.Deep, shadow: false);
+                pill.SpriteName = "Pill";
+                pill.Type = ImageType.Sliced;
+                pill.Node.Rect().Anchor(AnchorPreset.Center, 120, 44, x + 40, 0);
+                Ui.Image(pill.Node, "Icon", icon, Color.White).Node.Rect().Anchor(AnchorPreset.Left, 36, 36, 4, 0);
+                var widget = pill.Node.AddComponent<CurrencyUI>();
+                widget.currencyType = type;
+                widget.amount = Ui.Label(pill.Node, "0", "OnDark");
+                widget.amount.Node.Name = "Amount";
+                widget.amount.Node.Rect().Stretch(42, 0, 10, 0);
+                currencies.widgets.Add(widget);
+                handler.currencyUiList.Add(widget);
+            }
+
+            var settings = Ui.Button(bar.Node, "SettingsButton", "", Palette.Deep, () => SettingsPanel.Template.Open());
+            settings.Node.Rect().Anchor(AnchorPreset.Right, 56, 56, -14, 0);
+            Icon(settings.Node, "MenuLines", 0);
+            menu.topbarInteractables.Add(settings);
+        }
+
+        /// <summary>The avatar opens the profile; its dot counts achievements not yet seen.</summary>
+        private static void ProfileBadge(Node avatar)
+        {
+            var badge = avatar.AddComponent<InGameNotificationProfile>();
+            badge.counter = ConfigAssets.FindAll<SOInGameNotificationBadgeCounter>().FirstOrDefault()
+                ?? ConfigAssets.Create<SOInGameNotificationBadgeCounter>("ProfileBadgeCounter");
+            var button = avatar.AddComponent<Button>();
+            button.OnClick.AddListener(() =>
+            {
+                badge.ProfileOpened();
+                MenuToast.Show("UI/Toast/ComingSoon");
+            });
+            badge.indicator = RedDot(avatar, "Badge");
+            badge.indicator.Rect().Anchor(AnchorPreset.TopLeft, 20, 20, 50, -2);
+        }
+
+        private static void Footer(Node menuRoot, global::MainMenu menu, MainMenuSwitchBetweenPagesHelper pages)
+        {
+            var footer = Ui.Panel(menuRoot, "Footer", "Night");
+            footer.Type = ImageType.Simple;
+            footer.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, FOOTER_HEIGHT);
+            var width = PAGE_WIDTH / FOOTERS.Length;
+            for (var i = 0; i < FOOTERS.Length; i++)
+            {
+                var (page, iconName) = FOOTERS[i];
+                var button = Ui.Button(footer.Node, page + "Footer", "", Palette.Night);
+                button.GetComponent<Image>().Color = Color.White.WithAlpha(0);
+                button.Node.Rect().Anchor(AnchorPreset.LeftStrip, width, 0, i * width, 0);
+                var highlight = Ui.Image(button.Node, "Highlight", "Pill", Palette.Primary, ImageType.Sliced);
+                highlight.RaycastTarget = false;
+                highlight.Node.Rect().Fill(new Padding(6, 6, 8, 8));
+                highlight.Node.SetActive(false);
+                var icon = Ui.Image(button.Node, "Icon", iconName, Palette.Surface);
+                icon.RaycastTarget = false;
+                icon.Node.Rect().Anchor(AnchorPreset.Top, 44, 44, 0, -14);
+                var label = ElementTemplates.Localized(button.Node, "Label", "Caption");
+                label.GetComponent<Label>().Color = Palette.Surface;
+                label.GetComponent<Label>().FontSize = 17;
+                label.Term = "UI/Menu/Page/" + page;
+                label.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 30, 0, 10);
+                var tween = button.Node.AddComponent<TweenPlayer>();
+                tween.Add(MainMenuSwitchBetweenPagesHelper.SELECT_ANIMATION, n => n.FindChild("Icon").TweenScale(1.15f, 0.25f).SetEase(Ease.OutBack));
+                var entry = pages.footers[i];
+                entry.btn = button;
+                entry.highlight = highlight.Node;
+                entry.tweenAnim = tween;
+                if (page == Page.Tournoment)
+                {
+                    menu.freeRewardNavbarIcon = icon;
+                    menu.freeRewardNavbarText = label.Node;
+                    var custom = Ui.Label(button.Node, "", "Caption");
+                    custom.Node.Name = "CustomLabel";
+                    custom.RichText = false;
+                    custom.Color = Palette.Gold;
+                    custom.FontSize = 17;
+                    custom.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 30, 0, 10);
+                    custom.Node.SetActive(false);
+                    menu.freeRewardNavbarRTLText = custom.Node;
+                    menu.freeRewardBadge = RedDot(button.Node, "Badge");
+                }
+                if (page == Page.Shop)
+                    menu.shopReddotBadge = RedDot(button.Node, "Badge");
+            }
+        }
+
+        private static void GrandPrize(Scene scene, global::MainMenu menu)
+        {
+            var canvas = Ui.Canvas(scene, "GrandPrizeCanvas", sortingOrder: 5);
+            var room = Ui.Panel(canvas.Node, "GrandPrizePanel", "Night");
+            room.Type = ImageType.Simple;
+            room.Node.Rect().Fill();
+            var title = ElementTemplates.Localized(room.Node, "Title", "TitleOnDark");
+            title.Term = "UI/Menu/GrandPrize";
+            title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 70, 0, -120);
+            var roller = room.Node.AddComponent<DiceRoller>();
+            roller.closeButton = MenuPanels.CloseButton(room.Node, () => menu.ShowGrandPrizePanel(false));
+            room.Node.SetActive(false);
+            menu.grandPrizePanel = room.Node;
+        }
+
+        /// <summary>The match-making view the start-game answer opens: the player's name while the rival is found.</summary>
+        private static void Matchmaking(Scene scene, global::MainMenu menu)
+        {
+            var canvas = Ui.Canvas(scene, "MatchmakeCanvas", sortingOrder: 8);
+            var view = Ui.Panel(canvas.Node, "Matchmake", "Backdrop");
+            view.Node.Rect().Fill();
+            var card = Ui.Panel(view.Node, "Card", "Night");
+            card.Node.Rect().Anchor(AnchorPreset.Center, 420, 200);
+            var text = ElementTemplates.Localized(card.Node, "Searching", "TitleOnDark");
+            text.Term = "UI/Menu/Searching";
+            text.Node.Rect().Fill(20);
+            var loading = view.Node.AddComponent<MatchmakeLoading>();
+            loading.root = view.Node;
+            var requests = menu.Node.AddComponent<GameRequests>();
+            requests.matchMake = loading;
+            view.Node.SetActive(false);
+        }
+    }
+
+    /// <summary>The player's name and level in the top bar, following the profile.</summary>
+    public sealed class TopBarLevel : Component
+    {
+        public Label name;
+        public LocalizedLabel level;
+
+        protected override void OnEnable()
+        {
+            QCache.OurProfile.OnChanged += Refresh;
+            Refresh();
+        }
+
+        protected override void OnDisable() => QCache.OurProfile.OnChanged -= Refresh;
+
+        private void Refresh()
+        {
+            var profile = QCache.OurProfile.Value;
+            if (name != null)
+            {
+                name.RichText = false;
+                name.Text = Quorvel.Utility.Fa.ForDrawing(profile?.username ?? "");
+            }
+            if (level == null)
+                return;
+            level.GetComponent<LocalizationParams>()?.SetParameter("LEVEL", (profile?.level ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            level.Refresh();
+        }
+    }
+}

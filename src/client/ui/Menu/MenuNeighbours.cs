@@ -1,0 +1,344 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient;
+using Quorvel.KRClient.Localization;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using dominoshared.ModelDTO;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+
+// The least the menu needs of the tournament, shop and reward screens until their own subsystems build them:
+// plain panels with the tournament's title and a play button, and the calls the menu makes on them.
+
+/// <summary>
+/// A plain panel for one tournament (its leaderboard, its tables, the single-player panel): title, mode and a
+/// play button that starts a game; its subsystem replaces the content.
+/// </summary>
+public abstract class TournamentEntryPanel : Component
+{
+    public LocalizedLabel title;
+    public Label rows;
+    public Button playButton;
+
+    /// <summary>The table a duel or classic game starts at.</summary>
+    protected virtual int TableIndex => -1;
+
+    protected override void Start()
+    {
+        var tournament = G.CurrentTournament;
+        title?.ShowPlain(tournament?.title ?? "");
+        playButton?.OnClick.AddListener(Play);
+        Refresh();
+    }
+
+    protected virtual void Refresh()
+    {
+    }
+
+    public void Play()
+    {
+        var type = QCache.Battle.Value.TournamentType;
+        NetReqHandler.SendStartGameRequest(
+            duelTableIndex: type == TournamentTypeEnm.Duel ? TableIndex : -1,
+            classicModeTableIndex: type == TournamentTypeEnm.ClassicMode ? TableIndex : -1);
+        Close();
+    }
+
+    public void Close()
+    {
+        if (GetComponentInParent<UIComponent>() is { } panel && panel.IsAlive())
+            panel.Close();
+    }
+
+    protected override void OnDisable() => MainMenu.isInLeaderboard = false;
+}
+
+/// <summary>The one live panel of a kind, present while such a panel exists.</summary>
+public abstract class TournamentEntryPanel<T> : TournamentEntryPanel where T : TournamentEntryPanel<T>
+{
+    private static T _instance;
+
+    public static T Instance => _instance.IsAlive() ? _instance : null;
+
+    protected override void Awake() => _instance = (T)this;
+}
+
+/// <summary>The league and high-score leaderboard: the rows of the last answer on the leaderboard route.</summary>
+public sealed class LeaderBoardItemHandler : TournamentEntryPanel<LeaderBoardItemHandler>, ILeaderboardScreen
+{
+    private const int SHOWN_ROWS = 5;
+
+    protected override void OnEnable()
+    {
+        ResponseScreens.Leaderboard = this;
+        MainMenu.isInLeaderboard = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (ResponseScreens.Leaderboard == this)
+            ResponseScreens.Leaderboard = null;
+        base.OnDisable();
+    }
+
+    public void CloseLeaderboard()
+    {
+        MainMenu.isInLeaderboard = false;
+        Close();
+    }
+
+    public void SortLeaderBoard(LeaderBoardResponse leaderboard) => Refresh();
+
+    protected override void Refresh()
+    {
+        if (rows == null)
+            return;
+        var board = QCache.LeaderboardData.Value;
+        var top = board?.TournamentId == QCache.Battle.Value.TournamentId ? board.TopScores ?? new() : new List<ScoreDTO>();
+        // Names are other players' text: shown plain, never as markup.
+        rows.RichText = false;
+        rows.Text = Fa.ForDrawing(string.Join("\n", top.Take(SHOWN_ROWS).Select(s => $"{s.Rank}. {s.Username}  {s.Score}")));
+    }
+}
+
+/// <summary>The duel tables: the first table plays.</summary>
+public sealed class DuelTableManager : TournamentEntryPanel<DuelTableManager>
+{
+    protected override int TableIndex => 0;
+}
+
+/// <summary>The classic tables: the first table plays.</summary>
+public sealed class ClassicTablePanel : TournamentEntryPanel<ClassicTablePanel>
+{
+    protected override int TableIndex => 0;
+}
+
+/// <summary>The single-player panel; it counts as a leaderboard for the menu while it is up.</summary>
+public sealed class PVEPanel : TournamentEntryPanel<PVEPanel>
+{
+    protected override void OnEnable() => MainMenu.isInLeaderboard = true;
+}
+
+/// <summary>Opens the leaderboard of the battle context's tournament and asks for its rows.</summary>
+public sealed class LeaderboardOpener : Component
+{
+    public Template leaderboardPanel;
+
+    public static LeaderboardOpener Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    public void OpenLeaderboad()
+    {
+        var battle = QCache.Battle.Value;
+        if (string.IsNullOrEmpty(battle.TournamentId))
+            return;
+        if (QCache.UpcomingTournaments.Value.Any(t => t.tournamentId == battle.TournamentId))
+        {
+            MenuToast.Show("UI/Toast/ComingSoon");
+            return;
+        }
+        leaderboardPanel?.Open();
+        NetReqHandler.SendGetLeaderBoard();
+        MainMenu.isInLeaderboard = true;
+    }
+}
+
+/// <summary>The tournament carousel's click: level check, battle context, then the tournament's own screen.</summary>
+public sealed class MainMenuTournamentSliderItems : Component
+{
+    public LeaderboardOpener leaderboardOpener;
+    public Template duelTablePanel, classicTablePanel, pvePanel;
+
+    public static MainMenuTournamentSliderItems Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    public void ClickAction(TournamentDTO tournament)
+    {
+        if ((G.playerProfile?.level ?? 0) < tournament.RequiredLevel)
+        {
+            MenuToast.Show("UI/Menu/LevelRequired", ("LEVEL", tournament.RequiredLevel));
+            return;
+        }
+        var battle = QCache.Battle.Value;
+        battle.TournamentId = tournament.tournamentId;
+        battle.TournamentType = tournament.type;
+        if (tournament.type is TournamentTypeEnm.Duel or TournamentTypeEnm.ClassicMode
+            && battle.ActiveGames?.FirstOrDefault(g => g.TournamentId == tournament.tournamentId && g.TournamentType == tournament.type) is { } running)
+        {
+            battle.GameId = running.ID;
+            NetReqHandler.GetGameData(running.ID);
+            return;
+        }
+        switch (tournament.type)
+        {
+            case TournamentTypeEnm.Duel:
+                Open(duelTablePanel);
+                break;
+            case TournamentTypeEnm.ClassicMode:
+                Open(classicTablePanel);
+                break;
+            case TournamentTypeEnm.PVE:
+                OpenPVEPanel();
+                break;
+            default:
+                leaderboardOpener?.OpenLeaderboad();
+                break;
+        }
+    }
+
+    private static void Open(Template panel)
+    {
+        panel?.Open();
+        MainMenu.isInLeaderboard = true;
+    }
+
+    public void OpenPVEPanel() => pvePanel?.Open();
+}
+
+/// <summary>What the tournament widgets read of tickets and hearts.</summary>
+public static class TournamentSwiperItem
+{
+    public static bool HasFreeTicket(TournamentDTO tournament)
+    {
+        if (tournament.type is not (TournamentTypeEnm.Duel or TournamentTypeEnm.ClassicMode))
+            return false;
+        var ticket = G.playerProfile?.FreeTickets?.FirstOrDefault(t => t.tournamentID == tournament.tournamentId);
+        return tournament.type == TournamentTypeEnm.Duel
+            ? ticket?.DuelData?.Any(d => d.FreeTicketsAmount > 0) == true
+            : ticket?.ClassicModeData?.Any(d => d.FreeTicketsAmount > 0) == true;
+    }
+
+    /// <summary>The hearts, with every whole refresh period since their last use, have reached the maximum.</summary>
+    public static bool IsHeartsFullPVE()
+    {
+        var pve = G.playerProfile?.pVEData;
+        var param = G.gameParam;
+        if (pve == null || param == null)
+            return false;
+        var refills = param.pveHeartRefreshTime > 0 ? (int)((ServerTime.Now - pve.lastHeartUsageTime) / param.pveHeartRefreshTime) : 0;
+        return pve.numHearts + Math.Max(0, refills) >= param.pveMaxHeart;
+    }
+}
+
+/// <summary>The lottery-dice screen of the grand-prize panel; the back key clicks its close button.</summary>
+public sealed class DiceRoller : Component
+{
+    public Button closeButton;
+}
+
+/// <summary>One top-bar currency widget.</summary>
+public sealed class CurrencyUI : Component
+{
+    public CurrencyType currencyType;
+    public Label amount;
+
+    public int Shown { get; private set; }
+
+    public void Set(int value)
+    {
+        Shown = value;
+        if (amount != null)
+            amount.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Moves to the cached amount when it rose above the shown one.</summary>
+    public void ShowGainedCurrency()
+    {
+        if (CurrencyCache.Currencies.TryGetValue(currencyType, out var cached) && cached > Shown)
+            Set(cached);
+    }
+
+    public void UpdateWithoutEffect() => Set(CurrencyCache.Currencies.GetValueOrDefault(currencyType));
+}
+
+/// <summary>The one manager of the currency widgets of the scene.</summary>
+public sealed class CurrencyUiManager : Component, ICurrencyDisplays
+{
+    public List<CurrencyUI> widgets = new();
+
+    public static CurrencyUiManager Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        ResponseScreens.Currencies = this;
+        QCache.OurProfile.OnChanged += Refresh;
+    }
+
+    protected override void OnDisable()
+    {
+        if (ResponseScreens.Currencies == this)
+            ResponseScreens.Currencies = null;
+        QCache.OurProfile.OnChanged -= Refresh;
+    }
+
+    private void Refresh()
+    {
+        if (!MainMenu.isInLevelup)
+            UpdateAllCurrencies(false, null);
+    }
+
+    /// <summary>Every widget to its previous amount (true) or its current one, without effects.</summary>
+    public void Initialize(bool previous)
+    {
+        foreach (var widget in widgets)
+            widget.Set((previous ? CurrencyCache.OldCurrencies : CurrencyCache.Currencies).GetValueOrDefault(widget.currencyType));
+    }
+
+    public void UpdateAllCurrencies(bool force, object emitPosition)
+    {
+        foreach (var widget in widgets)
+            if (force)
+                widget.UpdateWithoutEffect();
+            else
+                widget.ShowGainedCurrency();
+    }
+}
+
+/// <summary>The level-up celebration; closing it ends the menu's level-up state.</summary>
+public sealed class LevelUpPanel : Component
+{
+    public LocalizedLabel title;
+    public Label numbers;
+
+    public void ShowAnimation(int oldLevel, int rewardCount, int diceReward)
+    {
+        if (numbers != null)
+            numbers.Text = $"{oldLevel} → {oldLevel + 1}   <sprite name=\"Gem\"> {rewardCount}   <sprite name=\"Dice\"> {diceReward}";
+    }
+
+    public void UpdateMainMenuState() => MainMenu.isInLevelup = false;
+
+    protected override void OnDisable() => UpdateMainMenuState();
+}
+
+/// <summary>The battle-pass crown counter of the menu.</summary>
+public sealed class BattlePassUICrownCounter : Component
+{
+    public Label text;
+    public Image fill;
+    public int crownsPerPrize = 10;
+
+    public void Set(int crown)
+    {
+        var step = Math.Max(1, crownsPerPrize);
+        if (text != null)
+            text.Text = $"{crown % step}/{step}";
+        if (fill != null)
+            fill.FillAmount = crown % step / (float)step;
+    }
+}
+
+/// <summary>Reward views that the back key never closes.</summary>
+public sealed class UnconsumedRewardsView : Component
+{
+}
+
+public sealed class PhysicalRewardView : Component
+{
+}

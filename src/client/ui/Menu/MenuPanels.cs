@@ -1,0 +1,90 @@
+using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient.Localization;
+
+namespace Quorvel.KRClient.UI
+{
+    /// <summary>Closes the panel it sits on.</summary>
+    public sealed class PopupCloser : Component
+    {
+        public void Close() => MenuPanels.CloseOwner(this);
+    }
+
+    /// <summary>The pieces every menu panel is made of: a centred card with a title and a close button.</summary>
+    public static class MenuPanels
+    {
+        public const float CARD_WIDTH = 470;
+
+        /// <summary>A card of the given height in the middle of a panel root, its title a term.</summary>
+        public static Node Card(Node root, float height, string titleTerm, Action onClose = null)
+        {
+            var card = Ui.Panel(root, "Card", "Card");
+            card.Node.Rect().Anchor(AnchorPreset.Center, CARD_WIDTH, height);
+            var title = ElementTemplates.Localized(card.Node, "Title", "Title");
+            title.Term = titleTerm;
+            title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 60, 0, -18);
+            if (onClose != null)
+                CloseButton(card.Node, onClose);
+            return card.Node;
+        }
+
+        public static Button CloseButton(Node card, Action onClose)
+        {
+            var close = Ui.Button(card, "CloseButton", "", Palette.InkSoft, onClose);
+            close.Node.Rect().Anchor(AnchorPreset.TopRight, 44, 44, -12, -12);
+            var icon = Ui.Image(close.Node, "Icon", "Close", Color.White);
+            icon.RaycastTarget = false;
+            icon.Node.Rect().Fill(10);
+            return close;
+        }
+
+        /// <summary>A button whose label is a term, in a named style.</summary>
+        public static Button TermButton(Node parent, string name, string term, string style, Action onClick = null)
+        {
+            var button = Ui.Button(parent, name, "", style, onClick);
+            var label = button.GetComponentInChildren<Label>(true);
+            label.Node.AddComponent<LocalizationParams>();
+            label.Node.AddComponent<LocalizedLabel>().Term = term;
+            return button;
+        }
+
+        /// <summary>A panel that closes its own stack entry from a component on its root.</summary>
+        public static void CloseOwner(Component inside) => inside.GetComponentInParent<UIComponent>()?.Close();
+
+        /// <summary>A plain tournament panel: title, rows and a play button, with <typeparamref name="T"/> on its root.</summary>
+        public static Template TournamentPanel<T>(string name, string subtitleTerm) where T : TournamentEntryPanel, new() =>
+            PanelTemplate.Define(name, root =>
+            {
+                var entry = root.AddComponent<T>();
+                var card = Card(root, 460, subtitleTerm, entry.Close);
+                entry.title = ElementTemplates.Localized(card, "Tournament", "Body");
+                entry.title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 44, 0, -80);
+                entry.rows = Ui.Label(card, "", "Caption");
+                entry.rows.Node.Name = "Rows";
+                entry.rows.Node.Rect().Fill(new Padding(40, 40, 136, 120));
+                entry.playButton = TermButton(card, "PlayButton", "UI/Menu/Play", "Primary");
+                entry.playButton.Node.Rect().Anchor(AnchorPreset.Bottom, 220, 66, 0, 34);
+            });
+
+        /// <summary>A plain start-up popup of one kind: its title; the kind's own subsystem fills it.</summary>
+        public static Template StartUpPopup(Quorvel.KRShared.PopupType type) =>
+            PanelTemplate.Define("Popup_" + type, root =>
+            {
+                var owner = root.AddComponent<PopupCloser>();
+                var card = Card(root, 300, "UI/Menu/Popup/" + type, owner.Close);
+                TermButton(card, "OkButton", "UI/UIE_Ok_Text", "Primary", owner.Close).Node.Rect().Anchor(AnchorPreset.Bottom, 200, 60, 0, 30);
+            });
+
+        public static readonly Template LevelUp = PanelTemplate.Define("LevelUpPanel", root =>
+        {
+            var panel = root.AddComponent<LevelUpPanel>();
+            var card = Card(root, 300, "UI/Menu/LevelUp", () => CloseOwner(panel));
+            panel.numbers = Ui.Label(card, "", "Title");
+            panel.numbers.Node.Name = "Numbers";
+            panel.numbers.Node.Rect().Fill(new Padding(30, 30, 90, 40));
+        });
+    }
+}

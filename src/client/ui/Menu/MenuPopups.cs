@@ -1,0 +1,131 @@
+using Quorvel.KRClient.Localization;
+using Dominoes.Engine.Runtime;
+using Quorvel.KRClient;
+using Quorvel.KRClient.Hooks;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+
+namespace Quorvel.KRClient.UI
+{
+    /// <summary>
+    /// The shared two-option question of the menus, on the pooled text dialog: option one runs its action and
+    /// closes, option two closes.
+    /// </summary>
+    public static class TwoOptionPopup
+    {
+        public static IDialogText Show(string title, string optionOne, string optionTwo, Action onOptionOne)
+        {
+            var dialog = MenuElements.Service?.GetElement<IDialogText>(reuseOpenedElement: true);
+            if (dialog == null)
+            {
+                Log.Warn("No dialog for " + title, "Menu");
+                return null;
+            }
+            dialog.ShowDialog(new UIDataDialogText
+            {
+                LocKeyDialog = title,
+                LocKeyFirstBtnTxt = optionOne,
+                OnClickFirstBtn = _ =>
+                {
+                    onOptionOne?.Invoke();
+                    dialog.Close(false);
+                },
+                LocKeySecondBtnTxt = optionTwo,
+                OnClickSecondBtn = _ => dialog.Close(false),
+            });
+            return dialog;
+        }
+    }
+
+    /// <summary>The pooled element service: the root's, or the one alive in the world when no root runs.</summary>
+    public static class MenuElements
+    {
+        public static IUIElementContainer Service =>
+            GameController.UIElementManagerOrNull ?? World.Current?.FindObjectOfType<UIElementManager>(includeInactive: true);
+    }
+
+    /// <summary>The menu's short notice, on the pooled timed alert.</summary>
+    public static class MenuToast
+    {
+        public static void Show(string term, params (string Name, object Value)[] parameters)
+        {
+            var alert = MenuElements.Service?.GetElement<AlertSimple>(reuseOpenedElement: true);
+            if (alert == null)
+            {
+                Log.Print("toast " + term, "Menu");
+                return;
+            }
+            foreach (var (name, value) in parameters)
+                alert._locTxt.SetParam(name, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture), false);
+            alert.ShowAlert(term);
+        }
+    }
+
+    /// <summary>
+    /// Puts the live main menu into the hooks that the connection, the response handlers and the foundation
+    /// ask, and takes it out again when it goes.
+    /// </summary>
+    public sealed class MainMenuScreens : IConnectionScreens, IMainMenuPresence
+    {
+        private static readonly MainMenuScreens Shared = new();
+        private IConnectionScreens _previous;
+        private IMainMenuPresence _previousPresence;
+        private global::MainMenu _menu;
+
+        public bool HasLoginPage => _previous?.HasLoginPage ?? false;
+        public bool HasBoard => _previous?.HasBoard ?? false;
+        public bool HasMainMenu => _menu.IsAlive();
+        public bool IsInVideoAd => global::MainMenu.isInVideoAd;
+        public bool IsMainMenuLoaded => _menu.IsAlive();
+
+        public void ShowTopBar(bool show)
+        {
+            if (_menu.IsAlive())
+                _menu.ShowTopBar(show);
+        }
+
+        public static void Attach(global::MainMenu menu)
+        {
+            if (Shared._menu == null)
+            {
+                Shared._previous = Inner(ConnectionHooks.Screens);
+                Shared._previousPresence = ClientHooks.MainMenu;
+                SetInner(Shared);
+                ClientHooks.MainMenu = Shared;
+            }
+            Shared._menu = menu;
+            ResponseScreens.MainMenu = menu;
+        }
+
+        public static void Detach(global::MainMenu menu)
+        {
+            if (Shared._menu != menu)
+                return;
+            SetInner(Shared._previous);
+            ClientHooks.MainMenu = Shared._previousPresence;
+            if (ResponseScreens.MainMenu == menu)
+                ResponseScreens.MainMenu = null;
+            Shared._menu = null;
+            Shared._previous = null;
+        }
+
+        /// <summary>Forgets a menu whose world went without disabling it (tests start over with it).</summary>
+        public static void Forget()
+        {
+            if (Shared._menu != null)
+                Detach(Shared._menu);
+        }
+
+        // The login page answers in front of whatever screens stand behind it.
+        private static IConnectionScreens Inner(IConnectionScreens screens) => screens is LoginAwareScreens aware ? aware.Inner : screens;
+
+        private static void SetInner(IConnectionScreens screens)
+        {
+            if (ConnectionHooks.Screens is LoginAwareScreens)
+                ConnectionHooks.Screens = new LoginAwareScreens(screens);
+            else
+                ConnectionHooks.Screens = screens;
+        }
+    }
+}
+

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Dominoes.Engine.Runtime;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Page = MainMenuSwitchBetweenPagesHelper.PageEnum;
+
+namespace Client.Tests.Menu;
+
+public sealed class MenuPagesTests : MenuTest
+{
+    [Fact]
+    public void The_menu_opens_on_Home_with_the_top_bar_footer_and_carousel()
+    {
+        LoadMenu();
+        Kit.AssertNoErrors();
+        Assert.Equal(Page.Home, Pages.CurrentPage);
+        Kit.AssertShown("HomePage");
+        Kit.AssertHidden("ShopPage");
+        Kit.AssertShown("TopBar");
+        Kit.AssertShown("TournamentSwiper");
+        Assert.Equal("340", Kit.ReadText("GemPill/Amount"));
+        Assert.Equal("12", Kit.ReadText("DicePill/Amount"));
+        Assert.Single(Sent(ServerRoutes.UnconsumedRewards));
+        Assert.Contains("music menu", Hooks.Calls);
+    }
+
+    [Theory]
+    [InlineData(Page.Shop, true)]
+    [InlineData(Page.Inventory, false)]
+    public void A_switch_slides_the_new_page_in_from_its_side_and_the_old_one_out(Page target, bool fromRight)
+    {
+        LoadMenu();
+        var home = Pages.footers[(int)Page.Home].pageRect.Node;
+        var next = Pages.footers[(int)target].pageRect.Node;
+        var highlighted = new List<int>();
+        Pages.OnFooterHighlighted += highlighted.Add;
+        Pages.SwitchToPage(target);
+        Assert.Equal(fromRight ? 540 : -540, next.LocalPosition.X, 1);
+        Assert.All(Pages.footers, f => Assert.False(f.btn.Interactable));
+        Kit.StepSeconds(0.35f);
+        Assert.InRange(Math.Abs(next.LocalPosition.X), 1, 539);
+        Kit.StepSeconds(0.5f);
+        Assert.Equal(0, next.LocalPosition.X, 1);
+        Assert.False(home.ActiveSelf);
+        Assert.Equal(fromRight ? -540 : 540, home.LocalPosition.X, 1);
+        Assert.All(Pages.footers, f => Assert.True(f.btn.Interactable));
+        Assert.Equal([(int)target], highlighted);
+        Assert.Equal(target, Pages.CurrentPage);
+        Kit.AssertHidden("TournamentSwiper");
+    }
+
+    [Fact]
+    public void A_switch_to_the_shown_page_moves_nothing_but_highlights_it()
+    {
+        LoadMenu();
+        var highlighted = new List<int>();
+        Pages.OnFooterHighlighted += highlighted.Add;
+        Pages.SwitchToPage(Page.Home);
+        Assert.All(Pages.footers, f => Assert.True(f.btn.Interactable));
+        Assert.Equal([(int)Page.Home], highlighted);
+        Pages.SwitchToFreeDice();
+        Assert.Equal(-540, Pages.footers[(int)Page.Tournoment].pageRect.Node.LocalPosition.X, 1);
+    }
+
+    [Fact]
+    public void A_footer_click_slides_and_reports_the_page_but_leaves_the_highlight()
+    {
+        LoadMenu();
+        var highlighted = new List<int>();
+        Pages.OnFooterHighlighted += highlighted.Add;
+        Kit.Click("ShopFooter");
+        Kit.StepSeconds(1);
+        Assert.Equal(Page.Shop, Pages.CurrentPage);
+        Assert.Empty(highlighted);
+        Assert.True(Pages.footers[(int)Page.Home].highlight.ActiveSelf);
+        Assert.Contains("button Menu/Navigation/Shop level 6", Hooks.Calls);
+    }
+
+    [Fact]
+    public void Locked_and_hidden_shortcuts_follow_the_players_level()
+    {
+        LoadMenu();
+        // The seed's first classic tournament needs level 1; the first duel level 2; the player is level 6.
+        Kit.AssertShown("ClassicModeButton/Title");
+        Kit.AssertHidden("ClassicModeButton/Locked");
+        Fill(p => p.level = 1);
+        LoadMenu();
+        Kit.AssertShown("DuelButton/Locked");
+        Assert.Equal("Level 2", Kit.ReadText("DuelButton/Locked/LevelText"));
+    }
+}

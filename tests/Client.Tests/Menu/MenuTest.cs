@@ -1,0 +1,84 @@
+using Client.Tests.Connection;
+using Dominoes.Engine.Input;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.UI;
+using Dominoes.LocalServer;
+using Quorvel.KRClient;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.KRShared.Serialization;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+
+namespace Client.Tests.Menu;
+
+/// <summary>
+/// A headless 540×960 world with the element service and the state store filled from the local server's
+/// seed: its configuration, its tournaments and a starting profile at level 6. <see cref="LoadMenu"/>
+/// opens the real menu scene.
+/// </summary>
+public abstract class MenuTest : ConnectionTest
+{
+    protected readonly PointerDriver Driver;
+    protected readonly UIElementManager Elements;
+    protected readonly LoggingMenuHooks Hooks = MenuHooks.Reset();
+
+    private static readonly Lazy<SeedData> Seed = new(() => SeedData.Load(new ServerOptions().SeedDir));
+
+    protected MenuTest()
+    {
+        Kit.World.Screen.Width = 540;
+        Kit.World.Screen.Height = 960;
+        Driver = PointerDriver.Install(Kit.World);
+        UiSystem.Of(Kit.World);
+        ResponseScreens.Clear();
+        MainMenu.ResetFlags();
+        PopupManager.fortuneWheelPopupOpened = false;
+        Elements = UIElementManager.Create(Kit.Scene);
+        Elements.Node.KeepOnLoad();
+        Kit.Step();
+        Kit.Await(Elements.Run());
+        FillFromSeed();
+    }
+
+    /// <summary>The seed's configuration, tournaments and a starting profile at level 6 with some currency.</summary>
+    internal static void FillFromSeed(Action<PlayerProfile> edit = null)
+    {
+        var seed = Seed.Value;
+        QCache.GameParam.Value = Serializer.FromJson<GameParam>(Serializer.ToJson(seed.Config.gameParam));
+        QCache.OffersConfig.Value = seed.Config.Offers;
+        QCache.ActiveTournaments.Value = seed.Tournaments.Where(t => t.type != TournamentTypeEnm.Fake).ToList();
+        QCache.NativeAds.Value = new List<NativeAd>();
+        var profile = seed.NewProfile();
+        profile.username = "Sara";
+        profile.level = 6;
+        profile.gem = 340;
+        profile.dice = 12;
+        profile.trophy = 120;
+        profile.coin = 300;
+        edit?.Invoke(profile);
+        QCache.OurProfile.Value = profile;
+        QCache.Battle.Value = new CacheBattle { ActiveGames = new List<ActiveGame>() };
+    }
+
+    protected static void Fill(Action<PlayerProfile> edit) => FillFromSeed(edit);
+
+    protected void LoadMenu(string language = "en")
+    {
+        Kit.World.Localizer.SetLanguage(language);
+        MainMenuScene.Register(Kit.World);
+        Kit.World.Scenes.Load(nameof(SceneName.MenuScene));
+        Kit.Step(3);
+    }
+
+    protected static MainMenuSwitchBetweenPagesHelper Pages => MainMenuSwitchBetweenPagesHelper.Instance;
+
+    public override void Dispose()
+    {
+        ConfigAssets.UnloadAll();
+        MenuHooks.Reset();
+        MainMenu.ResetFlags();
+        base.Dispose();
+    }
+}

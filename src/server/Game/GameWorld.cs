@@ -43,6 +43,7 @@ public sealed class GameWorld : IDisposable
         var classic = new ClassicGameService(this);
         classic.Register(router);
         new MatchService(this, board, classic).Register(router);
+        new MenuService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>

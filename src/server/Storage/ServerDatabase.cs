@@ -57,6 +57,12 @@ public sealed class ServerDatabase
             CREATE TABLE IF NOT EXISTS phone_links (
                 phone TEXT PRIMARY KEY,
                 user_id TEXT NOT NULL REFERENCES accounts(user_id));
+            CREATE TABLE IF NOT EXISTS ratings (
+                user_id TEXT NOT NULL REFERENCES accounts(user_id),
+                version TEXT NOT NULL,
+                rate INTEGER NOT NULL,
+                comment TEXT NOT NULL,
+                time_ms REAL NOT NULL);
             """);
     }
 
@@ -165,4 +171,14 @@ public sealed class ServerDatabase
         Execute(c, t, "INSERT INTO phone_links (phone, user_id) VALUES ($phone, $id) ON CONFLICT(phone) DO UPDATE SET user_id = excluded.user_id",
             ("$phone", phone), ("$id", userId));
     });
+
+    /// <summary>Keeps a player's rating and comment of a version.</summary>
+    public Task SaveRatingAsync(string userId, string version, int rate, string comment, double nowMs) => WriteAsync((c, t) =>
+        Execute(c, t, "INSERT INTO ratings (user_id, version, rate, comment, time_ms) VALUES ($id, $version, $rate, $comment, $time)",
+            ("$id", userId), ("$version", version), ("$rate", rate), ("$comment", comment), ("$time", nowMs)));
+
+    /// <summary>The ratings of an account, oldest first.</summary>
+    public List<(string Version, int Rate, string Comment)> LoadRatings(string userId) => QueryAll(
+        "SELECT version, rate, comment FROM ratings WHERE user_id = $id ORDER BY rowid",
+        r => (r.GetString(0), r.GetInt32(1), r.GetString(2)), ("$id", userId));
 }

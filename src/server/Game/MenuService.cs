@@ -1,0 +1,58 @@
+using Dominoes.LocalServer.Net;
+using dominoshared.ModelDTO;
+using NetworkPacketDTO;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>
+/// What the menu asks at every visit: the rewards not yet collected (none are granted here yet), the
+/// leaderboard of a tournament (a plain board of the asking player), and a rating with its comment, stored.
+/// </summary>
+public sealed class MenuService
+{
+    /// <summary>Longer comments are cut, so one player cannot fill the store.</summary>
+    public const int MAX_COMMENT = 1000;
+    private const int MAX_VERSION = 32;
+
+    private readonly GameWorld _world;
+
+    public MenuService(GameWorld world) => _world = world;
+
+    public void Register(Router router)
+    {
+        router.Add<EmptyRequest>(ServerRoutes.UnconsumedRewards, (_, _) => Task.FromResult<IReadOnlyList<Outgoing>>(
+            [Outgoing.Ok(ServerRoutes.UnconsumedRewards, new UnconsumedRewards { rewards = new(), physicalRewards = new() })]));
+        router.Add<LeaderBoardRequest>(ServerRoutes.GetLeaderBoard, LeaderboardAsync);
+        router.Add<RateAndComment>(ServerRoutes.RateAndComment, RateAsync);
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> LeaderboardAsync(ClientSession session, LeaderBoardRequest request)
+    {
+        if (_world.Seed.FindTournament(request.TournamentId, ServerClock.NowMs) == null)
+            throw new RequestRejectedException(ResStatusCode.NotFound, "no such tournament");
+        var own = await _world.Players.ReadAsync(session.UserId, state => new ScoreDTO
+        {
+            TournamentId = request.TournamentId,
+            UserHid = state.Profile.hid,
+            Username = state.Profile.username,
+            Level = state.Profile.level,
+            Score = state.Profile.trophy,
+            Rank = 1,
+            Avatar = state.Profile.avatarId,
+        });
+        return [Outgoing.Ok(ServerRoutes.GetLeaderBoard, new LeaderBoardResponse { TournamentId = request.TournamentId, TopScores = [own] })];
+    }
+
+    private async Task<IReadOnlyList<Outgoing>> RateAsync(ClientSession session, RateAndComment request)
+    {
+        var comment = request.comment ?? "";
+        if (comment.Length > MAX_COMMENT)
+            comment = comment[..MAX_COMMENT];
+        var version = (request.version ?? "")[..Math.Min(MAX_VERSION, request.version?.Length ?? 0)];
+        await _world.Database.SaveRatingAsync(session.UserId, version, Math.Clamp(request.rate, 0, 4), comment, ServerClock.NowMs);
+        _world.Log.Info($"{ServerLog.Tag(session.UserId)}: rated {request.rate} ({comment.Length} characters of comment)");
+        return [];
+    }
+}

@@ -147,11 +147,14 @@ public class LoginRoadTests
     }
 
     [Fact]
-    public async Task The_menus_classic_button_opens_the_classic_board_on_the_started_match()
+    public async Task The_menus_classic_shortcut_opens_the_classic_board_on_the_started_match()
     {
         await using var road = await LoginRoad.StartAsync();
         FirstStart(road);
-        road.Kit.Click("PlayClassic");
+        road.Kit.Click("ClassicModeButton");
+        road.WaitFor(() => ClassicTablePanel.Instance != null, "the classic table panel");
+        road.Kit.Step(2);
+        road.Kit.Click("ClassicTablePanel/Card/PlayButton");
         road.WaitForScene(nameof(SceneName.BattleScene_Classic));
         road.WaitFor(() => Quorvel.KRClient.Classic.BoardClassic.Instance?.dominoViewHandler.PlayerDominos.Count == 7, "the dealt hand on the classic board");
         var board = Quorvel.KRClient.Classic.BoardClassic.Instance;

@@ -18,9 +18,10 @@ namespace Client.Tests.Menu;
 /// tests/Client.Tests/Screenshots: the Home page with its top bar and footer in English and Persian, the
 /// settings panel, and the in-battle menu over a board. UPDATE_SCREENSHOTS=1 stores new frames.
 /// </summary>
-public sealed class MenuScreenshotTests : IDisposable
+[Collection(ScreenshotWindowCollection.NAME)]
+public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
 {
-    private const int WIDTH = 540, HEIGHT = 960, FRAMES = 70;
+    private const int FRAMES = 70;
     private readonly string _dir = Directory.CreateTempSubdirectory("menu-shot-").FullName;
 
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
@@ -42,8 +43,6 @@ public sealed class MenuScreenshotTests : IDisposable
     [Fact]
     public void The_menu_screens_match_the_stored_pictures()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Screenshot tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x1024x24\" (scripts/test does).");
         ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
         QCache.Create();
         CurrencyCache.Create();
@@ -52,10 +51,11 @@ public sealed class MenuScreenshotTests : IDisposable
         MenuTest.FillFromSeed();
         // A known player on the first visit after a game: the counters have finished by the capture.
         ClientEnvironment.AppVersion = "1.7.71";
-        using var host = new WindowHost(WIDTH, HEIGHT, "Dominoes menu screenshot", new MemoryEngineLog(), sound: false) { FixedDeltaTime = 1f / 60f };
+        var host = window.Host;
         var world = host.World;
         MainMenuScene.Register(world);
-        world.Scenes.Register("BattleMenu", BattleWithMenu);
+        if (!world.Scenes.IsRegistered("BattleMenu"))
+            world.Scenes.Register("BattleMenu", BattleWithMenu);
         foreach (var language in new[] { "en", "fa" })
         {
             world.Localizer.SetLanguage(language);
@@ -89,15 +89,9 @@ public sealed class MenuScreenshotTests : IDisposable
     {
         var path = Path.Combine(_dir, name + ".png");
         host.World.Scenes.Load(scene);
-        for (var i = 0; i < FRAMES; i++)
-        {
-            host.RunFrame();
-            if (i == 2)
-                open?.Invoke();
-        }
-        host.ScreenshotPath = path;
-        host.RunFrame(capture: true);
-        Assert.True(File.Exists(path), "the host wrote no screenshot");
+        window.Capture(path, 3);
+        open?.Invoke();
+        window.Capture(path, FRAMES);
         StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
     }
 }

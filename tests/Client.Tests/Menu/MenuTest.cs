@@ -38,7 +38,9 @@ public abstract class MenuTest : ConnectionTest
         Elements = UIElementManager.Create(Kit.Scene);
         Elements.Node.KeepOnLoad();
         Kit.Step();
-        Kit.Await(Elements.Run());
+        // The templates finish on a frame, and the task after them on the thread pool: wait in real time.
+        var loaded = Elements.Run();
+        WaitReal(() => loaded.IsCompleted, "the element templates");
         FillFromSeed();
     }
 
@@ -71,6 +73,8 @@ public abstract class MenuTest : ConnectionTest
         Kit.World.Scenes.Load(nameof(SceneName.MenuScene));
         Kit.Step(3);
     }
+
+    protected static Dominoes.Engine.Runtime.Storage.PreferenceStore Prefs => ClientEnvironment.Prefs;
 
     protected static MainMenuSwitchBetweenPagesHelper Pages => MainMenuSwitchBetweenPagesHelper.Instance;
 

@@ -66,6 +66,14 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
     public UIComponentContainer uiElementContainer;
     public Node winnersPanelRedNotif;
 
+    /// <summary>What a resume does after a long idle, or else: the connection's restart and recovery.</summary>
+    public Action restartClient = () =>
+    {
+        NetCtrl.instance?.Disconnect();
+        GameController.Instance?.RestartApplication();
+    };
+    public Action recoverNetwork = NetCtrl.TryNetworkRecovery;
+
     /// <summary>The page switcher of the scene (set by the scene, else found).</summary>
     public MainMenuSwitchBetweenPagesHelper pages;
 
@@ -227,14 +235,11 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
         if (paused)
             return;
         if (ShouldRestartOnResume(ServerTime.Now, G.LastOperatingTimestamp))
-        {
-            NetCtrl.instance?.Disconnect();
-            GameController.Instance?.RestartApplication();
-        }
+            restartClient();
         else if (isInSignIn)
             isInSignIn = false;
         else
-            NetCtrl.TryNetworkRecovery();
+            recoverNetwork();
     }
 
     private void HandleAvatar() => avatarHolder?.SetActive(!isInLeaderboard);

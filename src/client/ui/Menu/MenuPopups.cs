@@ -86,11 +86,14 @@ namespace Quorvel.KRClient.UI
 
         public static void Attach(global::MainMenu menu)
         {
-            if (Shared._menu == null)
+            if (Inner(ConnectionHooks.Screens) != Shared)
             {
                 Shared._previous = Inner(ConnectionHooks.Screens);
-                Shared._previousPresence = ClientHooks.MainMenu;
                 SetInner(Shared);
+            }
+            if (ClientHooks.MainMenu != Shared)
+            {
+                Shared._previousPresence = ClientHooks.MainMenu;
                 ClientHooks.MainMenu = Shared;
             }
             Shared._menu = menu;
@@ -101,8 +104,10 @@ namespace Quorvel.KRClient.UI
         {
             if (Shared._menu != menu)
                 return;
-            SetInner(Shared._previous);
-            ClientHooks.MainMenu = Shared._previousPresence;
+            if (Inner(ConnectionHooks.Screens) == Shared)
+                SetInner(Shared._previous);
+            if (ClientHooks.MainMenu == Shared)
+                ClientHooks.MainMenu = Shared._previousPresence ?? new NoMainMenu();
             if (ResponseScreens.MainMenu == menu)
                 ResponseScreens.MainMenu = null;
             Shared._menu = null;

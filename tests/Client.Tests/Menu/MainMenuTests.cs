@@ -1,0 +1,207 @@
+using Dominoes.Engine.Runtime;
+using Quorvel.KRClient;
+using Quorvel.KRClient.Hooks;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+using Page = MainMenuSwitchBetweenPagesHelper.PageEnum;
+
+namespace Client.Tests.Menu;
+
+public sealed class MainMenuTests : MenuTest
+{
+    private static MainMenu Menu => MainMenu.Instance;
+
+    [Theory]
+    [InlineData(3, 11, true)]
+    [InlineData(8, 15, false)]
+    [InlineData(8, 21, true)]
+    [InlineData(30, 100, false)]
+    [InlineData(20, 31, true)]
+    [InlineData(5, 10, false)]
+    [InlineData(5, 41, true)]
+    public void The_grand_prize_is_forced_by_level_and_dice(int level, int dice, bool forced) =>
+        Assert.Equal(forced, MainMenu.IsGrandPrizeForced(new PlayerProfile { level = level, dice = dice }, [10, 20, 30, 40]));
+
+    [Theory]
+    [InlineData(10_800_000, false)]
+    [InlineData(10_800_001, true)]
+    public void A_resume_restarts_only_after_more_than_three_hours(double idle, bool restarts)
+    {
+        LoadMenu();
+        var (restarted, recovered) = (0, 0);
+        Menu.restartClient = () => restarted++;
+        Menu.recoverNetwork = () => recovered++;
+        Kit.World.SetPaused(true);
+        G.LastOperatingTimestamp = ServerTime.Now - idle;
+        Kit.World.SetPaused(false);
+        Assert.Equal((restarts ? 1 : 0, restarts ? 0 : 1), (restarted, recovered));
+    }
+
+    [Fact]
+    public void A_resume_after_sign_in_only_clears_the_flag_and_the_next_one_recovers()
+    {
+        LoadMenu();
+        var recovered = 0;
+        Menu.recoverNetwork = () => recovered++;
+        MainMenu.isInSignIn = true;
+        Kit.World.SetPaused(true);
+        Kit.World.SetPaused(false);
+        Assert.False(MainMenu.isInSignIn);
+        Assert.Equal(0, recovered);
+        Kit.World.SetPaused(true);
+        Kit.World.SetPaused(false);
+        Assert.Equal(1, recovered);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_top_panel_then_goes_Home_then_asks_to_quit()
+    {
+        LoadMenu();
+        SettingsPanel.Template.Open();
+        Kit.Step();
+        Kit.PressBack().Step();
+        Assert.Null(Kit.World.FindObjectOfType<SettingsPanel>());
+
+        Pages.SwitchToPage(Page.Shop);
+        Kit.StepSeconds(1);
+        Kit.PressBack().StepSeconds(1);
+        Assert.Equal(Page.Home, Pages.CurrentPage);
+        Assert.False(Elements.IsElementActivated<IDialogText>());
+
+        Kit.PressBack().Step();
+        Assert.True(Elements.IsElementActivated<IDialogText>());
+        Assert.Equal("UI/Menu/Quit/Title", Elements.Dialog.Shown.LocKeyDialog);
+        Elements.Dialog.ButtonFirst_OnClick();
+        Assert.True(Kit.World.QuitRequested);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_a_reward_view_open_and_closes_the_dice_screen_first()
+    {
+        LoadMenu();
+        var rewards = PanelTemplate.Define("Rewards", root => root.AddComponent<UnconsumedRewardsView>()).Open();
+        Kit.Step();
+        Kit.PressBack().Step();
+        Assert.True(rewards.IsAlive() && rewards.Node.Parent == Menu.uiElementContainer.Transform);
+
+        Menu.ShowGrandPrizePanel(true);
+        Kit.PressBack().Step();
+        Assert.False(Menu.grandPrizePanel.ActiveSelf);
+        Assert.True(Menu.menuRoot.ActiveSelf);
+        Assert.Equal(["music dice panel", "music menu"], Hooks.Calls.Where(c => c.StartsWith("music ", StringComparison.Ordinal)).TakeLast(2));
+    }
+
+    [Fact]
+    public void A_grand_prize_asked_for_during_a_level_up_waits_for_its_end_with_the_asked_value()
+    {
+        LoadMenu();
+        MainMenu.isInLevelup = true;
+        Menu.ShowGrandPrizePanel(false);
+        Menu.ShowGrandPrizePanel(true);
+        Kit.Step(3);
+        Assert.False(Menu.grandPrizePanel.ActiveSelf);
+        MainMenu.isInLevelup = false;
+        Kit.Step(3);
+        // Both requests ran in their order once the level-up ended: hide, then show.
+        Assert.True(Menu.grandPrizePanel.ActiveSelf);
+        Menu.ShowGrandPrizePanel(false);
+        MainMenu.isInLevelup = true;
+        Menu.ShowGrandPrizePanel(false);
+        MainMenu.isInLevelup = false;
+        Kit.Step(3);
+        Assert.False(Menu.grandPrizePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_video_flag_is_cleared_when_the_video_ends_whatever_its_outcome()
+    {
+        Action<bool> finish = null;
+        bool? watched = null;
+        MainMenu.PlayVideoAd(done => finish = done, w => watched = w);
+        Assert.True(MainMenu.isInVideoAd);
+        finish(false);
+        Assert.False(MainMenu.isInVideoAd);
+        Assert.False(watched);
+        Assert.Throws<InvalidOperationException>(() => MainMenu.PlayVideoAd(_ => throw new InvalidOperationException("no provider"), null));
+        Assert.False(MainMenu.isInVideoAd);
+    }
+
+    [Fact]
+    public void The_live_menu_answers_the_connections_questions_and_leaves_with_its_scene()
+    {
+        LoadMenu();
+        Assert.True(ConnectionHooks.Screens.HasMainMenu);
+        Assert.True(ClientHooks.MainMenu.IsMainMenuLoaded);
+        MainMenu.isInVideoAd = true;
+        Assert.True(ConnectionHooks.Screens.IsInVideoAd);
+        ConnectionHooks.Screens.ShowTopBar(false);
+        Kit.AssertHidden("TopBar");
+        Kit.World.Scenes.Register("Elsewhere", _ => { });
+        Kit.World.Scenes.Load("Elsewhere");
+        Kit.Step(2);
+        Assert.False(ConnectionHooks.Screens.HasMainMenu);
+        Assert.Null(ResponseScreens.MainMenu);
+    }
+
+    [Theory]
+    [InlineData(PiggyBankStatus.Full, -1, true, -1)]
+    [InlineData(PiggyBankStatus.Active, -1, false, 1)]
+    [InlineData(PiggyBankStatus.Full, 2, false, 2)]
+    public void The_shop_dot_shows_for_a_full_piggy_bank_until_the_shop_acknowledges_it(PiggyBankStatus status, int stored, bool dot, int after)
+    {
+        if (stored >= 0)
+            Prefs.SetInt(MainMenu.PIGGYBANK_STATUS, stored);
+        Fill(p => p.PiggyBankV2 = new ProfilePiggyBankV2 { Status = status });
+        LoadMenu();
+        Assert.Equal(dot, Menu.shopReddotBadge.ActiveSelf);
+        Assert.Equal(after, Prefs.GetInt(MainMenu.PIGGYBANK_STATUS, -1));
+    }
+
+    [Fact]
+    public void Without_a_mission_panel_time_no_mission_bubble_can_show()
+    {
+        Fill(p => p.Missions = new MissionData { Missions = [new MissionProfile { GivenTime = 1, IsClaimedReward = false }] });
+        LoadMenu();
+        Assert.False(Menu.IsNewMissionArrived());
+        Assert.False(Menu.ShouldShowMissionReminder());
+        Kit.StepSeconds(2);
+        Assert.All(Menu.missionBubbleToasts, t => Assert.False(t.Shown));
+    }
+
+    [Fact]
+    public void A_league_return_opens_its_leaderboard_and_a_duel_return_its_table()
+    {
+        QCache.Battle.Value.TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
+        LoadMenu();
+        Assert.NotNull(LeaderBoardItemHandler.Instance);
+        Assert.True(MainMenu.isInLeaderboard);
+        Assert.Single(Sent(ServerRoutes.GetLeaderBoard));
+        Kit.AssertHidden("Avatar");
+
+        QCache.Battle.Value.TournamentId = "2f9a6c3d-8e17-4b52-a0d4-6c3e8b1f7a29";
+        LoadMenu();
+        Assert.NotNull(DuelTableManager.Instance);
+        Assert.Null(LeaderBoardItemHandler.Instance);
+    }
+
+    [Fact]
+    public void A_pending_level_up_opens_its_panel_after_two_seconds_and_nothing_else()
+    {
+        QCache.Battle.Value.TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
+        QCache.CanShowLevelUp = true;
+        QCache.LevelUpInfo = new LevelUpResponse { OldLevel = 6, Reward = 30, RewardDice = 2 };
+        var raised = 0;
+        MainMenu.LevelUp += () => raised++;
+        LoadMenu();
+        Assert.True(MainMenu.isInLevelup);
+        Assert.Null(LeaderBoardItemHandler.Instance);
+        Kit.StepSeconds(1.9);
+        Assert.Null(Kit.World.FindObjectOfType<LevelUpPanel>());
+        Kit.StepSeconds(0.2);
+        Assert.Equal(1, raised);
+        Assert.NotNull(Kit.World.FindObjectOfType<LevelUpPanel>());
+    }
+}

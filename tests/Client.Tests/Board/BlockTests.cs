@@ -353,6 +353,42 @@ public sealed class BlockTests : IDisposable
     }
 
     [Fact]
+    public void A_map_built_before_the_block_starts_keeps_its_tiles()
+    {
+        var scene = _kit.Scene;
+        _parts = BoardTestScene.Build(scene, [(5, 2)]);
+        Block.SetData(new TextAsset("sample", Serializer.ToJson(new MapDTO().dto)));
+
+        _kit.Step(2);
+
+        Assert.True(Block.isInitialized);
+        Assert.Equal(3, Block.tiles.Count);
+        Assert.True(Drop(0, 0).canDrop);
+    }
+
+    [Fact]
+    public void A_single_player_block_is_built_once()
+    {
+        Start(new MapDTO().dto, (5, 2));
+        QCache.Battle.Value.TournamentType = TournamentTypeEnm.PVE;
+        var first = Block.tiles.ToList();
+
+        Block.SetData(new TextAsset("again", Serializer.ToJson(PairMap())));
+
+        Assert.Equal(first, Block.tiles);
+        Assert.All(first, t => Assert.False(t.IsDestroyed));
+        Assert.Contains(_log, l => l.Type == LogType.Warning && l.Line.Contains("built once"));
+    }
+
+    [Fact]
+    public void The_shipped_sample_map_is_the_built_in_one()
+    {
+        var sample = _kit.Assets.Load<TextAsset>(SOMaps.FOLDER + "Sample");
+
+        Assert.Equal(Serializer.ToJson(new MapDTO().dto), Serializer.ToJson(MapLayout.Read(sample.Text)));
+    }
+
+    [Fact]
     public void Every_shipped_map_builds_from_the_catalogue()
     {
         Start(new MapDTO().dto, (5, 2));

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Dominoes.Engine.Runtime.Storage;
 
@@ -18,6 +19,9 @@ public sealed class SdkRecorder
     private static AppDataFolder _folder;
 
     private readonly object _gate = new();
+
+    // The file is read by people and tests, never put into a web page: Persian and "+" stay as they are.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public SdkRecorder(string fileName) => FileName = fileName;
 
@@ -60,7 +64,7 @@ public sealed class SdkRecorder
     private static string Line(string call, (string Name, object Value)[] arguments)
     {
         using var text = new MemoryStream();
-        using (var json = new Utf8JsonWriter(text))
+        using (var json = new Utf8JsonWriter(text, WriterOptions))
         {
             json.WriteStartObject();
             json.WriteString("time", DateTimeOffset.Now.ToString("O"));

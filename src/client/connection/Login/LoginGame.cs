@@ -34,6 +34,7 @@ namespace Quorvel.KRClient
             ClientEnvironment.DataFolder = world.AppData;
             DeviceInfo.DataFolder = world.AppData;
             SdkRecorder.DataFolder = world.AppData;
+            ClientSettings.Source = ClientSettings.EnvironmentThenFile(world.AppData.PathOf(ClientSettings.SETTINGS_FILE));
             ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
             LoginTexts.Install(world.Localizer);
             ClientAudio.Install(world);

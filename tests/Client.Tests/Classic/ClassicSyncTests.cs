@@ -26,6 +26,9 @@ public class ClassicSyncTests : ClassicControllerTest
         public void StopPlayerHandMoves() { }
         public void StopRivalHandMoves() { }
         public void StopFinalDominoMove(Domino domino) { }
+        public void StopPlayerHandMove(Domino domino) { }
+        public void PlayClickedDominoMove(Domino domino, Vector3 targetWorldPosition, int direction, float previewScale) => Calls.Add("clicked");
+        public void PlayFinalDominoPreview(Domino domino, Vector3 targetWorldPosition, int direction, float scale) => Calls.Add("final preview");
         public void RepositionPlayerHand(HandSyncResult syncResult) => Place(syncResult.PlayerHandPositions);
         public void RepositionRivalHand(HandSyncResult syncResult) => Place(syncResult.RivalHandPositions);
         public void ShowFaceUpDomino(Domino domino, int direction) { }

@@ -4,16 +4,10 @@ using Quorvel.KRShared;
 
 namespace Quorvel.KRClient.Classic
 {
-    // The player's intentions as the controller sends them. Choosing the tile and the side (drag, tap and the
-    // drop-side buttons) and the legality check in front of these belong to the input handling.
+    // The player's intentions as the controller sends them: the pending drop, pass and redraw. Choosing the
+    // tile and the side in front of these is the input handling (BoardClassic.Input.cs).
     public sealed partial class BoardClassic
     {
-        /// <summary>Clears the drop-side buttons; the input handling fills it in.</summary>
-        partial void ClearDropSideButtons();
-
-        /// <summary>Ends a drag and clears the drop-side buttons; the input handling fills it in.</summary>
-        partial void CancelPlayerInput();
-
         /// <summary>
         /// Makes a legal move of the player's <paramref name="domino"/> the pending action and the pending drop:
         /// predicts where the tile will stand after the coming pan and zoom, so the domino can fly there at once,
@@ -27,7 +21,8 @@ namespace Quorvel.KRClient.Classic
             var chain = dominoViewHandler?.BoardTiles;
             var layout = GetPreviewLayout(side, tile);
             var position = GetPreviewPosition(layout);
-            var direction = dominoViewHandler != null ? DominoViewHandlerClassic.GetVisualDirection(layout.Direction, tile, isReversed) : 0;
+            var direction = GetPreviewDirection(side, tile, isReversed);
+            animationHandler?.StopPlayerHandMove(domino);
             _hasPendingPlayerDropPreviewScale = false;
             if (chain is { Count: > 0 })
             {
@@ -62,22 +57,10 @@ namespace Quorvel.KRClient.Classic
                 ? boardLayoutHandler.GetPreviewLayout(side, tile, dominoViewHandler.BoardTiles, dominoViewHandler.BoardLayouts)
                 : new BoardLayoutDataClassic(Vector2.Zero, 1);
 
+        private int GetPreviewDirection(ClassicModeBoardSide side, ClassicModeTile tile, bool isReversed) =>
+            dominoViewHandler != null ? DominoViewHandlerClassic.GetVisualDirection(GetPreviewLayout(side, tile).Direction, tile, isReversed) : 0;
+
         private Vector3 GetPreviewPosition(BoardLayoutDataClassic layout) => dominoViewHandler?.GetWorldPosition(layout.Position) ?? Vector3.Zero;
-
-        // Until the input handling exists every drag is refused (the piece goes home) and taps are ignored.
-        public void DragDominoBegin(Domino domino)
-        {
-        }
-
-        public void DraggingDomino(Domino domino, Vector3 worldPoint)
-        {
-        }
-
-        public Domino.DominoDropData DragDominoEnd(Domino domino, Vector3 worldPoint) => new() { pos = domino.InitialPosition };
-
-        public void ClickDomino_Classic(Domino domino)
-        {
-        }
 
         /// <summary>The dropped domino takes its board scale on its way to the chain.</summary>
         public void UpdateDominoPreviewScale_Classic(Domino domino) => animationHandler?.TweenDominoScale(domino, GetPreviewScale(domino));
@@ -89,8 +72,12 @@ namespace Quorvel.KRClient.Classic
         /// <summary>The dropped domino has reached its place: the snapshot that confirms it may now be shown.</summary>
         public void MarkPendingDropPreviewStarted_Classic(Domino domino)
         {
-            if (domino != null && domino == _pendingPlayerDropDomino)
-                _pendingPlayerDropPreviewStarted = true;
+            if (domino == null || domino != _pendingPlayerDropDomino || _pendingPlayerDropPreviewStarted)
+                return;
+            _pendingPlayerDropPreviewStarted = true;
+            if (OwnPlayer(_game)?.ClassicModeData?.Hand is { Count: 1 })
+                animationHandler?.PlayFinalDominoPreview(domino, _pendingPlayerDropTargetPosition,
+                    GetPreviewDirection(_pendingPlayerDropSide, _pendingPlayerDropTile, _pendingPlayerDropIsReversed), GetPreviewScale(domino));
         }
 
         /// <summary>The scale a dropped domino takes on its way to the chain: the predicted one for the pending drop.</summary>

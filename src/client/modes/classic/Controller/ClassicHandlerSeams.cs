@@ -62,6 +62,14 @@ namespace Quorvel.KRClient.Classic
 
         void StopFinalDominoMove(Domino domino);
 
+        void StopPlayerHandMove(Domino domino);
+
+        /// <summary>A tapped domino flies to its place in the chain.</summary>
+        void PlayClickedDominoMove(Domino domino, Vector3 targetWorldPosition, int direction, float previewScale);
+
+        /// <summary>The player's last tile, dropped: the round-end show towards its place.</summary>
+        void PlayFinalDominoPreview(Domino domino, Vector3 targetWorldPosition, int direction, float scale);
+
         void RepositionPlayerHand(HandSyncResult syncResult);
 
         void RepositionRivalHand(HandSyncResult syncResult);

@@ -317,6 +317,58 @@ namespace Quorvel.KRClient.Classic
 
         public Vector3 GetWorldPosition(Vector2 localPosition) => _boardRoot?.TransformPoint(new Vector3(localPosition, 0)) ?? Vector3.Zero;
 
+        // ---- open-end highlights ----
+
+        /// <summary>Lights the open value at <paramref name="side"/> that a held tile could meet (both halves of a double).</summary>
+        public void HighlightMatchingCandidateOpenEnd(ClassicModeTile tile, ClassicModeBoardSide side) => HighlightOpenEnd(tile, side, true);
+
+        /// <summary>Lights the end domino the drag points at.</summary>
+        public void HighlightMatchingOpenEnd(ClassicModeTile tile, ClassicModeBoardSide side) => HighlightOpenEnd(tile, side, false);
+
+        public void ResetBoardGuideHighlights()
+        {
+            foreach (var domino in _boardDominos)
+                if (domino.IsAlive())
+                    domino.ResetClassicModeHighlight();
+        }
+
+        public void ResetBoardMatchingCandidateHighlights()
+        {
+            foreach (var domino in _boardDominos)
+                if (domino.IsAlive())
+                    domino.ResetClassicModeMatchingCandidateHighlight();
+        }
+
+        /// <summary>The value index at the open end: the left end shows B of a reversed tile, the right end A.</summary>
+        public static int GetOpenValueIndex(ClassicModeBoardSide side, bool isReversed) =>
+            side == ClassicModeBoardSide.Left ? (isReversed ? 1 : 0) : (isReversed ? 0 : 1);
+
+        private void HighlightOpenEnd(ClassicModeTile tile, ClassicModeBoardSide side, bool matchingCandidate)
+        {
+            if (tile == null || _boardTiles.Count == 0)
+                return;
+            var index = side == ClassicModeBoardSide.Left ? 0 : _boardTiles.Count - 1;
+            if (index >= _boardDominos.Count || _boardTiles[index]?.Tile is not { } end || !_boardDominos[index].IsAlive())
+                return;
+            var boardTile = _boardTiles[index];
+            var open = side == ClassicModeBoardSide.Left ? BoardClassic.GetLeft(end, boardTile.IsReversed) : BoardClassic.GetRight(end, boardTile.IsReversed);
+            if (!tile.Matches(open))
+                return;
+            var domino = _boardDominos[index];
+            if (!matchingCandidate)
+            {
+                domino.HighlightClassicModeTarget();
+                return;
+            }
+            if (end.IsDouble)
+            {
+                domino.HighlightClassicModeMatchingCandidateTarget(0);
+                domino.HighlightClassicModeMatchingCandidateTarget(1);
+            }
+            else
+                domino.HighlightClassicModeMatchingCandidateTarget(GetOpenValueIndex(side, boardTile.IsReversed));
+        }
+
         // ---- views ----
 
         private Domino CreateDomino(Node parent, ClassicModeTile tile, bool isPlayerHand, float scale)

@@ -251,6 +251,9 @@ namespace Quorvel.KRClient
 
         public static void TriggerVideoAdMission() => sendRequestToServer(string.Empty, ServerRoutes.TriggerVideoAdMission);
 
+        /// <summary>Asks for the own profile (route 4).</summary>
+        public static void GetProfileRequest() => SendEmptyPacket(ServerRoutes.GetProfile);
+
         public static void RequestPiggyBankUpdate() => SendEmptyPacket(ServerRoutes.UpdatePiggyBankProfile);
 
         private static void SendIfAny<T>(T request, ServerRoutes route) where T : class

@@ -3,6 +3,7 @@ using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Result;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -100,11 +101,21 @@ namespace Quorvel.KRClient.Classic
         protected override void OnEnable()
         {
             ResponseScreens.ClassicBoard = this;
+            GameResultPanel.ClassicHost = this;
             QCache.OurProfile.OnChanged += RefreshTexts;
+        }
+
+        protected override void Update()
+        {
+            CancelPlayerInputWhenNotAllowed();
+            TryShowPendingResultPanel();
         }
 
         protected override void OnDisable()
         {
+            ClearPendingResultPanel();
+            if (GameResultPanel.ClassicHost == this)
+                GameResultPanel.ClassicHost = null;
             QCache.OurProfile.OnChanged -= RefreshTexts;
             if (ResponseScreens.ClassicBoard == this)
                 ResponseScreens.ClassicBoard = null;

@@ -95,6 +95,9 @@ namespace Quorvel.KRClient.Classic
                 StopRoutine(_presentationRoutine);
             _presentationRoutine = null;
             _roundOverPresentationKey = null;
+            roundChangeBanner?.SetActive(false);
+            playerScoreText?.Node.SetActive(false);
+            rivalScoreText?.Node.SetActive(false);
         }
 
         public void StopPresentation()

@@ -5,6 +5,7 @@ using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Result;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 
@@ -13,8 +14,7 @@ namespace Quorvel.KRClient.Classic
     /// <summary>
     /// The classic battle scene: the table, the rival's hand at the top, the chain in the middle between four
     /// viewport markers, the player's hand at the bottom, and the controller with its handlers and their scene
-    /// values. The HUD, the animations and the round presentation join the controller's scene object when
-    /// they exist.
+    /// values, the HUD around it, the animations, the round presentation and the result panel on top.
     /// </summary>
     public static class ClassicBattleScene
     {
@@ -32,6 +32,7 @@ namespace Quorvel.KRClient.Classic
         public static void Build(Scene scene)
         {
             ClientAudio.EnsureMusicPlayer(scene);
+            ResultTexts.Install(scene.World.Localizer);
             var canvas = Ui.Canvas(scene, "ClassicCanvas");
             var root = canvas.Node;
             var table = Ui.Image(root, "Table", "Background", Palette.Deep);
@@ -68,7 +69,13 @@ namespace Quorvel.KRClient.Classic
             panZoom.boardTopBoundary = Marker(root, "BoardTop", new Vector2(0, ViewportSize.Y / 2));
             panZoom.boardBottomBoundary = Marker(root, "BoardBottom", new Vector2(0, -ViewportSize.Y / 2));
 
+            var animations = controllerNode.AddComponent<AnimationHandlerClassic>();
+            animations.finalDominoCenter = Marker(root, "FinalDominoCenter", Vector2.Zero);
+            var hud = controllerNode.AddComponent<HudHandlerClassic>();
+            var round = controllerNode.AddComponent<RoundStateHandlerClassic>();
             var board = controllerNode.AddComponent<BoardClassic>();
+            ClassicHudView.Build(root, hud, round, board);
+            board.resultPanel = GameResultPanelView.Build(root);
             board.mainCanvas = canvas;
             board.boardRoot = boardRoot.Node;
             board.playerHandRoot = playerHand.Node;

@@ -1,0 +1,308 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Animation;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient.UI;
+using Quorvel.KRClient.Hooks;
+using Quorvel.KRShared;
+using dominoshared;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Quorvel.KRClient.Result
+{
+    /// <summary>What the result panel asks of the battle controller of its scene.</summary>
+    public interface IGameResultHost
+    {
+        /// <summary>The panel's OK button: back to the menu.</summary>
+        void OnBackClicked();
+    }
+
+    /// <summary>
+    /// The after-game panel of every mode: both players' names, avatars and scores, the crowns of a duel or classic
+    /// match, the final score with the game's multiplier and the game's rewards as chips. Its OK button hands back
+    /// to the battle controller of the mode (<see cref="ClassicHost"/> for a classic match, <see cref="BoardHost"/>
+    /// for every other), which returns to the menu.
+    /// </summary>
+    public sealed class GameResultPanel : Component, ILevelUpXpSource
+    {
+        public const string OK_TERM = "UI/UIE_Ok_Text";
+        public const float FIRST_COUNT_UP_WAIT_SECONDS = 2.1f;
+        public const float CROWN_STEP_SECONDS = 0.2f;
+
+        public static GameResultPanel Instance { get; private set; }
+
+        /// <summary>The classic controller while its scene is open.</summary>
+        public static IGameResultHost ClassicHost { get; set; }
+
+        /// <summary>The board-mode controller while its scene is open.</summary>
+        public static IGameResultHost BoardHost { get; set; }
+
+        /// <summary>The view references of one player's side.</summary>
+        public sealed class ResultPanelProfile
+        {
+            public Label usernameText, scoreText, multiplier, finalScoreText;
+            public Image avatar;
+        }
+
+        public ResultPanelProfile playerProfileRP = new(), rivalProfileRP = new();
+        public SOMapSpriteID avatarImages;
+        public Animator anim;
+        public Node xpRoot, currencyRoot, diceRoot, piggyRoot;
+        public Label xpTxt, currencyTxt, DiceTxt, piggyAmoungTxt, playerHighScoreText, okButtonText, resultTitleText;
+        public string okButtonLoc = OK_TERM;
+        public Button okBtn, afterBattleAdButton;
+        public Node playerCrowns, rivalCrowns;
+        public Sprite crownImage, gainedCrownImage;
+        public float lerpDuration = 0.3f;
+
+        private bool _canShowAfterBattleAd;
+        public int calculatedScore;
+        private float elapsedTime;
+        private Routine _countUp;
+
+        /// <summary>The trigger of the last showing (none for a mode without one).</summary>
+        public string LastTrigger { get; private set; }
+
+        public bool CanShowAfterBattleAd => _canShowAfterBattleAd;
+
+        private static CacheBattle Battle => QCache.Battle.Value;
+
+        protected override void Awake()
+        {
+            if (Instance.IsAlive() && Instance != this)
+            {
+                Node.Destroy();
+                return;
+            }
+            Instance = this;
+            EffectHooks.ResultPanel = this;
+        }
+
+        protected override void Start()
+        {
+            if (okButtonText != null)
+                okButtonText.ShowShaped(World.Localizer.Translate(okButtonLoc));
+        }
+
+        protected override void OnDestroy()
+        {
+            if (Instance != this)
+                return;
+            Instance = null;
+            if (EffectHooks.ResultPanel == this)
+                EffectHooks.ResultPanel = null;
+        }
+
+        public void Show() => Node.SetActive(true);
+
+        public void Hide() => Node.SetActive(false);
+
+        private static TournamentTypeEnm ActiveType => Battle.ActiveGame?.TournamentType ?? Battle.TournamentType;
+
+        /// <summary>The animation trigger of a mode's win or loss; null where the mode has none.</summary>
+        public static string TriggerFor(TournamentTypeEnm type, bool isWinner) => type switch
+        {
+            TournamentTypeEnm.League => isWinner ? "Win" : "Lose",
+            TournamentTypeEnm.Duel or TournamentTypeEnm.ClassicMode => isWinner ? "Win_Duel" : "Lose_Duel",
+            TournamentTypeEnm.HighestRecord or TournamentTypeEnm.Infinite => isWinner ? "HighestScore_NewRecord" : "HighestScore_ShowResult",
+            TournamentTypeEnm.PVE => isWinner ? "Win_PVE" : "Lose_PVE",
+            _ => null,
+        };
+
+        /// <summary>Fills and shows the panel for the own player (found by id in the game) against the rival.</summary>
+        public void HandleResultPanelView(ActiveGamePlayerProfile player, ActiveGamePlayerProfile rival, bool isWinner)
+        {
+            Show();
+            var type = ActiveType;
+            LastTrigger = TriggerFor(type, isWinner);
+            if (LastTrigger != null)
+                anim?.SetTrigger(LastTrigger);
+            if (resultTitleText != null)
+                resultTitleText.ShowShaped(World.Localizer.Translate(isWinner ? ResultTexts.WIN_TERM : ResultTexts.LOSE_TERM));
+            ShowProfiles(player, rival, type);
+            ShowRewards(player.RewardInfo ?? new RewardInfo());
+            ShowFinalScore(player, isWinner);
+        }
+
+        private void ShowProfiles(ActiveGamePlayerProfile player, ActiveGamePlayerProfile rival, TournamentTypeEnm type)
+        {
+            var profile = G.playerProfile;
+            playerProfileRP.usernameText?.ShowShaped(profile?.username ?? player.Name ?? "");
+            rivalProfileRP.usernameText?.ShowShaped(rival?.Name ?? "");
+            SetAvatar(playerProfileRP.avatar, profile?.avatarId);
+            SetAvatar(rivalProfileRP.avatar, rival?.AvatarId);
+            if (type is TournamentTypeEnm.League or TournamentTypeEnm.Duel)
+            {
+                var own = SummedScore(player);
+                SetText(playerProfileRP.scoreText, own.ToString(CultureInfo.InvariantCulture));
+                SetText(rivalProfileRP.scoreText, SummedScore(rival).ToString(CultureInfo.InvariantCulture));
+                if (playerProfileRP.scoreText != null)
+                {
+                    StopRoutine(_countUp);
+                    _countUp = StartRoutine(CountUp(playerProfileRP.scoreText, own, player.TotalScore));
+                }
+            }
+            else
+            {
+                SetText(playerProfileRP.scoreText, player.TotalScore.ToString(CultureInfo.InvariantCulture));
+                SetText(rivalProfileRP.scoreText, (rival?.TotalScore ?? 0).ToString(CultureInfo.InvariantCulture));
+            }
+            ShowCrowns(type, player, rival);
+        }
+
+        /// <summary>A league or duel score: every map's score summed (an unsubmitted map is -1), never below 0.</summary>
+        public static int SummedScore(ActiveGamePlayerProfile player) => Math.Max(player?.Scores?.Sum() ?? 0, 0);
+
+        private void SetAvatar(Image image, string avatarId)
+        {
+            if (image != null && avatarImages != null && avatarId != null && avatarImages.TryToGetValue(avatarId, out var sprite))
+                image.Sprite = sprite;
+        }
+
+        private static void SetText(Label label, string text)
+        {
+            if (label != null)
+                label.Text = text;
+        }
+
+        private IEnumerator CountUp(Label label, int start, int target)
+        {
+            yield return Wait.Seconds(FIRST_COUNT_UP_WAIT_SECONDS);
+            while (elapsedTime <= lerpDuration + 0.05f)
+            {
+                yield return Wait.EndOfFrame;
+                elapsedTime += World.Time.DeltaTime / 2;
+                label.Text = ((int)(start + (target - start) * Math.Clamp(elapsedTime / lerpDuration, 0, 1))).ToString(CultureInfo.InvariantCulture);
+            }
+            elapsedTime = 0;
+        }
+
+        // ---- crowns ----
+
+        /// <summary>The wins a duel or classic match needs, from its table; 0 for other modes.</summary>
+        public static int RequiredWins(ActiveGame game, TournamentTypeEnm type)
+        {
+            var tournament = G.ActiveTournaments?.FirstOrDefault(t => t.tournamentId == game?.TournamentId);
+            return type switch
+            {
+                TournamentTypeEnm.Duel => TableAt(tournament?.DuelModeConfig?.Tables, game?.DuelData?.TableIndex)?.RequiredWins ?? 0,
+                TournamentTypeEnm.ClassicMode => TableAt(tournament?.ClassicModeConfig?.Tables, game?.ClassicModeData?.TableIndex)?.RequiredWins ?? 0,
+                _ => 0,
+            };
+        }
+
+        private static T TableAt<T>(List<T> tables, int? index) where T : class =>
+            tables != null && index is { } i && i >= 0 && i < tables.Count ? tables[i] : null;
+
+        private void ShowCrowns(TournamentTypeEnm type, ActiveGamePlayerProfile player, ActiveGamePlayerProfile rival)
+        {
+            foreach (var row in new[] { playerCrowns, rivalCrowns })
+                foreach (var child in row?.Children.ToList() ?? [])
+                    child.DestroyNow();
+            var game = Battle.ActiveGame;
+            var required = RequiredWins(game, type);
+            if (required < 1 || playerCrowns == null || rivalCrowns == null)
+                return;
+            int Wins(ActiveGamePlayerProfile p) => type == TournamentTypeEnm.Duel ? p?.DuelModeData?.WinCount ?? 0 : p?.ClassicModeData?.WinCount ?? 0;
+            for (var i = 0; i < required; i++)
+            {
+                AddCrown(playerCrowns, i, i < Wins(player));
+                AddCrown(rivalCrowns, i, i < Wins(rival));
+            }
+        }
+
+        private void AddCrown(Node row, int index, bool gained)
+        {
+            var crown = Ui.Image(row, "Crown" + index, null, new Color(1, 1, 1, 0.35f));
+            if (crownImage != null)
+                crown.Sprite = crownImage;
+            crown.Node.Rect().SizeDelta = new Vector2(44, 44);
+            if (!gained)
+                return;
+            World.Tweens.DelayedCall((index + 1) * CROWN_STEP_SECONDS, () =>
+            {
+                if (!crown.IsAlive())
+                    return;
+                var filled = Ui.Image(crown.Node, "Gained", null, Palette.Gold);
+                if (gainedCrownImage != null)
+                    filled.Sprite = gainedCrownImage;
+                filled.Node.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44));
+            });
+        }
+
+        // ---- rewards and the final score ----
+
+        private void ShowRewards(RewardInfo reward)
+        {
+            Chip(piggyRoot, piggyAmoungTxt, reward.Piggy, reward.Piggy > 0);
+            Chip(currencyRoot, currencyTxt, reward.Currency, reward.Currency != 0);
+            Chip(diceRoot, DiceTxt, reward.Dice, reward.Dice > 0);
+            var xp = QCache.CanShowLevelUp ? GetGainedXpOnLevelup() : reward.Xp;
+            reward.Xp = xp;
+            Chip(xpRoot, xpTxt, xp, xp > 0);
+        }
+
+        private static void Chip(Node root, Label text, int value, bool shown)
+        {
+            root?.SetActive(shown);
+            if (text != null)
+                text.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", value);
+        }
+
+        private void ShowFinalScore(ActiveGamePlayerProfile player, bool isWinner)
+        {
+            var multiplier = Battle.ActiveGame?.ScoreMultiplier ?? 0;
+            SetText(playerHighScoreText, player.TotalScore.ToString(CultureInfo.InvariantCulture));
+            if (!isWinner)
+            {
+                playerProfileRP.finalScoreText?.Node.SetActive(false);
+                return;
+            }
+            playerProfileRP.finalScoreText?.Node.SetActive(true);
+            SetText(playerProfileRP.finalScoreText, player.TotalScore.ToString(CultureInfo.InvariantCulture));
+            SetText(playerProfileRP.multiplier, "x" + multiplier.ToString("G", CultureInfo.InvariantCulture));
+            calculatedScore = FinalScore(multiplier, player.TotalScore);
+        }
+
+        /// <summary>The score times the game's multiplier (none: 1), truncated.</summary>
+        public static int FinalScore(float multiplier, int totalScore) => (int)((multiplier == 0 ? 1 : multiplier) * totalScore);
+
+        /// <summary>Animation event: the final score takes the multiplied value.</summary>
+        public void ShowFinalScore() => SetText(playerProfileRP.finalScoreText, calculatedScore.ToString(CultureInfo.InvariantCulture));
+
+        public int GetGainedXpOnLevelup()
+        {
+            if (!QCache.CanShowLevelUp || G.gameParam is not { } param)
+                return 0;
+            var info = QCache.LevelUpInfo;
+            var required = dominoshared.Utility.GetRequiredXpForLevel(info.OldLevel, param);
+            var old = CurrencyCache.OldCurrencies != null && CurrencyCache.OldCurrencies.TryGetValue(CurrencyType.XP, out var xp) ? xp : 0;
+            var gained = required - old;
+            return gained < 1 ? required : gained;
+        }
+
+        /// <summary>
+        /// Whether a rewarded video is offered after the game. No video service is built yet, so none is offered:
+        /// the button stays hidden and the OK button free.
+        /// </summary>
+        public void HandleAfterBattleAdButtons(bool isAdPermitted, Prize reward)
+        {
+            _canShowAfterBattleAd = false;
+            afterBattleAdButton?.Node.SetActive(false);
+            if (okBtn != null)
+                okBtn.Interactable = true;
+        }
+
+        /// <summary>The OK button: the controller of the mode takes the player back to the menu.</summary>
+        public void ClickOnButton()
+        {
+            var host = Battle.TournamentType == TournamentTypeEnm.ClassicMode || ActiveType == TournamentTypeEnm.ClassicMode ? ClassicHost : BoardHost;
+            host?.OnBackClicked();
+        }
+    }
+}

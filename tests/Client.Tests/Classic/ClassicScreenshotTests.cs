@@ -29,7 +29,7 @@ public class ClassicScreenshotTests(ScreenshotWindow window)
         if (!host.World.Scenes.IsRegistered("classic"))
             host.World.Scenes.Register("classic", ClassicBattleScene.Build);
         host.World.Scenes.Load("classic");
-        window.Capture(shot, 59);
+        window.Capture(shot, 300);
         var board = BoardClassic.Instance;
         ResponseScreens.Clear();
 

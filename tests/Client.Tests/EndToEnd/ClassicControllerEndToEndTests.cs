@@ -1,5 +1,6 @@
 using Quorvel.KRClient;
 using Quorvel.KRClient.Classic;
+using Quorvel.KRClient.Result;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 
@@ -95,6 +96,9 @@ public class ClassicControllerEndToEndTests : EndToEndTest
         Assert.True(Board.IsGameFinished);
         Assert.Equal(GameStateEnm.Completed, Board.Game.GameState);
         WaitReal(() => Answers(ServerRoutes.GameEnd).Count == 1, "the answer to the end report", ANSWER_WAIT_MS);
+        WaitReal(() => GameResultPanel.Instance is { } panel && panel.Node.ActiveSelf, "the result panel", ANSWER_WAIT_MS);
+        Assert.Contains(GameResultPanel.Instance.LastTrigger, new[] { "Win_Duel", "Lose_Duel" });
+        GameResultPanel.Instance.okBtn.Click();
         WaitReal(() => Battle.ActiveGame == null, "the way back from the finished board", ANSWER_WAIT_MS);
         Assert.Single(Sent(ServerRoutes.GameEnd));
     }

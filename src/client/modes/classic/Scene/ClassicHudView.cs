@@ -39,10 +39,10 @@ namespace Quorvel.KRClient.Classic
             hud.roundText.Node.Rect().Anchor(AnchorPreset.TopLeft, 260, 40, 20, -24);
 
             hud.passButton = Ui.Button(root, "PassButton", "", "Secondary");
-            hud.passButton.Node.Rect().Anchor(AnchorPreset.BottomRight, 130, 56, -20, 24);
+            hud.passButton.Node.Rect().Anchor(AnchorPreset.BottomRight, 130, 56, -20, 196);
             Localize(hud.passButton.Node, "UI/ClassicMode/Pass");
             hud.redrawButton = Ui.Button(root, "RedrawButton", "", "Gem");
-            hud.redrawButton.Node.Rect().Anchor(AnchorPreset.BottomLeft, 130, 56, 20, 24);
+            hud.redrawButton.Node.Rect().Anchor(AnchorPreset.BottomRight, 130, 56, -160, 196);
             Localize(hud.redrawButton.Node, "UI/ClassicMode/Redraw");
             hud.redrawCostText = Ui.Label(hud.redrawButton.Node, "", 18, Color.White, TextAlignment.Right, bold: true);
             hud.redrawCostText.Node.Rect().Anchor(AnchorPreset.TopRight, 40, 22, -4, 16);
@@ -52,9 +52,9 @@ namespace Quorvel.KRClient.Classic
             surrender.Node.GetComponentInChildren<Label>()?.Node.SetActive(false);
 
             (hud.playerTurnTimerRoot, hud.playerTurnTimerFill, hud.playerTurnTimerOutsideFill, hud.playerTurnTimerCountdown) =
-                Timer(root, "PlayerTurnTimer", AnchorPreset.BottomRight, -40, 200);
+                Timer(root, "PlayerTurnTimer", AnchorPreset.BottomRight, -20, 262);
             (hud.rivalTurnTimerRoot, hud.rivalTurnTimerFill, hud.rivalTurnTimerOutsideFill, hud.rivalTurnTimerCountdown) =
-                Timer(root, "RivalTurnTimer", AnchorPreset.TopRight, -40, -200);
+                Timer(root, "RivalTurnTimer", AnchorPreset.TopRight, -80, -88);
 
             var toast = Ui.Panel(root, "GameStateToast", "Toast");
             toast.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, 300), new Vector2(420, 56));

@@ -16,7 +16,7 @@ namespace Client.Tests.BoardMode;
 /// <summary>
 /// The "Plus" map with a hand of five, drawn in a real window and driven by a scripted pointer: a domino held
 /// over a tile it fits (guides, highlight, the matching ends lit), then a legal drop and a refused one with its
-/// toast. Compared with tests/Client.Tests/Screenshots; UPDATE_SCREENSHOTS=1 stores new pictures.
+/// toast, the last one in Persian. Compared with tests/Client.Tests/Screenshots; UPDATE_SCREENSHOTS=1 stores new pictures.
 /// </summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
@@ -73,6 +73,17 @@ public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
         Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.messageText.Term);
         Run(host, 2);
         AssertMatchesStored("board-legal-and-refused-drop", Capture("drops"));
+
+        // A double where only the touching four fits, in Persian.
+        host.World.Localizer.SetLanguage("fa");
+        try
+        {
+            Drag(host, Piece(4), Tile(3));
+            Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.messageText.Term);
+            Run(host, 2);
+            AssertMatchesStored("board-refused-drop-fa", Capture("refused-fa"));
+        }
+        finally { host.World.Localizer.SetLanguage("en"); }
     }
 
     private void Drag(WindowHost host, Vector2 from, Vector2 to)

@@ -69,12 +69,16 @@ public sealed class MainMenuTests : MenuTest
         Kit.StepSeconds(1);
         Kit.PressBack().StepSeconds(1);
         Assert.Equal(Page.Home, Pages.CurrentPage);
-        Assert.False(Elements.IsElementActivated<IDialogText>());
+        Assert.Null(PopUpHandler.Instance);
 
         Kit.PressBack().Step();
-        Assert.True(Elements.IsElementActivated<IDialogText>());
-        Assert.Equal("UI/Menu/Quit/Title", Elements.Dialog.Shown.LocKeyDialog);
-        Elements.Dialog.ButtonFirst_OnClick();
+        var popup = PopUpHandler.Instance;
+        Assert.Equal("UI/Menu/Quit/Title", popup.titleLocalize.Term);
+        // The question is the top panel now: back closes it, and the game goes on.
+        Kit.PressBack().Step();
+        Assert.Null(PopUpHandler.Instance);
+        Kit.PressBack().Step();
+        PopUpHandler.Instance.optionOneButton.Click();
         Assert.True(Kit.World.QuitRequested);
     }
 
@@ -168,7 +172,7 @@ public sealed class MainMenuTests : MenuTest
         Assert.False(Menu.IsNewMissionArrived());
         Assert.False(Menu.ShouldShowMissionReminder());
         Kit.StepSeconds(2);
-        Assert.All(Menu.missionBubbleToasts, t => Assert.False(t.Shown));
+        Assert.All(Menu.missionBubbleToasts, t => Assert.False(t.Flag));
     }
 
     [Fact]

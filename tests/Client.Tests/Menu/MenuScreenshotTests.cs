@@ -33,7 +33,7 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
         ResponseScreens.Clear();
         MainMenuScreens.Forget();
         ConfigAssets.UnloadAll();
-        MenuHooks.Reset();
+        MenuHooks.UseReal();
         MainMenu.ResetFlags();
         ClientEnvironment.Prefs = null;
         try { Directory.Delete(_dir, recursive: true); }
@@ -46,7 +46,7 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
         ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
         QCache.Create();
         CurrencyCache.Create();
-        MenuHooks.Reset();
+        MenuHooks.UseReal();
         MainMenu.ResetFlags();
         MenuTest.FillFromSeed();
         // A known player on the first visit after a game: the counters have finished by the capture.

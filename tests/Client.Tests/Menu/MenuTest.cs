@@ -20,9 +20,12 @@ namespace Client.Tests.Menu;
 /// </summary>
 public abstract class MenuTest : ConnectionTest
 {
+    /// <summary>The server clock at the test's start (ms), so server-time rules see a real date.</summary>
+    protected const double SERVER_NOW = 1_800_000_000_000;
+
     protected readonly PointerDriver Driver;
     protected readonly UIElementManager Elements;
-    protected readonly LoggingMenuHooks Hooks = MenuHooks.Reset();
+    protected readonly LoggingMenuHooks Hooks = MenuHooks.UseLogging();
 
     private static readonly Lazy<SeedData> Seed = new(() => SeedData.Load(new ServerOptions().SeedDir));
 
@@ -33,6 +36,8 @@ public abstract class MenuTest : ConnectionTest
         Driver = PointerDriver.Install(Kit.World);
         UiSystem.Of(Kit.World);
         ResponseScreens.Clear();
+        ServerTime.Reset();
+        ServerTime.Sync(SERVER_NOW);
         MainMenu.ResetFlags();
         PopupManager.fortuneWheelPopupOpened = false;
         Elements = UIElementManager.Create(Kit.Scene);
@@ -49,6 +54,8 @@ public abstract class MenuTest : ConnectionTest
     {
         var seed = Seed.Value;
         QCache.GameParam.Value = Serializer.FromJson<GameParam>(Serializer.ToJson(seed.Config.gameParam));
+        // No start-up popup unless a test asks for one.
+        QCache.GameParam.Value.popupList = [];
         QCache.OffersConfig.Value = seed.Config.Offers;
         QCache.ActiveTournaments.Value = seed.Tournaments.Where(t => t.type != TournamentTypeEnm.Fake).ToList();
         QCache.NativeAds.Value = new List<NativeAd>();
@@ -81,7 +88,7 @@ public abstract class MenuTest : ConnectionTest
     public override void Dispose()
     {
         ConfigAssets.UnloadAll();
-        MenuHooks.Reset();
+        MenuHooks.UseReal();
         MainMenu.ResetFlags();
         base.Dispose();
     }

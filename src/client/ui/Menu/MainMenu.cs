@@ -58,11 +58,12 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
     public Node freeRewardBadge, shopReddotBadge;
     public string freeRewardSectionIconSprite = "Gift";
     public Node freeRewardNavbarText, freeRewardNavbarRTLText;
+    public SimpleFloatingMessage generalToast;
     public string adNotAvailable = "UI/Menu/AdNotAvailable", notEnoughGemLoc = "UI/Menu/NotEnoughGem";
     public List<Button> topbarInteractables = new();
     public Node avatarHolder;
     public string titleLocQuit = "UI/Menu/Quit/Title", yesLocQuit = "UI/UIE_Yes_Text", noLocQuit = "UI/UIE_No_Text";
-    public List<MissionBubble> missionBubbleToasts = new();
+    public List<BubbleToast> missionBubbleToasts = new();
     public UIComponentContainer uiElementContainer;
     public Node winnersPanelRedNotif;
 
@@ -246,7 +247,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
 
     public void ShowTopBar(bool canShow) => topBar?.SetActive(canShow);
 
-    public void ShowToast(string term) => MenuToast.Show(term);
+    public void ShowToast(string term) => generalToast?.Show(term, MessageShowSpeed.Fast);
 
     public void ShowAdNotAvailableToast() => ShowToast(adNotAvailable);
 
@@ -521,11 +522,11 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
     {
         foreach (var toast in missionBubbleToasts)
         {
-            toast.Condition = toast.kind switch
+            toast.Condition = toast.type switch
             {
-                MissionBubble.Kind.NewMission => () => IsNewMissionArrived() && !IsUiBusy,
-                MissionBubble.Kind.MissionReminder => () => ShouldShowMissionReminder() && !IsUiBusy,
-                MissionBubble.Kind.MissionCompleted => () => ShouldShowMissionRedNotif() && !IsUiBusy,
+                BubbleToastType.NewMission => () => IsNewMissionArrived() && !IsUiBusy,
+                BubbleToastType.MissionReminder => () => ShouldShowMissionReminder() && !IsUiBusy,
+                BubbleToastType.MissionCompleted => () => ShouldShowMissionRedNotif() && !IsUiBusy,
                 _ => null,
             };
         }
@@ -534,9 +535,9 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
     /// <summary>At most one mission bubble per visit: the first of the list that may show.</summary>
     private void HandleMissionsBubbleToasts()
     {
-        if (IsUiBusy || missionBubbleToasts.Any(t => t.Shown))
+        if (IsUiBusy || missionBubbleToasts.Any(t => t.Flag))
             return;
-        missionBubbleToasts.FirstOrDefault(t => t.CanShow)?.Show();
+        missionBubbleToasts.FirstOrDefault(t => t.CanShow())?.Show();
     }
 
     private void OnFooterHighlighted(int page)
@@ -545,7 +546,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
         if (page != (int)MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment)
             return;
         foreach (var toast in missionBubbleToasts)
-            toast.Hide();
+            toast.Node.SetActive(false);
     }
 
     /// <summary>Runs the action, then every interval until the test says stop.</summary>

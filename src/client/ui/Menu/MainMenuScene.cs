@@ -76,6 +76,9 @@ namespace Quorvel.KRClient.UI
             GrandPrize(scene, menu);
             Matchmaking(scene, menu);
 
+            menu.generalToast = SimpleFloatingMessage.Create(root);
+            ClientAudio.EnsureMusicPlayer(scene);
+
             var hider = menu.Node.AddComponent<MainMenuHider>();
             hider.menuCanvases = new[] { canvas };
             hider.uiContainer = container;
@@ -167,14 +170,14 @@ namespace Quorvel.KRClient.UI
             version.Term = "UI/Menu/Version";
             version.Node.AddComponent<VersionUi>().text = version;
 
-            menu.missionBubbleToasts.Add(Bubble(page, "NewMissionBubble", MissionBubble.Kind.NewMission));
-            menu.missionBubbleToasts.Add(Bubble(page, "ReminderBubble", MissionBubble.Kind.MissionReminder));
-            menu.missionBubbleToasts.Add(Bubble(page, "CompletedBubble", MissionBubble.Kind.MissionCompleted));
+            menu.missionBubbleToasts.Add(Bubble(page, "NewMissionBubble", BubbleToastType.NewMission));
+            menu.missionBubbleToasts.Add(Bubble(page, "ReminderBubble", BubbleToastType.MissionReminder));
+            menu.missionBubbleToasts.Add(Bubble(page, "CompletedBubble", BubbleToastType.MissionCompleted));
         }
 
-        private static MissionBubble Bubble(Node page, string name, MissionBubble.Kind kind)
+        private static BubbleToast Bubble(Node page, string name, BubbleToastType kind)
         {
-            var bubble = MissionBubble.Create(page, name, "UI/Menu/Bubble/" + kind, kind);
+            var bubble = BubbleToast.Create(page, name, "UI/Menu/Bubble/" + kind, kind);
             bubble.Node.Rect().Anchor(AnchorPreset.BottomLeft, 220, 56, 30, 6);
             return bubble;
         }

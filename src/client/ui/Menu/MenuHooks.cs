@@ -39,10 +39,7 @@ namespace Quorvel.KRClient.UI
         void SendRateUs(int rate);
     }
 
-    /// <summary>
-    /// Stand-ins until the music player and the ads and analytics subsystems exist: every call goes to the
-    /// log and is counted, so the menu runs and its tests can see what it asked for.
-    /// </summary>
+    /// <summary>Stand-ins that log and count every call, so a test sees what the menu asked for.</summary>
     public sealed class LoggingMenuHooks : IMenuMusic, IMenuServices
     {
         private const string SECTION = "Menu";
@@ -89,25 +86,77 @@ namespace Quorvel.KRClient.UI
         public void SendRateUs(int rate) => Note("rate us " + rate);
     }
 
-    /// <summary>Where the menus reach music and services; the real ones set themselves here when they start.</summary>
+    /// <summary>The scene's music player.</summary>
+    public sealed class PlayerMusic : IMenuMusic
+    {
+        public void PlayMenuMusic() => MusicPlayer.instance?.playMenuMusic();
+
+        public void PlayDicePanelMusic() => MusicPlayer.instance?.playDicePanelMusic();
+
+        public void DimMenuMusic(bool up, float endValue) => MusicPlayer.instance?.dimMenuMusic(up, endValue);
+
+        public void PlaySfx(AudioClip clip)
+        {
+            if (clip != null)
+                MusicPlayer.instance?.SFXPlayer?.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>
+    /// The client's analytics hub, notifications and analytics collection. No ad network is built in, so no
+    /// video is ever available and a native-ad request only goes to the log.
+    /// </summary>
+    public sealed class ClientMenuServices : IMenuServices
+    {
+        private static AnalyticsManager Analytics =>
+            GameController.Instance is { } root && root.ServiceKeys.Contains(typeof(AnalyticsManager)) ? GameController.AnalyticsManager : null;
+
+        public void ButtonClicked(IReadOnlyList<string> location, int level, string buttonName, int cost) =>
+            Analytics?.ButtonClicked(location, level, buttonName, cost);
+
+        public bool IsAdAvailable(string placement) => false;
+
+        public void RequestNativeAd() => Log.Print("native ads: no ad network in this build", "Menu");
+
+        public void SetupTournamentStartNotifications() => NotificationHandler.Instance?.SetupTournamentStartNotifications();
+
+        public bool NotificationPermissionAllowed =>
+            Dominoes.Platform.Notifications.NotificationCenter.UserPermissionToPost == Dominoes.Platform.Notifications.PermissionStatus.Allowed;
+
+        public IEnumerator AskNotificationPermission() => NotificationHandler.Instance?.AskPermission() ?? Nothing();
+
+        private static IEnumerator Nothing()
+        {
+            yield break;
+        }
+
+        public void SendRateUs(int rate) => ConnectionHooks.AnalyticCollection.SendEvent(new IAnalyticEvent.RateUs { Rate = rate });
+    }
+
+    /// <summary>Where the menus reach music and services; tests put the logging stand-ins in their place.</summary>
     public static class MenuHooks
     {
-        private static readonly LoggingMenuHooks Defaults = new();
-
-        public static IMenuMusic Music { get; set; } = Defaults;
-        public static IMenuServices Services { get; set; } = Defaults;
+        public static IMenuMusic Music { get; set; } = new PlayerMusic();
+        public static IMenuServices Services { get; set; } = new ClientMenuServices();
 
         /// <summary>A button-click event at a location path, with the player's level, no button name and no cost.</summary>
         public static void ButtonClicked(params string[] location) =>
             Services.ButtonClicked(location, Quorvel.Utility.Cache.G.playerProfile?.level ?? 0, "", 0);
 
-        /// <summary>Back to the logging stand-ins (tests start over with it).</summary>
-        public static LoggingMenuHooks Reset()
+        /// <summary>Logging stand-ins in place of the real music and services (tests start over with it).</summary>
+        public static LoggingMenuHooks UseLogging()
         {
             var fresh = new LoggingMenuHooks();
             Music = fresh;
             Services = fresh;
             return fresh;
+        }
+
+        /// <summary>The real music player and services again.</summary>
+        public static void UseReal()
+        {
+            Music = new PlayerMusic();
+            Services = new ClientMenuServices();
         }
     }
 }

@@ -8,32 +8,28 @@ using Quorvel.Utility.Cache;
 namespace Quorvel.KRClient.UI
 {
     /// <summary>
-    /// The shared two-option question of the menus, on the pooled text dialog: option one runs its action and
+    /// The shared two-option question of the menus on the scene's panel stack: option one runs its action and
     /// closes, option two closes.
     /// </summary>
     public static class TwoOptionPopup
     {
-        public static IDialogText Show(string title, string optionOne, string optionTwo, Action onOptionOne)
+        public static PopUpHandler Show(string title, string optionOne, string optionTwo, Action onOptionOne)
         {
-            var dialog = MenuElements.Service?.GetElement<IDialogText>(reuseOpenedElement: true);
-            if (dialog == null)
+            var popup = PopUpHandler.Instance
+                ?? UIComponentReferences.Instance?.Open<PopUpHandler>() ?? UIComponent.OpenAndGet<PopUpHandler>(PopUpHandler.Template);
+            popup.InitializePopUp(new PopUpData
             {
-                Log.Warn("No dialog for " + title, "Menu");
-                return null;
-            }
-            dialog.ShowDialog(new UIDataDialogText
-            {
-                LocKeyDialog = title,
-                LocKeyFirstBtnTxt = optionOne,
-                OnClickFirstBtn = _ =>
+                TitleLocalize = title,
+                OptionOneLocalize = optionOne,
+                OptionTwoLocalize = optionTwo,
+                OptionOneClickAction = () =>
                 {
                     onOptionOne?.Invoke();
-                    dialog.Close(false);
+                    popup.Close();
                 },
-                LocKeySecondBtnTxt = optionTwo,
-                OnClickSecondBtn = _ => dialog.Close(false),
+                OptionTwoClickAction = popup.Close,
             });
-            return dialog;
+            return popup;
         }
     }
 
@@ -44,20 +40,20 @@ namespace Quorvel.KRClient.UI
             GameController.UIElementManagerOrNull ?? World.Current?.FindObjectOfType<UIElementManager>(includeInactive: true);
     }
 
-    /// <summary>The menu's short notice, on the pooled timed alert.</summary>
+    /// <summary>The scene's floating message, fast, with its parameters filled.</summary>
     public static class MenuToast
     {
         public static void Show(string term, params (string Name, object Value)[] parameters)
         {
-            var alert = MenuElements.Service?.GetElement<AlertSimple>(reuseOpenedElement: true);
-            if (alert == null)
+            var toast = World.Current?.FindObjectOfType<SimpleFloatingMessage>(includeInactive: true);
+            if (toast == null)
             {
                 Log.Print("toast " + term, "Menu");
                 return;
             }
             foreach (var (name, value) in parameters)
-                alert._locTxt.SetParam(name, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture), false);
-            alert.ShowAlert(term);
+                toast.messageText.SetParam(name, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture), false);
+            toast.Show(term, MessageShowSpeed.Fast);
         }
     }
 

@@ -49,6 +49,8 @@ namespace Quorvel.KRClient
                 loadingScreenHandler = view.screen,
                 downloadableItems = SODownloadItem.Shared,
             };
+            var (music, sfx) = GameVolumes.Ensure(scene.World);
+            page.soVolume.AddRange([music, sfx]);
             pageNode.AddComponent(page);
             view.page = page;
 

@@ -12,7 +12,7 @@ using Quorvel.Utility;
 /// A volume from 0 to 1 that drives one mixer group: the group's parameter gets <see cref="offset"/> + 20 ln v
 /// dB, and the value is kept as a float under the asset's key.
 /// </summary>
-public sealed class SOVolume : SOPrimitiveType<float>
+public sealed class SOVolume : SOPrimitiveType<float>, IVolumeSetting
 {
     /// <summary>The mixer's floor: what silence writes, where 20 ln 0 would be minus infinity.</summary>
     public const float FLOOR_DB = -80;
@@ -20,6 +20,8 @@ public sealed class SOVolume : SOPrimitiveType<float>
     public AudioMixerGroup target;
     public float offset;
     public string prefsKey;
+
+    public string Key => prefsKey;
 
     /// <summary>The level written for a volume.</summary>
     public static float Level(float offset, float volume) => volume <= 0 ? FLOOR_DB : Math.Max(FLOOR_DB, offset + 20 * MathF.Log(volume));
@@ -51,7 +53,7 @@ public sealed class SOVolume : SOPrimitiveType<float>
 /// <summary>The music and sound volumes of the game and the mixer groups they drive.</summary>
 public static class GameVolumes
 {
-    public const string MUSIC = "Music", SFX = "SFX";
+    public const string MUSIC = ClientAudio.MUSIC_GROUP, SFX = ClientAudio.SFX_GROUP;
 
     /// <summary>The two volume assets on the world's mixer, made once, each at the volume stored under its key (1 when absent).</summary>
     public static (SOVolume Music, SOVolume Sfx) Ensure(World world)
@@ -68,7 +70,7 @@ public static class GameVolumes
         if (existing != null)
             return existing;
         var mixer = world.Audio.Mixer;
-        var target = mixer.FindMatchingGroups(group).FirstOrDefault() ?? mixer.AddGroup(group, null, group);
+        var target = ClientAudio.Group(world, group) ?? mixer.AddGroup(group, null, group);
         mixer.Expose(target.Name, mixer.GetFloat(target.Name, out var db) ? db : 0);
         var stored = ClientEnvironment.Prefs?.GetFloat(name, 1) ?? 1;
         return ConfigAssets.Create<SOVolume>(name, v =>

@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         UiFixtures.Register();
+        MenuFixtures.Register();
         GameOptions options;
         try
         {

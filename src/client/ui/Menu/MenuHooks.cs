@@ -95,11 +95,7 @@ namespace Quorvel.KRClient.UI
 
         public void DimMenuMusic(bool up, float endValue) => MusicPlayer.instance?.dimMenuMusic(up, endValue);
 
-        public void PlaySfx(AudioClip clip)
-        {
-            if (clip != null)
-                MusicPlayer.instance?.SFXPlayer?.PlayOneShot(clip);
-        }
+        public void PlaySfx(AudioClip clip) => MusicPlayer.instance?.PlayOneShotAudioclip(clip);
     }
 
     /// <summary>

@@ -53,8 +53,9 @@ public class ClassicControllerEndToEndTests : EndToEndTest
             else
                 Board.PassClicked();
             Assert.True(Board.HasPendingAction);
-            WaitReal(() => !Board.HasPendingAction, "the snapshot that answers the action", ANSWER_WAIT_MS);
-            Assert.True(Game.ClassicModeData.ActionId > actionId || Game.ClassicModeData.RoundIndex != data.RoundIndex);
+            // A watchdog answer already on its way may resolve the action first; the server's answer follows it.
+            WaitReal(() => !Board.HasPendingAction && (Board.IsGameFinished || Game.ClassicModeData.ActionId > actionId
+                || Game.ClassicModeData.RoundIndex != data.RoundIndex), "the snapshot that answers the action", ANSWER_WAIT_MS);
         }
         return moves;
     }

@@ -80,6 +80,26 @@ public sealed class EngineTestKit : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Calls game code as the frame loop calls it: with the world's main-thread context current, so the awaits
+    /// in it resume on the next frames. Called plainly between frames, an await resumes on a pool thread
+    /// instead, racing the frames the test steps and touching nodes off the main thread.
+    /// </summary>
+    public void OnMainThread(Action call) => OnMainThread(() =>
+    {
+        call();
+        return 0;
+    });
+
+    /// <inheritdoc cref="OnMainThread(Action)"/>
+    public T OnMainThread<T>(Func<T> call)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(World.MainThread);
+        try { return call(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     /// <summary>Steps frames until the condition holds, or fails after <paramref name="timeoutSeconds"/> of game frames.</summary>
     public void WaitUntil(Func<bool> condition, double timeoutSeconds = 10, string what = null)
     {

@@ -42,7 +42,7 @@ public class PanelRulesTests : ConnectionTest
     public void A_returning_player_on_Iran_time_at_the_configured_level_is_asked_and_held_until_confirming(bool registered, int level, bool iran, bool asked)
     {
         var consent = Consent(registered, level, iran);
-        var run = consent.Run();
+        var run = Kit.OnMainThread(consent.Run);
         Kit.Step(3);
         Assert.Equal(asked, !run.IsCompleted);
         Assert.Equal(asked, consent.IsShown);
@@ -58,7 +58,7 @@ public class PanelRulesTests : ConnectionTest
     [Fact]
     public void A_confirmed_consent_is_not_asked_again()
     {
-        var run = Consent(true, 5, true, confirmed: true).Run();
+        var run = Kit.OnMainThread(Consent(true, 5, true, confirmed: true).Run);
         Kit.Step();
         Assert.True(run.IsCompleted);
     }

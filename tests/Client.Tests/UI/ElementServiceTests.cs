@@ -95,8 +95,8 @@ public class ElementServiceTests
         ui.Kit.StepSeconds(0.5);
         Assert.True(ui.Elements.IsElementActivated<DialogCrew>());
 
-        crew.Close();
-        crew.Close();
+        ui.Kit.OnMainThread(() => crew.Close());
+        ui.Kit.OnMainThread(() => crew.Close());
         Assert.Equal(2, ui.Elements.ClosingCount(crew));
         Assert.False(ui.Elements.IsElementActivated<DialogCrew>());
         Assert.True(crew.Node.ActiveSelf); // still playing its exit

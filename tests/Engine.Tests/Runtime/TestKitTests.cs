@@ -127,6 +127,24 @@ public sealed class TestKitTests : IDisposable
     }
 
     [Fact]
+    public void Game_code_called_on_the_main_thread_resumes_on_the_next_frame_on_the_test_thread()
+    {
+        var world = _kit.World;
+        var resumed = (Frame: -1, Thread: -1);
+        async Task YieldOnce()
+        {
+            await Task.Yield();
+            resumed = (world.Time.FrameCount, Environment.CurrentManagedThreadId);
+        }
+        var task = _kit.OnMainThread(YieldOnce);
+        Thread.Sleep(50); // time enough for a worker thread to have taken it
+        Assert.Equal(-1, resumed.Frame);
+        _kit.Step();
+        Assert.True(task.IsCompleted);
+        Assert.Equal((world.Time.FrameCount, Environment.CurrentManagedThreadId), resumed);
+    }
+
+    [Fact]
     public void The_kit_keeps_preferences_in_a_temporary_data_folder_and_the_static_log_reaches_its_world()
     {
         var prefs = _kit.World.Preferences;

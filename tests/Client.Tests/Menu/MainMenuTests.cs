@@ -209,3 +209,106 @@ public sealed class MainMenuTests : MenuTest
         Assert.NotNull(Kit.World.FindObjectOfType<LevelUpPanel>());
     }
 }
+
+public sealed class HamburgerMenuTests : MenuTest
+{
+    private Node Battle()
+    {
+        Kit.World.Scenes.Register("Battle", scene =>
+        {
+            var root = Dominoes.Engine.UI.Ui.Canvas(scene, "BoardCanvas").Node;
+            HamburgerMenu.AddMenuButton(scene, root, new System.Numerics.Vector2(14, -14));
+        });
+        Kit.World.Scenes.Load("Battle");
+        Kit.Step(2);
+        return Kit.Find("MenuButton");
+    }
+
+    [Fact]
+    public void The_battle_menu_opens_from_its_button_and_hands_over_to_settings()
+    {
+        Battle();
+        Kit.Click("MenuButton").Step(2);
+        Assert.NotNull(Kit.World.FindObjectOfType<HamburgerMenu>());
+        Kit.AssertShown("SurrenderRow");
+        Assert.Contains("button Battle/Board/Settings level 6", Hooks.Calls);
+        Kit.Click("SettingsRow").Step(2);
+        Assert.Null(Kit.World.FindObjectOfType<HamburgerMenu>());
+        Assert.NotNull(Kit.World.FindObjectOfType<SettingsPanel>());
+    }
+
+    [Fact]
+    public void Surrender_asks_first_and_sends_one_request_only_when_confirmed()
+    {
+        QCache.Battle.Value.TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
+        QCache.Battle.Value.GameId = "g1";
+        Battle();
+        Kit.Click("MenuButton").Step(2);
+        Kit.Click("SurrenderRow").Step(2);
+        Assert.Null(Kit.World.FindObjectOfType<HamburgerMenu>());
+        PopUpHandler.Instance.optionTwoButton.Click();
+        Kit.Step(2);
+        Assert.Empty(Sent(ServerRoutes.Surrender));
+        Kit.Click("MenuButton").Step(2);
+        Kit.Click("SurrenderRow").Step(2);
+        PopUpHandler.Instance.optionOneButton.Click();
+        Kit.Step(2);
+        Assert.Single(Sent(ServerRoutes.Surrender));
+        Assert.Null(PopUpHandler.Instance);
+    }
+
+    [Fact]
+    public void In_a_single_player_game_surrender_goes_to_the_boards_exit_and_the_menu_stays()
+    {
+        var exits = 0;
+        HamburgerMenu.BoardExit = () => exits++;
+        try
+        {
+            QCache.Battle.Value.TournamentId = "4a8c1f6e-5b39-4d27-8f0a-9e2d6b3c7f15";
+            Battle();
+            Kit.Click("MenuButton").Step(2);
+            Kit.Click("SurrenderRow").Step(2);
+            Assert.Equal(1, exits);
+            Assert.NotNull(Kit.World.FindObjectOfType<HamburgerMenu>());
+            Assert.Null(PopUpHandler.Instance);
+        }
+        finally
+        {
+            HamburgerMenu.BoardExit = null;
+        }
+    }
+}
+
+public sealed class OlderMenuTests : MenuTest
+{
+    [Fact]
+    public void Outside_the_tutorial_a_match_make_start_asks_to_fill_the_deck_and_a_second_start_while_searching_does_nothing()
+    {
+        var menu = Kit.Spawn("OldMenu", new global::Menu()).GetComponent<global::Menu>();
+        Kit.Step(2);
+        Assert.Single(Sent(ServerRoutes.UnconsumedRewards));
+        menu.StartMatchMake();
+        Assert.False(QCache.Battle.Value.IsInMatchMakeProcess);
+        Assert.Equal("UI/UIE_FillYourDeck", Elements.Dialog.Shown.LocKeyDialog);
+
+        var searching = Kit.Spawn("Animation", new Quorvel.KRClient.UI.MainMenu.MainMenuAnimation()).GetComponent<Quorvel.KRClient.UI.MainMenu.MainMenuAnimation>();
+        menu.menuAnimation = searching;
+        menu.isInTutorial = () => true;
+        menu.StartMatchMake();
+        Assert.True(QCache.Battle.Value.IsInMatchMakeProcess);
+        Assert.True(searching.Searching);
+        var started = QCache.Battle.Value.MatchMakeStartTime;
+        menu.StartMatchMake();
+        Assert.Equal(started, QCache.Battle.Value.MatchMakeStartTime);
+    }
+
+    [Fact]
+    public void A_network_state_that_needs_an_update_becomes_no_request_on_the_next_frame()
+    {
+        Kit.Spawn("OldMenu", new global::Menu());
+        QCache.NetworkState.Value = new Network.NetworkStateData(Network.NetworkState.UpdateNeeded, "test");
+        Kit.Step(2);
+        Assert.Equal(Network.NetworkState.NoRequest, QCache.NetworkState.Value.State);
+        Assert.Equal("OldMenu : CheckWaiting", QCache.NetworkState.Value.LastActor);
+    }
+}

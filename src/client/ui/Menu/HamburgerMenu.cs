@@ -34,6 +34,23 @@ public sealed class HamburgerMenu : Component
 
     public static void IsInMainMenu(bool flag) => _isInMainMenu = flag;
 
+    /// <summary>
+    /// The menu button of a battle screen: a round button at the given corner offset of <paramref name="parent"/>
+    /// that opens this panel; the scene gets a panel stack when it has none.
+    /// </summary>
+    public static Button AddMenuButton(Scene scene, Node parent, System.Numerics.Vector2 offset)
+    {
+        if (scene.World.FindObjectOfType<UIComponentContainer>() == null)
+            UIComponentContainer.Create(scene);
+        var button = Ui.Button(parent, "MenuButton", "", Palette.Night, () => Template.Open());
+        button.Node.Rect().Anchor(AnchorPreset.TopLeft, 56, 56, offset.X, offset.Y);
+        var icon = Ui.Image(button.Node, "Icon", "MenuLines", Dominoes.Engine.Runtime.Color.White);
+        icon.RaycastTarget = false;
+        icon.Node.Rect().Fill(10);
+        MenuArt.Install();
+        return button;
+    }
+
     protected override void Start()
     {
         selfUIComponent ??= GetComponent<UIComponent>();

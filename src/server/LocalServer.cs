@@ -28,6 +28,7 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _sessions = new();
     private Task _acceptLoop = Task.CompletedTask;
+    private readonly ConnectionLimits _connections;
     private int _nextClientId;
 
     /// <summary>Host name clients check the certificate against; the certificate carries it.</summary>
@@ -79,6 +80,7 @@ public sealed class LocalServer : IAsyncDisposable
         _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
         _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
             _certificate, options.LoopbackOnly, options.FilePort, Log);
+        _connections = new ConnectionLimits(options.MaxConnections, options.MaxConnectionsPerAddress);
         _nextClientId = Random.Shared.Next(1000, 100_000);
     }
 
@@ -93,6 +95,25 @@ public sealed class LocalServer : IAsyncDisposable
     });
 
     private async Task ServeAsync(TcpClient client)
+    {
+        var address = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "unknown";
+        if (!_connections.TryOpen(address))
+        {
+            Log.Warn($"connection from {address} refused: {_connections.Open} open, caps {_options.MaxConnections} in all and {_options.MaxConnectionsPerAddress} per address");
+            client.Dispose();
+            return;
+        }
+        try
+        {
+            await ServeOpenAsync(client);
+        }
+        finally
+        {
+            _connections.Close(address);
+        }
+    }
+
+    private async Task ServeOpenAsync(TcpClient client)
     {
         var clientId = Interlocked.Increment(ref _nextClientId);
         Stream stream = client.GetStream();
@@ -120,7 +141,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
         Log.Info($"client {clientId} connected from {client.Client.RemoteEndPoint}");
         var session = new ClientSession(client, stream, clientId, _options, Log);
-        var run = session.RunAsync(_router.HandleAsync, _world.Opening(), _stop.Token);
+        var run = session.RunAsync(_router.HandleAsync, _router.RefuseUnreadableAsync, _world.Opening(), _stop.Token);
         lock (_sessions)
         {
             _sessions.RemoveAll(t => t.IsCompleted);

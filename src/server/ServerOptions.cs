@@ -39,6 +39,22 @@ public sealed class ServerOptions
     /// <summary>Largest request body accepted; a longer frame ends the connection.</summary>
     public int MaxFrameBytes { get; set; } = 1 << 20;
 
+    /// <summary>
+    /// Seconds a frame may take from its length to its last byte, on top of the time its size needs at
+    /// <see cref="MinFrameBytesPerSecond"/>; a slower frame closes its connection.
+    /// </summary>
+    public double FrameSeconds { get; set; } = 5;
+
+    public int MinFrameBytesPerSecond { get; set; } = 64 * 1024;
+
+    public TimeSpan FrameTimeLimit(int length) => TimeSpan.FromSeconds(FrameSeconds + (double)length / Math.Max(1, MinFrameBytesPerSecond));
+
+    /// <summary>Game connections open at once; one more is closed as soon as it is accepted.</summary>
+    public int MaxConnections { get; set; } = 2048;
+
+    /// <summary>Game connections open at once from one address (every local client shares the loopback one).</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 1100;
+
     /// <summary>A connection that sends nothing for this many seconds is closed; the game pings every few seconds.</summary>
     public int IdleTimeoutSeconds { get; set; } = 120;
 

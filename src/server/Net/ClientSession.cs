@@ -12,10 +12,12 @@ namespace Dominoes.LocalServer.Net;
 public sealed class ClientSession
 {
     private const int OUTBOX_FRAMES = 256;
+    private const int FIRST_BUFFER_BYTES = 4096;
     private readonly TcpClient _client;
     private readonly Stream _stream;
     private readonly FaultSettings _faults;
     private readonly ServerLog _log;
+    private readonly ServerOptions _options;
     private readonly int _maxFrameBytes;
     private readonly TimeSpan _idleTimeout;
     // Bounded so that a client which stops reading holds back its own requests instead of filling memory.
@@ -38,6 +40,7 @@ public sealed class ClientSession
         ClientId = clientId;
         Address = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "unknown";
         _faults = options.Faults;
+        _options = options;
         _maxFrameBytes = options.MaxFrameBytes;
         _idleTimeout = TimeSpan.FromSeconds(Math.Max(1, options.IdleTimeoutSeconds));
         _log = log;
@@ -66,7 +69,8 @@ public sealed class ClientSession
     public void Close() => _closed.Cancel();
 
     /// <summary>Runs the connection until either side closes it; the handler answers each request.</summary>
-    internal async Task RunAsync(Func<ClientSession, PacketReq, Task> handle, IEnumerable<Outgoing> opening, CancellationToken serverStop)
+    internal async Task RunAsync(Func<ClientSession, PacketReq, Task> handle, Func<ClientSession, byte[], PacketReadException, Task> unreadable,
+        IEnumerable<Outgoing> opening, CancellationToken serverStop)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStop, _closed.Token);
         var token = linked.Token;
@@ -87,7 +91,7 @@ public sealed class ClientSession
                 }
                 catch (PacketReadException e)
                 {
-                    _log.Warn($"client {ClientId}: unreadable request dropped: {e.Message}");
+                    await unreadable(this, body, e);
                     continue;
                 }
                 await handle(this, request);
@@ -108,7 +112,10 @@ public sealed class ClientSession
         }
     }
 
-    /// <summary>The next frame body, or null when the stream ended; a length outside the accepted range ends the connection.</summary>
+    /// <summary>
+    /// The next frame body, or null when the stream ended or the connection must close: a length outside the
+    /// accepted range, or a body that did not arrive within its time limit.
+    /// </summary>
     private async Task<byte[]> ReadBodyAsync(CancellationToken token)
     {
         var prefix = new byte[4];
@@ -117,7 +124,7 @@ public sealed class ClientSession
             idle.CancelAfter(_idleTimeout);
             try
             {
-                if (!await ReadExactlyAsync(prefix, idle.Token))
+                if (await ReadAsync(prefix, 0, idle.Token) < prefix.Length)
                     return null;
             }
             catch (OperationCanceledException) when (!token.IsCancellationRequested)
@@ -132,21 +139,43 @@ public sealed class ClientSession
             _log.Warn($"client {ClientId}: frame length {length} is outside 1..{_maxFrameBytes}; closing");
             return null;
         }
-        var body = new byte[length];
-        return await ReadExactlyAsync(body, token) ? body : null;
+        var limit = _options.FrameTimeLimit(length);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(token);
+        deadline.CancelAfter(limit);
+        // The buffer grows with what arrives, so a length alone reserves nothing.
+        var body = new byte[Math.Min(length, FIRST_BUFFER_BYTES)];
+        var read = 0;
+        try
+        {
+            while (read < length)
+            {
+                if (read == body.Length)
+                    Array.Resize(ref body, (int)Math.Min(length, 2L * body.Length));
+                var n = await ReadAsync(body, read, deadline.Token);
+                if (n == 0)
+                    return null;
+                read += n;
+            }
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            _log.Warn($"client {ClientId}: frame of {length} bytes not complete after {limit.TotalSeconds:0.#} s ({read} arrived); closing");
+            return null;
+        }
+        return body;
     }
 
-    private async Task<bool> ReadExactlyAsync(byte[] buffer, CancellationToken token)
+    private async Task<int> ReadAsync(byte[] buffer, int offset, CancellationToken token)
     {
-        var read = 0;
+        var read = offset;
         while (read < buffer.Length)
         {
             var n = await _stream.ReadAsync(buffer.AsMemory(read), token);
             if (n == 0)
-                return false;
+                break;
             read += n;
         }
-        return true;
+        return read - offset;
     }
 
     private async Task WriteLoopAsync(CancellationToken token)

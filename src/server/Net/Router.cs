@@ -50,6 +50,22 @@ public sealed class Router
             await session.SendAsync(frame);
     }
 
+    /// <summary>
+    /// A body whose route could be read but not the rest (a text length below zero or past the end): a 400 on
+    /// the route it names, so the client is not left waiting. A body too short to name a route is dropped.
+    /// </summary>
+    internal async Task RefuseUnreadableAsync(ClientSession session, byte[] body, PacketReadException error)
+    {
+        if (body.Length < sizeof(int))
+        {
+            _log.Warn($"client {session.ClientId}: unreadable request dropped: {error.Message}");
+            return;
+        }
+        var route = (ServerRoutes)System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(body);
+        _log.Warn($"client {session.ClientId}: unreadable request on route {(int)route} refused: {error.Message}");
+        await session.SendAsync(Outgoing.Error(ErrorRoute(route), ResStatusCode.ClientError, "unreadable request"));
+    }
+
     internal async Task<IReadOnlyList<Outgoing>> AnswerAsync(ClientSession session, PacketReq request)
     {
         var route = request.PacketType;

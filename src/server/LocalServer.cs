@@ -17,6 +17,7 @@ namespace Dominoes.LocalServer;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
+    public const string DATABASE_FILE = "server.db";
     private static readonly TimeSpan HANDSHAKE_TIMEOUT = TimeSpan.FromSeconds(10);
 
     private readonly ServerOptions _options;
@@ -63,8 +64,21 @@ public sealed class LocalServer : IAsyncDisposable
     private LocalServer(ServerOptions options)
     {
         _options = options;
+        var databasePath = Path.Combine(options.DataDir, DATABASE_FILE);
+        var folderHadData = Directory.Exists(options.DataDir)
+            && Directory.EnumerateFileSystemEntries(options.DataDir).Any(entry => !entry.StartsWith(databasePath, StringComparison.Ordinal));
         OwnerOnly.Folder(options.DataDir);
         Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole);
+        ServerDatabase database;
+        try
+        {
+            database = new ServerDatabase(databasePath, folderHadData);
+        }
+        catch
+        {
+            Log.Dispose();
+            throw;
+        }
         if (options.UseTls)
         {
             var authority = CertificateAuthority.LoadOrCreate(Path.Combine(options.DataDir, "certs"), options.CertificateNames, Log);
@@ -73,7 +87,6 @@ public sealed class LocalServer : IAsyncDisposable
             RootCertificatePath = authority.RootCertificatePath;
         }
         var seed = SeedData.Load(options.SeedDir);
-        var database = new ServerDatabase(Path.Combine(options.DataDir, "server.db"));
         _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
         _router = new Router(Log);
         _world.Register(_router);
@@ -179,6 +192,7 @@ public sealed class LocalServer : IAsyncDisposable
         lock (_sessions)
             running = _sessions.ToArray();
         await Task.WhenAll(running);
+        _world.Database.Close();
         Log.Info("stopped");
         Log.Dispose();
     }

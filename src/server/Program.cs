@@ -1,8 +1,13 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Dominoes.LocalServer.Storage;
 
 namespace Dominoes.LocalServer;
 
-/// <summary>The server on its own: parses the options, runs until Ctrl+C or the end of standard input.</summary>
+/// <summary>
+/// The server on its own: parses the options and runs until SIGINT, SIGTERM or SIGHUP, each with the clean stop.
+/// Standard input plays no part, so a service manager, <c>nohup</c> or a container without a terminal can run it.
+/// </summary>
 public static class Program
 {
     private const string USAGE = """
@@ -11,16 +16,25 @@ public static class Program
           --file-port P     HTTPS file port (default 0: a free port)
           --data-dir DIR    database, certificates and logs (default: dominoes-local-server in the user's local data folder)
           --no-tls          plain TCP and HTTP, for debugging
+          --stop-at-input-end  also stop when standard input ends (for a parent process that holds the input)
           --help            this text
         Prints "listening on HOST:PORT files on HOST:PORT" once it accepts connections.
-        Stops on Ctrl+C or at the end of standard input.
+        Stops cleanly on SIGINT (Ctrl+C), SIGTERM or SIGHUP. Exit codes: 0 stopped, 1 could not start, 2 bad
+        arguments or a database it refuses (damaged, read-only or emptied).
         """;
+
+    /// <summary>What the console program does besides the server's own options.</summary>
+    internal sealed class Flags
+    {
+        public bool Help;
+        public bool StopAtInputEnd;
+    }
 
     public static async Task<int> Main(string[] args)
     {
         var options = new ServerOptions { LogToConsole = true };
-        var error = Parse(args, options, out var help);
-        if (help || error != null)
+        var error = Parse(args, options, out var flags);
+        if (flags.Help || error != null)
         {
             if (error != null)
                 Console.Error.WriteLine(error);
@@ -32,6 +46,12 @@ public static class Program
         {
             server = await LocalServer.StartAsync(options);
         }
+        catch (DatabaseRefusedException e)
+        {
+            // A supervisor that restarts on failure would only meet the same file again: one clear line and code 2.
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
         {
             Console.Error.WriteLine("could not start: " + e.Message);
@@ -40,36 +60,39 @@ public static class Program
         Console.WriteLine($"listening on {server.Host}:{server.GamePort} files on {server.Host}:{server.FilePort}");
         if (server.RootCertificatePath != null)
             Console.WriteLine("root certificate " + server.RootCertificatePath);
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-        _ = Task.Run(() =>
-        {
-            // Reading to the end lets a parent process stop the server by closing its input.
-            while (Console.In.ReadLine() != null)
+        var stop = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal =>
+            PosixSignalRegistration.Create(signal, context =>
             {
-            }
-            stop.TrySetResult();
-        });
-        await stop.Task;
+                context.Cancel = true;
+                stop.TrySetResult(context.Signal.ToString());
+            })).ToList();
+        if (flags.StopAtInputEnd)
+            _ = Task.Run(() =>
+            {
+                while (Console.In.ReadLine() != null)
+                {
+                }
+                stop.TrySetResult("the end of standard input");
+            });
+        var reason = await stop.Task;
+        server.Log.Info("stopping on " + reason);
         await server.StopAsync();
+        signals.ForEach(registration => registration.Dispose());
         return 0;
     }
 
     /// <summary>Fills the options from the arguments; the error text, or null when they are all understood.</summary>
-    internal static string Parse(string[] args, ServerOptions options, out bool help)
+    internal static string Parse(string[] args, ServerOptions options, out Flags flags)
     {
-        help = false;
+        flags = new Flags();
         for (var i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : null;
             switch (args[i])
             {
                 case "--help" or "-h":
-                    help = true;
+                    flags.Help = true;
                     break;
                 case "--port":
                     if (!TryPort(Value(), out var port))
@@ -86,6 +109,9 @@ public static class Program
                     if (string.IsNullOrWhiteSpace(dir))
                         return "--data-dir needs a folder";
                     options.DataDir = Path.GetFullPath(dir);
+                    break;
+                case "--stop-at-input-end":
+                    flags.StopAtInputEnd = true;
                     break;
                 case "--no-tls":
                     options.UseTls = false;

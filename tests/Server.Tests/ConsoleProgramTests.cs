@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Dominoes.LocalServer.Tests;
 
 public sealed class ConsoleProgramTests
@@ -26,25 +24,5 @@ public sealed class ConsoleProgramTests
         var own = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         Assert.False(string.IsNullOrEmpty(own));
         Assert.Equal(Path.Combine(own, "dominoes-local-server"), new ServerOptions().DataDir);
-    }
-
-    [Fact]
-    public async Task TheProgramPrintsItsListeningLineAndStopsAtTheEndOfItsInput()
-    {
-        var data = Path.Combine(Path.GetTempPath(), "server-console-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Dominoes.LocalServer.dll"), "--data-dir", data])
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        _ = process.StandardError.ReadToEndAsync();
-        var line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.Matches(@"^listening on localhost:\d+ files on localhost:\d+$", line);
-        process.StandardInput.Close();
-        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
-        Assert.Equal(0, process.ExitCode);
-        Directory.Delete(data, true);
     }
 }

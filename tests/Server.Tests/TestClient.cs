@@ -38,15 +38,20 @@ public sealed class TestClient : IAsyncDisposable
         _reader = Task.Run(ReadLoopAsync);
     }
 
-    public static async Task<TestClient> ConnectAsync(LocalServer server, string serverName = "localhost", string host = null)
+    public static Task<TestClient> ConnectAsync(LocalServer server, string serverName = "localhost", string host = null) =>
+        ConnectAsync(server.GamePort, server.UseTls ? server.RootCertificate : null, serverName, host ?? server.Address);
+
+    /// <param name="root">The server's root certificate; null for a server without TLS.</param>
+    public static async Task<TestClient> ConnectAsync(int port, System.Security.Cryptography.X509Certificates.X509Certificate2 root,
+        string serverName = "localhost", string host = "127.0.0.1")
     {
         var tcp = new TcpClient(System.Net.Sockets.AddressFamily.InterNetworkV6) { NoDelay = true };
         tcp.Client.DualMode = true;
-        await tcp.ConnectAsync(host ?? server.Address, server.GamePort);
+        await tcp.ConnectAsync(host, port);
         Stream stream = tcp.GetStream();
-        if (server.UseTls)
+        if (root != null)
         {
-            var ssl = new SslStream(stream, false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(server.RootCertificate, cert, errors));
+            var ssl = new SslStream(stream, false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(root, cert, errors));
             await ssl.AuthenticateAsClientAsync(serverName);
             stream = ssl;
         }

@@ -13,6 +13,7 @@ public sealed class ClientSession
 {
     private const int OUTBOX_FRAMES = 256;
     private const int FIRST_BUFFER_BYTES = 4096;
+    private static readonly TimeSpan GOODBYE_TIMEOUT = TimeSpan.FromSeconds(1);
     private readonly TcpClient _client;
     private readonly Stream _stream;
     private readonly FaultSettings _faults;
@@ -106,6 +107,7 @@ public sealed class ClientSession
             _outbox.Writer.TryComplete();
             _closed.Cancel();
             await writer;
+            await SayGoodbyeAsync();
             _stream.Dispose();
             _client.Dispose();
             _log.Info($"client {ClientId} ({(UserId == null ? "not logged in" : ServerLog.Tag(UserId))}) disconnected");
@@ -176,6 +178,21 @@ public sealed class ClientSession
             read += n;
         }
         return read - offset;
+    }
+
+    /// <summary>Ends TLS with its closing alert, so the client reads a clean end rather than a broken stream.</summary>
+    private async Task SayGoodbyeAsync()
+    {
+        if (_stream is not System.Net.Security.SslStream ssl)
+            return;
+        try
+        {
+            await ssl.ShutdownAsync().WaitAsync(GOODBYE_TIMEOUT);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException or TimeoutException or InvalidOperationException)
+        {
+            // The peer is gone already.
+        }
     }
 
     private async Task WriteLoopAsync(CancellationToken token)

@@ -5,6 +5,10 @@ namespace Dominoes.LocalServer.Storage;
 /// <summary>One account row: the ids the client keeps and the device it registered from.</summary>
 public sealed record AccountRow(string UserId, string SessionId, string DeviceId);
 
+/// <summary>The database cannot be served from; the message is one line naming the file and what to do.</summary>
+public sealed class DatabaseRefusedException(string path, string reason)
+    : Exception($"the database {path} {reason}".ReplaceLineEndings(" "));
+
 /// <summary>
 /// SQLite storage of accounts, profiles, the server's own game state and phone links. Every change is one
 /// transaction; writes are serialised in process so that concurrent sessions never meet a busy database.
@@ -15,13 +19,14 @@ public sealed class ServerDatabase
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
 
-    public ServerDatabase(string path)
+    public string FilePath { get; }
+
+    /// <summary>Opens the database, making it on a first start, and checks it before anything is served.</summary>
+    /// <param name="folderHadData">The data folder held an earlier server's files, so an empty database is a loss, not a first start.</param>
+    /// <exception cref="DatabaseRefusedException">The file is damaged, is not a database, cannot be written or is empty against the folder.</exception>
+    public ServerDatabase(string path, bool folderHadData = false)
     {
-        // SQLite gives its journal files the mode of the database, so the owner-only mode is set before the first open.
-        if (!File.Exists(path))
-            new FileStream(path, OwnerOnly.Stream(FileMode.CreateNew, FileAccess.Write)).Dispose();
-        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
-            OwnerOnly.Tighten(file);
+        FilePath = path;
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -30,41 +35,95 @@ public sealed class ServerDatabase
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var connection = Open();
-        Execute(connection, null, """
-            PRAGMA journal_mode = WAL;
-            PRAGMA synchronous = NORMAL;
-            CREATE TABLE IF NOT EXISTS accounts (
-                user_id TEXT PRIMARY KEY,
-                session_id TEXT NOT NULL,
-                device_id TEXT,
-                created_ms REAL NOT NULL);
-            CREATE TABLE IF NOT EXISTS profiles (
-                user_id TEXT PRIMARY KEY REFERENCES accounts(user_id),
-                revision INTEGER NOT NULL,
-                json TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS games (
-                game_id TEXT PRIMARY KEY,
-                user_id TEXT NOT NULL REFERENCES accounts(user_id),
-                json TEXT NOT NULL);
-            CREATE INDEX IF NOT EXISTS games_by_user ON games(user_id);
-            CREATE TABLE IF NOT EXISTS phone_codes (
-                user_id TEXT PRIMARY KEY REFERENCES accounts(user_id),
-                phone TEXT NOT NULL,
-                code_hash TEXT NOT NULL,
-                expires_ms REAL NOT NULL,
-                attempts INTEGER NOT NULL);
-            CREATE TABLE IF NOT EXISTS phone_links (
-                phone TEXT PRIMARY KEY,
-                user_id TEXT NOT NULL REFERENCES accounts(user_id));
-            CREATE TABLE IF NOT EXISTS ratings (
-                user_id TEXT NOT NULL REFERENCES accounts(user_id),
-                version TEXT NOT NULL,
-                rate INTEGER NOT NULL,
-                comment TEXT NOT NULL,
-                time_ms REAL NOT NULL);
-            """);
+        try
+        {
+            Prepare(folderHadData);
+            using var connection = Open();
+            Execute(connection, null, SCHEMA);
+            Check(connection);
+        }
+        catch (SqliteException e)
+        {
+            Close();
+            throw new DatabaseRefusedException(path, Describe(e));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DatabaseRefusedException(path, "cannot be written (" + e.Message + "): give the server's user write access to it and its folder");
+        }
     }
+
+    private void Prepare(bool folderHadData)
+    {
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length == 0 && folderHadData)
+            throw new DatabaseRefusedException(FilePath,
+                "is empty although its folder holds an earlier server's data: put back a copy from a backup, or delete the file to start with no accounts");
+        // SQLite gives its journal files the mode of the database, so the owner-only mode is set before the first open.
+        if (!File.Exists(FilePath))
+            new FileStream(FilePath, OwnerOnly.Stream(FileMode.CreateNew, FileAccess.Write)).Dispose();
+        foreach (var file in new[] { FilePath, FilePath + "-wal", FilePath + "-shm" })
+            OwnerOnly.Tighten(file);
+    }
+
+    /// <summary>Refuses a damaged file and one that takes no writes, which would otherwise fail every request.</summary>
+    private static void Check(SqliteConnection connection)
+    {
+        using (var command = Command(connection, null, "PRAGMA quick_check", []))
+        {
+            var verdict = command.ExecuteScalar() as string;
+            if (verdict != "ok")
+                throw new SqliteException("quick check: " + verdict, 11);
+        }
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, transaction, "CREATE TABLE write_check (x); DROP TABLE write_check;");
+        transaction.Rollback();
+    }
+
+    private static string Describe(SqliteException e) => e.SqliteErrorCode switch
+    {
+        11 => $"is damaged ({e.Message}): put back a copy from a backup, or move it away to start with no accounts",
+        26 => "is not a SQLite database: put back a copy from a backup, or move it away to start with no accounts",
+        8 => "cannot be written (read-only): give the server's user write access to it and its folder",
+        14 => "cannot be opened: check that the file and its folder exist and belong to the server's user",
+        _ => $"cannot be used ({e.Message})",
+    };
+
+    private const string SCHEMA = """
+        PRAGMA journal_mode = WAL;
+        PRAGMA synchronous = NORMAL;
+        CREATE TABLE IF NOT EXISTS accounts (
+            user_id TEXT PRIMARY KEY,
+            session_id TEXT NOT NULL,
+            device_id TEXT,
+            created_ms REAL NOT NULL);
+        CREATE TABLE IF NOT EXISTS profiles (
+            user_id TEXT PRIMARY KEY REFERENCES accounts(user_id),
+            revision INTEGER NOT NULL,
+            json TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS games (
+            game_id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id),
+            json TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS games_by_user ON games(user_id);
+        CREATE TABLE IF NOT EXISTS phone_codes (
+            user_id TEXT PRIMARY KEY REFERENCES accounts(user_id),
+            phone TEXT NOT NULL,
+            code_hash TEXT NOT NULL,
+            expires_ms REAL NOT NULL,
+            attempts INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS phone_links (
+            phone TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id));
+        CREATE TABLE IF NOT EXISTS ratings (
+            user_id TEXT NOT NULL REFERENCES accounts(user_id),
+            version TEXT NOT NULL,
+            rate INTEGER NOT NULL,
+            comment TEXT NOT NULL,
+            time_ms REAL NOT NULL);
+        """;
+
+    /// <summary>Closes the pooled connections, which folds the write-ahead log back into the file.</summary>
+    public void Close() => SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
 
     private SqliteConnection Open()
     {

@@ -30,6 +30,7 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly List<Task> _sessions = new();
     private Task _acceptLoop = Task.CompletedTask;
     private readonly ConnectionLimits _connections;
+    private readonly RepeatedLines _refusals;
     private int _nextClientId;
 
     /// <summary>Host name clients check the certificate against; the certificate carries it.</summary>
@@ -68,7 +69,8 @@ public sealed class LocalServer : IAsyncDisposable
         var folderHadData = Directory.Exists(options.DataDir)
             && Directory.EnumerateFileSystemEntries(options.DataDir).Any(entry => !entry.StartsWith(databasePath, StringComparison.Ordinal));
         OwnerOnly.Folder(options.DataDir);
-        Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole);
+        Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole, options.MaxLogBytes, options.LogFilesKept);
+        _refusals = new RepeatedLines(Log, "accept");
         ServerDatabase database;
         try
         {
@@ -88,7 +90,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
         var seed = SeedData.Load(options.SeedDir);
         _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
-        _router = new Router(Log);
+        _router = new Router();
         _world.Register(_router);
         _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
         _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
@@ -112,7 +114,7 @@ public sealed class LocalServer : IAsyncDisposable
         var address = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "unknown";
         if (!_connections.TryOpen(address))
         {
-            Log.Warn($"connection from {address} refused: {_connections.Open} open, caps {_options.MaxConnections} in all and {_options.MaxConnectionsPerAddress} per address");
+            _refusals.Warn("cap " + address, $"connection from {address} refused: {_connections.Open} open, caps {_options.MaxConnections} in all and {_options.MaxConnectionsPerAddress} per address");
             client.Dispose();
             return;
         }
@@ -193,6 +195,7 @@ public sealed class LocalServer : IAsyncDisposable
             running = _sessions.ToArray();
         await Task.WhenAll(running);
         _world.Database.Close();
+        _refusals.Flush();
         Log.Info("stopped");
         Log.Dispose();
     }

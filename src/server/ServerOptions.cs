@@ -69,6 +69,11 @@ public sealed class ServerOptions
 
     public int RecoveryWindowSeconds { get; set; } = 600;
 
+    /// <summary>Size at which the log moves aside and a new one starts; <see cref="LogFilesKept"/> old ones stay.</summary>
+    public long MaxLogBytes { get; set; } = 16L << 20;
+
+    public int LogFilesKept { get; set; } = 3;
+
     public bool LogToConsole { get; set; }
 
     public FaultSettings Faults { get; } = new();

@@ -111,7 +111,7 @@ public sealed class HttpsFileServer : IAsyncDisposable
         var path = Resolve(parts[1]);
         if (path == null)
         {
-            _log.Info("file not found: " + parts[1]);
+            _log.Info("file not found: " + ServerLog.Quote(parts[1]));
             await WriteStatusAsync(stream, 404, "Not Found", token);
             return;
         }

@@ -43,7 +43,7 @@ public sealed class CommandService
         if (result.Name == null || !CommandExecutionMap.Map.TryGetValue(result.Name, out var command))
         {
             result.ServerStatus = CommandStatusCode.NotExist;
-            _world.Log.Warn($"{profile.hid}: unknown command {result.Name}");
+            _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: unknown command {ServerLog.Quote(result.Name)}");
             return true;
         }
         // The command runs on a copy, so one that fails half-way leaves the stored profile untouched.
@@ -63,10 +63,10 @@ public sealed class CommandService
         catch (Exception e)
         {
             result.ServerStatus = CommandStatusCode.InvalidArgs;
-            _world.Log.Warn($"{profile.hid}: command {result.Name} failed on its argument: {e.Message}");
+            _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: command {ServerLog.Quote(result.Name)} failed on its argument: {e.Message}");
         }
         if (!result.IsValid)
-            _world.Log.Warn($"{profile.hid}: command {result.Name} gave {result.ServerStatus}, the client reported {result.ClientStatus}");
+            _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: command {ServerLog.Quote(result.Name)} gave {result.ServerStatus}, the client reported {result.ClientStatus}");
         return true;
     }
 }

@@ -28,6 +28,9 @@ public sealed class ClientSession
 
     public int ClientId { get; }
 
+    /// <summary>Lines about this connection that its client can make again and again (bad requests).</summary>
+    public RepeatedLines Repeats { get; }
+
     /// <summary>The peer's address as text, for limits and log lines.</summary>
     public string Address { get; }
 
@@ -39,6 +42,7 @@ public sealed class ClientSession
         _client = client;
         _stream = stream;
         ClientId = clientId;
+        Repeats = new RepeatedLines(log, $"client {clientId}");
         Address = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "unknown";
         _faults = options.Faults;
         _options = options;
@@ -110,6 +114,7 @@ public sealed class ClientSession
             await SayGoodbyeAsync();
             _stream.Dispose();
             _client.Dispose();
+            Repeats.Flush();
             _log.Info($"client {ClientId} ({(UserId == null ? "not logged in" : ServerLog.Tag(UserId))}) disconnected");
         }
     }

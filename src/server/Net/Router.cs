@@ -22,11 +22,9 @@ public sealed class Router
 
     private readonly Dictionary<ServerRoutes, Handler> _handlers = new();
     private readonly HashSet<ServerRoutes> _needsLogin = new();
-    private readonly ServerLog _log;
 
-    public Router(ServerLog log)
+    public Router()
     {
-        _log = log;
         Add(ServerRoutes.Ping, (_, _) => Task.FromResult<IReadOnlyList<Outgoing>>([new Outgoing(ServerRoutes.Ping, ResStatusCode.Successfull, Frames.PING_CONTENT)]), false);
     }
 
@@ -58,11 +56,11 @@ public sealed class Router
     {
         if (body.Length < sizeof(int))
         {
-            _log.Warn($"client {session.ClientId}: unreadable request dropped: {error.Message}");
+            session.Repeats.Warn("unreadable request", $"client {session.ClientId}: unreadable request dropped: {error.Message}");
             return;
         }
         var route = (ServerRoutes)System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(body);
-        _log.Warn($"client {session.ClientId}: unreadable request on route {(int)route} refused: {error.Message}");
+        session.Repeats.Warn("unreadable request", $"client {session.ClientId}: unreadable request on route {(int)route} refused: {error.Message}");
         await session.SendAsync(Outgoing.Error(ErrorRoute(route), ResStatusCode.ClientError, "unreadable request"));
     }
 
@@ -72,17 +70,17 @@ public sealed class Router
         var errorRoute = ErrorRoute(route);
         if (request.ClientId != session.ClientId)
         {
-            _log.Warn($"client {session.ClientId}: request on {route} carries client id {request.ClientId}; refused");
+            session.Repeats.Warn("wrong client id", $"client {session.ClientId}: request on {route} carries client id {request.ClientId}; refused");
             return [Outgoing.Error(errorRoute, ResStatusCode.ClientError, "wrong client id")];
         }
         if (!_handlers.TryGetValue(route, out var handler))
         {
-            _log.Warn($"client {session.ClientId}: route {(int)route} ({route}) is not served");
+            session.Repeats.Warn("route not served", $"client {session.ClientId}: route {(int)route} ({route}) is not served");
             return [Outgoing.Error(errorRoute, ResStatusCode.NotFound, "route not served")];
         }
         if (_needsLogin.Contains(route) && session.UserId == null)
         {
-            _log.Warn($"client {session.ClientId}: {route} before login refused");
+            session.Repeats.Warn("before login", $"client {session.ClientId}: {route} before login refused");
             return [Outgoing.Error(errorRoute, ResStatusCode.ClientError, "not logged in")];
         }
         try
@@ -91,17 +89,17 @@ public sealed class Router
         }
         catch (RequestRejectedException e)
         {
-            _log.Info($"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): {route} refused with {(int)e.Status}: {e.Message}");
+            session.Repeats.Info("refused " + route, $"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): {route} refused with {(int)e.Status}: {e.Message}");
             return [Outgoing.Error(errorRoute, e.Status, e.Message)];
         }
         catch (Newtonsoft.Json.JsonException e)
         {
-            _log.Warn($"client {session.ClientId}: unreadable {route} content: {e.Message}");
+            session.Repeats.Warn("unreadable content", $"client {session.ClientId}: unreadable {route} content: {e.Message}");
             return [Outgoing.Error(errorRoute, ResStatusCode.ClientError, "unreadable request")];
         }
         catch (Exception e)
         {
-            _log.Error($"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): {route} failed: {e}");
+            session.Repeats.Error("failed " + route, $"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): {route} failed: {e}");
             return [Outgoing.Error(errorRoute, ResStatusCode.ServerError, "server error")];
         }
     }

@@ -51,7 +51,7 @@ public sealed class LogTests : ServerTest
     {
         var lines = Listen();
         using var tcp = new TcpClient();
-        await tcp.ConnectAsync("localhost", Test.Server.FilePort);
+        await tcp.ConnectAsync(Test.Server.Address, Test.Server.FilePort);
         await using var ssl = new SslStream(tcp.GetStream(), false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors));
         await ssl.AuthenticateAsClientAsync("localhost");
         await ssl.WriteAsync(Encoding.ASCII.GetBytes("GET /missing" + FORGED.Replace(' ', '\t') + " HTTP/1.1\r\nHost: localhost\r\n\r\n"));

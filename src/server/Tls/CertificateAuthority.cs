@@ -8,7 +8,8 @@ namespace Dominoes.LocalServer.Tls;
 /// <summary>
 /// The server's own certificate authority: a root made on first start and a server certificate it signs.
 /// Clients trust the root through their extra-root setting; nothing is added to any system store.
-/// Private keys are kept in files readable by the owner only.
+/// Keys are ECDSA P-256: made in a millisecond where RSA took seconds on a first start, and faster in every
+/// handshake. Private keys are kept in files readable by the owner only.
 /// </summary>
 public sealed class CertificateAuthority
 {
@@ -87,8 +88,8 @@ public sealed class CertificateAuthority
 
     private static X509Certificate2 CreateRoot()
     {
-        using var key = RSA.Create(3072);
-        var request = new CertificateRequest("CN=Dominoes Local Server Root", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest("CN=Dominoes Local Server Root", key, HashAlgorithmName.SHA256);
         request.CertificateExtensions.Add(new X509BasicConstraintsExtension(true, true, 0, true));
         request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign | X509KeyUsageFlags.CrlSign, true));
         request.CertificateExtensions.Add(new X509SubjectKeyIdentifierExtension(request.PublicKey, false));
@@ -99,8 +100,8 @@ public sealed class CertificateAuthority
 
     private static X509Certificate2 CreateServer(X509Certificate2 root, IReadOnlyCollection<string> names)
     {
-        using var key = RSA.Create(2048);
-        var request = new CertificateRequest("CN=" + names.FirstOrDefault(n => !n.StartsWith('*')), key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest("CN=" + names.FirstOrDefault(n => !n.StartsWith('*')), key, HashAlgorithmName.SHA256);
         var san = new SubjectAlternativeNameBuilder();
         foreach (var name in names)
             san.AddDnsName(name);
@@ -108,7 +109,7 @@ public sealed class CertificateAuthority
         san.AddIpAddress(IPAddress.IPv6Loopback);
         request.CertificateExtensions.Add(san.Build());
         request.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
-        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature | X509KeyUsageFlags.KeyEncipherment, true));
+        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature, true));
         request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension(new OidCollection { new Oid("1.3.6.1.5.5.7.3.1") }, false));
         request.CertificateExtensions.Add(new X509SubjectKeyIdentifierExtension(request.PublicKey, false));
         request.CertificateExtensions.Add(X509AuthorityKeyIdentifierExtension.CreateFromCertificate(root, true, false));

@@ -85,4 +85,51 @@ public sealed class FileServerTests : ServerTest
         using var response = await _http.GetAsync(path);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    public async Task ASymbolicLinkOutOfTheFileFolderIsRefusedAndOneInsideIsServed(string kind)
+    {
+        var folder = Path.Combine(Test.Options.DataDir, "files");
+        Directory.CreateDirectory(folder);
+        var outside = Path.Combine(Test.Root, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "secret.json"), "{\"secret\":1}");
+        string path;
+        if (kind == "file")
+        {
+            File.CreateSymbolicLink(Path.Combine(folder, "secret.json"), Path.Combine(outside, "secret.json"));
+            path = "secret.json";
+        }
+        else
+        {
+            Directory.CreateSymbolicLink(Path.Combine(folder, "elsewhere"), outside);
+            path = "elsewhere/secret.json";
+        }
+        using var refused = await _http.GetAsync(path);
+        Assert.Equal(HttpStatusCode.NotFound, refused.StatusCode);
+
+        File.CreateSymbolicLink(Path.Combine(folder, "config-link.json"), Path.Combine(folder, "..", "files", "GeneralConfig-copy.json"));
+        File.WriteAllText(Path.Combine(folder, "GeneralConfig-copy.json"), "{}");
+        Assert.Equal("{}", await _http.GetStringAsync("config-link.json"));
+    }
+
+    [Theory]
+    [InlineData("GET /GeneralConfig.json HTTP/1.1\nHost: x\n\n")]
+    [InlineData("GET /GeneralConfig.json HTTP/1.1\rHost: x\r\r")]
+    [InlineData("GET /General\u0001Config.json HTTP/1.1\r\n\r\n")]
+    [InlineData("GET /Général.json HTTP/1.1\r\n\r\n")]
+    public async Task MalformedHttpIsAnswered400AtOnce(string head)
+    {
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(Test.Server.Address, Test.Server.FilePort);
+        await using var ssl = new System.Net.Security.SslStream(tcp.GetStream(), false,
+            (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors));
+        await ssl.AuthenticateAsClientAsync("localhost");
+        await ssl.WriteAsync(System.Text.Encoding.UTF8.GetBytes(head));
+        await ssl.FlushAsync();
+        var answer = await new StreamReader(ssl).ReadLineAsync();
+        Assert.Equal("HTTP/1.1 400 Bad Request", answer);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class LogTests : ServerTest
         await tcp.ConnectAsync(Test.Server.Address, Test.Server.FilePort);
         await using var ssl = new SslStream(tcp.GetStream(), false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors));
         await ssl.AuthenticateAsClientAsync("localhost");
-        await ssl.WriteAsync(Encoding.ASCII.GetBytes("GET /missing" + FORGED.Replace(' ', '\t') + " HTTP/1.1\r\nHost: localhost\r\n\r\n"));
+        await ssl.WriteAsync(Encoding.ASCII.GetBytes("GET /missing" + FORGED.Replace('\n', '\t').Replace(' ', '\t') + " HTTP/1.1\r\nHost: localhost\r\n\r\n"));
         var answer = new StreamReader(ssl).ReadLine();
         Assert.StartsWith("HTTP/1.1 4", answer);
         AssertNoForgedLine(lines, "missing");

@@ -78,6 +78,10 @@ public sealed class HttpsFileServer : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// The request head up to its blank line, or null at once for what cannot be HTTP: a line feed without its
+    /// carriage return, a carriage return alone, a control character or a byte outside ASCII, a head too long, an early end.
+    /// </summary>
     private static async Task<string> ReadHeadAsync(Stream stream, CancellationToken token)
     {
         var bytes = new List<byte>(512);
@@ -85,10 +89,14 @@ public sealed class HttpsFileServer : IAsyncDisposable
         while (bytes.Count < MAX_HEADER_BYTES)
         {
             if (await stream.ReadAsync(one, token) == 0)
-                break;
-            bytes.Add(one[0]);
+                return null;
+            var b = one[0];
             var n = bytes.Count;
-            if (n >= 4 && bytes[n - 4] == '\r' && bytes[n - 3] == '\n' && bytes[n - 2] == '\r' && bytes[n - 1] == '\n')
+            var afterReturn = n > 0 && bytes[n - 1] == '\r';
+            if ((b == '\n') != afterReturn || (b < 0x20 && b is not ((byte)'\r' or (byte)'\n' or (byte)'\t')) || b >= 0x7F)
+                return null;
+            bytes.Add(b);
+            if (n + 1 >= 4 && bytes[n - 3] == '\r' && bytes[n - 2] == '\n' && bytes[n - 1] == '\r' && b == '\n')
                 return Encoding.ASCII.GetString(bytes.ToArray());
         }
         return null;
@@ -145,10 +153,44 @@ public sealed class HttpsFileServer : IAsyncDisposable
         foreach (var root in _roots)
         {
             var full = Path.GetFullPath(Path.Combine(root, relative));
-            if (full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(full))
-                return full;
+            if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full))
+                continue;
+            // A symbolic link inside the folder may point anywhere: what counts is where the file really is.
+            var real = RealPath(full);
+            var realRoot = RealPath(root);
+            if (real != null && realRoot != null && real.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(real))
+                return real;
+            _log.Warn("file request refused, its link leads out of the file folder: " + ServerLog.Quote(target));
+            return null;
         }
         return null;
+    }
+
+    private const int MAX_LINKS = 40;
+
+    /// <summary>The path with every symbolic link on the way replaced by its target; null for a loop or a broken link.</summary>
+    internal static string RealPath(string path)
+    {
+        var links = 0;
+        var pending = new Stack<string>(Path.GetFullPath(path).Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse());
+        var real = Path.GetPathRoot(Path.GetFullPath(path));
+        while (pending.Count > 0)
+        {
+            var next = Path.Combine(real, pending.Pop());
+            FileSystemInfo entry = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+            if (entry.LinkTarget == null)
+            {
+                real = next;
+                continue;
+            }
+            if (++links > MAX_LINKS)
+                return null;
+            var target = Path.GetFullPath(entry.LinkTarget, real);
+            foreach (var part in target.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse())
+                pending.Push(part);
+            real = Path.GetPathRoot(target);
+        }
+        return real;
     }
 
     private static async Task WriteStatusAsync(Stream stream, int code, string reason, CancellationToken token)

@@ -102,10 +102,20 @@ public class GameControllerTests : ConnectionTest
     }
 
     [Fact]
+    public void A_client_that_never_had_a_welcome_says_it_could_not_reach_the_server()
+    {
+        Start();
+        Assert.False(NetCtrl.instance.HasReachedServer);
+        NetCtrl.EventPublisherNetworkState.Notify(typeof(NetCtrlBattle), NetworkMessage.RetryLogin, EventArgs.Empty);
+        Assert.Equal("UI/Popup/CannotReach", _elements.Dialog.Shown.LocKeyDialog);
+    }
+
+    [Fact]
     public void RetryLogin_shows_the_reconnect_dialog_and_retry_restarts_in_reverse_order()
     {
         var first = Start();
         var firstNet = NetCtrl.instance;
+        firstNet.myId = 4711;
         NetCtrl.EventPublisherNetworkState.Notify(typeof(NetCtrlBattle), NetworkMessage.RetryLogin, EventArgs.Empty);
         NetCtrl.EventPublisherNetworkState.Notify(typeof(NetCtrlBattle), NetworkMessage.RetryLogin, EventArgs.Empty);
         var dialog = _elements.Dialog;

@@ -52,6 +52,7 @@ namespace Quorvel.KRClient
             ("UI/Phone/Linked", "Your phone is linked.", "تلفن شما پیوند خورد."),
             ("UI/General/LoginFailed", "Signing in failed several times. Check your connection and retry.", "ورود چند بار ناکام ماند. اتصال را بررسی کنید و دوباره بکوشید."),
             ("UI/Popup/Reconnect", "The connection was lost.", "اتصال قطع شد."),
+            ("UI/Popup/CannotReach", "Could not reach the server.", "دسترسی به سرور ممکن نشد."),
             ("UI/UIE_Retry", "Retry", "دوباره"),
             ("UI/UIE_You", "You", "شما"),
             ("UI/Update/ForceUpdate", "A new version is required to play. Please update the game.", "برای ادامه باید نسخهٔ جدید بازی را نصب کنید."),

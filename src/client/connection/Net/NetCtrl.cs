@@ -39,6 +39,9 @@ namespace Quorvel.KRClient
         /// <summary>Client id from the server's welcome, 0 until then; written into every outgoing body.</summary>
         public int myId;
 
+        /// <summary>A welcome has come on this connection service: a failure now is a lost connection, not an unreachable server.</summary>
+        public bool HasReachedServer => myId != 0;
+
         /// <summary>The current socket client; replaced at every connect.</summary>
         public KRTcpClient tcp;
 

@@ -133,7 +133,8 @@ namespace Quorvel.KRClient
             var dialog = UIElementManager.GetElement<IDialogText>(true, false);
             dialog?.ShowDialog(new UIDataDialogText
             {
-                LocKeyDialog = "UI/Popup/Reconnect",
+                // A client that never had a welcome did not lose a connection: it never reached the server.
+                LocKeyDialog = NetCtrl.instance != null && NetCtrl.instance.HasReachedServer ? "UI/Popup/Reconnect" : "UI/Popup/CannotReach",
                 LocKeyFirstBtnTxt = "UI/UIE_Retry",
                 OnClickFirstBtn = _ =>
                 {

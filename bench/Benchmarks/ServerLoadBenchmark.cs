@@ -15,15 +15,15 @@ using Quorvel.KRShared.Serialization;
 namespace Dominoes.Benchmarks;
 
 /// <summary>
-/// The local server under load, over loopback only: 200 clients register, log in and each play one classic
-/// match against the bot at the same time, through TLS, against a server in this process. Prints answers per
-/// second and the p99 answer time, then starts a second server on the data a kill would leave and checks that
-/// every client's last profile is the stored one.
+/// The local server under load, over loopback only: 200 and then 1,000 clients register, log in and each play
+/// one classic match against the bot at the same time, through TLS, against a server in this process. Prints
+/// answers per second and the p50 and p99 answer times of every route, then starts a second server on the data
+/// a kill would leave and checks that every client's last profile is the stored one.
 /// Every loop is bounded by a count and the whole run by a deadline.
 /// </summary>
 public sealed class ServerLoadBenchmark : IBenchmark
 {
-    private const int CLIENTS = 200;
+    private static readonly int[] CLIENTS = [200, 1000];
     private const int MAX_ACTIONS_PER_MATCH = 400;
     private static readonly TimeSpan DEADLINE = TimeSpan.FromMinutes(4);
     private static readonly TimeSpan ANSWER_TIMEOUT = TimeSpan.FromSeconds(30);
@@ -31,9 +31,13 @@ public sealed class ServerLoadBenchmark : IBenchmark
 
     public string Name => "ServerLoad";
 
-    public void Run() => RunAsync().GetAwaiter().GetResult();
+    public void Run()
+    {
+        foreach (var clients in CLIENTS)
+            RunAsync(clients).GetAwaiter().GetResult();
+    }
 
-    private static async Task RunAsync()
+    private static async Task RunAsync(int clients)
     {
         var work = Path.Combine(Path.GetTempPath(), "server-load-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(work, "data");
@@ -45,11 +49,11 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var root = server.RootCertificate;
             var latencies = new ConcurrentBag<(ServerRoutes Route, double Ms)>();
             var watch = Stopwatch.StartNew();
-            var players = await Task.WhenAll(Enumerable.Range(0, CLIENTS).Select(i => PlayAsync(server.GamePort, root, i, latencies, deadline.Token)));
+            var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => PlayAsync(server.GamePort, root, i, latencies, deadline.Token)));
             var elapsed = watch.Elapsed.TotalSeconds;
             var finished = players.Count(p => p.Finished);
             var sorted = latencies.Select(l => l.Ms).OrderBy(l => l).ToArray();
-            Console.WriteLine($"clients {CLIENTS}, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s");
+            Console.WriteLine($"clients {clients}, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s");
             Console.WriteLine($"answers per second {sorted.Length / elapsed:F0}");
             Console.WriteLine($"answer time p50 {Percentile(sorted, 0.50):F1} ms, p99 {Percentile(sorted, 0.99):F1} ms, max {sorted.LastOrDefault():F1} ms");
             foreach (var route in latencies.GroupBy(l => l.Route).OrderBy(g => g.Key))
@@ -67,7 +71,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             foreach (var player in players.Where(p => p.LastProfile != null))
             {
                 await using var client = await LoadClient.ConnectAsync(restarted.GamePort, root, deadline.Token);
-                var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = player.UserId, sessionId = "1.8.2", deviceId = player.UserId }, ServerRoutes.Login, deadline.Token);
+                var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = player.UserId, sessionId = "1.8.2", deviceId = player.Device }, ServerRoutes.Login, deadline.Token);
                 if (Comparable(login.GetContent<JObject>()["playerProfile"]) != Comparable(player.LastProfile))
                     lost++;
             }
@@ -99,7 +103,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
-    private sealed record PlayerResult(string UserId, bool Finished, JToken LastProfile);
+    private sealed record PlayerResult(string UserId, string Device, bool Finished, JToken LastProfile);
 
     private static async Task<PlayerResult> PlayAsync(int port, X509Certificate2 root, int index, ConcurrentBag<(ServerRoutes, double)> latencies, CancellationToken token)
     {
@@ -107,8 +111,9 @@ public sealed class ServerLoadBenchmark : IBenchmark
         {
             await using var client = await LoadClient.ConnectAsync(port, root, token);
             client.Latencies = latencies;
-            var registered = (await client.RequestAsync(ServerRoutes.Register, new RegisterRequest { username = "load" + index, deviceId = "load-device-" + index }, ServerRoutes.Register, token)).GetContent<RegisterResponse>();
-            var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = registered.userId, sessionId = "1.8.2", deviceId = "load-device-" + index }, ServerRoutes.Login, token);
+            var device = "load-device-" + index;
+            var registered = (await client.RequestAsync(ServerRoutes.Register, new RegisterRequest { username = "load" + index, deviceId = device }, ServerRoutes.Register, token)).GetContent<RegisterResponse>();
+            var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = registered.userId, sessionId = "1.8.2", deviceId = device }, ServerRoutes.Login, token);
             var hid = registered.userId;
             var start = (await client.RequestAsync(ServerRoutes.StartGame, new StartGameRequest
             {
@@ -125,15 +130,15 @@ public sealed class ServerLoadBenchmark : IBenchmark
                 game = (await client.RequestAsync(route, request, ServerRoutes.UpdateGameState, token)).GetContent<UpdateGameResponse>().Game;
             }
             if (game.GameState == GameStateEnm.Active)
-                return new PlayerResult(hid, false, login.GetContent<JObject>()["playerProfile"]);
+                return new PlayerResult(hid, device, false, login.GetContent<JObject>()["playerProfile"]);
             await client.RequestAsync(ServerRoutes.GameEnd, new BattleEndRequest { ID = game.ID, Hid = hid }, ServerRoutes.GameEnd, token);
             var profile = await client.WaitForAsync(ServerRoutes.GetProfile, token);
-            return new PlayerResult(hid, true, profile.GetContent<JObject>()["playerProfile"]);
+            return new PlayerResult(hid, device, true, profile.GetContent<JObject>()["playerProfile"]);
         }
         catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or System.Security.Authentication.AuthenticationException)
         {
             Console.WriteLine($"client {index} failed: {e.Message}");
-            return new PlayerResult(null, false, null);
+            return new PlayerResult(null, null, false, null);
         }
     }
 

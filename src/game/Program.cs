@@ -39,6 +39,8 @@ public static class Program
             return EXIT_USAGE;
         }
 
+        // The built-in server starts while the window and its fonts load; the login page needs it only later.
+        var serverStart = options.ServerHost == null ? Task.Run(() => StartLocalServer(options.Host.DataDir)) : null;
         WindowHost host;
         try
         {
@@ -47,6 +49,8 @@ public static class Program
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine($"Dominoes: {e.Message}");
+            if (serverStart is { IsCompletedSuccessfully: true })
+                serverStart.Result.StopAsync().GetAwaiter().GetResult();
             return EXIT_NOT_REACHED;
         }
 
@@ -62,7 +66,16 @@ public static class Program
             if (options.Scene != null)
                 return Browse(host, options);
 
-            var server = options.ServerHost == null ? StartLocalServer(options.Host.DataDir) : null;
+            LocalServer.LocalServer server;
+            try
+            {
+                server = serverStart?.GetAwaiter().GetResult();
+            }
+            catch (LocalServer.Storage.DatabaseRefusedException e)
+            {
+                Console.Error.WriteLine($"Dominoes: {e.Message}");
+                return EXIT_USAGE;
+            }
             try
             {
                 LoginGame.Configure(world, ClientEndpoint(options, server));

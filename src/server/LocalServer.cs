@@ -103,6 +103,7 @@ public sealed class LocalServer : IAsyncDisposable
     public static Task<LocalServer> StartAsync(ServerOptions options) => Task.Run(() =>
     {
         var server = new LocalServer(options);
+        server._world.WarmUp();
         server._files.Start();
         server._acceptLoop = server._listener.AcceptLoopAsync(server.ServeAsync, server.Log, server._stop.Token);
         server.Log.Info($"listening on {server.Host}:{server.GamePort} files on {server.Host}:{server.FilePort} tls {(options.UseTls ? "on" : "off")}");

@@ -71,7 +71,7 @@ public sealed class AccountService
     private async Task<IReadOnlyList<Outgoing>> LoginAsync(ClientSession session, LoginRequest request)
     {
         var account = request.userId == null ? null : _world.Database.FindAccount(request.userId);
-        if (account == null || _world.Database.LoadProfile(account.UserId) == null)
+        if (account == null || !_world.Database.HasProfile(account.UserId))
         {
             _world.Log.Info($"client {session.ClientId}: login of unknown account {ServerLog.Quote(request.userId)}");
             return [LoginFailed()];
@@ -99,18 +99,7 @@ public sealed class AccountService
             if (!request.inGameRecovery)
                 profile.activeGames.RemoveAll(g => !MatchService.IsRunning(g));
             var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
-            var response = new LoginResponse
-            {
-                status = request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull,
-                playerProfile = profile,
-                gameConfig = _world.Config,
-                activeTournamets = tournaments,
-                UpcomingTournamets = _world.Seed.CurrentTournaments(now, true),
-                activeGrandPrizes = _world.Seed.GrandPrizes,
-                NativeAds = _world.Seed.NativeAds,
-                PersonalUpdateConf = _world.Seed.General,
-                ServerNowTimestamp = now,
-            };
+            var response = LoginAnswer(_world, profile, now, request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull);
             return (response.status, Outgoing.Ok(ServerRoutes.Login, response));
         });
         // Bound only once the profile is stored: a failed write leaves the session logged out.
@@ -118,6 +107,20 @@ public sealed class AccountService
         _world.Log.Info($"client {session.ClientId}: {ServerLog.Tag(account.UserId)} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {status})");
         return [frame];
     }
+
+    /// <summary>The whole login answer around a profile: configuration, tournaments, prizes and campaigns.</summary>
+    internal static LoginResponse LoginAnswer(GameWorld world, PlayerProfile profile, double now, ResponseCode status) => new()
+    {
+        status = status,
+        playerProfile = profile,
+        gameConfig = world.Config,
+        activeTournamets = world.Seed.CurrentTournaments(now, false),
+        UpcomingTournamets = world.Seed.CurrentTournaments(now, true),
+        activeGrandPrizes = world.Seed.GrandPrizes,
+        NativeAds = world.Seed.NativeAds,
+        PersonalUpdateConf = world.Seed.General,
+        ServerNowTimestamp = now,
+    };
 
     private async Task<IReadOnlyList<Outgoing>> GetProfileAsync(ClientSession session)
     {

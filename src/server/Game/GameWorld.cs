@@ -80,6 +80,18 @@ public sealed class GameWorld : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Builds once, before the first client, what the first registration and login would otherwise build while
+    /// a burst of other clients waits for it: the serializer's view of the profile and the login answer, and the text filter.
+    /// </summary>
+    public void WarmUp()
+    {
+        var profile = Seed.NewProfile();
+        Serializer.FromJson<PlayerProfile>(Json(profile));
+        AccountService.CleanName("warm up");
+        Json(AccountService.LoginAnswer(this, profile, ServerClock.NowMs, ResponseCode.Successfull));
+    }
+
     public GameConfig Config => Seed.Config;
 
     public GameParam GameParam => Seed.Config.gameParam;

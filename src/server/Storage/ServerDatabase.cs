@@ -1,3 +1,4 @@
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Dominoes.LocalServer.Storage;
@@ -10,14 +11,18 @@ public sealed class DatabaseRefusedException(string path, string reason)
     : Exception($"the database {path} {reason}".ReplaceLineEndings(" "));
 
 /// <summary>
-/// SQLite storage of accounts, profiles, the server's own game state and phone links. Every change is one
-/// transaction; writes are serialised in process so that concurrent sessions never meet a busy database.
+/// SQLite storage of accounts, profiles, the server's own game state and phone links. Every change is all or
+/// nothing and stored before its task completes; one writer commits the changes waiting together, so
+/// concurrent sessions never meet a busy database.
 /// Every statement takes its values as parameters.
 /// </summary>
 public sealed class ServerDatabase
 {
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private const int MAX_BATCH = 256;
+    private const string SAVEPOINT = "change";
+    private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writer;
 
     public string FilePath { get; }
 
@@ -51,6 +56,7 @@ public sealed class ServerDatabase
         {
             throw new DatabaseRefusedException(path, "cannot be written (" + e.Message + "): give the server's user write access to it and its folder");
         }
+        _writer = Task.Run(WriteLoopAsync);
     }
 
     private void Prepare(bool folderHadData)
@@ -122,8 +128,16 @@ public sealed class ServerDatabase
             time_ms REAL NOT NULL);
         """;
 
-    /// <summary>Closes the pooled connections, which folds the write-ahead log back into the file.</summary>
-    public void Close() => SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+    /// <summary>
+    /// Stores what is queued, then closes the pooled connections, which folds the write-ahead log back into the
+    /// file. Changes asked for later fail.
+    /// </summary>
+    public void Close()
+    {
+        _writes.Writer.TryComplete();
+        _writer?.GetAwaiter().GetResult();
+        SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+    }
 
     private SqliteConnection Open()
     {
@@ -167,20 +181,96 @@ public sealed class ServerDatabase
         return rows;
     }
 
-    private async Task WriteAsync(Action<SqliteConnection, SqliteTransaction> work)
+    private sealed record PendingWrite(Action<SqliteConnection, SqliteTransaction> Work, TaskCompletionSource Done);
+
+    /// <summary>Queues a change; the task completes once it is committed, or fails with what stopped it.</summary>
+    private Task WriteAsync(Action<SqliteConnection, SqliteTransaction> work)
     {
-        await _writeGate.WaitAsync();
+        var pending = new PendingWrite(work, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        if (!_writes.Writer.TryWrite(pending))
+            throw new InvalidOperationException("the database is closed");
+        return pending.Done.Task;
+    }
+
+    /// <summary>
+    /// The one writer: it takes every change waiting and commits them in one transaction, each inside a savepoint
+    /// of its own, so a change that fails is rolled back alone and the others are stored. Answers under load then
+    /// wait for one commit, not for one commit per change ahead of them.
+    /// </summary>
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<PendingWrite>(MAX_BATCH);
+        SqliteConnection connection = null;
         try
         {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction();
-            work(connection, transaction);
-            transaction.Commit();
+            while (await _writes.Reader.WaitToReadAsync())
+            {
+                batch.Clear();
+                while (batch.Count < MAX_BATCH && _writes.Reader.TryRead(out var pending))
+                    batch.Add(pending);
+                connection ??= OpenWriter();
+                if (!Commit(connection, batch))
+                {
+                    // A connection that failed a commit is not trusted with the next one.
+                    connection.Dispose();
+                    connection = null;
+                }
+            }
         }
         finally
         {
-            _writeGate.Release();
+            connection?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The writer's own connection. The sync setting belongs to a connection, not to the file: in write-ahead
+    /// mode NORMAL keeps every commit through a crash of the process without a disk flush per commit.
+    /// </summary>
+    private SqliteConnection OpenWriter()
+    {
+        var connection = Open();
+        Execute(connection, null, "PRAGMA synchronous = NORMAL;");
+        return connection;
+    }
+
+    /// <summary>Runs the batch in one transaction; false when the transaction itself failed.</summary>
+    private static bool Commit(SqliteConnection connection, List<PendingWrite> batch)
+    {
+        var failures = new Exception[batch.Count];
+        var committed = true;
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            for (var i = 0; i < batch.Count; i++)
+            {
+                transaction.Save(SAVEPOINT);
+                try
+                {
+                    batch[i].Work(connection, transaction);
+                    transaction.Release(SAVEPOINT);
+                }
+                catch (Exception e) when (e is SqliteException or InvalidOperationException or ArgumentException)
+                {
+                    transaction.Rollback(SAVEPOINT);
+                    transaction.Release(SAVEPOINT);
+                    failures[i] = e;
+                }
+            }
+            transaction.Commit();
+        }
+        catch (Exception e)
+        {
+            committed = false;
+            for (var i = 0; i < batch.Count; i++)
+                failures[i] ??= e;
+        }
+        for (var i = 0; i < batch.Count; i++)
+            if (failures[i] == null)
+                batch[i].Done.SetResult();
+            else
+                batch[i].Done.SetException(failures[i]);
+        return committed;
     }
 
     public Task CreateAccountAsync(AccountRow account, double nowMs, string profileJson) => WriteAsync((c, t) =>
@@ -196,6 +286,8 @@ public sealed class ServerDatabase
 
     public Task SetDeviceAsync(string userId, string deviceId) => WriteAsync((c, t) =>
         Execute(c, t, "UPDATE accounts SET device_id = $device WHERE user_id = $id", ("$id", userId), ("$device", deviceId)));
+
+    public bool HasProfile(string userId) => Query("SELECT 1 FROM profiles WHERE user_id = $id", r => true, ("$id", userId));
 
     public string LoadProfile(string userId) => Query("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 

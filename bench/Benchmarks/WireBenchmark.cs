@@ -1,50 +1,49 @@
-using System.Diagnostics;
 using System.Text;
+using BenchmarkDotNet.Attributes;
 using Quorvel.KRShared;
 
 namespace Dominoes.Benchmarks;
 
 /// <summary>
-/// Encoding and parsing of frames, each set against a plain <see cref="Buffer.BlockCopy"/> of the same bytes,
-/// the floor that any framing has to pay.
+/// Encoding and parsing of frames (a ping request, responses with 1 KB and 100 KB bodies), each set against a plain
+/// <see cref="Buffer.BlockCopy"/> of the frame's bytes (the baseline), the floor that any framing has to pay.
 /// </summary>
-public sealed class WireBenchmark : IBenchmark
+[MemoryDiagnoser]
+public class WireBenchmark
 {
-    // The warm-up runs long enough for tiered compilation to reach its optimised code.
-    private static readonly TimeSpan WARM_UP_FOR = TimeSpan.FromMilliseconds(300);
-    private static readonly TimeSpan MEASURE_FOR = TimeSpan.FromMilliseconds(300);
+    private string _content;
+    private byte[] _frame;
+    private byte[] _body;
+    private byte[] _copy;
 
-    public string Name => "wire";
+    /// <summary>Bytes of the body's JSON text; 0 is the ping.</summary>
+    [Params(0, 1024, 100 * 1024)]
+    public int ContentBytes { get; set; }
 
-    public void Run()
+    [GlobalSetup]
+    public void Setup()
     {
-        Console.WriteLine($"{"case",-22}{"bytes",9}{"ns/op",12}{"copy ns/op",12}{"ratio",9}");
-        Report("ping encode", Frames.Request(ServerRoutes.Ping, 7, Frames.PING_CONTENT).Length,
-            () => Frames.Request(ServerRoutes.Ping, 7, Frames.PING_CONTENT));
-        byte[] ping = Body(Frames.Request(ServerRoutes.Ping, 7, Frames.PING_CONTENT));
-        Report("ping parse", ping.Length, () =>
-        {
-            using var packet = new Packet(ping);
-            return packet.GetResultedPacketReq();
-        });
-
-        foreach (int size in new[] { 1024, 100 * 1024 })
-        {
-            string content = Content(size);
-            string label = $"{size / 1024} KB";
-            byte[] frame = Frames.Response(ServerRoutes.GetProfile, ResStatusCode.Successfull, content, 0);
-            Report($"{label} body encode", frame.Length,
-                () => Frames.Response(ServerRoutes.GetProfile, ResStatusCode.Successfull, content, 0));
-            byte[] body = Body(frame);
-            Report($"{label} body parse", body.Length, () =>
-            {
-                using var packet = new Packet(body);
-                return packet.GetResultedPacketRes();
-            });
-        }
+        _content = Content(ContentBytes);
+        _frame = Encode();
+        _body = _frame[sizeof(int)..];
+        _copy = new byte[_frame.Length];
     }
 
-    private static byte[] Body(byte[] frame) => frame[sizeof(int)..];
+    [Benchmark(Baseline = true)]
+    public void BlockCopy() => Buffer.BlockCopy(_frame, 0, _copy, 0, _frame.Length);
+
+    /// <summary>The ping request when <see cref="ContentBytes"/> is 0, else a response with the body.</summary>
+    [Benchmark]
+    public byte[] Encode() => ContentBytes == 0
+        ? Frames.Request(ServerRoutes.Ping, 7, Frames.PING_CONTENT)
+        : Frames.Response(ServerRoutes.GetProfile, ResStatusCode.Successfull, _content, 0);
+
+    [Benchmark]
+    public object Parse()
+    {
+        using var packet = new Packet(_body);
+        return ContentBytes == 0 ? packet.GetResultedPacketReq() : packet.GetResultedPacketRes();
+    }
 
     // A list of score rows with Persian names, about the given number of UTF-8 bytes.
     private static string Content(int bytes)
@@ -52,42 +51,10 @@ public sealed class WireBenchmark : IBenchmark
         var text = new StringBuilder("[");
         for (int i = 0, size = 1; size < bytes - 64; i++)
         {
-            string row = $"{{\"hid\":\"u{i}\",\"name\":\"بازیکن\",\"score\":{i * 37}.0}},";
+            var row = $"{{\"hid\":\"u{i}\",\"name\":\"بازیکن\",\"score\":{i * 37}.0}},";
             text.Append(row);
             size += Encoding.UTF8.GetByteCount(row);
         }
         return text.Append("{}]").ToString();
-    }
-
-    private static void Report(string label, int bytes, Func<object> operation)
-    {
-        byte[] source = new byte[bytes];
-        byte[] target = new byte[bytes];
-        double op = NanosecondsPerCall(() => GC.KeepAlive(operation()));
-        double copy = NanosecondsPerCall(() => Buffer.BlockCopy(source, 0, target, 0, bytes));
-        Console.WriteLine($"{label,-22}{bytes,9}{op,12:F1}{copy,12:F1}{op / copy,9:F1}");
-    }
-
-    private static double NanosecondsPerCall(Action action)
-    {
-        Repeat(action, WARM_UP_FOR);
-        var clock = Stopwatch.StartNew();
-        long calls = Repeat(action, MEASURE_FOR);
-        return clock.Elapsed.TotalNanoseconds / calls;
-    }
-
-    private static long Repeat(Action action, TimeSpan span)
-    {
-        long calls = 0;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < span)
-        {
-            for (int i = 0; i < 100; i++)
-            {
-                action();
-            }
-            calls += 100;
-        }
-        return calls;
     }
 }

@@ -64,7 +64,7 @@ namespace Quorvel.KRClient
             return new HttpClient(handler);
         }
 
-        /// <summary>The login scene at build index 0, the classic battle, then a stand-in for every other scene nobody registered.</summary>
+        /// <summary>The login scene at build index 0, the classic and board battles, then a stand-in for every other scene nobody registered.</summary>
         public static void RegisterScenes(World world, LoginSceneSettings settings)
         {
             var scenes = world.Scenes;
@@ -73,6 +73,9 @@ namespace Quorvel.KRClient
             if (!scenes.IsRegistered(nameof(SceneName.BattleScene_Classic)))
                 scenes.Register(nameof(SceneName.BattleScene_Classic), Classic.ClassicBattleScene.Build);
             UI.MainMenuScene.Register(world);
+            foreach (var board in BoardMode.BoardBattleScene.SCENES.Select(n => n.ToString()))
+                if (!scenes.IsRegistered(board))
+                    scenes.Register(board, BoardMode.BoardBattleScene.Build);
             foreach (var name in Enum.GetValues<SceneName>().Where(n => n > SceneName.LoginScene).Select(n => n.ToString()))
                 if (!scenes.IsRegistered(name))
                     scenes.Register(name, PlaceholderScenes.Build);

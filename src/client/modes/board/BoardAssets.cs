@@ -11,12 +11,32 @@ namespace Quorvel.KRClient
         public const string INVALID_MOVE = "UI/Board/InvalidMove";
         public const string NEED_PAIR = "UI/Board/NeedPair";
         public const string TILE_IS_OCCUPIED = "UI/Board/TileIsOccupied";
+        public const string NOT_YOUR_TURN = "UI/Board/NotYourTurn";
+        public const string MAP_IS_SUBMITTED = "UI/Board/MapIsSubmitted";
+        public const string ALL_PINNED = "UI/Board/AllDominoesArePinned";
+        public const string NOT_ENOUGH_GEMS = "UI/Board/NotEnoughGems";
+        public const string SUBMITTED_EMPTY = "UI/Board/SubmittedEmpty";
+        public const string ROLL = "UI/Board/Roll";
+        public const string ROLL_PAID = "UI/Board/RollPaid";
+        public const string ROLL_RESET = "UI/Board/RollReset";
+        public const string ROLL_FREE = "UI/Board/RollFree";
+        public const string SUBMIT = "UI/Board/Submit";
 
         private static readonly (string Key, string En, string Fa)[] Terms =
         {
             (INVALID_MOVE, "The touching ends must show the same number", "سرهای کنار هم باید یک عدد داشته باشند"),
             (NEED_PAIR, "Only a double fits here", "اینجا فقط جفت می‌نشیند"),
             (TILE_IS_OCCUPIED, "This tile already holds a domino", "این خانه پر است"),
+            (NOT_YOUR_TURN, "It is not your turn", "نوبت شما نیست"),
+            (MAP_IS_SUBMITTED, "This map is already submitted", "این نقشه ثبت شده است"),
+            (ALL_PINNED, "Every domino is pinned: unpin one to roll", "همه مهره‌ها ثابت شده‌اند؛ یکی را آزاد کنید"),
+            (NOT_ENOUGH_GEMS, "Not enough gems", "الماس کافی ندارید"),
+            (SUBMITTED_EMPTY, "Submitted without a score", "بدون امتیاز ثبت شد"),
+            (ROLL, "Roll", "بریز"),
+            (ROLL_PAID, "Roll again", "دوباره بریز"),
+            (ROLL_RESET, "Reset", "از نو"),
+            (ROLL_FREE, "Free roll", "ریختن رایگان"),
+            (SUBMIT, "Submit", "ثبت"),
         };
 
         /// <summary>Registers every board asset once; a second call changes nothing.</summary>

@@ -57,6 +57,8 @@ namespace Assets.Scripts.Gameplay
         public Node rotateButton;
         public Canvas rotateButtonCanvas;
         public Node needPairText;
+        /// <summary>The flat picture of the domino a submitted map holds here; hidden on an open map.</summary>
+        public SubmittedDomino submittedDomino;
         public Block blockHandler;
         public IMapDesigner mapDesigner;
 

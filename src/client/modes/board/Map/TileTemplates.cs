@@ -48,6 +48,7 @@ namespace Assets.Scripts.Gameplay
             tile.guideRenderer = [Guide(root, "GuideUpper", upright, -1, unit), Guide(root, "GuideBottom", upright, 1, unit)];
             tile.needPairText = PairBadge(root, upright, unit);
             (tile.rotateButton, tile.rotateButtonCanvas) = RotateButton(root, tile, size, unit);
+            tile.submittedDomino = SubmittedDomino.Build(root, upright, unit);
             return root;
         }
 

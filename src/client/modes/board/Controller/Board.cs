@@ -1,0 +1,337 @@
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.Runtime.Audio;
+using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient;
+using Quorvel.KRClient.Hooks;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+using Image = Dominoes.Engine.UI.Image;
+using Log = Quorvel.Utility.Log;
+
+namespace Assets.Scripts.Gameplay
+{
+    /// <summary>
+    /// The controller of a board-mode battle scene: it holds the hand, the map tabs and the own and rival
+    /// records of the last snapshot, applies every snapshot the server sends, and sends the player's rolls.
+    /// The server decides every outcome; the board only shows what comes back.
+    /// </summary>
+    public partial class Board : Component, IBoardScreen, IMapBoard, IBoardDominoHost, IBoardRequests
+    {
+        public const string CHANGE_MAP_ANIM_TRIGGER_BASE = "ChangeMap_";
+        public const string SCROLL_MAP_ANIM_TRIGGER = "ScrollMaps";
+        public const string DUEL_BOARD_ENTRANCE_TRIGGER = "Duel_Entrance";
+        public const string DUEL_BOARD_PLAYER_WINS_TRIGGER = "Duel_Player_Wins";
+        public const string DUEL_BOARD_RIVAL_WINS_TRIGGER = "Duel_Enemy_Wins";
+        public const string DUEL_BOARD_DRAW_TRIGGER = "Duel_DrawResult";
+        public const string DUEL_BOARD_WAITING_TRIGGER = "Duel_Waiting";
+        public const string DUEL_BOARD_IDLE_TRIGGER = "Duel_Idle";
+        /// <summary>A resume after more than this many milliseconds away restarts the client.</summary>
+        public const double RESUME_RESTART_MS = 10_800_000;
+        private const string SECTION = "Board";
+
+        public enum CameraStatus
+        {
+            OnPlayerBoard = 0,
+            OnRivalBoard = 1,
+        }
+
+        public static Board Instance { get; private set; }
+        public static string previousTournamentId;
+        public static bool isWinnerInLastGame;
+
+        // ---- state of the last snapshot ----
+        public ActiveGamePlayerProfile PlayerProfile { get; set; }
+        public ActiveGamePlayerProfile RivalProfile { get; set; }
+        public TournamentDTO CurrentTournament { get; set; }
+        public RollStateEnm RollState { get; set; }
+        public int usedRollCount;
+        public bool SubmitAnimationIsPlaying { get; set; }
+        public List<Domino> dominoList = new();
+        /// <summary>Before any request the board behaves as after a submit.</summary>
+        public UpdateGameStateEnm updateState { get; set; } = UpdateGameStateEnm.Submit;
+        public bool RollResponseRecieved { get; set; } = true;
+        public bool SubmitResponseRecieved = true;
+        public int mapActiveIndex;
+        public int mapKeyIndex;
+        public int scoreIndex;
+        public bool submitZeroIsAllowed;
+        public bool isPVE;
+        public int CurrentPVELevel;
+        public bool PVEJustSubmitted;
+        public bool gameIsFinished;
+        public bool isFakeLoseOn;
+        public int previousRivalScore;
+        public Vector3 originalBoardPosition;
+        public int maxRolls;
+        public List<int> rolls = new();
+        public float elapsedTime;
+        public float lerpDuration = 0.7f;
+        public float entranceDuration = 2;
+        public bool inDominoExit { get; set; }
+        /// <summary>The running roll time-out; the snapshot handler stops it.</summary>
+        public Routine rollResponseTimeoutCorouttine;
+        public float mapScrollDelay = 2.8f;
+        public float dominoExplosionDelay = 2.2f;
+        public float changeMapDelay_duel = 5;
+        public int lastUpdateTime = 3;
+        public CameraStatus cameraStatus;
+        public List<MapThumbnail> maps = new();
+        public List<TextAsset> configs = new();
+        public Block playerActiveBlock;
+        public Block rivalActiveBlock;
+
+        // ---- scene references ----
+        public GamePlayMainButton mainBtns;
+        public MapThumbnailsHandler mapThumbnailsHandler;
+        public Node inputBlocker;
+        public Node zeroSubmitPanelPlayer;
+        public Node zeroSubmitPanelRival;
+        public Node activeMapIndicator;
+        public Node boardLocation;
+        public Node remainingCostableRollHolder;
+        public Label currencyTxt;
+        public Label SumOurScoreText;
+        public Label SumTheirScoreText;
+        public Label playerNameText;
+        public Label rivalNameText;
+        public List<Image> remainingShufflesIndicator = new();
+        public Sprite remainingShuffleSprite;
+        public Sprite remainingPaidShuffleSprite;
+        public Sprite usedShuffleSprite;
+        public Template remainingCostableRollPrefab;
+        public AudioSource audioSource;
+        public SimpleFloatingMessage generalToast;
+        public Button backButton;
+        public SOMaps MapsSO;
+        public LocalizedString notYourTurnText;
+        public LocalizedString mapIsSubmittedText;
+        public LocalizedString allDominoesArePinnedText;
+        public LocalizedString notEnoughGemsLocText;
+        public float rollDelayMin = 0.05f;
+        public float rollDelayMax = 0.35f;
+        public float delayNormalSubmit = 1;
+
+        public int ActiveMapIndex => mapActiveIndex;
+        public bool IsZeroAllowed => submitZeroIsAllowed;
+        public int ScoreIndex => scoreIndex;
+        public int MapKeyIndex { get => mapKeyIndex; set => mapKeyIndex = value; }
+        public IReadOnlyList<Domino> DominoList => dominoList;
+        public bool dominoIdle { get; set; } = true;
+
+        private static CacheBattle Battle => QCache.Battle.Value;
+        private static string OwnHid => G.playerProfile?.hid;
+        private bool IsTournament(TournamentTypeEnm type) => CurrentTournament?.type == type;
+        private static TournamentTypeEnm? GameType => Battle?.ActiveGame?.TournamentType;
+
+        // ---- lifecycle ----
+
+        protected override void Awake()
+        {
+            LookUpTournament();
+            previousTournamentId = Battle?.TournamentId;
+            if (Instance != null && Instance != this && Instance.IsAlive())
+                Instance.Node.Destroy();
+            Instance = this;
+            if (mapThumbnailsHandler != null) maps = mapThumbnailsHandler.maps;
+            configs = maps.Select(_ => (TextAsset)null).ToList();
+            GetMapsFromServer(0);
+        }
+
+        private void LookUpTournament() =>
+            CurrentTournament = G.ActiveTournaments?.FirstOrDefault(t => t.tournamentId == Battle?.TournamentId);
+
+        private IBoardRequests _requestsBefore;
+
+        protected override void OnEnable()
+        {
+            ResponseScreens.Board = this;
+            if (ConnectionHooks.Board != this) _requestsBefore = ConnectionHooks.Board;
+            ConnectionHooks.Board = this;
+            Domino.BoardHost = this;
+            Domino.EffectPlayer = PlayEffect;
+        }
+
+        protected override void OnDisable()
+        {
+            if (ResponseScreens.Board == this) ResponseScreens.Board = null;
+            if (ConnectionHooks.Board == this) ConnectionHooks.Board = _requestsBefore;
+            if (Domino.BoardHost == this) Domino.BoardHost = null;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (Instance == this) Instance = null;
+        }
+
+        private static void PlayEffect(AudioClip clip, float volume)
+        {
+            if (MusicPlayer.instance.IsAlive() && MusicPlayer.instance.SFXPlayer != null)
+                MusicPlayer.instance.SFXPlayer.PlayOneShot(clip, volume);
+        }
+
+        protected override void Start()
+        {
+            DesignEvent(["EnterBattleScene", G.playerProfile?.CappedNumBattles() ?? "0"], 0);
+            isPVE = IsTournament(TournamentTypeEnm.PVE);
+            if (isPVE) CurrentPVELevel = G.playerProfile?.pVEData?.level ?? 0;
+            LookUpTournament();
+            if (IsTournament(TournamentTypeEnm.Infinite)) mapThumbnailsHandler?.DisableButtonsInteractable();
+            if (MusicPlayer.instance.IsAlive()) MusicPlayer.instance.playBattleMusic();
+            var game = Battle.ActiveGame;
+            if (game == null)
+            {
+                Log.Error("The board scene opened without a game", SECTION);
+                return;
+            }
+            StartRoutine(SetTotalScoreEachPlayer(game, 0, true));
+            if (!IsTournament(TournamentTypeEnm.Duel))
+                for (int i = 0; i < maps.Count; i++) maps[i].MapMultiplier?.Init(i);
+            InitializeMaps();
+            if (GameType == TournamentTypeEnm.League && boardLocation != null) originalBoardPosition = boardLocation.LocalPosition;
+            UpdateGameView(game, G.playerProfile?.gem ?? 0, true, UpdateGameStateEnm.None, false);
+            var own = FindPlayers(game).Own;
+            if (own?.DominoData?.Dominos is not { Count: > 0 })
+                foreach (var domino in dominoList) domino.Hide();
+            else
+            {
+                foreach (var domino in dominoList)
+                {
+                    domino.Show();
+                    domino.PlayEnteranceAnimation();
+                }
+                UpdateDominosFromServer(own, RollStateEnm.None);
+            }
+            foreach (var domino in dominoList) StartRoutine(domino.DominoCanShowValue(0, true));
+            StartRoutine(RollAnimationIsFinished(0.2f, 0));
+            Log.Warn("Board battle of tournament " + CurrentTournament?.tournamentId, SECTION);
+        }
+
+        protected override void Update()
+        {
+            G.LastOperatingTimestamp = ServerTime.Now;
+            if (Dominoes.Engine.Input.InputState.Of(World).GetKeyDown(Dominoes.Engine.Input.Key.Escape) && backButton != null)
+                backButton.Click();
+        }
+
+        // ---- own and rival ----
+
+        /// <summary>The own player is the entry with the own hid, the rival the other one, whatever their order.</summary>
+        public static (ActiveGamePlayerProfile Own, ActiveGamePlayerProfile Rival) FindPlayers(ActiveGame game)
+        {
+            var players = game?.Players;
+            var hid = OwnHid;
+            int own = players?.FindIndex(p => p?.PlayerId == hid) ?? -1;
+            if (own < 0) return (null, null);
+            int rival = own == 0 ? 1 : 0;
+            return (players[own], rival < players.Count ? players[rival] : null);
+        }
+
+        private static void DesignEvent(IReadOnlyList<string> path, int value)
+        {
+            if (GameController.Instance != null) GameController.AnalyticsManager?.CustomDesignEvent(path, value);
+        }
+
+        // ---- resume, back ----
+
+        protected override void OnApplicationPause(bool paused)
+        {
+            if (paused) return;
+            var now = ServerTime.Now;
+            if (now - G.LastOperatingTimestamp > RESUME_RESTART_MS)
+            {
+                Restart();
+                return;
+            }
+            if (MainMenuFlags.isInSignIn)
+            {
+                MainMenuFlags.isInSignIn = false;
+                return;
+            }
+            if (GameType is not (TournamentTypeEnm.League or TournamentTypeEnm.Duel) || ResultPanelShown)
+                NetCtrl.TryNetworkRecovery();
+            else
+                Restart();
+        }
+
+        /// <summary>The result panel of the game is showing; it joins the scene with the game's end.</summary>
+        public bool ResultPanelShown { get; set; }
+
+        private static void Restart()
+        {
+            NetCtrl.instance?.Disconnect();
+            GameController.Instance?.RestartApplication();
+        }
+
+        public void OnExitClicked() => BackClicked();
+
+        public void OnBackClicked() => BackClicked();
+
+        private void BackClicked()
+        {
+            Battle.ActiveGame = null;
+            SOSceneTransition.Instance?.SwitchScene(SceneName.MenuScene, true, true);
+        }
+
+        public Routine ExecuteWithDelay(Action action, float delay) => StartRoutine(Delayed(action, delay));
+
+        private static System.Collections.IEnumerator Delayed(Action action, float delay)
+        {
+            yield return Wait.Seconds(delay);
+            action();
+        }
+
+        public void PlaySound(AudioClip clip) => audioSource?.PlayOneShot(clip);
+
+        // ---- what the request senders read ----
+
+        public void MarkRollRequestSent() => RollResponseRecieved = false;
+
+        int IBoardRequests.MapActiveIndex => mapActiveIndex;
+
+        public List<TileData> GetMapData()
+        {
+            var data = new List<TileData>();
+            if (playerActiveBlock?.tileContent == null) return data;
+            for (int i = 0; i < playerActiveBlock.tileContent.Count; i++)
+            {
+                int d = playerActiveBlock.tileContent[i];
+                if (d < 0 || d >= dominoList.Count || dominoList[d].Values is not { Length: 2 } v) continue;
+                data.Add(new TileData { TileIndex = i, Direction = dominoList[d].direction, DominoValue = (v[0], v[1]) });
+            }
+            return data;
+        }
+
+        // ---- what the snapshot handler calls ----
+
+        void IBoardScreen.RollResponseRecieved()
+        {
+            RollResponseRecieved = true;
+            StopRoutine(rollResponseTimeoutCorouttine);
+            rollResponseTimeoutCorouttine = null;
+        }
+
+        /// <summary>The game's end and its result panel come with the finish of the game.</summary>
+        public virtual void HandleFinishGame(ActiveGame game) => gameIsFinished = game?.GameState is GameStateEnm.Completed or GameStateEnm.Surrender;
+
+        public virtual void HandleAfterBattleAdButtons(bool isAvailable, Prize reward)
+        {
+        }
+
+        public virtual void RestartSinglePlayerFromPopup()
+        {
+        }
+    }
+
+    /// <summary>The menu's sign-in flag, which a resume in the middle of a sign-in clears instead of reconnecting.</summary>
+    public static class MainMenuFlags
+    {
+        public static bool isInSignIn;
+    }
+}

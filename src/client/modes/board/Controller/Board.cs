@@ -240,34 +240,44 @@ namespace Assets.Scripts.Gameplay
 
         // ---- resume, back ----
 
+        /// <summary>What a resume from a pause does.</summary>
+        public enum ResumeAction
+        {
+            Restart,
+            ClearSignIn,
+            Reconnect,
+        }
+
+        /// <summary>
+        /// More than three hours away restarts; a sign-in in progress only ends; a league or duel game in progress
+        /// restarts, since its rival went on; anything else (or a game whose result shows) reconnects.
+        /// </summary>
+        public static ResumeAction OnResume(double now, double lastOperating, TournamentTypeEnm? type, bool inSignIn, bool resultShown) =>
+            now - lastOperating > RESUME_RESTART_MS ? ResumeAction.Restart
+            : inSignIn ? ResumeAction.ClearSignIn
+            : type is not (TournamentTypeEnm.League or TournamentTypeEnm.Duel) || resultShown ? ResumeAction.Reconnect
+            : ResumeAction.Restart;
+
         protected override void OnApplicationPause(bool paused)
         {
             if (paused) return;
-            var now = ServerTime.Now;
-            if (now - G.LastOperatingTimestamp > RESUME_RESTART_MS)
+            switch (OnResume(ServerTime.Now, G.LastOperatingTimestamp, GameType, MainMenuFlags.isInSignIn, ResultPanelShown))
             {
-                Restart();
-                return;
+                case ResumeAction.Restart:
+                    NetCtrl.instance?.Disconnect();
+                    GameController.Instance?.RestartApplication();
+                    break;
+                case ResumeAction.ClearSignIn:
+                    MainMenuFlags.isInSignIn = false;
+                    break;
+                default:
+                    NetCtrl.TryNetworkRecovery();
+                    break;
             }
-            if (MainMenuFlags.isInSignIn)
-            {
-                MainMenuFlags.isInSignIn = false;
-                return;
-            }
-            if (GameType is not (TournamentTypeEnm.League or TournamentTypeEnm.Duel) || ResultPanelShown)
-                NetCtrl.TryNetworkRecovery();
-            else
-                Restart();
         }
 
         /// <summary>The result panel of the game is showing; it joins the scene with the game's end.</summary>
         public bool ResultPanelShown { get; set; }
-
-        private static void Restart()
-        {
-            NetCtrl.instance?.Disconnect();
-            GameController.Instance?.RestartApplication();
-        }
 
         public void OnExitClicked() => BackClicked();
 

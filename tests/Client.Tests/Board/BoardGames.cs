@@ -1,0 +1,76 @@
+using Quorvel.KRShared;
+using Quorvel.Utility.Cache;
+using dominoshared.Enums;
+
+namespace Client.Tests.BoardMode;
+
+/// <summary>A league game of four maps in the state store, as the login road leaves it before the board opens.</summary>
+internal static class BoardGames
+{
+    public const string ME = "me";
+    public const string RIVAL = "Bot";
+    public const string LEAGUE = "league";
+    public static readonly MapNameEnum[] Maps = [MapNameEnum.L, MapNameEnum.C, MapNameEnum.G, MapNameEnum.X];
+
+    public static ActiveGame Install(List<(int, int)> hand = null, TournamentTypeEnm type = TournamentTypeEnm.League, int gems = 40)
+    {
+        QCache.Create();
+        CurrencyCache.Create();
+        Quorvel.KRClient.ResponseScreens.Clear();
+        QCache.OurProfile.Value = new PlayerProfile { hid = ME, username = "Sara", gem = gems, level = 3, numBattles = 4, currentTutorialStep = -1 };
+        QCache.GameParam.Value = new GameParam
+        {
+            RollCost = new Constants { Reset = 5, RollCost = [2, 4, 6] },
+            mapList = Maps.Select(m => new MapsBonus { MapName = m, Bonus = 10 }).ToList(),
+            activeFeatures = [],
+        };
+        QCache.ActiveTournaments.Value =
+        [
+            new TournamentDTO("League", default, type, false, 0, 0, 7, double.MaxValue, 0, 0) { tournamentId = LEAGUE, MapKeys = Maps.ToList() },
+        ];
+        var game = new ActiveGame
+        {
+            ID = "game-1",
+            TournamentId = LEAGUE,
+            TournamentType = type,
+            GameState = GameStateEnm.Active,
+            PlayerTurn = ME,
+            MapMultipliers =
+            [
+                new MapMultiplier { MinValue = 1, MaxValue = 3, CurrentValue = 1, Modifier = MultiplierModifierEnm.Increment },
+                new MapMultiplier { MinValue = 1, MaxValue = 3, CurrentValue = 2, Modifier = MultiplierModifierEnm.Fixed },
+                new MapMultiplier { MinValue = 1, MaxValue = 4, CurrentValue = 4, Modifier = MultiplierModifierEnm.Decrement },
+                new MapMultiplier { MinValue = 1, MaxValue = 1, CurrentValue = 1, Modifier = MultiplierModifierEnm.Fixed },
+            ],
+            // The own player second: nothing may rely on the order.
+            Players = [Player(RIVAL, "Rival", []), Player(ME, "Sara", hand ?? [])],
+        };
+        var battle = QCache.Battle.Value;
+        battle.TournamentId = LEAGUE;
+        battle.TournamentType = type;
+        battle.GameId = game.ID;
+        battle.ActiveGame = game;
+        battle.IsYourTurn = true;
+        return game;
+    }
+
+    public static ActiveGamePlayerProfile Player(string id, string name, List<(int, int)> hand) => new()
+    {
+        PlayerId = id,
+        Name = name,
+        Scores = [-1, -1, -1, -1],
+        DominoData = new DominoData { Dominos = hand, Maps = [[], [], [], []], RemainingPaidRolls = 3 },
+    };
+
+    public static ActiveGamePlayerProfile Own(ActiveGame game) => game.Players.First(p => p.PlayerId == ME);
+
+    /// <summary>The game after a roll that dealt <paramref name="hand"/>.</summary>
+    public static ActiveGame Rolled(ActiveGame game, List<(int, int)> hand, int usedFree = 1)
+    {
+        var next = game.DeepClone();
+        var own = Own(next);
+        own.DominoData.Dominos = hand;
+        own.DominoData.UsedFreeRollCount = usedFree;
+        return next;
+    }
+}

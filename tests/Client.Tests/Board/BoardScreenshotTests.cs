@@ -23,14 +23,14 @@ public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("board-shot-").FullName;
     private readonly CacheBattle _previousBattle = QCache.Battle.Value;
-    private InputFrame _input = new();
+    private ScriptedPointer _pointer;
 
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     public void Dispose()
     {
-        window.Host.ScriptedInput = null;
+        _pointer?.Detach();
         Domino.BoardHost = null;
         QCache.Battle.Value = _previousBattle;
         try { Directory.Delete(_dir, recursive: true); }
@@ -42,84 +42,48 @@ public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
     {
         QCache.Battle.Value = new CacheBattle();
         var host = window.Host;
-        host.ScriptedInput = () => _input;
+        _pointer = new ScriptedPointer(host);
         host.World.Localizer.SetLanguage("en");
         BoardTestScene.Parts parts = null;
         host.World.Scenes.Register("board", scene => parts = BoardTestScene.Build(scene, [(4, 4), (4, 1), (2, 4), (3, 5), (6, 6)]));
         host.World.Scenes.Load("board");
-        Run(host, 2);
+        _pointer.Run(2);
         var block = parts.Block;
         block.Node.LocalPosition = new Vector3(0, 4, 0);
         block.SetData(host.World.Assets.Load<SOMaps>(SOMaps.ADDRESS).Find(MapNameEnum.Plus));
-        Run(host, 70);
+        _pointer.Run(70);
         var camera = host.World.Scenes.MainCamera;
         Vector2 Screen(Vector3 world) => camera.WorldToScreen(world);
         Vector2 Piece(int i) => Screen(parts.Board.hand[i].Node.Position);
         Vector2 Tile(int i) => Screen(BoardTestScene.TileCentre(block, i));
 
-        Drag(host, Piece(0), Tile(0));
+        _pointer.Drag(Piece(0), Tile(0));
         Assert.Equal(0, block.tileContent[0]);
         // Hold the next domino over the tile right of the double.
-        Press(host, Piece(1));
-        Move(host, Piece(1), Tile(4) + new Vector2(6, -4), 12);
-        Run(host, 20, held: true);
+        _pointer.Press(Piece(1));
+        _pointer.Move(Piece(1), Tile(4) + new Vector2(6, -4), 12);
+        _pointer.Run(20, held: true);
         Assert.Equal([false, true, true, true, true], block.canDropInTile);
         AssertMatchesStored("board-held-domino", Capture("held"));
 
-        Release(host);
+        _pointer.Release();
         Assert.Equal(1, block.tileContent[4]);
-        Drag(host, Piece(3), Tile(1));
+        _pointer.Drag(Piece(3), Tile(1));
         Assert.Equal(-1, block.tileContent[1]);
         Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.messageText.Term);
-        Run(host, 2);
+        _pointer.Run(2);
         AssertMatchesStored("board-legal-and-refused-drop", Capture("drops"));
 
         // A double where only the touching four fits, in Persian.
         host.World.Localizer.SetLanguage("fa");
         try
         {
-            Drag(host, Piece(4), Tile(3));
+            _pointer.Drag(Piece(4), Tile(3));
             Assert.Equal(Quorvel.KRClient.BoardAssets.INVALID_MOVE, parts.Toast.messageText.Term);
-            Run(host, 2);
+            _pointer.Run(2);
             AssertMatchesStored("board-refused-drop-fa", Capture("refused-fa"));
         }
         finally { host.World.Localizer.SetLanguage("en"); }
-    }
-
-    private void Drag(WindowHost host, Vector2 from, Vector2 to)
-    {
-        Press(host, from);
-        Move(host, from, to, 12);
-        Release(host);
-    }
-
-    private void Press(WindowHost host, Vector2 at)
-    {
-        _input = new InputFrame { PointerPosition = at };
-        host.RunFrame();
-        _input = new InputFrame { PointerPosition = at, PointerHeld = true };
-        host.RunFrame();
-    }
-
-    private void Move(WindowHost host, Vector2 from, Vector2 to, int steps)
-    {
-        for (int i = 1; i <= steps; i++)
-        {
-            _input = new InputFrame { PointerPosition = Vector2.Lerp(from, to, i / (float)steps), PointerHeld = true };
-            host.RunFrame();
-        }
-    }
-
-    private void Release(WindowHost host)
-    {
-        _input = new InputFrame { PointerPosition = _input.PointerPosition };
-        Run(host, 60);
-    }
-
-    private void Run(WindowHost host, int frames, bool held = false)
-    {
-        _input = new InputFrame { PointerPosition = _input.PointerPosition, PointerHeld = held };
-        for (int i = 0; i < frames; i++) host.RunFrame();
     }
 
     private string Capture(string name) => window.Capture(Path.Combine(_dir, name + ".png"), 0);

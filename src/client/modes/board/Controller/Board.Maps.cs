@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -35,11 +36,29 @@ namespace Assets.Scripts.Gameplay
                 var block = maps[i].block;
                 if (block == null || configs[i] == null) continue;
                 block.Enabled = true;
-                block.SetData(configs[i]);
+                LoadMap(block, configs[i]);
                 block.Enabled = false;
             }
             if (IsTournament(TournamentTypeEnm.Infinite) && CurrentTournament?.InfiniteModeConfig is { } endless)
                 for (int i = endless.CheckpointStageCount; i < maps.Count; i++) maps[i].block?.Node.SetActive(false);
+        }
+
+        /// <summary>Builds the map in the block with its tiles centred on the block, whatever the map text's origin.</summary>
+        public static void LoadMap(Block block, Dominoes.Engine.Runtime.Assets.TextAsset map)
+        {
+            block.SetData(map);
+            if (block.tiles is not { Count: > 0 } tiles) return;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var tile in tiles)
+            {
+                var half = tile.Node.Rect().SizeDelta / 2;
+                var at = new Vector2(tile.Node.LocalPosition.X, tile.Node.LocalPosition.Y);
+                min = Vector2.Min(min, at - half);
+                max = Vector2.Max(max, at + half);
+            }
+            var centre = (min + max) / 2;
+            foreach (var tile in tiles) tile.Node.LocalPosition -= new Vector3(centre, 0);
         }
 
         // ---- drag relay ----
@@ -90,7 +109,7 @@ namespace Assets.Scripts.Gameplay
             scoreIndex = dominoshared.Utility.CalculateScoreIndex(index, CurrentTournament, own);
             submitZeroIsAllowed = false;
             RecallDominoes();
-            if (playerActiveBlock != null && configs[index] != null) playerActiveBlock.SetData(configs[index]);
+            if (playerActiveBlock != null && configs[index] != null) LoadMap(playerActiveBlock, configs[index]);
             int a = own?.Scores is { } scores && scoreIndex < scores.Count ? scores[scoreIndex] : -1;
             if (!IsTournament(TournamentTypeEnm.Duel) && !IsTournament(TournamentTypeEnm.Infinite))
             {
@@ -107,7 +126,7 @@ namespace Assets.Scripts.Gameplay
             if (keys != null && mapKeyIndex < keys.Count) playerActiveBlock?.ShowBonus(keys[mapKeyIndex]);
             if (GameType is TournamentTypeEnm.League or TournamentTypeEnm.Duel && rivalActiveBlock != null && configs[index] != null)
             {
-                rivalActiveBlock.SetData(configs[index]);
+                LoadMap(rivalActiveBlock, configs[index]);
                 if (!IsTournament(TournamentTypeEnm.Duel) && RivalProfile?.Scores is { } rivalScores && scoreIndex < rivalScores.Count && rivalScores[scoreIndex] > 0)
                     ShowSubmittedDominoes(RivalProfile.DominoData, rivalActiveBlock, scoreIndex);
             }

@@ -57,7 +57,12 @@ namespace Assets.Scripts.Gameplay
             if (freeLeft > 0) UpdateRemainingRollsView(freeLeft);
             else HandleRemainingCostableRollsView(own);
             ShowNames(own, rival);
-            if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
+            if (isInStart)
+            {
+                StartRoutine(SetFirstAvailableMap(0.1f));
+                // The opening pass of the badges; the passes after a submit come with the submit's animations.
+                mapThumbnailsHandler?.UpdateAndPlayMultipliersAnimations(true);
+            }
             HandleFinishGame(game);
             QCache.OurProfile.Updated();
         }

@@ -123,6 +123,8 @@ namespace Assets.Scripts.Gameplay
         public const string NEXT_MULTIPLIER_ANIM_TRIGGER = "ScoreChanged";
         public const string GREYSCALE_MULTIPLIER_ANIM_TRIGGER = "Greyscale";
         public const float MULTIPLIER_STEP_SECONDS = 0.2f;
+        // The arrow sprite points down; a rising badge turns it over.
+        private const float UP_ANGLE = 180;
 
         public List<MapThumbnail> maps = new();
         public List<MapThumbnail> fakeThumbnails = new();
@@ -178,10 +180,11 @@ namespace Assets.Scripts.Gameplay
                     continue;
                 }
                 Sprite arrow;
+                float angle;
                 switch (m.Modifier)
                 {
-                    case MultiplierModifierEnm.Increment: arrow = mapMultiplierUpBG; break;
-                    case MultiplierModifierEnm.Decrement: arrow = mapMultiplierDownBG; break;
+                    case MultiplierModifierEnm.Increment: (arrow, angle) = (mapMultiplierUpBG, UP_ANGLE); break;
+                    case MultiplierModifierEnm.Decrement: (arrow, angle) = (mapMultiplierDownBG, 0); break;
                     case MultiplierModifierEnm.Fixed:
                         badge.multiplierArrow?.Node.SetActive(false);
                         continue;
@@ -193,6 +196,8 @@ namespace Assets.Scripts.Gameplay
                 {
                     badge.multiplierArrow.Node.SetActive(true);
                     badge.multiplierArrow.Sprite = arrow;
+                    // One arrow sprite serves both ways, turned up or down.
+                    if (mapMultiplierUpBG == mapMultiplierDownBG) badge.multiplierArrow.Node.LocalAngle = angle;
                 }
                 if (!isInStart)
                 {

@@ -11,8 +11,8 @@ namespace Quorvel.KRClient.Battle
     /// </summary>
     public sealed class BattleCameraHandler : Component
     {
-        public Curve zoomOutAspectRationConverter = new(false, (0.45f, 36), (0.75f, 30));
-        public Curve zoomInAspectRatioConverter = new(false, (0.45f, 31), (0.75f, 26));
+        public Curve zoomOutAspectRationConverter = new(false, (0.45f, 47), (0.75f, 35));
+        public Curve zoomInAspectRatioConverter = new(false, (0.45f, 42), (0.75f, 30));
         public float startBattleAnimationTime = 0.8f;
         public Ease startBattleAnimation = Ease.OutCubic;
         public float endBattleAnimationTime = 0.6f;

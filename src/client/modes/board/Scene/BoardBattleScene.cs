@@ -29,16 +29,16 @@ namespace Quorvel.KRClient.BoardMode
         /// <summary>The battles this scene plays; the duel, endless and single-player variants keep their stand-ins until they are built.</summary>
         public static readonly SceneName[] SCENES = [SceneName.BattleScene_League, SceneName.BattleScene_RecordMode];
         public const int HAND_SIZE = 5;
-        public const float HAND_Y = -17;
+        public const float HAND_Y = -21;
         public const float HAND_STEP = 6.2f;
-        public const float MAP_Y = 3;
+        public const float MAP_Y = -2.5f;
         public const int TAB_COUNT = 4;
         private const float TAB_WIDTH = 118, TAB_HEIGHT = 104, TAB_Y = -190;
         private const float THUMBNAIL_SCALE = 2.1f;
         private const float RIVAL_MAP_X = 40;
         private const int BLOCKER_ORDER = 900;
 
-        private static readonly Color TabColor = Palette.Deep;
+        private static readonly Color TabColor = new(0.2f, 0.32f, 0.55f, 1);
         private static readonly Color BadgeColor = Palette.Accent;
 
         public static void Build(Scene scene)
@@ -87,7 +87,7 @@ namespace Quorvel.KRClient.BoardMode
         private static void Backdrop(Scene scene)
         {
             var node = new Node("Backdrop");
-            node.Rect().SizeDelta = new Vector2(80, 120);
+            node.Rect().SizeDelta = new Vector2(110, 150);
             var canvas = node.AddComponent<Canvas>();
             canvas.RenderMode = CanvasRenderMode.WorldSpace;
             canvas.SortingLayerName = "Background";
@@ -240,15 +240,15 @@ namespace Quorvel.KRClient.BoardMode
         {
             var pill = Ui.Image(tab, "Multiplier", "Pill", BadgeColor);
             pill.RaycastTarget = false;
-            pill.Node.Rect().Anchor(AnchorPreset.TopRight, 58, 28, 6, 10);
+            pill.Node.Rect().Anchor(AnchorPreset.TopRight, 64, 30, 6, 10);
             var view = pill.Node.AddComponent<MapMultiplierView>();
-            view.multiplierArrow = Ui.Image(pill.Node, "Arrow", "Chevron", Color.White);
-            view.multiplierArrow.Node.Rect().Anchor(AnchorPreset.Left, 18, 18, 4);
-            view.multiplierArrow.Node.LocalAngle = 90;
+            view.multiplierArrow = Ui.Image(pill.Node, "Arrow", "Chevron", Palette.Ink);
+            // Centred on its own middle, so that turning it up or down keeps it in place.
+            view.multiplierArrow.Node.Rect().Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(18, 18), new Vector2(0.5f));
             view.multiplierText = Ui.Label(pill.Node, "x1", 20, Palette.Ink, bold: true);
-            view.multiplierText.Node.Rect().Fill(new Padding(18, 0, 2, 0));
+            view.multiplierText.Node.Rect().Fill(new Padding(24, 0, 4, 0));
             view.previousMultiplierText = Ui.Label(pill.Node, "", 20, Palette.Ink, bold: true);
-            view.previousMultiplierText.Node.Rect().Fill(new Padding(18, 0, 2, 0));
+            view.previousMultiplierText.Node.Rect().Fill(new Padding(24, 0, 4, 0));
             view.previousMultiplierText.Node.SetActive(false);
             view.animator = pill.Node.AddComponent<Animator>();
             view.animator.Controller = BoardAnimations.MultiplierBadge(pill.Node, pill, BadgeColor);

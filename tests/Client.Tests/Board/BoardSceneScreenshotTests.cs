@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+using Assets.Scripts.Gameplay;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Testing;
+using Quorvel.KRClient;
+using Quorvel.KRClient.BoardMode;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility.Cache;
+
+namespace Client.Tests.BoardMode;
+
+/// <summary>
+/// The board battle scene of a league game in the shared window: at the first roll, and after a roll with one
+/// domino placed by a scripted pointer. Compared with tests/Client.Tests/Screenshots.
+/// </summary>
+[Collection(ScreenshotWindowCollection.NAME)]
+public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDisposable
+{
+    private const string SCENE = "board-league";
+    private readonly string _dir = Directory.CreateTempSubdirectory("board-scene-shot-").FullName;
+    private ScriptedPointer _pointer;
+
+    private static string ScreenshotDir([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
+
+    public void Dispose()
+    {
+        _pointer?.Detach();
+        ResponseScreens.Clear();
+        Domino.BoardHost = null;
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    [Fact]
+    public void The_board_at_the_first_roll_and_after_a_roll_with_one_domino_placed_match_the_stored_pictures()
+    {
+        var game = BoardGames.Install();
+        var host = window.Host;
+        _pointer = new ScriptedPointer(host);
+        host.World.Localizer.SetLanguage("en");
+        if (!host.World.Scenes.IsRegistered(SCENE)) host.World.Scenes.Register(SCENE, BoardBattleScene.Build);
+        host.World.Scenes.Load(SCENE);
+        _pointer.Run(170);
+        var board = Board.Instance;
+        Assert.Equal(0, board.ActiveMapIndex);
+        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-first-roll", window.Capture(Path.Combine(_dir, "first.png"), 0));
+
+        var rolled = BoardGames.Rolled(game, [(2, 5), (5, 5), (1, 3), (6, 4), (0, 2)]);
+        QCache.Battle.Value.ActiveGame = rolled;
+        ((IBoardScreen)board).RollResponseRecieved();
+        board.UpdateGameView(rolled, 40, false, UpdateGameStateEnm.Roll, false);
+        _pointer.Run(60);
+        var camera = host.World.Scenes.MainCamera;
+        var block = board.playerActiveBlock;
+        var tile = block.tiles.FindIndex(t => !block.NeedPair(t));
+        _pointer.Drag(camera.WorldToScreen(board.dominoList[0].Node.Position), camera.WorldToScreen(block.tiles[tile].Node.Position));
+        _pointer.Run(40);
+        Assert.Equal(0, block.tileContent[tile]);
+        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-after-roll", window.Capture(Path.Combine(_dir, "rolled.png"), 0));
+    }
+}

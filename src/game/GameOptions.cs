@@ -17,6 +17,11 @@ public sealed class GameOptions
     public string TrustRootFile { get; private set; }
     public string UntilScene { get; private set; }
     public double TimeoutSeconds { get; private set; } = 30;
+    /// <summary>The check player plays board games through the real input instead of the mouse.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>A check run: nobody sits at the window, so the check player plays.</summary>
+    public bool IsCheckRun => UntilScene != null || Autoplay;
     /// <summary>A screen or test scene of the scene browser to open instead of the game.</summary>
     public string Scene { get; private set; }
 
@@ -27,6 +32,7 @@ public sealed class GameOptions
           --trust-root FILE    a root certificate (PEM or DER) trusted in addition to the system's
           --until-scene NAME   exit with code 0 once scene NAME has loaded and started...
           --timeout S          ...or with code 3 after S seconds without it (default 30)
+          --autoplay           the check player plays board games through the input (also in --until-scene runs)
           --scene NAME         open one screen or test scene, as its test builds it, instead of the game
         """;
 
@@ -57,6 +63,9 @@ public sealed class GameOptions
                     break;
                 case "--trust-root":
                     o.TrustRootFile = Path.GetFullPath(Value());
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--until-scene":
                     o.UntilScene = Value();

@@ -85,6 +85,8 @@ public static class Program
                 var checkRun = options.UntilScene != null;
                 var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null);
                 world.AddHook(FramePhase.EndOfFrame, watch);
+                if (options.IsCheckRun)
+                    host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
                 host.Run();

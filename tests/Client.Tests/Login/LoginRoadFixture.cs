@@ -28,6 +28,7 @@ public sealed class LoginRoad : IAsyncDisposable
     public IReadOnlyList<string> Lines => _lines;
 
     public World World => Kit.World;
+    public Quorvel.KRClient.BoardMode.BoardCheckPlayer CheckPlayer { get; private set; }
     public string ActiveScene => Kit.World.Scenes.Active?.Name;
     public PreferenceStore Prefs => ClientEnvironment.Prefs;
 
@@ -47,6 +48,10 @@ public sealed class LoginRoad : IAsyncDisposable
         _lines.Clear();
         Kit = new EngineTestKit();
         Kit.World.AppData = new AppDataFolder(ClientData);
+        // A phone's screen, and the check player that plays a board game through as a new player would.
+        Kit.World.Screen.Width = 540;
+        Kit.World.Screen.Height = 960;
+        CheckPlayer = Quorvel.KRClient.BoardMode.BoardCheckPlayer.Install(Kit.World);
         ResetStatics();
         var options = new LoginGameOptions
         {

@@ -16,9 +16,11 @@ public class LoginRoadTests
     private static void FirstStart(LoginRoad road)
     {
         road.Launch();
-        // A level-1 player who was never offered the first game plays it first; the stand-in battle returns to the menu.
+        // A level-1 player who was never offered the first game plays it first: the check player rolls, places
+        // dominoes through the pointer and leaves with the back key.
         road.WaitForScene(nameof(SceneName.BattleScene_League));
-        road.WaitForScene(nameof(SceneName.MenuScene));
+        road.WaitForScene(nameof(SceneName.MenuScene), 40);
+        Assert.True(road.CheckPlayer.Placed > 0, "the check player placed a domino");
     }
 
     private static void ServeGeneralConfig(LoginRoad road, string soft, string force, double localizationDelta = 0)

@@ -210,7 +210,17 @@ namespace Assets.Scripts.Gameplay
             }
             foreach (var domino in dominoList) StartRoutine(domino.DominoCanShowValue(0, true));
             StartRoutine(RollAnimationIsFinished(0.2f, 0));
+            MarkFirstGameOffered();
             Log.Warn("Board battle of tournament " + CurrentTournament?.tournamentId, SECTION);
+        }
+
+        // The login road offers the first-run game until a board has opened once.
+        private static void MarkFirstGameOffered()
+        {
+            var prefs = ClientEnvironment.Prefs;
+            if (prefs == null || prefs.HasKey(LoginPage.PREFS_TUTORIAL_ASKED)) return;
+            prefs.SetString(LoginPage.PREFS_TUTORIAL_ASKED, "true");
+            prefs.Save();
         }
 
         protected override void Update()

@@ -22,6 +22,7 @@ public sealed class GameOptions
 
     /// <summary>A check run: nobody sits at the window, so the check player plays.</summary>
     public bool IsCheckRun => UntilScene != null || Autoplay;
+
     /// <summary>A screen or test scene of the scene browser to open instead of the game.</summary>
     public string Scene { get; private set; }
 

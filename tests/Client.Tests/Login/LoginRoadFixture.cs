@@ -104,6 +104,7 @@ public sealed class LoginRoad : IAsyncDisposable
         LoginPage.instance = null;
         DeviceInfo.BaseUtcOffset = () => TimeSpan.Zero;
         NetResHandler.ResetFailedLogins();
+        Assets.Scripts.Gameplay.Board.previousTournamentId = null;
     }
 
     private void Close()

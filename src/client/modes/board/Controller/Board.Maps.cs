@@ -3,6 +3,7 @@ using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -79,7 +80,7 @@ namespace Assets.Scripts.Gameplay
         {
             if (ActiveTabSubmitted || playerActiveBlock == null)
             {
-                playerActiveBlock?.message?.ShowFast(mapIsSubmittedText);
+                playerActiveBlock?.message?.Show(mapIsSubmittedText.Term, MessageShowSpeed.Fast);
                 return default;
             }
             var answer = playerActiveBlock.DragDominoEnd(dominoIndex, new Vector3(x, y, 0));

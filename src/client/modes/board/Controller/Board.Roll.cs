@@ -114,7 +114,7 @@ namespace Assets.Scripts.Gameplay
         {
             if (dominoList.Count > 0 && dominoList.All(d => !d.canShuffle))
             {
-                playerActiveBlock?.message?.ShowFast(allDominoesArePinnedText);
+                playerActiveBlock?.message?.Show(allDominoesArePinnedText.Term, MessageShowSpeed.Fast);
                 return false;
             }
             ActivateInputBlocker(true);

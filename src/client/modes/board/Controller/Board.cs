@@ -136,6 +136,7 @@ namespace Assets.Scripts.Gameplay
         {
             LookUpTournament();
             previousTournamentId = Battle?.TournamentId;
+            LoginHooks.PreviousBoardTournamentId = () => previousTournamentId;
             if (Instance != null && Instance != this && Instance.IsAlive())
                 Instance.Node.Destroy();
             Instance = this;
@@ -155,7 +156,6 @@ namespace Assets.Scripts.Gameplay
             if (ConnectionHooks.Board != this) _requestsBefore = ConnectionHooks.Board;
             ConnectionHooks.Board = this;
             Domino.BoardHost = this;
-            Domino.EffectPlayer = PlayEffect;
         }
 
         protected override void OnDisable()
@@ -168,12 +168,6 @@ namespace Assets.Scripts.Gameplay
         protected override void OnDestroy()
         {
             if (Instance == this) Instance = null;
-        }
-
-        private static void PlayEffect(AudioClip clip, float volume)
-        {
-            if (MusicPlayer.instance.IsAlive() && MusicPlayer.instance.SFXPlayer != null)
-                MusicPlayer.instance.SFXPlayer.PlayOneShot(clip, volume);
         }
 
         protected override void Start()
@@ -271,14 +265,14 @@ namespace Assets.Scripts.Gameplay
         protected override void OnApplicationPause(bool paused)
         {
             if (paused) return;
-            switch (OnResume(ServerTime.Now, G.LastOperatingTimestamp, GameType, MainMenuFlags.isInSignIn, ResultPanelShown))
+            switch (OnResume(ServerTime.Now, G.LastOperatingTimestamp, GameType, global::MainMenu.isInSignIn, ResultPanelShown))
             {
                 case ResumeAction.Restart:
                     NetCtrl.instance?.Disconnect();
                     GameController.Instance?.RestartApplication();
                     break;
                 case ResumeAction.ClearSignIn:
-                    MainMenuFlags.isInSignIn = false;
+                    global::MainMenu.isInSignIn = false;
                     break;
                 default:
                     NetCtrl.TryNetworkRecovery();
@@ -347,11 +341,5 @@ namespace Assets.Scripts.Gameplay
         public virtual void RestartSinglePlayerFromPopup()
         {
         }
-    }
-
-    /// <summary>The menu's sign-in flag, which a resume in the middle of a sign-in clears instead of reconnecting.</summary>
-    public static class MainMenuFlags
-    {
-        public static bool isInSignIn;
     }
 }

@@ -66,10 +66,8 @@ namespace Quorvel.KRClient.BoardMode
             board.notEnoughGemsLocText = BoardAssets.NOT_ENOUGH_GEMS;
             var location = new Node("BoardLocation", boardNode);
             board.boardLocation = location;
-            var ruleToast = hud.AddComponent<BoardRuleToast>();
-            ruleToast.toast = toast;
-            board.playerActiveBlock = WorldBlock(location, "PlayerMap", new Vector3(0, MAP_Y, 0), board, ruleToast, world.Assets);
-            board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(RIVAL_MAP_X, MAP_Y, 0), board, ruleToast, world.Assets);
+            board.playerActiveBlock = WorldBlock(location, "PlayerMap", new Vector3(0, MAP_Y, 0), board, toast, world.Assets);
+            board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(RIVAL_MAP_X, MAP_Y, 0), board, toast, world.Assets);
             board.dominoList = Hand(location, world.Assets);
 
             TopBar(hud, board);
@@ -95,7 +93,7 @@ namespace Quorvel.KRClient.BoardMode
             scene.Add(node);
         }
 
-        private static Block WorldBlock(Node parent, string name, Vector3 at, Board board, IRuleToast toast, AssetCatalog assets)
+        private static Block WorldBlock(Node parent, string name, Vector3 at, Board board, SimpleFloatingMessage toast, AssetCatalog assets)
         {
             var node = new Node(name, parent) { LocalPosition = at };
             node.Rect().SizeDelta = new Vector2(30, 34);
@@ -353,13 +351,5 @@ namespace Quorvel.KRClient.BoardMode
             canvas.Node.SetActive(false);
             return canvas.Node;
         }
-    }
-
-    /// <summary>A map's refusal reasons on the scene's floating toast.</summary>
-    public sealed class BoardRuleToast : Component, IRuleToast
-    {
-        public SimpleFloatingMessage toast;
-
-        public void ShowFast(Dominoes.Engine.Runtime.Localization.LocalizedString message) => toast?.Show(message.Term, MessageShowSpeed.Fast);
     }
 }

@@ -40,6 +40,8 @@ namespace Quorvel.KRClient
             NotificationNotice.ForgetInstance();
             AnalyticsFPS.ForgetInstance();
             NotificationCenter.Reset();
+            VideoAdManager.Reset();
+            Dominoes.Platform.Ads.AdStandIn.Reset();
         }
 
         /// <summary>The one module collection, made and loaded on first use.</summary>

@@ -17,6 +17,9 @@ namespace Quorvel.KRClient.UI
             ("UI/Toast/ComingSoon", "Coming soon!", "به‌زودی!"),
             ("UI/Toast/Saved", "Saved", "ذخیره شد"),
             ("UI/Toast/NewMission", "New mission!", "مأموریت تازه!"),
+            ("UI/Popup/Ad/Incomplete", "The video was not watched to the end, so there is no reward. Watch again?", "ویدیو تا آخر دیده نشد و جایزه ای ندارد. دوباره ببینید؟"),
+            ("UI/Popup/Ad/Retry", "Watch again", "دوباره ببین"),
+            ("UI/Popup/Ad/NotAvailable", "No video is available now. Please try later.", "اکنون ویدیویی در دسترس نیست. بعدا امتحان کنید."),
         };
 
         public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => LoginTexts.Install(localizer, Terms);

@@ -49,8 +49,8 @@ namespace Quorvel.KRClient.UI
     public sealed class UIComponentReferences : Quorvel.Utility.Singleton.SingletonPersistantExistingComponent<UIComponentReferences>
     {
         public Template popUpHandler = PopUpHandler.Template;
-        public PopupLocalization adLocalization = new();
-        public PopupLocalization noAdAvailableLocalization = new();
+        public PopupLocalization adLocalization = new() { title = "UI/Popup/Ad/Incomplete", optionOne = "UI/Popup/Ad/Retry", optionTwo = "UI/UIE_Cancel_Text" };
+        public PopupLocalization noAdAvailableLocalization = new() { title = "UI/Popup/Ad/NotAvailable", optionOne = "UI/UIE_Ok_Text" };
         public PopupLocalization insufficientGemLocalization = DefaultInsufficientGem();
 
         /// <summary>The insufficient-gem texts a scene gets unless it sets its own.</summary>

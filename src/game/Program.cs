@@ -17,6 +17,7 @@ public static class Program
     {
         UiFixtures.Register();
         MenuFixtures.Register();
+        Quorvel.KRClient.BoardMode.BoardFixtures.Register();
         GameOptions options;
         try
         {

@@ -20,7 +20,7 @@ public class BoardControllerTests : ConnectionTest
 
     private ActiveGame Open(List<(int, int)> hand = null, TournamentTypeEnm type = TournamentTypeEnm.League)
     {
-        var game = BoardGames.Install(hand, type);
+        var game = BoardFixtures.InstallLeague(hand, type);
         BoardBattleScene.Build(Kit.Scene);
         // Past the first map's choice and the indicator's entrance.
         Kit.Step(3);
@@ -28,12 +28,7 @@ public class BoardControllerTests : ConnectionTest
         return game;
     }
 
-    private void Push(ActiveGame game, int gems = 40, UpdateGameStateEnm state = UpdateGameStateEnm.Roll)
-    {
-        QCache.Battle.Value.ActiveGame = game;
-        ((IBoardScreen)Board).RollResponseRecieved();
-        Board.UpdateGameView(game, gems, false, state, false);
-    }
+    private void Push(ActiveGame game, int gems = 40) => BoardFixtures.Push(Board, game, gems);
 
     private List<List<int>> RollRequests => Sent(ServerRoutes.UpdateGameState).Select(Serializer.FromJson<UpdateGameRequest>).Select(r => r.RollsRequest).ToList();
 
@@ -45,8 +40,8 @@ public class BoardControllerTests : ConnectionTest
     public void The_own_player_is_found_by_id_and_the_rival_is_the_other_entry()
     {
         Open(Hand);
-        Assert.Equal(BoardGames.ME, Board.PlayerProfile.PlayerId);
-        Assert.Equal(BoardGames.RIVAL, Board.RivalProfile.PlayerId);
+        Assert.Equal(BoardFixtures.ME, Board.PlayerProfile.PlayerId);
+        Assert.Equal(BoardFixtures.RIVAL, Board.RivalProfile.PlayerId);
         Assert.Equal("Sara", Board.playerNameText.Text);
         Assert.All(Board.dominoList, d => Assert.True(d.Node.ActiveSelf));
         Kit.StepSeconds(1);
@@ -58,13 +53,13 @@ public class BoardControllerTests : ConnectionTest
     {
         var game = Open();
         var before = Board.PlayerProfile;
-        var stranger = BoardGames.Rolled(game, Hand);
-        stranger.Players.RemoveAll(p => p.PlayerId == BoardGames.ME);
+        var stranger = BoardFixtures.Rolled(game, Hand);
+        stranger.Players.RemoveAll(p => p.PlayerId == BoardFixtures.ME);
         Push(stranger);
         Assert.Same(before, Board.PlayerProfile);
 
-        QCache.ActiveTournaments.Value[0].MapKeys = [dominoshared.Enums.MapNameEnum.Gun, .. BoardGames.Maps.Skip(1)];
-        Push(BoardGames.Rolled(game, Hand));
+        QCache.ActiveTournaments.Value[0].MapKeys = [dominoshared.Enums.MapNameEnum.Gun, .. BoardFixtures.Maps.Skip(1)];
+        Push(BoardFixtures.Rolled(game, Hand));
         Assert.Same(before, Board.PlayerProfile);
         Assert.Equal(2, ErrorLines.Count(l => l.Contains("was ignored", StringComparison.Ordinal)));
     }
@@ -73,11 +68,11 @@ public class BoardControllerTests : ConnectionTest
     public void The_cached_gem_count_follows_every_snapshot_and_the_label_only_when_it_shows_a_number()
     {
         var game = Open();
-        Push(BoardGames.Rolled(game, Hand), gems: 31);
+        Push(BoardFixtures.Rolled(game, Hand), gems: 31);
         Assert.Equal(31, QCache.OurProfile.Value.gem);
         Assert.Equal("31", Board.currencyTxt.Text);
         Board.currencyTxt.Text = "…";
-        Push(BoardGames.Rolled(game, Hand), gems: 7);
+        Push(BoardFixtures.Rolled(game, Hand), gems: 7);
         Assert.Equal(7, QCache.OurProfile.Value.gem);
         Assert.Equal("…", Board.currencyTxt.Text);
     }
@@ -89,7 +84,7 @@ public class BoardControllerTests : ConnectionTest
     [InlineData(0, 0, 4)]
     public void A_new_players_first_league_games_show_fewer_maps(int numBattles, int tutorialStep, int shown)
     {
-        BoardGames.Install();
+        BoardFixtures.InstallLeague();
         QCache.OurProfile.Value.numBattles = numBattles;
         QCache.OurProfile.Value.currentTutorialStep = tutorialStep;
         BoardBattleScene.Build(Kit.Scene);
@@ -101,7 +96,7 @@ public class BoardControllerTests : ConnectionTest
     public void The_roll_request_lists_one_for_a_domino_to_deal_again_and_zero_for_a_pinned_one()
     {
         var game = Open(Hand);
-        Push(BoardGames.Rolled(game, Hand));
+        Push(BoardFixtures.Rolled(game, Hand));
         Board.dominoList[3].OnClicked();
         Board.RollDominoes();
         Assert.Equal([1, 1, 1, 0, 1], RollRequests.Last());
@@ -113,7 +108,7 @@ public class BoardControllerTests : ConnectionTest
     public void A_roll_with_every_domino_pinned_sends_nothing_and_never_blocks_the_input()
     {
         var game = Open(Hand);
-        Push(BoardGames.Rolled(game, Hand));
+        Push(BoardFixtures.Rolled(game, Hand));
         foreach (var domino in Board.dominoList) domino.OnClicked();
         Board.RollDominoes();
         Assert.Empty(RollRequests);
@@ -126,7 +121,7 @@ public class BoardControllerTests : ConnectionTest
     public void A_roll_without_an_answer_fetches_four_times_four_seconds_apart_and_then_reconnects()
     {
         var game = Open(Hand);
-        Push(BoardGames.Rolled(game, Hand));
+        Push(BoardFixtures.Rolled(game, Hand));
         Board.RollDominoes();
         var seen = new List<(double At, int Fetches, int Reconnects)>();
         for (var s = 1; s <= 21; s++)
@@ -146,11 +141,11 @@ public class BoardControllerTests : ConnectionTest
     public void An_answered_roll_stops_the_time_out(TournamentTypeEnm type)
     {
         var game = Open(Hand, type);
-        Push(BoardGames.Rolled(game, Hand));
+        Push(BoardFixtures.Rolled(game, Hand));
         Board.RollDominoes();
         Kit.StepSeconds(5);
         Assert.Equal(1, Fetches);
-        Push(BoardGames.Rolled(game, Hand, usedFree: 2));
+        Push(BoardFixtures.Rolled(game, Hand, usedFree: 2));
         Kit.StepSeconds(30);
         Assert.Equal(1, Fetches);
         Assert.Equal(0, Reconnects);
@@ -161,9 +156,9 @@ public class BoardControllerTests : ConnectionTest
     public void A_reset_without_an_answer_reconnects_after_four_seconds_without_a_fetch()
     {
         var game = Open(Hand);
-        var reset = BoardGames.Rolled(game, Hand, usedFree: 3);
-        BoardGames.Own(reset).RollState = RollStateEnm.Reset;
-        BoardGames.Own(reset).DominoData.RemainingPaidRolls = 0;
+        var reset = BoardFixtures.Rolled(game, Hand, usedFree: 3);
+        BoardFixtures.Own(reset).RollState = RollStateEnm.Reset;
+        BoardFixtures.Own(reset).DominoData.RemainingPaidRolls = 0;
         Push(reset);
         Board.RollDominoes();
         Assert.Single(RollRequests);
@@ -184,7 +179,7 @@ public class BoardControllerTests : ConnectionTest
     [InlineData(RollStateEnm.LastRoll, RollStateEnm.LastRoll, 2, false, 0, null)]
     public void The_price_of_a_roll(RollStateEnm board, RollStateEnm own, int usedFree, bool usedFreeRoll, int usedPaid, int? price)
     {
-        var player = BoardGames.Player(BoardGames.ME, "Sara", Hand);
+        var player = BoardFixtures.Player(BoardFixtures.ME, "Sara", Hand);
         player.RollState = own;
         player.IsUsedFreeRoll = usedFreeRoll;
         player.DominoData.UsedFreeRollCount = usedFree;
@@ -196,9 +191,9 @@ public class BoardControllerTests : ConnectionTest
     public void A_paid_roll_the_player_cannot_pay_sends_nothing_and_says_so()
     {
         var game = Open(Hand);
-        var paid = BoardGames.Rolled(game, Hand, usedFree: 3);
-        BoardGames.Own(paid).RollState = RollStateEnm.CostableRoll;
-        BoardGames.Own(paid).IsUsedFreeRoll = true;
+        var paid = BoardFixtures.Rolled(game, Hand, usedFree: 3);
+        BoardFixtures.Own(paid).RollState = RollStateEnm.CostableRoll;
+        BoardFixtures.Own(paid).IsUsedFreeRoll = true;
         Push(paid, gems: 1);
         Board.RollDominoes();
         Assert.Empty(RollRequests);
@@ -217,7 +212,7 @@ public class BoardControllerTests : ConnectionTest
     {
         Open(Hand);
         var main = Board.mainBtns;
-        var player = BoardGames.Player(BoardGames.ME, "Sara", Hand);
+        var player = BoardFixtures.Player(BoardFixtures.ME, "Sara", Hand);
         player.RollState = state;
         player.IsUsedFreeRoll = usedFreeRoll;
         player.DominoData.UsedFreeRollCount = usedFree;
@@ -241,7 +236,7 @@ public class BoardControllerTests : ConnectionTest
     public void A_submitted_map_or_the_rivals_turn_shows_already_submitted(bool ownTurn, int score)
     {
         Open(Hand);
-        var player = BoardGames.Player(BoardGames.ME, "Sara", Hand);
+        var player = BoardFixtures.Player(BoardFixtures.ME, "Sara", Hand);
         player.Scores[0] = score;
         player.DominoData.UsedFreeRollCount = 1;
         Board.mainBtns.UpdateMainButtons(ownTurn, player, 0, true, false, false);
@@ -256,7 +251,7 @@ public class BoardControllerTests : ConnectionTest
     public void A_complete_map_offers_the_score_submit_only_after_the_first_roll(int usedFree, bool complete, string state)
     {
         Open(Hand);
-        var player = BoardGames.Player(BoardGames.ME, "Sara", Hand);
+        var player = BoardFixtures.Player(BoardFixtures.ME, "Sara", Hand);
         player.DominoData.UsedFreeRollCount = usedFree;
         Board.mainBtns.UpdateMainButtons(true, player, 0, false, false, false);
         Kit.Step(2);

@@ -36,7 +36,7 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
     [Fact]
     public void The_board_at_the_first_roll_and_after_a_roll_with_one_domino_placed_match_the_stored_pictures()
     {
-        var game = BoardGames.Install();
+        var game = BoardFixtures.InstallLeague();
         var host = window.Host;
         _pointer = new ScriptedPointer(host);
         host.World.Localizer.SetLanguage("en");
@@ -47,10 +47,7 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
         Assert.Equal(0, board.ActiveMapIndex);
         StoredScreenshots.AssertMatches(ScreenshotDir(), "board-first-roll", window.Capture(Path.Combine(_dir, "first.png"), 0));
 
-        var rolled = BoardGames.Rolled(game, [(2, 5), (5, 5), (1, 3), (6, 4), (0, 2)]);
-        QCache.Battle.Value.ActiveGame = rolled;
-        ((IBoardScreen)board).RollResponseRecieved();
-        board.UpdateGameView(rolled, 40, false, UpdateGameStateEnm.Roll, false);
+        BoardFixtures.Push(board, BoardFixtures.Rolled(game, BoardFixtures.RolledHand));
         _pointer.Run(60);
         var camera = host.World.Scenes.MainCamera;
         var block = board.playerActiveBlock;

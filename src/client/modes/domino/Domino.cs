@@ -8,6 +8,7 @@ using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
 using Image = Dominoes.Engine.UI.Image;
 
@@ -130,12 +131,20 @@ namespace Assets.Scripts.Gameplay
         protected override void Update()
         {
             if (!IsBoardPiece || !(QCache.Battle?.Value?.IsYourTurn ?? false) || (BoardHost?.inDominoExit ?? false)) return;
-            var hid = QCache.OurProfile?.Value?.hid;
-            var hand = QCache.Battle.Value.ActiveGame?.Players?.FirstOrDefault(p => p?.PlayerId == hid)?.DominoData?.Dominos;
+            var hand = OwnHand(QCache.Battle.Value.ActiveGame?.Players, QCache.OurProfile?.Value?.hid);
             // A missing player or hand is skipped for this frame.
             if (hand == null || index < 0 || index >= hand.Count || hand[index] == currentValues) return;
             currentValues = hand[index];
             SetDominoValue(currentValues, false);
+        }
+
+        // A plain loop: this runs for every piece in every frame and must not allocate.
+        private static List<(int, int)> OwnHand(List<ActiveGamePlayerProfile> players, string hid)
+        {
+            if (players == null) return null;
+            foreach (var player in players)
+                if (player?.PlayerId == hid) return player.DominoData?.Dominos;
+            return null;
         }
 
         protected override void LateUpdate()

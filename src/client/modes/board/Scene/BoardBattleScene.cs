@@ -9,6 +9,7 @@ using Dominoes.Engine.Runtime.Audio;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.Battle;
+using Quorvel.Utility.Cache;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -70,7 +71,7 @@ namespace Quorvel.KRClient.BoardMode
             board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(RIVAL_MAP_X, MAP_Y, 0), board, toast, world.Assets);
             board.dominoList = Hand(location, world.Assets);
 
-            TopBar(hud, board);
+            var gemIcon = TopBar(hud, board);
             var multiplier = Scoreboard(hud, board);
             var handler = TabRow(hud, board, world.Assets, multiplier);
             board.mapThumbnailsHandler = handler;
@@ -78,6 +79,7 @@ namespace Quorvel.KRClient.BoardMode
             board.zeroSubmitPanelRival = ZeroPanel(hud, "ZeroSubmitRival", 84);
             Counters(hud, board);
             board.mainBtns = MainButtons(hud, board);
+            GemBursts(hud, gemIcon);
             board.inputBlocker = InputBlocker(scene);
             scene.Add(boardNode);
         }
@@ -134,7 +136,7 @@ namespace Quorvel.KRClient.BoardMode
 
         // ---- the screen canvas ----
 
-        private static void TopBar(Node hud, Board board)
+        private static Node TopBar(Node hud, Board board)
         {
             var back = Ui.Button(hud, "Back", "", Palette.Night, board.OnExitClicked);
             back.Node.Rect().Anchor(AnchorPreset.TopLeft, 64, 64, 20, -20);
@@ -143,10 +145,41 @@ namespace Quorvel.KRClient.BoardMode
             var gems = Ui.Panel(hud, "Gems", "Night");
             gems.SpriteName = "Pill";
             gems.Node.Rect().Anchor(AnchorPreset.TopRight, 150, 56, -20, -24);
-            Ui.Image(gems.Node, "Icon", "Gem", Color.White).Node.Rect().Anchor(AnchorPreset.Left, 40, 40, 10);
+            var icon = Ui.Image(gems.Node, "Icon", "Gem", Color.White);
+            icon.Node.Rect().Anchor(AnchorPreset.Left, 40, 40, 10);
             board.currencyTxt = Ui.Label(gems.Node, "0", 28, Color.White, bold: true);
             board.currencyTxt.Node.Name = "Count";
             board.currencyTxt.Node.Rect().Fill(new Padding(52, 12, 0, 0));
+            return icon.Node;
+        }
+
+        /// <summary>The scene's owner of gem gains: a burst from the middle of the screen that flies into the gem counter.</summary>
+        private static void GemBursts(Node hud, Node counter)
+        {
+            var bursts = Ui.Child(hud, "Bursts");
+            bursts.Fill();
+            var manager = bursts.Node.AddComponent<UiParticleManager>();
+            manager.uiParticle = bursts.Node;
+            var burst = Ui.Child(bursts.Node, "GemBurst");
+            burst.Anchor(AnchorPreset.Center, 10, 10);
+            var emitter = burst.Node.AddComponent<ParticleEmitter>();
+            emitter.PlayOnAwake = false;
+            emitter.RandomSeed = 7;
+            emitter.SpriteName = "Gem";
+            emitter.Bursts.Add(new Burst(0, 24));
+            emitter.StartSpeed = (240, 400);
+            emitter.StartSize = (24, 38);
+            emitter.StartLifetime = (1.5f, 2f);
+            emitter.Gravity = new Vector2(0, -300);
+            var attractor = burst.Node.AddComponent<ParticleAttractor>();
+            attractor.target = counter;
+            attractor.globalDelay = 0.15f;
+            attractor.perParticleRandomDelay = 0.25f;
+            attractor.arrivalRadius = 20;
+            attractor.killOnArrival = true;
+            var amount = Ui.Label(burst.Node, "", 52, Palette.Gold, bold: true);
+            amount.Node.Rect().Anchor(AnchorPreset.Center, 200, 70, 0, 70);
+            manager.particles.Add(new UiParticleManager.UiParticleView { type = CurrencyType.Gem, particle = burst.Node, amountText = amount });
         }
 
         private static (Node, Label, TweenPlayer) Scoreboard(Node hud, Board board)

@@ -1,0 +1,114 @@
+using Assets.Scripts.Gameplay;
+using dominoshared.Enums;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Window;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility.Cache;
+
+namespace Quorvel.KRClient.BoardMode
+{
+    /// <summary>
+    /// A league game of four maps in the state store, as the login road leaves it before the board opens, and
+    /// the board scene on it: the screenshot tests and the drawing benchmark use it, and the game opens it by
+    /// name (<c>--scene board-league</c>).
+    /// </summary>
+    public static class BoardFixtures
+    {
+        public const string ME = "me";
+        public const string RIVAL = "Bot";
+        public const string LEAGUE = "league";
+        public static readonly MapNameEnum[] Maps = [MapNameEnum.L, MapNameEnum.C, MapNameEnum.G, MapNameEnum.X];
+        public static readonly List<(int, int)> RolledHand = [(2, 5), (5, 5), (1, 3), (6, 4), (0, 2)];
+
+        public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = new (string, string, Action<Scene>)[]
+        {
+            ("board-league", "a league board at its first roll", s => Open(s, null)),
+            ("board-league-rolled", "a league board after a roll, the hand dealt", s => Open(s, RolledHand)),
+        };
+
+        public static void Register()
+        {
+            foreach (var (name, description, build) in ALL)
+                SceneBrowser.Register(name, description, build);
+        }
+
+        private static void Open(Scene scene, List<(int, int)> hand)
+        {
+            scene.World.Localizer.SetLanguage("en");
+            InstallLeague(hand);
+            BoardBattleScene.Build(scene);
+        }
+
+        /// <summary>Fresh state with the own player second in the game's list, so that nothing leans on the order.</summary>
+        public static ActiveGame InstallLeague(List<(int, int)> hand = null, TournamentTypeEnm type = TournamentTypeEnm.League, int gems = 40)
+        {
+            QCache.Create();
+            CurrencyCache.Create();
+            ResponseScreens.Clear();
+            QCache.OurProfile.Value = new PlayerProfile { hid = ME, username = "Sara", gem = gems, level = 3, numBattles = 4, currentTutorialStep = -1 };
+            QCache.GameParam.Value = new GameParam
+            {
+                RollCost = new Constants { Reset = 5, RollCost = [2, 4, 6] },
+                mapList = Maps.Select(m => new MapsBonus { MapName = m, Bonus = 10 }).ToList(),
+                activeFeatures = [],
+            };
+            QCache.ActiveTournaments.Value =
+            [
+                new TournamentDTO("League", default, type, false, 0, 0, 7, double.MaxValue, 0, 0) { tournamentId = LEAGUE, MapKeys = Maps.ToList() },
+            ];
+            var game = new ActiveGame
+            {
+                ID = "game-1",
+                TournamentId = LEAGUE,
+                TournamentType = type,
+                GameState = GameStateEnm.Active,
+                PlayerTurn = ME,
+                MapMultipliers =
+                [
+                    new MapMultiplier { MinValue = 1, MaxValue = 3, CurrentValue = 1, Modifier = MultiplierModifierEnm.Increment },
+                    new MapMultiplier { MinValue = 1, MaxValue = 3, CurrentValue = 2, Modifier = MultiplierModifierEnm.Fixed },
+                    new MapMultiplier { MinValue = 1, MaxValue = 4, CurrentValue = 4, Modifier = MultiplierModifierEnm.Decrement },
+                    new MapMultiplier { MinValue = 1, MaxValue = 1, CurrentValue = 1, Modifier = MultiplierModifierEnm.Fixed },
+                ],
+                Players = [Player(RIVAL, "Rival", []), Player(ME, "Sara", hand ?? [])],
+            };
+            if (hand is { Count: > 0 }) Own(game).DominoData.UsedFreeRollCount = 1;
+            var battle = QCache.Battle.Value;
+            battle.TournamentId = LEAGUE;
+            battle.TournamentType = type;
+            battle.GameId = game.ID;
+            battle.ActiveGame = game;
+            battle.IsYourTurn = true;
+            return game;
+        }
+
+        public static ActiveGamePlayerProfile Player(string id, string name, List<(int, int)> hand) => new()
+        {
+            PlayerId = id,
+            Name = name,
+            Scores = [-1, -1, -1, -1],
+            DominoData = new DominoData { Dominos = hand, Maps = [[], [], [], []], RemainingPaidRolls = 3 },
+        };
+
+        public static ActiveGamePlayerProfile Own(ActiveGame game) => game.Players.First(p => p.PlayerId == ME);
+
+        /// <summary>The game after a roll that dealt <paramref name="hand"/>.</summary>
+        public static ActiveGame Rolled(ActiveGame game, List<(int, int)> hand, int usedFree = 1)
+        {
+            var next = game.DeepClone();
+            var own = Own(next);
+            own.DominoData.Dominos = hand;
+            own.DominoData.UsedFreeRollCount = usedFree;
+            return next;
+        }
+
+        /// <summary>Hands the board a snapshot as the game-update handler does.</summary>
+        public static void Push(Board board, ActiveGame game, int gems = 40, UpdateGameStateEnm state = UpdateGameStateEnm.Roll)
+        {
+            QCache.Battle.Value.ActiveGame = game;
+            ((IBoardScreen)board).RollResponseRecieved();
+            board.UpdateGameView(game, gems, false, state, false);
+        }
+    }
+}

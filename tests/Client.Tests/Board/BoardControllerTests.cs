@@ -290,3 +290,38 @@ public class BoardControllerTests : ConnectionTest
         Assert.Equal(ServerTime.Now, G.LastOperatingTimestamp);
     }
 }
+
+/// <summary>The badges' multiplier pass over the fixture's tabs: a rising, a fixed, a falling and a flat multiplier.</summary>
+public class MapMultiplierPassTests : ConnectionTest
+{
+    [Fact]
+    public void Changes_play_a_fifth_of_a_second_apart_and_a_submitted_tab_greys_without_a_slot()
+    {
+        var game = BoardFixtures.InstallLeague([(1, 2), (3, 3), (4, 6), (0, 5), (2, 2)]);
+        game.MapMultipliers[1].Modifier = MultiplierModifierEnm.Increment;
+        BoardBattleScene.Build(Kit.Scene);
+        Kit.Step(3);
+        var handler = Board.Instance.mapThumbnailsHandler;
+        handler.UpdateAndPlayMultipliersAnimations(false);
+        Assert.Equal(new Dictionary<int, float> { [0] = 0, [1] = 0.2f, [2] = 0.4f }, handler.LastPassDelays);
+        // A multiplier of 1 whose minimum is its maximum has no badge.
+        Assert.False(handler.maps[3].MapMultiplier.Node.ActiveSelf);
+        Kit.StepSeconds(1);
+
+        handler.maps[1].IsSubmitted = true;
+        handler.UpdateAndPlayMultipliersAnimations(false);
+        Assert.Equal(new Dictionary<int, float> { [0] = 0, [2] = 0.2f }, handler.LastPassDelays);
+        Kit.StepSeconds(0.5);
+        Assert.Equal(MapThumbnailsHandler.GREYSCALE_MULTIPLIER_ANIM_TRIGGER, handler.maps[1].MapMultiplier.animator.CurrentStateName);
+        Assert.Equal("x4", handler.maps[2].MapMultiplier.multiplierText.Text);
+    }
+
+    [Theory]
+    [InlineData(TournamentTypeEnm.League, 3, "x3")]
+    [InlineData(TournamentTypeEnm.Infinite, 3, "+7")]
+    public void A_badge_reads_the_multiplier_or_in_the_endless_mode_the_checkpoint_bonus(TournamentTypeEnm type, int multiplier, string text)
+    {
+        var tournament = new TournamentDTO("T", default, type, false, 0, 0, 0, 0, 0, 0) { InfiniteModeConfig = new InfiniteModeConf { CheckpointBonus = 7 } };
+        Assert.Equal(text, MapMultiplierView.BadgeText(multiplier, tournament));
+    }
+}

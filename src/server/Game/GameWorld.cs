@@ -44,6 +44,7 @@ public sealed class GameWorld : IDisposable
         classic.Register(router);
         new MatchService(this, board, classic).Register(router);
         new MenuService(this).Register(router);
+        new ChestService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>

@@ -197,6 +197,19 @@ public sealed class UiParticleManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_burst_leaves_the_first_one_in_flight_alone()
+    {
+        _manager.EmitCurrencyParticle(Gain(CurrencyType.Gem, 10, 35));
+        _kit.Step(3);
+        var gems = _gems.particle.GetComponent<ParticleEmitter>();
+        Assert.Equal(12, gems.ParticleCount);
+        _manager.EmitCurrencyParticle(Gain(CurrencyType.XP, 10, 20));
+        _kit.Step(3);
+        Assert.Equal(12, gems.ParticleCount);
+        Assert.Equal(12, _manager.GetParticleView(CurrencyType.XP).particle.GetComponent<ParticleEmitter>().ParticleCount);
+    }
+
+    [Fact]
     public void A_currency_without_a_view_does_nothing()
     {
         Assert.Null(_manager.GetParticleView(CurrencyType.Dice));

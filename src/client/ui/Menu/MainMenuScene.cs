@@ -4,6 +4,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI.Hint;
 using Quorvel.KRClient.UI.MainMenu;
@@ -336,7 +337,7 @@ namespace Quorvel.KRClient.UI
             bar.Type = ImageType.Simple;
             bar.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, TOP_BAR_HEIGHT);
             menu.topBar = bar.Node;
-            var handler = bar.Node.AddComponent<TopBarHandler>();
+            bar.Node.AddComponent<TopBarHandler>();
             var currencies = bar.Node.AddComponent<CurrencyUiManager>();
 
             var avatar = Ui.Child(bar.Node, "Avatar");
@@ -356,24 +357,20 @@ namespace Quorvel.KRClient.UI
             level.level.GetComponent<Label>().Color = Palette.Gold;
             level.level.GetComponent<Label>().Alignment = TextAlignment.Left;
             level.level.Term = "UI/Menu/Level";
-            level.level.Node.Rect().Stretch(74, 4, 0, 36);
+            level.level.Node.Rect().Stretch(74, 10, 0, 36);
+            var xp = CurrencyViews.XpBar(avatar.Node, 92, 7);
+            xp.Node.Rect().Anchor(AnchorPreset.BottomLeft, 92, 7, 74, 2);
+            currencies.currencyUiList.Add(xp);
 
-            (CurrencyType Type, string Icon, float X)[] pills = { (CurrencyType.Gem, "Gem", -56), (CurrencyType.Dice, "Dice", 78) };
-            foreach (var (type, icon, x) in pills)
+            (CurrencyType Type, float X)[] pills = { (CurrencyType.Gem, -56), (CurrencyType.Dice, 78) };
+            foreach (var (type, x) in pills)
             {
-                var pill = Ui.Panel(bar.Node, type + "Pill", Palette.Deep, shadow: false);
-                pill.SpriteName = "Pill";
-                pill.Type = ImageType.Sliced;
+                var pill = CurrencyViews.Pill(bar.Node, type);
                 pill.Node.Rect().Anchor(AnchorPreset.Center, 120, 44, x + 40, 0);
-                Ui.Image(pill.Node, "Icon", icon, Color.White).Node.Rect().Anchor(AnchorPreset.Left, 36, 36, 4, 0);
-                var widget = pill.Node.AddComponent<CurrencyUI>();
-                widget.currencyType = type;
-                widget.amount = Ui.Label(pill.Node, "0", "OnDark");
-                widget.amount.Node.Name = "Amount";
-                widget.amount.Node.Rect().Stretch(42, 0, 10, 0);
-                currencies.widgets.Add(widget);
-                handler.currencyUiList.Add(widget);
+                currencies.currencyUiList.Insert(currencies.currencyUiList.Count - 1, pill);
             }
+            // Gains start in the middle of the screen and fly up into their widgets.
+            CurrencyViews.Bursts(menuRoot.Parent, new Vector2(0, -80), currencies.currencyUiList);
 
             var settings = Ui.Button(bar.Node, "SettingsButton", "", Palette.Deep, () => SettingsPanel.Template.Open());
             settings.Node.Rect().Anchor(AnchorPreset.Right, 56, 56, -14, 0);

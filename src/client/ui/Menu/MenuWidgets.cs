@@ -420,10 +420,10 @@ namespace Quorvel.KRClient.UI.Hint
     }
 }
 
-/// <summary>The one top bar: its currency widgets refreshed on request.</summary>
+/// <summary>The one top bar: its currency labels refreshed on request.</summary>
 public sealed class TopBarHandler : Component
 {
-    public List<CurrencyUI> currencyUiList = new();
+    public List<Quorvel.KRClient.Economy.CurrencyUI> currencyUiList = new();
 
     private static TopBarHandler _instance;
 

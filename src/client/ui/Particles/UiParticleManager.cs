@@ -88,7 +88,7 @@ namespace Quorvel.KRClient.UI
                 else view.amountText.Node.SetActive(false);
             }
 
-            StartEmission();
+            StartEmission(view);
             if (MusicPlayer.instance.IsAlive()) MusicPlayer.instance.PlayOneShotAudioclip(emitInitSFX);
         }
 
@@ -99,10 +99,12 @@ namespace Quorvel.KRClient.UI
             if (GetParticleView(type)?.particle is { } node && node.IsAlive()) node.SetActive(false);
         }
 
-        private void StartEmission()
+        // Only this burst's emitters start: a restarted emitter bursts again, so a dice gain 0.2 s after a gem
+        // gain would otherwise double the gems still in flight.
+        private void StartEmission(UiParticleView view)
         {
             if (!uiParticle.IsAlive()) return;
-            foreach (var emitter in uiParticle.GetComponentsInChildren<ParticleEmitter>())
+            foreach (var emitter in view.particle.GetComponentsInChildren<ParticleEmitter>())
                 emitter.Play();
         }
     }

@@ -50,6 +50,7 @@ namespace Quorvel.KRClient
             LoginAwareScreens.Install();
             RegisterScenes(world, new LoginSceneSettings { ClientConfig = config, Connection = connection });
             BoardAssets.Register(world.Assets, world.Localizer);
+            Economy.EconomyAssets.Install(world);
             return config;
         }
 

@@ -22,7 +22,8 @@ namespace Quorvel.KRClient.UI
     /// </summary>
     public static class MainMenuScene
     {
-        public const float TOP_BAR_HEIGHT = 96, FOOTER_HEIGHT = 104, PAGE_WIDTH = 540;
+        public const float TOP_BAR_HEIGHT = 96, FOOTER_HEIGHT = 104, PAGE_WIDTH = 540, CHEST_SLOT_WIDTH = 64;
+        public const int CHEST_SLOTS = 4;
 
         private static readonly TournamentTypeEnm[] SHORTCUTS =
         {
@@ -50,6 +51,8 @@ namespace Quorvel.KRClient.UI
             MenuArt.Install();
             UiTexts.Install(world.Localizer);
             MenuTexts.Install(world.Localizer);
+            EconomyAssets.Install(world);
+            ResponseScreens.ChestOpening = new ChestOpeningScreen(ChestTemplates.ChestOpen);
 
             var canvas = Ui.Canvas(scene, "MenuCanvas");
             var root = canvas.Node;
@@ -155,6 +158,7 @@ namespace Quorvel.KRClient.UI
             layout.Spacing = new Vector2(13, 14);
             foreach (var type in SHORTCUTS)
                 Shortcut(grid.Node, type);
+            ChestSlots(page);
 
             var line = Ui.Child(page, "HintLine");
             line.Anchor(AnchorPreset.BottomStrip, 0, 40, 0, 52);
@@ -260,6 +264,26 @@ namespace Quorvel.KRClient.UI
             carousel.dots = dots.Node.AddComponent<SwiperDots>();
             carousel.dots.dotTemplate = Dot;
             return swiper;
+        }
+
+        /// <summary>The row of the player's chest slots under the shortcuts.</summary>
+        private static void ChestSlots(Node page)
+        {
+            var row = Ui.Child(page, "ChestSlots");
+            row.Anchor(AnchorPreset.Top, 4 * CHEST_SLOT_WIDTH + 3 * 12, 48, 0, -624);
+            var layout = row.Node.AddComponent<HorizontalLayoutGroup>();
+            layout.Spacing = 12;
+            layout.ChildControlWidth = layout.ChildControlHeight = false;
+            var chests = row.Node.AddComponent<MainMenuChests>();
+            chests.chestTemplates = Enum.GetValues<ChestType>().Where(t => t != ChestType.None).Select(ChestTemplates.MenuChestModel).ToArray();
+            chests.chestInfoPanel = ChestTemplates.Preview;
+            for (var i = 0; i < CHEST_SLOTS; i++)
+            {
+                var slot = Ui.Button(row.Node, "Slot" + i, "", Palette.Deep);
+                slot.Node.Rect().Size = new Vector2(CHEST_SLOT_WIDTH, 48);
+                var node = slot.Node;
+                slot.OnClick.AddListener(() => chests.Clicked(node));
+            }
         }
 
         private static void Icon(Node button, string sprite, float angle)

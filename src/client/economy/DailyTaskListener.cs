@@ -1,0 +1,51 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Quorvel.KRShared;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+using Quorvel.Utility.Singleton;
+
+namespace Quorvel.KRClient.Economy
+{
+    /// <summary>
+    /// Hears the actions that daily tasks ask for and marks every matching task done at once on the cached
+    /// profile, through the shared command the server runs again when it is reported.
+    /// </summary>
+    public sealed class DailyTaskListener : SingletonPersistantFromResources<DailyTaskListener>
+    {
+        public const string COMMAND = "SetTheTaskAsDone";
+
+        /// <summary>The tutorial; while it runs no task is marked. None means no tutorial is running.</summary>
+        public ITutorialFlag tutorialHandler;
+
+        /// <summary>Puts the listener's template where its first use makes it.</summary>
+        public static void Register(AssetCatalog assets)
+        {
+            var address = SingletonTemplates.PATH_PREFIX + nameof(DailyTaskListener);
+            if (!assets.Exists(address))
+                assets.RegisterTemplate(address, () =>
+                {
+                    var node = new Node(nameof(DailyTaskListener));
+                    node.AddComponent<DailyTaskListener>();
+                    return node;
+                });
+        }
+
+        public void DailyTaskIsDone(DailyTaskType type)
+        {
+            if (tutorialHandler?.IsInTutorial == true)
+                return;
+            var tasks = G.playerProfile?.dailyTaskPanelData?.dailyTasks;
+            if (tasks == null)
+                return;
+            for (var i = 0; i < tasks.Count; i++)
+            {
+                if (tasks[i]?.taskType != type)
+                    continue;
+                // A task already done answers Invalid; the next matching one is still marked.
+                Command.Execute(COMMAND, i);
+                QCache.OurProfile.Updated();
+            }
+        }
+    }
+}

@@ -60,7 +60,8 @@ namespace Quorvel.KRClient.Economy
 
         protected override void Awake()
         {
-            if (Instance == null)
+            // A panel left by a world that has gone (a restarted host, another test) does not count.
+            if (Instance == null || Instance.World != World)
                 _instance = this;
             selfUiComponent ??= GetComponentInParent<UIComponent>();
         }

@@ -164,10 +164,13 @@ namespace Quorvel.KRClient.Economy
                     group.TweenAlpha(1, 0.25f);
                     n.TweenScale(1, 0.3f).SetEase(Ease.OutBack);
                 })
-                .On("NewCard", _ => ribbon.Node.SetActive(true));
-            // A card that comes out alone rises into place.
-            root.Node.LocalScale = new Vector3(0.7f);
-            root.Node.TweenScale(1, 0.3f).SetEase(Ease.OutBack);
+                .On("NewCard", _ => ribbon.Node.SetActive(true))
+                .OnShow(n =>
+                {
+                    // A card rises into place as it comes out.
+                    n.LocalScale = new Vector3(0.7f);
+                    n.TweenScale(1, 0.3f).SetEase(Ease.OutBack);
+                });
             return (title, rarity, amount, picture, ribbon.Node, motions);
         }
 

@@ -22,6 +22,7 @@ namespace Quorvel.KRClient.Economy
     {
         private readonly Dictionary<string, Action<Node>> _motions = new();
         private readonly Dictionary<string, Action<Node, bool>> _bools = new();
+        private Action<Node> _show;
 
         public List<string> Fired { get; } = new();
 
@@ -30,6 +31,15 @@ namespace Quorvel.KRClient.Economy
             _motions[trigger] = motion;
             return this;
         }
+
+        /// <summary>The motion played when the object first shows.</summary>
+        public TriggerMotions OnShow(Action<Node> motion)
+        {
+            _show = motion;
+            return this;
+        }
+
+        protected override void Start() => _show?.Invoke(Node);
 
         public TriggerMotions OnBool(string name, Action<Node, bool> motion)
         {

@@ -76,22 +76,27 @@ namespace Quorvel.KRClient.Economy
             return widget;
         }
 
+        /// <summary>Horizontal room between the starting points of two bursts, so that their "+N" labels stand apart.</summary>
+        public const float BURST_SPACING = 150;
+
         /// <summary>
-        /// The particle manager of a canvas with one burst per widget, starting at <paramref name="from"/> (in the
-        /// canvas's reference units from its centre) and flying into the widget's icon, or its bar.
+        /// The particle manager of a canvas with one burst per widget, starting side by side around
+        /// <paramref name="from"/> (in the canvas's reference units from its centre) and flying into the widget's
+        /// icon, or its bar.
         /// </summary>
-        public static UiParticleManager Bursts(Node canvasRoot, Vector2 from, IEnumerable<CurrencyUiBase> widgets)
+        public static UiParticleManager Bursts(Node canvasRoot, Vector2 from, IReadOnlyList<CurrencyUiBase> widgets)
         {
             var root = Ui.Child(canvasRoot, "CurrencyBursts");
             root.Fill();
             var manager = root.Node.AddComponent<UiParticleManager>();
             manager.uiParticle = root.Node;
             manager.emitInitSFX = ClientAudio.Clips.CurrencyBurst;
-            var seed = 11;
-            foreach (var widget in widgets)
+            for (var i = 0; i < widgets.Count; i++)
             {
+                var widget = widgets[i];
                 var target = widget.Node.FindChild("Icon") ?? widget.Node;
-                widget.attractor = Burst(root.Node, widget.CurrencyType, from, target, seed++, out var view);
+                var start = from + new Vector2((i - (widgets.Count - 1) / 2f) * BURST_SPACING, 0);
+                widget.attractor = Burst(root.Node, widget.CurrencyType, start, target, 11 + i, out var view);
                 manager.particles.Add(view);
             }
             return manager;

@@ -1,0 +1,115 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Client.Tests.Menu;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Storage;
+using Dominoes.Engine.Testing;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient;
+using Quorvel.KRClient.Economy;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Client.Tests.Economy;
+
+/// <summary>
+/// The currency widgets and the chest panel as a player sees them, compared with tests/Client.Tests/Screenshots:
+/// the menu's top bar while a gem and dice gain is in flight, and the chest panel with its cards (the grid in
+/// English, a single card coming out in Persian). UPDATE_SCREENSHOTS=1 stores new frames.
+/// </summary>
+[Collection(ScreenshotWindowCollection.NAME)]
+public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("economy-shot-").FullName;
+
+    private static string ScreenshotDir([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
+
+    public void Dispose()
+    {
+        ResponseScreens.Clear();
+        MainMenuScreens.Forget();
+        ConfigAssets.UnloadAll();
+        MenuHooks.Reset();
+        MainMenu.ResetFlags();
+        UiParticleManager.Instance = null;
+        ClientEnvironment.Prefs = null;
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    private void Prepare()
+    {
+        ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
+        QCache.Create();
+        CurrencyCache.Create();
+        MenuHooks.Reset();
+        MainMenu.ResetFlags();
+        MenuTest.FillFromSeed(p => p.chests = [new Quorvel.KRShared.Chest { chestType = ChestType.Bronze }, new Quorvel.KRShared.Chest { chestType = ChestType.Giant }]);
+        ClientEnvironment.AppVersion = "1.7.71";
+        EconomyAssets.Install(window.Host.World);
+    }
+
+    private string Capture(string name, int frames)
+    {
+        var path = Path.Combine(_dir, name + ".png");
+        window.Capture(path, frames);
+        return path;
+    }
+
+    [Fact]
+    public void The_top_bar_during_a_gain_matches_the_stored_picture()
+    {
+        Prepare();
+        var world = window.Host.World;
+        world.Localizer.SetLanguage("en");
+        MainMenuScene.Register(world);
+        world.Scenes.Load(nameof(SceneName.MenuScene));
+        Capture("warm-up", 70);
+        var profile = QCache.OurProfile.Value;
+        profile.gem += 25;
+        profile.dice += 3;
+        QCache.OurProfile.Updated();
+        CurrencyUiManager.Instance.UpdateAllCurrencies(false, Vector3.Zero);
+        StoredScreenshots.AssertMatches(ScreenshotDir(), "economy-topbar-gain", Capture("economy-topbar-gain", 40));
+    }
+
+    [Fact]
+    public void The_chest_panel_with_its_cards_matches_the_stored_pictures()
+    {
+        Prepare();
+        var world = window.Host.World;
+        if (!world.Scenes.IsRegistered("ChestPanel"))
+            world.Scenes.Register("ChestPanel", scene =>
+            {
+                var root = Ui.Canvas(scene, "Canvas").Node;
+                Ui.Image(root, "Background", "Background", Color.White).Node.Rect().Fill();
+                UIComponentContainer.Create(scene);
+            });
+        RewardItem[] rewards =
+        [
+            new() { rewardType = RewardType.Coin, amount = 180 }, new() { rewardType = RewardType.Gem, amount = 12 },
+            new() { rewardType = RewardType.Dice, amount = 6 },
+        ];
+        foreach (var (language, taps, name) in new[] { ("en", 3, "economy-chest-grid-en"), ("fa", 0, "economy-chest-card-fa") })
+        {
+            world.Localizer.SetLanguage(language);
+            world.Scenes.Load("ChestPanel");
+            Capture("warm-up", 3);
+            var panel = ChestTemplates.ChestOpen.Open<PanelChestOpen>();
+            panel.Init(ChestType.Giant);
+            panel.Fill(rewards.ToList());
+            Capture("filling", 180);
+            for (var i = 0; i < taps; i++)
+            {
+                panel.panelClicked();
+                Capture("tap", 45);
+            }
+            StoredScreenshots.AssertMatches(ScreenshotDir(), name, Capture(name, 60));
+        }
+    }
+}

@@ -34,7 +34,7 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
         ResponseScreens.Clear();
         MainMenuScreens.Forget();
         ConfigAssets.UnloadAll();
-        MenuHooks.Reset();
+        MenuHooks.UseReal();
         MainMenu.ResetFlags();
         UiParticleManager.Instance = null;
         ClientEnvironment.Prefs = null;
@@ -47,7 +47,7 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
         ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
         QCache.Create();
         CurrencyCache.Create();
-        MenuHooks.Reset();
+        MenuHooks.UseLogging();
         MainMenu.ResetFlags();
         MenuTest.FillFromSeed(p => p.chests = [new Quorvel.KRShared.Chest { chestType = ChestType.Bronze }, new Quorvel.KRShared.Chest { chestType = ChestType.Giant }]);
         ClientEnvironment.AppVersion = "1.7.71";

@@ -15,7 +15,7 @@ namespace Client.Tests.Economy;
 /// </summary>
 public abstract class EconomyTest : ConnectionTest
 {
-    protected readonly LoggingMenuHooks Hooks = MenuHooks.Reset();
+    protected readonly LoggingMenuHooks Hooks = MenuHooks.UseLogging();
     protected readonly Node Canvas;
 
     protected EconomyTest()
@@ -49,7 +49,7 @@ public abstract class EconomyTest : ConnectionTest
 
     public override void Dispose()
     {
-        MenuHooks.Reset();
+        MenuHooks.UseReal();
         UiParticleManager.Instance = null;
         base.Dispose();
     }

@@ -179,6 +179,9 @@ public sealed class LocalServer : IAsyncDisposable
     public Task AskForClientLogsAsync(string userId, bool ask = true) =>
         _world.Players.ChangeAsync(userId, state => state.Profile.sendLog = ask);
 
+    /// <summary>Lets the account send developer commands (route 36); every other account is refused.</summary>
+    public Task MarkDeveloperAsync(string userId) => _world.Database.MarkDeveloperAsync(userId);
+
     /// <summary>Where the client log uploads are kept.</summary>
     public string ClientLogFolder => _world.ClientLogs.Folder;
 

@@ -46,6 +46,17 @@ public sealed class AccountService
             _world.ClientLogs.Keep(s.UserId, r.ContentRaw ?? "");
             return Task.FromResult<IReadOnlyList<Outgoing>>([]);
         });
+        router.Add<DeveloperCommand>(ServerRoutes.DeveloperCommand, RunDeveloperCommand);
+    }
+
+    // Only an account the operator marked in the database may send these; the server keeps the command in its
+    // log and carries out none yet, and answers nothing, as the client awaits no reply.
+    private Task<IReadOnlyList<Outgoing>> RunDeveloperCommand(ClientSession session, DeveloperCommand request)
+    {
+        if (!_world.Database.IsDeveloper(session.UserId))
+            throw new RequestRejectedException(ResStatusCode.ClientError, "not a developer");
+        _world.Log.Info($"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): developer command {ServerLog.Quote(request.command)}");
+        return Task.FromResult<IReadOnlyList<Outgoing>>([]);
     }
 
     private async Task<IReadOnlyList<Outgoing>> RegisterAsync(ClientSession session, RegisterRequest request)

@@ -126,6 +126,8 @@ public sealed class ServerDatabase
             rate INTEGER NOT NULL,
             comment TEXT NOT NULL,
             time_ms REAL NOT NULL);
+        CREATE TABLE IF NOT EXISTS developers (
+            user_id TEXT PRIMARY KEY REFERENCES accounts(user_id));
         """;
 
     /// <summary>
@@ -286,6 +288,12 @@ public sealed class ServerDatabase
 
     public Task SetDeviceAsync(string userId, string deviceId) => WriteAsync((c, t) =>
         Execute(c, t, "UPDATE accounts SET device_id = $device WHERE user_id = $id", ("$id", userId), ("$device", deviceId)));
+
+    /// <summary>Whether the account may send developer commands; only an operator marks one.</summary>
+    public bool IsDeveloper(string userId) => Query("SELECT 1 FROM developers WHERE user_id = $id", r => true, ("$id", userId));
+
+    public Task MarkDeveloperAsync(string userId) => WriteAsync((c, t) =>
+        Execute(c, t, "INSERT OR IGNORE INTO developers (user_id) VALUES ($id)", ("$id", userId)));
 
     public bool HasProfile(string userId) => Query("SELECT 1 FROM profiles WHERE user_id = $id", r => true, ("$id", userId));
 

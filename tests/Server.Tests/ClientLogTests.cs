@@ -40,6 +40,36 @@ public sealed class ClientLogTests : ServerTest
     }
 
     [Fact]
+    public async Task AReaderOfTheFolderSeesEachUploadWholeOrNotAtAll()
+    {
+        var data = Directory.CreateTempSubdirectory("client-logs-").FullName;
+        using var log = new ServerLog(Path.Combine(data, "logs"), false);
+        var store = new Game.ClientLogStore(data, log);
+        var content = Serializer.ToJson(new Log { fullLog = new string('A', Game.ClientLogStore.MAX_UPLOAD_CHARS - 100) });
+        using var stop = new CancellationTokenSource();
+        var partial = new List<string>();
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+                foreach (var file in Directory.Exists(store.Folder) ? Directory.GetFiles(store.Folder, "*.json") : [])
+                    if (File.ReadAllText(file).Length != content.Length)
+                        partial.Add(file);
+        });
+        try
+        {
+            for (var i = 0; i < 20; i++)
+                Assert.NotNull(store.Keep("u" + i, content));
+        }
+        finally
+        {
+            stop.Cancel();
+            await reader;
+            Directory.Delete(data, true);
+        }
+        Assert.Empty(partial);
+    }
+
+    [Fact]
     public async Task AnOversizedOrMalformedUploadIsRefusedAndTheConnectionLives()
     {
         var (client, _) = await Test.NewPlayerAsync();

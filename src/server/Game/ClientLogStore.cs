@@ -71,13 +71,26 @@ public sealed class ClientLogStore
             Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
+    /// <summary>
+    /// Writes under a name that is not a kept upload's, then renames: whoever lists the folder sees each upload
+    /// whole or not at all, never a file still being written.
+    /// </summary>
     private static void WritePrivate(string path, string content)
     {
+        var partial = path + ".part";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using var writer = new StreamWriter(new FileStream(path, options));
-        writer.Write(content);
+        try
+        {
+            using (var writer = new StreamWriter(new FileStream(partial, options)))
+                writer.Write(content);
+            File.Move(partial, path);
+        }
+        finally
+        {
+            File.Delete(partial); // nothing there once moved
+        }
     }
 
     private void Prune()

@@ -21,7 +21,11 @@ public sealed partial class ServerProcess : IAsyncDisposable
     private ServerProcess(string dataDir, IEnumerable<string> args)
     {
         DataDir = dataDir;
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Dominoes.LocalServer.dll"), "--data-dir", dataDir, .. args])
+        // A process keeps the signals it was started with ignored (SIGHUP under nohup or a detached CI job, SIGINT
+        // in a shell's background job), so the signal tests would depend on how the test run was started; env
+        // starts the server with the stop signals at their defaults, as a service manager does.
+        var start = new ProcessStartInfo("env", ["--default-signal=HUP,INT,TERM", "dotnet",
+            Path.Combine(AppContext.BaseDirectory, "Dominoes.LocalServer.dll"), "--data-dir", dataDir, .. args])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,

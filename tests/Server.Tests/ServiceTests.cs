@@ -8,6 +8,7 @@ namespace Dominoes.LocalServer.Tests;
 public sealed class ServiceTests : IDisposable
 {
     private const int SIGHUP = 1;
+    private const int SIGINT = 2;
     private const int SIGTERM = 15;
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "server-service-" + Guid.NewGuid().ToString("N"));
@@ -22,9 +23,8 @@ public sealed class ServiceTests : IDisposable
         Directory.Delete(_data, true);
     }
 
-    // SIGINT is left out: a shell starts background jobs with it ignored, and a process keeps an ignored SIGINT,
-    // so under the test script it would never arrive. Ctrl+C at a terminal takes the same stop as these two.
     [Theory]
+    [InlineData(SIGINT)]
     [InlineData(SIGTERM)]
     [InlineData(SIGHUP)]
     public async Task ItServesWithItsInputAtItsEndAndStopsCleanlyOnASignalWithEveryAcknowledgedWriteStored(int signal)

@@ -8,22 +8,21 @@ namespace GameServer.Social
     /// same tests, so a refused text is refused on both sides alike.
     /// </summary>
     /// <remarks>
-    /// Player text is outside input: a text longer than <see cref="MAX_INPUT_LENGTH"/> is refused unread, and every
-    /// match runs under <see cref="MATCH_TIMEOUT"/>; a text whose test times out is refused rather than let through.
+    /// Player text is outside input: a text longer than <see cref="MAX_INPUT_LENGTH"/> is refused unread, and the
+    /// patterns run on the non-backtracking engine, whose time grows with the text's length alone, so no text can
+    /// make a test run long. (A clock on each match refused clean names whenever a busy machine paused the thread.)
     /// </remarks>
     public sealed class FilterDirtyWordsServiceShared
     {
         public const int MAX_INPUT_LENGTH = 1024;
-        public static readonly TimeSpan MATCH_TIMEOUT = TimeSpan.FromMilliseconds(200);
+        private const RegexOptions LINEAR = RegexOptions.CultureInvariant | RegexOptions.NonBacktracking;
 
         private const char ARABIC_YEH = '\u064A';
         private const char PERSIAN_YEH = '\u06CC';
         private const string RESOURCE_PREFIX = "Quorvel.KRShared.Data.";
 
         private static readonly Regex NonPersianLetters = new(
-            "[^\u0621-\u063A\u0641-\u064A\u067E\u0686\u06A9\u06AF\u0698\u06BE\u06CC]+", RegexOptions.CultureInvariant, MATCH_TIMEOUT);
-
-        private static readonly Regex RepeatedLetters = new(@"(\w)\1+", RegexOptions.CultureInvariant, MATCH_TIMEOUT);
+            "[^\u0621-\u063A\u0641-\u064A\u067E\u0686\u06A9\u06AF\u0698\u06BE\u06CC]+", LINEAR);
 
         private static readonly Lazy<FilterDirtyWordsServiceShared> Shared = new(() => new FilterDirtyWordsServiceShared());
 
@@ -45,7 +44,7 @@ namespace GameServer.Social
             this.badWordsRep = badWordsRep;
             this.badWords = badWords;
             BadWordPatterns = badWordPatterns;
-            compiledPatterns = BadWordPatterns.Select(p => new Regex(p, RegexOptions.CultureInvariant, MATCH_TIMEOUT)).ToArray();
+            compiledPatterns = BadWordPatterns.Select(p => new Regex(p, LINEAR)).ToArray();
         }
 
         public IReadOnlyList<string> Patterns => BadWordPatterns;
@@ -63,27 +62,28 @@ namespace GameServer.Social
             var letters = NonPersianLetters.Replace(NormaliseYeh(text), string.Empty);
             if (badWordsRep.Any(w => letters.Contains(w, StringComparison.Ordinal)))
                 return true;
-            var collapsed = RepeatedLetters.Replace(letters, "$1");
+            var collapsed = CollapseRepeats(letters);
             return badWords.Any(w => collapsed.Contains(w, StringComparison.Ordinal));
         });
 
         private static string NormaliseYeh(string input) => input.Replace(ARABIC_YEH, PERSIAN_YEH);
 
-        // A missing text is clean; one too long to test, or whose test cannot finish in time, must not get through.
+        /// <summary>Each run of one letter as a single letter ("سسلام" → "سلام").</summary>
+        private static string CollapseRepeats(string letters)
+        {
+            var collapsed = new System.Text.StringBuilder(letters.Length);
+            foreach (var letter in letters)
+                if (collapsed.Length == 0 || collapsed[^1] != letter)
+                    collapsed.Append(letter);
+            return collapsed.ToString();
+        }
+
+        // A missing text is clean; one too long to test must not get through.
         private static bool Guarded(string input, Func<string, bool> test)
         {
             if (input == null)
                 return false;
-            if (input.Length > MAX_INPUT_LENGTH)
-                return true;
-            try
-            {
-                return test(input);
-            }
-            catch (RegexMatchTimeoutException)
-            {
-                return true;
-            }
+            return input.Length > MAX_INPUT_LENGTH || test(input);
         }
 
         private static List<string> ReadList(string file)

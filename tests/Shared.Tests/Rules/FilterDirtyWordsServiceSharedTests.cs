@@ -68,15 +68,32 @@ public class FilterDirtyWordsServiceSharedTests
     }
 }
 
-public class FilterTimeOutTests
+public class FilterWorstCaseTests
 {
     [Fact]
-    public void TextWhosePatternTestTimesOutIsRefused()
+    public void APatternThatWouldBacktrackExponentiallyIsAnsweredAtOnceAndRightly()
     {
-        // A nested repeat that backtracks exponentially on a near-miss, so the match time-out must end it.
+        // On a backtracking engine this near-miss takes 2^60 steps; the filter's engine is linear in the text.
         var filter = new FilterDirtyWordsServiceShared(new(), new(), new[] { "^(a+)+$" });
-        var nearMiss = new string('a', 60) + "!";
-        Assert.True(filter.IsDirtyWord(nearMiss));
+        Assert.False(filter.IsDirtyWord(new string('a', 60) + "!"));
+        Assert.True(filter.IsDirtyWord(new string('a', 60)));
         Assert.False(filter.IsDirtyWord("bbb"));
+    }
+
+    [Fact]
+    public void CleanNamesAreNeverRefusedOnABusyMachine()
+    {
+        // Far more threads than cores: a clock on each match refused about one clean name in a thousand here.
+        var filter = FilterDirtyWordsServiceShared.Instance;
+        var refused = 0;
+        var threads = Enumerable.Range(0, Environment.ProcessorCount * 6).Select(_ => new Thread(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+                if (filter.IsDirtyWord("Shirin " + i) || filter.HasBadWord("Shirin " + i))
+                    Interlocked.Increment(ref refused);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Equal(0, refused);
     }
 }

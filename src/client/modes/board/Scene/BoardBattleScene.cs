@@ -351,6 +351,8 @@ namespace Quorvel.KRClient.BoardMode
             main.rollTxt.Node.Name = "Label";
             main.rollTxt.Node.Rect().Fill(new Padding(60, 4, 12, 4));
             main.rollLoc = main.rollTxt.Node.AddComponent<LocalizedLabel>();
+            // The label a roll state that names none keeps, as on a resumed game after its first roll.
+            main.rollLoc.Term = BoardAssets.ROLL;
             var cost = Ui.Panel(roll.Node, "Cost", "Night");
             cost.SpriteName = "Pill";
             cost.RaycastTarget = false;

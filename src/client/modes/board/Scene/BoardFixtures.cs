@@ -23,8 +23,9 @@ namespace Quorvel.KRClient.BoardMode
 
         public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = new (string, string, Action<Scene>)[]
         {
-            ("board-league", "a league board at its first roll", s => Open(s, null)),
-            ("board-league-rolled", "a league board after a roll, the hand dealt", s => Open(s, RolledHand)),
+            ("board-league", "a league board at its first roll", s => Open(s, null, "en")),
+            ("board-league-rolled", "a league board after a roll, the hand dealt", s => Open(s, RolledHand, "en")),
+            ("board-league-rolled-fa", "the same in Persian", s => Open(s, RolledHand, "fa")),
         };
 
         public static void Register()
@@ -33,9 +34,9 @@ namespace Quorvel.KRClient.BoardMode
                 SceneBrowser.Register(name, description, build);
         }
 
-        private static void Open(Scene scene, List<(int, int)> hand)
+        private static void Open(Scene scene, List<(int, int)> hand, string language)
         {
-            scene.World.Localizer.SetLanguage("en");
+            scene.World.Localizer.SetLanguage(language);
             InstallLeague(hand);
             BoardBattleScene.Build(scene);
         }

@@ -59,6 +59,8 @@ namespace Quorvel.KRClient.Result
         public Node playerCrowns, rivalCrowns;
         public Sprite crownImage, gainedCrownImage;
         public float lerpDuration = 0.3f;
+        /// <summary>Seconds before the top bar's currencies count the game's rewards up, by mode.</summary>
+        public float particleStartDelayForInfinteAndHighscore = 1.5f, particleStartDelayForPVE = 1f, particleStartDelayForLeagueAndDuel = 1f;
 
         private bool _canShowAfterBattleAd;
         public int calculatedScore;
@@ -125,9 +127,18 @@ namespace Quorvel.KRClient.Result
             if (resultTitleText != null)
                 resultTitleText.ShowShaped(World.Localizer.Translate(isWinner ? ResultTexts.WIN_TERM : ResultTexts.LOSE_TERM));
             ShowProfiles(player, rival, type);
-            ShowRewards(player.RewardInfo ?? new RewardInfo());
+            var rewards = player.RewardInfo ?? new RewardInfo();
+            ShowRewards(rewards);
             ShowFinalScore(player, isWinner);
+            Economy.CurrencyUiManager.Instance?.HandleGameResultUi(rewards, ParticleStartDelay(G.CurrentTournament?.type ?? type));
         }
+
+        public float ParticleStartDelay(TournamentTypeEnm type) => type switch
+        {
+            TournamentTypeEnm.HighestRecord or TournamentTypeEnm.Infinite => particleStartDelayForInfinteAndHighscore,
+            TournamentTypeEnm.PVE => particleStartDelayForPVE,
+            _ => particleStartDelayForLeagueAndDuel,
+        };
 
         private void ShowProfiles(ActiveGamePlayerProfile player, ActiveGamePlayerProfile rival, TournamentTypeEnm type)
         {

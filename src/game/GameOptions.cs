@@ -16,6 +16,8 @@ public sealed class GameOptions
     public int? FilePort { get; private set; }
     public string TrustRootFile { get; private set; }
     public string UntilScene { get; private set; }
+    /// <summary>With <c>--autoplay MODE</c>: the mode to play one game of by itself, start to end (see <c>AutoplayModes</c>).</summary>
+    public string AutoplayMode { get; private set; }
     public double TimeoutSeconds { get; private set; } = 30;
     /// <summary>The check player plays board games through the real input instead of the mouse.</summary>
     public bool Autoplay { get; private set; }
@@ -33,7 +35,8 @@ public sealed class GameOptions
           --trust-root FILE    a root certificate (PEM or DER) trusted in addition to the system's
           --until-scene NAME   exit with code 0 once scene NAME has loaded and started...
           --timeout S          ...or with code 3 after S seconds without it (default 30)
-          --autoplay           the check player plays board games through the input (also in --until-scene runs)
+          --autoplay [MODE]    the check player plays board games through the input (also in --until-scene runs);
+                               with MODE (classic) it plays one game of MODE from the menu, exits 0 at its end...
           --scene NAME         open one screen or test scene, as its test builds it, instead of the game
         """;
 
@@ -67,6 +70,12 @@ public sealed class GameOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        o.AutoplayMode = args[++i];
+                        if (!Quorvel.KRClient.DevTools.AutoplayModes.TryCreate(o.AutoplayMode, out _))
+                            throw new ArgumentException($"--autoplay takes one of {string.Join(", ", Quorvel.KRClient.DevTools.AutoplayModes.Names)}, not '{o.AutoplayMode}'");
+                    }
                     break;
                 case "--until-scene":
                     o.UntilScene = Value();

@@ -86,14 +86,26 @@ public static class Program
                 var checkRun = options.UntilScene != null;
                 var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null);
                 world.AddHook(FramePhase.EndOfFrame, watch);
+                AutoplayRun autoplay = null;
                 if (options.IsCheckRun)
-                    host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
+                {
+                    var boardPlayer = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world);
+                    if (options.AutoplayMode != null)
+                        autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds, boardPlayer.Next);
+                    else
+                        host.ScriptedInput = boardPlayer.Next;
+                }
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
                 host.Run();
                 if (checkRun && !watch.Reached)
                 {
                     Console.Error.WriteLine($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s");
+                    return EXIT_NOT_REACHED;
+                }
+                if (autoplay is { IsDone: false })
+                {
+                    Console.Error.WriteLine($"Dominoes: the {options.AutoplayMode} game did not end within {options.TimeoutSeconds} s ({autoplay.Stage})");
                     return EXIT_NOT_REACHED;
                 }
             }

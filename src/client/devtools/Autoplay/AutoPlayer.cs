@@ -1,0 +1,125 @@
+using System.Numerics;
+using Dominoes.Engine.Input;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.UI;
+
+namespace Quorvel.KRClient.DevTools
+{
+    /// <summary>One game of one mode played by <see cref="AutoPlayer"/>: at each idle frame it looks at the screen and asks for a gesture.</summary>
+    public interface IAutoplayMode
+    {
+        /// <summary>The game has been played to its end and the menu is back.</summary>
+        bool IsDone { get; }
+
+        /// <summary>What is happening now, for the log when the time runs out.</summary>
+        string Stage { get; }
+
+        /// <summary>Called on a frame with no gesture under way; may start one through <paramref name="player"/>.</summary>
+        void Step(World world, AutoPlayer player);
+    }
+
+    /// <summary>
+    /// Plays a game through the game's real input: taps and drags become pointer frames that the window host
+    /// (its scripted input) or a headless world (<see cref="AttachTo"/>) feeds to the input system one per
+    /// frame, so every press reaches the widgets through the event system as a player's would.
+    /// </summary>
+    public sealed class AutoPlayer : IFrameHook
+    {
+        private const int DRAG_STEPS = 12;
+        private const int SETTLE_FRAMES = 6;
+
+        private readonly World _world;
+        private readonly IAutoplayMode _mode;
+        private readonly Queue<InputFrame> _gesture = new();
+        private Vector2 _pointer;
+
+        public AutoPlayer(World world, IAutoplayMode mode)
+        {
+            _world = world;
+            _mode = mode;
+        }
+
+        public bool IsDone => _mode.IsDone;
+
+        public string Stage => _mode.Stage;
+
+        /// <summary>Feeds the player's frames to a world whose host feeds no input of its own (tests).</summary>
+        public void AttachTo(World world) => world.AddHook(FramePhase.EndOfFrame, this);
+
+        public void OnFrame(World world, FramePhase phase) => InputState.Of(world).Feed(NextFrame());
+
+        /// <summary>The pointer of the next frame: the gesture under way, else the mode's next one, else a still pointer.</summary>
+        public InputFrame NextFrame()
+        {
+            if (_gesture.Count == 0 && !_mode.IsDone)
+                _mode.Step(_world, this);
+            return _gesture.Count > 0 ? _gesture.Dequeue() : new InputFrame { PointerPosition = _pointer };
+        }
+
+        /// <summary>The centre of a widget or piece on the screen, in pixels with y up.</summary>
+        public static Vector2 ScreenPoint(Node node) => PointerDriver.ScreenCentre(node);
+
+        /// <summary>True when a press at the node's centre would reach it (nothing drawn over it takes the press).</summary>
+        public bool IsReachable(Node node)
+        {
+            var hit = UiSystem.Of(_world).Raycast(ScreenPoint(node))?.Node;
+            for (var n = hit; n != null; n = n.Parent)
+                if (n == node)
+                    return true;
+            return false;
+        }
+
+        public void Tap(Node node) => Tap(ScreenPoint(node));
+
+        public void Tap(Vector2 at)
+        {
+            Add(at, false);
+            Add(at, true);
+            Add(at, false);
+            Settle(at);
+        }
+
+        public void Drag(Node from, Vector2 to)
+        {
+            var start = ScreenPoint(from);
+            Add(start, false);
+            Add(start, true);
+            for (var i = 1; i <= DRAG_STEPS; i++)
+                Add(Vector2.Lerp(start, to, i / (float)DRAG_STEPS), true);
+            Add(to, false);
+            Settle(to);
+        }
+
+        /// <summary>A few still frames, so the screen answers before the next look.</summary>
+        public void Wait(int frames = SETTLE_FRAMES) => Settle(_pointer, frames);
+
+        private void Settle(Vector2 at, int frames = SETTLE_FRAMES)
+        {
+            for (var i = 0; i < frames; i++)
+                Add(at, false);
+        }
+
+        private void Add(Vector2 at, bool held)
+        {
+            _pointer = at;
+            _gesture.Enqueue(new InputFrame { PointerPosition = at, PointerHeld = held });
+        }
+    }
+
+    /// <summary>The modes <c>--autoplay</c> knows, by name; each mode's issue adds its line.</summary>
+    public static class AutoplayModes
+    {
+        private static readonly Dictionary<string, Func<IAutoplayMode>> Modes = new(StringComparer.OrdinalIgnoreCase)
+        {
+            ["classic"] = () => new ClassicAutoplay(),
+        };
+
+        public static IEnumerable<string> Names => Modes.Keys;
+
+        public static bool TryCreate(string name, out IAutoplayMode mode)
+        {
+            mode = name != null && Modes.TryGetValue(name, out var make) ? make() : null;
+            return mode != null;
+        }
+    }
+}

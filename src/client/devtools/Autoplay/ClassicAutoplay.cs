@@ -1,0 +1,105 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient.Classic;
+using Quorvel.KRClient.UI;
+using Quorvel.KRClient.Result;
+using Quorvel.KRShared;
+using Quorvel.Utility.Cache;
+
+namespace Quorvel.KRClient.DevTools
+{
+    /// <summary>
+    /// One classic match against the bot: from the menu's tournament carousel to the classic table's play button,
+    /// every turn by tapping a playable domino (and a side button when it fits both ends) or the pass button, the
+    /// result panel's OK, and done when the menu is back.
+    /// </summary>
+    public sealed class ClassicAutoplay : IAutoplayMode
+    {
+        private const int AFTER_ACTION_FRAMES = 20;
+        private bool _played;
+
+        public bool IsDone { get; private set; }
+
+        public string Stage { get; private set; } = "waiting for the menu";
+
+        public void Step(World world, AutoPlayer player)
+        {
+            var scene = world.Scenes.Active;
+            if (scene is not { IsLoaded: true })
+                return;
+            if (scene.Name == nameof(SceneName.MenuScene))
+                StepInMenu(player);
+            else if (scene.Name == nameof(SceneName.BattleScene_Classic))
+                StepInBattle(player);
+        }
+
+        private void StepInMenu(AutoPlayer player)
+        {
+            if (_played)
+            {
+                Stage = "back in the menu";
+                IsDone = true;
+                return;
+            }
+            if (ClassicTablePanel.Instance is { playButton: { } play } && TryTap(player, play.Node, "pressing the classic table's play button"))
+                return;
+            if (World.Current?.FindObjectOfType<TournamentCarousel>() is not { } carousel || carousel.Current == null)
+            {
+                Stage = "waiting for the tournament carousel";
+                return;
+            }
+            if (carousel.Current.type == TournamentTypeEnm.ClassicMode)
+                TryTap(player, carousel.play.Node, "opening the classic tournament");
+            else if (carousel.Node.FindDeep("Next") is { } next)
+                TryTap(player, next, "turning the carousel to the classic tournament");
+        }
+
+        private void StepInBattle(AutoPlayer player)
+        {
+            _played = true;
+            if (GameResultPanel.Instance is { } panel && panel.Node.ActiveInHierarchy && panel.okBtn is { Interactable: true } ok)
+            {
+                TryTap(player, ok.Node, "leaving the result panel");
+                return;
+            }
+            if (BoardClassic.Instance is not { } board || board.Game?.ClassicModeData is not { } data)
+            {
+                Stage = "waiting for the board";
+                return;
+            }
+            if (board.DropSideButtons.FirstOrDefault(b => b.IsAlive()) is { } side)
+            {
+                TryTap(player, side.Node, "choosing a side of the chain");
+                return;
+            }
+            if (!board.CanInteract_Classic || data.RoundState != ClassicModeRoundState.Playing)
+            {
+                Stage = board.IsGameFinished ? "waiting for the result" : "waiting for the turn";
+                return;
+            }
+            var own = board.Game.Players.FirstOrDefault(p => p.PlayerId == QCache.OurProfile.Value?.hid)?.ClassicModeData;
+            var tile = own?.PlayableDominoes?.FirstOrDefault();
+            if (tile == null)
+            {
+                if (board.hudHandler is HudHandlerClassic { passButton: { Interactable: true } pass })
+                    TryTap(player, pass.Node, "passing");
+                return;
+            }
+            var domino = board.dominoViewHandler.PlayerDominos.FirstOrDefault(d => d.IsAlive() && !d.isDropped && d.Values is { Length: 2 } v
+                && ClassicTileRules.TileEquals(new ClassicModeTile { A = v[0], B = v[1] }, tile));
+            if (domino != null && !domino.Node.IsTweening())
+                TryTap(player, domino.Node, "playing " + ClassicTileRules.FormatTile(tile));
+        }
+
+        private bool TryTap(AutoPlayer player, Node target, string stage)
+        {
+            Stage = stage;
+            if (!target.ActiveInHierarchy || !player.IsReachable(target))
+                return false;
+            player.Tap(target);
+            player.Wait(AFTER_ACTION_FRAMES);
+            return true;
+        }
+    }
+}

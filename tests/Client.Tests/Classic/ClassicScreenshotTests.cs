@@ -3,6 +3,7 @@ using Dominoes.Engine.Testing;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Classic;
 using Quorvel.KRShared;
+
 using Quorvel.Utility.Cache;
 using static Client.Tests.Classic.ClassicTiles;
 
@@ -38,4 +39,80 @@ public class ClassicScreenshotTests(ScreenshotWindow window)
         Assert.Contains(board.dominoViewHandler.BoardLayouts, l => l.Direction == 2);
         StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-chain", shot);
     }
+}
+
+/// <summary>The own turn with the side buttons and the timer, and the round banner, in English and Persian.</summary>
+[Collection(ScreenshotWindowCollection.NAME)]
+public class ClassicHudScreenshotTests(ScreenshotWindow window)
+{
+    private static string ScreenshotDir([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
+
+    private static ActiveGame Prepare(bool roundOver)
+    {
+        QCache.Create();
+        CurrencyCache.Create();
+        ResponseScreens.Clear();
+        QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, username = "Sara", gem = 25 };
+        QCache.ActiveTournaments.Value =
+        [
+            new TournamentDTO("Classic", default, TournamentTypeEnm.ClassicMode, false, 0, 0, 1, 0, 0, 1)
+            {
+                tournamentId = "t",
+                ClassicModeConfig = new ClassicModeConf { Tables = [new ClassicModeTable { TurnLengthSeconds = 15, RequiredWins = 3 }] },
+            },
+        ];
+        // Open ends 3 and 5: the tile {5, 3} fits both.
+        var game = ClassicGames.Game([BoardTile(3, 6, ClassicModeBoardSide.Left, ClassicGames.BOT), BoardTile(6, 4, ClassicModeBoardSide.None, ClassicGames.ME),
+            BoardTile(4, 5, ClassicModeBoardSide.Right, ClassicGames.BOT)], [T(5, 3), T(1, 1), T(2, 6)], botHand: 4, actionId: 3);
+        game.Players[1].Name = "Mina";
+        var data = game.ClassicModeData;
+        data.RoundStarterHid = ClassicGames.BOT;
+        data.StarterReason = ClassicModeStarterReason.HighestDouble;
+        // Far off, so the timer stands still at a full turn while the picture is taken.
+        data.TurnDeadline = TimeModule.GetTimestamp() + 3_600_000;
+        if (roundOver)
+        {
+            data.RoundState = ClassicModeRoundState.RoundOver;
+            data.RoundWinnerHid = ClassicGames.ME;
+            data.NextRoundStartTime = TimeModule.GetTimestamp() + 3_600_000;
+            game.Players[0].ClassicModeData.WinCount = 1;
+        }
+        QCache.Battle.Value.ActiveGame = game;
+        return game;
+    }
+
+    private string Shoot(string name, string language, bool roundOver, int frames)
+    {
+        Prepare(roundOver);
+        var host = window.Host;
+        host.World.Localizer.SetLanguage(language);
+        if (!host.World.Scenes.IsRegistered("classic"))
+            host.World.Scenes.Register("classic", ClassicBattleScene.Build);
+        host.World.Scenes.Load("classic");
+        var shot = Path.Combine(Path.GetTempPath(), $"{name}-{Environment.ProcessId}.png");
+        window.Capture(shot, 4);
+        if (!roundOver)
+        {
+            var board = BoardClassic.Instance;
+            board.ClickDomino_Classic(board.dominoViewHandler.PlayerDominos[0]);
+            Assert.Equal(["LeftDropSideButton", "RightDropSideButton"], board.DropSideButtons.Select(b => b.Node.Name));
+        }
+        window.Capture(shot, frames);
+        host.World.Localizer.SetLanguage("en");
+        ResponseScreens.Clear();
+        return shot;
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fa")]
+    public void The_own_turn_shows_the_side_buttons_and_the_timer(string language) =>
+        StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-turn-" + language, Shoot("classic-turn-" + language, language, false, 240));
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fa")]
+    public void A_won_round_shows_the_banner_and_the_pips(string language) =>
+        StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-round-" + language, Shoot("classic-round-" + language, language, true, 420));
 }

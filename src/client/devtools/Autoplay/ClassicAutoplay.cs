@@ -10,7 +10,7 @@ using Quorvel.Utility.Cache;
 namespace Quorvel.KRClient.DevTools
 {
     /// <summary>
-    /// One classic match against the bot: from the menu's tournament carousel to the classic table's play button,
+    /// One classic match against the bot: from the menu's classic button to the classic table's play button,
     /// every turn by tapping a playable domino (and a side button when it fits both ends) or the pass button, the
     /// result panel's OK, and done when the menu is back.
     /// </summary>
@@ -44,15 +44,11 @@ namespace Quorvel.KRClient.DevTools
             }
             if (ClassicTablePanel.Instance is { playButton: { } play } && TryTap(player, play.Node, "pressing the classic table's play button"))
                 return;
-            if (World.Current?.FindObjectOfType<TournamentCarousel>() is not { } carousel || carousel.Current == null)
-            {
-                Stage = "waiting for the tournament carousel";
-                return;
-            }
-            if (carousel.Current.type == TournamentTypeEnm.ClassicMode)
-                TryTap(player, carousel.play.Node, "opening the classic tournament");
-            else if (carousel.Node.FindDeep("Next") is { } next)
-                TryTap(player, next, "turning the carousel to the classic tournament");
+            var shortcut = World.Current?.FindObjectsOfType<MainMenuSmallButton>().FirstOrDefault(b => b.tournamentType == TournamentTypeEnm.ClassicMode);
+            if (shortcut == null)
+                Stage = "waiting for the menu's classic button";
+            else
+                TryTap(player, shortcut.Node, "opening the classic tables");
         }
 
         private void StepInBattle(AutoPlayer player)

@@ -428,6 +428,8 @@ namespace Quorvel.KRClient.Classic
             gameStateToastText.Term = term;
             gameStateToastRoot.SetActive(true);
             yield return Wait.Seconds(TOAST_SECONDS);
+            // No animator of this toast hides it, so it goes when its time is up.
+            gameStateToastRoot.SetActive(false);
             inToast = false;
             _ownsToast = false;
             _toastRoutine = null;

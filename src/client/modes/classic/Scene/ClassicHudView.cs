@@ -27,10 +27,10 @@ namespace Quorvel.KRClient.Classic
             {
                 var node = new Node("Crown");
                 node.Rect().SizeDelta = new Vector2(28, 28);
-                node.AddComponent<Image>().SpriteName = "Star";
+                node.AddComponent<Image>().SpriteName = "Ring";
                 return node;
             });
-            hud.crownOffSprite = ArtKit.Atlas.Get("Star");
+            hud.crownOffSprite = ArtKit.Atlas.Get("Ring");
             hud.crownGainedSprite = ArtKit.Atlas.Get("Star");
 
             hud.turnText = Ui.Label(root, "", 24, Color.White, TextAlignment.Right, bold: true);
@@ -54,11 +54,11 @@ namespace Quorvel.KRClient.Classic
             (hud.playerTurnTimerRoot, hud.playerTurnTimerFill, hud.playerTurnTimerOutsideFill, hud.playerTurnTimerCountdown) =
                 Timer(root, "PlayerTurnTimer", AnchorPreset.BottomRight, -20, 262);
             (hud.rivalTurnTimerRoot, hud.rivalTurnTimerFill, hud.rivalTurnTimerOutsideFill, hud.rivalTurnTimerCountdown) =
-                Timer(root, "RivalTurnTimer", AnchorPreset.TopRight, -80, -88);
+                Timer(root, "RivalTurnTimer", AnchorPreset.TopRight, -84, -100);
 
             var toast = Ui.Panel(root, "GameStateToast", "Toast");
-            toast.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, 300), new Vector2(420, 56));
-            var toastText = Ui.Label(toast.Node, "", "OnDark");
+            toast.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, 230), new Vector2(420, 56));
+            var toastText = Ui.Label(toast.Node, "", "Body");
             toastText.Node.Rect().Fill(8);
             hud.gameStateToastRoot = toast.Node;
             hud.gameStateToastText = toastText.Node.AddComponent<LocalizedLabel>();

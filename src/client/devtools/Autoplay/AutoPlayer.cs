@@ -90,6 +90,15 @@ namespace Quorvel.KRClient.DevTools
             Settle(to);
         }
 
+        /// <summary>The back key (Escape), as a player closes whatever panel is on top.</summary>
+        public void PressBack()
+        {
+            var frame = new InputFrame { PointerPosition = _pointer };
+            frame.KeysPressed.Add(Key.Escape);
+            _gesture.Enqueue(frame);
+            Settle(_pointer, SETTLE_FRAMES * 5);
+        }
+
         /// <summary>A few still frames, so the screen answers before the next look.</summary>
         public void Wait(int frames = SETTLE_FRAMES) => Settle(_pointer, frames);
 

@@ -17,7 +17,10 @@ namespace Quorvel.KRClient.DevTools
     public sealed class ClassicAutoplay : IAutoplayMode
     {
         private const int AFTER_ACTION_FRAMES = 20;
+        private const string CLOSE_BUTTON = "CloseButton";
+        private const int ARM_FRAMES = 15;
         private bool _played;
+        private Node _armed;
 
         public bool IsDone { get; private set; }
 
@@ -30,7 +33,7 @@ namespace Quorvel.KRClient.DevTools
                 return;
             if (scene.Name == nameof(SceneName.MenuScene))
                 StepInMenu(player);
-            else if (scene.Name == nameof(SceneName.BattleScene_Classic))
+            else if (BoardClassic.Instance.IsAlive())
                 StepInBattle(player);
         }
 
@@ -91,8 +94,28 @@ namespace Quorvel.KRClient.DevTools
         private bool TryTap(AutoPlayer player, Node target, string stage)
         {
             Stage = stage;
-            if (!target.ActiveInHierarchy || !player.IsReachable(target))
+            if (!target.ActiveInHierarchy)
                 return false;
+            // The screen must hold still for a moment first: a panel sliding in would take the press.
+            if (_armed != target)
+            {
+                _armed = target;
+                player.Wait(ARM_FRAMES);
+                return true;
+            }
+            _armed = null;
+            if (!player.IsReachable(target))
+            {
+                // A panel the menu opened by itself lies over it: its close button, else the back key.
+                Stage = stage + ", closing what covers it";
+                var close = World.Current?.FindObjectsOfType<Button>().FirstOrDefault(b => b.Node.Name == CLOSE_BUTTON && b.Node.ActiveInHierarchy
+                    && b.Interactable && player.IsReachable(b.Node));
+                if (close != null)
+                    player.Tap(close.Node);
+                else
+                    player.PressBack();
+                return true;
+            }
             player.Tap(target);
             player.Wait(AFTER_ACTION_FRAMES);
             return true;

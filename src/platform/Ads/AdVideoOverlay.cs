@@ -45,7 +45,7 @@ public sealed class AdVideoOverlay : Component
         var screen = Ui.Image(canvas.Node, "Screen", "Cover", Color.Black, ImageType.Sliced);
         screen.Node.Rect().Fill();
         var stage = Ui.Image(screen.Node, "Stage", "Background", Palette.Deep, ImageType.Sliced);
-        stage.Node.Rect().Fill(new Padding(24, 160, 24, 160));
+        stage.Node.Rect().Fill(new Padding(24, 24, 160, 160));
         var title = Ui.Label(stage.Node, network + " video ad", 34, Palette.Gold, TextAlignment.Center, true);
         title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 60, 0, -40);
         var pieces = Ui.Image(stage.Node, "Domino", "Domino_6_6", Color.White);

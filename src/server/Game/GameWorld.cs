@@ -45,6 +45,7 @@ public sealed class GameWorld : IDisposable
         new MatchService(this, board, classic).Register(router);
         new MenuService(this).Register(router);
         new ChestService(this).Register(router);
+        new CampaignService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>

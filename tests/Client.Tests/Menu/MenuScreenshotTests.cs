@@ -49,7 +49,8 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
             if (!world.Scenes.IsRegistered(name))
                 world.Scenes.Register(name, build);
             world.Scenes.Load(name);
-            var path = window.Capture(Path.Combine(_dir, name + ".png"), FRAMES);
+            // The free-rewards page slides in and then scrolls to the campaign that asks for attention.
+            var path = window.Capture(Path.Combine(_dir, name + ".png"), name.StartsWith("menu-free-rewards", StringComparison.Ordinal) ? 3 * FRAMES : FRAMES);
             StoredScreenshots.AssertMatches(ScreenshotDir(), Picture(name), path);
         }
     }

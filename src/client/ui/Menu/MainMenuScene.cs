@@ -53,6 +53,7 @@ namespace Quorvel.KRClient.UI
             MenuTexts.Install(world.Localizer);
             EconomyAssets.Install(world);
             ResponseScreens.ChestOpening = new ChestOpeningScreen(ChestTemplates.ChestOpen);
+            FreeRewardsPage.InstallTexts(world.Localizer);
 
             var canvas = Ui.Canvas(scene, "MenuCanvas");
             var root = canvas.Node;
@@ -120,6 +121,8 @@ namespace Quorvel.KRClient.UI
                 helper.footers.Add(new MainMenuSwitchBetweenPagesHelper.Footer { page = page, pageRect = rect });
                 if (page == Page.Home)
                     Home(rect.Node, menu, helper);
+                else if (page == Page.Tournoment)
+                    FreeRewardsPage.Build(rect.Node);
                 else
                     PlainPage(rect.Node, page);
             }

@@ -19,6 +19,9 @@ namespace Quorvel.KRClient.UI
             ("menu-home", "the menu's Home page with its top bar and footer", s => Menu(s, "en", null)),
             ("menu-home-fa", "the Home page in Persian", s => Menu(s, "fa", null)),
             ("menu-settings", "the settings panel over the menu", s => Menu(s, "en", () => SettingsPanel.Template.Open())),
+            ("menu-free-rewards", "the free-rewards page with its campaign cards", s => Menu(s, "en", FreeRewards)),
+            ("menu-free-rewards-fa", "the free-rewards page in Persian", s => Menu(s, "fa", FreeRewards)),
+            ("ad-video", "the stand-in network's rewarded video over the menu", s => Menu(s, "en", AdVideo)),
             ("battle-menu-fa", "the in-battle menu over a board, in Persian", s => BattleMenu(s, "fa")),
         };
 
@@ -52,10 +55,62 @@ namespace Quorvel.KRClient.UI
                 param.popupList = new List<PopupType>();
         }
 
+        /// <summary>A long stand-in video, so the picture shows its countdown.</summary>
+        private static void AdVideo()
+        {
+            var seconds = Dominoes.Platform.Ads.AdStandIn.VideoSeconds;
+            Dominoes.Platform.Ads.AdStandIn.VideoSeconds = 30;
+            Dominoes.Platform.Ads.AdVideoOverlay.Play("Tapsell", _ => { });
+            Dominoes.Platform.Ads.AdStandIn.VideoSeconds = seconds;
+        }
+
+        /// <summary>Campaigns in each state of the reward button, and the menu slid to the free-rewards page.</summary>
+        private static void FreeRewards()
+        {
+            MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment);
+        }
+
+        private static readonly (string Id, FreeRewardType Type, string Header, string Title, string Subtitle, string Button, int Gems, CampaignState State)[] CAMPAIGNS =
+        {
+            ("fx-instagram", FreeRewardType.SocialMedia, "Social media", "Follow us on Instagram", "and get a reward", "Follow", 10, CampaignState.Available),
+            ("fx-rate", FreeRewardType.RateUs, "", "Rate the game", "Your opinion matters", "Rate", 15, CampaignState.Validating),
+            ("fx-league", FreeRewardType.Tournament, "Tournament", "Play the weekly league", "One game is enough", "Play", 20, CampaignState.ReadyToClaim),
+            ("fx-phone", FreeRewardType.LinkAccount, "Account", "Link your phone number", "Keep your progress safe", "Link", 25, CampaignState.Claimed),
+        };
+
+        private static readonly (string Header, string Title, string Subtitle, string Button)[] CAMPAIGN_TEXTS_FA =
+        {
+            ("شبکه‌های اجتماعی", "ما را در اینستاگرام دنبال کن", "و جایزه بگیر", "دنبال کردن"),
+            ("", "به بازی امتیاز بده", "نظرت برای ما مهم است", "امتیاز دادن"),
+            ("مسابقه", "در لیگ هفتگی بازی کن", "یک بازی کافی است", "بازی"),
+            ("حساب", "شماره تلفنت را وصل کن", "پیشرفتت را حفظ کن", "وصل کردن"),
+        };
+
+        /// <summary>The fixed campaigns (in the language's texts) and the player's state with each.</summary>
+        public static void FillCampaigns(string language)
+        {
+            var campaigns = language == "fa"
+                ? CAMPAIGNS.Select((c, i) => c with { Header = CAMPAIGN_TEXTS_FA[i].Header, Title = CAMPAIGN_TEXTS_FA[i].Title, Subtitle = CAMPAIGN_TEXTS_FA[i].Subtitle, Button = CAMPAIGN_TEXTS_FA[i].Button }).ToArray()
+                : CAMPAIGNS;
+            QCache.NativeAds.Value = campaigns.Select(c => new NativeAd
+            {
+                CampaignId = c.Id,
+                Config = new NativeAdConfig
+                {
+                    Type = c.Type, Header = c.Header, Title = c.Title, Subtitle = c.Subtitle, ButtonText = c.Button, BannerUrl = "",
+                    Reward = new Prize { Type = RewardType.Gem, Value = c.Gems.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+                },
+                Data = new NativeAdData(),
+            }).ToList();
+            QCache.OurProfile.Value.CampaignInteractions = CAMPAIGNS.Select(c => new CampaignInteraction { CampaignId = c.Id, State = c.State }).ToList();
+        }
+
         private static void Menu(Scene scene, string language, Action open)
         {
             scene.World.Localizer.SetLanguage(language);
             Fill();
+            if (open == FreeRewards)
+                FillCampaigns(language);
             MainMenuScene.Build(scene);
             if (open != null)
                 scene.World.Routines.Start(AfterFirstFrame(open));

@@ -242,6 +242,17 @@ public sealed class VideoAdTests : ConnectionTest
         Assert.Equal(3, provider.Requests);
     }
 
+    [Fact]
+    public void The_menu_asks_the_manager_by_placement_name()
+    {
+        var menu = new Quorvel.KRClient.UI.ClientMenuServices();
+        Assert.True(menu.IsAdAvailable("OptionalMultiplierOnStartGame"));
+        Assert.False(menu.IsAdAvailable("NoSuchPlacement"));
+        using var tapsell = new SdkCalls(Tapsell.Recorder);
+        menu.RequestNativeAd();
+        Assert.Single(tapsell.Calls("RequestNativeAd"));
+    }
+
     private sealed class FakeBoard : Component, IBoardScreen
     {
         public void RollResponseRecieved() { }

@@ -62,7 +62,7 @@ namespace Quorvel.KRClient
         public bool IsCampaignsTabOpen => NativeAdsSection != null && NativeAdsSection.ActiveSelf;
 
         // A page of another world (an earlier test's, or a scene gone) is no page.
-        private bool AnotherIsLive => Instance.IsAlive() && Instance != this && Instance.World == World;
+        private bool AnotherIsLive => Instance.IsAlive() && Instance != this && Instance.World == World && Instance.Node.Scene is { IsLoaded: true };
 
         protected override void Awake()
         {

@@ -89,6 +89,8 @@ namespace Quorvel.KRClient.UI
         /// <summary>The fixed campaigns (in the language's texts) and the player's state with each.</summary>
         public static void FillCampaigns(string language)
         {
+            // The Iranian build: the global build shows only the missions tab.
+            LoginPage.ClientDistro = ClientDistribution.Bazaar;
             var campaigns = language == "fa"
                 ? CAMPAIGNS.Select((c, i) => c with { Header = CAMPAIGN_TEXTS_FA[i].Header, Title = CAMPAIGN_TEXTS_FA[i].Title, Subtitle = CAMPAIGN_TEXTS_FA[i].Subtitle, Button = CAMPAIGN_TEXTS_FA[i].Button }).ToArray()
                 : CAMPAIGNS;

@@ -99,8 +99,7 @@ namespace Quorvel.KRClient.UI
     }
 
     /// <summary>
-    /// The client's analytics hub, notifications and analytics collection. No ad network is built in, so no
-    /// video is ever available and a native-ad request only goes to the log.
+    /// The client's analytics hub, notifications, analytics collection and the ad manager.
     /// </summary>
     public sealed class ClientMenuServices : IMenuServices
     {
@@ -110,9 +109,10 @@ namespace Quorvel.KRClient.UI
         public void ButtonClicked(IReadOnlyList<string> location, int level, string buttonName, int cost) =>
             Analytics?.ButtonClicked(location, level, buttonName, cost);
 
-        public bool IsAdAvailable(string placement) => false;
+        public bool IsAdAvailable(string placement) =>
+            Enum.TryParse<Quorvel.KRShared.VideoAdPlacement>(placement, out var known) && VideoAdManager.IsAdAvailable(known);
 
-        public void RequestNativeAd() => Log.Print("native ads: no ad network in this build", "Menu");
+        public void RequestNativeAd() => VideoAdManager.RequestNativeAd();
 
         public void SetupTournamentStartNotifications() => NotificationHandler.Instance?.SetupTournamentStartNotifications();
 

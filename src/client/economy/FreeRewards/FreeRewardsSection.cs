@@ -6,6 +6,7 @@ using Quorvel.KRClient.General;
 using Quorvel.KRClient.Localization;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -252,7 +253,7 @@ namespace Quorvel.KRClient
         {
             waitingForResponsePanel?.SetActive(false);
             var item = pendingClicks.FirstOrDefault(i => i.AdConf?.CampaignId == nativeAdId);
-            object emission = Vector3.Zero;
+            var emission = Vector3.Zero;
             if (item != null)
             {
                 item.ClickState = ClickState.Committed;

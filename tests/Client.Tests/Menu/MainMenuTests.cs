@@ -192,6 +192,20 @@ public sealed class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void A_leaderboard_and_a_menu_left_by_a_world_that_has_gone_are_not_the_live_ones()
+    {
+        QCache.Battle.Value.TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
+        LoadMenu();
+        Assert.NotNull(LeaderBoardItemHandler.Instance);
+        Assert.NotNull(Menu);
+        Assert.True(ClientHooks.MainMenu.IsMainMenuLoaded);
+        using var next = new Dominoes.Engine.Testing.EngineTestKit();
+        Assert.Null(LeaderBoardItemHandler.Instance);
+        Assert.Null(Menu);
+        Assert.False(ClientHooks.MainMenu.IsMainMenuLoaded); // or the currencies would not freeze for a level-up
+    }
+
+    [Fact]
     public void A_pending_level_up_opens_its_panel_after_two_seconds_and_nothing_else()
     {
         QCache.Battle.Value.TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";

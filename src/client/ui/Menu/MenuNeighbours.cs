@@ -55,12 +55,12 @@ public abstract class TournamentEntryPanel : Component
     protected override void OnDisable() => MainMenu.isInLeaderboard = false;
 }
 
-/// <summary>The one live panel of a kind, present while such a panel exists.</summary>
+/// <summary>The one live panel of a kind, present while such a panel exists in the current world.</summary>
 public abstract class TournamentEntryPanel<T> : TournamentEntryPanel where T : TournamentEntryPanel<T>
 {
     private static T _instance;
 
-    public static T Instance => _instance.IsAlive() ? _instance : null;
+    public static T Instance => _instance.IsAlive() && _instance.World == World.Current ? _instance : null;
 
     protected override void Awake() => _instance = (T)this;
 }

@@ -70,13 +70,16 @@ namespace Quorvel.KRClient.UI
 
         public bool HasLoginPage => _previous?.HasLoginPage ?? false;
         public bool HasBoard => _previous?.HasBoard ?? false;
-        public bool HasMainMenu => _menu.IsAlive();
+        // A menu left by a world that has gone (a restarted game, an earlier test) is no menu.
+        private bool MenuIsLive => _menu.IsAlive() && _menu.World == World.Current;
+
+        public bool HasMainMenu => MenuIsLive;
         public bool IsInVideoAd => global::MainMenu.isInVideoAd;
-        public bool IsMainMenuLoaded => _menu.IsAlive();
+        public bool IsMainMenuLoaded => MenuIsLive;
 
         public void ShowTopBar(bool show)
         {
-            if (_menu.IsAlive())
+            if (MenuIsLive)
                 _menu.ShowTopBar(show);
         }
 

@@ -328,6 +328,7 @@ public sealed class BoardGameService
             _ => result,
         };
         game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, game.Game.TournamentType, result, prizes);
+        LeaderboardService.Record(state, game);
     }
 
     internal void Surrender(PlayerState state, ServerGame game) => End(state, game, BattleResult.Surrender, game.Rival.PlayerId);

@@ -38,6 +38,7 @@ public sealed class GameWorld : IDisposable
     {
         new AccountService(this).Register(router);
         new CommandService(this).Register(router);
+        new LeaderboardService(this).Register(router);
         var board = new BoardGameService(this);
         board.Register(router);
         var classic = new ClassicGameService(this);

@@ -12,6 +12,7 @@ public sealed class PlayerState
     public PlayerProfile Profile { get; set; }
     public Dictionary<string, ServerGame> Games { get; } = new();
     internal HashSet<string> ChangedGames { get; } = new();
+    internal List<LeaderboardScore> NewScores { get; } = new();
 
     /// <summary>Marks a game's hidden state for saving with the profile.</summary>
     public void Changed(ServerGame game)
@@ -61,13 +62,15 @@ public sealed class PlayerStore
                 throw;
             }
             var after = Serializer.ToJson(state.Profile);
-            if (after != before || state.ChangedGames.Count > 0)
+            if (after != before || state.ChangedGames.Count > 0 || state.NewScores.Count > 0)
             {
                 var games = state.ChangedGames.ToDictionary(id => id, id => Serializer.ToJson(state.Games[id]));
+                var scores = state.NewScores.ToList();
                 state.ChangedGames.Clear();
+                state.NewScores.Clear();
                 try
                 {
-                    await _database.SaveAsync(userId, after, games);
+                    await _database.SaveAsync(userId, after, games, scores);
                 }
                 catch
                 {

@@ -16,7 +16,7 @@ public sealed class DatabaseRefusedException(string path, string reason)
 /// concurrent sessions never meet a busy database.
 /// Every statement takes its values as parameters.
 /// </summary>
-public sealed class ServerDatabase
+public sealed partial class ServerDatabase
 {
     private readonly string _connectionString;
     private const int MAX_BATCH = 256;
@@ -128,6 +128,14 @@ public sealed class ServerDatabase
             time_ms REAL NOT NULL);
         CREATE TABLE IF NOT EXISTS developers (
             user_id TEXT PRIMARY KEY REFERENCES accounts(user_id));
+        CREATE TABLE IF NOT EXISTS leaderboard (
+            tournament_id TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            username TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            avatar TEXT,
+            score INTEGER NOT NULL,
+            PRIMARY KEY (tournament_id, user_id));
         """;
 
     /// <summary>
@@ -300,8 +308,11 @@ public sealed class ServerDatabase
     public string LoadProfile(string userId) => Query("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
     /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>
-    public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null) => WriteAsync((c, t) =>
+    public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null,
+        IReadOnlyList<LeaderboardScore> scores = null) => WriteAsync((c, t) =>
     {
+        foreach (var score in scores ?? [])
+            AddScore(c, t, score);
         Execute(c, t, "UPDATE profiles SET json = $json, revision = revision + 1 WHERE user_id = $id", ("$id", userId), ("$json", profileJson));
         foreach (var (gameId, json) in games ?? new Dictionary<string, string>())
             Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",

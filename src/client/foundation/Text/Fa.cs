@@ -83,6 +83,9 @@ public static class Fa
         label.Text = ForDrawing(text);
     }
 
+    /// <summary>Shows text another player wrote: shaped like any text, its tags shown as written (<see cref="Utilities.PlainText"/>).</summary>
+    public static void ShowPlayerText(this Dominoes.Engine.UI.Label label, string playerText) => label.ShowShaped(Utilities.PlainText(playerText));
+
     public static bool isFarsi(char c) => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
 
     public static char convertChar(int previous, int current, int next)

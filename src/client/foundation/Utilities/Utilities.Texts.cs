@@ -19,6 +19,15 @@ namespace Quorvel.Utility
         private const string SHORT_FORM = "{0} {1} {2}";
         private const string LONG_FORM = "{0} {1} {2}  {3} {4}";
 
+        // ---- text other players wrote ----
+
+        /// <summary>
+        /// Text a player wrote (a name, a chat line, a bio, a caption), made safe to put into rich text: every
+        /// '&lt;' is followed by an invisible non-joiner, so no tag in it is read and it shows exactly as typed.
+        /// Every screen that shows such text puts it through here (or <see cref="Fa.ShowPlayerText"/>).
+        /// </summary>
+        public static string PlainText(string playerText) => playerText?.Replace("<", "<\u200C", StringComparison.Ordinal) ?? "";
+
         // ---- currency and amounts ----
 
         public static string GetTextWithCurrencyImage(ShopItem item) => GetTextWithCurrencyImage(item.Price, item.Currency);

@@ -18,6 +18,7 @@ public static class Program
         UiFixtures.Register();
         MenuFixtures.Register();
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
+        Quorvel.KRClient.Competition.CompetitionFixtures.Register();
         GameOptions options;
         try
         {

@@ -18,8 +18,9 @@ public sealed class MenuRouteTests : ServerTest
         Assert.Empty(rewards.rewards);
         var board = await client.RequestAsync<LeaderBoardResponse>(ServerRoutes.GetLeaderBoard, new LeaderBoardRequest { TournamentId = GamePlay.LEAGUE });
         Assert.Equal(GamePlay.LEAGUE, board.TournamentId);
-        var row = Assert.Single(board.TopScores);
-        Assert.Equal((login.playerProfile.hid, "Mina", 1), (row.UserHid, row.Username, row.Rank));
+        // Before a game the player stands below the seeded rivals without a rank.
+        var row = Assert.Single(board.MidScores);
+        Assert.Equal((login.playerProfile.hid, "Mina", -1), (row.UserHid, row.Username, row.Rank));
 
         await client.SendAsync(ServerRoutes.GetLeaderBoard, new LeaderBoardRequest { TournamentId = "no-such-tournament" });
         Assert.Equal(ResStatusCode.NotFound, (await client.WaitForAsync(ServerRoutes.GetLeaderBoard)).StatusCode);

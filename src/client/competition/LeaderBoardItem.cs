@@ -171,9 +171,9 @@ namespace Quorvel.KRClient.Competition
             row.itemBg = Ui.Image(node, "Background", "Panel", Color.White, ImageType.Sliced);
             row.itemBg.Sprite = ArtKit.Get("Panel");
             row.itemBg.Node.Rect().Fill();
-            row.localPlayerSprite = ArtKit.Get("Pill");
+            row.localPlayerSprite = Quorvel.KRClient.UI.ButtonColorArt.Get(Quorvel.KRClient.UI.ButtonColor.Cyan);
             row.btn = row.itemBg.Node.AddComponent<Button>();
-            row.badgeImg = Ui.Image(node, "Badge", "Circle", Palette.Gold);
+            row.badgeImg = Ui.Image(node, "Badge", "Circle", Color.White);
             row.badgeImg.RaycastTarget = false;
             row.badgeImg.Node.Rect().Anchor(AnchorPreset.Left, 52, 52, 10, 0);
             row.badgeImg.Node.SetActive(false);
@@ -182,11 +182,15 @@ namespace Quorvel.KRClient.Competition
             row.profileImg.RaycastTarget = false;
             row.profileImg.PreserveAspect = true;
             row.profileImg.Node.Rect().Anchor(AnchorPreset.Left, 54, 54, 72, 0);
-            row.nameTxt = Text(node, "Name", 24, Palette.Ink, TextAlignment.Left, AnchorPreset.Left, 190, 138, 11, true);
+            row.nameTxt = Text(node, "Name", 24, Palette.Ink, TextAlignment.Left, AnchorPreset.Left, 136, 138, 11, true);
+            // A long name shrinks to its place rather than running into the reward.
+            row.nameTxt.AutoSize = true;
+            row.nameTxt.FontSizeMin = 12;
+            row.nameTxt.FontSizeMax = 24;
             row.levelTxt = Text(node, "Level", 18, Palette.InkSoft, TextAlignment.Left, AnchorPreset.Left, 190, 138, -17);
             row.scoreTxt = Text(node, "Score", 26, Palette.PrimaryDark, TextAlignment.Right, AnchorPreset.Right, 130, -14, 0, true);
             var holder = Ui.Child(node, "Reward");
-            holder.Anchor(AnchorPreset.Right, 90, 56, -150, 0);
+            holder.Anchor(AnchorPreset.Right, 90, 56, -130, 0);
             row.rewardHolder = holder.Node;
             row.rewardImg = Ui.Image(holder.Node, "Icon", "Gem", Color.White);
             row.rewardImg.RaycastTarget = false;

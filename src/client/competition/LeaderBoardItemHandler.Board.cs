@@ -164,8 +164,9 @@ namespace Quorvel.KRClient.Competition
         {
             var tournament = G.CurrentTournament;
             var images = tournament?.DownloadableImages;
-            if (bannerImage != null && images != null) bannerImage.Sprite = Utilities.GetDownloadedSprite(images.LeaderboardBannerId);
-            if (bannerTitleImage != null && images != null) bannerTitleImage.Sprite = Utilities.GetDownloadedSprite(images.TitleImageId);
+            // A picture not downloaded (yet) leaves the template's art in place.
+            SetDownloaded(bannerImage, images?.LeaderboardBannerId);
+            SetDownloaded(bannerTitleImage, images?.TitleImageId);
             var prizes = tournament?.prizes;
             bool physical = prizes is { Count: > 0 } && prizes[0].Type == RewardType.Physical;
             for (int i = 0; i < bannerRewardImages.Length; i++)
@@ -175,9 +176,15 @@ namespace Quorvel.KRClient.Competition
                 if (!show) continue;
                 var prize = prizes[i];
                 var id = prize.Type == RewardType.Physical ? prize.Value : prize.Type.ToString();
-                bannerRewardImages[i].Sprite = Utilities.GetDownloadedSprite(id);
+                SetDownloaded(bannerRewardImages[i], id);
                 if (i < bannerRewardNames.Length) bannerRewardNames[i].ShowShaped(Utilities.GetDownloadedSpriteTitle(id));
             }
+        }
+
+        private static void SetDownloaded(Image image, string imageId)
+        {
+            var sprite = imageId == null ? null : Utilities.GetDownloadedSprite(imageId) ?? Dominoes.Engine.Drawing.ArtKit.Get(imageId);
+            if (image != null && sprite != null) image.Sprite = sprite;
         }
 
         /// <summary>The day multipliers of a league, then the one-time explanation of the tournament's kind.</summary>

@@ -283,7 +283,11 @@ namespace Quorvel.KRClient.Competition
                 bool video = AdMultiplier != null && MultiplierCost == AdMultiplier.Cost && isAdForMultiplierAvailable;
                 playButtonHandler?.UpdateTournamentFeeView(CurrentTournament, MultiplierCost, video);
             }
-            else if (upcoming != null) playButtonHandler?.UpdateTournamentFeeView(upcoming, MultiplierCost, false);
+            else
+            {
+                // A tournament the player holds no ticket for is labelled too (the upcoming one when it is upcoming).
+                playButtonHandler?.UpdateTournamentFeeView(upcoming ?? CurrentTournament, MultiplierCost, false);
+            }
         }
 
         /// <summary>Whether the cooldown is short enough to be skipped with a video.</summary>

@@ -23,7 +23,7 @@ namespace Quorvel.KRClient.Competition
     {
         private static LeaderBoardItemHandler _instance;
 
-        public static LeaderBoardItemHandler Instance => _instance.IsAlive() ? _instance : null;
+        public static LeaderBoardItemHandler Instance => _instance.IsAlive() && _instance.World == World.Current ? _instance : null;
 
         public bool isTournament = true;
 

@@ -16,7 +16,7 @@ namespace Quorvel.KRClient.Competition
     {
         private static LeaderboardOpener _instance;
 
-        public static LeaderboardOpener Instance => _instance.IsAlive() ? _instance : null;
+        public static LeaderboardOpener Instance => _instance.IsAlive() && _instance.World == World.Current ? _instance : null;
 
         public Template leagueLeaderboardUi = LeaderboardScreen.League;
         public Template highestScoreLeaderboardUi = LeaderboardScreen.HighScore;

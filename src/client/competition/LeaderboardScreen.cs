@@ -26,10 +26,23 @@ namespace Quorvel.KRClient.Competition
         public static readonly Template LeagueTutorial = Tutorial("LeagueMiniTutorial", CompetitionTexts.LEAGUE_TUTORIAL);
         public static readonly Template HighScoreTutorial = Tutorial("HighScoreMiniTutorial", CompetitionTexts.HIGH_SCORE_TUTORIAL);
 
+        /// <summary>The row template and the gold, silver and bronze badges of the first three ranks.</summary>
+        public static SOMatchItem Looks => new()
+        {
+            leaderboardItem = LeaderBoardItem.Template,
+            leaderboardScoreSprites =
+            [
+                new(0, ButtonColorArt.Get(ButtonColor.Yellow), null),
+                new(1, ButtonColorArt.Get(ButtonColor.Gray), null),
+                new(2, ButtonColorArt.Get(ButtonColor.Orange), null),
+            ],
+        };
+
         private static void Build(Node root, bool league)
         {
             CompetitionTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var screen = root.AddComponent<LeaderBoardItemHandler>();
+            screen.matchItem = Looks;
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();
             Banner(root, screen);
             Ui.Button(root, "Close", "", "Secondary", screen.CloseLeaderboard).Node.Rect().Anchor(AnchorPreset.TopRight, 56, 56, -12, -12);
@@ -225,7 +238,7 @@ namespace Quorvel.KRClient.Competition
             holder.Fill();
             Ui.Image(holder.Node, "Dim", "Cover", new Color(0, 0, 0, 0.6f), ImageType.Sliced).Node.Rect().Fill();
             var card = Ui.Panel(holder.Node, "Card", "Card");
-            card.Node.Rect().Anchor(AnchorPreset.Center, 480, 420, 0, 20);
+            card.Node.Rect().Anchor(AnchorPreset.Center, 480, 290, 0, 40);
             var popup = card.Node.AddComponent<OptionalMultiplierHandlerV2>();
             popup.maxHeight = 150;
             popup.minHeight = 0;
@@ -235,12 +248,14 @@ namespace Quorvel.KRClient.Competition
             Ui.Image(card.Node.Find("Close"), "Icon", "Close", Color.White).Node.Rect().Fill(10);
             for (int i = 0; i < MULTIPLIER_BUTTONS; i++)
                 popup.multiplierViewList.Add(MultiplierButton(card.Node, i));
-            var section = Ui.Child(card.Node, "InfoSection");
-            section.Anchor(AnchorPreset.BottomStrip, -40, 0, 0, 20);
+            // The help opens as a drop-down under the card.
+            var section = Ui.Panel(card.Node, "InfoSection", "Card").Node.Rect();
+            section.Anchor(AnchorPreset.BottomStrip, -40, 0, 0, 0);
+            section.Pivot = new System.Numerics.Vector2(0.5f, 1);
             popup.dropdown = section;
             var help = Term(section.Node, "Help", CompetitionTexts.MULTIPLIERS_HELP, "Body");
             help.GetComponent<Label>().FontSize = 20;
-            help.Node.Rect().Fill();
+            help.Node.Rect().Fill(12);
             popup.helpText = help.Node;
             popup.helpText.SetActive(false);
             popup.root = holder.Node;

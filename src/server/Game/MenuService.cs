@@ -7,8 +7,8 @@ using Quorvel.KRShared.PacketTypes;
 namespace Dominoes.LocalServer.Game;
 
 /// <summary>
-/// What the menu asks at every visit: the rewards not yet collected (none are granted here yet), the
-/// leaderboard of a tournament (a plain board of the asking player), and a rating with its comment, stored.
+/// What the menu asks at every visit: the rewards not yet collected (none are granted here yet) and a rating
+/// with its comment, stored. The tournaments' leaderboards are <see cref="LeaderboardService"/>'s.
 /// </summary>
 public sealed class MenuService
 {
@@ -24,25 +24,7 @@ public sealed class MenuService
     {
         router.Add<EmptyRequest>(ServerRoutes.UnconsumedRewards, (_, _) => Task.FromResult<IReadOnlyList<Outgoing>>(
             [Outgoing.Ok(ServerRoutes.UnconsumedRewards, new UnconsumedRewards { rewards = new(), physicalRewards = new() })]));
-        router.Add<LeaderBoardRequest>(ServerRoutes.GetLeaderBoard, LeaderboardAsync);
         router.Add<RateAndComment>(ServerRoutes.RateAndComment, RateAsync);
-    }
-
-    private async Task<IReadOnlyList<Outgoing>> LeaderboardAsync(ClientSession session, LeaderBoardRequest request)
-    {
-        if (_world.Seed.FindTournament(request.TournamentId, ServerClock.NowMs) == null)
-            throw new RequestRejectedException(ResStatusCode.NotFound, "no such tournament");
-        var own = await _world.Players.ReadAsync(session.UserId, state => new ScoreDTO
-        {
-            TournamentId = request.TournamentId,
-            UserHid = state.Profile.hid,
-            Username = state.Profile.username,
-            Level = state.Profile.level,
-            Score = state.Profile.trophy,
-            Rank = 1,
-            Avatar = state.Profile.avatarId,
-        });
-        return [Outgoing.Ok(ServerRoutes.GetLeaderBoard, new LeaderBoardResponse { TournamentId = request.TournamentId, TopScores = [own] })];
     }
 
     private async Task<IReadOnlyList<Outgoing>> RateAsync(ClientSession session, RateAndComment request)

@@ -166,7 +166,7 @@ namespace Quorvel.KRClient.UI
         }
 
         /// <summary>Runs the fixture's opening on its first frame, when the scene is live.</summary>
-        private sealed class FixtureStarter : Component
+        internal sealed class FixtureStarter : Component
         {
             public Action Begin;
 

@@ -19,6 +19,9 @@ namespace Quorvel.KRClient.Competition
         void ShowInsufficientGemToast();
 
         void ShowTopBar(bool show);
+
+        /// <summary>Shows a term on the menu's toast.</summary>
+        void ShowToast(string term);
     }
 
     /// <summary>The rewarded videos the start flow plays, per placement.</summary>
@@ -53,6 +56,10 @@ namespace Quorvel.KRClient.Competition
         public void ShowInsufficientGemToast() => GemToasts++;
 
         public void ShowTopBar(bool show) => TopBarShown = show;
+
+        public List<string> Toasts { get; } = [];
+
+        public void ShowToast(string term) => Toasts.Add(term);
     }
 
     /// <summary>

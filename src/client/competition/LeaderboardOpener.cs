@@ -38,7 +38,8 @@ namespace Quorvel.KRClient.Competition
             var tournament = G.GetAllTournament().FirstOrDefault(t => t.tournamentId == id);
             if (tournament?.IsUpcoming == true)
             {
-                simpleMsg?.Show(comingSoonTournament, msgSpeed);
+                if (simpleMsg != null) simpleMsg.Show(comingSoonTournament, msgSpeed);
+                else CompetitionHooks.Menu.ShowToast(comingSoonTournament);
                 return;
             }
             if (id.Length == 0) return;

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime;
 using Quorvel.KRClient;
+using Quorvel.KRClient.Competition;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;

@@ -5,6 +5,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
+using Quorvel.KRClient.Competition;
 using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRClient.UI;

@@ -68,8 +68,8 @@ namespace Quorvel.KRClient.UI
             menu.levelUpPanel = MenuPanels.LevelUp;
 
             var slider = menu.Node.AddComponent<MainMenuTournamentSliderItems>();
-            slider.leaderboardOpener = menu.Node.AddComponent<LeaderboardOpener>();
-            slider.leaderboardOpener.leaderboardPanel = MenuPanels.TournamentPanel<LeaderBoardItemHandler>("LeaderboardPanel", "UI/Menu/Leaderboard");
+            slider.leaderboardOpener = menu.Node.AddComponent<Competition.LeaderboardOpener>();
+            Competition.CompetitionHooks.Menu = new MainMenuCompetition();
             slider.duelTablePanel = menu.duelTablePanel = MenuPanels.TournamentPanel<DuelTableManager>("DuelTablePanel", "UI/Menu/Table");
             slider.classicTablePanel = menu.classicModeTablePanel = MenuPanels.TournamentPanel<ClassicTablePanel>("ClassicTablePanel", "UI/Menu/Table");
             slider.pvePanel = MenuPanels.TournamentPanel<PVEPanel>("PVEPanel", "UI/Menu/Mode/PVE");

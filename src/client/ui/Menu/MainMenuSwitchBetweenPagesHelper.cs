@@ -2,6 +2,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
+using Quorvel.KRClient.Competition;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility.Cache;

@@ -2,6 +2,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
+using Quorvel.KRClient.Competition;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
@@ -10,7 +11,8 @@ using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 // The least the menu needs of the tournament, shop and reward screens until their own subsystems build them:
-// plain panels with the tournament's title and a play button, and the calls the menu makes on them.
+// plain panels with the tournament's title and a play button, and the calls the menu makes on them. The
+// leaderboard screen and its opener are the competition's.
 
 /// <summary>
 /// A plain panel for one tournament (its leaderboard, its tables, the single-player panel): title, mode and a
@@ -65,44 +67,6 @@ public abstract class TournamentEntryPanel<T> : TournamentEntryPanel where T : T
     protected override void Awake() => _instance = (T)this;
 }
 
-/// <summary>The league and high-score leaderboard: the rows of the last answer on the leaderboard route.</summary>
-public sealed class LeaderBoardItemHandler : TournamentEntryPanel<LeaderBoardItemHandler>, ILeaderboardScreen
-{
-    private const int SHOWN_ROWS = 5;
-
-    protected override void OnEnable()
-    {
-        ResponseScreens.Leaderboard = this;
-        MainMenu.isInLeaderboard = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (ResponseScreens.Leaderboard == this)
-            ResponseScreens.Leaderboard = null;
-        base.OnDisable();
-    }
-
-    public void CloseLeaderboard()
-    {
-        MainMenu.isInLeaderboard = false;
-        Close();
-    }
-
-    public void SortLeaderBoard(LeaderBoardResponse leaderboard) => Refresh();
-
-    protected override void Refresh()
-    {
-        if (rows == null)
-            return;
-        var board = QCache.LeaderboardData.Value;
-        var top = board?.TournamentId == QCache.Battle.Value.TournamentId ? board.TopScores ?? new() : new List<ScoreDTO>();
-        // Names are other players' text: shown plain, never as markup.
-        rows.RichText = false;
-        rows.Text = Fa.ForDrawing(string.Join("\n", top.Take(SHOWN_ROWS).Select(s => $"{s.Rank}. {s.Username}  {s.Score}")));
-    }
-}
-
 /// <summary>The duel tables: the first table plays.</summary>
 public sealed class DuelTableManager : TournamentEntryPanel<DuelTableManager>
 {
@@ -121,29 +85,19 @@ public sealed class PVEPanel : TournamentEntryPanel<PVEPanel>
     protected override void OnEnable() => MainMenu.isInLeaderboard = true;
 }
 
-/// <summary>Opens the leaderboard of the battle context's tournament and asks for its rows.</summary>
-public sealed class LeaderboardOpener : Component
+/// <summary>The leaderboard screens' side of the menu: its flags, shop page, toasts and top bar.</summary>
+public sealed class MainMenuCompetition : ICompetitionMenu
 {
-    public Template leaderboardPanel;
+    public bool IsInLeaderboard { get => MainMenu.isInLeaderboard; set => MainMenu.isInLeaderboard = value; }
+    public bool IsInVideoAd { get => MainMenu.isInVideoAd; set => MainMenu.isInVideoAd = value; }
 
-    public static LeaderboardOpener Instance { get; private set; }
+    public void SwitchToShop() => World.Current?.FindObjectOfType<MainMenuSwitchBetweenPagesHelper>()?.SwitchToShop();
 
-    protected override void Awake() => Instance = this;
+    public void ShowInsufficientGemToast() => MainMenu.Instance?.ShowInsufficientGemToast();
 
-    public void OpenLeaderboad()
-    {
-        var battle = QCache.Battle.Value;
-        if (string.IsNullOrEmpty(battle.TournamentId))
-            return;
-        if (QCache.UpcomingTournaments.Value.Any(t => t.tournamentId == battle.TournamentId))
-        {
-            MenuToast.Show("UI/Toast/ComingSoon");
-            return;
-        }
-        leaderboardPanel?.Open();
-        NetReqHandler.SendGetLeaderBoard();
-        MainMenu.isInLeaderboard = true;
-    }
+    public void ShowTopBar(bool show) => MainMenu.Instance?.ShowTopBar(show);
+
+    public void ShowToast(string term) => MenuToast.Show(term);
 }
 
 /// <summary>The tournament carousel's click: level check, battle context, then the tournament's own screen.</summary>

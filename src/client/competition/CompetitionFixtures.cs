@@ -46,7 +46,7 @@ namespace Quorvel.KRClient.Competition
             if (!ServerTime.IsInitialized)
             {
                 ServerTime.MarkRequestTime();
-                ServerTime.Sync(TimeModule.GetTimestamp());
+                ServerTime.Sync(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
             }
             var now = ServerTime.Now;
             QCache.GameParam.Value = new GameParam

@@ -85,7 +85,7 @@ namespace dominoshared
 
         /// <summary>
         /// The league multiplier of the tournament's current day, counted by the device clock. A device clock set
-        /// before the start counts as day 0 rather than reading before the list.
+        /// before the start counts as day 0 rather than reading before the list, one past its end as the last day.
         /// </summary>
         public static float CalculateScoreMultiplier(TournamentDTO tournament, List<int> multipliersList)
         {
@@ -98,7 +98,8 @@ namespace dominoshared
             }
             var deviceMs = (long)(TimeModule.DeviceUtcNow() - Epoch).TotalMilliseconds;
             var day = (int)((deviceMs - (long)tournament.startTime) / DAY_MS);
-            return multipliersList[Math.Max(0, day)];
+            // A device clock ahead of the server can count past the list: the last day's multiplier holds.
+            return multipliersList.Count == 0 ? 1 : multipliersList[Math.Clamp(day, 0, multipliersList.Count - 1)];
         }
 
         // End of game.

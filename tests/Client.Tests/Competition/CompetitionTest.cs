@@ -40,7 +40,7 @@ public abstract class CompetitionTest : ConnectionTest
     public const string TOURNAMENT = "t-league";
     protected const double MINUTE = 60_000, HOUR = 60 * MINUTE, DAY = 24 * HOUR;
     // The league day rule reads the device clock, so the tests stand at the device's now.
-    protected static readonly double NOW = Math.Floor(TimeModule.GetTimestamp());
+    protected static readonly double NOW = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     internal readonly FakeVideos Videos = new();
     internal readonly MenuStandIn Menu = new();

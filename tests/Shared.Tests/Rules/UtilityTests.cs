@@ -400,6 +400,7 @@ public class UtilityClockTests
     [InlineData(10.0 / 60, 1f)]
     [InlineData(49, 3f)]
     [InlineData(-72, 1f)]    // a device clock three days before the start counts as day 0
+    [InlineData(24 * 9, 3f)] // a device clock past the list's days takes its last day
     public void LeagueMultiplierOfTheDayByTheDeviceClock(double hoursAgo, float multiplier)
     {
         Assert.Equal(multiplier, MultiplierStartedHoursAgo(hoursAgo));

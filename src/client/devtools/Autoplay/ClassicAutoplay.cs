@@ -19,7 +19,9 @@ namespace Quorvel.KRClient.DevTools
         private const int AFTER_ACTION_FRAMES = 20;
         private const string CLOSE_BUTTON = "CloseButton";
         private const int ARM_FRAMES = 15;
+        private const double START_WAIT_SECONDS = 60;
         private bool _played;
+        private double? _startedAt;
         private Node _armed;
 
         public bool IsDone { get; private set; }
@@ -32,12 +34,12 @@ namespace Quorvel.KRClient.DevTools
             if (scene is not { IsLoaded: true })
                 return;
             if (scene.Name == nameof(SceneName.MenuScene))
-                StepInMenu(player);
+                StepInMenu(world, player);
             else if (BoardClassic.Instance.IsAlive())
                 StepInBattle(player);
         }
 
-        private void StepInMenu(AutoPlayer player)
+        private void StepInMenu(World world, AutoPlayer player)
         {
             if (_played)
             {
@@ -45,8 +47,18 @@ namespace Quorvel.KRClient.DevTools
                 IsDone = true;
                 return;
             }
-            if (ClassicTablePanel.Instance is { playButton: { } play } && TryTap(player, play.Node, "pressing the classic table's play button"))
+            // The server looks for a rival (the waiting overlay is up) before the battle opens.
+            if (_startedAt is { } started && world.Time.UnscaledTime - started < START_WAIT_SECONDS)
+            {
+                Stage = "waiting for a rival";
                 return;
+            }
+            if (ClassicTablePanel.Instance is { playButton: { } play } && TryTap(player, play.Node, "pressing the classic table's play button"))
+            {
+                if (_armed == null)
+                    _startedAt = world.Time.UnscaledTime;
+                return;
+            }
             var shortcut = World.Current?.FindObjectsOfType<MainMenuSmallButton>().FirstOrDefault(b => b.tournamentType == TournamentTypeEnm.ClassicMode);
             if (shortcut == null)
                 Stage = "waiting for the menu's classic button";

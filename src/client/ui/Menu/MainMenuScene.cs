@@ -70,6 +70,7 @@ namespace Quorvel.KRClient.UI
             var slider = menu.Node.AddComponent<MainMenuTournamentSliderItems>();
             slider.leaderboardOpener = menu.Node.AddComponent<Competition.LeaderboardOpener>();
             Competition.CompetitionHooks.Menu = new MainMenuCompetition();
+            Competition.CompetitionHooks.Videos = new ManagedRewardedVideos();
             slider.duelTablePanel = menu.duelTablePanel = MenuPanels.TournamentPanel<DuelTableManager>("DuelTablePanel", "UI/Menu/Table");
             slider.classicTablePanel = menu.classicModeTablePanel = MenuPanels.TournamentPanel<ClassicTablePanel>("ClassicTablePanel", "UI/Menu/Table");
             slider.pvePanel = MenuPanels.TournamentPanel<PVEPanel>("PVEPanel", "UI/Menu/Mode/PVE");

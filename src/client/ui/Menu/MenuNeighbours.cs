@@ -100,6 +100,18 @@ public sealed class MainMenuCompetition : ICompetitionMenu
     public void ShowToast(string term) => MenuToast.Show(term);
 }
 
+/// <summary>The start flow's rewarded videos are the ad manager's, with its limits and its popups.</summary>
+public sealed class ManagedRewardedVideos : IRewardedVideos
+{
+    public bool IsAdAvailable(VideoAdPlacement placement) => VideoAdManager.IsAdAvailable(placement);
+
+    public void PlayVideo(VideoAdPlacement placement, Action<bool> completed) => VideoAdManager.PlayVideo(placement, completed);
+
+    public void ShowIncompletedAdPopUp(Action retry) => VideoAdManager.ShowIncompletedAdPopUp(retry);
+
+    public void ShowVideoNotAvailablePopup() => VideoAdManager.ShowVideoNotAvailablePopup();
+}
+
 /// <summary>The tournament carousel's click: level check, battle context, then the tournament's own screen.</summary>
 public sealed class MainMenuTournamentSliderItems : Component
 {

@@ -38,6 +38,7 @@ public sealed class GameOptions
           --autoplay [MODE]    the check player plays board games through the input (also in --until-scene runs);
                                with MODE (classic) it plays one game of MODE from the menu, exits 0 at its end...
           --scene NAME         open one screen or test scene, as its test builds it, instead of the game
+          --map-designer       open the map designer (exports MapConfig_N.json to the desktop, else the data folder)
         """;
 
     /// <summary>The usage with the names <c>--scene</c> takes.</summary>
@@ -82,6 +83,9 @@ public sealed class GameOptions
                     break;
                 case "--scene":
                     o.Scene = Value();
+                    break;
+                case "--map-designer":
+                    o.Scene = Quorvel.KRClient.DevToolsFixtures.MAP_DESIGNER;
                     break;
                 case "--timeout":
                     var t = Value();

@@ -19,6 +19,7 @@ public static class Program
         MenuFixtures.Register();
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
         Quorvel.KRClient.Competition.CompetitionFixtures.Register();
+        Quorvel.KRClient.DevToolsFixtures.Register();
         GameOptions options;
         try
         {

@@ -15,6 +15,10 @@ namespace Quorvel.KRClient
         {
             (MAP_DESIGNER, "the map designer: click a palette joint, then a map joint; Export writes MapConfig_N.json", s => MapDesignerScene(s)),
             ("map-designer-five", "the map designer with a map of five tiles", s => FiveTiles(MapDesignerScene(s))),
+            ("perf-tester", "the first-run graphics benchmark's progress screen", PerformanceTesterScene),
+            ("debug-clock", "the debug clock: server time, local time, seconds since start", DebugClockScene),
+            ("lottery-simulator", "the offline lottery dice: 10000 throws counted", LotterySimulatorScene),
+            ("dormant-widgets", "bars of the earlier battle game, driven with fixed values", DormantWidgetsScene),
         };
 
         public static void Register()
@@ -88,6 +92,94 @@ namespace Quorvel.KRClient
             var tile = Ui.Image(palette, "Palette" + orientation, "Button", new Color(0.96f, 0.93f, 0.85f), ImageType.Sliced);
             tile.Node.Rect().Anchor(AnchorPreset.Center, (upright ? 2 : 4) * scale, (upright ? 4 : 2) * scale, 0, y);
             JointButtons.Add(tile.Node, orientation, scale, new Color(0.85f, 0.5f, 0.15f), (joint, image) => designer.OnClickOrigin(joint, orientation, image));
+        }
+
+        /// <summary>The benchmark screen over no templates: the measuring step and the last step run.</summary>
+        public static void PerformanceTesterScene(Scene scene)
+        {
+            var root = Backdrop(scene, "PerformanceTesterScene");
+            var screen = Ui.Panel(root, "Benchmark", new Color(0.1f, 0.13f, 0.18f));
+            screen.Node.Rect().Anchor(AnchorPreset.Center, 420, 220);
+            Ui.Label(screen.Node, "Measuring the graphics", 28, Color.White).Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -20);
+            var back = Ui.Image(screen.Node, "Track", "White", new Color(0.3f, 0.33f, 0.4f));
+            back.Node.Rect().Anchor(AnchorPreset.Center, 340, 28);
+            var fill = Ui.Image(back.Node, "Fill", "White", new Color(0.2f, 0.7f, 0.4f), ImageType.Filled);
+            fill.Node.Rect().Fill();
+            var text = Ui.Label(screen.Node, "0%", 26, Color.White);
+            text.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 50, 0, 20);
+            var done = Ui.Label(root, "Done", 30, new Color(0.5f, 0.95f, 0.6f), bold: true);
+            done.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 60, 0, 200);
+            var tester = new PerformanceTester { parentObject = screen.Node, progressFill = fill, progressText = text, completedIndicator = done.Node };
+            root.AddComponent(tester);
+            scene.World.Routines.Start(StartBenchmarkNextFrame(tester));
+        }
+
+        private static System.Collections.IEnumerator StartBenchmarkNextFrame(PerformanceTester tester)
+        {
+            yield return null;
+            tester.StartBenchmark();
+        }
+
+        /// <summary>The debug clock's three texts.</summary>
+        public static void DebugClockScene(Scene scene)
+        {
+            var root = Backdrop(scene, "DebugClockScene");
+            Label Row(string caption, float y)
+            {
+                Ui.Label(root, caption, 24, new Color(0.7f, 0.75f, 0.85f)).Node.Rect().Anchor(AnchorPreset.Top, 400, 40, 0, y);
+                var value = Ui.Label(root, "-", 34, Color.White, bold: true);
+                value.Node.Rect().Anchor(AnchorPreset.Top, 400, 50, 0, y - 40);
+                return value;
+            }
+            root.AddComponent(new ClockGUI { timeUnix = Row("Server time (ms)", -120), time = Row("Local time", -240), elapsed = Row("Seconds since start", -360) });
+        }
+
+        /// <summary>The offline lottery dice: pieces of prizes 1 to 4, gems and throws left.</summary>
+        public static void LotterySimulatorScene(Scene scene)
+        {
+            var root = Backdrop(scene, "LotterySimulatorScene");
+            string[] captions = ["Prize 1", "Prize 2", "Prize 3", "Prize 4", "Gems", "Throws left"];
+            var values = new Label[captions.Length];
+            for (int k = 0; k < captions.Length; k++)
+            {
+                Ui.Label(root, captions[k], 26, new Color(0.7f, 0.75f, 0.85f), TextAlignment.Left).Node.Rect().Anchor(AnchorPreset.Top, 200, 50, -90, -120 - 70 * k);
+                values[k] = Ui.Label(root, "0", 30, Color.White, TextAlignment.Right, bold: true);
+                values[k].Node.Rect().Anchor(AnchorPreset.Top, 160, 50, 110, -120 - 70 * k);
+            }
+            root.AddComponent(new Prototype_GrandPrize { p1 = values[0], p2 = values[1], p3 = values[2], p4 = values[3], pGem = values[4], rollCountTxt = values[5] });
+        }
+
+        /// <summary>The earlier battle game's bars, driven with fixed values.</summary>
+        public static void DormantWidgetsScene(Scene scene)
+        {
+            var root = Backdrop(scene, "DormantWidgetsScene");
+            root.AddComponent(new Dormant.TestScene());
+            Node Bar(string name, float y, Color color, out Image fill, out Label text)
+            {
+                Ui.Label(root, name, 24, new Color(0.7f, 0.75f, 0.85f)).Node.Rect().Anchor(AnchorPreset.Top, 400, 36, 0, y);
+                var track = Ui.Image(root, name + "Track", "White", new Color(0.3f, 0.33f, 0.4f));
+                track.Node.Rect().Anchor(AnchorPreset.Top, 360, 30, 0, y - 40);
+                fill = Ui.Image(track.Node, "Fill", "White", color, ImageType.Filled);
+                fill.Node.Rect().Fill();
+                text = Ui.Label(track.Node, "", 22, Color.White, bold: true);
+                text.Node.Rect().Fill();
+                return track.Node;
+            }
+            var ours = new Dormant.HealthBar();
+            Bar("Health (ours)", -100, Dormant.HUDParams.OurHealthBarColor, out ours.bar, out ours.LevelTextTransform).AddComponent(ours);
+            var theirs = new Dormant.HealthBar();
+            Bar("Health (theirs)", -200, Dormant.HUDParams.TheirHealthBarColor, out theirs.bar, out theirs.LevelTextTransform).AddComponent(theirs);
+            var tower = new Dormant.TowerBar();
+            Bar("Tower", -300, new Color(0.95f, 0.75f, 0.3f), out tower.bar, out tower.levelText).AddComponent(tower);
+            ours.setValue(0.8f, 1.5f, false);
+            theirs.setValue(0.35f, 1, false);
+            tower.setValue(0.6f, 1, true);
+            tower.SetLevel(0);
+            var weapons = Ui.Label(root, "", 30, Color.White, bold: true);
+            weapons.Node.Rect().Anchor(AnchorPreset.Top, 400, 50, 0, -420);
+            var level = new Dormant.WeaponsSystemsLevel { level = weapons };
+            weapons.Node.AddComponent(level);
+            level.SetLevelNumber(0);
         }
     }
 }

@@ -25,17 +25,21 @@ public sealed class FreeRewardsTests : MenuTest
     private readonly RecordingOpener _opener = new();
     private readonly IUrlOpener _before = UrlOpener.Current;
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+    private readonly ClientDistribution _distro = LoginPage.ClientDistro;
 
     public FreeRewardsTests()
     {
         UrlOpener.Current = _opener;
         FreeRewardsSection.StoredCampaignIdToScroll = null;
+        // The campaign cards belong to the Iranian build; a login run earlier in the process may have left the global one.
+        LoginPage.ClientDistro = ClientDistribution.Bazaar;
     }
 
     public override void Dispose()
     {
         UrlOpener.Current = _before;
         CultureInfo.CurrentCulture = _culture;
+        LoginPage.ClientDistro = _distro;
         FreeRewardsSection.StoredCampaignIdToScroll = null;
         base.Dispose();
     }

@@ -29,8 +29,10 @@ public class LogUploadTests : EndToEndTest
             Log.Print("after the flag", "E2E");
             store.StoreAndSend();
 
-            WaitReal(() => Directory.Exists(Server.ClientLogFolder) && Directory.GetFiles(Server.ClientLogFolder).Length == 1, "the upload on the server", ANSWER_WAIT_MS);
-            var upload = Serializer.FromJson<LogRecord>(File.ReadAllText(Directory.GetFiles(Server.ClientLogFolder)[0]));
+            // The server writes an upload under a temporary name first; only the renamed ".json" file is whole.
+            string[] Uploads() => Directory.Exists(Server.ClientLogFolder) ? Directory.GetFiles(Server.ClientLogFolder, "*.json") : [];
+            WaitReal(() => Uploads().Length == 1, "the upload on the server", ANSWER_WAIT_MS);
+            var upload = Serializer.FromJson<LogRecord>(File.ReadAllText(Uploads()[0]));
             Assert.Equal("", upload.summaryLog);
             Assert.True(upload.sessionNumber >= 0);
             var full = Encryption.Decode(upload.fullLog);

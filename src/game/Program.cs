@@ -91,10 +91,13 @@ public static class Program
                 AutoplayRun autoplay = null;
                 if (options.IsCheckRun)
                 {
-                    var boardPlayer = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world);
+                    var league = string.Equals(options.AutoplayMode, "league", StringComparison.OrdinalIgnoreCase);
+                    var boardPlayer = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world,
+                        league ? Quorvel.KRClient.BoardMode.BoardCheckPlayer.Goal.League : Quorvel.KRClient.BoardMode.BoardCheckPlayer.Goal.None);
                     if (options.AutoplayMode != null)
                         autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds, boardPlayer.Next);
-                    else
+                    // The board's check player plays a league game from the menu on, so it takes every frame.
+                    if (autoplay == null || league)
                         host.ScriptedInput = boardPlayer.Next;
                 }
                 host.FrameLimit = options.Host.Frames;

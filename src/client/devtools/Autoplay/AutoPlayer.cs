@@ -115,12 +115,28 @@ namespace Quorvel.KRClient.DevTools
         }
     }
 
+    /// <summary>
+    /// A league game: the board's check player plays it from the menu on (see <see cref="BoardMode.BoardCheckPlayer.Goal"/>);
+    /// this mode only reports its end, and the run hands that player every frame.
+    /// </summary>
+    public sealed class LeagueAutoplay : IAutoplayMode
+    {
+        public bool IsDone => BoardMode.BoardCheckPlayer.Current?.Done ?? false;
+
+        public string Stage => BoardMode.BoardCheckPlayer.Current?.Stage ?? "login";
+
+        public void Step(World world, AutoPlayer player)
+        {
+        }
+    }
+
     /// <summary>The modes <c>--autoplay</c> knows, by name; each mode's issue adds its line.</summary>
     public static class AutoplayModes
     {
         private static readonly Dictionary<string, Func<IAutoplayMode>> Modes = new(StringComparer.OrdinalIgnoreCase)
         {
             ["classic"] = () => new ClassicAutoplay(),
+            ["league"] = () => new LeagueAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

@@ -21,6 +21,8 @@ namespace Quorvel.KRClient
         public const string ROLL_RESET = "UI/Board/RollReset";
         public const string ROLL_FREE = "UI/Board/RollFree";
         public const string SUBMIT = "UI/Board/Submit";
+        public const string SUBMIT_ZERO_TITLE = "UI/Board/SubmitZeroTitle";
+        public const string SUBMIT_ZERO_YES = "UI/Board/SubmitZeroYes";
 
         private static readonly (string Key, string En, string Fa)[] Terms =
         {
@@ -37,6 +39,8 @@ namespace Quorvel.KRClient
             (ROLL_RESET, "Reset", "از نو"),
             (ROLL_FREE, "Free roll", "ریختن رایگان"),
             (SUBMIT, "Submit", "ثبت"),
+            (SUBMIT_ZERO_TITLE, "Submit this map for no points?", "این نقشه بدون امتیاز ثبت شود؟"),
+            (SUBMIT_ZERO_YES, "Submit", "ثبت کن"),
         };
 
         /// <summary>Registers every board asset once; a second call changes nothing.</summary>

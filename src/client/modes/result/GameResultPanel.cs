@@ -166,8 +166,8 @@ namespace Quorvel.KRClient.Result
             ShowCrowns(type, player, rival);
         }
 
-        /// <summary>A league or duel score: every map's score summed (an unsubmitted map is -1), never below 0.</summary>
-        public static int SummedScore(ActiveGamePlayerProfile player) => Math.Max(player?.Scores?.Sum() ?? 0, 0);
+        /// <summary>A league or duel score: the submitted maps' scores summed (an unsubmitted map is -1 and counts nothing).</summary>
+        public static int SummedScore(ActiveGamePlayerProfile player) => player?.Scores?.Where(s => s >= 0).Sum() ?? 0;
 
         private void SetAvatar(Image image, string avatarId)
         {
@@ -262,8 +262,12 @@ namespace Quorvel.KRClient.Result
         {
             root?.SetActive(shown);
             if (text != null)
-                text.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", value);
+                text.Text = ChipText(value);
         }
+
+        /// <summary>A gain with its plus, a loss with a minus sign ("−50"), never "+-50".</summary>
+        public static string ChipText(int value) =>
+            value < 0 ? "\u2212" + (-(long)value).ToString(CultureInfo.InvariantCulture) : "+" + value.ToString(CultureInfo.InvariantCulture);
 
         private void ShowFinalScore(ActiveGamePlayerProfile player, bool isWinner)
         {

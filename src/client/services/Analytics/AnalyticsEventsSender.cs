@@ -10,7 +10,9 @@ namespace Quorvel.KRClient
 
         public void AddCurrencyClicked() => Send(0, "Battle", "Board", "AddCurrency");
 
-        public void OnSubmitZero(bool submitAccepted) => Send(0, "Battle", "SubmitZero", submitAccepted ? "Confirm" : "Cancel");
+        public void OnSubmitZero(bool submitAccepted) => SubmitZero(submitAccepted);
+
+        public static void SubmitZero(bool submitAccepted) => Send(0, "Battle", "SubmitZero", submitAccepted ? "Confirm" : "Cancel");
 
         public void ProfileClicked() => Send(0, "Menu", "Profile");
 

@@ -52,6 +52,11 @@ namespace Assets.Scripts.Gameplay
             RollState = own.RollState;
             UpdateCurrency(userCurrency);
             UpdateTabs(game, own, rival, responseType);
+            if (responseType == UpdateGameStateEnm.Submit && !isInStart && !IsTournament(TournamentTypeEnm.Duel))
+            {
+                StopRoutine(submitResponseTimeoutRoutine);
+                PlaySubmitAnimations(own, true);
+            }
             UpdateDominosFromServer(own, RollState);
             int freeLeft = FREE_ROLLS - usedRollCount;
             if (freeLeft > 0) UpdateRemainingRollsView(freeLeft);

@@ -22,7 +22,7 @@ namespace Assets.Scripts.Gameplay
     /// records of the last snapshot, applies every snapshot the server sends, and sends the player's rolls.
     /// The server decides every outcome; the board only shows what comes back.
     /// </summary>
-    public partial class Board : Component, IBoardScreen, IMapBoard, IBoardDominoHost, IBoardRequests
+    public partial class Board : Component, IBoardScreen, IMapBoard, IBoardDominoHost, IBoardRequests, Quorvel.KRClient.Result.IGameResultHost
     {
         public const string CHANGE_MAP_ANIM_TRIGGER_BASE = "ChangeMap_";
         public const string SCROLL_MAP_ANIM_TRIGGER = "ScrollMaps";
@@ -156,6 +156,7 @@ namespace Assets.Scripts.Gameplay
             if (ConnectionHooks.Board != this) _requestsBefore = ConnectionHooks.Board;
             ConnectionHooks.Board = this;
             Domino.BoardHost = this;
+            Quorvel.KRClient.Result.GameResultPanel.BoardHost = this;
         }
 
         protected override void OnDisable()
@@ -163,6 +164,7 @@ namespace Assets.Scripts.Gameplay
             if (ResponseScreens.Board == this) ResponseScreens.Board = null;
             if (ConnectionHooks.Board == this) ConnectionHooks.Board = _requestsBefore;
             if (Domino.BoardHost == this) Domino.BoardHost = null;
+            if (Quorvel.KRClient.Result.GameResultPanel.BoardHost == this) Quorvel.KRClient.Result.GameResultPanel.BoardHost = null;
         }
 
         protected override void OnDestroy()
@@ -280,8 +282,6 @@ namespace Assets.Scripts.Gameplay
             }
         }
 
-        /// <summary>The result panel of the game is showing; it joins the scene with the game's end.</summary>
-        public bool ResultPanelShown { get; set; }
 
         public void OnExitClicked() => BackClicked();
 
@@ -329,13 +329,6 @@ namespace Assets.Scripts.Gameplay
             RollResponseRecieved = true;
             StopRoutine(rollResponseTimeoutCorouttine);
             rollResponseTimeoutCorouttine = null;
-        }
-
-        /// <summary>The game's end and its result panel come with the finish of the game.</summary>
-        public virtual void HandleFinishGame(ActiveGame game) => gameIsFinished = game?.GameState is GameStateEnm.Completed or GameStateEnm.Surrender;
-
-        public virtual void HandleAfterBattleAdButtons(bool isAvailable, Prize reward)
-        {
         }
 
         public virtual void RestartSinglePlayerFromPopup()

@@ -11,6 +11,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.Battle;
 using Quorvel.Utility.Cache;
 using Quorvel.KRClient.Localization;
+using Quorvel.KRClient.Result;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 using Image = Dominoes.Engine.UI.Image;
@@ -46,6 +47,7 @@ namespace Quorvel.KRClient.BoardMode
         {
             var world = scene.World;
             BoardAssets.Register(world.Assets, world.Localizer);
+            ResultTexts.Install(world.Localizer);
             ClientAudio.EnsureMusicPlayer(scene);
             var cameraNode = scene.Add(new Node("Main Camera") { Tag = Camera.MAIN_TAG, LocalPosition = new Vector3(0, 0, -10) });
             cameraNode.AddComponent<Camera>().OrthographicSize = 30;
@@ -81,6 +83,8 @@ namespace Quorvel.KRClient.BoardMode
             board.mainBtns = MainButtons(hud, board);
             GemBursts(hud, gemIcon);
             board.inputBlocker = InputBlocker(scene);
+            board.resultPanel = ResultPanel(scene);
+            UIComponentContainer.Create(scene);
             scene.Add(boardNode);
         }
 
@@ -363,7 +367,7 @@ namespace Quorvel.KRClient.BoardMode
             main.rollCostObj = cost.Node;
             cost.Node.SetActive(false);
 
-            var submit = Ui.Button(holder.Node, "Submit", "", "Gold");
+            var submit = Ui.Button(holder.Node, "Submit", "", "Gold", board.OnSubmit);
             submit.Node.Rect().Anchor(AnchorPreset.Center, 230, 76, 124, 0);
             var submitLabel = submit.GetComponentInChildren<Label>(true);
             submitLabel.Node.AddComponent<LocalizedLabel>().Term = BoardAssets.SUBMIT;
@@ -377,6 +381,10 @@ namespace Quorvel.KRClient.BoardMode
             main.anim.Controller = BoardAnimations.MainButtons(roll.Node, submit.Node, submitGroup, rollGroup);
             return main;
         }
+
+        // Above the input blocker, so that its OK button takes the pointer.
+        private static GameResultPanel ResultPanel(Scene scene) =>
+            GameResultPanelView.Build(Ui.Canvas(scene, "ResultCanvas", sortingOrder: BLOCKER_ORDER + 10).Node);
 
         private static Node InputBlocker(Scene scene)
         {

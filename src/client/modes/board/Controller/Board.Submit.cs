@@ -184,7 +184,8 @@ namespace Assets.Scripts.Gameplay
             else if (isPlayer) StartRoutine(PlayZeroSubmitAnimation(0));
             else if (!IsTournament(TournamentTypeEnm.Duel)) zeroSubmitPanelRival?.SetActive(true);
             yield return Wait.Seconds(wait);
-            var rivalChanged = (RivalProfile?.TotalScore ?? 0) != previousRivalScore;
+            // The rival's replay of a league game is not shown yet, so its changed total does not hold the next map.
+            var rivalChanged = GameType != TournamentTypeEnm.League && (RivalProfile?.TotalScore ?? 0) != previousRivalScore;
             scoreText.Node.TweenScale(SCORE_POP_SCALE, 0.4f).OnComplete(() =>
             {
                 scoreText.Node.TweenPosition(home, s > 0 ? 0.8f : 0.5f).SetEase(Ease.InOutQuart).OnComplete(EndSubmitAnimation);

@@ -11,10 +11,10 @@ namespace Quorvel.KRClient.BoardMode
     /// <summary>
     /// The player of a check run: in a board game it plays as a new player would, through the pointer and the
     /// keys only. It waits for the board, rolls with the roll button, drags the dealt dominoes onto the tiles
-    /// they fit, and then leaves with the back key, so that the run goes on to the menu. Asked to play a league
-    /// game, it then starts one from the menu's league shortcut, plays it to its end (roll, place, submit every
-    /// map, confirming a map that goes in for nothing), closes the result panel with its OK button and is
-    /// <see cref="Done"/> once the menu is back. Anywhere else it keeps its hands off. <see cref="Next"/> gives
+    /// they fit, and then leaves with the back key, so that the run goes on to the menu. Asked to play league
+    /// games, it plays every board game to its end instead (roll, place, submit every map, confirming a map that
+    /// goes in for nothing) and closes the result panel with its OK button; in the menu it starts a league game
+    /// from the league shortcut, and is <see cref="Done"/> once that game has ended and the menu is back. Anywhere else it keeps its hands off. <see cref="Next"/> gives
     /// the input of each frame.
     /// </summary>
     public sealed class BoardCheckPlayer
@@ -30,8 +30,8 @@ namespace Quorvel.KRClient.BoardMode
         /// <summary>The board settles (camera, first map, entrance) for this long before the player acts.</summary>
         public const float SETTLE_SECONDS = 2.5f;
         public const string LEAGUE_SHORTCUT = "LeagueButton";
-        public const string PLAY_BUTTON = "PlayButton";
         private const int DRAG_FRAMES = 12;
+        private const float DROP_SECONDS = 0.6f;
         private const float ROLL_WAIT_SECONDS = 30;
         private const float RESULT_WAIT_SECONDS = 30;
         private const float COUNT_UP_SECONDS = 3.5f;
@@ -88,7 +88,7 @@ namespace Quorvel.KRClient.BoardMode
             if (board != _board)
             {
                 _board = board;
-                _script = (_leagueStarted ? PlayToEnd(board) : Play(board)).GetEnumerator();
+                _script = (_goal == Goal.League ? PlayToEnd(board) : Play(board)).GetEnumerator();
             }
             return _script.MoveNext() ? _script.Current : Idle();
         }
@@ -179,12 +179,16 @@ namespace Quorvel.KRClient.BoardMode
             var shortcut = ButtonNamed(LEAGUE_SHORTCUT);
             if (shortcut == null) yield break;
             foreach (var frame in Tap(PointerDriver.ScreenCentre(shortcut.Node))) yield return frame;
-            foreach (var frame in WaitUntil(() => ButtonNamed(PLAY_BUTTON) != null, ROLL_WAIT_SECONDS)) yield return frame;
+            foreach (var frame in WaitUntil(() => PanelPlayButton() != null, ROLL_WAIT_SECONDS)) yield return frame;
             foreach (var frame in Wait(1)) yield return frame;
-            if (ButtonNamed(PLAY_BUTTON) is not { } play) yield break;
+            if (PanelPlayButton() is not { } play) yield break;
             _leagueStarted = true;
             foreach (var frame in Tap(PointerDriver.ScreenCentre(play.Node))) yield return frame;
         }
+
+        // The play button of the tournament's panel, not the carousel's under it.
+        private Button PanelPlayButton() =>
+            _world.FindObjectsOfType<TournamentEntryPanel>().Select(p => p.playButton).FirstOrDefault(b => b != null && b.Node.ActiveInHierarchy && b.Interactable);
 
         private Button ButtonNamed(string name) =>
             _world.FindObjectsOfType<Button>().FirstOrDefault(b => b.Node.Name == name && b.Node.ActiveInHierarchy && b.Interactable);
@@ -208,7 +212,7 @@ namespace Quorvel.KRClient.BoardMode
                     var camera = _world.Scenes.MainCamera;
                     foreach (var frame in Drag(camera.WorldToScreen(domino.Node.Position), camera.WorldToScreen(block.tiles[t].Node.Position)))
                         yield return frame;
-                    foreach (var frame in Wait(0.8f)) yield return frame;
+                    foreach (var frame in Wait(DROP_SECONDS)) yield return frame;
                 }
                 if (domino.isDropped) Placed++;
             }

@@ -1,0 +1,161 @@
+using Assets.Scripts.Gameplay;
+using Client.Tests.Connection;
+using Quorvel.KRClient;
+using Quorvel.KRClient.BoardMode;
+using Quorvel.KRClient.Result;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
+using Quorvel.Utility.Cache;
+
+namespace Client.Tests.BoardMode;
+
+/// <summary>Submitting a map and the game's end on the board scene, headless, against recorded requests.</summary>
+public class BoardSubmitTests : ConnectionTest
+{
+    private static readonly List<(int, int)> Hand = [(1, 2), (3, 3), (4, 6), (0, 5), (2, 2)];
+
+    private Board Board => Board.Instance;
+
+    private ActiveGame Open(TournamentTypeEnm type = TournamentTypeEnm.League)
+    {
+        var game = BoardGames.Install(Hand, type);
+        BoardBattleScene.Build(Kit.Scene);
+        Kit.Step(3);
+        Kit.StepSeconds(2.5);
+        return game;
+    }
+
+    private void Push(ActiveGame game, UpdateGameStateEnm state)
+    {
+        QCache.Battle.Value.ActiveGame = game;
+        ((IBoardScreen)Board).RollResponseRecieved();
+        Board.UpdateGameView(game, 40, false, state, false);
+    }
+
+    private List<UpdateGameRequest> Submits => Sent(ServerRoutes.UpdateGameState).Select(Serializer.FromJson<UpdateGameRequest>)
+        .Where(r => r.GameState == UpdateGameStateEnm.Submit).ToList();
+
+    private int Reconnects => NetworkMessages.Count(m => m.Message == NetworkMessage.RetryLogin);
+
+    [Theory]
+    [InlineData(TournamentTypeEnm.League, true, "", true)]
+    [InlineData(TournamentTypeEnm.League, false, "", false)]
+    [InlineData(TournamentTypeEnm.League, true, "12", false)]
+    [InlineData(TournamentTypeEnm.Duel, true, "12", true)]
+    [InlineData(TournamentTypeEnm.Duel, false, "", false)]
+    [InlineData(TournamentTypeEnm.HighestRecord, false, "", true)]
+    [InlineData(TournamentTypeEnm.HighestRecord, false, "7", false)]
+    public void A_submit_goes_on_the_own_turn_of_a_map_without_a_score(TournamentTypeEnm type, bool ownTurn, string tabScore, bool goes) =>
+        Assert.Equal(goes, Board.CanSubmit(type, ownTurn, tabScore));
+
+    [Fact]
+    public void An_unfinished_map_asks_first_and_a_confirmed_zero_submit_sends_an_empty_map()
+    {
+        var game = Open();
+        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Board.OnSubmit();
+        Kit.Step();
+        Assert.Empty(Submits);
+        var popup = Quorvel.KRClient.UI.PopUpHandler.Instance;
+        Assert.NotNull(popup);
+        popup.optionOneButton.Click();
+        Kit.Step();
+        var sent = Assert.Single(Submits);
+        Assert.Equal((0, 0, "game-1"), (sent.Score, sent.MapData.Count, sent.GameId));
+        Assert.Equal(UpdateGameStateEnm.Submit, Board.updateState);
+    }
+
+    [Fact]
+    public void A_submit_without_an_answer_reconnects_after_five_seconds_and_an_answer_stops_the_time_out()
+    {
+        var game = Open();
+        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Board.OnSubmit(true);
+        Assert.Single(Submits);
+        Kit.StepSeconds(4.8);
+        Assert.Equal(0, Reconnects);
+        Kit.StepSeconds(0.4);
+        Assert.Equal(1, Reconnects);
+
+        Board.OnSubmit(true);
+        Kit.StepSeconds(1);
+        var answered = BoardGames.Rolled(game, Hand);
+        BoardGames.Own(answered).Scores[0] = 0;
+        Push(answered, UpdateGameStateEnm.Submit);
+        Kit.StepSeconds(10);
+        Assert.Equal(1, Reconnects);
+    }
+
+    [Fact]
+    public void A_snapshot_that_does_not_hold_the_map_as_submitted_ends_the_animation_and_frees_the_input()
+    {
+        var game = Open();
+        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Board.OnSubmit(true);
+        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Submit);
+        Kit.StepSeconds(1);
+        Assert.False(Board.SubmitAnimationIsPlaying);
+        Assert.False(Board.inputBlocker.ActiveSelf);
+        Assert.False(Board.maps[0].IsSubmitted);
+        Assert.Equal("", Board.maps[0].playerScoreTxt.Text);
+    }
+
+    [Theory]
+    [InlineData(TournamentTypeEnm.PVE, GameStateEnm.Completed, 0.1f)]
+    [InlineData(TournamentTypeEnm.League, GameStateEnm.Surrender, 0f)]
+    [InlineData(TournamentTypeEnm.League, GameStateEnm.Completed, 1.5f)]
+    [InlineData(TournamentTypeEnm.Duel, GameStateEnm.Completed, 1.5f)]
+    public void The_result_waits_by_variant(TournamentTypeEnm type, GameStateEnm state, float delay) =>
+        Assert.Equal(delay, Board.ResultDelay(type, state));
+
+    [Fact]
+    public void A_finished_snapshot_and_the_end_answer_show_the_result_twice_with_one_end_report()
+    {
+        var game = Open();
+        var ended = BoardGames.Rolled(game, Hand);
+        ended.GameState = GameStateEnm.Completed;
+        ended.WinnerId = BoardGames.ME;
+        var own = BoardGames.Own(ended);
+        own.Scores = [10, 20, -1, 5];
+        own.TotalScore = 35;
+        Push(ended, UpdateGameStateEnm.Submit);
+        // The own map's animation plays first; the result follows it by 1.5 s.
+        Kit.StepSeconds(1);
+        Assert.True(Board.SubmitAnimationIsPlaying);
+        while (Board.SubmitAnimationIsPlaying) Kit.StepSeconds(0.1);
+        Kit.StepSeconds(1.3);
+        Assert.False(Board.ResultPanelShown);
+        Kit.StepSeconds(0.4);
+        Assert.True(Board.ResultPanelShown);
+        Board.HandleFinishGame(ended);
+        Assert.Single(Sent(ServerRoutes.GameEnd));
+        Assert.Equal(1, Board.EndReportsSent);
+        Assert.True(Board.isWinnerInLastGame);
+        Assert.Equal("35", Board.resultPanel.playerProfileRP.finalScoreText.Text);
+    }
+
+    [Theory]
+    [InlineData(50, "+50")]
+    [InlineData(0, "+0")]
+    [InlineData(-50, "\u221250")]
+    public void A_reward_chip_shows_a_loss_with_a_minus_sign(int value, string shown) =>
+        Assert.Equal(shown, GameResultPanel.ChipText(value));
+
+    [Fact]
+    public void League_totals_sum_only_the_submitted_maps()
+    {
+        var player = BoardGames.Player(BoardGames.ME, "Sara", Hand);
+        player.Scores = [12, -1, 30, -1];
+        Assert.Equal(42, GameResultPanel.SummedScore(player));
+        player.Scores = [-1, -1, -1, -1];
+        Assert.Equal(0, GameResultPanel.SummedScore(player));
+    }
+
+    [Theory]
+    [InlineData(1.5f, 101, 151)]
+    [InlineData(0f, 40, 40)]
+    [InlineData(2f, 33, 66)]
+    public void The_final_score_is_the_total_times_the_multiplier_truncated(float multiplier, int total, int final) =>
+        Assert.Equal(final, GameResultPanel.FinalScore(multiplier, total));
+}

@@ -19,19 +19,14 @@ public class BoardSubmitTests : ConnectionTest
 
     private ActiveGame Open(TournamentTypeEnm type = TournamentTypeEnm.League)
     {
-        var game = BoardGames.Install(Hand, type);
+        var game = BoardFixtures.InstallLeague(Hand, type);
         BoardBattleScene.Build(Kit.Scene);
         Kit.Step(3);
         Kit.StepSeconds(2.5);
         return game;
     }
 
-    private void Push(ActiveGame game, UpdateGameStateEnm state)
-    {
-        QCache.Battle.Value.ActiveGame = game;
-        ((IBoardScreen)Board).RollResponseRecieved();
-        Board.UpdateGameView(game, 40, false, state, false);
-    }
+    private void Push(ActiveGame game, UpdateGameStateEnm state) => BoardFixtures.Push(Board, game, state: state);
 
     private List<UpdateGameRequest> Submits => Sent(ServerRoutes.UpdateGameState).Select(Serializer.FromJson<UpdateGameRequest>)
         .Where(r => r.GameState == UpdateGameStateEnm.Submit).ToList();
@@ -53,7 +48,7 @@ public class BoardSubmitTests : ConnectionTest
     public void An_unfinished_map_asks_first_and_a_confirmed_zero_submit_sends_an_empty_map()
     {
         var game = Open();
-        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Roll);
         Board.OnSubmit();
         Kit.Step();
         Assert.Empty(Submits);
@@ -70,7 +65,7 @@ public class BoardSubmitTests : ConnectionTest
     public void A_submit_without_an_answer_reconnects_after_five_seconds_and_an_answer_stops_the_time_out()
     {
         var game = Open();
-        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Roll);
         Board.OnSubmit(true);
         Assert.Single(Submits);
         Kit.StepSeconds(4.8);
@@ -80,8 +75,8 @@ public class BoardSubmitTests : ConnectionTest
 
         Board.OnSubmit(true);
         Kit.StepSeconds(1);
-        var answered = BoardGames.Rolled(game, Hand);
-        BoardGames.Own(answered).Scores[0] = 0;
+        var answered = BoardFixtures.Rolled(game, Hand);
+        BoardFixtures.Own(answered).Scores[0] = 0;
         Push(answered, UpdateGameStateEnm.Submit);
         Kit.StepSeconds(10);
         Assert.Equal(1, Reconnects);
@@ -91,9 +86,9 @@ public class BoardSubmitTests : ConnectionTest
     public void A_snapshot_that_does_not_hold_the_map_as_submitted_ends_the_animation_and_frees_the_input()
     {
         var game = Open();
-        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Roll);
         Board.OnSubmit(true);
-        Push(BoardGames.Rolled(game, Hand), UpdateGameStateEnm.Submit);
+        Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Submit);
         Kit.StepSeconds(1);
         Assert.False(Board.SubmitAnimationIsPlaying);
         Assert.False(Board.inputBlocker.ActiveSelf);
@@ -113,10 +108,10 @@ public class BoardSubmitTests : ConnectionTest
     public void A_finished_snapshot_and_the_end_answer_show_the_result_twice_with_one_end_report()
     {
         var game = Open();
-        var ended = BoardGames.Rolled(game, Hand);
+        var ended = BoardFixtures.Rolled(game, Hand);
         ended.GameState = GameStateEnm.Completed;
-        ended.WinnerId = BoardGames.ME;
-        var own = BoardGames.Own(ended);
+        ended.WinnerId = BoardFixtures.ME;
+        var own = BoardFixtures.Own(ended);
         own.Scores = [10, 20, -1, 5];
         own.TotalScore = 35;
         Push(ended, UpdateGameStateEnm.Submit);
@@ -132,7 +127,7 @@ public class BoardSubmitTests : ConnectionTest
         Assert.Single(Sent(ServerRoutes.GameEnd));
         Assert.Equal(1, Board.EndReportsSent);
         Assert.True(Board.isWinnerInLastGame);
-        Assert.Equal("35", Board.resultPanel.playerProfileRP.finalScoreText.Text);
+        Assert.Equal(GameResultPanel.TriggerFor(TournamentTypeEnm.League, true), Board.resultPanel.LastTrigger);
     }
 
     [Theory]
@@ -145,7 +140,7 @@ public class BoardSubmitTests : ConnectionTest
     [Fact]
     public void League_totals_sum_only_the_submitted_maps()
     {
-        var player = BoardGames.Player(BoardGames.ME, "Sara", Hand);
+        var player = BoardFixtures.Player(BoardFixtures.ME, "Sara", Hand);
         player.Scores = [12, -1, 30, -1];
         Assert.Equal(42, GameResultPanel.SummedScore(player));
         player.Scores = [-1, -1, -1, -1];

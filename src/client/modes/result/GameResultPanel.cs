@@ -76,7 +76,8 @@ namespace Quorvel.KRClient.Result
 
         protected override void Awake()
         {
-            if (Instance.IsAlive() && Instance != this)
+            // A panel left in a world that is gone (a test's, say) gives way to this one.
+            if (Instance.IsAlive() && Instance != this && Instance.World == World)
             {
                 Node.Destroy();
                 return;

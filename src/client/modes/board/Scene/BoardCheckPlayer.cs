@@ -107,10 +107,11 @@ namespace Quorvel.KRClient.BoardMode
 
         private IEnumerable<InputFrame> RollAndPlace(Board board)
         {
-            if (board.dominoList.All(d => !d.Node.ActiveSelf) && board.mainBtns?.rollBtn != null)
+            // Nothing dealt yet: a new game's hidden hand, or the empty hand a submitted map leaves.
+            if ((board.dominoList.All(d => !d.Node.ActiveSelf) || !HandDealt(board)) && board.mainBtns?.rollBtn != null)
             {
                 foreach (var frame in Tap(PointerDriver.ScreenCentre(board.mainBtns.rollBtn.Node))) yield return frame;
-                foreach (var frame in WaitUntil(() => board.RollResponseRecieved && board.dominoList.Any(d => d.Node.ActiveSelf), ROLL_WAIT_SECONDS))
+                foreach (var frame in WaitUntil(() => board.RollResponseRecieved && HandDealt(board) && board.dominoList.Any(d => d.Node.ActiveSelf), ROLL_WAIT_SECONDS))
                     yield return frame;
                 foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
             }
@@ -139,6 +140,8 @@ namespace Quorvel.KRClient.BoardMode
                 foreach (var frame in Tap(PointerDriver.ScreenCentre(ok.Node))) yield return frame;
             }
         }
+
+        private static bool HandDealt(Board board) => board.PlayerProfile?.DominoData?.Dominos is not { Count: 0 };
 
         private static bool Settled(Board board) =>
             board.RollResponseRecieved && board.SubmitResponseRecieved && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false);

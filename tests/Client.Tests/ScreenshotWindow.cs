@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Window;
 
@@ -19,6 +20,13 @@ public sealed class ScreenshotWindow : IDisposable
     }
 
     public WindowHost Host { get; }
+
+    /// <summary>The folder of the stored frames the client's screenshot tests compare with.</summary>
+    public static string StoredDir { get; } = StoredDirBeside();
+
+    // The caller's file is this one, so the folder sits beside it whichever test asks.
+    private static string StoredDirBeside([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "Screenshots"));
 
     /// <summary>Runs frames and saves the last one to <paramref name="path"/>.</summary>
     public string Capture(string path, int frames)

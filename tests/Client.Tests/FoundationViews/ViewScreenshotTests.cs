@@ -1,6 +1,5 @@
 using Dominoes.Engine.Testing;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
@@ -27,9 +26,6 @@ public sealed class ListRow : PoolScrollRectItem
 public class ViewScreenshotTests(ScreenshotWindow window)
 {
     private const int ROWS = 1000;
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     [Fact]
     public void A_recycled_list_and_a_paged_view_match_the_stored_picture()
@@ -129,5 +125,5 @@ public class ViewScreenshotTests(ScreenshotWindow window)
         return pager;
     }
 
-    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir(), name, actualPath);
+    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, actualPath);
 }

@@ -1,5 +1,4 @@
 using Dominoes.Engine.Testing;
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
@@ -19,9 +18,6 @@ public sealed class LoginScreenshotTests(ScreenshotWindow window) : IDisposable
 {
     private const int FRAMES = 20;
     private readonly string _dir = Directory.CreateTempSubdirectory("login-shot-").FullName;
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     public void Dispose()
     {
@@ -51,5 +47,5 @@ public sealed class LoginScreenshotTests(ScreenshotWindow window) : IDisposable
         return window.Capture(Path.Combine(_dir, name + ".png"), FRAMES);
     }
 
-    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir(), name, actualPath);
+    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, actualPath);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Testing;
@@ -19,9 +18,6 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
 {
     private const int FRAMES = 70;
     private readonly string _dir = Directory.CreateTempSubdirectory("menu-shot-").FullName;
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     public void Dispose()
     {
@@ -51,7 +47,7 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
             world.Scenes.Load(name);
             // The free-rewards page slides in and then scrolls to the campaign that asks for attention.
             var path = window.Capture(Path.Combine(_dir, name + ".png"), name.StartsWith("menu-free-rewards", StringComparison.Ordinal) ? 3 * FRAMES : FRAMES);
-            StoredScreenshots.AssertMatches(ScreenshotDir(), Picture(name), path);
+            StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, Picture(name), path);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Testing;
 using Dominoes.Platform.Notifications;
 using Quorvel.KRClient;
@@ -14,9 +13,6 @@ public sealed class NotificationNoticeScreenshotTests(ScreenshotWindow window) :
 {
     private const int FRAMES = 30;
     private readonly string _dir = Directory.CreateTempSubdirectory("notice-shot-").FullName;
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     [Fact]
     public void A_due_notification_shows_in_the_top_corner_in_English_and_in_Persian()
@@ -40,7 +36,7 @@ public sealed class NotificationNoticeScreenshotTests(ScreenshotWindow window) :
             });
             host.World.Scenes.Load(name);
             NotificationCenter.SendNotification(new Notification { Title = title, Text = text, FireTime = DateTime.Now.AddSeconds(-1) }, NotificationHandler.ChannelID);
-            StoredScreenshots.AssertMatches(ScreenshotDir(), name, window.Capture(Path.Combine(_dir, name + ".png"), FRAMES));
+            StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, window.Capture(Path.Combine(_dir, name + ".png"), FRAMES));
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
@@ -21,9 +20,6 @@ public sealed class EffectsScreenshotTests(ScreenshotWindow window) : IDisposabl
     private const int FRAMES = 30;
     private readonly string _dir = Directory.CreateTempSubdirectory("effects-shot-").FullName;
 
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
-
     public void Dispose()
     {
         UiParticleManager.Instance = null;
@@ -37,7 +33,7 @@ public sealed class EffectsScreenshotTests(ScreenshotWindow window) : IDisposabl
         window.Host.World.Scenes.Register("effects", Build);
         window.Host.World.Scenes.Load("effects");
         var path = window.Capture(Path.Combine(_dir, "effects.png"), FRAMES);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "effects", path);
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "effects", path);
     }
 
     private static void Build(Scene scene)

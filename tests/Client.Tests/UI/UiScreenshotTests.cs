@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
 using Quorvel.KRClient.UI;
@@ -15,9 +14,6 @@ public sealed class UiScreenshotTests(ScreenshotWindow window)
 {
     private const int FRAMES = 24;
 
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
-
     public static TheoryData<string> Fixtures => new(UiFixtures.ALL.Select(f => f.Name));
 
     [Theory]
@@ -30,7 +26,7 @@ public sealed class UiScreenshotTests(ScreenshotWindow window)
         window.Host.World.Scenes.Register(name, UiFixtures.ALL.First(f => f.Name == name).Build);
         window.Host.World.Scenes.Load(name);
         window.Capture(path, FRAMES);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, path);
         Assert.Empty(log.Errors);
         File.Delete(path);
     }

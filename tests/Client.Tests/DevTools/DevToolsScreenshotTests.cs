@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
 using Quorvel.KRClient;
@@ -11,11 +10,8 @@ public sealed class DevToolsScreenshotTests(ScreenshotWindow window)
 {
     private const int FRAMES = 12;
 
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
-
-    // The clock, the simulator and the benchmark change from frame to frame; these two stand still.
-    public static TheoryData<string> Fixtures => new("map-designer-five", "dormant-widgets");
+    // The clock, the simulator and the benchmark change from frame to frame; these stand still.
+    public static TheoryData<string> Fixtures => new("map-designer-five", "dormant-widgets", "dormant-battle");
 
     [Theory]
     [MemberData(nameof(Fixtures))]
@@ -28,7 +24,7 @@ public sealed class DevToolsScreenshotTests(ScreenshotWindow window)
             window.Host.World.Scenes.Register(name, DevToolsFixtures.ALL.First(f => f.Name == name).Build);
         window.Host.World.Scenes.Load(name);
         window.Capture(path, FRAMES);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, path);
         Assert.Empty(log.Errors);
         File.Delete(path);
     }

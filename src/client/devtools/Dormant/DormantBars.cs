@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Numerics;
+using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.Utility.Cache;
 using Image = Dominoes.Engine.UI.Image;
@@ -13,6 +16,7 @@ namespace Quorvel.KRClient.Dormant
         public Label LevelTextTransform;
         public Image ImgDiffFill;
         public float GlowLightValue, GlowTime, DiffTime;
+        public Ease DiffEase = Ease.OutQuad, GlowEase = Ease.OutQuad;
         public Owner owner;
         public Image bar;
         public float barValue = 1;
@@ -44,6 +48,15 @@ namespace Quorvel.KRClient.Dormant
         {
             if (node?.FindChild("Bar") is { } child) child.LocalScale = new Vector3(value, 1, 0);
         }
+
+        protected static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>Sets a material's float and tweens it back to <paramref name="to"/>; the tween dies with this bar.</summary>
+        protected void Pulse(Material material, string property, float from, float to, float duration, Ease ease = Ease.OutQuad)
+        {
+            material.SetFloat(property, from);
+            World.Tweens.TweenFloat(material, property, to, duration, this).SetEase(ease);
+        }
     }
 
     /// <summary>A health bar: the level text is the value x multiplier x 1000, rounded half to even.</summary>
@@ -52,34 +65,93 @@ namespace Quorvel.KRClient.Dormant
         public override void updateValue(bool triggerGlow)
         {
             if (LevelTextTransform != null)
-                LevelTextTransform.Text = Math.Round(barValue * barMultiplier * 1000, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                LevelTextTransform.Text = Number(Math.Round(barValue * barMultiplier * 1000, MidpointRounding.ToEven));
             if (bar != null) bar.FillAmount = barValue;
         }
 
         public override void activateText() => LevelTextTransform?.Node.SetActive(true);
     }
 
-    /// <summary>A tower's bar: the difference fill trails the value; the level reads "1" for 0 or below.</summary>
-    public class TowerBar : GenericBar
+    /// <summary>
+    /// A ship's health drawn by two materials: "_Health" is the fill, "_HealthDiff" trails it to the new value
+    /// and the fill pulses ("_DamagePulseIntesity") on every change.
+    /// </summary>
+    public sealed class ShipHealthBar : GenericBar
     {
-        public Label levelText;
+        public const string HEALTH = "_Health", HEALTH_DIFF = "_HealthDiff", DAMAGE_PULSE = "_DamagePulseIntesity";
+        public const float DAMAGE_PULSE_START = 0.6f;
+
+        public Graphic _fillImage, _diffImage;
+
+        // Each bar drives its own copies, so ships sharing the designer's material do not move together.
+        protected override void Start()
+        {
+            foreach (var renderer in new[] { _fillImage, _diffImage })
+                if (renderer?.Material != null) renderer.Material = renderer.Material.Clone();
+        }
 
         public override void updateValue(bool triggerGlow)
         {
-            if (ImgDiffFill != null && bar != null) ImgDiffFill.FillAmount = bar.FillAmount;
-            if (bar != null) bar.FillAmount = barValue;
+            if (LevelTextTransform != null) LevelTextTransform.Text = Number(Math.Ceiling(barValue * barMultiplier * 1000));
+            if (_fillImage?.Material is not { } fill) return;
+            float previous = fill.GetFloat(HEALTH);
+            fill.SetFloat(HEALTH, barValue);
+            if (_diffImage?.Material is { } diff)
+                Pulse(diff, HEALTH_DIFF, previous, barValue, DiffTime, DiffEase);
+            Pulse(fill, DAMAGE_PULSE, DAMAGE_PULSE_START, 0, DiffTime);
+        }
+    }
+
+    /// <summary>
+    /// A tower's bar: the difference fill trails the value, a glow flashes on the bar when asked, and the level
+    /// reads "1" for 0 or below.
+    /// </summary>
+    public class TowerBar : GenericBar
+    {
+        public const string GLOW = "_GlowAmount";
+
+        private bool _ownMaterial;
+
+        protected virtual Image DiffFill => ImgDiffFill;
+
+        protected virtual Label LevelLabel => LevelTextTransform;
+
+        public override void updateValue(bool triggerGlow)
+        {
+            if (bar == null) return;
+            if (DiffFill is { } diff)
+            {
+                diff.FillAmount = bar.FillAmount;
+                diff.TweenFill(barValue, DiffTime).SetEase(DiffEase);
+            }
+            bar.FillAmount = barValue;
+            if (triggerGlow) Pulse(GlowMaterial(), GLOW, GlowLightValue, 0, GlowTime, GlowEase);
         }
 
         public override void SetLevel(int level)
         {
-            if (levelText != null) levelText.Text = level <= 0 ? "1" : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (LevelLabel != null) LevelLabel.Text = level <= 0 ? "1" : Number(level);
+        }
+
+        // The glow is this bar's own: the first flash copies the shared material.
+        private Material GlowMaterial()
+        {
+            if (!_ownMaterial) bar.Material = bar.Material?.Clone() ?? new Material(nameof(TowerBar));
+            _ownMaterial = true;
+            return bar.Material;
         }
     }
 
-    /// <summary>As the tower's bar, and its frame shows while the unit is hurt.</summary>
+    /// <summary>As the tower's bar on a sliced difference image, and its frame shows while the unit is hurt.</summary>
     public sealed class UnitBar : TowerBar
     {
+        public Image ImgDiffFillSliced;
+        public Label Level;
         public Node BarAndFrameTransform;
+
+        protected override Image DiffFill => ImgDiffFillSliced;
+
+        protected override Label LevelLabel => Level;
 
         public override void updateValue(bool triggerGlow)
         {
@@ -126,7 +198,7 @@ namespace Quorvel.KRClient.Dormant
 
         public void SetLevelNumber(int n)
         {
-            if (level != null) level.Text = (n < 2 ? 1 : n).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (level != null) level.Text = (n < 2 ? 1 : n).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -18,7 +18,8 @@ namespace Quorvel.KRClient
             ("perf-tester", "the first-run graphics benchmark's progress screen", PerformanceTesterScene),
             ("debug-clock", "the debug clock: server time, local time, seconds since start", DebugClockScene),
             ("lottery-simulator", "the offline lottery dice: 10000 throws counted", LotterySimulatorScene),
-            ("dormant-widgets", "bars of the earlier battle game, driven with fixed values", DormantWidgetsScene),
+            ("dormant-widgets", "bars of the earlier battle game, driven with fixed values", DormantFixtures.BarsScene),
+            ("dormant-battle", "the earlier battle game's result, crowns, ships, board rows and arena widgets", DormantFixtures.BattleScene),
         };
 
         public static void Register()
@@ -27,7 +28,7 @@ namespace Quorvel.KRClient
                 SceneBrowser.Register(name, description, build);
         }
 
-        private static Node Backdrop(Scene scene, string name)
+        internal static Node Backdrop(Scene scene, string name)
         {
             var root = Ui.Canvas(scene, name).Node;
             Ui.Image(root, "Background", "White", new Color(0.16f, 0.2f, 0.27f)).Node.Rect().Fill();
@@ -147,39 +148,6 @@ namespace Quorvel.KRClient
                 values[k].Node.Rect().Anchor(AnchorPreset.Top, 160, 50, 110, -120 - 70 * k);
             }
             root.AddComponent(new Prototype_GrandPrize { p1 = values[0], p2 = values[1], p3 = values[2], p4 = values[3], pGem = values[4], rollCountTxt = values[5] });
-        }
-
-        /// <summary>The earlier battle game's bars, driven with fixed values.</summary>
-        public static void DormantWidgetsScene(Scene scene)
-        {
-            var root = Backdrop(scene, "DormantWidgetsScene");
-            root.AddComponent(new Dormant.TestScene());
-            Node Bar(string name, float y, Color color, out Image fill, out Label text)
-            {
-                Ui.Label(root, name, 24, new Color(0.7f, 0.75f, 0.85f)).Node.Rect().Anchor(AnchorPreset.Top, 400, 36, 0, y);
-                var track = Ui.Image(root, name + "Track", "White", new Color(0.3f, 0.33f, 0.4f));
-                track.Node.Rect().Anchor(AnchorPreset.Top, 360, 30, 0, y - 40);
-                fill = Ui.Image(track.Node, "Fill", "White", color, ImageType.Filled);
-                fill.Node.Rect().Fill();
-                text = Ui.Label(track.Node, "", 22, Color.White, bold: true);
-                text.Node.Rect().Fill();
-                return track.Node;
-            }
-            var ours = new Dormant.HealthBar();
-            Bar("Health (ours)", -100, Dormant.HUDParams.OurHealthBarColor, out ours.bar, out ours.LevelTextTransform).AddComponent(ours);
-            var theirs = new Dormant.HealthBar();
-            Bar("Health (theirs)", -200, Dormant.HUDParams.TheirHealthBarColor, out theirs.bar, out theirs.LevelTextTransform).AddComponent(theirs);
-            var tower = new Dormant.TowerBar();
-            Bar("Tower", -300, new Color(0.95f, 0.75f, 0.3f), out tower.bar, out tower.levelText).AddComponent(tower);
-            ours.setValue(0.8f, 1.5f, false);
-            theirs.setValue(0.35f, 1, false);
-            tower.setValue(0.6f, 1, true);
-            tower.SetLevel(0);
-            var weapons = Ui.Label(root, "", 30, Color.White, bold: true);
-            weapons.Node.Rect().Anchor(AnchorPreset.Top, 400, 50, 0, -420);
-            var level = new Dormant.WeaponsSystemsLevel { level = weapons };
-            weapons.Node.AddComponent(level);
-            level.SetLevelNumber(0);
         }
     }
 }

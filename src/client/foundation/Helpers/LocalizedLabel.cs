@@ -55,6 +55,8 @@ namespace Quorvel.KRClient.Localization
         public void Refresh()
         {
             if (_label == null || _localizer == null || _term == null) return;
+            // Parameters added after this label woke are heard from then on.
+            if (_params == null && (_params = GetComponent<LocalizationParams>()) != null) _params.Changed += Refresh;
             _label.ShowShaped(_params != null ? _params.Apply(_localizer, _term) : _localizer.Translate(_term));
         }
     }

@@ -8,6 +8,7 @@ using Dominoes.LocalServer.Net;
 using Dominoes.LocalServer.Storage;
 using Dominoes.LocalServer.Tls;
 using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
 
 namespace Dominoes.LocalServer;
 
@@ -178,6 +179,19 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>Sets the player's log flag in the stored profile; the client uploads its logs while it is set.</summary>
     public Task AskForClientLogsAsync(string userId, bool ask = true) =>
         _world.Players.ChangeAsync(userId, state => state.Profile.sendLog = ask);
+
+    /// <summary>
+    /// Ends a round of the tournament: each player on its board is given the prize of their rank (a physical prize
+    /// then waits for delivery details), and the board starts empty.
+    /// </summary>
+    public Task SettleTournamentAsync(string tournamentId) => _world.Rewards.SettleTournamentAsync(tournamentId);
+
+    /// <summary>Gives the player a reward to collect from the menu (a referral's, a support gift).</summary>
+    public Task GrantRewardAsync(string userId, UnconsumedReward reward) => _world.Players.ChangeAsync(userId, state =>
+    {
+        state.Grant(reward);
+        return true;
+    });
 
     /// <summary>Lets the account send developer commands (route 36); every other account is refused.</summary>
     public Task MarkDeveloperAsync(string userId) => _world.Database.MarkDeveloperAsync(userId);

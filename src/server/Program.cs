@@ -16,6 +16,7 @@ public static class Program
           --file-port P     HTTPS file port (default 0: a free port)
           --data-dir DIR    database, certificates and logs (default: dominoes-local-server in the user's local data folder)
           --no-tls          plain TCP and HTTP, for debugging
+          --welcome-rewards a new account starts with the welcome package to collect
           --stop-at-input-end  also stop when standard input ends (for a parent process that holds the input)
           --help            this text
         Prints "listening on HOST:PORT files on HOST:PORT" once it accepts connections.
@@ -115,6 +116,9 @@ public static class Program
                     break;
                 case "--no-tls":
                     options.UseTls = false;
+                    break;
+                case "--welcome-rewards":
+                    options.WelcomeRewards = true;
                     break;
                 default:
                     return "unknown option " + args[i];

@@ -16,6 +16,9 @@ public sealed class SeedData
     public List<NativeAd> NativeAds { get; private init; }
     public string StartingProfileJson { get; private init; }
 
+    /// <summary>The prizes of the welcome package, handed out when <see cref="ServerOptions.WelcomeRewards"/> is set.</summary>
+    public List<Prize> WelcomeRewards { get; private init; }
+
     public static SeedData Load(string folder)
     {
         T Read<T>(string name) where T : new()
@@ -34,6 +37,7 @@ public sealed class SeedData
             GrandPrizes = Read<List<GrandPrizeDTO>>("GrandPrizes.json"),
             NativeAds = Read<List<NativeAd>>("NativeAds.json"),
             StartingProfileJson = File.ReadAllText(profilePath),
+            WelcomeRewards = Read<List<Prize>>("WelcomeRewards.json"),
         };
     }
 

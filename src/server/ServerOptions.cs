@@ -58,6 +58,9 @@ public sealed class ServerOptions
     /// <summary>A connection that sends nothing for this many seconds is closed; the game pings every few seconds.</summary>
     public int IdleTimeoutSeconds { get; set; } = 120;
 
+    /// <summary>A new account starts with the seed's welcome package waiting to be collected.</summary>
+    public bool WelcomeRewards { get; set; }
+
     /// <summary>Seconds a one-time phone code stays valid.</summary>
     public int OtpLifetimeSeconds { get; set; } = 120;
 

@@ -75,6 +75,8 @@ public sealed class AccountService
         if (profile.pVEData != null)
             profile.pVEData.numHearts = _world.GameParam.pveMaxHeart;
         await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile));
+        if (_world.Options.WelcomeRewards)
+            await _world.Players.ChangeAsync(account.UserId, state => RewardService.GrantWelcome(_world, state));
         _world.Log.Info($"client {session.ClientId}: registered {ServerLog.Tag(account.UserId)}");
         return [Outgoing.Ok(ServerRoutes.Register, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
     }

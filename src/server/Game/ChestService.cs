@@ -38,10 +38,22 @@ public sealed class ChestService
             _world.Log.Info($"{ServerLog.Tag(profile.hid)}: chest {chest.Type} at slot {chest.Id} refused");
             return refused;
         }
+        return OpenGiven(profile, chest.Type);
+    }
+
+    /// <summary>Opens a chest the player was given, such as a collected reward: nothing is taken for it.</summary>
+    internal GiveRewardsResponseOLD OpenGiven(PlayerProfile profile, ChestType type)
+    {
+        var config = _world.GameParam.GetConfig(type);
+        if (config == null)
+        {
+            _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: a given chest {type} has no configuration");
+            return new GiveRewardsResponseOLD { status = ResponseCode.Failed, rewards = new(), profile = profile, chestType = type };
+        }
         var rewards = Draw(config);
         foreach (var reward in rewards)
             Grant(profile, reward);
-        return new GiveRewardsResponseOLD { status = ResponseCode.Successfull, rewards = rewards, profile = profile, chestType = chest.Type };
+        return new GiveRewardsResponseOLD { status = ResponseCode.Successfull, rewards = rewards, profile = profile, chestType = type };
     }
 
     /// <summary>A shop chest is paid in gems; any other must sit in the named slot, which then empties.</summary>

@@ -19,6 +19,7 @@ public sealed class GameWorld : IDisposable
     public ServerLog Log { get; }
     public SmsOutbox Sms { get; }
     public ClientLogStore ClientLogs { get; }
+    public RewardService Rewards { get; }
 
     internal GameTimers Timers { get; }
 
@@ -32,6 +33,7 @@ public sealed class GameWorld : IDisposable
         Log = log;
         ClientLogs = new ClientLogStore(options.DataDir, log);
         Timers = new GameTimers(this);
+        Rewards = new RewardService(this);
     }
 
     public void Register(Router router)
@@ -46,6 +48,7 @@ public sealed class GameWorld : IDisposable
         new MatchService(this, board, classic).Register(router);
         new MenuService(this).Register(router);
         new ChestService(this).Register(router);
+        Rewards.Register(router);
         new CampaignService(this).Register(router);
     }
 

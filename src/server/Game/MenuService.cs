@@ -7,8 +7,8 @@ using Quorvel.KRShared.PacketTypes;
 namespace Dominoes.LocalServer.Game;
 
 /// <summary>
-/// What the menu asks at every visit: the rewards not yet collected (none are granted here yet) and a rating
-/// with its comment, stored. The tournaments' leaderboards are <see cref="LeaderboardService"/>'s.
+/// A rating with its comment, stored. The rewards the menu asks for at every visit are
+/// <see cref="RewardService"/>'s, the tournaments' leaderboards <see cref="LeaderboardService"/>'s.
 /// </summary>
 public sealed class MenuService
 {
@@ -22,8 +22,6 @@ public sealed class MenuService
 
     public void Register(Router router)
     {
-        router.Add<EmptyRequest>(ServerRoutes.UnconsumedRewards, (_, _) => Task.FromResult<IReadOnlyList<Outgoing>>(
-            [Outgoing.Ok(ServerRoutes.UnconsumedRewards, new UnconsumedRewards { rewards = new(), physicalRewards = new() })]));
         router.Add<RateAndComment>(ServerRoutes.RateAndComment, RateAsync);
     }
 

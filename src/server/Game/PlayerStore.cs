@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Dominoes.LocalServer.Net;
 using Dominoes.LocalServer.Storage;
 using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
 using Quorvel.KRShared.Serialization;
 
 namespace Dominoes.LocalServer.Game;
@@ -20,7 +21,57 @@ public sealed class PlayerState
         Games[game.GameId] = game;
         ChangedGames.Add(game.GameId);
     }
+
+    /// <summary>Rewards granted and not yet collected, oldest first.</summary>
+    public List<PendingReward> Pending { get; } = new();
+
+    /// <summary>The physical prizes won, with their delivery states, oldest first.</summary>
+    public List<PhysicalReward> Physical { get; } = new();
+
+    private readonly List<PendingReward> _addedPending = new();
+    private readonly List<string> _removedPending = new();
+    private readonly HashSet<PhysicalReward> _changedPhysical = new();
+
+    public void Grant(UnconsumedReward reward)
+    {
+        var pending = new PendingReward(Guid.NewGuid().ToString("N"), reward);
+        Pending.Add(pending);
+        _addedPending.Add(pending);
+    }
+
+    /// <summary>Takes a pending reward away; once saved it cannot be collected again.</summary>
+    public void Consume(PendingReward pending)
+    {
+        if (!Pending.Remove(pending))
+            return;
+        if (!_addedPending.Remove(pending))
+            _removedPending.Add(pending.Id);
+    }
+
+    public void Award(PhysicalReward prize)
+    {
+        Physical.Add(prize);
+        _changedPhysical.Add(prize);
+    }
+
+    /// <summary>Marks a prize whose delivery changed for saving with the profile.</summary>
+    public void Changed(PhysicalReward prize) => _changedPhysical.Add(prize);
+
+    internal RewardRows TakeRewardRows()
+    {
+        var rows = new RewardRows(
+            _addedPending.Select(p => (p.Id, Serializer.ToJson(p.Reward))).ToList(),
+            _removedPending.ToList(),
+            _changedPhysical.Select(p => new PhysicalRewardRow(p.id.ToString("N"), p.TournamentID ?? "", (int)p.DeliveryState, Serializer.ToJson(p))).ToList());
+        _addedPending.Clear();
+        _removedPending.Clear();
+        _changedPhysical.Clear();
+        return rows;
+    }
 }
+
+/// <summary>A pending reward with the id of its stored row.</summary>
+public sealed record PendingReward(string Id, UnconsumedReward Reward);
 
 /// <summary>
 /// Players loaded from the database, each behind its own gate: one change runs at a time per player, and a
@@ -62,7 +113,8 @@ public sealed class PlayerStore
                 throw;
             }
             var after = Serializer.ToJson(state.Profile);
-            if (after != before || state.ChangedGames.Count > 0 || state.NewScores.Count > 0)
+            var rewards = state.TakeRewardRows();
+            if (after != before || state.ChangedGames.Count > 0 || state.NewScores.Count > 0 || !rewards.IsEmpty)
             {
                 var games = state.ChangedGames.ToDictionary(id => id, id => Serializer.ToJson(state.Games[id]));
                 var scores = state.NewScores.ToList();
@@ -70,7 +122,7 @@ public sealed class PlayerStore
                 state.NewScores.Clear();
                 try
                 {
-                    await _database.SaveAsync(userId, after, games, scores);
+                    await _database.SaveAsync(userId, after, games, scores, rewards);
                 }
                 catch
                 {
@@ -100,6 +152,10 @@ public sealed class PlayerStore
             var game = Serializer.FromJson<ServerGame>(gameJson);
             state.Games[game.GameId] = game;
         }
+        foreach (var (id, rewardJson) in _database.LoadPendingRewards(userId))
+            state.Pending.Add(new PendingReward(id, Serializer.FromJson<UnconsumedReward>(rewardJson)));
+        foreach (var prizeJson in _database.LoadPhysicalRewards(userId))
+            state.Physical.Add(Serializer.FromJson<PhysicalReward>(prizeJson));
         return state;
     }
 }

@@ -136,6 +136,18 @@ public sealed partial class ServerDatabase
             avatar TEXT,
             score INTEGER NOT NULL,
             PRIMARY KEY (tournament_id, user_id));
+        CREATE TABLE IF NOT EXISTS unconsumed_rewards (
+            id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id),
+            json TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS unconsumed_rewards_by_user ON unconsumed_rewards(user_id);
+        CREATE TABLE IF NOT EXISTS physical_rewards (
+            id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id),
+            tournament_id TEXT NOT NULL,
+            delivery_state INTEGER NOT NULL,
+            json TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS physical_rewards_by_user ON physical_rewards(user_id);
         """;
 
     /// <summary>
@@ -309,10 +321,12 @@ public sealed partial class ServerDatabase
 
     /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>
     public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null,
-        IReadOnlyList<LeaderboardScore> scores = null) => WriteAsync((c, t) =>
+        IReadOnlyList<LeaderboardScore> scores = null, RewardRows rewards = null) => WriteAsync((c, t) =>
     {
         foreach (var score in scores ?? [])
             AddScore(c, t, score);
+        if (rewards != null)
+            SaveRewards(c, t, userId, rewards);
         Execute(c, t, "UPDATE profiles SET json = $json, revision = revision + 1 WHERE user_id = $id", ("$id", userId), ("$json", profileJson));
         foreach (var (gameId, json) in games ?? new Dictionary<string, string>())
             Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",

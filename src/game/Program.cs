@@ -20,6 +20,7 @@ public static class Program
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
         Quorvel.KRClient.Competition.CompetitionFixtures.Register();
         Quorvel.KRClient.DevToolsFixtures.Register();
+        Quorvel.KRClient.Social.SocialFixtures.Register();
         GameOptions options;
         try
         {

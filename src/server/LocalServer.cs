@@ -26,6 +26,9 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly HttpsFileServer _files;
     private readonly Router _router;
     private readonly GameWorld _world;
+
+    /// <summary>The players and their games, for tests that set up what no route can (a live rival).</summary>
+    internal GameWorld World => _world;
     private readonly X509Certificate2 _certificate;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _sessions = new();

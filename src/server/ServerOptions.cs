@@ -33,6 +33,16 @@ public sealed class ServerOptions
     /// <summary>Seconds the classic screen holds the bot's reply before showing it.</summary>
     public float BotMoveDelaySeconds { get; set; } = 1.5f;
 
+    /// <summary>Whole seconds, both ends included, the bot waits before it answers an emote.</summary>
+    public int BotEmoteMinSeconds { get; set; } = 4;
+
+    public int BotEmoteMaxSeconds { get; set; } = 8;
+
+    /// <summary>Gems and dice each new level pays; the level-up push names them.</summary>
+    public int LevelUpGems { get; set; } = 20;
+
+    public int LevelUpDice { get; set; } = 2;
+
     /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
     public float ClassicRoundBreakSeconds { get; set; } = 4f;
 

@@ -29,7 +29,7 @@ public sealed class GameWorld : IDisposable
         Options = options;
         Seed = seed;
         Database = database;
-        Players = new PlayerStore(database);
+        Players = new PlayerStore(database) { LevelRaised = (profile, from) => LevelUps.Grant(profile, from, options), Pushed = (user, frame) => Push(user, frame) };
         Log = log;
         ClientLogs = new ClientLogStore(options.DataDir, log);
         Timers = new GameTimers(this);
@@ -50,6 +50,7 @@ public sealed class GameWorld : IDisposable
         new ChestService(this).Register(router);
         Rewards.Register(router);
         new CampaignService(this).Register(router);
+        new SocialService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>

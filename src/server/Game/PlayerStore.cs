@@ -90,6 +90,15 @@ public sealed class PlayerStore
 
     public PlayerStore(ServerDatabase database) => _database = database;
 
+    /// <summary>
+    /// Runs when a change has raised the player's level, before the change is saved (with the level it rose
+    /// from): it may pay the new levels and answers the frame to push once the change is stored.
+    /// </summary>
+    public Func<PlayerProfile, int, Outgoing> LevelRaised { get; init; }
+
+    /// <summary>Sends a frame to the player's live session, if any.</summary>
+    public Action<string, Outgoing> Pushed { get; init; }
+
     /// <summary>Runs <paramref name="work"/> on the player's state and saves everything it changed.</summary>
     /// <exception cref="RequestRejectedException">The account has no stored profile.</exception>
     public async Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work)
@@ -101,10 +110,14 @@ public sealed class PlayerStore
             entry.State ??= Load(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
             var state = entry.State;
             var before = Serializer.ToJson(state.Profile);
+            var levelBefore = state.Profile.level;
             T result;
+            Outgoing? levelUp = null;
             try
             {
                 result = work(state);
+                if (state.Profile.level > levelBefore && LevelRaised != null)
+                    levelUp = LevelRaised(state.Profile, levelBefore);
             }
             catch
             {
@@ -130,6 +143,8 @@ public sealed class PlayerStore
                     throw;
                 }
             }
+            if (levelUp is { } frame)
+                Pushed?.Invoke(userId, frame);
             return result;
         }
         finally

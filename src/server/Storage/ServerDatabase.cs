@@ -317,6 +317,10 @@ public sealed partial class ServerDatabase
 
     public bool HasProfile(string userId) => Query("SELECT 1 FROM profiles WHERE user_id = $id", r => true, ("$id", userId));
 
+    /// <summary>The account whose profile carries the referral code, or null.</summary>
+    public string FindByReferralCode(string code) =>
+        Query("SELECT user_id FROM profiles WHERE json_extract(json, '$.referralCode') = $code", r => r.GetString(0), ("$code", code));
+
     public string LoadProfile(string userId) => Query("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
     /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>

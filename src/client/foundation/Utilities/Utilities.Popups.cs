@@ -27,7 +27,9 @@ namespace Quorvel.Utility
         public static void OpenProfile(string hid, Component parentComponent)
         {
             if (hid == null) return;
+            // With no rival cached yet the id still has to reach the panel, which fetches the rest by it.
             if (QCache.EnemyProfile.Value != null) QCache.EnemyProfile.Value.hid = hid;
+            else QCache.EnemyProfile.Value = new Quorvel.KRShared.PlayerProfile { hid = hid };
             Popups?.OpenPlayerProfile(parentComponent);
         }
 

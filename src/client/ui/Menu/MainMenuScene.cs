@@ -54,6 +54,7 @@ namespace Quorvel.KRClient.UI
             EconomyAssets.Install(world);
             ResponseScreens.ChestOpening = new ChestOpeningScreen(ChestTemplates.ChestOpen);
             FreeRewardsPage.InstallTexts(world.Localizer);
+            Social.SocialAssets.Install();
 
             var canvas = Ui.Canvas(scene, "MenuCanvas");
             var root = canvas.Node;
@@ -374,7 +375,10 @@ namespace Quorvel.KRClient.UI
             ProfileBadge(avatar.Node);
             var face = Ui.Image(avatar.Node, "Face", "Circle", Palette.Primary);
             face.Node.Rect().Anchor(AnchorPreset.Left, 64, 64, 0, 0);
-            Ui.Image(face.Node, "Avatar", "Avatar", Palette.Surface).Node.Rect().Fill(10);
+            var picture = Ui.Image(face.Node, "Avatar", Social.AvatarCatalog.DEFAULT_SPRITE, Color.White);
+            picture.Node.Rect().Fill(3);
+            var avatarSetter = picture.Node.AddComponent<Social.AvatarSetter>();
+            avatarSetter.avatar = picture;
             var level = avatar.Node.AddComponent<TopBarLevel>();
             level.name = Ui.Label(avatar.Node, "", "OnDark");
             level.name.FontSize = 20;
@@ -416,7 +420,7 @@ namespace Quorvel.KRClient.UI
             button.OnClick.AddListener(() =>
             {
                 badge.ProfileOpened();
-                MenuToast.Show("UI/Toast/ComingSoon");
+                Social.ProfileScreens.Own.Open();
             });
             badge.indicator = RedDot(avatar, "Badge");
             badge.indicator.Rect().Anchor(AnchorPreset.TopLeft, 20, 20, 50, -2);

@@ -44,8 +44,7 @@ namespace Quorvel.KRClient.UI
                     popup.Close();
         }
 
-        /// <summary>The player profile panel belongs to the social screens; until one is registered nothing opens.</summary>
-        public void OpenPlayerProfile(Component parentComponent) =>
-            Log.Print("No player profile panel is registered", "Popups");
+        /// <summary>Another player's profile panel of the social screens, over the scene's stack.</summary>
+        public void OpenPlayerProfile(Component parentComponent) => Social.ProfileScreens.OpenTheirs(parentComponent);
     }
 }

@@ -1,0 +1,17 @@
+using Dominoes.Engine.Runtime;
+
+namespace Quorvel.KRClient.Social
+{
+    /// <summary>What every social screen needs before it is built: its terms and its painted pictures.</summary>
+    public static class SocialAssets
+    {
+        public static void Install()
+        {
+            UI.MenuArt.Install();
+            AvatarCatalog.Install();
+            StatusArt.Install();
+            if (World.Current is { } world)
+                SocialTexts.Install(world.Localizer);
+        }
+    }
+}

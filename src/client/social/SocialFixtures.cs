@@ -1,0 +1,55 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Window;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility.Cache;
+
+namespace Quorvel.KRClient.Social
+{
+    /// <summary>
+    /// The social screens with fixed data, for the screenshot tests and the scene browser (<c>--scene profile</c>).
+    /// </summary>
+    public static class SocialFixtures
+    {
+        public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = new (string, string, Action<Scene>)[]
+        {
+            ("profile", "the own profile with its choices, counters, prizes and achievements", s => Open(s, "en", () => ProfileScreens.Own.Open())),
+            ("profile-fa", "the own profile in Persian", s => Open(s, "fa", () => ProfileScreens.Own.Open())),
+            ("profile-edit", "the bio and avatar editor over the own profile", s => Open(s, "en", () =>
+            {
+                ProfileScreens.Own.Open();
+                ProfileScreens.EditProfile.Open();
+            })),
+        };
+
+        public static void Register()
+        {
+            foreach (var (name, description, build) in ALL)
+                SceneBrowser.Register(name, description, build);
+        }
+
+        /// <summary>A level-12 player with stored choices, games in two modes, four prizes and three achievements.</summary>
+        public static void FillState()
+        {
+            QCache.GameParam.Value = new GameParam();
+            QCache.OurProfile.Value = new PlayerProfile
+            {
+                hid = "8f2c41d0-5b7e-4d6a", username = "Sara", level = 12, xp = 60, nextLevelXp = 100, avatarId = "4", bio = "Domino lover from Shiraz <3",
+                numBattles = 86, numWins = 51, winStreakRecord = 7, achievements = ["first-win", "streak-5", "league-top"],
+                personalInfo = new PersonalInfo { Age = "23-25", Province = "فارس", Status = "Happy" },
+                stats = [new UserStats { tournamentType = TournamentTypeEnm.League, gamesCount = 40 }, new UserStats { tournamentType = TournamentTypeEnm.ClassicMode, gamesCount = 46 }],
+            };
+            QCache.PhysicalRewards.Value = Enumerable.Range(1, 4).Select(i => new PhysicalReward { PackageID = "prize-" + i }).ToList();
+        }
+
+        private static void Open(Scene scene, string language, Action open)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            SocialAssets.Install();
+            FillState();
+            var container = UIComponentContainer.Create(scene);
+            container.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = open;
+        }
+    }
+}

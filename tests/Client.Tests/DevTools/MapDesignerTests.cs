@@ -17,6 +17,9 @@ public sealed class MapDesignerTests : IDisposable
     public MapDesignerTests()
     {
         Quorvel.Utility.PlatformLog.Target = _kit.Log;
+        _kit.World.Screen.Width = 540;
+        _kit.World.Screen.Height = 960;
+        Dominoes.Engine.Input.PointerDriver.Install(_kit.World);
         _kit.Build(s => DevToolsFixtures.MapDesignerScene(s));
         _kit.Step();
         _designer = _kit.Find("Map").GetComponent<MapDesigner>();
@@ -107,6 +110,31 @@ public sealed class MapDesignerTests : IDisposable
         Assert.Equal(1, second.direction);
         Assert.Equal(8 + 5 + 20, _block.score);
         Assert.False(_block.DragDominoEnd(2, At(1)).canDrop); // occupied
+    }
+
+    [Fact]
+    public void In_the_tool_a_dragged_test_domino_lies_on_its_tile_or_goes_back_and_a_new_tile_empties_the_map()
+    {
+        Join(1, Orientation.Horizontal, 0, 4);
+        _kit.Step();
+        var (fiveThree, double5, threeTwo) = (_kit.Find("TestDomino0"), _kit.Find("TestDomino2"), _kit.Find("TestDomino1"));
+        var tray = double5.LocalPosition;
+
+        _kit.Drag(fiveThree, _kit.Find("Tile0"));
+        Assert.Equal(At(0), fiveThree.LocalPosition);
+        _kit.AssertText("Score", "Score: 8");
+        // The root shows 3 towards tile 1; a 5:5 shows 5 whichever way it lies.
+        _kit.Drag(double5, _kit.Find("Tile1"));
+        Assert.Equal(tray, double5.LocalPosition);
+        _kit.Drag(threeTwo, _kit.Find("Tile1"));
+        Assert.Equal(At(1), threeTwo.LocalPosition);
+        Assert.Equal(90f, threeTwo.LocalAngle, 0.01f);
+        _kit.AssertText("Score", "Score: 33");
+
+        Join(10, Orientation.Vertical, 0, 1);
+        _kit.Step();
+        Assert.NotEqual(At(0), fiveThree.LocalPosition);
+        _kit.AssertText("Score", "Score: 0");
     }
 
     [Theory]

@@ -13,8 +13,8 @@ namespace Quorvel.KRClient
 
         public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = new (string, string, Action<Scene>)[]
         {
-            (MAP_DESIGNER, "the map designer: click a palette joint, then a map joint; Export writes MapConfig_N.json", s => MapDesignerScene(s)),
-            ("map-designer-five", "the map designer with a map of five tiles", s => FiveTiles(MapDesignerScene(s))),
+            (MAP_DESIGNER, "the map designer: click a palette joint, then a map joint; drag test dominoes onto tiles; Export writes MapConfig_N.json", s => MapDesignerScene(s)),
+            ("map-designer-five", "the map designer with a map of five tiles and two test dominoes on it", FiveTilesScene),
             ("perf-tester", "the first-run graphics benchmark's progress screen", PerformanceTesterScene),
             ("debug-clock", "the debug clock: server time, local time, seconds since start", DebugClockScene),
             ("lottery-simulator", "the offline lottery dice: 10000 throws counted", LotterySimulatorScene),
@@ -44,11 +44,13 @@ namespace Quorvel.KRClient
             var title = Ui.Label(root, "Map designer", 34, Color.White, bold: true);
             title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 60, 0, -20);
 
+            var mapArea = new Padding(230, 0, 90, 110);
             var area = Ui.Child(root, "Map");
-            area.Fill(new Padding(230, 0, 90, 110));
+            area.Fill(mapArea);
             var block = new BlockMapDesigner
             {
                 mapConfig = new MapConfig { bonus = 20, tiles = [new TileConfig { index = 0, position = [0, 0], orientation = Orientation.Vertical }] },
+                testDominoes = TestDominoes.Select(v => new TestDomino { Values = [v.A, v.B] }).ToList(),
             };
             var designer = new MapDesigner { startPoint = new System.Numerics.Vector2(-40, 60) };
             area.Node.AddComponent(block);
@@ -63,12 +65,25 @@ namespace Quorvel.KRClient
             PaletteTile(palette.Node, designer, block.scaleFactor, Orientation.Vertical, 60);
             PaletteTile(palette.Node, designer, block.scaleFactor, Orientation.Horizontal, -150);
 
+            // The tray of test dominoes lies over the map in the block's own local space.
+            var tray = Ui.Child(root, "TestDominoes");
+            tray.Fill(mapArea);
+            for (int k = 0; k < block.testDominoes.Count; k++)
+                TestDominoView.Create(tray.Node, block, k, new System.Numerics.Vector3(56 * (k - 2) - 15, -310, 0));
+            var score = Ui.Label(root, "", 26, new Color(1, 0.85f, 0.35f), bold: true);
+            score.Node.Name = "Score";
+            score.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 40, 0, -80);
+            root.AddComponent(new DesignerScore { block = block, label = score });
+
             Ui.Button(root, "Export", "Export", new Color(0.2f, 0.6f, 0.35f), () => designer.WriteConfigOnFile())
                 .Node.Rect().Anchor(AnchorPreset.Bottom, 200, 64, -120, 24);
             Ui.Button(root, "Reload", "Reload", new Color(0.45f, 0.45f, 0.5f), () => MapDesignerSceneManager.Reload(scene.World))
                 .Node.Rect().Anchor(AnchorPreset.Bottom, 200, 64, 120, 24);
             return designer;
         }
+
+        /// <summary>The tray's test dominoes: pairs that join at the five-tile map's joints and some that do not.</summary>
+        public static readonly (int A, int B)[] TestDominoes = [(3, 5), (3, 2), (5, 5), (2, 6), (4, 1)];
 
         /// <summary>Four tiles joined by joint clicks to the upright root, in depth-first order.</summary>
         public static void FiveTiles(MapDesigner designer)
@@ -84,6 +99,19 @@ namespace Quorvel.KRClient
             {
                 designer.OnClickOrigin(joint, orientation);
                 designer.OnClickDestination(parentJoint, parent);
+            }
+        }
+
+        private static void FiveTilesScene(Scene scene)
+        {
+            var designer = MapDesignerScene(scene);
+            FiveTiles(designer);
+            var tray = designer.Node.Parent.FindChild("TestDominoes");
+            // 3:5 upright on the root, then 3:2 across on tile 1, which meets the root's 3.
+            foreach (var (domino, tile) in new[] { (0, 0), (1, 1) })
+            {
+                var position = designer.blockScript.mapConfig.tiles[tile].position;
+                tray.Children[domino].GetComponent<TestDominoView>().DropAt(new System.Numerics.Vector3(position[0], position[1], 0));
             }
         }
 

@@ -40,6 +40,9 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
     public async Task InitializeAsync()
     {
         Server = await LocalServer.StartAsync(Options(0, 0));
+        // Frames step faster than the wall clock; the client's copy of the server's clock keeps to the server's,
+        // or the turn deadlines the server sets pass on the client before the turns are played.
+        ClientEnvironment.SteadyClock = new Dominoes.Engine.Runtime.SteadyClock();
         ConnectionHooks.Login = new LoginFlow();
         // The rival is shown for a random while before the battle; nothing here looks at it.
         NetCtrlBattle.RandomDelay = (min, _) => 0;

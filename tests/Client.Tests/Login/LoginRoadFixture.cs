@@ -21,6 +21,7 @@ public sealed class LoginRoad : IAsyncDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("login-road-").FullName;
     private readonly List<string> _lines = new();
     private readonly string _version = ClientEnvironment.AppVersion;
+    private ServerOptions _options;
 
     public LocalServer Server { get; private set; }
     public EngineTestKit Kit { get; private set; }
@@ -29,6 +30,9 @@ public sealed class LoginRoad : IAsyncDisposable
 
     public World World => Kit.World;
     public Quorvel.KRClient.BoardMode.BoardCheckPlayer CheckPlayer { get; private set; }
+
+    /// <summary>Once set, plays outside board games, as the check mode's automatic player does (board games stay the check player's).</summary>
+    public Quorvel.KRClient.DevTools.AutoPlayer Autoplay { get; set; }
     public string ActiveScene => Kit.World.Scenes.Active?.Name;
     public PreferenceStore Prefs => ClientEnvironment.Prefs;
 
@@ -38,7 +42,17 @@ public sealed class LoginRoad : IAsyncDisposable
         var options = new ServerOptions { DataDir = Path.Combine(road._dir, "server") };
         configure?.Invoke(options);
         road.Server = await LocalServer.StartAsync(options);
+        road._options = options;
         return road;
+    }
+
+    /// <summary>Stops the server and starts it again on the same ports and data, as after a crash.</summary>
+    public async Task RestartServerAsync()
+    {
+        _options.GamePort = Server.GamePort;
+        _options.FilePort = Server.FilePort;
+        await Server.StopAsync();
+        Server = await LocalServer.StartAsync(_options);
     }
 
     /// <summary>A fresh process's client: new world and statics over the same data folder, login scene loaded.</summary>
@@ -51,7 +65,9 @@ public sealed class LoginRoad : IAsyncDisposable
         // A phone's screen, and the check player that plays a board game through as a new player would.
         Kit.World.Screen.Width = 540;
         Kit.World.Screen.Height = 960;
-        CheckPlayer = Quorvel.KRClient.BoardMode.BoardCheckPlayer.Install(Kit.World);
+        CheckPlayer = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(Kit.World);
+        Autoplay = null;
+        Kit.World.AddHook(FramePhase.EndOfFrame, new Feeder(this));
         ResetStatics();
         var options = new LoginGameOptions
         {
@@ -61,6 +77,9 @@ public sealed class LoginRoad : IAsyncDisposable
         };
         configure?.Invoke(options);
         LoginGame.Configure(Kit.World, options);
+        // Frames step faster than the wall clock; the client's copy of the server's clock must keep to the
+        // server's, or every turn deadline the server sets has passed on the client before the turn is shown.
+        ClientEnvironment.SteadyClock = new SteadyClock();
         QCache.Create();
         CurrencyCache.Create();
         Log.OnLogReceived += Capture;
@@ -86,6 +105,13 @@ public sealed class LoginRoad : IAsyncDisposable
     public void WaitForScene(string scene, double seconds = 20) => WaitFor(() => ActiveScene == scene && Kit.World.Scenes.Active.IsLoaded, "the scene " + scene, seconds);
 
     public Quorvel.KRClient.UI.DialogText Dialog => GameController.Instance?.GetComponentInChildren<Quorvel.KRClient.UI.UIElementManager>(true)?.Dialog;
+
+    // One source of input a frame, as the check mode's window host takes it.
+    private sealed class Feeder(LoginRoad road) : IFrameHook
+    {
+        public void OnFrame(World world, FramePhase phase) => Dominoes.Engine.Input.InputState.Of(world).Feed(
+            road.Autoplay != null && !Assets.Scripts.Gameplay.Board.Instance.IsAlive() ? road.Autoplay.NextFrame() : road.CheckPlayer.Next());
+    }
 
     private void Capture(string line, string section, LogType type) => _lines.Add($"[{section}] {line}");
 
@@ -123,6 +149,7 @@ public sealed class LoginRoad : IAsyncDisposable
         Close();
         ResetStatics();
         PlatformLog.Target = null;
+        ClientEnvironment.SteadyClock = null;
         ClientEnvironment.Prefs = null;
         ClientEnvironment.DataFolder = null;
         ClientEnvironment.AppVersion = _version;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
@@ -11,8 +12,8 @@ namespace Quorvel.KRClient.DevTools
 {
     /// <summary>
     /// One classic match against the bot: from the menu's classic button to the classic table's play button,
-    /// every turn by tapping a playable domino (and a side button when it fits both ends) or the pass button, the
-    /// result panel's OK, and done when the menu is back.
+    /// every turn by dragging a playable domino to an open end it fits or tapping it (and a side button when it
+    /// fits both ends), else the pass button; then the result panel's OK, and done when the menu is back.
     /// </summary>
     public sealed class ClassicAutoplay : IAutoplayMode
     {
@@ -23,8 +24,14 @@ namespace Quorvel.KRClient.DevTools
         private bool _played;
         private double? _startedAt;
         private Node _armed;
+        private Node _pressed;
 
         public bool IsDone { get; private set; }
+
+        /// <summary>Dominoes played by a drag and by a tap, so a check can tell both ways reached the server.</summary>
+        public int Dragged { get; private set; }
+
+        public int Tapped { get; private set; }
 
         public string Stage { get; private set; } = "waiting for the menu";
 
@@ -99,8 +106,38 @@ namespace Quorvel.KRClient.DevTools
             }
             var domino = board.dominoViewHandler.PlayerDominos.FirstOrDefault(d => d.IsAlive() && !d.isDropped && d.Values is { Length: 2 } v
                 && ClassicTileRules.TileEquals(new ClassicModeTile { A = v[0], B = v[1] }, tile));
-            if (domino != null && !domino.Node.IsTweening())
-                TryTap(player, domino.Node, "playing " + ClassicTileRules.FormatTile(tile));
+            if (domino == null || domino.Node.IsTweening())
+                return;
+            // With an even hand the tile is dragged to the open end it fits, with an odd one tapped, so both ways are played.
+            var name = ClassicTileRules.FormatTile(tile);
+            if (own.Hand.Count % 2 == 0 && board.boardLayoutHandler != null && BoardClassic.GetDropSideOptions(data.Board, tile) is { Count: > 0 } options)
+            {
+                var end = board.boardLayoutHandler.GetOpenEndWorldPosition(options[0].Side, board.dominoViewHandler.BoardTiles, board.dominoViewHandler.BoardLayouts);
+                TryDrag(player, domino.Node, board.mainCanvas.WorldToScreen(end), "dragging " + name + " to the " + options[0].Side + " end");
+            }
+            else
+            {
+                _pressed = null;
+                TryTap(player, domino.Node, "playing " + name);
+                if (_pressed == domino.Node)
+                    Tapped++;
+            }
+        }
+
+        /// <summary>A drag once the screen has held still, like <see cref="TryTap"/>'s press.</summary>
+        private void TryDrag(AutoPlayer player, Node piece, Vector2 to, string stage)
+        {
+            Stage = stage;
+            if (_armed != piece)
+            {
+                _armed = piece;
+                player.Wait(ARM_FRAMES);
+                return;
+            }
+            _armed = null;
+            player.Drag(piece, to);
+            player.Wait(AFTER_ACTION_FRAMES);
+            Dragged++;
         }
 
         private bool TryTap(AutoPlayer player, Node target, string stage)
@@ -130,6 +167,7 @@ namespace Quorvel.KRClient.DevTools
             }
             player.Tap(target);
             player.Wait(AFTER_ACTION_FRAMES);
+            _pressed = target;
             return true;
         }
     }

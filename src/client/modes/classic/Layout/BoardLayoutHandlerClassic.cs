@@ -93,8 +93,8 @@ namespace Quorvel.KRClient.Classic
             if (!_boardRoot.IsAlive() || !_mainCanvas.IsAlive() || boardTiles == null || boardLayouts == null
                 || boardTiles.Count == 0 || boardLayouts.Count == 0 || boardTiles.Count < boardLayouts.Count)
                 return none;
-            var left = _boardRoot.TransformPoint(new Vector3(GetOpenEndPosition(ClassicModeBoardSide.Left, boardTiles, boardLayouts), 0));
-            var right = _boardRoot.TransformPoint(new Vector3(GetOpenEndPosition(ClassicModeBoardSide.Right, boardTiles, boardLayouts), 0));
+            var left = GetOpenEndWorldPosition(ClassicModeBoardSide.Left, boardTiles, boardLayouts);
+            var right = GetOpenEndWorldPosition(ClassicModeBoardSide.Right, boardTiles, boardLayouts);
             if (!TryGetCanvasPosition(worldPosition, out var dragged) || !TryGetCanvasPosition(left, out var leftEnd)
                 || !TryGetCanvasPosition(right, out var rightEnd))
                 return none;
@@ -149,6 +149,11 @@ namespace Quorvel.KRClient.Classic
             var tile = boardTiles != null && index < boardTiles.Count ? boardTiles[index] : null;
             return IsDouble(tile) ? end.Position : end.Position + GetOpenEndVector(end.Direction, side) * (boardSpacing / 2);
         }
+
+        /// <summary>The open end at <paramref name="side"/> in world units (the first tile's place while the chain is empty).</summary>
+        public Vector3 GetOpenEndWorldPosition(ClassicModeBoardSide side, IReadOnlyList<ClassicModeBoardTile> boardTiles,
+            IReadOnlyList<BoardLayoutDataClassic> boardLayouts) =>
+            _boardRoot.TransformPoint(new Vector3(GetOpenEndPosition(side, boardTiles, boardLayouts), 0));
 
         private static int EndIndex(ClassicModeBoardSide side, int count) => side == ClassicModeBoardSide.Left ? 0 : count - 1;
 

@@ -14,6 +14,9 @@ public sealed class SeedData
     public IReadOnlyList<TournamentDTO> Tournaments { get; private init; }
     public List<GrandPrizeDTO> GrandPrizes { get; private init; }
     public List<NativeAd> NativeAds { get; private init; }
+
+    /// <summary>The special prize whose window repeats (see <see cref="Game.SpecialPrizeService.Live"/>); none without the file.</summary>
+    public SpecialPrizeDTO SpecialPrize { get; private init; }
     public string StartingProfileJson { get; private init; }
 
     /// <summary>The prizes of the welcome package, handed out when <see cref="ServerOptions.WelcomeRewards"/> is set.</summary>
@@ -36,6 +39,7 @@ public sealed class SeedData
             Tournaments = Serializer.FromJson<List<TournamentDTO>>(File.ReadAllText(Path.Combine(folder, "Tournaments.json"))),
             GrandPrizes = Read<List<GrandPrizeDTO>>("GrandPrizes.json"),
             NativeAds = Read<List<NativeAd>>("NativeAds.json"),
+            SpecialPrize = File.Exists(Path.Combine(folder, "SpecialPrize.json")) ? Read<SpecialPrizeDTO>("SpecialPrize.json") : null,
             StartingProfileJson = File.ReadAllText(profilePath),
             WelcomeRewards = Read<List<Prize>>("WelcomeRewards.json"),
         };

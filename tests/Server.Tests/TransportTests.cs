@@ -29,7 +29,7 @@ public sealed class TransportTests : ServerTest
     }
 
     [Theory]
-    [InlineData(ServerRoutes.GetLeaderBoardSpecialPrize, "{}", ResStatusCode.NotFound)]
+    [InlineData(ServerRoutes.HarborUpdateMissionStates, "{}", ResStatusCode.NotFound)]
     [InlineData((ServerRoutes)85, "{}", ResStatusCode.NotFound)]
     [InlineData(ServerRoutes.GetProfile, "{}", ResStatusCode.ClientError)]
     [InlineData(ServerRoutes.Login, "{not json", ResStatusCode.ClientError)]

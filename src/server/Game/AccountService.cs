@@ -108,6 +108,9 @@ public sealed class AccountService
             if (!string.IsNullOrEmpty(request.sessionId))
                 profile.appVersion = Limit(request.sessionId, 32);
             Tickets.Refresh(profile, tournaments);
+            SpecialPrizeService.Refresh(_world, profile, now);
+            DailyTaskService.Refresh(_world, profile, DateTime.UtcNow);
+            MissionService.Refresh(profile, _world.GameParam);
             // A fresh start shows no result screens any more: finished games leave the list.
             if (!request.inGameRecovery)
                 profile.activeGames.RemoveAll(g => !MatchService.IsRunning(g));

@@ -20,7 +20,9 @@ public sealed class ChestService
     private async Task<IReadOnlyList<Outgoing>> OpenAsync(ClientSession session, GiveRewardsRequest request)
     {
         var chest = request.Reason == RewardReason.Chest ? request.Translate<GiveRewardChestData>() : null;
-        var reply = await _world.Players.ChangeAsync(session.UserId, state => Open(state.Profile, chest, request.Reason));
+        var reply = await _world.Players.ChangeAsync(session.UserId, state => request.Reason == RewardReason.DailyTask
+            ? DailyTaskService.OpenChest(this, state.Profile, _world.GameParam, request.Translate<GiveRewardDailyTask>())
+            : Open(state.Profile, chest, request.Reason));
         return [Outgoing.Ok(ServerRoutes.OpenChest, reply)];
     }
 
@@ -107,6 +109,7 @@ public sealed class ChestService
                 break;
             case RewardType.Dice:
                 profile.dice += reward.amount;
+                SpecialPrizeService.CountDice(profile, reward.amount);
                 break;
         }
     }

@@ -21,8 +21,11 @@ public sealed class CommandService
     {
         router.Add<CommandResult>(ServerRoutes.ExecuteCommand, async (session, result) =>
         {
-            await _world.Players.ChangeAsync(session.UserId, state => Run(state, result));
-            return [Outgoing.Ok(ServerRoutes.ExecuteCommand, result)];
+            // A paying command is followed by the profile it changed, built under the player's gate.
+            var profile = await _world.Players.ChangeAsync(session.UserId, state =>
+                Run(state, result) && GrantingCommands.Pays(result?.Name) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
+            var verdict = Outgoing.Ok(ServerRoutes.ExecuteCommand, result);
+            return profile is { } push ? [verdict, push] : [verdict];
         });
         router.Add<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, async (session, batch) =>
         {
@@ -57,7 +60,15 @@ public sealed class CommandService
                 GameParam = _world.GameParam,
                 TutorialSteps = _world.Config.TutorialSteps,
             };
-            result.ServerStatus = command(args).Status;
+            var response = command(args);
+            result.ServerStatus = response.Status;
+            if (GrantingCommands.Pays(result.Name))
+            {
+                GrantingCommands.Pay(state, copy, response);
+                if (!result.IsValid)
+                    _world.Log.Info($"{ServerLog.Tag(profile.hid)}: {ServerLog.Quote(result.Name)} gave {response.Status} here, {result.ClientStatus} on the client; the client's is echoed");
+                result.ServerStatus = result.ClientStatus;
+            }
             state.Profile = copy;
         }
         catch (Exception e)

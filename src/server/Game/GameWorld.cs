@@ -51,6 +51,8 @@ public sealed class GameWorld : IDisposable
         Rewards.Register(router);
         new CampaignService(this).Register(router);
         new SocialService(this).Register(router);
+        new MissionService(this).Register(router);
+        new SpecialPrizeService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>

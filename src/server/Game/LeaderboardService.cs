@@ -101,13 +101,15 @@ public sealed class LeaderboardService
         for (int i = 0; i < SEEDED_ROWS; i++)
         {
             score = Math.Max(1, score - random.Next(1, record ? 5_000 : 250));
-            var name = RIVAL_NAMES[random.Next(RIVAL_NAMES.Length)];
+            var name = RivalName(random);
             yield return new LeaderboardRow("Test_" + tournament.tournamentId[..Math.Min(8, tournament.tournamentId.Length)] + "_" + i.ToString(CultureInfo.InvariantCulture),
                 name, random.Next(2, 40), random.Next(1, 10).ToString(CultureInfo.InvariantCulture), score);
         }
     }
 
-    private static int StableHash(string text)
+    public static string RivalName(Random random) => RIVAL_NAMES[random.Next(RIVAL_NAMES.Length)];
+
+    public static int StableHash(string text)
     {
         unchecked
         {

@@ -26,6 +26,7 @@ public static class Rewards
                 case RewardType.Dice:
                     profile.dice += amount;
                     info.Dice += amount;
+                    SpecialPrizeService.CountDice(profile, amount);
                     break;
                 case RewardType.Chest:
                     info.Chest = prize.Value;
@@ -38,6 +39,7 @@ public static class Rewards
         while (profile.CanLevelUp())
             profile.LevelUp(param);
         profile.numBattles++;
+        MissionService.CountGame(profile, param, type, result);
         profile.stats ??= new List<UserStats>();
         var stats = Utility.GetUserStatsByTournament(profile, type);
         stats.gamesCount++;

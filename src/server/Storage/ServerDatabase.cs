@@ -148,6 +148,10 @@ public sealed partial class ServerDatabase
             delivery_state INTEGER NOT NULL,
             json TEXT NOT NULL);
         CREATE INDEX IF NOT EXISTS physical_rewards_by_user ON physical_rewards(user_id);
+        CREATE TABLE IF NOT EXISTS special_prize_claims (
+            special_prize_id TEXT NOT NULL,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id),
+            PRIMARY KEY (special_prize_id, user_id));
         """;
 
     /// <summary>

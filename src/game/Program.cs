@@ -19,6 +19,7 @@ public static class Program
         MenuFixtures.Register();
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
         Quorvel.KRClient.Competition.CompetitionFixtures.Register();
+        Quorvel.KRClient.Economy.EconomyFixtures.Register();
         Quorvel.KRClient.DevToolsFixtures.Register();
         Quorvel.KRClient.Social.SocialFixtures.Register();
         GameOptions options;

@@ -24,6 +24,7 @@ namespace Quorvel.KRClient.Economy
         public static void Install(World world)
         {
             LoginTexts.Install(world.Localizer, Terms);
+            MissionTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
         }
     }

@@ -5,6 +5,7 @@ using Dominoes.Engine.Runtime.Assets;
 using Quorvel.KRClient.General;
 using Quorvel.KRClient.Localization;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -22,7 +23,6 @@ namespace Quorvel.KRClient
             ("UI/FreeRewards/Campaigns", "Free gifts", "هدیه رایگان"),
             ("UI/FreeRewards/Validating", "Checking…", "در حال بررسی…"),
             ("UI/FreeRewards/Claim", "Claim", "دریافت"),
-            ("UI/FreeRewards/NoMissions", "Missions appear here.", "مأموریت ها اینجا نشان داده می شوند."),
             ("UI/FreeRewards/PhoneRequired", "Link a phone number to get this reward.", "برای این جایزه شماره تلفن خود را وصل کنید."),
             ("UI/FreeRewards/PhoneReminder", "Use this phone number with the advertiser:", "از این شماره نزد تبلیغ دهنده استفاده کنید:"),
             ("UI/FreeRewards/Waiting", "Please wait…", "لطفا صبر کنید…"),
@@ -44,9 +44,7 @@ namespace Quorvel.KRClient
 
             var missions = Ui.Child(root.Node, "Missions");
             missions.Stretch(16, 10, 16, 84);
-            var empty = ElementTemplates.Localized(missions.Node, "Empty", "Caption");
-            empty.Term = "UI/FreeRewards/NoMissions";
-            empty.Node.Rect().Anchor(AnchorPreset.Center, 420, 60);
+            MissionViews.Build(missions.Node);
             section.MissionsSection = missions.Node;
 
             var campaigns = Ui.Child(root.Node, "Campaigns");

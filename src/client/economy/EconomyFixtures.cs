@@ -1,0 +1,93 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Window;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+
+namespace Quorvel.KRClient.Economy
+{
+    /// <summary>
+    /// The reward screens over the menu with fixed data, for the screenshot tests and the scene browser
+    /// (<c>--scene missions</c>). Times are set from now, so the labels read the same between runs.
+    /// </summary>
+    public static class EconomyFixtures
+    {
+        private const double MINUTE = 60_000, HOUR = 60 * MINUTE, DAY = 24 * HOUR;
+
+        public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = new (string, string, Action<Scene>)[]
+        {
+            ("missions", "the missions tab: a mission to claim, one under way, the milestone and the next-mission timer", s => Menu(s, "en", FillMissions, OpenMissions)),
+            ("missions-fa", "the missions tab in Persian", s => Menu(s, "fa", FillMissions, OpenMissions)),
+        };
+
+        public static void Register()
+        {
+            foreach (var (name, description, build) in ALL)
+                SceneBrowser.Register(name, description, build);
+        }
+
+        /// <summary>Starts the server clock at the device's time, as a login would, when nothing has set it.</summary>
+        public static double StartClock()
+        {
+            if (!ServerTime.IsInitialized)
+            {
+                ServerTime.MarkRequestTime();
+                ServerTime.Sync(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            }
+            return ServerTime.Now;
+        }
+
+        private static GameParam Param => QCache.GameParam.Value ??= new GameParam();
+
+        private static Prize Prize(RewardType type, string value) => new() { Type = type, Value = value };
+
+        private static void FillMissions()
+        {
+            var now = StartClock();
+            Param.MissionConfig = new MissionConfig
+            {
+                MaxMissionsCount = 3, NewMissionIntervalMilliSec = 4 * HOUR, MilestoneProgressTarget = 10, MilestoneReward = Prize(RewardType.Chest, "6"),
+                RequiredXpLevel = 3, MissionReminderMilliSec = 20 * HOUR,
+            };
+            MissionProfile Mission(string id, MissionType type, int done, int target, Prize reward) => new()
+            {
+                MissionId = id, CompleteAmount = done, IsCompleted = done >= target, GivenTime = now - HOUR,
+                MissionConfig = new MissionDto { MissionType = type, TargetAmount = target, Reward = reward },
+            };
+            QCache.OurProfile.Value.Missions = new MissionData
+            {
+                LastMissionGivenTimestamp = now - 90 * MINUTE + 500,
+                MilestoneProgress = 6,
+                MilestoneDeadlineTimestamp = now + 2 * DAY + 5.5 * HOUR,
+                Missions =
+                [
+                    Mission("fx-win-league", MissionType.WinLeague, 2, 2, Prize(RewardType.Gem, "5")),
+                    Mission("fx-finish", MissionType.FinishGame, 1, 3, Prize(RewardType.Coin, "60")),
+                ],
+            };
+        }
+
+        private static void OpenMissions()
+        {
+            MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment);
+            FreeRewardsSection.Instance?.OpenMissionSection();
+        }
+
+        private static void Menu(Scene scene, string language, Action fill, Action open)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            MenuFixtures.Fill();
+            fill();
+            MainMenuScene.Build(scene);
+            scene.World.Routines.Start(AfterFirstFrames(open));
+        }
+
+        private static System.Collections.IEnumerator AfterFirstFrames(Action open)
+        {
+            yield return null;
+            yield return null;
+            open();
+        }
+    }
+}

@@ -18,8 +18,17 @@ public struct Particle
     public float RemainingLifetime;
     /// <summary>Drawn when the particle is born and kept for its life; tells one particle in a slot from the next.</summary>
     public uint RandomSeed;
+    /// <summary>Inside one of the emitter's trigger zones after the last step.</summary>
+    public bool InsideTrigger;
     public float Age => StartLifetime - RemainingLifetime;
     public float NormalizedAge => StartLifetime <= 0 ? 1 : Math.Clamp(Age / StartLifetime, 0, 1);
+}
+
+/// <summary>A component beside an emitter that hears when its particles enter one of its trigger zones.</summary>
+public interface IParticleTriggerHandler
+{
+    /// <summary>Called once in a step in which at least one particle entered a zone.</summary>
+    void OnParticleTrigger();
 }
 
 /// <summary>A number of particles emitted at a time after the emitter starts.</summary>
@@ -64,6 +73,8 @@ public sealed class ParticleEmitter : Graphic
     public (float min, float max) AngularSpeed { get; set; } = (0, 0);
     /// <summary>Fixes the random sequence, for repeatable pictures.</summary>
     public int? RandomSeed { get; set; }
+    /// <summary>Rectangles whose entry by a particle calls the <see cref="IParticleTriggerHandler"/>s on this node.</summary>
+    public List<RectTransform> TriggerZones { get; } = new();
 
     public bool IsPlaying { get; private set; }
     public int ParticleCount => _count;
@@ -186,6 +197,29 @@ public sealed class ParticleEmitter : Graphic
             p.Color = new Color(p.StartColor.R * m.R, p.StartColor.G * m.G, p.StartColor.B * m.B, p.StartColor.A * m.A);
             p.Size = p.StartSize * (1 + (EndSizeMultiplier - 1) * t);
         }
+        if (TriggerZones.Count > 0 && AnyEnteredTrigger())
+            foreach (var handler in Node.GetComponents<IParticleTriggerHandler>()) handler.OnParticleTrigger();
+    }
+
+    // Every particle is checked, so each one's inside flag is current for the next step.
+    private bool AnyEnteredTrigger()
+    {
+        bool entered = false;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            var world = Node.TransformPoint(new Vector3(p.Position, 0));
+            bool inside = false;
+            foreach (var zone in TriggerZones)
+            {
+                if (zone?.Node is not { IsDestroyed: false }) continue;
+                var local = zone.Node.InverseTransformPoint(world);
+                if (zone.Rect.Contains(new Vector2(local.X, local.Y))) { inside = true; break; }
+            }
+            entered |= inside && !p.InsideTrigger;
+            p.InsideTrigger = inside;
+        }
+        return entered;
     }
 
     protected override void Populate(DrawContext ctx)

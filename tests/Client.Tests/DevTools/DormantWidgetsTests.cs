@@ -228,6 +228,21 @@ public sealed class DormantWidgetsTests : IDisposable
     }
 
     [Fact]
+    public void The_trigger_handler_says_hello_when_a_particle_of_its_emitter_enters_a_zone()
+    {
+        var canvas = Ui.Canvas(_kit.Scene).Node;
+        var fx = Ui.Child(canvas, "Fx").Node;
+        var emitter = fx.AddComponent<ParticleEmitter>();
+        fx.AddComponent<ParticleTriggerHandler>();
+        emitter.PlayOnAwake = false;
+        emitter.StartSpeed = (0, 0);
+        emitter.TriggerZones.Add(Ui.Child(canvas, "Zone").Anchor(AnchorPreset.Center, 50, 50));
+        emitter.Emit(1);
+        emitter.Simulate(0.1f);
+        Assert.Single(_kit.Log.Entries, e => e.Message == "hello");
+    }
+
+    [Fact]
     public void The_weapon_table_reads_names_descriptions_and_values_and_a_missing_key_is_not_defined()
     {
         Quorvel.KRClient.Dormant.Localization.Forget();

@@ -79,6 +79,49 @@ public class PhysicsParticlesAudioTests
         Assert.True(buffer[0].Color.A > 0);
     }
 
+    private sealed class TriggerCount : Dominoes.Engine.Runtime.Component, IParticleTriggerHandler
+    {
+        public int Calls;
+
+        public void OnParticleTrigger() => Calls++;
+    }
+
+    [Fact]
+    public void A_particle_entering_a_trigger_zone_calls_the_handlers_once_per_entry()
+    {
+        using var ui = new UiTestScene();
+        var node = Ui.Child(ui.Root, "Fx").Node;
+        var fx = node.AddComponent<ParticleEmitter>();
+        var count = node.AddComponent<TriggerCount>();
+        var zone = Ui.Child(ui.Root, "Zone").Anchor(AnchorPreset.Center, 20, 400, 100, 0);
+        fx.TriggerZones.Add(zone);
+        fx.PlayOnAwake = false;
+        fx.StartLifetime = (10, 10);
+        fx.Emit(1);
+        var one = new Particle[1];
+        void MoveTo(float x)
+        {
+            fx.GetParticles(one);
+            one[0].Position = new Vector2(x, 0);
+            one[0].Velocity = new Vector2(100, 0);
+            fx.SetParticles(one, 1);
+        }
+        MoveTo(0);
+
+        fx.Simulate(0.5f); // at x = 50, short of the zone
+        Assert.Equal(0, count.Calls);
+        fx.Simulate(0.5f); // at x = 100, inside
+        Assert.Equal(1, count.Calls);
+        fx.Simulate(0.05f); // still inside
+        Assert.Equal(1, count.Calls);
+
+        MoveTo(-200);
+        fx.Simulate(0.01f); // out of the zone
+        MoveTo(95);
+        fx.Simulate(0.01f); // back in
+        Assert.Equal(2, count.Calls);
+    }
+
     [Fact]
     public void Synthesised_sounds_exist_and_play_silently_without_a_device()
     {

@@ -219,8 +219,8 @@ namespace Quorvel.KRClient.Dormant
         }
     }
 
-    /// <summary>Answers a particle system's trigger module (the battle game's test of its trigger zones).</summary>
-    public sealed class ParticleTriggerHandler : Component
+    /// <summary>Answers its emitter's trigger zones (the battle game's test of them).</summary>
+    public sealed class ParticleTriggerHandler : Component, IParticleTriggerHandler
     {
         public void OnParticleTrigger() => PlatformLog.Message("hello");
     }

@@ -26,6 +26,10 @@ namespace Quorvel.KRClient.Economy
             LoginTexts.Install(world.Localizer, Terms);
             MissionTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
+            LoginTexts.Install(world.Localizer, LevelUpScreens.Terms);
+            var upgrade = ElementTemplates.AddressOf(typeof(PanelUpgradePlayerXP));
+            if (!world.Assets.Exists(upgrade))
+                world.Assets.RegisterTemplate(upgrade, LevelUpScreens.UpgradePanel);
         }
     }
 }

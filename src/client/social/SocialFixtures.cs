@@ -8,7 +8,7 @@ using Quorvel.Utility.Cache;
 namespace Quorvel.KRClient.Social
 {
     /// <summary>
-    /// The social screens with fixed data, for the screenshot tests and the scene browser (<c>--scene profile</c>).
+    /// The social screens (and the level-up panel, which leads to the name entry) with fixed data, for the screenshot tests and the scene browser (<c>--scene profile</c>).
     /// </summary>
     public static class SocialFixtures
     {
@@ -21,7 +21,15 @@ namespace Quorvel.KRClient.Social
                 ProfileScreens.Own.Open();
                 ProfileScreens.EditProfile.Open();
             })),
+            ("level-up", "the level-up panel with its rewards, the ring full", s => Open(s, "en", LevelUp)),
+            ("level-up-fa", "the level-up panel in Persian", s => Open(s, "fa", LevelUp)),
         };
+
+        private static void LevelUp()
+        {
+            QCache.LevelUpInfo = new LevelUpResponse { OldLevel = 11, NewLevel = 12, Reward = 40, RewardDice = 4 };
+            Economy.LevelUpScreens.LevelUp.Open<Economy.LevelUpPanel>().ShowAnimation(11, 40, 4);
+        }
 
         public static void Register()
         {

@@ -1,6 +1,7 @@
 using Dominoes.Engine.Runtime;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Competition;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;

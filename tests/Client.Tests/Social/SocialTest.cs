@@ -21,7 +21,7 @@ public abstract class SocialTest : ConnectionTest
         Kit.World.Screen.Height = 960;
         PointerDriver.Install(Kit.World);
         UiSystem.Of(Kit.World);
-        QCache.GameParam.Value = new GameParam();
+        QCache.GameParam.Value = new GameParam { extraGameInfo = new ExtraGameInfo { mediumGameCount = 3, maxGameCount = 6 } };
         QCache.OurProfile.Value = new PlayerProfile
         {
             hid = OWN, username = "Sara", level = 5, xp = 40, nextLevelXp = 100, avatarId = "2", bio = "hi", numBattles = 7, numWins = 4,

@@ -66,7 +66,7 @@ namespace Quorvel.KRClient.UI
             var menu = scene.Add(new Node("MainMenu")).AddComponent<global::MainMenu>();
             menu.menuRoot = menuRoot.Node;
             menu.uiElementContainer = container;
-            menu.levelUpPanel = MenuPanels.LevelUp;
+            menu.levelUpPanel = LevelUpScreens.LevelUp;
 
             var slider = menu.Node.AddComponent<MainMenuTournamentSliderItems>();
             slider.leaderboardOpener = menu.Node.AddComponent<Competition.LeaderboardOpener>();

@@ -196,23 +196,6 @@ public sealed class DiceRoller : Component
     public Button closeButton;
 }
 
-/// <summary>The level-up celebration; closing it ends the menu's level-up state.</summary>
-public sealed class LevelUpPanel : Component
-{
-    public LocalizedLabel title;
-    public Label numbers;
-
-    public void ShowAnimation(int oldLevel, int rewardCount, int diceReward)
-    {
-        if (numbers != null)
-            numbers.Text = $"{oldLevel} → {oldLevel + 1}   <sprite name=\"Gem\"> {rewardCount}   <sprite name=\"Dice\"> {diceReward}";
-    }
-
-    public void UpdateMainMenuState() => MainMenu.isInLevelup = false;
-
-    protected override void OnDisable() => UpdateMainMenuState();
-}
-
 /// <summary>The battle-pass crown counter of the menu.</summary>
 public sealed class BattlePassUICrownCounter : Component
 {

@@ -77,14 +77,5 @@ namespace Quorvel.KRClient.UI
                 var card = Card(root, 300, "UI/Menu/Popup/" + type, owner.Close);
                 TermButton(card, "OkButton", "UI/UIE_Ok_Text", "Primary", owner.Close).Node.Rect().Anchor(AnchorPreset.Bottom, 200, 60, 0, 30);
             });
-
-        public static readonly Template LevelUp = PanelTemplate.Define("LevelUpPanel", root =>
-        {
-            var panel = root.AddComponent<LevelUpPanel>();
-            var card = Card(root, 300, "UI/Menu/LevelUp", () => CloseOwner(panel));
-            panel.numbers = Ui.Label(card, "", "Title");
-            panel.numbers.Node.Name = "Numbers";
-            panel.numbers.Node.Rect().Fill(new Padding(30, 30, 90, 40));
-        });
     }
 }

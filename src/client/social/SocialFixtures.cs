@@ -21,6 +21,8 @@ namespace Quorvel.KRClient.Social
                 ProfileScreens.Own.Open();
                 ProfileScreens.EditProfile.Open();
             })),
+            ("referral", "the referral page with the own code, the rewards and the code entry", s => Open(s, "en", () => ReferralScreens.Page.Open())),
+            ("referral-fa", "the referral page in Persian", s => Open(s, "fa", () => ReferralScreens.Page.Open())),
             ("level-up", "the level-up panel with its rewards, the ring full", s => Open(s, "en", LevelUp)),
             ("level-up-fa", "the level-up panel in Persian", s => Open(s, "fa", LevelUp)),
         };
@@ -40,10 +42,10 @@ namespace Quorvel.KRClient.Social
         /// <summary>A level-12 player with stored choices, games in two modes, four prizes and three achievements.</summary>
         public static void FillState()
         {
-            QCache.GameParam.Value = new GameParam();
+            QCache.GameParam.Value = new GameParam { referralReward = 50, referreeReward = 25, referralLink = "https://dominoes.example/get" };
             QCache.OurProfile.Value = new PlayerProfile
             {
-                hid = "8f2c41d0-5b7e-4d6a", username = "Sara", level = 12, xp = 60, nextLevelXp = 100, avatarId = "4", bio = "Domino lover from Shiraz <3",
+                hid = "8f2c41d0-5b7e-4d6a", username = "Sara", referralCode = "A1B2C3D4", level = 12, xp = 60, nextLevelXp = 100, avatarId = "4", bio = "Domino lover from Shiraz <3",
                 numBattles = 86, numWins = 51, winStreakRecord = 7, achievements = ["first-win", "streak-5", "league-top"],
                 personalInfo = new PersonalInfo { Age = "23-25", Province = "فارس", Status = "Happy" },
                 stats = [new UserStats { tournamentType = TournamentTypeEnm.League, gamesCount = 40 }, new UserStats { tournamentType = TournamentTypeEnm.ClassicMode, gamesCount = 46 }],

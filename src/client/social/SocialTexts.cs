@@ -60,7 +60,7 @@ namespace Quorvel.KRClient.Social
             (REFERRAL, "Invite friends", "دعوت از دوستان"),
             (REFERRAL_CODE, "Your code", "کد شما"),
             (REFERRAL_SHARE, "Share", "اشتراک‌گذاری"),
-            (REFERRAL_REWARD, "Invite a friend and win {[AMOUNT]} gems for each one who joins", "دوستت را دعوت کن و برای هر نفر {[AMOUNT]} جم ببر"),
+            (REFERRAL_REWARD, "Invite a friend and win {[AMOUNT]} gems for each one who joins", "دوستت را دعوت کن و برای هر نفر {[AMOUNT]} الماس ببر"),
             (REFERRAL_YOU, "You get", "جایزه‌ی شما"),
             (REFERRAL_FRIEND, "Your friend gets", "جایزه‌ی دوستت"),
             (REFERRAL_ENTER, "Were you invited? Enter the code", "دعوت شده‌ای؟ کد را وارد کن"),

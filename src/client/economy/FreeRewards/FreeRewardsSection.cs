@@ -149,7 +149,7 @@ namespace Quorvel.KRClient
                 if (type != FreeRewardType.Referral)
                     item.Init(campaign, false);
                 else
-                    item.Button?.Init(campaign, null);
+                    item.Button?.Init(campaign, () => UI.UIComponent.OpenAndGet(Social.ReferralScreens.Page));
                 if (type is FreeRewardType.NativeAd or FreeRewardType.ExternalNativeAd)
                     scrollRect.OnValueChanged.AddListener(item.CheckForImpression);
             }

@@ -56,6 +56,21 @@ public sealed class MapDesignerTests : IDisposable
     }
 
     [Fact]
+    public void Clicking_a_palette_joint_then_a_map_joint_adds_the_tile_and_the_map_joints_still_answer()
+    {
+        _kit.Click(_kit.Find("PaletteHorizontal").FindChild("Joint1"));
+        _kit.Click(_kit.Find("Tile0").FindChild("Joint4"));
+        Assert.Equal([0, 1], _block.mapConfig.tiles.Select(t => t.index));
+        Assert.Equal(Orientation.Horizontal, _block.mapConfig.tiles[1].orientation);
+        // The clicked joint's tile was made again; the new views take the next click.
+        _kit.Click(_kit.Find("PaletteVertical").FindChild("Joint10"));
+        _kit.Click(_kit.Find("Tile1").FindChild("Joint3"));
+        Assert.Equal((1, 3), (_block.mapConfig.tiles[2].tileConnections[0].neighborIndex, _block.mapConfig.tiles[1].tileConnections[1].jointIndex));
+        Assert.Equal(3, _block.tiles.Count);
+        _kit.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_destination_without_an_origin_changes_nothing()
     {
         _designer.OnClickDestination(4, 0);
@@ -110,6 +125,25 @@ public sealed class MapDesignerTests : IDisposable
         Assert.Equal(1, second.direction);
         Assert.Equal(8 + 5 + 20, _block.score);
         Assert.False(_block.DragDominoEnd(2, At(1)).canDrop); // occupied
+    }
+
+    [Fact]
+    public void Dragging_highlights_only_the_nearest_tile_within_200_units_and_never_in_a_thumbnail()
+    {
+        Join(1, Orientation.Horizontal, 0, 4);
+        _block.testDominoes = [new TestDomino { Values = [3, 5] }];
+        bool[] Lit() => new[] { "Tile0", "Tile1" }.Select(t => _kit.Find(t).FindChild("Highlight").ActiveSelf).ToArray();
+
+        _block.DraggingDomino(0, At(1) + new Vector3(10, 0, 0));
+        Assert.Equal([false, true], Lit());
+        _block.DraggingDomino(0, At(0) + new Vector3(0, -150, 0));
+        Assert.Equal([true, false], Lit());
+        _block.DraggingDomino(0, At(0) + new Vector3(0, -260, 0));
+        Assert.Equal([false, false], Lit());
+
+        _block.thumbnail = true;
+        _block.DraggingDomino(0, At(1));
+        Assert.Equal([false, false], Lit());
     }
 
     [Fact]

@@ -95,7 +95,7 @@ namespace Quorvel.KRClient
         public void ClearBlock()
         {
             generatedTiles = new HashSet<int>();
-            foreach (var child in Node.Children.ToList()) child.Destroy();
+            foreach (var child in Node.Children.ToList()) child.DestroyNow();
             tiles.Clear();
             tileDominoIndex.Clear();
             _highlights.Clear();

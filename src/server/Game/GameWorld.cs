@@ -53,6 +53,7 @@ public sealed class GameWorld : IDisposable
         new SocialService(this).Register(router);
         new MissionService(this).Register(router);
         new SpecialPrizeService(this).Register(router);
+        new AfterBattleAdService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>

@@ -107,10 +107,21 @@ public sealed class MatchService
             CatchUp(state, game);
             if (IsRunning(game.Game))
                 throw new RequestRejectedException(ResStatusCode.ClientError, "the game is still running");
+            if (!game.EndReported)
+            {
+                game.EndReportedAt = ServerClock.NowMs;
+                game.AfterBattleAdReward = AfterBattleAdService.Offer(state.Profile, _world.GameParam.afterBattleAdConfig, game.Result, game.EndReportedAt);
+            }
             game.EndReported = true;
             state.Changed(game);
             state.Profile.activeGames.RemoveAll(g => g.ID == game.GameId);
-            var answer = Outgoing.Ok(ServerRoutes.GameEnd, new BattleEndResponse { battleResult = game.Result, activeGame = game.ClientView() });
+            var answer = Outgoing.Ok(ServerRoutes.GameEnd, new BattleEndResponse
+            {
+                battleResult = game.Result,
+                activeGame = game.ClientView(),
+                IsAfterBattleAdAvailable = game.AfterBattleAdReward != null && !game.AfterBattleAdClaimed,
+                AfterBattleAdReward = game.AfterBattleAdReward,
+            });
             return new[] { answer, AccountService.ProfileFrame(state.Profile) };
         });
         return frames;

@@ -42,6 +42,14 @@ public sealed class ServerGame
 
     public BattleResult Result { get; set; } = BattleResult.InGame;
 
+    /// <summary>When the end was first reported (server ms): the latest such game is the one an after-battle video claims.</summary>
+    public double EndReportedAt { get; set; }
+
+    /// <summary>What a video on the result screen gives, decided at the end report; null when none is offered.</summary>
+    public Prize AfterBattleAdReward { get; set; }
+
+    public bool AfterBattleAdClaimed { get; set; }
+
     /// <summary>
     /// A new running game of the tournament for the profile's player, started now, with a fresh id and a score
     /// multiplier of 1; each mode adds its players and its own data.

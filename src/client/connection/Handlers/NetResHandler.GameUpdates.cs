@@ -140,10 +140,16 @@ namespace Quorvel.KRClient
 
         public static void ClaimAfterBattleRewardResponseRecieved(PacketRes res)
         {
-            var reply = res.GetContent<GetAfterBattleAdRewardResponse>();
-            QCache.OurProfile.Value = reply?.Profile;
+            // A refused claim carries no profile; the cached one stays.
+            var reply = res.StatusCode == ResStatusCode.Successfull ? res.GetContent<GetAfterBattleAdRewardResponse>() : null;
+            if (reply?.Profile == null)
+            {
+                Log.Error("The after-battle reward was not granted (status " + res.StatusCode + ")", "NetResHandler");
+                return;
+            }
+            QCache.OurProfile.Value = reply.Profile;
             QCache.OurProfile.Updated();
-            ResponseScreens.Result?.HandleAfterBattleCurrencyAndParticle(reply?.Reward);
+            ResponseScreens.Result?.HandleAfterBattleCurrencyAndParticle(reply.Reward);
         }
 
         public static void PrizePVEResponseRecieved(PacketRes res)

@@ -28,7 +28,7 @@ namespace Quorvel.KRClient.Result
     /// to the battle controller of the mode (<see cref="ClassicHost"/> for a classic match, <see cref="BoardHost"/>
     /// for every other), which returns to the menu.
     /// </summary>
-    public sealed class GameResultPanel : Component, ILevelUpXpSource
+    public sealed partial class GameResultPanel : Component, ILevelUpXpSource
     {
         public const string OK_TERM = "UI/UIE_Ok_Text";
         public const float FIRST_COUNT_UP_WAIT_SECONDS = 2.1f;
@@ -62,15 +62,12 @@ namespace Quorvel.KRClient.Result
         /// <summary>Seconds before the top bar's currencies count the game's rewards up, by mode.</summary>
         public float particleStartDelayForInfinteAndHighscore = 1.5f, particleStartDelayForPVE = 1f, particleStartDelayForLeagueAndDuel = 1f;
 
-        private bool _canShowAfterBattleAd;
         public int calculatedScore;
         private float elapsedTime;
         private Routine _countUp;
 
         /// <summary>The trigger of the last showing (none for a mode without one).</summary>
         public string LastTrigger { get; private set; }
-
-        public bool CanShowAfterBattleAd => _canShowAfterBattleAd;
 
         private static CacheBattle Battle => QCache.Battle.Value;
 
@@ -99,6 +96,8 @@ namespace Quorvel.KRClient.Result
             Instance = null;
             if (EffectHooks.ResultPanel == this)
                 EffectHooks.ResultPanel = null;
+            if (ResponseScreens.Result == this)
+                ResponseScreens.Result = null;
         }
 
         public void Show() => Node.SetActive(true);
@@ -300,18 +299,6 @@ namespace Quorvel.KRClient.Result
             var old = CurrencyCache.OldCurrencies != null && CurrencyCache.OldCurrencies.TryGetValue(CurrencyType.XP, out var xp) ? xp : 0;
             var gained = required - old;
             return gained < 1 ? required : gained;
-        }
-
-        /// <summary>
-        /// Whether a rewarded video is offered after the game. No video service is built yet, so none is offered:
-        /// the button stays hidden and the OK button free.
-        /// </summary>
-        public void HandleAfterBattleAdButtons(bool isAdPermitted, Prize reward)
-        {
-            _canShowAfterBattleAd = false;
-            afterBattleAdButton?.Node.SetActive(false);
-            if (okBtn != null)
-                okBtn.Interactable = true;
         }
 
         /// <summary>The OK button: the controller of the mode takes the player back to the menu.</summary>

@@ -43,6 +43,7 @@ namespace Quorvel.KRClient.Result
             ok.Node.Rect().Anchor(AnchorPreset.Bottom, 220, 64, 0, 28);
             panel.okBtn = ok;
             panel.okButtonText = ok.Node.GetComponentInChildren<Label>();
+            AfterBattleAdView.Build(root.Node, card.Node, panel);
             root.Node.SetActive(false);
             return panel;
         }
@@ -73,6 +74,8 @@ namespace Quorvel.KRClient.Result
         {
             var chip = Ui.Panel(parent, name, "CardDim");
             chip.Node.AddComponent<LayoutElement>().PreferredWidth = 96;
+            // The row places the chips side by side but leaves their height to them: the row's own, clear of OK.
+            chip.Node.Rect().SizeDelta = new Vector2(96, 50);
             var image = Ui.Image(chip.Node, "Icon", icon, Color.White);
             image.Node.Rect().Anchor(AnchorPreset.Left, 34, 34, 6, 0);
             var text = Ui.Label(chip.Node, "+0", "Body");

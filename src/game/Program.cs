@@ -22,6 +22,7 @@ public static class Program
         Quorvel.KRClient.Economy.EconomyFixtures.Register();
         Quorvel.KRClient.DevToolsFixtures.Register();
         Quorvel.KRClient.Social.SocialFixtures.Register();
+        Quorvel.KRClient.Economy.RewardFixtures.Register();
         GameOptions options;
         try
         {

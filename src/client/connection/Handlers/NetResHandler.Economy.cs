@@ -67,8 +67,12 @@ namespace Quorvel.KRClient
 
         public static void ConsumeRewardReceived(PacketRes res)
         {
+            // A refused request carries no profile; the cached one stays.
+            if (res.StatusCode != ResStatusCode.Successfull)
+                return;
             var reply = res.GetContent<GiveRewardsResponse>();
-            QCache.OurProfile.Value = reply.profile;
+            if (reply.profile != null)
+                QCache.OurProfile.Value = reply.profile;
             if (reply.rewards is not { Count: > 0 } || ResponseScreens.UnconsumedRewards?.IsOpen == true)
                 return;
             if (ResponseScreens.ConsumedReward is { } consumed)
@@ -93,7 +97,13 @@ namespace Quorvel.KRClient
             entry.Updated();
         }
 
-        public static void DeliveryInfoUpdated(PacketRes res) => ResponseScreens.MainMenu?.MarkCurrentPhysicalRewardProcessing();
+        public static void DeliveryInfoUpdated(PacketRes res)
+        {
+            if (res.StatusCode == ResStatusCode.Successfull)
+                ResponseScreens.MainMenu?.MarkCurrentPhysicalRewardProcessing();
+            else
+                ResponseScreens.MainMenu?.DeliveryInfoRefused();
+        }
 
         public static void DailyStoryRewardResponseRecieved(PacketRes res)
         {
@@ -115,6 +125,12 @@ namespace Quorvel.KRClient
 
         public static void FortuneWheelResponseReceived(PacketRes res)
         {
+            // A refused spin (a wheel not free yet) names no slot and no times.
+            if (res.StatusCode != ResStatusCode.Successfull)
+            {
+                Log.Print("The fortune wheel's spin was refused: " + res.StatusCode, "NetResHandler");
+                return;
+            }
             var reply = res.GetContent<FortuneWheelResponse>();
             if (Profile is { } profile)
             {

@@ -124,6 +124,9 @@ namespace Quorvel.KRClient
 
         /// <summary>The physical prize the delivery form was filled for moves to processing and redraws.</summary>
         void MarkCurrentPhysicalRewardProcessing();
+
+        /// <summary>The server refused the delivery details.</summary>
+        void DeliveryInfoRefused();
     }
 
     public interface IFortuneWheelScreen

@@ -94,16 +94,30 @@ namespace Quorvel.KRClient.UI
         }
     }
 
-    /// <summary>Puts the wheel back upright when enabled.</summary>
+    /// <summary>
+    /// Turns a wheel to its stop slot: <see cref="RotationMultiplier"/> degrees per slot, after some whole turns, as
+    /// the spin animation drives <see cref="randomotator"/>; puts the wheel back upright when enabled.
+    /// </summary>
     public class RandomRotator : Component
     {
         public Node WOFRect;
         public float RotationMultiplier = 40f;
         public int stopIndex = 11;
+        /// <summary>Whole turns before the wheel settles on its slot.</summary>
+        public int fullTurns = 4;
+
+        /// <summary>Where the wheel stops, in degrees about the view axis.</summary>
+        public float StopAngle => RotationMultiplier * stopIndex;
 
         protected override void OnEnable()
         {
             if (WOFRect.IsAlive()) WOFRect.Rotation = Quaternion.Identity;
+        }
+
+        /// <summary>The spin at <paramref name="progress"/> from 0 (upright) to 1 (stopped on its slot).</summary>
+        public void randomotator(float progress)
+        {
+            if (WOFRect.IsAlive()) WOFRect.LocalAngle = progress * (fullTurns * 360f + StopAngle);
         }
     }
 }

@@ -47,8 +47,8 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
         remove => _levelUp -= value;
     }
 
-    /// <summary>The physical-reward entry the player is handling.</summary>
-    public static object CurrentPhysicalRewardItem { get; set; }
+    /// <summary>The physical prize the player is handling: the last one tapped, or the one the won-prize view shows.</summary>
+    public static PhysicalRewardItem CurrentPhysicalRewardItem { get; set; }
 
     private bool _canFetchMissions = true;
 
@@ -339,7 +339,18 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
         ShowGrandPrizePanel(true);
     }
 
-    public void MarkCurrentPhysicalRewardProcessing() => World.Log.Info("physical reward processing");
+    public void MarkCurrentPhysicalRewardProcessing()
+    {
+        CurrentPhysicalRewardItem?.UpdatePhysicalRewardDeliveryState(Quorvel.KRShared.PacketTypes.DeliveryStateEnm.Processing);
+        InventoryPage.Instance?.ShowInfoSubmissionSuccess();
+    }
+
+    /// <summary>The server refused the delivery details: the player is told, and the prize still waits for them.</summary>
+    public void DeliveryInfoRefused()
+    {
+        InventoryPage.Instance?.ShowMonitorContent();
+        ShowToast("UI/Delivery/Refused");
+    }
 
     public void ShowLevelUp()
     {

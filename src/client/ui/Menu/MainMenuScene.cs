@@ -53,6 +53,7 @@ namespace Quorvel.KRClient.UI
             MenuTexts.Install(world.Localizer);
             EconomyAssets.Install(world);
             ResponseScreens.ChestOpening = new ChestOpeningScreen(ChestTemplates.ChestOpen);
+            RewardScreens.Install();
             FreeRewardsPage.InstallTexts(world.Localizer);
             Social.SocialAssets.Install();
 
@@ -84,6 +85,8 @@ namespace Quorvel.KRClient.UI
             Matchmaking(scene, menu);
 
             menu.generalToast = SimpleFloatingMessage.Create(root);
+            foreach (var wheel in menuRoot.Node.GetComponentsInChildren<FortuneWheelButton>(true))
+                wheel.floatingMessage = menu.generalToast;
             ClientAudio.EnsureMusicPlayer(scene);
 
             var hider = menu.Node.AddComponent<MainMenuHider>();
@@ -96,7 +99,8 @@ namespace Quorvel.KRClient.UI
             popups.uiElementContainer = container;
             popups.grandPrizeRoom = menu.grandPrizePanel;
             foreach (var type in Enum.GetValues<PopupType>())
-                popups.Popups.Add(new Map<PopupType, Dominoes.Engine.Runtime.Assets.Template>(type, MenuPanels.StartUpPopup(type)));
+                popups.Popups.Add(new Map<PopupType, Dominoes.Engine.Runtime.Assets.Template>(type,
+                    type == PopupType.FortuneWheel ? WheelTemplates.Normal : MenuPanels.StartUpPopup(type)));
             menu.Node.AddComponent<RateUsInitiator>();
             menu.Node.AddComponent<PatchNoteInitiator>().data = PatchNotes;
         }
@@ -125,6 +129,8 @@ namespace Quorvel.KRClient.UI
                     Home(rect.Node, menu, helper);
                 else if (page == Page.Tournoment)
                     FreeRewardsPage.Build(rect.Node);
+                else if (page == Page.Inventory)
+                    PhysicalPrizeTemplates.BuildPage(rect.Node);
                 else
                     PlainPage(rect.Node, page);
             }
@@ -164,6 +170,7 @@ namespace Quorvel.KRClient.UI
             foreach (var type in SHORTCUTS)
                 Shortcut(grid.Node, type);
             ChestSlots(page);
+            WheelTemplates.MenuButton(page);
 
             var line = Ui.Child(page, "HintLine");
             line.Anchor(AnchorPreset.BottomStrip, 0, 40, 0, 52);

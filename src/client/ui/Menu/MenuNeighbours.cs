@@ -212,12 +212,3 @@ public sealed class BattlePassUICrownCounter : Component
             fill.FillAmount = crown % step / (float)step;
     }
 }
-
-/// <summary>Reward views that the back key never closes.</summary>
-public sealed class UnconsumedRewardsView : Component
-{
-}
-
-public sealed class PhysicalRewardView : Component
-{
-}

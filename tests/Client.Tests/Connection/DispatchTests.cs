@@ -107,5 +107,8 @@ public class DispatchTests : ConnectionTest
         Assert.Contains("\"Code\":\"***\"", line);
         Assert.Equal("{\"Receptor\":\"***\",\"Code\":\"***\"}", LogMask.Mask("{\"Receptor\":\"0912\",\"Code\":\"1\"}"));
         Assert.Equal("{\"referralCode\":\"AB12\",\"idToken\":\"***\"}", LogMask.Mask("{\"referralCode\":\"AB12\",\"idToken\":\"t.o.k\"}"));
+        // A prize's delivery details: where the winner lives stays out of the log.
+        Assert.Equal("{\"Address\":\"***\",\"PostalCode\":\"***\",\"TournamentID\":\"t\"}",
+            LogMask.Mask("{\"Address\":\"Azadi St. 12\",\"PostalCode\":\"1234567890\",\"TournamentID\":\"t\"}"));
     }
 }

@@ -4,7 +4,6 @@ using Dominoes.Engine.Window;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
-using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 namespace Quorvel.KRClient.Economy
@@ -17,7 +16,6 @@ namespace Quorvel.KRClient.Economy
     {
         /// <summary>The slot the fixture's wheel turns to.</summary>
         public const int SPIN_SLOT = 5;
-        public const double FIXTURE_NOW = 1_798_000_000_000;
         public const string HEADPHONE = "phys_headphone", WATCH = "phys_watch", PHONE = "phys_phone";
 
         public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = Both(new (string, string, Action)[]
@@ -61,12 +59,6 @@ namespace Quorvel.KRClient.Economy
         /// <summary>The prizes, their pictures' titles and a tournament that offers a prize next.</summary>
         public static void Fill()
         {
-            // The wheel's times are the server's; a fixture stands at a fixed moment of it.
-            if (!ServerTime.IsInitialized)
-            {
-                ServerTime.MarkRequestTime();
-                ServerTime.Sync(FIXTURE_NOW);
-            }
             var param = QCache.GameParam.Value ??= new GameParam();
             param.fortuneWheelValues ??= [10, 20, 30, 50, 75, 100, 150, 200];
             param.fortuneWheelPremiumValues ??= [50, 100, 150, 200, 300, 500, 750, 1000];

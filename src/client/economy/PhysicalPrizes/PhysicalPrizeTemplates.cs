@@ -77,7 +77,7 @@ namespace Quorvel.KRClient.Economy
             grid.CellSize = new Vector2(150, 180);
             grid.Spacing = new Vector2(14, 14);
             grid.Padding = new Padding(20, 20, 0, 0);
-            grid.ChildAlignment = TextAlignment.Center;
+            grid.ChildAlignment = TextAlignment.Top;
             inventory.prizesViewPort = prizes.Node;
             inventory.prizeTemplate = PrizeItem;
             var empty = ElementTemplates.Localized(page, "NoPrizes", "Caption");

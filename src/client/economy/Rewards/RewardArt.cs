@@ -4,11 +4,11 @@ using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.Economy
 {
-    /// <summary>The reward screens' pictures, painted once into the art kit's atlas: a disc per wheel kind, the pointer, the menu icons, the chest and the parcel.</summary>
+    /// <summary>The reward screens' pictures, painted once into the art kit's atlas: a disc per wheel kind (also the menu's icons), the pointer, the video icon, the chest and the parcel.</summary>
     public static class RewardArt
     {
         public const int SLOTS = 9;
-        public const string POINTER = "Wheel_Pointer", ICON = "Icon_Wheel", VIDEO = "Icon_Video", CHEST = "Icon_Chest", PARCEL = "Icon_Parcel";
+        public const string POINTER = "Wheel_Pointer", VIDEO = "Icon_Video", CHEST = "Icon_Chest", PARCEL = "Icon_Parcel";
         private const int DISC = 384;
         private static readonly object GATE = new();
 
@@ -33,8 +33,6 @@ namespace Quorvel.KRClient.Economy
                         atlas.Add(name, Disc(a, b, rim));
                 if (!atlas.Contains(POINTER))
                     atlas.Add(POINTER, Icon((p, ink) => p.Fill(Shapes.Polygon(new(10, 8), new(54, 8), new(32, 58)), ink)));
-                if (!atlas.Contains(ICON))
-                    atlas.Add(ICON, Disc(Palette.Primary, Palette.Accent, Palette.Gold, 64));
                 if (!atlas.Contains(CHEST))
                     atlas.Add(CHEST, Icon((p, ink) =>
                     {
@@ -70,8 +68,9 @@ namespace Quorvel.KRClient.Economy
         /// Slots of 40° clockwise from the top, slot 0 under the pointer when the disc stands upright; the slot turned
         /// to by k × 40° anticlockwise is slot k.
         /// </summary>
-        private static Pixmap Disc(Color a, Color b, Color rim, int size = DISC)
+        private static Pixmap Disc(Color a, Color b, Color rim)
         {
+            const int size = DISC;
             var pixmap = new Pixmap(size, size);
             var c = size / 2f;
             var radius = c - size * 0.02f;

@@ -17,7 +17,7 @@ namespace Quorvel.KRClient.Economy
             [
                 new(PrizeType.Coin, ArtKit.Get("Coin")), new(PrizeType.Gem, ArtKit.Get("Gem")), new(PrizeType.Dice, ArtKit.Get("Dice")),
                 new(PrizeType.Key, ArtKit.Get("Lock")), new(PrizeType.Part, ArtKit.Get("Star")), new(PrizeType.Card, ArtKit.Get("Star")),
-                new(PrizeType.PremiumFotuneWheel, ArtKit.Get(RewardArt.ICON)),
+                new(PrizeType.PremiumFotuneWheel, ArtKit.Get(RewardArt.DiscOf(dominoshared.ModelDTO.FortuneWheelType.Premium))),
                 .. new[] { PrizeType.ChestSmall, PrizeType.ChestGiant, PrizeType.ChestShop1, PrizeType.ChestShop2, PrizeType.ChestShop3, PrizeType.ChestCrown, PrizeType.ChestBattlePass0 }
                     .Select(type => new Map<PrizeType, Sprite>(type, ArtKit.Get(RewardArt.CHEST))),
             ]);

@@ -164,7 +164,7 @@ namespace Quorvel.KRClient.Economy
             caller.speed = MessageShowSpeed.Fast;
             button.messageCaller = caller;
 
-            var normal = Wheel(group.Node, "NormalWheel", 92, -6, button.OpenNormalWheel);
+            var normal = Wheel(group.Node, "NormalWheel", FortuneWheelType.Normal, 92, -6, button.OpenNormalWheel);
             button.DeactiveLayer = normal.Dim;
             button.timerGroup = normal.TimerGroup;
             button.fortuneWheelTimer = normal.Timer;
@@ -174,7 +174,7 @@ namespace Quorvel.KRClient.Economy
             skip.Node.SetActive(false);
             button.skipCooldownButton = skip;
 
-            var premium = Wheel(group.Node, "PremiumWheel", 58, -120, button.OpenPremiumWheel);
+            var premium = Wheel(group.Node, "PremiumWheel", FortuneWheelType.Premium, 58, -120, button.OpenPremiumWheel);
             button.PremiumDeactiveLayer = premium.Dim;
             button.premiumFortuneWheelTimer = premium.Timer;
             var crown = Ui.Image(premium.Node, "Crown", "Crown", Palette.Gold);
@@ -186,12 +186,12 @@ namespace Quorvel.KRClient.Economy
 
         private sealed record WheelWidget(Node Node, Node Dim, Node TimerGroup, RemainingTimeSetter Timer);
 
-        private static WheelWidget Wheel(Node group, string name, float size, float x, Action onClick)
+        private static WheelWidget Wheel(Node group, string name, FortuneWheelType type, float size, float x, Action onClick)
         {
             var button = Ui.Button(group, name, "", Palette.Night.WithAlpha(0));
             button.Node.Rect().Anchor(AnchorPreset.TopRight, size, size, x, -6);
             button.OnClick.AddListener(onClick);
-            var icon = Ui.Image(button.Node, "Icon", RewardArt.ICON, Color.White);
+            var icon = Ui.Image(button.Node, "Icon", RewardArt.DiscOf(type), Color.White);
             icon.RaycastTarget = false;
             icon.Node.Rect().Fill();
             var dim = Ui.Image(button.Node, "Dim", "Circle", Palette.Night.WithAlpha(0.55f));

@@ -45,6 +45,8 @@ namespace Quorvel.KRClient.UI
             {
                 hid = "FIXTURE", username = "Sara", level = 6, gem = 340, dice = 12, trophy = 120, coin = 300,
                 currentTutorialStep = -1, numBattles = 3, achievements = new List<string>(),
+                // Wheels free whatever the server clock says, so the pictures never depend on it.
+                nextFortuneWheelTimestamp = -1, nextFortuneWheelWithAdTimestamp = -1, nextPremiumFortuneWheelTimestamp = -1,
             };
             QCache.ActiveTournaments.Value = TOURNAMENTS.Select((t, i) =>
                 new TournamentDTO(t.Title, TournamentColor.Blue, t.Type, false, 0, 0, 7, double.MaxValue, 0, t.Level) { tournamentId = "fixture-" + i }).ToList();

@@ -46,7 +46,9 @@ public static class Program
         }
 
         // The built-in server starts while the window and its fonts load; the login page needs it only later.
-        var serverStart = options.ServerHost == null ? Task.Run(() => StartLocalServer(options.Host.DataDir)) : null;
+        // A new account starts with the welcome package to collect, except in the check runs of modes that expect a bare menu.
+        var welcome = !options.IsCheckRun || string.Equals(options.AutoplayMode, "wheel", StringComparison.OrdinalIgnoreCase);
+        var serverStart = options.ServerHost == null ? Task.Run(() => StartLocalServer(options.Host.DataDir, welcome)) : null;
         WindowHost host;
         try
         {
@@ -141,11 +143,11 @@ public static class Program
     /// the client's usual local ports, so addresses the client stored last time still answer, and free ones
     /// when another program holds them.
     /// </summary>
-    private static LocalServer.LocalServer StartLocalServer(string clientDataDir)
+    private static LocalServer.LocalServer StartLocalServer(string clientDataDir, bool welcomeRewards)
     {
         ServerOptions Options(int gamePort, int filePort)
         {
-            var o = new ServerOptions { GamePort = gamePort, FilePort = filePort };
+            var o = new ServerOptions { GamePort = gamePort, FilePort = filePort, WelcomeRewards = welcomeRewards };
             if (clientDataDir != null)
                 o.DataDir = Path.Combine(clientDataDir, "local-server");
             return o;

@@ -104,7 +104,7 @@ public sealed partial class RewardService
                 frames.Add(Outgoing.Ok(ServerRoutes.OpenChest, opened));
                 return opened.status == ResponseCode.Successfull;
             case RewardType.FortuneWheel:
-                frames.Add(Outgoing.Ok(ServerRoutes.FortuneWheel, Spin(profile, _world.GameParam.fortuneWheelPremiumValues)));
+                frames.Add(Outgoing.Ok(ServerRoutes.FortuneWheel, Spin(profile, FortuneWheelType.Premium, _world.GameParam.fortuneWheelPremiumValues)));
                 return true;
             case null:
                 return Refuse(profile, "a reward without a prize");
@@ -138,7 +138,7 @@ public sealed partial class RewardService
                 case FortuneWheelType.Normal when request.adType == FortuneWheelAdType.None && now > profile.nextFortuneWheelTimestamp:
                     profile.nextFortuneWheelTimestamp = now + param.fortuneWheelRestartHours * HOUR_MS;
                     profile.FortuneWheelSpinWithAdUsed = 0;
-                    return Spin(profile, param.fortuneWheelValues);
+                    return Spin(profile, request.t, param.fortuneWheelValues);
                 case FortuneWheelType.Normal when request.adType == FortuneWheelAdType.SpinAgain && now > profile.nextFortuneWheelWithAdTimestamp:
                     // The videos of one cool-down are counted; the last one waits for the next free spin.
                     if (++profile.FortuneWheelSpinWithAdUsed >= Math.Max(1, param.fortuneWheelAdSpinCount))
@@ -146,11 +146,11 @@ public sealed partial class RewardService
                         profile.FortuneWheelSpinWithAdUsed = 0;
                         profile.nextFortuneWheelWithAdTimestamp = Math.Max(now, profile.nextFortuneWheelTimestamp);
                     }
-                    return Spin(profile, param.fortuneWheelValues);
+                    return Spin(profile, request.t, param.fortuneWheelValues);
                 case FortuneWheelType.GrandPrize when profile.grandPrizeFortuneWheel is { } progress && progress.fortuneWheelMax > 0
                     && progress.fortuneWheelProgress >= progress.fortuneWheelMax:
                     progress.fortuneWheelProgress -= progress.fortuneWheelMax;
-                    return Spin(profile, param.fortuneWheelGrandPrizeValues);
+                    return Spin(profile, request.t, param.fortuneWheelGrandPrizeValues);
                 default:
                     return null;
             }
@@ -161,11 +161,12 @@ public sealed partial class RewardService
     }
 
     /// <summary>Draws a slot of the wheel, pays its gems and answers the normal wheel's times as they now stand.</summary>
-    private static FortuneWheelResponse Spin(PlayerProfile profile, List<int> values)
+    private FortuneWheelResponse Spin(PlayerProfile profile, FortuneWheelType wheel, List<int> values)
     {
         var slot = values is { Count: > 0 } ? Random.Shared.Next(values.Count) : 0;
-        if (values is { Count: > 0 })
-            profile.gem += Math.Max(0, values[slot]);
+        var gems = values is { Count: > 0 } ? Math.Max(0, values[slot]) : 0;
+        profile.gem += gems;
+        _world.Log.Info($"{ServerLog.Tag(profile.hid)}: the {wheel} wheel stops at slot {slot} for {gems} gems");
         return new FortuneWheelResponse
         {
             FortuneWheelResult = slot,

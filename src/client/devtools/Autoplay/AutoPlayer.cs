@@ -137,6 +137,7 @@ namespace Quorvel.KRClient.DevTools
         {
             ["classic"] = () => new ClassicAutoplay(),
             ["league"] = () => new LeagueAutoplay(),
+            ["wheel"] = () => new WheelAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

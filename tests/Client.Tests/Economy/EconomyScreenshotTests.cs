@@ -49,7 +49,12 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
         CurrencyCache.Create();
         MenuHooks.UseLogging();
         MainMenu.ResetFlags();
-        MenuTest.FillFromSeed(p => p.chests = [new Quorvel.KRShared.Chest { chestType = ChestType.Bronze }, new Quorvel.KRShared.Chest { chestType = ChestType.Giant }]);
+        MenuTest.FillFromSeed(p =>
+        {
+            p.chests = [new Quorvel.KRShared.Chest { chestType = ChestType.Bronze }, new Quorvel.KRShared.Chest { chestType = ChestType.Giant }];
+            // Wheels free whatever the server clock says, so the picture never depends on it.
+            (p.nextFortuneWheelTimestamp, p.nextFortuneWheelWithAdTimestamp, p.nextPremiumFortuneWheelTimestamp) = (-1, -1, -1);
+        });
         ClientEnvironment.AppVersion = "1.7.71";
         EconomyAssets.Install(window.Host.World);
     }

@@ -52,7 +52,7 @@ namespace Quorvel.KRClient.Economy
 
         private static Image Picture(Node parent, float size, float y)
         {
-            var picture = Ui.Image(parent, "Prize", RewardArt.PARCEL, Color.White);
+            var picture = Ui.Image(parent, "Prize", PrizeArt.PARCEL, Color.White);
             picture.RaycastTarget = false;
             picture.PreserveAspect = true;
             picture.Node.Rect().Anchor(AnchorPreset.Center, size, size, 0, y);
@@ -64,7 +64,7 @@ namespace Quorvel.KRClient.Economy
         /// <summary>Fills the menu's inventory page.</summary>
         public static InventoryPage BuildPage(Node page)
         {
-            RewardArt.Install();
+            PrizeArt.Install();
             var inventory = page.AddComponent<InventoryPage>();
             var title = ElementTemplates.Localized(page, "Title", "TitleOnDark");
             title.Term = "UI/Menu/Page/Inventory";

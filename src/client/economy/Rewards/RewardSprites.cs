@@ -12,14 +12,14 @@ namespace Quorvel.KRClient.Economy
         /// <summary>The shipped prize sprite table, made from the art kit the first time.</summary>
         public static SOMapSpritePrize Map()
         {
-            RewardArt.Install();
+            PrizeArt.Install();
             return ConfigAssets.FindAll<SOMapSpritePrize>().FirstOrDefault() ?? ConfigAssets.Create<SOMapSpritePrize>("PrizeSprites", map => map._map =
             [
                 new(PrizeType.Coin, ArtKit.Get("Coin")), new(PrizeType.Gem, ArtKit.Get("Gem")), new(PrizeType.Dice, ArtKit.Get("Dice")),
                 new(PrizeType.Key, ArtKit.Get("Lock")), new(PrizeType.Part, ArtKit.Get("Star")), new(PrizeType.Card, ArtKit.Get("Star")),
-                new(PrizeType.PremiumFotuneWheel, ArtKit.Get(RewardArt.DiscOf(dominoshared.ModelDTO.FortuneWheelType.Premium))),
+                new(PrizeType.PremiumFotuneWheel, ArtKit.Get(PrizeArt.DiscOf(dominoshared.ModelDTO.FortuneWheelType.Premium))),
                 .. new[] { PrizeType.ChestSmall, PrizeType.ChestGiant, PrizeType.ChestShop1, PrizeType.ChestShop2, PrizeType.ChestShop3, PrizeType.ChestCrown, PrizeType.ChestBattlePass0 }
-                    .Select(type => new Map<PrizeType, Sprite>(type, ArtKit.Get(RewardArt.CHEST))),
+                    .Select(type => new Map<PrizeType, Sprite>(type, ArtKit.Get(EconomyArt.CHEST))),
             ]);
         }
 
@@ -46,7 +46,7 @@ namespace Quorvel.KRClient.Economy
             if (sprite != null)
                 image.Sprite = sprite;
             else
-                image.SpriteName = RewardArt.PARCEL;
+                image.SpriteName = PrizeArt.PARCEL;
         }
 
         private static Sprite Lookup(SOMapSpritePrize map, Prize prize)

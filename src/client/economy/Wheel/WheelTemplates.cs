@@ -34,7 +34,7 @@ namespace Quorvel.KRClient.Economy
 
         private static Template Panel(FortuneWheelType type) => PanelTemplate.Define("FortuneWheel_" + type, root =>
         {
-            RewardArt.Install();
+            PrizeArt.Install();
             var holder = Ui.Child(root, "WheelHolder");
             holder.Fill();
             var card = Ui.Panel(holder.Node, "Card", "Night");
@@ -53,10 +53,10 @@ namespace Quorvel.KRClient.Economy
             var glow = Ui.Image(spinRoot.Node, "Glow", "Soft", Palette.Gold.WithAlpha(0.35f));
             glow.RaycastTarget = false;
             glow.Node.Rect().Fill(-30);
-            var disc = Ui.Image(spinRoot.Node, "Disc", RewardArt.DiscOf(type), Color.White);
+            var disc = Ui.Image(spinRoot.Node, "Disc", PrizeArt.DiscOf(type), Color.White);
             disc.RaycastTarget = false;
             disc.Node.Rect().Anchor(AnchorPreset.Center, WHEEL_SIZE, WHEEL_SIZE);
-            wheel.randomRewards = Enumerable.Range(0, RewardArt.SLOTS).Select(i => Slot(disc.Node, i, type)).ToArray();
+            wheel.randomRewards = Enumerable.Range(0, PrizeArt.SLOTS).Select(i => Slot(disc.Node, i, type)).ToArray();
             var rotator = spinRoot.Node.AddComponent<RandomRotator>();
             rotator.WOFRect = disc.Node;
             wheel.randomRotator = rotator;
@@ -66,7 +66,7 @@ namespace Quorvel.KRClient.Economy
             var hubIcon = Ui.Image(hub.Node, "Gem", "Gem", Color.White);
             hubIcon.RaycastTarget = false;
             hubIcon.Node.Rect().Fill(14);
-            var pointer = Ui.Image(card.Node, "Pointer", RewardArt.POINTER, Palette.Danger);
+            var pointer = Ui.Image(card.Node, "Pointer", PrizeArt.POINTER, Palette.Danger);
             pointer.RaycastTarget = false;
             pointer.ShadowColor = Palette.Shadow;
             pointer.ShadowOffset = new Vector2(0, -3);
@@ -78,7 +78,7 @@ namespace Quorvel.KRClient.Economy
             wheel.normalSpinButton.Node.Rect().Anchor(AnchorPreset.Center, 240, 70);
             wheel.spinAgainButton = MenuPanels.TermButton(buttons.Node, "SpinAgainButton", "UI/FortuneWheel/SpinAgain", "Gem", wheel.PlayVideoAdForSpinAgain);
             wheel.spinAgainButton.Node.Rect().Anchor(AnchorPreset.Center, 260, 70);
-            var video = Ui.Image(wheel.spinAgainButton.Node, "Video", RewardArt.VIDEO, Color.White);
+            var video = Ui.Image(wheel.spinAgainButton.Node, "Video", PrizeArt.VIDEO, Color.White);
             video.RaycastTarget = false;
             video.Node.Rect().Anchor(AnchorPreset.Left, 34, 34, 14, 0);
             wheel.spinAgainButton.Node.SetActive(false);
@@ -133,8 +133,8 @@ namespace Quorvel.KRClient.Economy
         {
             var slot = Ui.Child(disc, "Slot" + index);
             slot.Fill();
-            slot.Node.LocalAngle = -index * 360f / RewardArt.SLOTS;
-            var jackpot = index == RewardArt.SLOTS - 1;
+            slot.Node.LocalAngle = -index * 360f / PrizeArt.SLOTS;
+            var jackpot = index == PrizeArt.SLOTS - 1;
             var icon = Ui.Image(slot.Node, "Icon", jackpot ? "Star" : "Gem", jackpot ? Palette.Gold : Color.White);
             icon.RaycastTarget = false;
             icon.Node.Rect().Anchor(AnchorPreset.Center, jackpot ? 48 : 30, jackpot ? 48 : 30, 0, WHEEL_SIZE * (jackpot ? LABEL_RADIUS : ICON_RADIUS));
@@ -153,7 +153,7 @@ namespace Quorvel.KRClient.Economy
         /// </summary>
         public static FortuneWheelButton MenuButton(Node page)
         {
-            RewardArt.Install();
+            PrizeArt.Install();
             var group = Ui.Child(page, "FortuneWheelButton");
             group.Anchor(AnchorPreset.TopRight, 210, 116, -6, -258);
             var button = group.Node.AddComponent<FortuneWheelButton>();
@@ -170,7 +170,7 @@ namespace Quorvel.KRClient.Economy
             button.fortuneWheelTimer = normal.Timer;
             var skip = Ui.Button(group.Node, "SkipCooldownButton", "", Palette.GemDark, button.PlayVideoAdForSkipCooldown);
             skip.Node.Rect().Anchor(AnchorPreset.TopRight, 40, 40, -84, -2);
-            Ui.Image(skip.Node, "Icon", RewardArt.VIDEO, Color.White).Node.Rect().Fill(8);
+            Ui.Image(skip.Node, "Icon", PrizeArt.VIDEO, Color.White).Node.Rect().Fill(8);
             skip.Node.SetActive(false);
             button.skipCooldownButton = skip;
 
@@ -191,7 +191,7 @@ namespace Quorvel.KRClient.Economy
             var button = Ui.Button(group, name, "", Palette.Night.WithAlpha(0));
             button.Node.Rect().Anchor(AnchorPreset.TopRight, size, size, x, -6);
             button.OnClick.AddListener(onClick);
-            var icon = Ui.Image(button.Node, "Icon", RewardArt.DiscOf(type), Color.White);
+            var icon = Ui.Image(button.Node, "Icon", PrizeArt.DiscOf(type), Color.White);
             icon.RaycastTarget = false;
             icon.Node.Rect().Fill();
             var dim = Ui.Image(button.Node, "Dim", "Circle", Palette.Night.WithAlpha(0.55f));

@@ -4,11 +4,11 @@ using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.Economy
 {
-    /// <summary>The reward screens' pictures, painted once into the art kit's atlas: a disc per wheel kind (also the menu's icons), the pointer, the video icon, the chest and the parcel.</summary>
-    public static class RewardArt
+    /// <summary>The reward screens' pictures, painted once into the art kit's atlas: a disc per wheel kind (also the menu's icons), the pointer, the video icon and the parcel; the chest is the reward tracks' (`EconomyArt`).</summary>
+    public static class PrizeArt
     {
         public const int SLOTS = 9;
-        public const string POINTER = "Wheel_Pointer", VIDEO = "Icon_Video", CHEST = "Icon_Chest", PARCEL = "Icon_Parcel";
+        public const string POINTER = "Wheel_Pointer", VIDEO = "Icon_Video", PARCEL = "Icon_Parcel";
         private const int DISC = 384;
         private static readonly object GATE = new();
 
@@ -25,6 +25,7 @@ namespace Quorvel.KRClient.Economy
         /// <summary>Paints what the atlas does not hold yet; later calls do nothing.</summary>
         public static void Install()
         {
+            EconomyArt.Install();
             lock (GATE)
             {
                 var atlas = ArtKit.Atlas;
@@ -33,14 +34,6 @@ namespace Quorvel.KRClient.Economy
                         atlas.Add(name, Disc(a, b, rim));
                 if (!atlas.Contains(POINTER))
                     atlas.Add(POINTER, Icon((p, ink) => p.Fill(Shapes.Polygon(new(10, 8), new(54, 8), new(32, 58)), ink)));
-                if (!atlas.Contains(CHEST))
-                    atlas.Add(CHEST, Icon((p, ink) =>
-                    {
-                        p.Fill(Shapes.RoundedRect(6, 26, 52, 30, 5), Pixmap.Solid(Palette.Hex("#A0522D")));
-                        p.Fill(Shapes.RoundedRect(4, 12, 56, 18, 7), Pixmap.Solid(Palette.Hex("#C8743A")));
-                        p.Fill(Shapes.RoundedRect(28, 20, 8, 36, 2), Pixmap.Solid(Palette.Gold));
-                        p.Fill(Shapes.RoundedRect(4, 26, 56, 5, 1), Pixmap.Solid(Palette.Gold));
-                    }));
                 if (!atlas.Contains(PARCEL))
                     atlas.Add(PARCEL, Icon((p, ink) =>
                     {

@@ -16,7 +16,8 @@ namespace Quorvel.KRClient.Economy
     {
         /// <summary>The slot the fixture's wheel turns to.</summary>
         public const int SPIN_SLOT = 5;
-        public const string HEADPHONE = "phys_headphone", WATCH = "phys_watch", PHONE = "phys_phone";
+        // Pictures no login downloads, so a fixture looks the same whatever ran before it.
+        public const string HEADPHONE = "fixture_headphone", WATCH = "fixture_watch", PHONE = "fixture_phone";
 
         public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = Both(new (string, string, Action)[]
         {

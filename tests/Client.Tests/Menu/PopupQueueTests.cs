@@ -12,7 +12,9 @@ public sealed class PopupQueueTests : MenuTest
     private static PopupManager Queue => PopupManager.Instance;
 
     private static UIComponent Open(string type) =>
-        Kit2.World.FindObjectsOfType<UIComponent>().FirstOrDefault(p => p.Node.Name == "Popup_" + type);
+        Kit2.World.FindObjectsOfType<UIComponent>().FirstOrDefault(p => p.Node.Name == "Popup_" + type
+            // The wheel's popup is the wheel's own panel.
+            || type == nameof(PopupType.FortuneWheel) && p.GetComponentInChildren<Quorvel.KRClient.Economy.FortuneWheel>(true) != null);
 
     private static Dominoes.Engine.Testing.EngineTestKit Kit2 = null!;
 

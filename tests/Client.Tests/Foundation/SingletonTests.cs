@@ -65,6 +65,21 @@ public class SingletonTests : FoundationTest
     }
 
     [Fact]
+    public void A_persistent_instance_left_in_a_closed_world_gives_way_to_the_next_worlds()
+    {
+        var old = World.CreateNode("P").AddComponent<Persistent>();
+        _host.Step(2);
+        Assert.Same(old, Persistent._);
+
+        using var next = new HeadlessHost();
+        var fresh = next.World.CreateNode("P").AddComponent<Persistent>();
+        next.Step(2);
+
+        Assert.Same(fresh, Persistent._);
+        Assert.False(fresh.Node.IsDestroyed);
+    }
+
+    [Fact]
     public void A_searched_singleton_is_found_once_it_exists()
     {
         Assert.Null(Searched.Instance);

@@ -2,7 +2,7 @@ using Dominoes.Engine.Runtime;
 
 namespace Quorvel.Utility.Singleton
 {
-    /// <summary>A component placed in a scene: the first to start is the instance, later copies are destroyed.</summary>
+    /// <summary>A component placed in a scene: the first to start in a world is the instance, later copies there are destroyed.</summary>
     public abstract class SingletonExistingComponent<T> : Component where T : SingletonExistingComponent<T>
     {
         private static T _instance;
@@ -11,7 +11,8 @@ namespace Quorvel.Utility.Singleton
 
         protected override void Start()
         {
-            if (!_instance.IsAlive()) _instance = (T)this;
+            // An instance left in another world (a closed test world, a torn-down game) gives way to this one.
+            if (!_instance.IsAlive() || _instance.World != World) _instance = (T)this;
             else if (_instance != this) Node.Destroy();
         }
 

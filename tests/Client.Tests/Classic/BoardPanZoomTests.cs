@@ -135,6 +135,31 @@ public class BoardPanZoomTests : IDisposable
         Assert.Equal(0.6f, _boardRoot.LocalScale.X, 4);
     }
 
+    [Fact]
+    public void A_board_off_the_roots_origin_that_zooms_ends_centred_in_the_viewport()
+    {
+        // 500 wide in 400, its centre 300 right of the root: the zoom to 0.8 must not carry it towards the root.
+        var chain = Domino(new Vector2(300, 40), new Vector2(500, 20));
+        _handler.ApplyBoardPanZoom([chain]);
+        Settle();
+        Assert.Equal(0.80f, _boardRoot.LocalScale.X, 4);
+        var corners = chain.Node.Rect().GetWorldCorners();
+        Assert.Equal(0, (corners[0].X + corners[2].X) / 2, 2);
+        Assert.Equal(0, (corners[0].Y + corners[2].Y) / 2, 2);
+    }
+
+    [Theory]
+    [InlineData(0, 1f)] // lying 300 wide and 20 tall, it fits the 400 × 200 viewport
+    [InlineData(1, 0.64f)] // to be laid at a quarter turn: 300 tall, it needs two thirds
+    public void A_piece_not_yet_turned_counts_at_the_turn_it_is_laid_at(int direction, float scale)
+    {
+        var piece = Domino(Vector2.Zero, new Vector2(300, 20));
+        piece.direction = direction;
+        _handler.ApplyBoardPanZoom([piece]);
+        Settle();
+        Assert.Equal(scale, _boardRoot.LocalScale.X, 4);
+    }
+
     [Theory]
     [InlineData(0, 0.88f)] // upright, 200 tall in a 180 tall viewport
     [InlineData(1, 1f)] // a quarter turn lies 200 wide, 100 tall: it fits

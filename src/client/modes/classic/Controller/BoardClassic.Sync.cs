@@ -148,6 +148,8 @@ namespace Quorvel.KRClient.Classic
             var direction = DominoViewHandlerClassic.GetVisualDirection(view.Layout.Direction, view.Tile.Tile, view.Tile.IsReversed);
             var isFinal = view.Tile.PlayerId != null && view.Tile.PlayerId == _finalDominoPlayerHid;
             var target = new Vector3(view.Layout.Position, 0);
+            // The piece turns later (after its entrance or flight); the pan and zoom measure it at this turn already.
+            view.Domino.direction = direction;
             if (animationHandler == null)
             {
                 TryConsumePendingPlayerDrop(view.Tile, view.DropSide);

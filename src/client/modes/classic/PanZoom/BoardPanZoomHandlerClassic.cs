@@ -129,10 +129,11 @@ namespace Quorvel.KRClient.Classic
         private (Vector3 Position, float Scale) GetTarget(BoardPanZoomBoundary boundary, BoardPanZoomBoundary viewport)
         {
             var current = _boardRoot.Position;
-            var target = GetCenteredBoardPosition(current, boundary, viewport);
-            var moved = boundary.GetTranslated(new Vector2(target.X - current.X, target.Y - current.Y));
-            var scale = GetBoardBoundaryZoomScale(moved.Center, _boardRoot.LocalScale.X, moved, viewport);
-            return (target, scale);
+            var centred = GetCenteredBoardPosition(current, boundary, viewport);
+            var moved = boundary.GetTranslated(new Vector2(centred.X - current.X, centred.Y - current.Y));
+            var currentScale = _boardRoot.LocalScale.X;
+            var scale = GetBoardBoundaryZoomScale(moved.Center, currentScale, moved, viewport);
+            return (GetZoomedBoardPosition(centred, moved.Center, scale / MathF.Max(currentScale, MIN_DIVISOR)), scale);
         }
 
         /// <summary>The rectangle the four markers span, in world units; false unless all four exist.</summary>
@@ -147,18 +148,43 @@ namespace Quorvel.KRClient.Classic
             return true;
         }
 
+        // A piece counts as it lies once turned to its quarter turn: a new piece still waits for its entrance, or
+        // is still turning, and its rectangle at this frame's angle would put the chain off centre.
         private BoardPanZoomBoundary GetBoardWorldBoundary(IReadOnlyList<Domino> boardDominos)
         {
             var boundary = default(BoardPanZoomBoundary);
             foreach (var domino in boardDominos)
             {
-                var rect = domino?.Node is { IsDestroyed: false } node ? node.GetComponent<RectTransform>() : null;
-                if (rect == null)
+                if (domino?.Node is not { IsDestroyed: false } node || node.GetComponent<RectTransform>() is not { } rect)
                     continue;
-                foreach (var corner in rect.GetWorldCorners())
-                    boundary = boundary.AddCorner(new Vector2(corner.X, corner.Y));
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, domino.direction * MathF.PI / 2);
+                foreach (var corner in Corners(rect.Rect))
+                {
+                    var local = Vector3.Transform(corner * node.LocalScale, turn) + node.LocalPosition;
+                    var world = node.Parent != null ? node.Parent.TransformPoint(local) : local;
+                    boundary = boundary.AddCorner(new Vector2(world.X, world.Y));
+                }
             }
             return boundary;
+        }
+
+        private Vector3[] Corners(Rect rect)
+        {
+            _corners[0] = new Vector3(rect.X, rect.Y, 0);
+            _corners[1] = new Vector3(rect.X, rect.YMax, 0);
+            _corners[2] = new Vector3(rect.XMax, rect.YMax, 0);
+            _corners[3] = new Vector3(rect.XMax, rect.Y, 0);
+            return _corners;
+        }
+
+        /// <summary>
+        /// The root scales about its own origin, so a zoom by <paramref name="factor"/> would carry the board's centre
+        /// towards the root: the root stands where that centre stays on <paramref name="centre"/>.
+        /// </summary>
+        public static Vector3 GetZoomedBoardPosition(Vector3 centredRoot, Vector2 centre, float factor)
+        {
+            var offset = centre - new Vector2(centredRoot.X, centredRoot.Y);
+            return new Vector3(centre - factor * offset, centredRoot.Z);
         }
 
         public static Vector3 GetCenteredBoardPosition(Vector3 current, BoardPanZoomBoundary board, BoardPanZoomBoundary viewport)
@@ -215,12 +241,8 @@ namespace Quorvel.KRClient.Classic
             boundary = default;
             if (_boardRoot == null || !TryGetTemplateRect(out var rect))
                 return false;
-            _corners[0] = new Vector3(rect.X, rect.Y, 0);
-            _corners[1] = new Vector3(rect.X, rect.YMax, 0);
-            _corners[2] = new Vector3(rect.XMax, rect.YMax, 0);
-            _corners[3] = new Vector3(rect.XMax, rect.Y, 0);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, visualDirection * MathF.PI / 2);
-            foreach (var corner in _corners)
+            foreach (var corner in Corners(rect))
             {
                 var local = Vector3.Transform(corner * _dominoScale, turn) + new Vector3(layout.Position, 0);
                 var world = _boardRoot.TransformPoint(local);

@@ -20,7 +20,11 @@ public sealed class DormantWidgetsTests : IDisposable
 
     public DormantWidgetsTests() => PlatformLog.Target = _kit.Log;
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        PlatformLog.Target = null;
+        _kit.Dispose();
+    }
 
     private static string[] Numbers(IEnumerable<Label> labels) =>
         labels.Select(l => l.Text).Where(t => t != "" && t.All(char.IsDigit)).ToArray();

@@ -29,6 +29,7 @@ public sealed class MapDesignerTests : IDisposable
 
     public void Dispose()
     {
+        Quorvel.Utility.PlatformLog.Target = null;
         _kit.Dispose();
         Directory.Delete(_folder, recursive: true);
     }

@@ -18,6 +18,7 @@ public sealed class AfterBattleAdTests : EconomyTest
     private static readonly Prize Gems = new() { Type = RewardType.Gem, Value = "30" };
     private readonly TestNetwork _network = new();
     private readonly GameResultPanel _panel;
+    private readonly Node _references;
 
     public AfterBattleAdTests()
     {
@@ -27,7 +28,7 @@ public sealed class AfterBattleAdTests : EconomyTest
         QCache.Battle.Value = new CacheBattle { TournamentType = TournamentTypeEnm.ClassicMode, ActiveGame = new ActiveGame { TournamentType = TournamentTypeEnm.ClassicMode } };
         VideoAdManager.UseProviders([_network], []);
         UIComponentContainer.Create(Kit.Scene);
-        Kit.Spawn("References", new UIComponentReferences());
+        _references = Kit.Spawn("References", new UIComponentReferences());
         GameResultPanel.ClassicHost = new Host();
         _panel = GameResultPanelView.Build(Canvas);
         Kit.Step();
@@ -35,6 +36,8 @@ public sealed class AfterBattleAdTests : EconomyTest
 
     public override void Dispose()
     {
+        // The shared references outlive scenes: gone with this world, or the next test's copy would give way to them.
+        _references.DestroyNow();
         GameResultPanel.ClassicHost = null;
         VideoAdManager.Reset();
         base.Dispose();

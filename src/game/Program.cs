@@ -23,6 +23,7 @@ public static class Program
         Quorvel.KRClient.DevToolsFixtures.Register();
         Quorvel.KRClient.Social.SocialFixtures.Register();
         Quorvel.KRClient.Economy.RewardFixtures.Register();
+        Quorvel.KRClient.Economy.ShopFixtures.Register();
         GameOptions options;
         try
         {

@@ -129,7 +129,7 @@ public sealed class AccountService
     {
         status = status,
         playerProfile = profile,
-        gameConfig = world.Config,
+        gameConfig = world.Shop == null ? world.Config : world.ConfigFor(profile.hid),
         activeTournamets = world.Seed.CurrentTournaments(now, false),
         UpcomingTournamets = world.Seed.CurrentTournaments(now, true),
         activeGrandPrizes = world.Seed.GrandPrizes,

@@ -8,34 +8,46 @@ namespace Dominoes.LocalServer.Game;
 
 /// <summary>
 /// Runs the client's reported profile commands on the server's copy with the same shared code and answers
-/// the server's own status; a client that ran a command alike sees a matching verdict.
+/// the server's own status; a client that ran a command alike sees a matching verdict. Commands the server
+/// settles by its own rules (<see cref="ShopService.Rules"/>) answer the client's status, and the new profile
+/// follows on route 4.
 /// </summary>
 public sealed class CommandService
 {
     private const int MAX_BATCH = 64;
     private readonly GameWorld _world;
+    private readonly IReadOnlyDictionary<string, Func<PlayerState, string, bool>> _serverRules;
 
-    public CommandService(GameWorld world) => _world = world;
+    public CommandService(GameWorld world, IReadOnlyDictionary<string, Func<PlayerState, string, bool>> serverRules = null)
+    {
+        _world = world;
+        _serverRules = serverRules ?? new Dictionary<string, Func<PlayerState, string, bool>>();
+    }
 
     public void Register(Router router)
     {
         router.Add<CommandResult>(ServerRoutes.ExecuteCommand, async (session, result) =>
         {
-            // A paying command is followed by the profile it changed, built under the player's gate.
+            // A command that pays or that the server settles is followed by the profile it changed, built under the player's gate.
             var profile = await _world.Players.ChangeAsync(session.UserId, state =>
-                Run(state, result) && GrantingCommands.Pays(result?.Name) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
-            var verdict = Outgoing.Ok(ServerRoutes.ExecuteCommand, result);
-            return profile is { } push ? [verdict, push] : [verdict];
+                Run(state, result) && PushesProfile(result?.Name) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
+            return Answer(Outgoing.Ok(ServerRoutes.ExecuteCommand, result), profile);
         });
         router.Add<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, async (session, batch) =>
         {
             var results = batch.ResultBatch ?? new List<CommandResult>();
             if (results.Count > MAX_BATCH)
                 throw new RequestRejectedException(ResStatusCode.ClientError, $"batch of {results.Count} commands is over {MAX_BATCH}");
-            await _world.Players.ChangeAsync(session.UserId, state => results.All(r => Run(state, r)));
-            return [Outgoing.Ok(ServerRoutes.ExecuteCommandBatch, batch)];
+            var profile = await _world.Players.ChangeAsync(session.UserId, state =>
+                results.All(r => Run(state, r)) && results.Any(r => _serverRules.ContainsKey(r?.Name ?? "")) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
+            return Answer(Outgoing.Ok(ServerRoutes.ExecuteCommandBatch, batch), profile);
         });
     }
+
+    private bool PushesProfile(string name) => GrantingCommands.Pays(name) || (name != null && _serverRules.ContainsKey(name));
+
+    // The verdict goes first: the client checks it before the profile that follows replaces its own.
+    private static IReadOnlyList<Outgoing> Answer(Outgoing verdict, Outgoing? profile) => profile is { } pushed ? [verdict, pushed] : [verdict];
 
     /// <summary>Fills the result's server status; a command that fails leaves the profile as it was.</summary>
     internal bool Run(PlayerState state, CommandResult result)
@@ -43,6 +55,11 @@ public sealed class CommandService
         if (result == null)
             return true;
         var profile = state.Profile;
+        if (result.Name != null && _serverRules.TryGetValue(result.Name, out var rule))
+        {
+            RunServerRule(state, result, rule);
+            return true;
+        }
         if (result.Name == null || !CommandExecutionMap.Map.TryGetValue(result.Name, out var command))
         {
             result.ServerStatus = CommandStatusCode.NotExist;
@@ -79,5 +96,24 @@ public sealed class CommandService
         if (!result.IsValid)
             _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: command {ServerLog.Quote(result.Name)} gave {result.ServerStatus}, the client reported {result.ClientStatus}");
         return true;
+    }
+
+    // The rule runs on a copy like a shared command; whatever it decides, the client's status is echoed.
+    private void RunServerRule(PlayerState state, CommandResult result, Func<PlayerState, string, bool> rule)
+    {
+        var original = state.Profile;
+        state.Profile = Serializer.FromJson<PlayerProfile>(Serializer.ToJson(original));
+        try
+        {
+            if (!rule(state, result.JsonContent))
+                state.Profile = original;
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            state.Profile = original;
+            state.NewPurchases.Clear();
+            _world.Log.Warn($"{ServerLog.Tag(original.hid)}: command {ServerLog.Quote(result.Name)} failed on its argument: {e.Message}");
+        }
+        result.ServerStatus = result.ClientStatus;
     }
 }

@@ -23,6 +23,9 @@ public sealed class GameWorld : IDisposable
 
     internal GameTimers Timers { get; }
 
+    /// <summary>The shop's purchases and the offers as each player sees them.</summary>
+    public ShopService Shop { get; private set; }
+
     public GameWorld(ServerOptions options, SeedData seed, ServerDatabase database, ServerLog log, SmsOutbox sms)
     {
         Sms = sms;
@@ -39,7 +42,9 @@ public sealed class GameWorld : IDisposable
     public void Register(Router router)
     {
         new AccountService(this).Register(router);
-        new CommandService(this).Register(router);
+        Shop = new ShopService(this);
+        Shop.Register(router);
+        new CommandService(this, Shop.Rules).Register(router);
         new LeaderboardService(this).Register(router);
         var board = new BoardGameService(this);
         board.Register(router);
@@ -103,6 +108,16 @@ public sealed class GameWorld : IDisposable
     }
 
     public GameConfig Config => Seed.Config;
+
+    /// <summary>The configuration of the login answer: the seed's, with the player's own bought offers.</summary>
+    public GameConfig ConfigFor(string userId) => new()
+    {
+        gameParam = Config.gameParam,
+        StoreConfig = Config.StoreConfig,
+        TutorialSteps = Config.TutorialSteps,
+        Offers = Shop.OffersFor(userId),
+        RemoteImageConfig = Config.RemoteImageConfig,
+    };
 
     public GameParam GameParam => Seed.Config.gameParam;
 

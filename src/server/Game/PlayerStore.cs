@@ -14,6 +14,7 @@ public sealed class PlayerState
     public Dictionary<string, ServerGame> Games { get; } = new();
     internal HashSet<string> ChangedGames { get; } = new();
     internal List<LeaderboardScore> NewScores { get; } = new();
+    internal List<PurchaseRow> NewPurchases { get; } = new();
 
     /// <summary>Marks a game's hidden state for saving with the profile.</summary>
     public void Changed(ServerGame game)
@@ -127,15 +128,17 @@ public sealed class PlayerStore
             }
             var after = Serializer.ToJson(state.Profile);
             var rewards = state.TakeRewardRows();
-            if (after != before || state.ChangedGames.Count > 0 || state.NewScores.Count > 0 || !rewards.IsEmpty)
+            if (after != before || state.ChangedGames.Count > 0 || state.NewScores.Count > 0 || !rewards.IsEmpty || state.NewPurchases.Count > 0)
             {
                 var games = state.ChangedGames.ToDictionary(id => id, id => Serializer.ToJson(state.Games[id]));
                 var scores = state.NewScores.ToList();
+                var purchases = state.NewPurchases.ToList();
                 state.ChangedGames.Clear();
                 state.NewScores.Clear();
+                state.NewPurchases.Clear();
                 try
                 {
-                    await _database.SaveAsync(userId, after, games, scores, rewards);
+                    await _database.SaveAsync(userId, after, games, scores, rewards, purchases);
                 }
                 catch
                 {

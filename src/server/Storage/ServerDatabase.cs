@@ -152,6 +152,13 @@ public sealed partial class ServerDatabase
             special_prize_id TEXT NOT NULL,
             user_id TEXT NOT NULL REFERENCES accounts(user_id),
             PRIMARY KEY (special_prize_id, user_id));
+        CREATE TABLE IF NOT EXISTS purchases (
+            order_id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id),
+            package_type TEXT NOT NULL,
+            sku TEXT NOT NULL,
+            time_ms REAL NOT NULL);
+        CREATE INDEX IF NOT EXISTS purchases_by_user ON purchases(user_id);
         """;
 
     /// <summary>
@@ -329,12 +336,14 @@ public sealed partial class ServerDatabase
 
     /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>
     public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null,
-        IReadOnlyList<LeaderboardScore> scores = null, RewardRows rewards = null) => WriteAsync((c, t) =>
+        IReadOnlyList<LeaderboardScore> scores = null, RewardRows rewards = null, IReadOnlyList<PurchaseRow> purchases = null) => WriteAsync((c, t) =>
     {
         foreach (var score in scores ?? [])
             AddScore(c, t, score);
         if (rewards != null)
             SaveRewards(c, t, userId, rewards);
+        foreach (var purchase in purchases ?? [])
+            AddPurchase(c, t, userId, purchase);
         Execute(c, t, "UPDATE profiles SET json = $json, revision = revision + 1 WHERE user_id = $id", ("$id", userId), ("$json", profileJson));
         foreach (var (gameId, json) in games ?? new Dictionary<string, string>())
             Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",

@@ -5,12 +5,12 @@ namespace Quorvel.KRShared.Tests.Commands;
 public class CommandExecutionMapTests
 {
     [Fact]
-    public void MapHoldsTheTwelveCommandsUnderTheirBareNames()
+    public void MapHoldsTheThirteenCommandsUnderTheirBareNames()
     {
         Assert.Equal(new[]
         {
             "AddBattlePassRewardToProfile", "AddDailyTaskRewardToProfile", "AddRewardToProfile", "AddTrophyRoadRewardToProfile",
-            "ConsumeReward", "PurchaseByInGameCurrencyAndAddReward", "SetTheTaskAsDone", "UpdateAvatar", "UpdateBio",
+            "ConsumeReward", "PurchaseByInGameCurrencyAndAddReward", "PurchaseByRealMoneyAndAddReward", "SetTheTaskAsDone", "UpdateAvatar", "UpdateBio",
             "UpdateName", "UpdatePersonalInfo", "UpdateTutorialStep",
         }, CommandExecutionMap.Map.Keys.OrderBy(k => k, StringComparer.Ordinal));
     }

@@ -11,6 +11,8 @@ namespace Quorvel.Utility
         public Node errorIndicator;
         public event Action OnSuccess;
         public event Action OnFail;
+        /// <summary>Where the picture comes from; the picture base address's folder copy when none is set.</summary>
+        public Func<string, Task<(Dominoes.Engine.Drawing.Sprite sprite, bool success)>> source;
         private bool _setFired;
 
         protected override void Start()
@@ -27,7 +29,7 @@ namespace Quorvel.Utility
             bool success;
             try
             {
-                (sprite, success) = await Utilities.DownloadImage(url);
+                (sprite, success) = await (source ?? Utilities.DownloadImage)(url);
             }
             catch (Exception e)
             {

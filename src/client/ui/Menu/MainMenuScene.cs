@@ -56,6 +56,7 @@ namespace Quorvel.KRClient.UI
             RewardScreens.Install();
             FreeRewardsPage.InstallTexts(world.Localizer);
             Social.SocialAssets.Install();
+            ShopTemplates.Install(world);
 
             var canvas = Ui.Canvas(scene, "MenuCanvas");
             var root = canvas.Node;
@@ -131,6 +132,8 @@ namespace Quorvel.KRClient.UI
                     FreeRewardsPage.Build(rect.Node);
                 else if (page == Page.Inventory)
                     PhysicalPrizeTemplates.BuildPage(rect.Node);
+                else if (page == Page.Shop)
+                    ShopTemplates.Build(rect.Node);
                 else
                     PlainPage(rect.Node, page);
             }
@@ -171,6 +174,7 @@ namespace Quorvel.KRClient.UI
                 Shortcut(grid.Node, type);
             ChestSlots(page);
             WheelTemplates.MenuButton(page);
+            ShopTemplates.Thumbnail(page);
 
             var line = Ui.Child(page, "HintLine");
             line.Anchor(AnchorPreset.BottomStrip, 0, 40, 0, 52);

@@ -3,31 +3,11 @@ using System.Globalization;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
 using Quorvel.KRClient;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
-
-/// <summary>The player's special-event and personal offers as configured, and whether a package was bought.</summary>
-public static class OfferTools
-{
-    public static bool GetMySpecialEventOffer(out OfferSpecialEventConfig config) =>
-        Find(G.playerProfile?.offers?.SpecialEvent, QCache.OffersConfig.Value?.SpecialEvent, c => c.Id, out config);
-
-    public static bool GetMyPersonalOffer(out OfferPersonalConfig config) =>
-        Find(G.playerProfile?.offers?.Personal, QCache.OffersConfig.Value?.Personal, c => c.Id, out config);
-
-    public static bool IsPurchased(string packageType) => QCache.OffersConfig.Value?.PurchasedPackages?.Contains(packageType) == true;
-
-    private static bool Find<T>(ProfileOfferData own, List<T> configs, Func<T, string> id, out T config) where T : class
-    {
-        config = null;
-        if (own == null || string.IsNullOrEmpty(own.ID))
-            return false;
-        config = configs?.FirstOrDefault(c => id(c) == own.ID);
-        return true;
-    }
-}
 
 /// <summary>
 /// The start-up popups of a menu visit, in the order the server's configuration gives: each one that is due

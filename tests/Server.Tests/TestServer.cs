@@ -62,6 +62,16 @@ public sealed class TestServer : IAsyncDisposable
 
     public Task<TestClient> ConnectAsync(string serverName = "localhost") => TestClient.ConnectAsync(Server, serverName);
 
+    internal Game.GameWorld World => Server.World;
+
+    /// <summary>Changes a player's stored profile as the server itself would.</summary>
+    public Task ChangeProfileAsync(string userId, Action<PlayerProfile> change) =>
+        World.Players.ChangeAsync(userId, state =>
+        {
+            change(state.Profile);
+            return true;
+        });
+
     /// <summary>A connected client with a new account, logged in.</summary>
     public async Task<(TestClient Client, LoginResponse Login)> NewPlayerAsync(string name = "player")
     {

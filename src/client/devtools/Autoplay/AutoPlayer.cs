@@ -138,6 +138,7 @@ namespace Quorvel.KRClient.DevTools
             ["classic"] = () => new ClassicAutoplay(),
             ["league"] = () => new LeagueAutoplay(),
             ["wheel"] = () => new WheelAutoplay(),
+            ["shop"] = () => new ShopAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

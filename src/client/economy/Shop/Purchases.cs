@@ -117,16 +117,14 @@ namespace Quorvel.KRClient.Economy
     public static class PendingPurchases
     {
         private static readonly Queue<ShopItem> Waiting = new();
-        private static bool _listening;
 
         public static int Count => Waiting.Count;
 
         public static void AwaitProfile(ShopItem item)
         {
             Waiting.Enqueue(item);
-            if (_listening)
-                return;
-            _listening = true;
+            // Added once: the route's listeners may have been reset since the last purchase.
+            NetCtrl.RemoveListenerFromEvent(ServerRoutes.GetProfile, ProfileArrived);
             NetCtrl.AddListenerToEvent(ServerRoutes.GetProfile, ProfileArrived);
         }
 

@@ -27,7 +27,7 @@ public sealed class ShopService
     /// <summary>The commands the server settles by its own rules, by name; each answers whether it changed the profile.</summary>
     public IReadOnlyDictionary<string, Func<PlayerState, string, bool>> Rules => new Dictionary<string, Func<PlayerState, string, bool>>
     {
-        [SOFT_PURCHASE] = (state, json) => Buy(state.Profile, Read(json)),
+        [SOFT_PURCHASE] = (state, json) => Buy(state, Read(json)),
         [REAL_MONEY_PURCHASE] = (state, json) => BuyWithMoney(state, Read(json)),
     };
 
@@ -48,14 +48,15 @@ public sealed class ShopService
     }
 
     /// <summary>A package priced in gems or coins; refused (and logged) when it is unknown, sold out or unaffordable.</summary>
-    internal bool Buy(PlayerProfile profile, PurchaseDTO purchase)
+    internal bool Buy(PlayerState state, PurchaseDTO purchase)
     {
+        var profile = state.Profile;
         var item = FindItem(profile, purchase.PackageType);
         if (item == null || item.Currency == ShopCurrency.RealMoney || !item.CanPurchase)
             return Refuse(profile, purchase.PackageType, item == null ? "no such package" : "not for soft currency");
         if (!TryPay(profile, item))
             return Refuse(profile, item.PackageType, "too few gems or coins");
-        Grant(profile, item.RewardEntry, RewardReason.PurchaseByInGameCurrency, doubled: false);
+        Grant(state, item, RewardReason.PurchaseByInGameCurrency, doubled: false);
         if (item.UXStoreGroup == ShopItem.UXStoreGroupEnum.DailyDealGroup)
             item.Price = ShopItem.PRICE_NOT_PURCHASABLE;
         _world.Log.Info($"{ServerLog.Tag(profile.hid)}: bought {ServerLog.Quote(item.PackageType)} for {item.Price} {item.Currency}");
@@ -117,7 +118,7 @@ public sealed class ShopService
             var doubled = item.RewardEntry is [{ RewardType: RewardType.Gem }] && !profile.shopGemPurchased;
             if (doubled)
                 profile.shopGemPurchased = true;
-            Grant(profile, item.RewardEntry, RewardReason.PurchaseByRealMoney, doubled);
+            Grant(state, item, RewardReason.PurchaseByRealMoney, doubled);
         }
         state.NewPurchases.Add(new PurchaseRow(purchase.OrderId, item.PackageType, purchase.Sku, ServerClock.NowMs));
         _world.Log.Info($"{ServerLog.Tag(profile.hid)}: bought {ServerLog.Quote(item.PackageType)} through the {purchase.Gateway} gateway");
@@ -181,32 +182,15 @@ public sealed class ShopService
         return copy;
     }
 
-    /// <summary>Currencies go straight to the profile; anything else waits among the rewards not yet collected.</summary>
-    private static void Grant(PlayerProfile profile, IEnumerable<RewardEntry> entries, RewardReason reason, bool doubled)
+    /// <summary>Currencies go straight to the profile; anything else waits among the rewards not yet collected (route 35).</summary>
+    private static void Grant(PlayerState state, ShopItem item, RewardReason reason, bool doubled)
     {
-        foreach (var entry in entries ?? [])
+        foreach (var entry in item.RewardEntry ?? [])
         {
-            var amount = doubled ? entry.Amount * 2 : entry.Amount;
-            switch (entry.RewardType)
-            {
-                case RewardType.Coin:
-                    profile.coin += amount;
-                    break;
-                case RewardType.Gem:
-                    profile.gem += amount;
-                    break;
-                case RewardType.Dice:
-                    profile.dice += amount;
-                    break;
-                default:
-                    profile.unconsumedRewards ??= new List<RewardEntry>();
-                    profile.unconsumedRewards.Add(new RewardEntry
-                    {
-                        Reason = reason, RewardType = entry.RewardType, CardType = entry.CardType, ChestType = entry.ChestType,
-                        Amount = amount, Duration = entry.Duration, GivenArena = entry.GivenArena, RawData = entry.RawData, GivenTime = DateTime.UtcNow,
-                    });
-                    break;
-            }
+            var prize = GameParamEx.TranslateToPrize(entry);
+            if (doubled && entry.IsCurrency)
+                prize.Value = (entry.Amount * 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            PrizeGrants.Grant(state, prize, reason, item.PackageType);
         }
     }
 

@@ -2,6 +2,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Testing;
 using Quorvel.KRClient;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -11,7 +12,7 @@ namespace Client.Tests.Menu;
 /// <summary>
 /// The menu as a player sees it, each fixture scene drawn in the shared window and compared with the stored
 /// pictures in tests/Client.Tests/Screenshots: the Home page with its top bar and footer in English and
-/// Persian, the settings panel, and the in-battle menu over a board. UPDATE_SCREENSHOTS=1 stores new frames.
+/// Persian, the settings panel, the in-battle menu over a board, and the shop's page, purchase dialogue and piggy panel. UPDATE_SCREENSHOTS=1 stores new frames.
 /// </summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
@@ -27,6 +28,7 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
         ConfigAssets.UnloadAll();
         MainMenu.ResetFlags();
         ClientEnvironment.Prefs = null;
+        ServerTime.Reset();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
@@ -40,13 +42,15 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
         MainMenu.ResetFlags();
         ClientEnvironment.AppVersion = "1.7.71";
         var world = window.Host.World;
-        foreach (var (name, _, build) in MenuFixtures.ALL)
+        foreach (var (name, _, build) in MenuFixtures.ALL.Concat(ShopFixtures.ALL))
         {
             if (!world.Scenes.IsRegistered(name))
                 world.Scenes.Register(name, build);
             world.Scenes.Load(name);
-            // The free-rewards page slides in and then scrolls to the campaign that asks for attention.
-            var path = window.Capture(Path.Combine(_dir, name + ".png"), name.StartsWith("menu-free-rewards", StringComparison.Ordinal) ? 3 * FRAMES : FRAMES);
+            // The free-rewards page slides in and then scrolls to the campaign that asks for attention; the shop's
+            // pages slide and scroll, and the piggy panel counts its balance up.
+            var slow = name.StartsWith("menu-free-rewards", StringComparison.Ordinal) || name.StartsWith("shop-", StringComparison.Ordinal);
+            var path = window.Capture(Path.Combine(_dir, name + ".png"), slow ? 3 * FRAMES : FRAMES);
             StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, Picture(name), path);
         }
     }

@@ -17,8 +17,10 @@ namespace Quorvel.KRClient.Economy
     {
         public static ProfilePiggyBankV2 Bank => G.playerProfile?.PiggyBankV2;
 
-        public static PiggyBankConfigV2 Config =>
-            G.playerProfile is { } profile && G.gameParam is { } param ? PiggyBankV2Util.GetPiggyV2Config(profile, param) : null;
+        /// <summary>The settings of the bank's tier when the configuration lists tiers (as the server counts), else the one bank's.</summary>
+        public static PiggyBankConfigV2 Config => G.gameParam is not { } param ? null
+            : param.PiggyBankConfigs == null || G.playerProfile is not { } profile ? param.piggyBankV2
+            : PiggyBankV2Util.GetPiggyV2Config(profile, param);
 
         /// <summary>Cooldowns and deadlines end on time without waiting for the server.</summary>
         public static void Update()
@@ -230,7 +232,7 @@ namespace Quorvel.KRClient.Economy
 
         public void Init(bool inMenu)
         {
-            if (!dominoshared.Utility.IsFeatureAvailable(G.gameParam, Feature.PiggyBank))
+            if (G.gameParam?.activeFeatures == null || !dominoshared.Utility.IsFeatureAvailable(G.gameParam, Feature.PiggyBank))
             {
                 Node.SetActive(false);
                 return;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dominoes.Engine.Drawing;
-using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.KRClient.UI;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -8,9 +8,6 @@ namespace Quorvel.KRClient.Economy
     public static class ShopArt
     {
         public const string PIGGY = "Shop_Piggy", CHEST = "Shop_Chest";
-        private const int SIZE = 64;
-        private static readonly object GATE = new();
-
         private static readonly (string Name, Action<Pixmap, Paint> Paint)[] ICONS =
         {
             (PIGGY, (p, ink) =>
@@ -24,19 +21,6 @@ namespace Quorvel.KRClient.Economy
                     Shapes.Union(Shapes.RoundedRect(8, 30, 48, 3, 0), Shapes.RoundedRect(28, 26, 8, 12, 2))), ink)),
         };
 
-        public static void Install()
-        {
-            lock (GATE)
-            {
-                foreach (var (name, paint) in ICONS)
-                {
-                    if (ArtKit.Atlas.Contains(name))
-                        continue;
-                    var pixmap = new Pixmap(SIZE, SIZE);
-                    paint(pixmap, Pixmap.Solid(Color.White));
-                    ArtKit.Atlas.Add(name, pixmap);
-                }
-            }
-        }
+        public static void Install() => MenuArt.Paint(ICONS);
     }
 }

@@ -81,7 +81,8 @@ namespace Quorvel.KRClient.Economy
             dealSection.currencyTemplate = DailyDealCurrency;
             dealSection.cardTemplate = DailyDealCard;
             dealSection.lockedTemplate = DailyDealLocked;
-            DailyDealLocked.Instantiate(dealSection.cardsParent);
+            // The page may be built before it joins a scene (the shop panel), so the slot is built, then placed.
+            DailyDealLocked.Build().SetParent(dealSection.cardsParent, false);
 
             General(view, list, Group.GemGroup, "Shop/Section/Gems", GemItem);
             General(view, list, Group.CoinGroup, "Shop/Section/Coins", CoinItem);
@@ -379,7 +380,7 @@ namespace Quorvel.KRClient.Economy
         });
 
         /// <summary>One offer pack: prizes above, the old price, the new one on a pill, the discount and the bought mark.</summary>
-        private static OfferEntityGeneralUI Pack(Node parent, string name, float width, float height, bool special)
+        public static OfferEntityGeneralUI OfferPack(Node parent, string name, float width, float height, bool special)
         {
             var node = Ui.Child(parent, name);
             node.Size = new Vector2(width, height);
@@ -458,15 +459,15 @@ namespace Quorvel.KRClient.Economy
             layout.Spacing = 10;
             layout.ChildAlignment = TextAlignment.Center;
             layout.ChildControlWidth = layout.ChildControlHeight = false;
-            view.normalPacks = new[] { Pack(row.Node, "Normal0", 150, 220, false), Pack(row.Node, "Normal1", 150, 220, false) };
-            view.specialPack = Pack(row.Node, "Special", 170, 230, true);
+            view.normalPacks = new[] { OfferPack(row.Node, "Normal0", 150, 220, false), OfferPack(row.Node, "Normal1", 150, 220, false) };
+            view.specialPack = OfferPack(row.Node, "Special", 170, 230, true);
         }
 
         private static void SinglePackOffer<T>(Node section) where T : OfferViewBase, new()
         {
             var view = section.AddComponent<T>();
             OfferHeader(section, view);
-            var pack = Pack(section, "Pack", 300, 210, true);
+            var pack = OfferPack(section, "Pack", 300, 210, true);
             pack.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 210, 0, 10);
             switch (view)
             {
@@ -690,7 +691,7 @@ namespace Quorvel.KRClient.Economy
             return node;
         });
 
-        private static Template OfferThumbnail<T>() where T : ShopThumbnailUIBase, new() => new("ShopThumbnail_" + typeof(T).Name, () =>
+        public static Template OfferThumbnail<T>() where T : ShopThumbnailUIBase, new() => new("ShopThumbnail_" + typeof(T).Name, () =>
         {
             var (node, box) = ThumbnailBox("ShopThumbnail_" + typeof(T).Name, Palette.Deep);
             var thumb = node.AddComponent<T>();
@@ -701,6 +702,8 @@ namespace Quorvel.KRClient.Economy
             var image = node.AddComponent<DownloadableImage>();
             image.target = picture;
             image.source = OfferPictures.Download;
+            image.errorIndicator = Ui.Image(box.Node, "Error", "Close", Palette.SurfaceDim).Node;
+            image.errorIndicator.Rect().Anchor(AnchorPreset.Center, 24, 24);
             var timer = Ui.Label(box.Node, "", 14, Palette.Gold, TextAlignment.Center, true);
             timer.Node.Name = "Timer";
             timer.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 18, 0, 2);
@@ -739,6 +742,9 @@ namespace Quorvel.KRClient.Economy
     {
         public void OpenAtGems()
         {
+            // A battle resumed at login has not met the menu, which installs the shop's terms and art.
+            if (World.Current is { } world)
+                ShopTemplates.Install(world);
             var view = UIComponentReferences.Instance?.Open<ShopView>() ?? ShopTemplates.ShopPanel.Open<ShopView>();
             view?.StartRoutine(view.ScrollToItem(ShopItem.UXStoreGroupEnum.GemGroup));
         }

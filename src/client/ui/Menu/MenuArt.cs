@@ -58,11 +58,14 @@ namespace Quorvel.KRClient.UI
         };
 
         /// <summary>Paints every icon that the atlas does not hold yet; later calls do nothing.</summary>
-        public static void Install()
+        public static void Install() => Paint(ICONS);
+
+        /// <summary>Paints icons of the given names into the atlas, each once, in a 64-pixel square.</summary>
+        public static void Paint(IEnumerable<(string Name, Action<Pixmap, Paint> Paint)> icons)
         {
             lock (GATE)
             {
-                foreach (var (name, paint) in ICONS)
+                foreach (var (name, paint) in icons)
                 {
                     if (ArtKit.Atlas.Contains(name))
                         continue;

@@ -61,7 +61,7 @@ namespace Quorvel.KRClient.Economy
             var type = data.RewardEntry?.FirstOrDefault()?.ChestType ?? ChestType.None;
             var request = new GiveRewardsRequest { Reason = RewardReason.Chest };
             request.AddData(new GiveRewardChestData { Type = type });
-            if (OpensAtOnce(type, data.Price, G.playerProfile?.gem ?? 0) && PanelChestOpen.Instance == null)
+            if (OpensAtOnce(type, data.Price, G.playerProfile?.gem ?? 0))
                 chestOpenPanel?.Open<PanelChestOpen>()?.Init(type);
             NetReqHandler.sendRequestToServer(request, ServerRoutes.OpenChest, true);
             ShopView.Completed(data);

@@ -69,10 +69,13 @@ namespace Quorvel.KRClient.Economy
             scene.World.Routines.Start(AfterFirstFrames(open));
         }
 
+        // Every screen stands over the shop page, whose texts stay put (the Home page's hint line and thumbnail change by chance).
         private static System.Collections.IEnumerator AfterFirstFrames(Action open)
         {
             yield return null;
             yield return null;
+            if (open != ToShop)
+                ToShop();
             open();
         }
 

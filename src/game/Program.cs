@@ -24,6 +24,8 @@ public static class Program
         Quorvel.KRClient.Social.SocialFixtures.Register();
         Quorvel.KRClient.Economy.RewardFixtures.Register();
         Quorvel.KRClient.Economy.ShopFixtures.Register();
+        Quorvel.KRClient.Social.ChatFixtures.Register();
+        Quorvel.KRClient.Competition.WinnersFixtures.Register();
         GameOptions options;
         try
         {

@@ -61,6 +61,8 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The configuration the server hands out.</summary>
     public SeedData Seed => _world.Seed;
 
+    internal ServerDatabase Database => _world.Database;
+
     public ServerLog Log { get; }
 
     /// <summary>Where one-time codes go in place of an SMS gateway.</summary>
@@ -99,6 +101,7 @@ public sealed class LocalServer : IAsyncDisposable
         _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
         _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
             _certificate, options.LoopbackOnly, options.FilePort, Log);
+        _world.FilePort = () => _files.Port;
         _connections = new ConnectionLimits(options.MaxConnections, options.MaxConnectionsPerAddress);
         _nextClientId = Random.Shared.Next(1000, 100_000);
     }

@@ -82,6 +82,12 @@ public sealed class ServerOptions
 
     public int RecoveryWindowSeconds { get; set; } = 600;
 
+    /// <summary>Characters a chat line keeps; the rest is cut before it is stored.</summary>
+    public int MaxChatLineLength { get; set; } = 200;
+
+    /// <summary>The host name that story and prize media addresses carry (the file port is the server's own).</summary>
+    public string MediaHost { get; set; } = "127.0.0.1";
+
     /// <summary>Size at which the log moves aside and a new one starts; <see cref="LogFilesKept"/> old ones stay.</summary>
     public long MaxLogBytes { get; set; } = 16L << 20;
 

@@ -40,6 +40,14 @@ public sealed class SpriteAtlas
         }
     }
 
+    /// <summary>The sprite of a name, painted and added first when the atlas lacks it (once, however many threads ask).</summary>
+    public Sprite GetOrAdd(string name, Func<Pixmap> paint, Vector4 border = default)
+    {
+        lock (_gate)
+            if (!Contains(name)) Add(name, paint(), border);
+        return Get(name);
+    }
+
     public bool Contains(string name)
     {
         lock (_gate) return _sprites.ContainsKey(name) || _pending.Any(p => p.name == name);

@@ -96,6 +96,33 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A masked horizontal strip: returns the scroll view and the content that items go into, laid out from the
+    /// left (from the right with <paramref name="reverse"/>), the content as wide as its items.
+    /// </summary>
+    public static (ScrollRect scroll, RectTransform content) HorizontalScrollList(Node parent, string name, float spacing = 8, Padding? padding = null, bool reverse = false)
+    {
+        var view = Child(parent, name);
+        view.Node.AddComponent<Image>().Color = Color.Clear; // takes the drags between items
+        view.Node.AddComponent<RectMask>();
+        var scroll = view.Node.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = Child(view.Node, "Content");
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        var layout = content.Node.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.Padding = padding ?? Padding.All(0);
+        layout.ReverseArrangement = reverse;
+        content.Node.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        return (scroll, content);
+    }
+
     /// <summary>A masked vertical list: returns the scroll view and the content that rows go into.</summary>
     public static (ScrollRect scroll, RectTransform content) ScrollList(Node parent, string name, float spacing = 8, Padding? padding = null)
     {

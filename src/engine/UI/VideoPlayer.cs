@@ -1,4 +1,5 @@
 using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Media;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.UI;
@@ -7,21 +8,43 @@ namespace Dominoes.Engine.UI;
 public sealed record VideoClip(string Name, float Length);
 
 /// <summary>
-/// Stands in for a video player: "plays" a generated clip (an animated card with the clip's name and a
-/// progress bar) for the clip's length and raises the events a real player raises: prepared, started,
-/// loop point reached (the end) and error; PlayStarted is the started event. A URL it cannot play raises the error after preparing.
+/// The video player: a file named by <see cref="Url"/> (an absolute path on this machine) plays for real, decoded by the
+/// ffmpeg program (<see cref="FfmpegVideoSource"/>) into a texture drawn fitted into the rectangle; a generated
+/// clip ("clip://Name/Seconds", or <see cref="Clip"/>) plays as an animated card with the clip's name and a
+/// progress bar. Either raises the events a real player raises: prepared, started (PlayStarted), loop point
+/// reached (the end) and error. A file it cannot play raises the error when it is prepared.
 /// </summary>
 public sealed class VideoPlayer : Graphic
 {
-    /// <summary>URLs that name a generated clip ("clip://Name/Seconds") play; any other URL fails.</summary>
+    /// <summary>URLs that name a generated clip ("clip://Name/Seconds"); any other URL is a video file's path.</summary>
     public const string CLIP_SCHEME = "clip://";
+    private const float STAND_IN_FRAME_RATE = 30;
     private float _time;
     private bool _prepared;
+    private FfmpegVideoSource _source;
+    private GpuTexture _picture;
+    private bool _errorRaised;
+    private string _url;
+    private bool _clipFromUrl;
 
     public VideoPlayer() => RaycastTarget = false;
 
     public VideoClip Clip { get; set; }
-    public string Url { get; set; }
+    /// <summary>What to play; another address forgets what the last one prepared.</summary>
+    public string Url
+    {
+        get => _url;
+        set
+        {
+            if (value == _url) return;
+            _url = value;
+            if (!_clipFromUrl) return;
+            Stop();
+            Clip = null;
+            _prepared = false;
+            _clipFromUrl = false;
+        }
+    }
     public bool IsLooping { get; set; }
     public bool PlayOnAwake { get; set; }
     public float PlaybackSpeed { get; set; } = 1;
@@ -30,6 +53,12 @@ public sealed class VideoPlayer : Graphic
     public bool IsPrepared => _prepared;
     public double PlaybackTime => _time;
     public double Length => Clip?.Length ?? 0;
+    /// <summary>Frames of the video (a generated clip counts 30 a second).</summary>
+    public long FrameCount => _source?.FrameCount ?? (long)(Length * STAND_IN_FRAME_RATE);
+    /// <summary>The frame the playback time stands at.</summary>
+    public long Frame => (long)(_time * (_source?.FrameRate ?? STAND_IN_FRAME_RATE));
+    /// <summary>The decoded picture shown now; none for a generated clip or before the first frame.</summary>
+    public GpuTexture Picture => _picture;
 
     public event Action<VideoPlayer> Prepared;
     public event Action<VideoPlayer> PlayStarted;
@@ -44,14 +73,28 @@ public sealed class VideoPlayer : Graphic
     public void Prepare()
     {
         if (_prepared) return;
-        if (Clip == null && Url != null) Clip = FromUrl(Url);
+        string error = null;
+        if (Clip == null && Url != null)
+        {
+            if (Url.StartsWith(CLIP_SCHEME, StringComparison.Ordinal)) Clip = FromUrl(Url);
+            // Only a file of this machine is decoded; an address elsewhere is fetched by the caller first.
+            else if (Path.IsPathRooted(Url) && (_source = FfmpegVideoSource.Open(Url, out error)) != null)
+                Clip = new VideoClip(Path.GetFileNameWithoutExtension(Url), (float)_source.Length);
+            _clipFromUrl = Clip != null;
+        }
         if (Clip == null)
         {
-            ErrorReceived?.Invoke(this, Url == null ? "no clip to play" : $"cannot open '{Url}'");
+            Fail(Url == null ? "no clip to play" : $"cannot open '{Url}'" + (error == null ? "" : ": " + error));
             return;
         }
         _prepared = true;
         Prepared?.Invoke(this);
+    }
+
+    private void Fail(string error)
+    {
+        _errorRaised = true;
+        ErrorReceived?.Invoke(this, error);
     }
 
     private static VideoClip FromUrl(string url)
@@ -70,6 +113,7 @@ public sealed class VideoPlayer : Graphic
         if (IsPaused) { IsPaused = false; return; }
         if (IsPlaying) return;
         IsPlaying = true;
+        _source?.Start();
         PlayStarted?.Invoke(this);
     }
 
@@ -78,16 +122,29 @@ public sealed class VideoPlayer : Graphic
         if (IsPlaying) IsPaused = true;
     }
 
+    /// <summary>Stops and rewinds; a file is decoded again from its start at the next play.</summary>
     public void Stop()
     {
         IsPlaying = IsPaused = false;
         _time = 0;
+        if (_source == null) return;
+        _source.Dispose();
+        _source = null;
+        Clip = null;
+        _prepared = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        _source?.Dispose();
+        _picture?.Dispose();
     }
 
     protected override void Update()
     {
         if (!IsPlaying || IsPaused || Clip == null) return;
         _time += Time.DeltaTime * PlaybackSpeed;
+        if (_source != null) ShowDecodedFrame();
         if (_time < Clip.Length) return;
         if (IsLooping) _time %= Clip.Length;
         else
@@ -98,9 +155,25 @@ public sealed class VideoPlayer : Graphic
         LoopPointReached?.Invoke(this);
     }
 
+    private void ShowDecodedFrame()
+    {
+        var frame = _source.FrameAt((int)Frame);
+        if (frame != null)
+        {
+            if (_picture == null) _picture = new GpuTexture(_source.Width, _source.Height, frame);
+            else _picture.Update(frame);
+        }
+        if (_source.Error is { } error && !_errorRaised) Fail(error);
+    }
+
     protected override void Populate(DrawContext ctx)
     {
         var r = RectTransform.Rect;
+        if (_picture != null)
+        {
+            DrawPicture(ctx, r);
+            return;
+        }
         var white = ArtKit.Get("White");
         var panel = ArtKit.Get("Panel");
         var whole = new PixelRect(white.Source.X + 2, white.Source.Y + 2, 4, 4);
@@ -118,5 +191,14 @@ public sealed class VideoPlayer : Graphic
         var bar = new Rect(r.X + 12, r.Y + 12, r.Width - 24, 8);
         ctx.Quad(Node, bar, white.Texture, whole, Color.White with { A = 0.25f });
         ctx.Quad(Node, bar with { Width = bar.Width * t }, white.Texture, whole, Palette.Gold);
+    }
+
+    /// <summary>The decoded frame fitted into the rectangle, the rest of it dark.</summary>
+    private void DrawPicture(DrawContext ctx, Rect r)
+    {
+        var white = ArtKit.Get("White");
+        ctx.Quad(Node, r, white.Texture, new PixelRect(white.Source.X + 2, white.Source.Y + 2, 4, 4), Palette.Night);
+        float scale = MathF.Min(r.Width / _picture.Width, r.Height / _picture.Height), w = _picture.Width * scale, h = _picture.Height * scale;
+        ctx.Quad(Node, new Rect(r.Center.X - w / 2, r.Center.Y - h / 2, w, h), _picture, new PixelRect(0, 0, _picture.Width, _picture.Height), Color.White);
     }
 }

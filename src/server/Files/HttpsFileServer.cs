@@ -26,6 +26,7 @@ public sealed class HttpsFileServer : IAsyncDisposable
         [".jpg"] = "image/jpeg",
         [".jpeg"] = "image/jpeg",
         [".webp"] = "image/webp",
+        [".mp4"] = "video/mp4",
     };
 
     private readonly IReadOnlyList<string> _roots;

@@ -97,7 +97,7 @@ public sealed class ChestService
         return rewards;
     }
 
-    private static void Grant(PlayerProfile profile, RewardItem reward)
+    internal static void Grant(PlayerProfile profile, RewardItem reward)
     {
         switch (reward.rewardType)
         {

@@ -59,6 +59,8 @@ public sealed class GameWorld : IDisposable
         new MissionService(this).Register(router);
         new SpecialPrizeService(this).Register(router);
         new AfterBattleAdService(this).Register(router);
+        new ChatService(this).Register(router);
+        new StoryService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>
@@ -85,6 +87,18 @@ public sealed class GameWorld : IDisposable
         if (session.UserId != null)
             _sessionsByUser.TryRemove(new KeyValuePair<string, ClientSession>(session.UserId, session));
     }
+
+    /// <summary>The file server's port, known once it listens.</summary>
+    internal Func<int> FilePort { get; set; } = () => 0;
+
+    /// <summary>The address of a file on the file server, as clients fetch it.</summary>
+    public string MediaUrl(string path) =>
+        $"{(Options.UseTls ? "https" : "http")}://{Options.MediaHost}:{FilePort()}/{path}";
+
+    public bool IsOnline(string userId) => userId != null && _sessionsByUser.ContainsKey(userId);
+
+    /// <summary>The accounts with a live session, in no particular order.</summary>
+    public IEnumerable<string> OnlineUserIds() => _sessionsByUser.Keys;
 
     /// <summary>Sends a frame to the account's live session, if it has one.</summary>
     public bool Push(string userId, Outgoing frame)

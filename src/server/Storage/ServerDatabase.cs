@@ -45,6 +45,7 @@ public sealed partial class ServerDatabase
             Prepare(folderHadData);
             using var connection = Open();
             Execute(connection, null, SCHEMA);
+            Execute(connection, null, CHAT_SCHEMA);
             Check(connection);
         }
         catch (SqliteException e)

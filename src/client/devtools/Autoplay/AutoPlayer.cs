@@ -90,6 +90,13 @@ namespace Quorvel.KRClient.DevTools
             Settle(to);
         }
 
+        /// <summary>Types a text into the focused field in one frame, as a keyboard would.</summary>
+        public void Type(string text)
+        {
+            _gesture.Enqueue(new InputFrame { PointerPosition = _pointer, Typed = text });
+            Settle(_pointer);
+        }
+
         /// <summary>The back key (Escape), as a player closes whatever panel is on top.</summary>
         public void PressBack()
         {
@@ -139,6 +146,7 @@ namespace Quorvel.KRClient.DevTools
             ["league"] = () => new LeagueAutoplay(),
             ["wheel"] = () => new WheelAutoplay(),
             ["shop"] = () => new ShopAutoplay(),
+            ["chat"] = () => new ChatAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

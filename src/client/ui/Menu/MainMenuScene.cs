@@ -134,6 +134,8 @@ namespace Quorvel.KRClient.UI
                     PhysicalPrizeTemplates.BuildPage(rect.Node);
                 else if (page == Page.Shop)
                     ShopTemplates.Build(rect.Node);
+                else if (page == Page.Clan)
+                    Social.ChatPage.Build(rect.Node);
                 else
                     PlainPage(rect.Node, page);
             }

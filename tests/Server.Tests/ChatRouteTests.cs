@@ -1,0 +1,141 @@
+using Dominoes.LocalServer.Game;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+
+namespace Dominoes.LocalServer.Tests;
+
+/// <summary>Chat kept by the server: private conversations between two players, the global room, search, blocks and reports.</summary>
+public sealed class ChatRouteTests : ServerTest
+{
+    private static Task<UpdateContactListResponse> Contacts(TestClient client) =>
+        client.RequestAsync<UpdateContactListResponse>(ServerRoutes.GetChatContacts, new UpdateContactListRequest());
+
+    private static Task<UpdateChatResponse> Lines(TestClient client, string cid, string hid = null, double after = 0) =>
+        client.RequestAsync<UpdateChatResponse>(ServerRoutes.UpdateChat, new UpdateChatRequest { cid = cid, hid = hid, t = after });
+
+    /// <summary>Sends a line, which has no answer, then waits for an answer on the same connection, which comes after it.</summary>
+    private static async Task Say(TestClient client, string text, string cid, string hid = null)
+    {
+        await client.SendAsync(ServerRoutes.SendChat, new SendChatLineRequest { m = text, cid = cid, hid = hid });
+        await Contacts(client);
+    }
+
+    [Fact]
+    public async Task Two_players_open_a_conversation_exchange_lines_and_become_friends()
+    {
+        var (sara, saraLogin) = await Test.NewPlayerAsync("Sara");
+        var (reza, rezaLogin) = await Test.NewPlayerAsync("Reza");
+        await using var _s = sara;
+        await using var _r = reza;
+        var rezaId = rezaLogin.playerProfile.hid;
+        await Say(sara, "Hi Reza", "", rezaId);
+
+        var own = Assert.Single((await Contacts(sara)).Contacts, c => c.hid2 == rezaId);
+        Assert.Equal((ContactState.None, "Hi Reza", OnlineState.Online), (own.s, own.m, own.os));
+        var request = Assert.Single((await Contacts(reza)).Requests);
+        Assert.Equal((own.cid, saraLogin.playerProfile.hid, ContactState.Requested, 1), (request.cid, request.hid2, request.s, request.nu));
+
+        var first = await Lines(reza, request.cid);
+        var line = Assert.Single(first.chats);
+        Assert.Equal((request.cid, saraLogin.playerProfile.hid, saraLogin.playerProfile.username, "Hi Reza"), (first.cid, line.sid, line.n, line.m));
+        await Say(reza, "Hello Sara", request.cid);
+
+        var newer = await Lines(sara, "", rezaId, line.t);
+        Assert.Equal(own.cid, newer.cid);
+        Assert.Equal(["Hello Sara"], newer.chats.Select(c => c.m));
+        Assert.Equal(ContactState.Friend, Assert.Single((await Contacts(sara)).Contacts, c => c.hid2 == rezaId).s);
+        var rezaSide = await Contacts(reza);
+        Assert.Empty(rezaSide.Requests);
+        Assert.Equal((ContactState.Friend, 0), (rezaSide.Contacts.Single(c => c.cid == own.cid).s, rezaSide.Contacts.Single(c => c.cid == own.cid).nu));
+    }
+
+    [Fact]
+    public async Task A_blocked_player_s_lines_stop_in_the_private_conversation_and_in_the_rooms()
+    {
+        var (sara, _) = await Test.NewPlayerAsync("Sara");
+        var (reza, rezaLogin) = await Test.NewPlayerAsync("Reza");
+        await using var _s = sara;
+        await using var _r = reza;
+        await Say(sara, "first", "", rezaLogin.playerProfile.hid);
+        await Say(reza, "room line before", ChatService.GLOBAL);
+        var cid = (await Contacts(sara)).Contacts.Single(c => c.hid2 == rezaLogin.playerProfile.hid).cid;
+        Assert.Contains("room line before", (await Lines(sara, ChatService.GLOBAL)).chats.Select(c => c.m));
+
+        await sara.RequestAsync<BlockContactResponse>(ServerRoutes.BlockContact, new BlockContactRequest { Cid = cid });
+        await Say(reza, "are you there?", cid);
+        await Say(reza, "room line after", ChatService.GLOBAL);
+
+        Assert.DoesNotContain((await Contacts(sara)).Contacts, c => c.cid == cid);
+        Assert.Empty((await Lines(sara, cid)).chats);
+        Assert.DoesNotContain((await Lines(sara, ChatService.GLOBAL)).chats, c => c.sid == rezaLogin.playerProfile.hid);
+        Assert.Equal(["first"], (await Lines(reza, cid)).chats.Select(c => c.m));
+        Assert.Contains("room line after", (await Lines(reza, ChatService.GLOBAL)).chats.Select(c => c.m));
+
+        await sara.SendAsync(ServerRoutes.BlockContact, new BlockContactRequest { Cid = ChatService.GLOBAL });
+        Assert.Equal(ResStatusCode.ClientError, (await sara.WaitForAsync(ServerRoutes.BlockContact)).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_report_counts_only_without_a_conversation_and_a_report_shaped_room_line_is_an_ordinary_line()
+    {
+        var (sara, _) = await Test.NewPlayerAsync("Sara");
+        await using var _s = sara;
+        await Say(sara, "Report p-1 rude words", null);
+        await Say(sara, "Report p-2 in the room", ChatService.GLOBAL);
+        var room = await Lines(sara, ChatService.GLOBAL);
+        Assert.Equal(["Report p-2 in the room"], room.chats.Select(c => c.m));
+        Assert.Equal(["Report p-1 rude words"], Test.Server.Database.LoadReports().Select(r => r.Text));
+    }
+
+    [Fact]
+    public async Task Nobody_writes_into_a_room_or_conversation_that_is_not_theirs()
+    {
+        var (sara, _) = await Test.NewPlayerAsync("Sara");
+        var (reza, rezaLogin) = await Test.NewPlayerAsync("Reza");
+        var (mina, _) = await Test.NewPlayerAsync("Mina");
+        await using var _s = sara;
+        await using var _r = reza;
+        await using var _m = mina;
+        await Say(sara, "private", "", rezaLogin.playerProfile.hid);
+        var cid = (await Contacts(sara)).Contacts.Single(c => c.hid2 == rezaLogin.playerProfile.hid).cid;
+        await Say(mina, "sneaking in", cid);
+        await Say(mina, "wrong province", ChatService.PROVINCE + "Tehran");
+        await Say(mina, "to nobody", "", "p-no-such-player");
+        Assert.Empty((await Lines(mina, cid)).chats);
+        Assert.Equal(["private"], (await Lines(reza, cid)).chats.Select(c => c.m));
+        Assert.Equal([ChatService.GLOBAL], (await Contacts(mina)).Contacts.Select(c => c.cid));
+    }
+
+    [Theory]
+    [InlineData("hello", "hello")]
+    [InlineData("line\u0000with\u0007controls\r\n", "linewithcontrols")]
+    [InlineData("   ", "")]
+    [InlineData("\u0001\u0002", "")]
+    [InlineData("سلام\u200Cدوست", "سلام\u200Cدوست")]
+    public void Chat_text_loses_control_characters_and_blank_lines(string text, string stored) =>
+        Assert.Equal(stored, ChatService.CleanText(text, 200));
+
+    [Fact]
+    public async Task A_long_line_is_cut_at_the_configured_length()
+    {
+        var (sara, _) = await Test.NewPlayerAsync("Sara");
+        await using var _s = sara;
+        await Say(sara, new string('x', Test.Options.MaxChatLineLength + 100), ChatService.GLOBAL);
+        Assert.Equal(Test.Options.MaxChatLineLength, Assert.Single((await Lines(sara, ChatService.GLOBAL)).chats).m.Length);
+    }
+
+    [Theory]
+    [InlineData("Pari", new[] { "Parisa" })]
+    [InlineData("%", new string[0])]
+    [InlineData("_", new string[0])]
+    [InlineData("nobody", new string[0])]
+    public async Task A_search_finds_players_whose_name_holds_the_key_and_pattern_characters_match_only_themselves(string key, string[] names)
+    {
+        var (sara, _) = await Test.NewPlayerAsync("Parisa");
+        var (reza, _) = await Test.NewPlayerAsync("Reza");
+        await using var _s = sara;
+        await using var _r = reza;
+        var found = await reza.RequestAsync<SearchUsersResponse>(ServerRoutes.GetUsersWithName, new SearchUsersRequest { SearchKey = key });
+        Assert.Equal(names, found.Contacts.Select(c => c.n));
+    }
+}

@@ -297,6 +297,28 @@ public sealed class PiggyAndOfferTests : EconomyTest
     }
 
     [Fact]
+    public void The_special_offer_popup_shows_the_events_popup_pack_and_closes_once_that_pack_is_bought()
+    {
+        Offers(new ProfileOffers { SpecialEvent = new ProfileOfferData { ID = "s1" } });
+        QCache.OffersConfig.Value.SpecialEvent[0].Data.Entries.Add(new OfferSpecialEventEntry
+        {
+            Type = OfferSpecialEventType.Popup, PurchaseData = new PurchaseData { PackageType = "Offer_Popup", PriceFinal = 19000 },
+            Prizes = [new Prize { Type = RewardType.Gem, Value = "80" }],
+        });
+        var panel = ShopTemplates.StartUpPopup(PopupType.SpecialOffer).Open();
+        Kit.Step(2);
+        var popup = panel.GetComponent<OfferPopup>();
+        Assert.Equal("Offer_Popup", popup.offerEntityGeneralUI.PackageType);
+
+        ShopView.Completed(new ShopItem { PackageType = "Offer_S1" });
+        Kit.Step();
+        Assert.True(panel.IsAlive() && panel.Node.ActiveInHierarchy);
+        ShopView.Completed(new ShopItem { PackageType = "Offer_Popup" });
+        Kit.Step(2);
+        Assert.False(panel.IsAlive() && panel.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Five_prizes_lie_in_two_staggered_rows()
     {
         var space = new Vector2(10, 5);

@@ -342,17 +342,44 @@ namespace Quorvel.KRClient.Economy
         }
     }
 
-    /// <summary>The pack a start-up popup shows; it hears every completed purchase while the popup exists.</summary>
+    /// <summary>
+    /// The pack a start-up popup shows (the special event's popup pack, or the personal offer's); it hears every
+    /// completed purchase while the popup exists.
+    /// </summary>
     public sealed class OfferPopup : Component
     {
         public OfferEntityGeneralUI offerEntityGeneralUI;
         public Node popup;
+        public PopupType kind;
+        public LocalizedLabel title;
 
         protected override void Awake() => ShopView.PurchaseCompleted += PackagePurchased;
 
         protected override void OnDestroy() => ShopView.PurchaseCompleted -= PackagePurchased;
 
-        public void PackagePurchased(ShopItem item) => offerEntityGeneralUI?.Purchased();
+        protected override void Start()
+        {
+            if (kind == PopupType.SpecialOffer && OfferTools.GetMySpecialEventOffer(out var special) && special.Data?.Entries is { Count: > 0 } entries)
+            {
+                var entry = entries.FirstOrDefault(e => e.Type == OfferSpecialEventType.Popup) ?? entries[0];
+                Fill(special.Data.TitleLocalizationKey, entry.Prizes, entry.PurchaseData);
+            }
+            else if (kind == PopupType.PersonalOffer && OfferTools.GetMyPersonalOffer(out var personal) && personal.Data != null)
+                Fill(personal.Data.TitleLocalizationKey, personal.Data.Prizes, personal.Data.PurchaseData);
+        }
+
+        private void Fill(string titleTerm, List<Prize> prizes, PurchaseData purchase)
+        {
+            if (title != null && !string.IsNullOrEmpty(titleTerm))
+                title.Term = titleTerm;
+            offerEntityGeneralUI?.Init(prizes, purchase);
+        }
+
+        public void PackagePurchased(ShopItem item)
+        {
+            if (item?.PackageType == offerEntityGeneralUI?.PackageType)
+                offerEntityGeneralUI?.Purchased();
+        }
     }
 
     /// <summary>One prize with its amount; a card shows the card view instead of the picture.</summary>

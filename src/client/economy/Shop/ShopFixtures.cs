@@ -23,6 +23,7 @@ namespace Quorvel.KRClient.Economy
             ("shop-dialogue-fa", "the purchase dialogue of a chest, in Persian", s => Menu(s, "fa", ChestDialogue)),
             ("shop-piggy", "the piggy panel of a full bank", s => Menu(s, "en", Piggy)),
             ("shop-piggy-fa", "the piggy panel in Persian", s => Menu(s, "fa", Piggy)),
+            ("shop-offer-popup-fa", "the special event's start-up popup, in Persian", s => Menu(s, "fa", () => ShopTemplates.StartUpPopup(PopupType.SpecialOffer).Open())),
         };
 
         private const double DAY_MS = 86_400_000, MARGIN_MS = 30 * 60_000;

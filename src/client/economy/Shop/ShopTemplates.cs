@@ -528,7 +528,29 @@ namespace Quorvel.KRClient.Economy
             MenuPanels.TermButton(card, "OkButton", "UI/UIE_Ok_Text", "Primary", closer.Close).Node.Rect().Anchor(AnchorPreset.Bottom, 200, 60, 0, 26);
         });
 
-        public static readonly Template PiggyPanel = PanelTemplate.Define("PiggyBankPanel", root =>
+        public static readonly Template PiggyPanel = PanelTemplate.Define("PiggyBankPanel", PiggyPanelContent);
+
+        /// <summary>The start-up popups the shop owns: the piggy panel and the two offers; none for the others.</summary>
+        public static Template StartUpPopup(PopupType type) => type switch
+        {
+            PopupType.PiggyBank => PanelTemplate.Define("Popup_" + type, PiggyPanelContent),
+            PopupType.SpecialOffer or PopupType.PersonalOffer => OfferPopupPanel(type),
+            _ => null,
+        };
+
+        private static Template OfferPopupPanel(PopupType type) => PanelTemplate.Define("Popup_" + type, root =>
+        {
+            var popup = root.AddComponent<OfferPopup>();
+            popup.kind = type;
+            popup.popup = root;
+            var card = MenuPanels.Card(root, 380, "Shop/Section/Offers", () => MenuPanels.CloseOwner(popup));
+            popup.title = card.FindChild("Title").GetComponent<LocalizedLabel>();
+            popup.offerEntityGeneralUI = OfferPack(card, "Pack", 300, 230, true);
+            popup.offerEntityGeneralUI.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 230, 0, 30);
+            popup.offerEntityGeneralUI.onPurchase += () => MenuPanels.CloseOwner(popup);
+        });
+
+        private static void PiggyPanelContent(Node root)
         {
             var card = MenuPanels.Card(root, 600, "Shop/Piggy/Title");
             var view = root.AddComponent<PiggyBankView>();
@@ -590,7 +612,7 @@ namespace Quorvel.KRClient.Economy
             view.errorBankIsNotFull.speed = MessageShowSpeed.Slow;
             view.purchaseHandler = RealMoney;
             view.miniTutorialPanel = PiggyTutorial;
-        });
+        }
 
         // ---- the purchase dialogue ----
 

@@ -101,7 +101,7 @@ namespace Quorvel.KRClient.UI
             popups.grandPrizeRoom = menu.grandPrizePanel;
             foreach (var type in Enum.GetValues<PopupType>())
                 popups.Popups.Add(new Map<PopupType, Dominoes.Engine.Runtime.Assets.Template>(type,
-                    type == PopupType.FortuneWheel ? WheelTemplates.Normal : MenuPanels.StartUpPopup(type)));
+                    type == PopupType.FortuneWheel ? WheelTemplates.Normal : ShopTemplates.StartUpPopup(type) ?? MenuPanels.StartUpPopup(type)));
             menu.Node.AddComponent<RateUsInitiator>();
             menu.Node.AddComponent<PatchNoteInitiator>().data = PatchNotes;
         }

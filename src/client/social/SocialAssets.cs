@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Quorvel.KRClient.UI;
 
 namespace Quorvel.KRClient.Social
 {
@@ -10,8 +11,12 @@ namespace Quorvel.KRClient.Social
             UI.MenuArt.Install();
             AvatarCatalog.Install();
             StatusArt.Install();
+            EmoteCatalog.Install();
             if (World.Current is { } world)
+            {
                 SocialTexts.Install(world.Localizer);
+                LoginTexts.Install(world.Localizer, EmoteCatalog.Terms);
+            }
         }
     }
 }

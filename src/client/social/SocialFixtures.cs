@@ -23,9 +23,24 @@ namespace Quorvel.KRClient.Social
             })),
             ("referral", "the referral page with the own code, the rewards and the code entry", s => Open(s, "en", () => ReferralScreens.Page.Open())),
             ("referral-fa", "the referral page in Persian", s => Open(s, "fa", () => ReferralScreens.Page.Open())),
+            ("emotes-board", "the emote picker open over a league board, the rival's emote showing", s => Emotes(s, "en")),
+            ("emotes-board-fa", "the same in Persian", s => Emotes(s, "fa")),
             ("level-up", "the level-up panel with its rewards, the ring full", s => Open(s, "en", LevelUp)),
             ("level-up-fa", "the level-up panel in Persian", s => Open(s, "fa", LevelUp)),
         };
+
+        /// <summary>A board in play with the picker opened a moment after the scene starts and a text emote from the rival.</summary>
+        private static void Emotes(Scene scene, string language)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            BoardMode.BoardFixtures.InstallLeague(BoardMode.BoardFixtures.RolledHand);
+            BoardMode.BoardBattleScene.Build(scene);
+            scene.Add(new Node("EmoteFixture")).AddComponent<UiFixtures.FixtureStarter>().Begin = () =>
+            {
+                scene.World.Tweens.DelayedCall(0.1f, () => scene.World.FindObjectOfType<BattleEmoteSelectionMenu>().Show());
+                scene.World.Tweens.DelayedCall(1.5f, () => scene.World.FindObjectOfType<BattleEmoteHandler>().EmoteReceived("txt_gg"));
+            };
+        }
 
         private static void LevelUp()
         {

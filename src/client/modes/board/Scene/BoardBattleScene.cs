@@ -82,6 +82,7 @@ namespace Quorvel.KRClient.BoardMode
             Counters(hud, board);
             board.mainBtns = MainButtons(hud, board);
             GemBursts(hud, gemIcon);
+            Social.BattleEmoteView.Build(hud);
             board.inputBlocker = InputBlocker(scene);
             board.resultPanel = ResultPanel(scene);
             UIComponentContainer.Create(scene);

@@ -178,7 +178,7 @@ namespace Quorvel.KRClient.Competition
             row.badgeImg.Node.Rect().Anchor(AnchorPreset.Left, 52, 52, 10, 0);
             row.badgeImg.Node.SetActive(false);
             row.rankTxt = Text(node, "Rank", 24, Palette.Ink, TextAlignment.Center, AnchorPreset.Left, 52, 14);
-            row.profileImg = Ui.Image(node, "Avatar", "Circle", Palette.Gem);
+            row.profileImg = Ui.Image(node, "Avatar", Social.AvatarCatalog.DEFAULT_SPRITE, Color.White);
             row.profileImg.RaycastTarget = false;
             row.profileImg.PreserveAspect = true;
             row.profileImg.Node.Rect().Anchor(AnchorPreset.Left, 54, 54, 72, 0);

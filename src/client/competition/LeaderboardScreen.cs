@@ -42,6 +42,7 @@ namespace Quorvel.KRClient.Competition
         {
             CompetitionTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var screen = root.AddComponent<LeaderBoardItemHandler>();
+            screen.avatarSo = Social.AvatarCatalog.Map;
             screen.matchItem = Looks;
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();
             Banner(root, screen);

@@ -93,6 +93,15 @@ namespace Quorvel.KRClient.DevTools
         /// <summary>Types a text into the focused field in one frame, as a keyboard would.</summary>
         public void Type(string text)
         {
+        /// <summary>Clears <paramref name="erase"/> characters of the focused field with the backspace key, then types the text.</summary>
+        public void Type(string text, int erase = 0)
+        {
+            for (var i = 0; i < erase; i++)
+            {
+                var frame = new InputFrame { PointerPosition = _pointer };
+                frame.KeysPressed.Add(Key.Backspace);
+                _gesture.Enqueue(frame);
+            }
             _gesture.Enqueue(new InputFrame { PointerPosition = _pointer, Typed = text });
             Settle(_pointer);
         }
@@ -147,6 +156,7 @@ namespace Quorvel.KRClient.DevTools
             ["wheel"] = () => new WheelAutoplay(),
             ["shop"] = () => new ShopAutoplay(),
             ["chat"] = () => new ChatAutoplay(),
+            ["profile"] = () => new ProfileAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

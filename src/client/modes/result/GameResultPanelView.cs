@@ -19,6 +19,7 @@ namespace Quorvel.KRClient.Result
             var root = Ui.Child(parent, NAME);
             root.Fill(0);
             var panel = root.Node.AddComponent<GameResultPanel>();
+            panel.avatarImages = Social.AvatarCatalog.Map;
             Ui.Image(root.Node, "Backdrop", "Cover", new Color(0, 0, 0, 0.6f), ImageType.Sliced).Node.Rect().Fill(0);
             var card = Ui.Panel(root.Node, "Card", "Card");
             card.Node.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(460, 560));
@@ -52,7 +53,7 @@ namespace Quorvel.KRClient.Result
         {
             var side = Ui.Child(card, name);
             side.Anchor(AnchorPreset.TopStrip, -40, ROW_HEIGHT - 10, 0, top);
-            profile.avatar = Ui.Image(side.Node, "Avatar", "Circle", Palette.SurfaceDim);
+            profile.avatar = Ui.Image(side.Node, "Avatar", Social.AvatarCatalog.DEFAULT_SPRITE, Color.White);
             profile.avatar.Node.Rect().Anchor(AnchorPreset.Left, 72, 72, 20, 10);
             profile.usernameText = Ui.Label(side.Node, "", "Body");
             profile.usernameText.Alignment = TextAlignment.Left;

@@ -75,7 +75,7 @@ namespace Quorvel.KRClient.Classic
             var round = controllerNode.AddComponent<RoundStateHandlerClassic>();
             var board = controllerNode.AddComponent<BoardClassic>();
             ClassicHudView.Build(root, hud, round, board);
-            Social.BattleEmoteView.Build(root, openButtonY: 200);
+            Social.BattleEmoteView.Build(root, openButtonY: 290);
             board.resultPanel = GameResultPanelView.Build(root);
             board.mainCanvas = canvas;
             board.boardRoot = boardRoot.Node;

@@ -90,10 +90,10 @@ namespace Quorvel.KRClient.DevTools
             Settle(to);
         }
 
-        /// <summary>Types a text into the focused field in one frame, as a keyboard would.</summary>
-        public void Type(string text)
-        {
-        /// <summary>Clears <paramref name="erase"/> characters of the focused field with the backspace key, then types the text.</summary>
+        /// <summary>
+        /// Types a text into the focused field in one frame, as a keyboard would, after clearing <paramref name="erase"/>
+        /// characters with the backspace key, one a frame.
+        /// </summary>
         public void Type(string text, int erase = 0)
         {
             for (var i = 0; i < erase; i++)

@@ -35,31 +35,12 @@ public static class BoardSceneFrames
         host.RunFrame(); // the load itself
         var opening = new double[OPENING];
         var watch = new Stopwatch();
-        for (int i = 0; i < OPENING; i++) opening[i] = Timed(host, watch);
+        for (int i = 0; i < OPENING; i++) opening[i] = SceneFrames.Timed(host, watch);
         Busy(world);
         for (int i = 0; i < WARM_UP; i++) host.RunFrame();
 
-        var times = new double[FRAMES];
-        long bytes = 0, worstBytes = 0;
-        for (int i = 0; i < FRAMES; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            times[i] = Timed(host, watch);
-            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += spent;
-            worstBytes = Math.Max(worstBytes, spent);
-        }
-        Array.Sort(times);
-        Console.WriteLine($"board scene, {FRAMES} frames: p50 {times[FRAMES / 2]:F2} ms, p99 {times[FRAMES * 99 / 100]:F2} ms, worst {times[^1]:F2} ms");
-        Console.WriteLine($"allocated: {bytes / (double)FRAMES:F0} bytes a frame on average, {worstBytes} at most (bursts every {BURST_SECONDS} s)");
+        SceneFrames.Measure(host, FRAMES).Print("board scene", $"bursts every {BURST_SECONDS} s");
         Console.WriteLine($"first second after the load: worst frame {opening.Max():F1} ms");
-    }
-
-    private static double Timed(WindowHost host, Stopwatch watch)
-    {
-        watch.Restart();
-        host.RunFrame();
-        return watch.Elapsed.TotalMilliseconds;
     }
 
     // Every tab bobs, the scoreboard multiplier pulses, and a gem burst flies into the counter every two seconds.

@@ -11,7 +11,7 @@ namespace Dominoes.Benchmarks;
 /// <summary>
 /// Frames per second of a scene of 500 sprites and 50 text labels drawn by the engine (layout, draw list,
 /// batching) against a bare raylib loop drawing the same sprites and texts; and start-up to the first
-/// frame of the demo; then the board scene's frame times (<see cref="BoardSceneFrames"/>). Needs a display (run under xvfb-run).
+/// frame of the demo; then the board and classic scenes' frame times (<see cref="BoardSceneFrames"/>, <see cref="ClassicSceneFrames"/>). Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class DrawingBenchmark : IBenchmark
 {
@@ -35,6 +35,7 @@ public sealed class DrawingBenchmark : IBenchmark
         Console.WriteLine($"bare raylib: {bareFps:F0} fps");
         Console.WriteLine($"ratio engine/bare: {engineFps / bareFps:F2}");
         BoardSceneFrames.Run();
+        ClassicSceneFrames.Run();
     }
 
     private static double StartUp()

@@ -18,6 +18,7 @@ public static class Program
         UiFixtures.Register();
         MenuFixtures.Register();
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
+        Quorvel.KRClient.Classic.ClassicFixtures.Register();
         Quorvel.KRClient.Competition.CompetitionFixtures.Register();
         Quorvel.KRClient.Economy.EconomyFixtures.Register();
         Quorvel.KRClient.DevToolsFixtures.Register();

@@ -102,8 +102,9 @@ public sealed class FontFamily
 
     public FontFace FaceFor(float size)
     {
-        int i = Array.FindIndex(SIZES, s => s >= size);
-        if (i < 0) i = SIZES.Length - 1;
+        // Every label asks every frame: a plain search, as a predicate capturing the size would allocate each time.
+        int i = 0;
+        while (i < SIZES.Length - 1 && SIZES[i] < size) i++;
         lock (_gate) return _faces[i] ??= FontFace.Load(_path, SIZES[i]);
     }
 }

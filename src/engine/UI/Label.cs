@@ -114,8 +114,11 @@ public sealed class Label : Graphic, ITextView
         var layout = Layout;
         var (ax, ay) = Factors(Alignment);
         float blockTop = rect.YMax - (rect.Height - layout.Height) * ay; // local y of the text's top edge
-        foreach (var placed in layout.Items)
+        // By index: an enumerator through the read-only list would be boxed at every draw.
+        var items = layout.Items;
+        for (int i = 0; i < items.Count; i++)
         {
+            var placed = items[i];
             var item = placed.Item;
             if (item.IsNewline || item.Codepoint == ' ' && !item.IsSprite) continue;
             var line = layout.Lines[placed.Line];

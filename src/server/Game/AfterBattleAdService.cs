@@ -12,6 +12,7 @@ namespace Dominoes.LocalServer.Game;
 /// </summary>
 public sealed class AfterBattleAdService
 {
+    private const string REWARD_NAME = "AfterBattleAd";
     private readonly GameWorld _world;
 
     public AfterBattleAdService(GameWorld world) => _world = world;
@@ -46,27 +47,12 @@ public sealed class AfterBattleAdService
             var game = state.Games.Values.Where(g => g.EndReported).MaxBy(g => g.EndReportedAt);
             if (game?.AfterBattleAdReward is not { } reward || game.AfterBattleAdClaimed)
                 throw new RequestRejectedException(ResStatusCode.NotFound, "no after-battle video to claim");
-            var profile = state.Profile;
-            var amount = GameParamEx.GetAmount(reward);
-            switch (reward.Type)
-            {
-                case RewardType.Gem:
-                    profile.gem += amount;
-                    break;
-                case RewardType.Coin:
-                    profile.coin += amount;
-                    break;
-                case RewardType.Dice:
-                    profile.dice += amount;
-                    break;
-                default:
-                    throw new RequestRejectedException(ResStatusCode.ServerError, $"an after-battle reward of type {reward.Type} cannot be given");
-            }
+            PrizeGrants.Grant(state, reward, RewardReason.Battle, REWARD_NAME);
             game.AfterBattleAdClaimed = true;
-            profile.AfterBattleAdUsed++;
+            state.Profile.AfterBattleAdUsed++;
             state.Changed(game);
-            _world.Log.Info($"{ServerLog.Tag(session.UserId)}: after-battle video of game {game.GameId} gave {amount} {reward.Type}");
-            return new GetAfterBattleAdRewardResponse { Reward = reward, Profile = profile };
+            _world.Log.Info($"{ServerLog.Tag(session.UserId)}: after-battle video of game {game.GameId} gave {reward.Value} {reward.Type}");
+            return new GetAfterBattleAdRewardResponse { Reward = reward, Profile = state.Profile };
         });
         return [Outgoing.Ok(ServerRoutes.ClaimAfterBattleAdReward, reply)];
     }

@@ -54,14 +54,7 @@ public class ClassicHudScreenshotTests(ScreenshotWindow window)
         CurrencyCache.Create();
         ResponseScreens.Clear();
         QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, username = "Sara", gem = 25 };
-        QCache.ActiveTournaments.Value =
-        [
-            new TournamentDTO("Classic", default, TournamentTypeEnm.ClassicMode, false, 0, 0, 1, 0, 0, 1)
-            {
-                tournamentId = "t",
-                ClassicModeConfig = new ClassicModeConf { Tables = [new ClassicModeTable { TurnLengthSeconds = 15, RequiredWins = 3 }] },
-            },
-        ];
+        ClassicFixtures.InstallTable("t");
         // Open ends 3 and 5: the tile {5, 3} fits both.
         var game = ClassicGames.Game([BoardTile(3, 6, ClassicModeBoardSide.Left, ClassicGames.BOT), BoardTile(6, 4, ClassicModeBoardSide.None, ClassicGames.ME),
             BoardTile(4, 5, ClassicModeBoardSide.Right, ClassicGames.BOT)], [T(5, 3), T(1, 1), T(2, 6)], botHand: 4, actionId: 3);

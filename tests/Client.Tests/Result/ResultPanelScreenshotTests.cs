@@ -23,14 +23,7 @@ public class ResultPanelScreenshotTests(ScreenshotWindow window)
         ResponseScreens.Clear();
         QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, username = "Sara", gem = 25, level = 4 };
         QCache.GameParam.Value = new GameParam { afterBattleAdConfig = new AfterBattleAd { XpLimit = 2 }, activeFeatures = [Feature.VideoAd_AfterBattle] };
-        QCache.ActiveTournaments.Value =
-        [
-            new TournamentDTO("Classic", default, TournamentTypeEnm.ClassicMode, false, 0, 0, 1, 0, 0, 1)
-            {
-                tournamentId = "t",
-                ClassicModeConfig = new ClassicModeConf { Tables = [new ClassicModeTable { TurnLengthSeconds = 15, RequiredWins = 3 }] },
-            },
-        ];
+        ClassicFixtures.InstallTable("t");
         var game = ClassicGames.Game([BoardTile(3, 6, ClassicModeBoardSide.Left, ClassicGames.BOT)], [T(1, 1)], botHand: 2);
         game.GameState = GameStateEnm.Completed;
         game.WinnerId = ClassicGames.ME;

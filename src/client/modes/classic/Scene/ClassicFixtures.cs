@@ -32,6 +32,16 @@ namespace Quorvel.KRClient.Classic
                 SceneBrowser.Register(name, description, build);
         }
 
+        /// <summary>A classic tournament with one table: turns of 15 s, three wins to take the match.</summary>
+        public static void InstallTable(string tournamentId) => QCache.ActiveTournaments.Value =
+        [
+            new TournamentDTO("Classic", default, TournamentTypeEnm.ClassicMode, false, 0, 0, 1, 0, 0, 1)
+            {
+                tournamentId = tournamentId,
+                ClassicModeConfig = new ClassicModeConf { Tables = [new ClassicModeTable { TurnLengthSeconds = 15, RequiredWins = 3 }] },
+            },
+        ];
+
         /// <summary>Fresh state with the busy match as the battle's game.</summary>
         public static ActiveGame InstallBusyMatch()
         {
@@ -39,14 +49,7 @@ namespace Quorvel.KRClient.Classic
             CurrencyCache.Create();
             ResponseScreens.Clear();
             QCache.OurProfile.Value = new PlayerProfile { hid = ME, username = "Sara", gem = 40 };
-            QCache.ActiveTournaments.Value =
-            [
-                new TournamentDTO("Classic", default, TournamentTypeEnm.ClassicMode, false, 0, 0, 1, 0, 0, 1)
-                {
-                    tournamentId = "classic",
-                    ClassicModeConfig = new ClassicModeConf { Tables = [new ClassicModeTable { TurnLengthSeconds = 15, RequiredWins = 3 }] },
-                },
-            ];
+            InstallTable("classic");
             var chain = Enumerable.Range(0, WholeSet.Length - 1).Select(i => new ClassicModeBoardTile
             {
                 Tile = new ClassicModeTile { A = WholeSet[i], B = WholeSet[i + 1] },

@@ -43,6 +43,9 @@ public sealed class ServerOptions
 
     public int LevelUpDice { get; set; } = 2;
 
+    /// <summary>Seed of the lottery dice, so a test can replay the same throws; none draws them freshly.</summary>
+    public int? LotterySeed { get; set; }
+
     /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
     public float ClassicRoundBreakSeconds { get; set; } = 4f;
 

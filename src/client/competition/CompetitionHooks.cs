@@ -1,3 +1,4 @@
+using Dominoes.Engine.Runtime;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
@@ -101,11 +102,17 @@ namespace Quorvel.KRClient.Competition
         public static ICompetitionMenu Menu { get; set; } = new MenuStandIn();
         public static IRewardedVideos Videos { get; set; } = new NoVideos();
 
+        /// <summary>Plays a video from its address (the lottery's prize video); until a video panel is installed it only logs.</summary>
+        public static Action<string> PlayOnlineVideo { get; set; } = NoVideoPanel;
+
+        private static void NoVideoPanel(string url) => World.Current?.Log.Info($"no video panel for {url}");
+
         /// <summary>Back to the stand-ins (tests start over with it).</summary>
         public static void Reset()
         {
             Menu = new MenuStandIn();
             Videos = new NoVideos();
+            PlayOnlineVideo = NoVideoPanel;
         }
     }
 }

@@ -33,6 +33,9 @@ public sealed class DiceTray
 
     public IReadOnlyList<Die> Dice => _dice;
 
+    /// <summary>Raised after every fixed step with its length, for what must move in step with the bodies.</summary>
+    public event Action<float> Stepped;
+
     /// <summary>True when every die has stopped moving (or is kinematic).</summary>
     public bool AllAtRest => _dice.All(d => d.IsAtRest);
 
@@ -65,6 +68,7 @@ public sealed class DiceTray
         {
             _world.Step(FIXED_STEP, false);
             foreach (var d in _dice) d.AfterStep(FIXED_STEP);
+            Stepped?.Invoke(FIXED_STEP);
             _accumulator -= FIXED_STEP;
         }
     }
@@ -152,6 +156,13 @@ public sealed class Die
         if (IsKinematic) return;
         var t = DiceTray.Convert(torque);
         _body.AngularVelocity += JVector.Transform(t, _body.InverseInertia);
+        Wake();
+    }
+
+    /// <summary>Ends any spin, keeping the die's motion along the floor.</summary>
+    public void StopSpin()
+    {
+        _body.AngularVelocity = JVector.Zero;
         Wake();
     }
 

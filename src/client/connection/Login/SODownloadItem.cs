@@ -49,6 +49,9 @@ namespace Quorvel.KRClient
                 downloadedImages[id] = result.data;
         }
 
+        /// <summary>Holds a picture as if it had been downloaded (screen fixtures stand in the server's images).</summary>
+        internal void Remember(string id, Sprite sprite) => downloadedImages[id] = sprite;
+
         public Sprite GetDownloadItem(string key)
         {
             if (string.IsNullOrEmpty(key))

@@ -157,6 +157,7 @@ namespace Quorvel.KRClient.DevTools
             ["shop"] = () => new ShopAutoplay(),
             ["chat"] = () => new ChatAutoplay(),
             ["profile"] = () => new ProfileAutoplay(),
+            ["lottery"] = () => new LotteryAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

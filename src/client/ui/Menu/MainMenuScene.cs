@@ -167,6 +167,7 @@ namespace Quorvel.KRClient.UI
         {
             Stats(page);
             helper.TournamentSwiper = Carousel(page).Node;
+            Competition.GrandPrizeScreen.MenuButton(page, () => menu.ShowGrandPrizePanel(true));
             var grid = Ui.Child(page, "Shortcuts");
             grid.Anchor(AnchorPreset.Top, 500, 250, 0, -372);
             var layout = grid.Node.AddComponent<GridLayoutGroup>();
@@ -497,8 +498,7 @@ namespace Quorvel.KRClient.UI
             var title = ElementTemplates.Localized(room.Node, "Title", "TitleOnDark");
             title.Term = "UI/Menu/GrandPrize";
             title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 70, 0, -120);
-            var roller = room.Node.AddComponent<DiceRoller>();
-            roller.closeButton = MenuPanels.CloseButton(room.Node, () => menu.ShowGrandPrizePanel(false));
+            Competition.GrandPrizeScreen.Build(room.Node, () => menu.ShowGrandPrizePanel(false));
             room.Node.SetActive(false);
             menu.grandPrizePanel = room.Node;
         }

@@ -190,12 +190,6 @@ public static class TournamentSwiperItem
     }
 }
 
-/// <summary>The lottery-dice screen of the grand-prize panel; the back key clicks its close button.</summary>
-public sealed class DiceRoller : Component
-{
-    public Button closeButton;
-}
-
 /// <summary>The battle-pass crown counter of the menu.</summary>
 public sealed class BattlePassUICrownCounter : Component
 {

@@ -40,8 +40,8 @@ namespace Quorvel.KRClient.DevTools
                     Stage = "back in the menu";
                     IsDone = true;
                 }
-                else if (world.FindObjectsOfType<GrandPrizeButtonHandler>().FirstOrDefault() is { buttonObject: { } button })
-                    TryTap(world, player, button, "opening the grand prize");
+                else if (world.FindObjectsOfType<GrandPrizeButtonHandler>().FirstOrDefault() is { buttonObject: { } strip })
+                    TryTap(world, player, FirstButton(strip), "opening the grand prize");
                 else
                     Stage = "waiting for the menu's grand-prize button";
                 return;

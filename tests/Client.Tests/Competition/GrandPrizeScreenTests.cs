@@ -276,6 +276,29 @@ public sealed class GrandPrizeScreenTests : ConnectionTest
         Assert.Contains(Kit.Log.Entries, e => e.Message.Contains("four base piece templates", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(ClientDistribution.PlayStore, 0, false)]
+    [InlineData(ClientDistribution.Bazaar, 0, true)]
+    [InlineData(ClientDistribution.PlayStore, 3.5, true)]
+    public void The_menus_grand_prize_strip_is_hidden_in_the_global_version(ClientDistribution store, double offsetHours, bool shown)
+    {
+        var (distro, offset) = (LoginPage.ClientDistro, Dominoes.Platform.Device.DeviceInfo.BaseUtcOffset);
+        try
+        {
+            LoginPage.ClientDistro = store;
+            Dominoes.Platform.Device.DeviceInfo.BaseUtcOffset = () => TimeSpan.FromHours(offsetHours);
+            var handler = GrandPrizeScreen.MenuButton(Ui.Canvas(Kit.Scene, "Menu").Node, () => { });
+            Kit.Step(2);
+            Assert.Equal(shown, handler.buttonObject.ActiveSelf);
+            if (shown)
+                Assert.All(handler.prizeItemList, item => Assert.True(item.Node.ActiveSelf));
+        }
+        finally
+        {
+            (LoginPage.ClientDistro, Dominoes.Platform.Device.DeviceInfo.BaseUtcOffset) = (distro, offset);
+        }
+    }
+
     private sealed class RecordingPhysicalPrizes : IPhysicalRewardScreen
     {
         public double? OpenedAt { get; private set; }

@@ -11,6 +11,7 @@ public sealed class GrandPrizeScreenshotTests(ScreenshotWindow window)
     [Theory]
     [InlineData("grand-prize-dice", GrandPrizeFixtures.DICE_FRAMES)]
     [InlineData("grand-prize-jigsaw", GrandPrizeFixtures.JIGSAW_FRAMES)]
+    [InlineData("grand-prize-summary", GrandPrizeFixtures.JIGSAW_FRAMES)]
     public void A_grand_prize_fixture_matches_its_stored_picture(string name, int frames)
     {
         var log = (MemoryEngineLog)window.Host.World.Log;

@@ -22,8 +22,9 @@ namespace Quorvel.KRClient.Competition
 
         public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = new (string, string, Action<Scene>)[]
         {
-            ("grand-prize-dice", "the lottery dice at rest after a throw, the server's faces on top", s => Screen(s, "fa", jigsaw: false)),
-            ("grand-prize-jigsaw", "a grand prize's jigsaw half uncovered", s => Screen(s, "en", jigsaw: true)),
+            ("grand-prize-dice", "the lottery dice at rest after a throw, the server's faces on top", s => Screen(s, "fa", Opening.Throw)),
+            ("grand-prize-jigsaw", "a grand prize's jigsaw half uncovered", s => Screen(s, "en", Opening.Jigsaw)),
+            ("grand-prize-summary", "the summary after rolling all dice", s => Screen(s, "en", Opening.Summary)),
         };
 
         public static void Register()
@@ -101,7 +102,22 @@ namespace Quorvel.KRClient.Competition
             gemAfter = 340,
         };
 
-        private static void Screen(Scene scene, string language, bool jigsaw)
+        private enum Opening { Throw, Jigsaw, Summary }
+
+        /// <summary>What three prizes and the lottery gained over a roll-all.</summary>
+        public static RollDiceResponse RollAll() => Throw() with
+        {
+            grandPrizesInfoProgress =
+            [
+                new GrandPrizeInfo { prizeId = GrandPrizeDTO.GRAND_LOTTERY_ID, visualProgress = 1, progressCounter = 130 },
+                new GrandPrizeInfo { prizeId = WATCH, visualProgress = 2 },
+                new GrandPrizeInfo { prizeId = "gp_phone_2026", visualProgress = 1 },
+                new GrandPrizeInfo { prizeId = "gp_speaker_2026", visualProgress = 3 },
+            ],
+            diceAfter = 0,
+        };
+
+        private static void Screen(Scene scene, string language, Opening opening)
         {
             scene.World.Localizer.SetLanguage(language);
             FillState();
@@ -112,10 +128,19 @@ namespace Quorvel.KRClient.Competition
             var roller = GrandPrizeScreen.Build(room.Node, () => { }, new Random(SEED));
             room.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () =>
             {
-                if (jigsaw)
-                    roller.OpenLeaderBoard(QCache.ActiveGrandPrizes.Value.FindIndex(p => p.grandPrizeId == WATCH), false);
-                else
-                    roller.RollResponseRecieved(Throw());
+                switch (opening)
+                {
+                    case Opening.Jigsaw:
+                        roller.OpenLeaderBoard(QCache.ActiveGrandPrizes.Value.FindIndex(p => p.grandPrizeId == WATCH), false);
+                        break;
+                    case Opening.Summary:
+                        roller.skipPanel.Node.SetActive(true);
+                        roller.skipPanel.InitPanel(RollAll());
+                        break;
+                    default:
+                        roller.RollResponseRecieved(Throw());
+                        break;
+                }
             };
             room.Node.SetActive(true);
         }

@@ -39,13 +39,7 @@ namespace Quorvel.KRClient.Competition
             SetProgressFill(points > 0 ? (lottery?.progressCounter ?? 0) / (float)points : 0);
         }
 
-        public void SetProgressFill(float progress)
-        {
-            if (fillImage == null)
-                return;
-            fillImage.AnchoredPosition = new Vector2(leftPadding, fillImage.AnchoredPosition.Y);
-            fillImage.SizeDelta = new Vector2(GrandPrizeRises.BarWidth(progress, fillImage.ParentRect?.Size.X ?? 0, leftPadding, rightPadding, minWidth), fillImage.SizeDelta.Y);
-        }
+        public void SetProgressFill(float progress) => GrandPrizeRises.Fill(fillImage, progress, leftPadding, rightPadding, minWidth);
 
         /// <summary>Plays the completed ticket, then after 2.5 s shows the new ticket count with a punch.</summary>
         public void AnimateNewTicket(int previous)

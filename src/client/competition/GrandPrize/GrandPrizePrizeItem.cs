@@ -82,17 +82,7 @@ namespace Quorvel.KRClient.Competition
                 DiceRoller.instance?.OpenLeaderBoard(index, false);
         }
 
-        public void SetProgressFill(float fill)
-        {
-            if (progresBar == null)
-                return;
-            var parent = progresBar.ParentRect?.Size.X ?? 0;
-            progresBar.AnchorMin = new Vector2(0, progresBar.AnchorMin.Y);
-            progresBar.AnchorMax = new Vector2(0, progresBar.AnchorMax.Y);
-            progresBar.Pivot = new Vector2(0, progresBar.Pivot.Y);
-            progresBar.AnchoredPosition = new Vector2(leftPadding, progresBar.AnchoredPosition.Y);
-            progresBar.SizeDelta = new Vector2(GrandPrizeRises.BarWidth(fill, parent, leftPadding, rightPadding, minWidth), progresBar.SizeDelta.Y);
-        }
+        public void SetProgressFill(float fill) => GrandPrizeRises.Fill(progresBar, fill, leftPadding, rightPadding, minWidth);
 
         protected override void Update()
         {

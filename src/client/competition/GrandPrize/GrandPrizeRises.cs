@@ -1,3 +1,6 @@
+using System.Numerics;
+using Dominoes.Engine.UI;
+
 namespace Quorvel.KRClient.Competition
 {
     /// <summary>The timing of a progress item's step-by-step rise and the width of its bar.</summary>
@@ -26,5 +29,17 @@ namespace Quorvel.KRClient.Competition
         /// <summary>The bar's width: the minimum plus the progress (clamped to [0, 1]) of the room its parent leaves.</summary>
         public static float BarWidth(float progress, float parentWidth, float leftPadding, float rightPadding, float minWidth) =>
             minWidth + Math.Clamp(progress, 0, 1) * (parentWidth - leftPadding - rightPadding - minWidth);
+
+        /// <summary>Lays a bar out from its parent's left edge at the width of <see cref="BarWidth"/>.</summary>
+        public static void Fill(RectTransform bar, float progress, float leftPadding, float rightPadding, float minWidth)
+        {
+            if (bar == null)
+                return;
+            bar.AnchorMin = new Vector2(0, bar.AnchorMin.Y);
+            bar.AnchorMax = new Vector2(0, bar.AnchorMax.Y);
+            bar.Pivot = new Vector2(0, bar.Pivot.Y);
+            bar.AnchoredPosition = new Vector2(leftPadding, bar.AnchoredPosition.Y);
+            bar.SizeDelta = new Vector2(BarWidth(progress, bar.ParentRect?.Size.X ?? 0, leftPadding, rightPadding, minWidth), bar.SizeDelta.Y);
+        }
     }
 }

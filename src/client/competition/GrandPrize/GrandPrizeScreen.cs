@@ -340,13 +340,20 @@ namespace Quorvel.KRClient.Competition
             roller.progressClip = SoundBank.Get("Click");
         }
 
-        private static Node Overlay(Node room, string name)
+        /// <summary>A hidden backdrop over the screen with a titled card in its middle.</summary>
+        private static (Node Overlay, Node Card) OverlayCard(Node room, string name, float width, float height, string titleTerm)
         {
             var overlay = Ui.Panel(room, name, "Backdrop");
             overlay.Node.Rect().Fill();
             overlay.Node.SetActive(false);
-            return overlay.Node;
+            var card = Ui.Panel(overlay.Node, "Card", "Card");
+            card.Node.Rect().Anchor(AnchorPreset.Center, width, height);
+            Term(card.Node, "Title", titleTerm, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -18);
+            return (overlay.Node, card.Node);
         }
+
+        private static void OkButton(Node card, Action onClick) =>
+            MenuPanels.TermButton(card, "OkButton", GrandPrizeTexts.OK, "Primary", onClick).Node.Rect().Anchor(AnchorPreset.Bottom, 200, 62, 0, 24);
 
         private static GrandPrizeLeaderboard Jigsaw(Node room)
         {
@@ -407,15 +414,12 @@ namespace Quorvel.KRClient.Competition
 
         private static GrandPrizeSkipPanel SkipPanel(Node room)
         {
-            var overlay = Overlay(room, "SkipPanel");
+            var (overlay, card) = OverlayCard(room, "SkipPanel", 470, 500, GrandPrizeTexts.SUMMARY_TITLE);
             var panel = overlay.AddComponent<GrandPrizeSkipPanel>();
-            var card = Ui.Panel(overlay, "Card", "Card");
-            card.Node.Rect().Anchor(AnchorPreset.Center, 470, 500);
-            Term(card.Node, "Title", GrandPrizeTexts.SUMMARY_TITLE, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -18);
-            var dice = Term(card.Node, "DiceAmount", GrandPrizeTexts.SUMMARY_DICE, "Body");
+            var dice = Term(card, "DiceAmount", GrandPrizeTexts.SUMMARY_DICE, "Body");
             dice.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 36, 0, -70);
             panel.diceAmount = dice.GetComponent<LocalizationParams>() ?? dice.Node.AddComponent<LocalizationParams>();
-            var rows = Ui.Child(card.Node, "Rows");
+            var rows = Ui.Child(card, "Rows");
             rows.Anchor(AnchorPreset.Top, 420, 260, 0, -120);
             var layout = rows.Node.AddComponent<GridLayoutGroup>();
             layout.CellSize = new Vector2(130, 120);
@@ -432,7 +436,7 @@ namespace Quorvel.KRClient.Competition
                 panel.icons.Add(icon);
                 panel.amounts.Add(amount);
             }
-            var key = Ui.Child(card.Node, "KeyPage");
+            var key = Ui.Child(card, "KeyPage");
             key.Anchor(AnchorPreset.Top, 420, 260, 0, -120);
             Term(key.Node, "KeyTitle", GrandPrizeTexts.SUMMARY_KEY, "Body").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 36, 0, -10);
             panel.glIcons = Ui.Image(key.Node, "LotteryIcon", "Ticket", Color.White);
@@ -440,8 +444,7 @@ namespace Quorvel.KRClient.Competition
             panel.glIcons.Node.Rect().Anchor(AnchorPreset.Center, 110, 110, 0, 0);
             panel.glAmount = Text(key.Node, "LotteryAmount", "0", 40, Palette.Ink, bold: true);
             panel.glAmount.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 50, 0, 0);
-            var ok = MenuPanels.TermButton(card.Node, "OkButton", GrandPrizeTexts.OK, "Primary", panel.OnOkClicked);
-            ok.Node.Rect().Anchor(AnchorPreset.Bottom, 200, 62, 0, 26);
+            OkButton(card, panel.OnOkClicked);
             panel.animator = Pages(overlay, "SkipPanel", rows.Node, key.Node, GrandPrizeSkipPanel.SHOW_KEY);
             return panel;
         }
@@ -462,26 +465,22 @@ namespace Quorvel.KRClient.Competition
 
         private static GrandLotteryPanel LotteryPanel(Node room)
         {
-            var overlay = Overlay(room, "LotteryPanel");
+            var (overlay, card) = OverlayCard(room, "LotteryPanel", 440, 380, GrandPrizeTexts.LOTTERY);
             var panel = overlay.AddComponent<GrandLotteryPanel>();
-            var card = Ui.Panel(overlay, "Card", "Card");
-            card.Node.Rect().Anchor(AnchorPreset.Center, 440, 380);
-            Term(card.Node, "Title", GrandPrizeTexts.LOTTERY, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -18);
-            var ticket = Ui.Image(card.Node, "Ticket", "Ticket", Palette.Gold);
+            var ticket = Ui.Image(card, "Ticket", "Ticket", Palette.Gold);
             ticket.Node.Rect().Anchor(AnchorPreset.Top, 110, 110, -60, -80);
-            panel.ticketAmount = Text(card.Node, "TicketAmount", "0", 56, Palette.Ink, bold: true);
+            panel.ticketAmount = Text(card, "TicketAmount", "0", 56, Palette.Ink, bold: true);
             panel.ticketAmount.Node.Rect().Anchor(AnchorPreset.Top, 110, 110, 70, -80);
-            var bar = Ui.Image(card.Node, "Bar", "Pill", Palette.SurfaceDim, ImageType.Sliced);
+            var bar = Ui.Image(card, "Bar", "Pill", Palette.SurfaceDim, ImageType.Sliced);
             bar.Node.Rect().Anchor(AnchorPreset.Top, 360, 24, 0, -216);
             var fill = Ui.Image(bar.Node, "Fill", "Pill", Palette.Primary, ImageType.Sliced);
             fill.Node.Rect().Anchor(AnchorPreset.Left, 24, 20, 2, 0);
             panel.fillImage = fill.Node.Rect();
             panel.minWidth = 24;
             panel.leftPadding = panel.rightPadding = 2;
-            panel.tokenAmount = Text(card.Node, "TokenAmount", "", 24, Palette.InkSoft, bold: true);
+            panel.tokenAmount = Text(card, "TokenAmount", "", 24, Palette.InkSoft, bold: true);
             panel.tokenAmount.Node.Rect().Anchor(AnchorPreset.Top, 360, 34, 0, -246);
-            MenuPanels.TermButton(card.Node, "OkButton", GrandPrizeTexts.OK, "Primary", () => overlay.SetActive(false))
-                .Node.Rect().Anchor(AnchorPreset.Bottom, 200, 62, 0, 24);
+            OkButton(card, () => overlay.SetActive(false));
             var completed = new AnimationClip(GrandLotteryPanel.COMPLETED, 0.8f)
                 .AddCurve((_, v) => ticket.Node.LocalScale = new Vector3(v, v, 1), new Curve((0, 1), (0.3f, 1.35f), (0.8f, 1)))
                 .AddCurve((_, v) => ticket.Node.LocalAngle = v, new Curve((0, 0), (0.3f, 12), (0.8f, 0)));
@@ -497,13 +496,9 @@ namespace Quorvel.KRClient.Competition
 
         private static Node UpdatePanel(Node room)
         {
-            var overlay = Overlay(room, "UpdatePanel");
-            var card = Ui.Panel(overlay, "Card", "Card");
-            card.Node.Rect().Anchor(AnchorPreset.Center, 460, 330);
-            Term(card.Node, "Title", GrandPrizeTexts.UPDATE_TITLE, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -18);
-            Term(card.Node, "Body", GrandPrizeTexts.UPDATE_BODY, "Body").Node.Rect().Stretch(28, 100, 28, 80);
-            MenuPanels.TermButton(card.Node, "OkButton", GrandPrizeTexts.OK, "Primary", () => overlay.SetActive(false))
-                .Node.Rect().Anchor(AnchorPreset.Bottom, 200, 62, 0, 24);
+            var (overlay, card) = OverlayCard(room, "UpdatePanel", 460, 330, GrandPrizeTexts.UPDATE_TITLE);
+            Term(card, "Body", GrandPrizeTexts.UPDATE_BODY, "Body").Node.Rect().Stretch(28, 100, 28, 80);
+            OkButton(card, () => overlay.SetActive(false));
             return overlay;
         }
 

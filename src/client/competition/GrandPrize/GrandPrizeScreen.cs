@@ -68,34 +68,31 @@ namespace Quorvel.KRClient.Competition
         }
 
         /// <summary>
-        /// The menu's grand-prize strip beside the carousel's dots: the first active prizes on the left, the button on
-        /// the right; hidden in the global version.
+        /// The menu's grand-prize button on the left of the carousel's dots, the first active prizes' icons on it;
+        /// hidden in the global version.
         /// </summary>
         public static GrandPrizeButtonHandler MenuButton(Node page, Action open)
         {
             GrandPrizeTexts.Install(World.Current.Localizer);
             var strip = Ui.Child(page, "GrandPrizeStrip");
-            strip.Anchor(AnchorPreset.Top, 500, 40, 0, -300);
+            strip.Anchor(AnchorPreset.Top, 504, 40, 0, -300);
             var handler = strip.Node.AddComponent<GrandPrizeButtonHandler>();
             handler.buttonObject = strip.Node;
+            var button = MenuPanels.TermButton(strip.Node, "GrandPrizeButton", GrandPrizeTexts.BUTTON, "Gold", open);
+            button.Node.Rect().Anchor(AnchorPreset.Left, 164, 40, 0, 0);
+            var label = button.GetComponentInChildren<Label>(true);
+            label.FontSize = 18;
+            label.Node.Rect().Stretch(6 + MENU_ITEMS * 22, 0, 6, 0);
             for (var k = 0; k < MENU_ITEMS; k++)
             {
-                var image = Ui.Image(strip.Node, "PrizeItem" + k, "Gift", Color.White);
+                var image = Ui.Image(button.Node, "PrizeItem" + k, "Gift", Color.White);
                 image.PreserveAspect = true;
                 image.RaycastTarget = false;
-                image.Node.Rect().Anchor(AnchorPreset.Left, 36, 36, 4 + 44 * k, 0);
+                image.Node.Rect().Anchor(AnchorPreset.Left, 24, 24, 6 + 22 * k, 0);
                 var item = image.Node.AddComponent<GrandPrizeMenuItem>();
                 item.image = image;
                 handler.prizeItemList.Add(item);
             }
-            var button = MenuPanels.TermButton(strip.Node, "GrandPrizeButton", GrandPrizeTexts.BUTTON, "Gold", open);
-            button.Node.Rect().Anchor(AnchorPreset.Right, 150, 40, 0, 0);
-            var label = button.GetComponentInChildren<Label>(true);
-            label.FontSize = 20;
-            label.Node.Rect().Stretch(34, 0, 6, 0);
-            var icon = Ui.Image(button.Node, "Icon", "Dice", Color.White);
-            icon.RaycastTarget = false;
-            icon.Node.Rect().Anchor(AnchorPreset.Left, 28, 28, 6, 0);
             return handler;
         }
 

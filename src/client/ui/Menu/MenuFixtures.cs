@@ -51,6 +51,7 @@ namespace Quorvel.KRClient.UI
             QCache.ActiveTournaments.Value = TOURNAMENTS.Select((t, i) =>
                 new TournamentDTO(t.Title, TournamentColor.Blue, t.Type, false, 0, 0, 7, double.MaxValue, 0, t.Level) { tournamentId = "fixture-" + i }).ToList();
             QCache.NativeAds.Value = new List<NativeAd>();
+            QCache.ActiveGrandPrizes.Value = new List<GrandPrizeDTO>();
             QCache.Battle.Value = new CacheBattle { ActiveGames = new List<ActiveGame>() };
             QCache.CachedProfileParam.Value = new Tools.CachedProfileParam { DataHasSet = true, Trophy = 120, Coin = 300 };
             if (QCache.GameParam.Value is { } param)

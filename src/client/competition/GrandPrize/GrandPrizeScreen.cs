@@ -68,18 +68,18 @@ namespace Quorvel.KRClient.Competition
         }
 
         /// <summary>
-        /// The menu's grand-prize button on the left of the carousel's dots, the first active prizes' icons on it;
+        /// The menu's grand-prize button in the carousel's top-left corner, the first active prizes' icons on it;
         /// hidden in the global version.
         /// </summary>
         public static GrandPrizeButtonHandler MenuButton(Node page, Action open)
         {
             GrandPrizeTexts.Install(World.Current.Localizer);
             var strip = Ui.Child(page, "GrandPrizeStrip");
-            strip.Anchor(AnchorPreset.Top, 504, 40, 0, -300);
+            strip.Anchor(AnchorPreset.Top, 480, 36, 0, -100);
             var handler = strip.Node.AddComponent<GrandPrizeButtonHandler>();
             handler.buttonObject = strip.Node;
             var button = MenuPanels.TermButton(strip.Node, "GrandPrizeButton", GrandPrizeTexts.BUTTON, "Gold", open);
-            button.Node.Rect().Anchor(AnchorPreset.Left, 164, 40, 0, 0);
+            button.Node.Rect().Anchor(AnchorPreset.Left, 164, 36, 0, 0);
             var label = button.GetComponentInChildren<Label>(true);
             label.FontSize = 18;
             label.Node.Rect().Stretch(6 + MENU_ITEMS * 22, 0, 6, 0);

@@ -153,11 +153,11 @@ namespace Quorvel.KRClient.DevTools
         {
             ["classic"] = () => new ClassicAutoplay(),
             ["league"] = () => new LeagueAutoplay(),
+            ["lottery"] = () => new LotteryAutoplay(),
             ["wheel"] = () => new WheelAutoplay(),
             ["shop"] = () => new ShopAutoplay(),
             ["chat"] = () => new ChatAutoplay(),
             ["profile"] = () => new ProfileAutoplay(),
-            ["lottery"] = () => new LotteryAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

@@ -41,6 +41,8 @@ namespace Quorvel.KRClient.UI
         /// <summary>The fixed player and tournaments in the state store, as a login would leave them.</summary>
         public static void Fill()
         {
+            // The Iranian build, whatever an earlier test left: the global one has no grand prize on the Home page.
+            LoginPage.ClientDistro = ClientDistribution.Bazaar;
             QCache.OurProfile.Value = new PlayerProfile
             {
                 hid = "FIXTURE", username = "Sara", level = 6, gem = 340, dice = 12, trophy = 120, coin = 300,

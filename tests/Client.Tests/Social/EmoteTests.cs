@@ -155,11 +155,17 @@ public sealed class BattleEmoteTests : SocialTest
         GeneralConfig.isOfflineMode = true;
         _handler.SendEmoteToEnemy("txt_hello");
         Assert.Equal(0, EmotesSent);
-        Kit.StepSeconds(3.95f);
-        Assert.False(_handler.enemy.IsShowing);
-        Kit.StepSeconds(4.1f);
+        // The wait is drawn at random, and a short wait's bubble is gone again before eight seconds are
+        // up, so the answer is timed as it appears.
+        var waited = 0f;
+        while (!_handler.enemy.IsShowing && waited < 9f)
+        {
+            Kit.StepSeconds(0.05f);
+            waited += 0.05f;
+        }
         Assert.Empty(Kit.Log.Errors);
-        Assert.True(_handler.enemy.IsShowing);
+        Assert.InRange(waited, 3.95f, 8.1f);
+        Assert.True(MathF.Abs(waited - MathF.Round(waited)) < 0.1f, $"answered after {waited} s");
     }
 }
 

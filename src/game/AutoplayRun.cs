@@ -25,11 +25,10 @@ public sealed class AutoplayRun : IFrameHook
 
     public string Stage => _player.Stage;
 
-    public static AutoplayRun Start(WindowHost host, string mode, double seconds, Func<InputFrame> boardPlayer)
+    public static AutoplayRun Start(WindowHost host, string mode, double seconds)
     {
-        AutoplayModes.TryCreate(mode, out var game);
-        var player = new AutoPlayer(host.World, game);
-        host.ScriptedInput = () => Assets.Scripts.Gameplay.Board.Instance.IsAlive() ? boardPlayer() : player.NextFrame();
+        var player = AutoplayModes.Create(host.World, mode, out _);
+        host.ScriptedInput = player.NextFrame;
         var run = new AutoplayRun(host.World, player, seconds);
         host.World.AddHook(FramePhase.EndOfFrame, run);
         return run;

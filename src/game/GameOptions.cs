@@ -74,7 +74,7 @@ public sealed class GameOptions
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         o.AutoplayMode = args[++i];
-                        if (!Quorvel.KRClient.DevTools.AutoplayModes.TryCreate(o.AutoplayMode, out _))
+                        if (!Quorvel.KRClient.DevTools.AutoplayModes.Knows(o.AutoplayMode))
                             throw new ArgumentException($"--autoplay takes one of {string.Join(", ", Quorvel.KRClient.DevTools.AutoplayModes.Names)}, not '{o.AutoplayMode}'");
                     }
                     break;

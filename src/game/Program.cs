@@ -99,17 +99,10 @@ public static class Program
                 var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null);
                 world.AddHook(FramePhase.EndOfFrame, watch);
                 AutoplayRun autoplay = null;
-                if (options.IsCheckRun)
-                {
-                    var league = string.Equals(options.AutoplayMode, "league", StringComparison.OrdinalIgnoreCase);
-                    var boardPlayer = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world,
-                        league ? Quorvel.KRClient.BoardMode.BoardCheckPlayer.Goal.League : Quorvel.KRClient.BoardMode.BoardCheckPlayer.Goal.None);
-                    if (options.AutoplayMode != null)
-                        autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds, boardPlayer.Next);
-                    // The board's check player plays a league game from the menu on, so it takes every frame.
-                    if (autoplay == null || league)
-                        host.ScriptedInput = boardPlayer.Next;
-                }
+                if (options.AutoplayMode != null)
+                    autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds);
+                else if (options.IsCheckRun)
+                    host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
                 host.Run();

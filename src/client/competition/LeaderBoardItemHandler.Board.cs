@@ -38,8 +38,12 @@ namespace Quorvel.KRClient.Competition
         public Template miniTutorialHighestScore, miniTutorialLeague;
         public List<LeagueMultiplier> leagueMultipliers = [];
 
-        /// <summary>Whether the player won the last board game; the board mode sets it and the scroll to the own row clears it.</summary>
-        public static bool IsWinnerInLastGame { get; set; }
+        /// <summary>Whether the player won the last board game: the board's flag, set when its result shows; the scroll to the own row clears it.</summary>
+        public static bool IsWinnerInLastGame
+        {
+            get => Assets.Scripts.Gameplay.Board.isWinnerInLastGame;
+            set => Assets.Scripts.Gameplay.Board.isWinnerInLastGame = value;
+        }
 
         /// <summary>The board arrived: it is rebuilt a quarter second later.</summary>
         public void SortLeaderBoard(LeaderBoardResponse leaderboard) =>

@@ -95,8 +95,9 @@ public sealed class MatchService
         new(ServerRoutes.StartGame, status, GameWorld.Json(new StartGameResponse { status = ResponseCode.Failed, yourProfile = profile }));
 
     /// <summary>
-    /// The end report: the finished game leaves the profile's list, the answer carries its result and the
-    /// profile follows on the profile route. A repeated report repeats the answer.
+    /// The end report: the finished game leaves the profile's list, the answer carries its result, and the
+    /// profile and the new list of games follow on their own routes (the client starts or resumes games from
+    /// that list). A repeated report repeats the answer.
     /// </summary>
     private async Task<IReadOnlyList<Outgoing>> EndAsync(ClientSession session, BattleEndRequest request)
     {
@@ -122,7 +123,8 @@ public sealed class MatchService
                 IsAfterBattleAdAvailable = game.AfterBattleAdReward != null && !game.AfterBattleAdClaimed,
                 AfterBattleAdReward = game.AfterBattleAdReward,
             });
-            return new[] { answer, AccountService.ProfileFrame(state.Profile) };
+            var games = Outgoing.Ok(ServerRoutes.UpdateGames, new UpdateGamesResponse { ActiveGames = state.Profile.activeGames, PVELevel = state.Profile.pVEData?.level ?? 0 });
+            return new[] { answer, AccountService.ProfileFrame(state.Profile), games };
         });
         return frames;
     }

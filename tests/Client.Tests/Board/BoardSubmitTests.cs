@@ -126,7 +126,8 @@ public class BoardSubmitTests : ConnectionTest
         Board.HandleFinishGame(ended);
         Assert.Single(Sent(ServerRoutes.GameEnd));
         Assert.Equal(1, Board.EndReportsSent);
-        Assert.True(Board.isWinnerInLastGame);
+        // The leaderboard opened next glides up to the own row after this win.
+        Assert.True(Quorvel.KRClient.Competition.LeaderBoardItemHandler.IsWinnerInLastGame);
         Assert.Equal(GameResultPanel.TriggerFor(TournamentTypeEnm.League, true), Board.resultPanel.LastTrigger);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.BoardMode;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -18,6 +19,15 @@ namespace Quorvel.KRClient.DevTools
         void Step(World world, AutoPlayer player);
     }
 
+    /// <summary>A mode whose board games the board's check player plays to its goal (others meet boards only on the way).</summary>
+    public interface IBoardGameMode
+    {
+        BoardCheckPlayer.Goal BoardGoal { get; }
+
+        /// <summary>The board's check player of the run, handed over when the run is made.</summary>
+        BoardCheckPlayer Board { get; set; }
+    }
+
     /// <summary>
     /// Plays a game through the game's real input: taps and drags become pointer frames that the window host
     /// (its scripted input) or a headless world (<see cref="AttachTo"/>) feeds to the input system one per
@@ -27,16 +37,35 @@ namespace Quorvel.KRClient.DevTools
     {
         private const int DRAG_STEPS = 12;
         private const int SETTLE_FRAMES = 6;
+        private const int ARM_FRAMES = 15;
+        private const int AFTER_TAP_FRAMES = 20;
+        private const string CLOSE_BUTTON = "CloseButton";
 
         private readonly World _world;
         private readonly IAutoplayMode _mode;
+        private readonly Func<InputFrame> _boardPlayer;
         private readonly Queue<InputFrame> _gesture = new();
         private Vector2 _pointer;
+        private Node _armed;
 
-        public AutoPlayer(World world, IAutoplayMode mode)
+        /// <param name="boardPlayer">Plays the board games met on the way (such as a fresh start's first-run game); it takes every frame while a board lives.</param>
+        public AutoPlayer(World world, IAutoplayMode mode, Func<InputFrame> boardPlayer = null)
         {
             _world = world;
             _mode = mode;
+            _boardPlayer = boardPlayer;
+        }
+
+        /// <summary>What <see cref="TapWhenStill"/> did.</summary>
+        public enum TapResult
+        {
+            /// <summary>The target is not shown; nothing was done.</summary>
+            NotShown,
+            /// <summary>Holding still a moment before the press.</summary>
+            Arming,
+            /// <summary>Something lay over the target: its close button or the back key was pressed.</summary>
+            Uncovering,
+            Tapped,
         }
 
         public bool IsDone => _mode.IsDone;
@@ -51,6 +80,13 @@ namespace Quorvel.KRClient.DevTools
         /// <summary>The pointer of the next frame: the gesture under way, else the mode's next one, else a still pointer.</summary>
         public InputFrame NextFrame()
         {
+            if (_boardPlayer != null && Assets.Scripts.Gameplay.Board.Instance.IsAlive())
+            {
+                _gesture.Clear();
+                var frame = _boardPlayer();
+                _pointer = frame.PointerPosition;
+                return frame;
+            }
             if (_gesture.Count == 0 && !_mode.IsDone)
                 _mode.Step(_world, this);
             return _gesture.Count > 0 ? _gesture.Dequeue() : new InputFrame { PointerPosition = _pointer };
@@ -70,6 +106,37 @@ namespace Quorvel.KRClient.DevTools
         }
 
         public void Tap(Node node) => Tap(ScreenPoint(node));
+
+        /// <summary>
+        /// A press as a careful player makes it: the screen holds still a moment first (a panel sliding in would
+        /// take the press), and a panel the game opened by itself over the target is closed first (its close
+        /// button, else the back key). Call it again on the next look until it answers <see cref="TapResult.Tapped"/>.
+        /// </summary>
+        public TapResult TapWhenStill(Node target)
+        {
+            if (!target.ActiveInHierarchy)
+                return TapResult.NotShown;
+            if (_armed != target)
+            {
+                _armed = target;
+                Wait(ARM_FRAMES);
+                return TapResult.Arming;
+            }
+            _armed = null;
+            if (!IsReachable(target))
+            {
+                var close = _world.FindObjectsOfType<Button>().FirstOrDefault(b => b.Node.Name == CLOSE_BUTTON && b.Node.ActiveInHierarchy
+                    && b.Interactable && IsReachable(b.Node));
+                if (close != null)
+                    Tap(close.Node);
+                else
+                    PressBack();
+                return TapResult.Uncovering;
+            }
+            Tap(target);
+            Wait(AFTER_TAP_FRAMES);
+            return TapResult.Tapped;
+        }
 
         public void Tap(Vector2 at)
         {
@@ -131,22 +198,7 @@ namespace Quorvel.KRClient.DevTools
         }
     }
 
-    /// <summary>
-    /// A league game: the board's check player plays it from the menu on (see <see cref="BoardMode.BoardCheckPlayer.Goal"/>);
-    /// this mode only reports its end, and the run hands that player every frame.
-    /// </summary>
-    public sealed class LeagueAutoplay : IAutoplayMode
-    {
-        public bool IsDone => BoardMode.BoardCheckPlayer.Current?.Done ?? false;
-
-        public string Stage => BoardMode.BoardCheckPlayer.Current?.Stage ?? "login";
-
-        public void Step(World world, AutoPlayer player)
-        {
-        }
-    }
-
-    /// <summary>The modes <c>--autoplay</c> knows, by name; each mode's issue adds its line.</summary>
+    /// <summary>The modes <c>--autoplay</c> knows, by name, each with what the board's check player does on the way; each mode's issue adds its line.</summary>
     public static class AutoplayModes
     {
         private static readonly Dictionary<string, Func<IAutoplayMode>> Modes = new(StringComparer.OrdinalIgnoreCase)
@@ -162,10 +214,15 @@ namespace Quorvel.KRClient.DevTools
 
         public static IEnumerable<string> Names => Modes.Keys;
 
-        public static bool TryCreate(string name, out IAutoplayMode mode)
+        public static bool Knows(string name) => name != null && Modes.ContainsKey(name);
+
+        /// <summary>The player of one game of the mode, with the board's check player for the board games on the way.</summary>
+        public static AutoPlayer Create(World world, string name, out IAutoplayMode mode)
         {
-            mode = name != null && Modes.TryGetValue(name, out var make) ? make() : null;
-            return mode != null;
+            mode = Modes[name]();
+            var board = new BoardCheckPlayer(world, mode is IBoardGameMode games ? games.BoardGoal : BoardCheckPlayer.Goal.None);
+            if (mode is IBoardGameMode plays) plays.Board = board;
+            return new AutoPlayer(world, mode, board.Next);
         }
     }
 }

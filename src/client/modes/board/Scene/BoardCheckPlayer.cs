@@ -5,17 +5,20 @@ using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
 
 namespace Quorvel.KRClient.BoardMode
 {
     /// <summary>
     /// The player of a check run: in a board game it plays as a new player would, through the pointer and the
     /// keys only. It waits for the board, rolls with the roll button, drags the dealt dominoes onto the tiles
-    /// they fit, and then leaves with the back key, so that the run goes on to the menu. Asked to play league
-    /// games, it plays every board game to its end instead (roll, place, submit every map, confirming a map that
-    /// goes in for nothing) and closes the result panel with its OK button; in the menu it starts a league game
-    /// from the league shortcut, and is <see cref="Done"/> once that game has ended and the menu is back. Anywhere else it keeps its hands off. <see cref="Next"/> gives
-    /// the input of each frame.
+    /// they fit (planned so that the map fills, see <see cref="DropPlanner"/>), and then leaves with the back key,
+    /// so that the run goes on to the menu. Asked to play league games, it plays every board game to its end
+    /// instead: it rolls again while a roll is free and the map is not full, submits every map (confirming a map
+    /// that goes in for nothing) and closes the result panel with its OK button. Outside a board it keeps its
+    /// hands off. <see cref="Next"/> gives the input of each frame.
     /// </summary>
     public sealed class BoardCheckPlayer
     {
@@ -29,44 +32,39 @@ namespace Quorvel.KRClient.BoardMode
 
         /// <summary>The board settles (camera, first map, entrance) for this long before the player acts.</summary>
         public const float SETTLE_SECONDS = 2.5f;
-        public const string LEAGUE_SHORTCUT = "LeagueButton";
         private const int DRAG_FRAMES = 12;
         private const float DROP_SECONDS = 0.6f;
         private const float ROLL_WAIT_SECONDS = 30;
         private const float RESULT_WAIT_SECONDS = 30;
         private const float COUNT_UP_SECONDS = 3.5f;
+        private const int ROLLS_PER_MAP = 3;
 
         private readonly World _world;
         private readonly Goal _goal;
         private IEnumerator<InputFrame> _script;
         private Board _board;
-        private Scene _menu;
-        private bool _leagueStarted, _leagueEnded;
         private Vector2 _rest;
 
         public BoardCheckPlayer(World world, Goal goal = Goal.None)
         {
             _world = world;
             _goal = goal;
-            Current = this;
             // The pointer reaches the widgets through the world's event system.
             EventSystem.Of(world);
         }
 
-        /// <summary>The dominoes the player placed in the current game.</summary>
+        /// <summary>The dominoes the player placed.</summary>
         public int Placed { get; private set; }
 
-        /// <summary>The maps the player submitted.</summary>
+        /// <summary>The maps the player submitted, and those of them that were full.</summary>
         public int Submitted { get; private set; }
+        public int SubmittedFull { get; private set; }
 
-        /// <summary>The goal's game was played to its end and the menu is back.</summary>
-        public bool Done { get; private set; }
-
-        /// <summary>The player made last, for the run that reports its end.</summary>
-        public static BoardCheckPlayer Current { get; private set; }
+        /// <summary>The board games played to their result panel and left through its OK.</summary>
+        public int GamesFinished { get; private set; }
 
         /// <summary>Where the player is, for the log when the time runs out.</summary>
-        public string Stage => Done ? "done" : _board != null ? $"board, {Submitted} maps submitted" : _leagueStarted ? "menu, league started" : "menu or login";
+        public string Stage => _board != null ? $"board, {Submitted} maps submitted ({SubmittedFull} full)" : $"off the board, {GamesFinished} games finished";
 
         /// <summary>Feeds the player's input to a world whose host reads no devices (the headless host), one frame ahead.</summary>
         public static BoardCheckPlayer Install(World world, Goal goal = Goal.None)
@@ -82,9 +80,8 @@ namespace Quorvel.KRClient.BoardMode
             if (board == null || !board.IsAlive())
             {
                 _board = null;
-                return _goal == Goal.None ? Idle() : InMenu();
+                return Idle();
             }
-            _menu = null;
             if (board != _board)
             {
                 _board = board;
@@ -98,25 +95,67 @@ namespace Quorvel.KRClient.BoardMode
         private IEnumerable<InputFrame> Play(Board board)
         {
             foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
-            foreach (var frame in RollAndPlace(board)) yield return frame;
+            foreach (var frame in DealIfNeeded(board)) yield return frame;
+            foreach (var frame in PlaceDominoes(board)) yield return frame;
             foreach (var frame in Wait(1)) yield return frame;
             var back = new InputFrame { PointerPosition = _rest };
             back.KeysPressed.Add(Key.Escape);
             yield return back;
         }
 
-        private IEnumerable<InputFrame> RollAndPlace(Board board)
+        // Nothing dealt yet: a new game's hidden hand, or the empty hand a submitted map leaves.
+        private IEnumerable<InputFrame> DealIfNeeded(Board board)
         {
-            // Nothing dealt yet: a new game's hidden hand, or the empty hand a submitted map leaves.
-            if ((board.dominoList.All(d => !d.Node.ActiveSelf) || !HandDealt(board)) && board.mainBtns?.rollBtn != null)
+            if (board.dominoList.All(d => !d.Node.ActiveSelf) || !HandDealt(board))
+                foreach (var frame in Roll(board)) yield return frame;
+        }
+
+        private IEnumerable<InputFrame> Roll(Board board)
+        {
+            if (board.mainBtns?.rollBtn == null) yield break;
+            var rolled = board.usedRollCount;
+            foreach (var frame in Tap(PointerDriver.ScreenCentre(board.mainBtns.rollBtn.Node))) yield return frame;
+            foreach (var frame in WaitUntil(() => board.RollResponseRecieved && HandDealt(board) && board.dominoList.Any(d => d.Node.ActiveSelf)
+                         && board.usedRollCount != rolled, ROLL_WAIT_SECONDS))
+                yield return frame;
+            foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
+        }
+
+        // Deal, then roll again while that is free and the hand cannot fill the map: the dominoes of the best
+        // partial fill are pinned (tapped) first, so only the others roll. Then place.
+        private IEnumerable<InputFrame> FillMap(Board board)
+        {
+            foreach (var frame in DealIfNeeded(board)) yield return frame;
+            for (int roll = 1; roll < ROLLS_PER_MAP && FreeRoll(board); roll++)
             {
-                foreach (var frame in Tap(PointerDriver.ScreenCentre(board.mainBtns.rollBtn.Node))) yield return frame;
-                foreach (var frame in WaitUntil(() => board.RollResponseRecieved && HandDealt(board) && board.dominoList.Any(d => d.Node.ActiveSelf), ROLL_WAIT_SECONDS))
-                    yield return frame;
-                foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
+                var plan = Plan(board);
+                if (plan == null || plan.Count == board.playerActiveBlock.tileContent.Count(c => c == Block.EMPTY)) break;
+                foreach (var frame in PinOnly(board, plan.Select(s => s.Domino).ToHashSet())) yield return frame;
+                foreach (var frame in Roll(board)) yield return frame;
             }
             foreach (var frame in PlaceDominoes(board)) yield return frame;
         }
+
+        private IEnumerable<InputFrame> PinOnly(Board board, HashSet<int> keep)
+        {
+            var camera = _world.Scenes.MainCamera;
+            for (int d = 0; d < board.dominoList.Count; d++)
+            {
+                var domino = board.dominoList[d];
+                if (!domino.Node.ActiveSelf || domino.isDropped || domino.canShuffle != keep.Contains(d)) continue;
+                foreach (var frame in Tap(camera.WorldToScreen(domino.Node.Position))) yield return frame;
+                foreach (var frame in Wait(0.3f)) yield return frame;
+            }
+        }
+
+        private static List<DropPlanner.Step> Plan(Board board) =>
+            board.playerActiveBlock is { tiles: { } tiles } block
+                ? DropPlanner.Plan(tiles.Select(t => t.config).ToList(), OnTheMap(board, block), Hand(board))
+                : null;
+
+        private static bool FreeRoll(Board board) =>
+            board.RollState != RollStateEnm.Reset && board.dominoList.Any(d => d.Node.ActiveSelf && !d.isDropped)
+            && Board.RollPrice(board.RollState, board.PlayerProfile, G.gameParam?.RollCost) == null;
 
         // Every open map in turn until the game ends, then the result panel's OK.
         private IEnumerable<InputFrame> PlayToEnd(Board board)
@@ -126,7 +165,7 @@ namespace Quorvel.KRClient.BoardMode
             {
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || Settled(board), ROLL_WAIT_SECONDS)) yield return frame;
                 if (board.gameIsFinished) break;
-                foreach (var frame in RollAndPlace(board)) yield return frame;
+                foreach (var frame in FillMap(board)) yield return frame;
                 foreach (var frame in Submit(board)) yield return frame;
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || (board.SubmitResponseRecieved && !board.SubmitAnimationIsPlaying), ROLL_WAIT_SECONDS))
                     yield return frame;
@@ -134,9 +173,10 @@ namespace Quorvel.KRClient.BoardMode
             }
             foreach (var frame in WaitUntil(() => board.ResultPanelShown, RESULT_WAIT_SECONDS)) yield return frame;
             foreach (var frame in Wait(COUNT_UP_SECONDS)) yield return frame;
+            foreach (var frame in WaitUntil(() => board.resultPanel?.okBtn is { Interactable: true }, RESULT_WAIT_SECONDS)) yield return frame;
             if (board.resultPanel?.okBtn is { } ok)
             {
-                _leagueEnded = _leagueStarted;
+                GamesFinished++;
                 foreach (var frame in Tap(PointerDriver.ScreenCentre(ok.Node))) yield return frame;
             }
         }
@@ -144,12 +184,14 @@ namespace Quorvel.KRClient.BoardMode
         private static bool HandDealt(Board board) => board.PlayerProfile?.DominoData?.Dominos is not { Count: 0 };
 
         private static bool Settled(Board board) =>
-            board.RollResponseRecieved && board.SubmitResponseRecieved && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false);
+            QCache.Battle.Value?.IsYourTurn != false && board.RollResponseRecieved && board.SubmitResponseRecieved
+            && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false);
 
         // The submit button; a map that is not full asks first, and the question's first option confirms.
         private IEnumerable<InputFrame> Submit(Board board)
         {
             if (board.mainBtns?.submitBtn is not { } submit) yield break;
+            bool full = board.playerActiveBlock?.CheckIfCompleted() == true;
             foreach (var frame in Wait(0.5f)) yield return frame;
             foreach (var frame in Tap(PointerDriver.ScreenCentre(submit.Node))) yield return frame;
             foreach (var frame in Wait(0.8f)) yield return frame;
@@ -159,67 +201,48 @@ namespace Quorvel.KRClient.BoardMode
                 foreach (var frame in Wait(0.5f)) yield return frame;
             }
             Submitted++;
+            if (full) SubmittedFull++;
         }
-
-        // In the menu: the league shortcut, then the play button of its panel.
-        private InputFrame InMenu()
-        {
-            var scene = _world.Scenes.Active;
-            if (scene == null || scene.Name != nameof(SceneName.MenuScene) || !scene.IsLoaded) return Idle();
-            if (_leagueEnded) Done = true;
-            if (Done || _leagueStarted && _menu == scene) return _script != null && _script.MoveNext() ? _script.Current : Idle();
-            if (_menu != scene)
-            {
-                _menu = scene;
-                _script = StartLeague().GetEnumerator();
-            }
-            return _script.MoveNext() ? _script.Current : Idle();
-        }
-
-        private IEnumerable<InputFrame> StartLeague()
-        {
-            foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
-            var shortcut = ButtonNamed(LEAGUE_SHORTCUT);
-            if (shortcut == null) yield break;
-            foreach (var frame in Tap(PointerDriver.ScreenCentre(shortcut.Node))) yield return frame;
-            foreach (var frame in WaitUntil(() => PanelPlayButton() != null, ROLL_WAIT_SECONDS)) yield return frame;
-            foreach (var frame in Wait(1)) yield return frame;
-            if (PanelPlayButton() is not { } play) yield break;
-            _leagueStarted = true;
-            foreach (var frame in Tap(PointerDriver.ScreenCentre(play.Node))) yield return frame;
-        }
-
-        // The play button of the tournament's panel, not the carousel's under it.
-        private Button PanelPlayButton() =>
-            _world.FindObjectsOfType<TournamentEntryPanel>().Select(p => p.playButton).FirstOrDefault(b => b != null && b.Node.ActiveInHierarchy && b.Interactable);
-
-        private Button ButtonNamed(string name) =>
-            _world.FindObjectsOfType<Button>().FirstOrDefault(b => b.Node.Name == name && b.Node.ActiveInHierarchy && b.Interactable);
 
         private IEnumerable<InputFrame> WaitUntil(Func<bool> done, float seconds)
         {
             for (float t = 0; t < seconds && !done(); t += _world.Time.UnscaledDeltaTime) yield return Idle();
         }
 
-        // Every domino in turn on every empty tile, until it lands or no tile takes it.
+        // The planned moves one at a time, planning again after each: a drop that goes otherwise changes the rest.
         private IEnumerable<InputFrame> PlaceDominoes(Board board)
         {
             var block = board.playerActiveBlock;
             if (block?.tiles == null) yield break;
-            for (int d = 0; d < board.dominoList.Count; d++)
+            for (int tries = 0; tries < block.tiles.Count * 2; tries++)
             {
-                var domino = board.dominoList[d];
-                for (int t = 0; t < block.tiles.Count && domino.Node.ActiveSelf && !domino.isDropped; t++)
+                var plan = Plan(board);
+                if (plan is not { Count: > 0 }) yield break;
+                var step = plan[0];
+                var domino = board.dominoList[step.Domino];
+                var tile = block.tiles[step.Tile];
+                var camera = _world.Scenes.MainCamera;
+                foreach (var frame in Drag(camera.WorldToScreen(domino.Node.Position), camera.WorldToScreen(tile.Node.Position)))
+                    yield return frame;
+                foreach (var frame in Wait(DROP_SECONDS)) yield return frame;
+                if (!domino.isDropped) continue;
+                Placed++;
+                if (step.Rotate && tile.rotateButton is { ActiveInHierarchy: true } rotate)
                 {
-                    if (block.tileContent[t] != Block.EMPTY) continue;
-                    var camera = _world.Scenes.MainCamera;
-                    foreach (var frame in Drag(camera.WorldToScreen(domino.Node.Position), camera.WorldToScreen(block.tiles[t].Node.Position)))
-                        yield return frame;
+                    foreach (var frame in Tap(camera.WorldToScreen(rotate.Position))) yield return frame;
                     foreach (var frame in Wait(DROP_SECONDS)) yield return frame;
                 }
-                if (domino.isDropped) Placed++;
             }
         }
+
+        private static List<DropPlanner.Piece?> OnTheMap(Board board, Block block) =>
+            block.tileContent.Select(d => d >= 0 && d < board.dominoList.Count ? PieceOf(board.dominoList[d]) : null).ToList();
+
+        private static List<DropPlanner.Piece?> Hand(Board board) =>
+            board.dominoList.Select(d => d.Node.ActiveSelf && !d.isDropped ? PieceOf(d) : null).ToList();
+
+        private static DropPlanner.Piece? PieceOf(Domino domino) =>
+            domino.Values is { Length: 2 } v ? new DropPlanner.Piece(v[0], v[1], domino.direction is 2 or 3) : null;
 
         private IEnumerable<InputFrame> Wait(float seconds)
         {

@@ -123,6 +123,8 @@ public sealed class BoardGameTests : ServerTest
         Assert.True(running.inRecoveryMode);
     }
 
+    private const string GOLDEN_LEAGUE = "0c2d9e4b-6f13-4b8a-a1c5-33e9d7b2f610";
+
     [Fact]
     public async Task TheFirstGameIgnoresTheLevelButLaterOnesDoNot()
     {
@@ -133,7 +135,8 @@ public sealed class BoardGameTests : ServerTest
         await client.SendAsync(ServerRoutes.Surrender, new dominoshared.ModelDTO.SurrenderRequest { GameId = first.ID, TournamentId = GamePlay.LEAGUE });
         await client.WaitForAsync(ServerRoutes.UpdateGameState);
         await client.RequestAsync<BattleEndResponse>(ServerRoutes.GameEnd, new BattleEndRequest { ID = first.ID, Hid = login.playerProfile.hid });
-        var second = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League, ResStatusCode.ClientError);
+        // The golden league asks for level 8; the first game lifted the player to 2 at most.
+        var second = await GamePlay.StartAsync(client, GOLDEN_LEAGUE, TournamentTypeEnm.League, ResStatusCode.ClientError);
         Assert.Equal(ResponseCode.Failed, second.status);
     }
 

@@ -81,4 +81,31 @@ public sealed class LeaderboardTests : ServerTest
         if (player >= 0)
             Assert.Equal(player + 1, AllRows(answer).Single(r => r.UserHid == profile.hid).Rank);
     }
+
+    [Theory]
+    // Rows score 1000, 999, ... The player's stored row (index, -1: none), the game's score, whether the best counts -> rank.
+    [InlineData(-1, 0, false, 11)]
+    [InlineData(-1, 995, false, 6)]
+    [InlineData(-1, 5000, false, 1)]
+    [InlineData(5, 3, false, 3)]
+    [InlineData(5, 10, true, 6)]
+    [InlineData(5, 2000, true, 1)]
+    public void TheRankPlacesTheGamesScoreWithThePlayersStoredRow(int stored, int score, bool keepBest, int rank)
+    {
+        var board = Rows(10);
+        var answer = LeaderboardService.Rank(board, stored < 0 ? "me" : "p" + stored, score, keepBest);
+        Assert.Equal(rank, answer.Rank);
+        Assert.Equal(stored < 0 ? 11 : 10, answer.TotalContribution);
+    }
+
+    [Fact]
+    public async Task TheRankRouteAnswersWhereAScoreStandsAmongTheSeededRivals()
+    {
+        var (client, _) = await Test.NewPlayerAsync();
+        await using var __ = client;
+        var low = await client.RequestAsync<PlayerRankResponse>(ServerRoutes.PlayerRank, new PlayerRankRequest { TournamentId = GamePlay.LEAGUE, Score = 0 });
+        Assert.Equal((LeaderboardService.SEEDED_ROWS + 1, LeaderboardService.SEEDED_ROWS + 1), (low.Rank, low.TotalContribution));
+        var high = await client.RequestAsync<PlayerRankResponse>(ServerRoutes.PlayerRank, new PlayerRankRequest { TournamentId = GamePlay.LEAGUE, Score = 1_000_000 });
+        Assert.Equal((1, 1_000_000), (high.Rank, high.FirstPlaceScore));
+    }
 }

@@ -109,6 +109,8 @@ namespace Quorvel.KRClient.Competition
             scene.World.Localizer.SetLanguage(language);
             CompetitionTexts.Install(scene.World.Localizer);
             FillState(multipliers ? 12 : 3);
+            // Opened from the menu, not straight after a won game (which would glide up from the bottom).
+            LeaderBoardItemHandler.IsWinnerInLastGame = false;
             var container = UIComponentContainer.Create(scene);
             container.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () =>
             {

@@ -25,7 +25,11 @@ public sealed class LeaderboardService
 
     public LeaderboardService(GameWorld world) => _world = world;
 
-    public void Register(Router router) => router.Add<LeaderBoardRequest>(ServerRoutes.GetLeaderBoard, BoardAsync);
+    public void Register(Router router)
+    {
+        router.Add<LeaderBoardRequest>(ServerRoutes.GetLeaderBoard, BoardAsync);
+        router.Add<PlayerRankRequest>(ServerRoutes.PlayerRank, RankAsync);
+    }
 
     /// <summary>Whether games of this type score on a board, and whether the best game counts rather than the sum.</summary>
     public static bool HasBoard(TournamentTypeEnm type, out bool keepBest)
@@ -49,9 +53,42 @@ public sealed class LeaderboardService
     {
         var tournament = _world.Tournament(request.TournamentId);
         var profile = await _world.Players.ReadAsync(session.UserId, s => s.Profile);
-        await _world.Database.AddMissingRowsAsync(tournament.tournamentId, SeededRivals(tournament));
-        var board = _world.Database.LoadBoard(tournament.tournamentId);
+        var board = await LoadAsync(tournament);
         return [Outgoing.Ok(ServerRoutes.GetLeaderBoard, Answer(tournament.tournamentId, board, profile))];
+    }
+
+    /// <summary>The rank ruler of a game under way: where the game's total would put the player on the board.</summary>
+    private async Task<IReadOnlyList<Outgoing>> RankAsync(ClientSession session, PlayerRankRequest request)
+    {
+        var tournament = _world.Tournament(request.TournamentId);
+        HasBoard(tournament.type, out var keepBest);
+        var board = await LoadAsync(tournament);
+        return [Outgoing.Ok(ServerRoutes.PlayerRank, Rank(board, session.UserId, request.Score, keepBest))];
+    }
+
+    private async Task<List<LeaderboardRow>> LoadAsync(TournamentDTO tournament)
+    {
+        await _world.Database.AddMissingRowsAsync(tournament.tournamentId, SeededRivals(tournament));
+        return _world.Database.LoadBoard(tournament.tournamentId);
+    }
+
+    /// <summary>
+    /// The rank a score takes: the player's stored row counts with it (a league adds the game to its total, a
+    /// record board keeps the better of the two); ties rank with the player. Out of how many players, and the
+    /// leader's score.
+    /// </summary>
+    public static PlayerRankResponse Rank(IReadOnlyList<LeaderboardRow> board, string userId, int score, bool keepBest)
+    {
+        var stored = board.FirstOrDefault(r => r.UserId == userId)?.Score;
+        int total = Math.Max(0, score);
+        if (stored is { } before) total = keepBest ? Math.Max(before, total) : before + total;
+        var others = board.Where(r => r.UserId != userId).ToList();
+        return new PlayerRankResponse
+        {
+            Rank = 1 + others.Count(r => r.Score > total),
+            TotalContribution = others.Count + 1,
+            FirstPlaceScore = Math.Max(total, others.Count > 0 ? others.Max(r => r.Score) : 0),
+        };
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed class LoginRoad : IAsyncDisposable
     public World World => Kit.World;
     public Quorvel.KRClient.BoardMode.BoardCheckPlayer CheckPlayer { get; private set; }
 
-    /// <summary>Once set, plays outside board games, as the check mode's automatic player does (board games stay the check player's).</summary>
+    /// <summary>Once set, plays outside board games, as the check mode's automatic player does (board games stay the check player's unless it brings its own).</summary>
     public Quorvel.KRClient.DevTools.AutoPlayer Autoplay { get; set; }
     public string ActiveScene => Kit.World.Scenes.Active?.Name;
     public PreferenceStore Prefs => ClientEnvironment.Prefs;
@@ -110,7 +110,7 @@ public sealed class LoginRoad : IAsyncDisposable
     private sealed class Feeder(LoginRoad road) : IFrameHook
     {
         public void OnFrame(World world, FramePhase phase) => Dominoes.Engine.Input.InputState.Of(world).Feed(
-            road.Autoplay != null && !Assets.Scripts.Gameplay.Board.Instance.IsAlive() ? road.Autoplay.NextFrame() : road.CheckPlayer.Next());
+            road.Autoplay != null && (road.Autoplay.PlaysBoards || Quorvel.KRClient.BoardMode.BoardCheckPlayer.LiveBoard(world) == null) ? road.Autoplay.NextFrame() : road.CheckPlayer.Next());
     }
 
     private void Capture(string line, string section, LogType type) => _lines.Add($"[{section}] {line}");

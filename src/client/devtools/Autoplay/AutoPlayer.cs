@@ -70,6 +70,9 @@ namespace Quorvel.KRClient.DevTools
 
         public bool IsDone => _mode.IsDone;
 
+        /// <summary>Whether the board games on the way are played by this player's own board player.</summary>
+        public bool PlaysBoards => _boardPlayer != null;
+
         public string Stage => _mode.Stage;
 
         /// <summary>Feeds the player's frames to a world whose host feeds no input of its own (tests).</summary>
@@ -80,7 +83,7 @@ namespace Quorvel.KRClient.DevTools
         /// <summary>The pointer of the next frame: the gesture under way, else the mode's next one, else a still pointer.</summary>
         public InputFrame NextFrame()
         {
-            if (_boardPlayer != null && Assets.Scripts.Gameplay.Board.Instance.IsAlive())
+            if (_boardPlayer != null && BoardCheckPlayer.LiveBoard(_world) != null)
             {
                 _gesture.Clear();
                 var frame = _boardPlayer();

@@ -16,6 +16,7 @@ namespace Quorvel.KRClient
         public const string ALL_PINNED = "UI/Board/AllDominoesArePinned";
         public const string NOT_ENOUGH_GEMS = "UI/Board/NotEnoughGems";
         public const string SUBMITTED_EMPTY = "UI/Board/SubmittedEmpty";
+        public const string WAITING_FOR_RIVAL = "UI/Board/WaitingForRival";
         public const string ROLL = "UI/Board/Roll";
         public const string ROLL_PAID = "UI/Board/RollPaid";
         public const string ROLL_RESET = "UI/Board/RollReset";
@@ -34,6 +35,7 @@ namespace Quorvel.KRClient
             (ALL_PINNED, "Every domino is pinned: unpin one to roll", "همه مهره‌ها ثابت شده‌اند؛ یکی را آزاد کنید"),
             (NOT_ENOUGH_GEMS, "Not enough gems", "الماس کافی ندارید"),
             (SUBMITTED_EMPTY, "Submitted without a score", "بدون امتیاز ثبت شد"),
+            (WAITING_FOR_RIVAL, "Waiting for your rival's move", "در انتظار حرکت حریف"),
             (ROLL, "Roll", "بریز"),
             (ROLL_PAID, "Roll again", "دوباره بریز"),
             (ROLL_RESET, "Reset", "از نو"),

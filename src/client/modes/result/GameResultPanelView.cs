@@ -40,6 +40,9 @@ namespace Quorvel.KRClient.Result
             (panel.currencyRoot, panel.currencyTxt) = Chip(chips.Node, "Currency", "Gem");
             (panel.diceRoot, panel.DiceTxt) = Chip(chips.Node, "Dice", "Dice");
             (panel.piggyRoot, panel.piggyAmoungTxt) = Chip(chips.Node, "Piggy", "Coin");
+            // The level bar fills with the game's XP when the top bar's currencies count up (over a level-up too).
+            var xpBar = Economy.CurrencyViews.XpBar(card.Node, 300, 10);
+            xpBar.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 10, 0, 172);
             var ok = Ui.Button(card.Node, "OkButton", "OK", "Primary", panel.ClickOnButton);
             ok.Node.Rect().Anchor(AnchorPreset.Bottom, 220, 64, 0, 28);
             panel.okBtn = ok;

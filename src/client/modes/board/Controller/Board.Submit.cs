@@ -141,6 +141,8 @@ namespace Assets.Scripts.Gameplay
 
         // ---- the submit animation ----
 
+        private readonly List<Domino> _rivalReplay = [];
+
         public void PlaySubmitAnimations(ActiveGamePlayerProfile profile, bool isPlayer)
         {
             // Set before the routine's first frame, so that a finish in the same snapshot waits for it.
@@ -158,6 +160,7 @@ namespace Assets.Scripts.Gameplay
             }
             var block = isPlayer ? playerActiveBlock : rivalActiveBlock;
             inputBlocker?.SetActive(true);
+            var laid = isPlayer ? [] : LayRivalDominoes(profile, mapIndex, block);
             yield return Wait.EndOfFrame;
             var tab = maps[mapIndex];
             var scoreText = isPlayer ? tab.playerScoreTxt : tab.rivalScoreTxt;
@@ -173,6 +176,11 @@ namespace Assets.Scripts.Gameplay
             scoreText.Node.Position = block.GetOverallScorePosition();
             scoreText.Node.SetActive(true);
             scoreText.Node.LocalScale = Vector3.Zero;
+            for (int n = 1; n <= laid.Count; n++)
+            {
+                laid[n - 1].TriggerAnimator(SUBMIT_ENTRANCE_TRIGGER);
+                StartRoutine(ExplodeDominoesWithDelay(n * EXPLOSION_STEP_SECONDS + dominoExplosionDelay, laid[n - 1], block));
+            }
             float wait = 0;
             if (s > 0)
             {
@@ -184,8 +192,8 @@ namespace Assets.Scripts.Gameplay
             else if (isPlayer) StartRoutine(PlayZeroSubmitAnimation(0));
             else if (!IsTournament(TournamentTypeEnm.Duel)) zeroSubmitPanelRival?.SetActive(true);
             yield return Wait.Seconds(wait);
-            // The rival's replay of a league game is not shown yet, so its changed total does not hold the next map.
-            var rivalChanged = GameType != TournamentTypeEnm.League && (RivalProfile?.TotalScore ?? 0) != previousRivalScore;
+            // A changed rival total holds the next map: the rival's replay moves on to it.
+            var rivalChanged = isPlayer && (RivalProfile?.TotalScore ?? 0) != previousRivalScore;
             scoreText.Node.TweenScale(SCORE_POP_SCALE, 0.4f).OnComplete(() =>
             {
                 scoreText.Node.TweenPosition(home, s > 0 ? 0.8f : 0.5f).SetEase(Ease.InOutQuart).OnComplete(EndSubmitAnimation);
@@ -196,8 +204,33 @@ namespace Assets.Scripts.Gameplay
             });
         }
 
+        /// <summary>The rival's dominoes of a submitted map, laid onto the rival's block with their directions, to explode in turn.</summary>
+        private List<Domino> LayRivalDominoes(ActiveGamePlayerProfile rival, int mapIndex, Block block)
+        {
+            var laid = new List<Domino>();
+            if (dominoPrefab == null || block?.tiles == null || rival.DominoData?.Maps is not { } placed || mapIndex >= placed.Count || placed[mapIndex] == null)
+                return laid;
+            foreach (var tile in placed[mapIndex])
+            {
+                if (tile.TileIndex < 0 || tile.TileIndex >= block.tiles.Count) continue;
+                var node = dominoPrefab.Instantiate(block.tiles[tile.TileIndex].Node);
+                node.LocalPosition = Vector3.Zero;
+                node.LocalRotation = Dominoes.Engine.Runtime.Node.RotationZ(90 * tile.Direction);
+                var domino = node.GetComponent<Domino>();
+                if (domino == null) continue;
+                domino.index = -1;
+                domino.SetDominoValue(tile.DominoValue, false);
+                laid.Add(domino);
+            }
+            _rivalReplay.AddRange(laid);
+            return laid;
+        }
+
         private void EndSubmitAnimation()
         {
+            foreach (var domino in _rivalReplay)
+                if (domino.IsAlive()) domino.Node.Destroy();
+            _rivalReplay.Clear();
             SubmitAnimationIsPlaying = false;
             inputBlocker?.SetActive(false);
         }
@@ -240,6 +273,26 @@ namespace Assets.Scripts.Gameplay
             if (!domino.IsAlive()) yield break;
             domino.TriggerAnimator(SUBMIT_EXPLODE_TRIGGER);
             PlaySound(explodeSound);
+        }
+
+        /// <summary>
+        /// After a league or duel snapshot the tabs' multiplier badges play once the submit animation is over: at
+        /// once at start, after the submit's delay, or later when the rival's total changed (its notice plays first).
+        /// Other games show no badges.
+        /// </summary>
+        public IEnumerator PlayMapMultiplierAnimation(ActiveGame game, bool isInStart)
+        {
+            if (GameType is not (TournamentTypeEnm.League or TournamentTypeEnm.Duel))
+            {
+                foreach (var tab in maps) tab.MapMultiplier?.Node.SetActive(false);
+                yield break;
+            }
+            int own = PlayerProfile?.Scores is { } scores && scoreIndex < scores.Count ? scores[scoreIndex] : -1;
+            float delay = isInStart ? 0 : own <= 0 ? delayZeroSubmit : delayNormalSubmit;
+            while (SubmitAnimationIsPlaying) yield return null;
+            if (isInStart || (RivalProfile?.TotalScore ?? 0) == previousRivalScore) yield return Wait.Seconds(delay);
+            else yield return Wait.Seconds(0.5f + RIVAL_CHANGED_NOTICE_SECONDS + delayNewRecordSubmit);
+            if (updateState == UpdateGameStateEnm.Submit) mapThumbnailsHandler?.UpdateAndPlayMultipliersAnimations(isInStart);
         }
     }
 }

@@ -52,22 +52,22 @@ namespace Assets.Scripts.Gameplay
             RollState = own.RollState;
             UpdateCurrency(userCurrency);
             UpdateTabs(game, own, rival, responseType);
-            if (responseType == UpdateGameStateEnm.Submit && !isInStart && !IsTournament(TournamentTypeEnm.Duel))
-            {
-                StopRoutine(submitResponseTimeoutRoutine);
-                PlaySubmitAnimations(own, true);
-            }
+            bool ownSubmit = responseType == UpdateGameStateEnm.Submit && !isInStart;
+            if (ownSubmit) StopRoutine(submitResponseTimeoutRoutine);
             UpdateDominosFromServer(own, RollState);
             int freeLeft = FREE_ROLLS - usedRollCount;
             if (freeLeft > 0) UpdateRemainingRollsView(freeLeft);
             else HandleRemainingCostableRollsView(own);
-            ShowNames(own, rival);
-            if (isInStart)
+            if (game.TournamentType == TournamentTypeEnm.League) LeagueStep(own, rival, isInStart, responseType);
+            else
             {
-                StartRoutine(SetFirstAvailableMap(0.1f));
-                // The opening pass of the badges; the passes after a submit come with the submit's animations.
-                mapThumbnailsHandler?.UpdateAndPlayMultipliersAnimations(true);
+                if (ownSubmit && !IsTournament(TournamentTypeEnm.Duel)) PlaySubmitAnimations(own, true);
+                if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
+                SetRivalScoreNameAndProfile();
             }
+            ShowPlayerAvatarAndName();
+            if (isInStart) SetRivalMapScores();
+            StartRoutine(PlayMapMultiplierAnimation(game, isInStart));
             HandleFinishGame(game);
             QCache.OurProfile.Updated();
         }
@@ -125,13 +125,6 @@ namespace Assets.Scripts.Gameplay
             var profile = G.playerProfile;
             if (GameType != TournamentTypeEnm.League || profile == null || profile.currentTutorialStep >= 0) return false;
             return (profile.numBattles == 0 && tab >= 1) || (profile.numBattles == 1 && tab >= 3);
-        }
-
-        private void ShowNames(ActiveGamePlayerProfile own, ActiveGamePlayerProfile rival)
-        {
-            if (playerNameText != null) playerNameText.Text = Quorvel.KRClient.LoginTexts.ForDrawing(Plain(own.Name ?? G.playerProfile?.username ?? ""));
-            if (rivalNameText != null && rival != null) rivalNameText.Text = Quorvel.KRClient.LoginTexts.ForDrawing(Plain(rival.Name ?? ""));
-            if (SumTheirScoreText != null && rival != null) SumTheirScoreText.Text = ColorizeScore(rival.TotalScore.ToString(CultureInfo.InvariantCulture));
         }
 
         // Names are other players' text: their tags show as written.

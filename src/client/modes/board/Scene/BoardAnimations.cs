@@ -87,6 +87,19 @@ namespace Assets.Scripts.Gameplay
             return controller;
         }
 
+        /// <summary>The rank ruler: a punch when the rank changes.</summary>
+        public static AnimatorController RankRuler(Node ruler)
+        {
+            var controller = new AnimatorController("RankRuler");
+            controller.AddState("Idle", new AnimationClip("Idle", 0));
+            var changed = new AnimationClip(InGameProgressBar.NEW_RANK_ANIM_TRIGGER, 0.6f);
+            changed.AddCurve((_, s) => ruler.LocalScale = new Vector3(s, s, 1), new Curve((0, 1), (0.2f, 1.2f), (0.6f, 1)));
+            controller.AddState(changed.Name, changed);
+            controller.AddAnyStateTransition(changed.Name).OnTrigger(changed.Name);
+            controller.AddTransition(changed.Name, "Idle").AfterExitTime();
+            return controller;
+        }
+
         private sealed class ForgetTriggers(string[] triggers) : StateBehaviour
         {
             public override void OnStateEnter(Animator animator, StateInfo state)

@@ -37,7 +37,8 @@ namespace Quorvel.KRClient.BoardMode
         public const int TAB_COUNT = 4;
         private const float TAB_WIDTH = 118, TAB_HEIGHT = 104, TAB_Y = -190;
         private const float THUMBNAIL_SCALE = 2.1f;
-        private const float RIVAL_MAP_X = 40;
+        /// <summary>The rival's map lies this far above the own one; the frame slides down by as much to show it.</summary>
+        public const float RIVAL_FRAME_OFFSET = 70;
         private const int BLOCKER_ORDER = 900;
 
         private static readonly Color TabColor = new(0.2f, 0.32f, 0.55f, 1);
@@ -70,8 +71,12 @@ namespace Quorvel.KRClient.BoardMode
             var location = new Node("BoardLocation", boardNode);
             board.boardLocation = location;
             board.playerActiveBlock = WorldBlock(location, "PlayerMap", new Vector3(0, MAP_Y, 0), board, toast, world.Assets);
-            board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(RIVAL_MAP_X, MAP_Y, 0), board, toast, world.Assets);
+            board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(0, MAP_Y + RIVAL_FRAME_OFFSET, 0), board, toast, world.Assets);
+            board.rivalTweenLocation = new Node("RivalTweenLocation", boardNode) { LocalPosition = new Vector3(0, -RIVAL_FRAME_OFFSET, 0) };
+            board.avatarImages = Quorvel.KRClient.Social.AvatarCatalog.Map;
             board.dominoList = Hand(location, world.Assets);
+            var skin = world.Assets.Load<DominoSet>(DominoSet.ADDRESS);
+            board.dominoPrefab = new Template("RivalDomino", () => DominoTemplate.Build(skin));
 
             var gemIcon = TopBar(hud, board);
             var multiplier = Scoreboard(hud, board);
@@ -79,6 +84,8 @@ namespace Quorvel.KRClient.BoardMode
             board.mapThumbnailsHandler = handler;
             board.zeroSubmitPanelPlayer = ZeroPanel(hud, "ZeroSubmitPlayer", 20);
             board.zeroSubmitPanelRival = ZeroPanel(hud, "ZeroSubmitRival", 84);
+            board.waitingForRival = ZeroPanel(hud, "WaitingForRival", 0, BoardAssets.WAITING_FOR_RIVAL);
+            board.ruler = RankRuler(hud, board);
             Counters(hud, board);
             board.mainBtns = MainButtons(hud, board);
             GemBursts(hud, gemIcon);
@@ -191,8 +198,11 @@ namespace Quorvel.KRClient.BoardMode
         {
             var panel = Ui.Panel(hud, "Scoreboard", "Deep");
             panel.Node.Rect().Anchor(AnchorPreset.Top, 500, 76, 0, -96);
-            (board.playerNameText, board.SumOurScoreText) = Side(panel.Node, "Own", AnchorPreset.Left, Palette.Gold);
-            (board.rivalNameText, board.SumTheirScoreText) = Side(panel.Node, "Rival", AnchorPreset.Right, Palette.Surface);
+            (board.playerNameText, board.SumOurScoreText, board.playerProfileImage, _) = Side(panel.Node, "Own", AnchorPreset.Left, Palette.Gold, false);
+            (board.rivalNameText, board.SumTheirScoreText, board.rivalProfileImage, board.rivalXp) = Side(panel.Node, "Rival", AnchorPreset.Right, Palette.Surface, true);
+            var rivalAvatar = board.rivalProfileImage.Node.AddComponent<Button>();
+            rivalAvatar.TargetGraphic = board.rivalProfileImage;
+            rivalAvatar.OnClick.AddListener(board.ClickOnAvatar);
             var multiplier = Ui.Panel(panel.Node, "Multiplier", "Alert");
             multiplier.Node.Rect().Anchor(AnchorPreset.Center, 70, 40);
             var text = Ui.Label(multiplier.Node, "x1", 24, Palette.Ink, bold: true);
@@ -203,18 +213,65 @@ namespace Quorvel.KRClient.BoardMode
             return (multiplier.Node, text, tween);
         }
 
-        private static (Label Name, Label Total) Side(Node panel, string name, AnchorPreset side, Color totalColor)
+        // One side of the scoreboard: the avatar with its level at the outer edge, the name and the total beside it.
+        private static (Label Name, Label Total, Image Avatar, XpUiHandler Level) Side(Node panel, string name, AnchorPreset side, Color totalColor, bool rival)
         {
-            float x = side == AnchorPreset.Left ? 16 : -16;
+            float sign = side == AnchorPreset.Left ? 1 : -1;
             var alignment = side == AnchorPreset.Left ? TextAlignment.Left : TextAlignment.Right;
+            var avatar = Ui.Image(panel, name + "Avatar", "Circle", Palette.SurfaceDim);
+            avatar.Node.Rect().Anchor(side, 56, 56, 10 * sign, 0);
+            var badge = Ui.Image(avatar.Node, "Level", "Pill", Palette.Gold);
+            badge.RaycastTarget = false;
+            badge.Node.Rect().Anchor(AnchorPreset.Bottom, 34, 20, 0, -6);
+            var levelText = Ui.Label(badge.Node, "", 15, Palette.Ink, bold: true);
+            levelText.Node.Rect().Fill();
+            var level = avatar.Node.AddComponent<XpUiHandler>();
+            level.levelText = levelText;
+            level.isRival = rival;
             var label = Ui.Label(panel, "", 20, Palette.Surface, alignment);
             label.Node.Name = name + "Name";
-            label.Node.Rect().Anchor(side, 190, 28, x, 16);
+            label.Node.Rect().Anchor(side, 150, 28, 74 * sign, 16);
             var total = Ui.Label(panel, "0", 30, totalColor, alignment, bold: true);
             total.Node.Name = name + "Total";
-            total.Node.Rect().Anchor(side, 190, 36, x, -12);
-            return (label, total);
+            total.Node.Rect().Anchor(side, 150, 36, 74 * sign, -12);
+            return (label, total, avatar, level);
         }
+
+        // The rank ruler between the back button and the gems: the player's avatar, the rank, the next milestone and the prize.
+        private static InGameProgressBar RankRuler(Node hud, Board board)
+        {
+            var pill = Ui.Panel(hud, "RankRuler", "Night");
+            pill.SpriteName = "Pill";
+            pill.RaycastTarget = false;
+            pill.Node.Rect().Anchor(AnchorPreset.Top, 200, 56, -20, -24);
+            var ruler = pill.Node.AddComponent<InGameProgressBar>();
+            ruler.avatar = Ui.Image(pill.Node, "Avatar", "Circle", Palette.SurfaceDim);
+            ruler.avatar.Node.Rect().Anchor(AnchorPreset.Left, 44, 44, 6);
+            ruler.playerRankText = Ui.Label(pill.Node, "", 26, Palette.Gold, bold: true);
+            ruler.playerRankText.Node.Name = "Rank";
+            ruler.playerRankText.Node.Rect().Anchor(AnchorPreset.Left, 56, 40, 50);
+            var arrow = Ui.Image(pill.Node, "Arrow", "Chevron", Palette.Surface);
+            arrow.RaycastTarget = false;
+            arrow.Node.Rect().Anchor(AnchorPreset.Center, 16, 16, 8);
+            ruler.passedRankText = Ui.Label(pill.Node, "", 22, Palette.Surface, bold: true);
+            ruler.passedRankText.Node.Name = "Milestone";
+            ruler.passedRankText.Node.Rect().Anchor(AnchorPreset.Right, 56, 40, -44);
+            ruler.rewardImg = Ui.Image(pill.Node, "Prize", "Dice", Color.White);
+            ruler.rewardImg.Node.Rect().Anchor(AnchorPreset.Right, 32, 32, -8);
+            ruler.sOMapRewardtypeSprite = PrizeSprites();
+            ruler.animator = pill.Node.AddComponent<Animator>();
+            ruler.animator.Controller = BoardAnimations.RankRuler(pill.Node);
+            return ruler;
+        }
+
+        private static SOMapRewardtypeSprite PrizeSprites() => ConfigAssets.Create<SOMapRewardtypeSprite>("RankRulerPrizes", map =>
+        {
+            map._map =
+            [
+                new Map<Quorvel.KRShared.RewardType, Sprite>(Quorvel.KRShared.RewardType.Gem, ArtKit.Get("Gem")),
+                new Map<Quorvel.KRShared.RewardType, Sprite>(Quorvel.KRShared.RewardType.Dice, ArtKit.Get("Dice")),
+            ];
+        });
 
         private static MapThumbnailsHandler TabRow(Node hud, Board board, AssetCatalog assets, (Node, Label, TweenPlayer) multiplier)
         {
@@ -291,13 +348,13 @@ namespace Quorvel.KRClient.BoardMode
             return view;
         }
 
-        private static Node ZeroPanel(Node hud, string name, float y)
+        private static Node ZeroPanel(Node hud, string name, float y, string term = BoardAssets.SUBMITTED_EMPTY)
         {
             var panel = Ui.Panel(hud, name, "Toast");
             panel.RaycastTarget = false;
             panel.Node.Rect().Anchor(AnchorPreset.Center, 300, 56, 0, y);
             var text = ElementTemplates.Localized(panel.Node, "Text", "Body");
-            text.Term = BoardAssets.SUBMITTED_EMPTY;
+            text.Term = term;
             text.Node.Rect().Fill(8);
             panel.Node.SetActive(false);
             return panel.Node;

@@ -74,10 +74,13 @@ namespace Quorvel.KRClient.BoardMode
             return player;
         }
 
+        /// <summary>The board of this world's battle scene; a board left by an earlier world does not count.</summary>
+        public static Board LiveBoard(World world) => Board.Instance is { } board && board.IsAlive() && board.World == world ? board : null;
+
         public InputFrame Next()
         {
-            var board = Board.Instance;
-            if (board == null || !board.IsAlive())
+            var board = LiveBoard(_world);
+            if (board == null)
             {
                 _board = null;
                 return Idle();

@@ -47,7 +47,7 @@ namespace Quorvel.KRClient.BoardMode
             QCache.Create();
             CurrencyCache.Create();
             ResponseScreens.Clear();
-            QCache.OurProfile.Value = new PlayerProfile { hid = ME, username = "Sara", gem = gems, level = 3, numBattles = 4, currentTutorialStep = -1 };
+            QCache.OurProfile.Value = new PlayerProfile { hid = ME, username = "Sara", gem = gems, level = 3, avatarId = "2", numBattles = 4, currentTutorialStep = -1 };
             QCache.GameParam.Value = new GameParam
             {
                 RollCost = new Constants { Reset = 5, RollCost = [2, 4, 6] },
@@ -75,6 +75,8 @@ namespace Quorvel.KRClient.BoardMode
                 Players = [Player(RIVAL, "Rival", []), Player(ME, "Sara", hand ?? [])],
             };
             if (hand is { Count: > 0 }) Own(game).DominoData.UsedFreeRollCount = 1;
+            (Own(game).Level, Own(game).AvatarId) = (3, "2");
+            (game.Players[0].Level, game.Players[0].AvatarId) = (7, "5");
             var battle = QCache.Battle.Value;
             battle.TournamentId = LEAGUE;
             battle.TournamentType = type;

@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
+using Quorvel.Utility.Cache;
+
+namespace Assets.Scripts.Gameplay
+{
+    // The rival's side: names, avatars, level and totals; in a league game the frame that slides to the rival's
+    // map while the rival plays, and the replay of the rival's last submitted map before the next own roll.
+    public partial class Board
+    {
+        public const float FRAME_SLIDE_SECONDS = 1;
+        public const float SUBMIT_BASE_SECONDS = 3.5f, ZERO_SUBMIT_SECONDS = 2.5f, SECONDS_PER_TILE = 0.3f;
+        private const float MOVE_DOWN_WAIT_SECONDS = 10;
+        /// <summary>The notice of a changed rival total, before the multiplier badges after a submit.</summary>
+        public const float RIVAL_CHANGED_NOTICE_SECONDS = 1;
+
+        public Node rivalTweenLocation;
+        public Node waitingForRival;
+        public bool boardIsOnRival;
+        public Image playerProfileImage, rivalProfileImage;
+        public SOMapSpriteID avatarImages;
+        public Label rivalScoreText;
+        public XpUiHandler rivalXp;
+        public InGameProgressBar ruler;
+        public Template dominoPrefab;
+        public float delayNewRecordSubmit = 1;
+
+        /// <summary>How long a submitted map's animation takes: its tiles × 0.3 + 3.5 s, or 2.5 s for a map that scored nothing.</summary>
+        public static float SubmitDelay(int tiles, int score) => score == 0 ? ZERO_SUBMIT_SECONDS : tiles * SECONDS_PER_TILE + SUBMIT_BASE_SECONDS;
+
+        /// <summary>The rival's replay: 3.5 s without a submitted map, else the delay of its last map.</summary>
+        public float RivalDelay(ActiveGamePlayerProfile rival)
+        {
+            if (rival == null || rival.LastMapUpdate < 0) return SUBMIT_BASE_SECONDS;
+            int last = rival.LastMapUpdate;
+            int score = rival.Scores is { } scores && last < scores.Count ? scores[last] : -1;
+            return SubmitDelay(last < maps.Count ? maps[last].block?.tiles?.Count ?? 0 : 0, score);
+        }
+
+        private float OwnSubmitDelay(ActiveGamePlayerProfile own) =>
+            SubmitDelay(playerActiveBlock?.tiles?.Count ?? 0, own.Scores is { } s && scoreIndex < s.Count ? s[scoreIndex] : -1);
+
+        /// <summary>
+        /// A league snapshot: on the rival's turn the frame waits at the rival's map (sliding there after the own
+        /// map's animation); on the own turn before its first roll, the rival's last map is replayed. When the
+        /// server answers a submit with the rival's map already played, the replay follows the own animation.
+        /// </summary>
+        private void LeagueStep(ActiveGamePlayerProfile own, ActiveGamePlayerProfile rival, bool isInStart, UpdateGameStateEnm responseType)
+        {
+            bool ownSubmit = responseType == UpdateGameStateEnm.Submit && !isInStart;
+            if (!Battle.IsYourTurn)
+            {
+                waitingForRival?.SetActive(true);
+                if (isInStart) PlaceAtRival();
+                else if (ownSubmit)
+                {
+                    MoveBoardUp(OwnSubmitDelay(own), false);
+                    PlaySubmitAnimations(own, true);
+                }
+            }
+            else
+            {
+                waitingForRival?.SetActive(false);
+                bool replay = usedRollCount == 0 && RollState == RollStateEnm.None && rival is { LastMapUpdate: not -1 };
+                if (ownSubmit)
+                {
+                    PlaySubmitAnimations(own, true);
+                    if (replay && (rival.TotalScore != previousRivalScore)) StartRoutine(ReplayAfterOwnSubmit(rival, OwnSubmitDelay(own)));
+                }
+                else if (replay && isInStart) ReplayRival(rival, true);
+                else if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
+            }
+            SetRivalScoreNameAndProfile();
+        }
+
+        private IEnumerator ReplayAfterOwnSubmit(ActiveGamePlayerProfile rival, float ownDelay)
+        {
+            while (SubmitAnimationIsPlaying) yield return null;
+            var slide = MoveBoardUp(0, true);
+            while (slide != null && slide.IsActive) yield return null;
+            ReplayRival(rival, false);
+        }
+
+        private void ReplayRival(ActiveGamePlayerProfile rival, bool atStart)
+        {
+            if (atStart) PlaceAtRival();
+            // After the own submit the rival played the same map, which is shown already.
+            if (rival.LastMapUpdate != mapActiveIndex || atStart) ChangeMap(rival.LastMapUpdate);
+            StartRoutine(MoveBoardBackToOriginalPositionCoroutine(RivalDelay(rival)));
+            PlaySubmitAnimations(rival, false);
+        }
+
+        private Vector3 RivalFramePosition => new(0, rivalTweenLocation?.LocalPosition.Y ?? 0, 0);
+
+        private void PlaceAtRival()
+        {
+            if (boardLocation == null) return;
+            boardLocation.LocalPosition = RivalFramePosition;
+            boardIsOnRival = true;
+        }
+
+        /// <summary>Slides the frame to the rival's map after <paramref name="delay"/>; the second argument is not read.</summary>
+        public Tween MoveBoardUp(float delay, bool isYourTurn)
+        {
+            if (boardLocation == null) return null;
+            boardIsOnRival = true;
+            return boardLocation.TweenLocalPosition(RivalFramePosition, FRAME_SLIDE_SECONDS).SetEase(Ease.OutBack).SetDelay(delay);
+        }
+
+        public IEnumerator MoveDownBoard()
+        {
+            yield return Wait.Seconds(MOVE_DOWN_WAIT_SECONDS);
+            var slide = boardLocation?.TweenLocalPosition(originalBoardPosition, FRAME_SLIDE_SECONDS);
+            while (slide != null && slide.IsActive) yield return null;
+            StartRoutine(SetFirstAvailableMap(0.1f));
+            boardIsOnRival = false;
+        }
+
+        public IEnumerator MoveBoardBackToOriginalPositionCoroutine(float rivalDelay)
+        {
+            // The loading curtain of this world (a closed one of an earlier world does not count) opens first.
+            while (FullScreenLoadingUI.IsClosed && World.FindObjectsOfType<FullScreenLoadingUI>().Any(c => c.Shown)) yield return null;
+            if (boardLocation != null)
+            {
+                boardLocation.LocalPosition = RivalFramePosition;
+                boardLocation.TweenLocalPosition(originalBoardPosition, FRAME_SLIDE_SECONDS).SetEase(Ease.OutBack).SetDelay(rivalDelay)
+                    .OnComplete(() =>
+                    {
+                        boardIsOnRival = false;
+                        ResetRivalScore();
+                    });
+            }
+            StartRoutine(SetFirstAvailableMap(rivalDelay));
+        }
+
+        public void ResetRivalScore()
+        {
+            if (rivalScoreText != null) rivalScoreText.Text = "";
+        }
+
+        /// <summary>The sum of the submitted maps (scores of -1 are open maps).</summary>
+        public static int CalculateTotalScore(ActiveGamePlayerProfile profile) => profile?.Scores?.Where(s => s != -1).Sum() ?? 0;
+
+        public void SetRivalScoreNameAndProfile()
+        {
+            var game = Battle?.ActiveGame;
+            if (game == null) return;
+            var rival = FindPlayers(game).Rival;
+            if (rival == null) return;
+            ShowAvatar(rivalProfileImage, rival.AvatarId);
+            if (rivalNameText != null) rivalNameText.Text = Quorvel.KRClient.LoginTexts.ForDrawing(Plain(rival.Name ?? ""));
+            int total = IsTournament(TournamentTypeEnm.Infinite) ? rival.TotalScore : CalculateTotalScore(rival);
+            if (SumTheirScoreText != null) SumTheirScoreText.Text = ColorizeScore(total.ToString(CultureInfo.InvariantCulture));
+            rivalXp?.UpdateXp(true);
+            if (IsTournament(TournamentTypeEnm.Infinite) && rivalProfileImage?.Sprite is { } sprite) ruler?.SetRivalAvatar(sprite);
+        }
+
+        public void SetRivalMapScores()
+        {
+            var game = Battle?.ActiveGame;
+            if (isPVE || game == null) return;
+            var (own, rival) = FindPlayers(game);
+            if (rival?.Scores == null) return;
+            int count = IsTournament(TournamentTypeEnm.Duel) ? Utilities.GetMapsList(-1)?.Count ?? 0 : maps.Count;
+            for (int i = 0; i < maps.Count && i < count; i++)
+            {
+                int idx = IsTournament(TournamentTypeEnm.Infinite) ? dominoshared.Utility.CalculateScoreIndex(i, CurrentTournament, own) : i;
+                if (idx < rival.Scores.Count) maps[i].SetRivalScore(rival.Scores[idx] == -1 ? "" : rival.Scores[idx].ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        public void ShowPlayerAvatarAndName()
+        {
+            var profile = G.playerProfile;
+            if (profile == null) return;
+            ShowAvatar(playerProfileImage, profile.avatarId);
+            if (playerNameText != null) playerNameText.Text = Quorvel.KRClient.LoginTexts.ForDrawing(Plain(profile.username ?? ""));
+        }
+
+        private void ShowAvatar(Image image, string avatarId)
+        {
+            if (image != null && avatarImages != null && avatarId != null && avatarImages.TryToGetValue(avatarId, out var sprite) && sprite != null)
+                image.Sprite = sprite;
+        }
+
+        /// <summary>The rival avatar's button: another player's profile opens; one's own record in the rival slot opens nothing.</summary>
+        public void ClickOnAvatar()
+        {
+            var (own, rival) = FindPlayers(Battle?.ActiveGame);
+            if (rival?.HID != null && rival.HID != own?.PlayerId)
+                Utilities.OpenProfile(rival.HID, null);
+        }
+    }
+
+    /// <summary>A level label of the board: the own or the rival's level in the current game.</summary>
+    public sealed class XpUiHandler : Component
+    {
+        public Label levelText;
+        public bool isRival;
+
+        protected override void Start() => UpdateXp(isRival);
+
+        public void UpdateXp(bool rival)
+        {
+            var hid = G.playerProfile?.hid;
+            var record = QCache.Battle.Value?.ActiveGame?.Players?.FirstOrDefault(p => rival ? p.PlayerId != hid : p.PlayerId == hid);
+            if (levelText != null && record != null) levelText.Text = record.Level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Assets.Scripts.Gameplay;
+using Client.Tests.Connection;
+using Quorvel.KRClient.BoardMode;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility.Cache;
+
+namespace Client.Tests.BoardMode;
+
+/// <summary>The rival's side of a league board: the frame at the rival's map, the replay of its last map, names and totals.</summary>
+public class BoardRivalTests : ConnectionTest
+{
+    private static readonly List<(int, int)> Hand = [(1, 2), (3, 3), (4, 6), (0, 5), (2, 2)];
+
+    private static Board Board => Board.Instance;
+
+    private void Build()
+    {
+        BoardBattleScene.Build(Kit.Scene);
+        Kit.Step(3);
+    }
+
+    private static ActiveGamePlayerProfile Rival(ActiveGame game) => game.Players.First(p => p.PlayerId == BoardFixtures.RIVAL);
+
+    // The rival submitted map 0 for 24 with the dominoes (6, 6), (6, 1) and (1, 5).
+    private static void RivalSubmitted(ActiveGame game, int score = 24)
+    {
+        var rival = Rival(game);
+        rival.Scores[0] = score;
+        rival.TotalScore = score;
+        rival.LastMapUpdate = 0;
+        rival.DominoData.Maps[0] = score == 0 ? [] :
+        [
+            new TileData { TileIndex = 0, Direction = 1, DominoValue = (6, 6) },
+            new TileData { TileIndex = 1, Direction = 0, DominoValue = (6, 1) },
+            new TileData { TileIndex = 2, Direction = 2, DominoValue = (1, 5) },
+        ];
+    }
+
+    private float FrameY => Board.boardLocation.LocalPosition.Y;
+
+    [Fact]
+    public void A_league_scene_opened_on_the_rivals_turn_waits_at_the_rivals_map()
+    {
+        var game = BoardFixtures.InstallLeague();
+        game.PlayerTurn = BoardFixtures.RIVAL;
+        Build();
+        Assert.Equal(Board.rivalTweenLocation.LocalPosition.Y, FrameY);
+        Assert.True(Board.waitingForRival.ActiveSelf);
+        Assert.True(Board.boardIsOnRival);
+    }
+
+    [Fact]
+    public void On_the_own_turn_before_a_roll_the_rivals_last_map_is_replayed_and_the_frame_slides_back_after_the_rival_delay()
+    {
+        var game = BoardFixtures.InstallLeague();
+        RivalSubmitted(game);
+        Build();
+        Assert.False(Board.waitingForRival.ActiveSelf);
+        Assert.Equal(Board.rivalTweenLocation.LocalPosition.Y, FrameY);
+        Assert.True(Board.SubmitAnimationIsPlaying);
+        // Three tiles of the rival's map lie on its block, turned by their directions.
+        var laid = Board.rivalActiveBlock.Node.GetComponentsInChildren<Domino>(true);
+        Assert.Equal(3, laid.Count);
+        float delay = Board.RivalDelay(Rival(game));
+        Assert.Equal(Board.maps[0].block.tiles.Count * 0.3f + 3.5f, delay, 3);
+        Kit.StepSeconds(delay - 0.2);
+        Assert.Equal(Board.rivalTweenLocation.LocalPosition.Y, FrameY);
+        Kit.StepSeconds(Board.FRAME_SLIDE_SECONDS + 1);
+        Assert.Equal(Board.originalBoardPosition, Board.boardLocation.LocalPosition);
+        Assert.False(Board.boardIsOnRival);
+        Kit.StepSeconds(3);
+        Assert.False(Board.SubmitAnimationIsPlaying);
+        Assert.False(Board.inputBlocker.ActiveSelf);
+        Assert.Empty(Board.rivalActiveBlock.Node.GetComponentsInChildren<Domino>(true));
+        Assert.Equal("24", Board.SumTheirScoreText.Text);
+    }
+
+    [Fact]
+    public void After_the_own_submit_the_rivals_map_that_the_server_played_at_once_replays_and_the_board_moves_on()
+    {
+        var game = BoardFixtures.InstallLeague(Hand);
+        Build();
+        Kit.StepSeconds(2.5);
+        Board.previousRivalScore = 0;
+        var answered = BoardFixtures.Rolled(game, Hand, usedFree: 0);
+        var own = BoardFixtures.Own(answered);
+        own.Scores[0] = 0;
+        own.LastMapUpdate = 0;
+        own.RollState = RollStateEnm.None;
+        RivalSubmitted(answered);
+        Board.OnSubmit(true);
+        BoardFixtures.Push(Board, answered, state: UpdateGameStateEnm.Submit);
+        for (int i = 0; i < 200 && (Board.SubmitAnimationIsPlaying || Board.boardIsOnRival); i++) Kit.StepSeconds(0.1);
+        Assert.False(Board.boardIsOnRival);
+        Assert.False(Board.SubmitAnimationIsPlaying);
+        Assert.False(Board.inputBlocker.ActiveSelf);
+        Kit.StepSeconds(6);
+        Assert.Equal(1, Board.ActiveMapIndex);
+        Assert.Equal(Board.originalBoardPosition, Board.boardLocation.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 3.5f)]
+    [InlineData(0, 0, 2.5f)]
+    public void A_rival_without_a_map_or_with_a_zero_map_waits_the_plain_delay(int last, int score, float delay)
+    {
+        var game = BoardFixtures.InstallLeague();
+        Build();
+        var rival = Rival(game);
+        rival.LastMapUpdate = last;
+        rival.Scores[0] = score;
+        Assert.Equal(delay, Board.RivalDelay(rival));
+    }
+
+    [Theory]
+    [InlineData("someone", true)]
+    [InlineData(BoardFixtures.ME, false)]
+    public void The_rival_total_leaves_out_open_maps_and_the_avatar_opens_only_another_players_profile(string hid, bool opens)
+    {
+        Assert.Equal(30, Board.CalculateTotalScore(new ActiveGamePlayerProfile { Scores = [10, -1, 20, -1] }));
+        var game = BoardFixtures.InstallLeague();
+        Build();
+        QCache.EnemyProfile.Value = null;
+        Rival(game).HID = hid;
+        Board.ClickOnAvatar();
+        Assert.Equal(opens ? hid : null, QCache.EnemyProfile.Value?.hid);
+    }
+}

@@ -1,0 +1,53 @@
+using Client.Tests.Login;
+using Dominoes.Engine.Runtime;
+using Quorvel.KRClient;
+using Quorvel.KRClient.DevTools;
+using Quorvel.KRShared;
+using Quorvel.Utility.Cache;
+
+namespace Client.Tests.EndToEnd;
+
+/// <summary>
+/// The league check mode on a fresh install, headless against the local server: the first-run game and then a
+/// league game started from the leaderboard, both played to their result through the real pointer, and the
+/// player's row on the board moved afterwards.
+/// </summary>
+public class LeagueAutoplayTests
+{
+    private const double RUN_SECONDS = 300;
+    private const string END_REPORT = "SEND: GameEnd";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_fresh_player_plays_the_first_run_game_and_a_league_game_from_the_leaderboard_whose_row_then_moves(bool serverRestartMidway)
+    {
+        await using var road = await LoginRoad.StartAsync();
+        road.Launch();
+        var player = AutoplayModes.Create(road.World, "league", out var mode);
+        var league = (LeagueAutoplay)mode;
+        road.Autoplay = player;
+        if (serverRestartMidway)
+        {
+            road.WaitFor(() => league.Board.GamesFinished == 1 && road.ActiveScene == nameof(SceneName.MenuScene), "the first-run game", RUN_SECONDS);
+            var firstRun = league.Board.Submitted;
+            road.WaitFor(() => league.Board.Submitted > firstRun && Quorvel.KRClient.BoardMode.BoardCheckPlayer.LiveBoard(road.World) != null, "a map of the league game", RUN_SECONDS);
+            var game = QCache.Battle.Value.ActiveGame.ID;
+            var logins = road.Lines.Count(l => l.Contains("\"inGameRecovery\":true", StringComparison.Ordinal));
+            await road.RestartServerAsync();
+            road.WaitFor(() => road.Lines.Count(l => l.Contains("\"inGameRecovery\":true", StringComparison.Ordinal)) > logins, "the recovery login", 30);
+            Assert.Equal(nameof(SceneName.BattleScene_League), road.ActiveScene);
+            Assert.Equal(game, QCache.Battle.Value.ActiveGame.ID);
+        }
+        road.WaitFor(() => mode.IsDone, "the league game and the leaderboard after it", RUN_SECONDS);
+
+        Assert.Equal(nameof(SceneName.MenuScene), road.ActiveScene);
+        Assert.Equal(2, league.Board.GamesFinished);
+        Assert.True(league.Board.Placed > 0, "the check player placed dominoes");
+        Assert.NotEqual(league.RowBefore, league.RowAfter);
+        // One end report for each game.
+        Assert.Equal(2, road.Lines.Count(l => l.Contains(END_REPORT, StringComparison.Ordinal)));
+        Assert.Empty(QCache.OurProfile.Value.activeGames);
+        Assert.Equal(2, QCache.OurProfile.Value.numBattles);
+    }
+}

@@ -14,7 +14,7 @@ namespace Client.Tests.EndToEnd;
 /// </summary>
 public class LeagueAutoplayTests
 {
-    private const double RUN_SECONDS = 300;
+    private const double RUN_SECONDS = 420;
     private const string END_REPORT = "SEND: GameEnd";
 
     [Theory]
@@ -39,12 +39,15 @@ public class LeagueAutoplayTests
             Assert.Equal(nameof(SceneName.BattleScene_League), road.ActiveScene);
             Assert.Equal(game, QCache.Battle.Value.ActiveGame.ID);
         }
-        road.WaitFor(() => mode.IsDone, "the league game and the leaderboard after it", RUN_SECONDS);
+        // A game whose every map went in for nothing leaves the row where it was: the leaderboard after it is the end then.
+        road.WaitFor(() => mode.IsDone || (league.Board.GamesFinished == 2 && league.Board.LastTotal == 0 && league.RowAfter != null),
+            "the league game and the leaderboard after it", RUN_SECONDS);
 
         Assert.Equal(nameof(SceneName.MenuScene), road.ActiveScene);
         Assert.Equal(2, league.Board.GamesFinished);
         Assert.True(league.Board.Placed > 0, "the check player placed dominoes");
-        Assert.NotEqual(league.RowBefore, league.RowAfter);
+        if (league.Board.LastTotal > 0)
+            Assert.NotEqual(league.RowBefore, league.RowAfter);
         // One end report for each game.
         Assert.Equal(2, road.Lines.Count(l => l.Contains(END_REPORT, StringComparison.Ordinal)));
         Assert.Empty(QCache.OurProfile.Value.activeGames);

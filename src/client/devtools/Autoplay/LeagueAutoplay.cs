@@ -28,9 +28,6 @@ namespace Quorvel.KRClient.DevTools
         /// <summary>The board's check player that plays the games on the way.</summary>
         public BoardCheckPlayer Board { get; set; }
 
-        /// <summary>The board's check player that plays the games on the way.</summary>
-        public BoardCheckPlayer Board => _board;
-
         public bool IsDone { get; private set; }
 
         public string Stage { get; private set; } = "waiting for the menu";

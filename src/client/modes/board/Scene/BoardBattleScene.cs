@@ -92,6 +92,7 @@ namespace Quorvel.KRClient.BoardMode
             Social.BattleEmoteView.Build(hud);
             board.inputBlocker = InputBlocker(scene);
             board.resultPanel = ResultPanel(scene);
+            board.resultPanel.avatarImages = board.avatarImages;
             UIComponentContainer.Create(scene);
             scene.Add(boardNode);
         }

@@ -3,6 +3,7 @@ using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
@@ -60,8 +61,9 @@ namespace Quorvel.KRClient.BoardMode
         public int Submitted { get; private set; }
         public int SubmittedFull { get; private set; }
 
-        /// <summary>The board games played to their result panel and left through its OK.</summary>
+        /// <summary>The board games played to their result panel and left through its OK, and the own total of the last.</summary>
         public int GamesFinished { get; private set; }
+        public int LastTotal { get; private set; }
 
         /// <summary>Where the player is, for the log when the time runs out.</summary>
         public string Stage => _board != null ? $"board, {Submitted} maps submitted ({SubmittedFull} full)" : $"off the board, {GamesFinished} games finished";
@@ -122,6 +124,8 @@ namespace Quorvel.KRClient.BoardMode
                          && board.usedRollCount != rolled, ROLL_WAIT_SECONDS))
                 yield return frame;
             foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
+            // A rolled domino lands in the hand before it can be picked up.
+            foreach (var frame in WaitUntil(() => board.dominoList.All(d => !d.Node.IsTweening()), ROLL_WAIT_SECONDS)) yield return frame;
         }
 
         // Deal, then roll again while that is free and the hand cannot fill the map: the dominoes of the best
@@ -180,6 +184,7 @@ namespace Quorvel.KRClient.BoardMode
             if (board.resultPanel?.okBtn is { } ok)
             {
                 GamesFinished++;
+                LastTotal = board.PlayerProfile?.TotalScore ?? 0;
                 foreach (var frame in Tap(PointerDriver.ScreenCentre(ok.Node))) yield return frame;
             }
         }

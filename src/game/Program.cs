@@ -19,6 +19,7 @@ public static class Program
         MenuFixtures.Register();
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
         Quorvel.KRClient.Classic.ClassicFixtures.Register();
+        Quorvel.KRClient.BoardMode.PickerFixtures.Register();
         Quorvel.KRClient.Competition.CompetitionFixtures.Register();
         Quorvel.KRClient.Competition.GrandPrizeFixtures.Register();
         Quorvel.KRClient.Economy.EconomyFixtures.Register();

@@ -24,12 +24,21 @@ namespace Quorvel.KRShared
         int MaxAdEntrySkips { get; }
     }
 
+    /// <summary>What a table picker shows of a duel or classic table.</summary>
+    public interface ITableEntry : ITicketTable
+    {
+        string TableName { get; }
+        List<Prize> Rewards { get; }
+        /// <summary>Its value is the decimal amount.</summary>
+        Prize EntryFee { get; }
+    }
+
     public class DuelModeConf
     {
         public List<DuelTable> Tables { get; set; }
     }
 
-    public class DuelTable : ITicketTable
+    public class DuelTable : ITableEntry
     {
         public string TableName { get; set; }
         public List<Prize> Rewards { get; set; }
@@ -50,7 +59,7 @@ namespace Quorvel.KRShared
         public List<ClassicModeTable> Tables { get; set; }
     }
 
-    public class ClassicModeTable : ITicketTable
+    public class ClassicModeTable : ITableEntry
     {
         public string TableName { get; set; }
         public List<Prize> Rewards { get; set; }

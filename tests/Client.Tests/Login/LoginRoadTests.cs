@@ -154,9 +154,9 @@ public class LoginRoadTests
         await using var road = await LoginRoad.StartAsync();
         FirstStart(road);
         road.Kit.Click("ClassicModeButton");
-        road.WaitFor(() => ClassicTablePanel.Instance != null, "the classic table panel");
+        road.WaitFor(() => Quorvel.KRClient.Classic.ClassicModeTableManager.Instance != null, "the classic table panel");
         road.Kit.Step(2);
-        road.Kit.Click("ClassicTablePanel/Card/PlayButton");
+        road.Kit.Click("ClassicTablePanel/Card/Tables/Content/Table");
         road.WaitForScene(nameof(SceneName.BattleScene_Classic));
         road.WaitFor(() => Quorvel.KRClient.Classic.BoardClassic.Instance?.dominoViewHandler.PlayerDominos.Count == 7, "the dealt hand on the classic board");
         var board = Quorvel.KRClient.Classic.BoardClassic.Instance;

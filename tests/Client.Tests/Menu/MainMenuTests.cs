@@ -189,7 +189,7 @@ public sealed class MainMenuTests : MenuTest
 
         QCache.Battle.Value.TournamentId = "2f9a6c3d-8e17-4b52-a0d4-6c3e8b1f7a29";
         LoadMenu();
-        Assert.NotNull(DuelTableManager.Instance);
+        Assert.NotNull(Quorvel.KRClient.BoardMode.DuelTableManager.Instance);
         Assert.Null(LeaderBoardItemHandler.Instance);
     }
 

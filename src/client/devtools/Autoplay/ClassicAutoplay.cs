@@ -11,7 +11,7 @@ using Quorvel.Utility.Cache;
 namespace Quorvel.KRClient.DevTools
 {
     /// <summary>
-    /// One classic match against the bot: from the menu's classic button to the classic table's play button,
+    /// One classic match against the bot: from the menu's classic button to the first card of the classic tables,
     /// every turn by dragging a playable domino to an open end it fits or tapping it (and a side button when it
     /// fits both ends), else the pass button; then the result panel's OK, and done when the menu is back.
     /// </summary>
@@ -60,7 +60,8 @@ namespace Quorvel.KRClient.DevTools
                 Stage = "waiting for a rival";
                 return;
             }
-            if (ClassicTablePanel.Instance is { playButton: { } play } && TryTap(player, play.Node, "pressing the classic table's play button"))
+            if (ClassicModeTableManager.Instance?.viewField?.GetComponentInChildren<ClassicModeTableItem>() is { IsInitialized: true, button: { } table }
+                && TryTap(player, table.Node, "tapping the first classic table"))
             {
                 if (_armed == null)
                     _startedAt = world.Time.UnscaledTime;

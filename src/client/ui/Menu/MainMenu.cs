@@ -135,7 +135,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
     private MainMenuSwitchBetweenPagesHelper Pages => pages.IsAlive() ? pages : pages = MainMenuSwitchBetweenPagesHelper.Instance;
 
     private bool IsUiBusy =>
-        (grandPrizePanel != null && grandPrizePanel.ActiveInHierarchy) || DuelTableManager.Instance != null
+        (grandPrizePanel != null && grandPrizePanel.ActiveInHierarchy) || Quorvel.KRClient.BoardMode.DuelTableManager.Instance != null
         || LeaderBoardItemHandler.Instance != null || isInFortuneWheel || isInLeaderboard || isInLevelup
         || FullScreenLoadingUI.IsClosed;
 
@@ -299,7 +299,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
         if (show)
         {
             LeaderBoardItemHandler.Instance?.CloseLeaderboard();
-            DuelTableManager.Instance?.Close();
+            Quorvel.KRClient.BoardMode.DuelTableManager.Instance?.Close();
         }
         if (isInLevelup || QCache.CanShowLevelUp)
         {

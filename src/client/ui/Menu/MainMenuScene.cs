@@ -74,8 +74,8 @@ namespace Quorvel.KRClient.UI
             slider.leaderboardOpener = menu.Node.AddComponent<Competition.LeaderboardOpener>();
             Competition.CompetitionHooks.Menu = new MainMenuCompetition();
             Competition.CompetitionHooks.Videos = new ManagedRewardedVideos();
-            slider.duelTablePanel = menu.duelTablePanel = MenuPanels.TournamentPanel<DuelTableManager>("DuelTablePanel", "UI/Menu/Table");
-            slider.classicTablePanel = menu.classicModeTablePanel = MenuPanels.TournamentPanel<ClassicTablePanel>("ClassicTablePanel", "UI/Menu/Table");
+            slider.duelTablePanel = menu.duelTablePanel = BoardMode.DuelTables.Template;
+            slider.classicTablePanel = menu.classicModeTablePanel = Classic.ClassicTables.Template;
             slider.pvePanel = MenuPanels.TournamentPanel<PVEPanel>("PVEPanel", "UI/Menu/Mode/PVE");
 
             var pages = Pages(menuRoot.Node, menu);

@@ -70,7 +70,7 @@ public sealed class MainMenuSwitchBetweenPagesHelper : Singleton<MainMenuSwitchB
     public void SwitchToShop()
     {
         LeaderBoardItemHandler.Instance?.CloseLeaderboard();
-        DuelTableManager.Instance?.Close();
+        Quorvel.KRClient.BoardMode.DuelTableManager.Instance?.Close();
         PVEPanel.Instance?.Close();
         SlideAndHighlight(PageEnum.Shop, false);
     }

@@ -67,18 +67,6 @@ public abstract class TournamentEntryPanel<T> : TournamentEntryPanel where T : T
     protected override void Awake() => _instance = (T)this;
 }
 
-/// <summary>The duel tables: the first table plays.</summary>
-public sealed class DuelTableManager : TournamentEntryPanel<DuelTableManager>
-{
-    protected override int TableIndex => 0;
-}
-
-/// <summary>The classic tables: the first table plays.</summary>
-public sealed class ClassicTablePanel : TournamentEntryPanel<ClassicTablePanel>
-{
-    protected override int TableIndex => 0;
-}
-
 /// <summary>The single-player panel; it counts as a leaderboard for the menu while it is up.</summary>
 public sealed class PVEPanel : TournamentEntryPanel<PVEPanel>
 {

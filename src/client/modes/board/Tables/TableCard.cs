@@ -116,7 +116,9 @@ namespace Quorvel.KRClient.BoardMode
             if (button == null)
                 return;
             button.Interactable = false;
-            StartRoutine(GameController.DoAfterTime(BUTTON_LOCK_SECONDS, null, () => button.Interactable = true));
+            // A tap that started a game has closed the screen already; its card never takes a tap again.
+            if (Node.ActiveInHierarchy)
+                StartRoutine(GameController.DoAfterTime(BUTTON_LOCK_SECONDS, null, () => button.Interactable = true));
         }
 
         private bool CanSkipWithAd()

@@ -133,3 +133,12 @@ namespace Quorvel.KRClient.Economy
         }
     }
 }
+
+namespace Quorvel.KRClient.Economy
+{
+    /// <summary>A panel's own currency bar shows the current amounts when it starts, without bursts.</summary>
+    public sealed class ShowCurrenciesAtStart : Dominoes.Engine.Runtime.Component
+    {
+        protected override void Start() => GetComponent<CurrencyUiManager>()?.UpdateAllCurrencies(true, System.Numerics.Vector3.Zero);
+    }
+}

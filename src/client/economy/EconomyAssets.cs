@@ -26,6 +26,7 @@ namespace Quorvel.KRClient.Economy
             LoginTexts.Install(world.Localizer, Terms);
             MissionTexts.Install(world.Localizer);
             RewardTexts.Install(world.Localizer);
+            BattlePassTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
             LoginTexts.Install(world.Localizer, LevelUpScreens.Terms);
             var upgrade = ElementTemplates.AddressOf(typeof(PanelUpgradePlayerXP));

@@ -19,6 +19,8 @@ namespace Quorvel.KRClient.Economy
         {
             ("missions", "the missions tab: a mission to claim, one under way, the milestone and the next-mission timer", s => Menu(s, "en", FillMissions, OpenMissions)),
             ("missions-fa", "the missions tab in Persian", s => Menu(s, "fa", FillMissions, OpenMissions)),
+            ("battle-pass", "the battle-pass track: a claimed step, the next to claim, the limit marker and the crown counter", s => Menu(s, "en", () => FillBattlePass(), OpenBattlePass)),
+            ("battle-pass-fa", "the battle-pass track in Persian, with the gold pass owned", s => Menu(s, "fa", () => FillBattlePass(gold: true), OpenBattlePass)),
         };
 
         public static void Register()
@@ -67,6 +69,36 @@ namespace Quorvel.KRClient.Economy
                 ],
             };
         }
+
+        private static readonly (int Price, Prize Free, Prize Gold)[] STEPS =
+        {
+            (10, Prize(RewardType.Coin, "50"), Prize(RewardType.Gem, "10")),
+            (15, Prize(RewardType.Dice, "2"), Prize(RewardType.Coin, "150")),
+            (20, Prize(RewardType.Chest, "0"), Prize(RewardType.Dice, "5")),
+            (25, Prize(RewardType.Gem, "5"), Prize(RewardType.Chest, "3")),
+            (30, Prize(RewardType.Coin, "100"), Prize(RewardType.Gem, "20")),
+            (35, Prize(RewardType.Dice, "5"), Prize(RewardType.Coin, "300")),
+        };
+
+        /// <summary>40 crowns cover two steps and stand 15 of 20 towards the third; the first free prize is claimed.</summary>
+        private static void FillBattlePass(bool gold = false)
+        {
+            var now = StartClock();
+            Param.battlePass = new BattlePassConfig
+            {
+                StartTime = now - 3 * DAY, Duration = 30 * DAY, PrizeCooldown = (int)(4 * HOUR), WithoutCooldownPrizeCount = 2,
+                Prizes = STEPS.Select(s => new BattlePassPrize
+                {
+                    Price = s.Price, Prizes = new Dictionary<BattlePassLevel, Prize> { [BattlePassLevel.Free] = s.Free, [BattlePassLevel.Gold] = s.Gold },
+                }).ToList(),
+            };
+            QCache.OurProfile.Value.battlePassData = new ProfileBattlePassData
+            {
+                Level = gold ? BattlePassLevel.Gold : BattlePassLevel.Free, Crown = 40, ProgressFree = 1, ProgressGold = gold ? 1 : 0,
+            };
+        }
+
+        private static void OpenBattlePass() => BattlePassViews.Panel.Open();
 
         private static void OpenMissions()
         {

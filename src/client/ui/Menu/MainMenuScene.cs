@@ -194,6 +194,7 @@ namespace Quorvel.KRClient.UI
             version.Term = "UI/Menu/Version";
             version.Node.AddComponent<VersionUi>().text = version;
 
+            Economy.RewardMenuButtons.Build(page);
             menu.missionBubbleToasts.Add(Bubble(page, "NewMissionBubble", BubbleToastType.NewMission));
             menu.missionBubbleToasts.Add(Bubble(page, "ReminderBubble", BubbleToastType.MissionReminder));
             menu.missionBubbleToasts.Add(Bubble(page, "CompletedBubble", BubbleToastType.MissionCompleted));
@@ -230,8 +231,9 @@ namespace Quorvel.KRClient.UI
             setter.coin = row.Node.AddComponent<MainMenuCurrency>();
             setter.coin.currency = ShopCurrency.Coin;
             setter.coin.txtValue = Cell(1);
-            setter.crown = row.Node.AddComponent<BattlePassUICrownCounter>();
-            setter.crown.text = Cell(2);
+            var crowns = Cell(2);
+            setter.crown = crowns.Node.Parent.AddComponent<BattlePassUICrownCounter>();
+            setter.crown.txtProgresses.Add(crowns);
             var burst = Ui.Child(row.Node, "CrownBurst");
             burst.Anchor(AnchorPreset.Center, 40, 40, 165, 0);
             var particles = burst.Node.AddComponent<ParticleEmitter>();

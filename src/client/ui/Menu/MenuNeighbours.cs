@@ -177,20 +177,3 @@ public static class TournamentSwiperItem
         return pve.numHearts + Math.Max(0, refills) >= param.pveMaxHeart;
     }
 }
-
-/// <summary>The battle-pass crown counter of the menu.</summary>
-public sealed class BattlePassUICrownCounter : Component
-{
-    public Label text;
-    public Image fill;
-    public int crownsPerPrize = 10;
-
-    public void Set(int crown)
-    {
-        var step = Math.Max(1, crownsPerPrize);
-        if (text != null)
-            text.Text = $"{crown % step}/{step}";
-        if (fill != null)
-            fill.FillAmount = crown % step / (float)step;
-    }
-}

@@ -8,6 +8,7 @@ using Quorvel.KRClient;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.Tools;
 using Quorvel.KRClient.UI;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;

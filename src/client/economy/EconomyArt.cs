@@ -4,10 +4,14 @@ using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.Economy
 {
-    /// <summary>The reward tracks' pictures (the chest icon and the bar fills below and at their target), painted once into the atlas.</summary>
+    /// <summary>
+    /// The reward tracks' pictures (the chest icon, the bar fills below and at their target, the task fields by state
+    /// and the ticked streak box), painted once into the atlas.
+    /// </summary>
     public static class EconomyArt
     {
         public const string CHEST = "Chest", BAR_FILL = "BarFill", BAR_FILL_DONE = "BarFillDone";
+        public const string FIELD = "Field", FIELD_READY = "FieldReady", FIELD_DONE = "FieldDone", BOX_ON = "BoxOn";
         private static readonly object GATE = new();
 
         private static readonly (string Name, Func<Pixmap> Paint)[] PICTURES =
@@ -23,6 +27,16 @@ namespace Quorvel.KRClient.Economy
             }),
             (BAR_FILL, () => ArtKit.Rounded(128, 32, 16, Palette.Primary)),
             (BAR_FILL_DONE, () => ArtKit.Rounded(128, 32, 16, Palette.Gold)),
+            (FIELD, () => ArtKit.Rounded(96, 96, 22, Palette.Surface)),
+            (FIELD_READY, () => ArtKit.Rounded(96, 96, 22, Palette.Hex("#F6E3A1"))),
+            (FIELD_DONE, () => ArtKit.Rounded(96, 96, 22, Palette.Hex("#9AA3B5"))),
+            (BOX_ON, () =>
+            {
+                var p = new Pixmap(64, 64);
+                p.Fill(Shapes.Circle(32, 32, 28), Pixmap.Solid(Color.White));
+                p.Fill(Shapes.Union(Shapes.Segment(new(18, 33), new(28, 43), 7), Shapes.Segment(new(28, 43), new(47, 22), 7)), Pixmap.Solid(Palette.Night));
+                return p;
+            }),
         };
 
         /// <summary>Paints what the atlas does not hold yet, with the menu's icons beside them; later calls do nothing.</summary>
@@ -32,7 +46,7 @@ namespace Quorvel.KRClient.Economy
             lock (GATE)
                 foreach (var (name, paint) in PICTURES)
                     if (!ArtKit.Atlas.Contains(name))
-                        ArtKit.Atlas.Add(name, paint(), new System.Numerics.Vector4(16, 16, 16, 16));
+                        ArtKit.Atlas.Add(name, paint(), new System.Numerics.Vector4(24, 24, 24, 24));
         }
     }
 }

@@ -27,6 +27,7 @@ namespace Quorvel.KRClient.Economy
             MissionTexts.Install(world.Localizer);
             RewardTexts.Install(world.Localizer);
             BattlePassTexts.Install(world.Localizer);
+            DailyTaskTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
             LoginTexts.Install(world.Localizer, LevelUpScreens.Terms);
             var upgrade = ElementTemplates.AddressOf(typeof(PanelUpgradePlayerXP));

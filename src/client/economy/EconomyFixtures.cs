@@ -20,6 +20,8 @@ namespace Quorvel.KRClient.Economy
             ("missions", "the missions tab: a mission to claim, one under way, the milestone and the next-mission timer", s => Menu(s, "en", FillMissions, OpenMissions)),
             ("missions-fa", "the missions tab in Persian", s => Menu(s, "fa", FillMissions, OpenMissions)),
             ("battle-pass", "the battle-pass track: a claimed step, the next to claim, the limit marker and the crown counter", s => Menu(s, "en", () => FillBattlePass(), OpenBattlePass)),
+            ("daily-tasks", "the daily tasks: one to claim (pulsing), one claimed, one open; the daily chest ready, a streak of four", s => Menu(s, "en", FillDailyTasks, OpenDailyTasks)),
+            ("daily-tasks-fa", "the daily tasks in Persian", s => Menu(s, "fa", FillDailyTasks, OpenDailyTasks)),
             ("battle-pass-fa", "the battle-pass track in Persian, with the gold pass owned", s => Menu(s, "fa", () => FillBattlePass(gold: true), OpenBattlePass)),
         };
 
@@ -97,6 +99,23 @@ namespace Quorvel.KRClient.Economy
                 Level = gold ? BattlePassLevel.Gold : BattlePassLevel.Free, Crown = 40, ProgressFree = 1, ProgressGold = gold ? 1 : 0,
             };
         }
+
+        private static void FillDailyTasks()
+        {
+            Param.dailyTaskConfig = new DailyTaskConfig { dailyRewardItem = Prize(RewardType.Chest, "0"), weeklyRewardItems = Prize(RewardType.Chest, "1"), streakCount = 7 };
+            QCache.OurProfile.Value.dailyTaskPanelData = new ProfileDailyTaskPanelData
+            {
+                dailyTaskStreak = 4,
+                dailyTasks =
+                [
+                    new ProfileDailyTaskData { taskType = DailyTaskType.WinBattle, state = DailyTaskState.Claimable, reward = Prize(RewardType.Gem, "5") },
+                    new ProfileDailyTaskData { taskType = DailyTaskType.StartBattle, state = DailyTaskState.Claimed, reward = Prize(RewardType.Coin, "150") },
+                    new ProfileDailyTaskData { taskType = DailyTaskType.OpenChest, state = DailyTaskState.TaskNotCompleted, reward = Prize(RewardType.Dice, "2") },
+                ],
+            };
+        }
+
+        private static void OpenDailyTasks() => DailyTaskViews.Panel.Open();
 
         private static void OpenBattlePass() => BattlePassViews.Panel.Open();
 

@@ -7,16 +7,50 @@ using Color = Dominoes.Engine.Runtime.Color;
 namespace Quorvel.KRClient.Economy
 {
     /// <summary>
-    /// The reward tracks' entries on the menu's Home page: the crown counter of the stats row opens the battle pass.
+    /// The reward tracks' entries on the menu's Home page: the crown counter of the stats row opens the battle pass, and
+    /// the pill beside the carousel's dots the daily tasks, with its badge.
     /// </summary>
     public static class RewardMenuButtons
     {
+        /// <summary>The pills' row: between the carousel's card and the mode shortcuts, beside the dots.</summary>
+        public const float PILL_TOP = -302, PILL_WIDTH = 150, PILL_HEIGHT = 40;
+
         public static void Build(Node homePage)
         {
             EconomyArt.Install();
             var stats = homePage.FindChild("Stats");
             if (stats?.FindChild("Crown") is { } crown)
                 BattlePassButton(crown);
+            DailyTasksButton(homePage);
+        }
+
+        /// <summary>A small pill of the Home page with an icon and a caption, on the given side of the dots.</summary>
+        public static Button Pill(Node page, string name, string icon, string term, bool right)
+        {
+            var pill = Ui.Image(page, name, "Pill", Palette.Deep, ImageType.Sliced);
+            var side = right ? 1f : 0f;
+            pill.Node.Rect().Place(new System.Numerics.Vector2(side, 1), new System.Numerics.Vector2(right ? -20 : 20, PILL_TOP),
+                new System.Numerics.Vector2(PILL_WIDTH, PILL_HEIGHT), new System.Numerics.Vector2(side, 1));
+            var image = Ui.Image(pill.Node, "Icon", icon, Palette.Gold);
+            image.PreserveAspect = true;
+            Mirrored.Place(image.Node.Rect(), new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(8, 0), new System.Numerics.Vector2(30, 30), new System.Numerics.Vector2(0, 0.5f));
+            var caption = ElementTemplates.Localized(pill.Node, "Caption", "OnDark");
+            caption.GetComponent<Label>().FontSize = 18;
+            caption.Term = term;
+            Mirrored.Stretch(caption.Node.Rect(), 40, 0, 8, 0);
+            var button = pill.Node.AddComponent<Button>();
+            button.TargetGraphic = pill;
+            return button;
+        }
+
+        private static void DailyTasksButton(Node page)
+        {
+            var button = Pill(page, "DailyTasksButton", "Check", DailyTaskTexts.BUTTON, right: true);
+            button.OnClick.AddListener(() => DailyTaskViews.Panel.Open());
+            var badge = Ui.Image(button.Node, "Badge", "Circle", Palette.Danger);
+            badge.Node.Rect().Anchor(AnchorPreset.TopRight, 16, 16, -2, 2);
+            var notification = button.Node.AddComponent<InGameNotificationDailyTask>();
+            notification.indicator = badge.Node;
         }
 
         /// <summary>The whole crown cell is the button; a badge marks a step waiting to be claimed.</summary>

@@ -28,6 +28,9 @@ public sealed class TweenTests
     [InlineData(Ease.OutExpo, 1f, 1f)]
     [InlineData(Ease.OutBounce, 1f, 1f)]
     [InlineData(Ease.InBounce, 0f, 0f)]
+    [InlineData(Ease.InCirc, 0.6f, 0.2f)]
+    [InlineData(Ease.OutCirc, 0.4f, 0.8f)]
+    [InlineData(Ease.InOutCirc, 0.5f, 0.5f)]
     public void Eases_hit_known_points(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 3);
 

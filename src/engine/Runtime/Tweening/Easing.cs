@@ -10,6 +10,7 @@ public enum Ease
     InExpo, OutExpo, InOutExpo,
     InBack, OutBack, InOutBack,
     InBounce, OutBounce, InOutBounce,
+    InCirc, OutCirc, InOutCirc,
 }
 
 public enum LoopType { Restart, Yoyo, Incremental }
@@ -51,6 +52,10 @@ public static class Easing
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f;
+            case Ease.InCirc: return 1f - MathF.Sqrt(1f - t * t);
+            case Ease.OutCirc: return MathF.Sqrt(1f - (t - 1f) * (t - 1f));
+            case Ease.InOutCirc:
+                return t < 0.5f ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f;
             default: return t;
         }
     }

@@ -48,6 +48,7 @@ namespace Quorvel.KRClient.Competition
             topItem?.Node.SetActive(false);
             botItem?.Node.SetActive(false);
             if (isTournament) StartTournament();
+            else StartSpecialPrize();
         }
 
         protected override void OnEnable()
@@ -69,8 +70,7 @@ namespace Quorvel.KRClient.Competition
 
         protected override void Update()
         {
-            if (!isTournament) return;
-            SetFreeTicketTimerAndFee();
+            if (isTournament) SetFreeTicketTimerAndFee();
             UpdateStickyRows();
         }
 

@@ -78,7 +78,7 @@ namespace Quorvel.KRClient.Competition
             return localized;
         }
 
-        private static void Banner(Node root, LeaderBoardItemHandler screen)
+        internal static void Banner(Node root, LeaderBoardItemHandler screen)
         {
             var banner = Ui.Image(root, "Banner", "Panel", Palette.Deep, ImageType.Sliced);
             banner.Node.Rect().Anchor(AnchorPreset.TopStrip, -16, 130, 0, -8);
@@ -144,7 +144,7 @@ namespace Quorvel.KRClient.Competition
             }
         }
 
-        private static void List(Node root, LeaderBoardItemHandler screen, float top)
+        internal static void List(Node root, LeaderBoardItemHandler screen, float top)
         {
             const float bottom = 196;
             var area = Ui.Child(root, "Board");

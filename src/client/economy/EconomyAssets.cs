@@ -28,6 +28,8 @@ namespace Quorvel.KRClient.Economy
             RewardTexts.Install(world.Localizer);
             BattlePassTexts.Install(world.Localizer);
             DailyTaskTexts.Install(world.Localizer);
+            TrophyRoadTexts.Install(world.Localizer);
+            Competition.SpecialPrizeTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
             LoginTexts.Install(world.Localizer, LevelUpScreens.Terms);
             var upgrade = ElementTemplates.AddressOf(typeof(PanelUpgradePlayerXP));

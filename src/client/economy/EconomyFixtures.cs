@@ -22,6 +22,9 @@ namespace Quorvel.KRClient.Economy
             ("battle-pass", "the battle-pass track: a claimed step, the next to claim, the limit marker and the crown counter", s => Menu(s, "en", () => FillBattlePass(), OpenBattlePass)),
             ("daily-tasks", "the daily tasks: one to claim (pulsing), one claimed, one open; the daily chest ready, a streak of four", s => Menu(s, "en", FillDailyTasks, OpenDailyTasks)),
             ("daily-tasks-fa", "the daily tasks in Persian", s => Menu(s, "fa", FillDailyTasks, OpenDailyTasks)),
+            ("special-prize", "the special-prize board: the own row, 5 of 10 dice for the draw after 3 shown last time", s => Menu(s, "en", FillSpecialPrize, OpenSpecialPrize)),
+            ("special-prize-fa", "the special-prize board in Persian", s => Menu(s, "fa", FillSpecialPrize, OpenSpecialPrize)),
+            ("trophy-road", "the trophy road with the player's trophies", s => Menu(s, "en", () => { }, () => TrophyRoadViews.Panel.Open())),
             ("battle-pass-fa", "the battle-pass track in Persian, with the gold pass owned", s => Menu(s, "fa", () => FillBattlePass(gold: true), OpenBattlePass)),
         };
 
@@ -98,6 +101,43 @@ namespace Quorvel.KRClient.Economy
             {
                 Level = gold ? BattlePassLevel.Gold : BattlePassLevel.Free, Crown = 40, ProgressFree = 1, ProgressGold = gold ? 1 : 0,
             };
+        }
+
+        public const string SPECIAL_PRIZE = "fixture-dice-hunt";
+
+        private static readonly (string Name, int Dice)[] RIVALS = [("Sara", 30), ("رضا", 22), ("Mina", 15), ("<b>Omid</b>", 9), ("", 5), ("لیلا", 4), ("Kian", 3), ("پریسا", 2)];
+
+        private static void FillSpecialPrize()
+        {
+            var now = StartClock();
+            QCache.OurProfile.Value.activeSpecialPrize = SpecialPrize(now);
+            QCache.OurProfile.Value.specialPrizeCurrentScore = 5;
+            ClientEnvironment.Prefs?.SetInt(SPECIAL_PRIZE, 3);
+        }
+
+        private static SpecialPrizeDTO SpecialPrize(double now) => new()
+        {
+            specialPrizeId = SPECIAL_PRIZE, title = "Dice hunt", startTime = now - DAY, endTime = now + 3 * DAY + 4 * HOUR, archiveTime = now + 5 * DAY,
+            prizes = [Prize(RewardType.Physical, "phys_phone"), Prize(RewardType.Gem, "300"), Prize(RewardType.Physical, "phys_headphone"), Prize(RewardType.Coin, "500")],
+            drawPrize = Prize(RewardType.Physical, "phys_powerbank"), drawPrizeName = "Power bank", drawParticipationRequiredDice = 10,
+            downloadableImages = new DownloadableImagesSpecialPrize(),
+        };
+
+        private static void OpenSpecialPrize()
+        {
+            var own = QCache.OurProfile.Value;
+            var board = new dominoshared.ModelDTO.SpecialPrizeLeaderBoardResponse { TournamentId = SPECIAL_PRIZE, SpecialPrizeDTO = own.activeSpecialPrize };
+            for (int i = 0; i < RIVALS.Length; i++)
+            {
+                var mine = RIVALS[i].Name == "";
+                board.TopScores.Add(new dominoshared.ModelDTO.SpecialPrizeScoreDTO
+                {
+                    specialPrizeId = SPECIAL_PRIZE, hid = mine ? own.hid : "Test_" + i, username = mine ? own.username : RIVALS[i].Name,
+                    score = RIVALS[i].Dice, level = 20 - i, rank = i + 1, avatar = ((i % 9) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), hasRewarded = true,
+                });
+            }
+            Competition.SpecialPrizeScreens.Board.Open();
+            Competition.LeaderBoardItemHandler.Instance?.SpecialPrizeSortLeaderBoard(board);
         }
 
         private static void FillDailyTasks()

@@ -7,8 +7,9 @@ using Color = Dominoes.Engine.Runtime.Color;
 namespace Quorvel.KRClient.Economy
 {
     /// <summary>
-    /// The reward tracks' entries on the menu's Home page: the crown counter of the stats row opens the battle pass, and
-    /// the pill beside the carousel's dots the daily tasks, with its badge.
+    /// The reward tracks' entries on the menu's Home page: the crown counter of the stats row opens the battle pass, its
+    /// trophy counter the trophy road; the pills beside the carousel's dots open the daily tasks (with their badge) and
+    /// the special prize.
     /// </summary>
     public static class RewardMenuButtons
     {
@@ -21,7 +22,25 @@ namespace Quorvel.KRClient.Economy
             var stats = homePage.FindChild("Stats");
             if (stats?.FindChild("Crown") is { } crown)
                 BattlePassButton(crown);
+            if (stats?.FindChild("Trophy") is { } trophy)
+                TrophyRoadIndicator(trophy);
             DailyTasksButton(homePage);
+            Competition.SpecialPrizeButton.Build(homePage);
+        }
+
+        /// <summary>The trophy cell opens the road; it shines while a reached prize waits.</summary>
+        private static void TrophyRoadIndicator(Node cell)
+        {
+            var hit = cell.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var indicator = cell.AddComponent<MainMenuViewTrophyRoadIndicator>();
+            cell.AddComponent<Button>().OnClick.AddListener(indicator.OpenTrophyRoadOnPrize);
+            indicator.trophyRoadIndicatorNormal = Ui.Child(cell, "Normal").Node;
+            var shine = Ui.Image(cell, "Shine", "Soft", Palette.Gold.WithAlpha(0.6f));
+            shine.RaycastTarget = false;
+            shine.Node.Rect().Anchor(AnchorPreset.Left, 48, 48, -1, 0);
+            shine.Node.SetAsFirstSibling();
+            indicator.trophyRoadIndicatorShined = shine.Node;
         }
 
         /// <summary>A small pill of the Home page with an icon and a caption, on the given side of the dots.</summary>

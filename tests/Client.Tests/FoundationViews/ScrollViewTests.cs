@@ -142,6 +142,18 @@ public class PoolScrollRectTests
     }
 
     [Fact]
+    public void A_timed_jump_on_a_track_without_entries_glides_instead_of_failing()
+    {
+        using var scene = new ScrollScene(new Vector2(0.5f, 0));
+        var pool = scene.Scroll.Node.AddComponent<PoolScrollRect>();
+        pool.scale = 100;
+        pool.JumpTo(3, 0.2f);
+        scene.Kit.StepSeconds(0.3);
+        Assert.Empty(pool.ActiveItems);
+        Assert.Empty(scene.Kit.Log.Errors);
+    }
+
+    [Fact]
     public void A_horizontal_track_runs_along_x()
     {
         using var scene = new ScrollScene(new Vector2(0, 0.5f), horizontal: true);

@@ -78,6 +78,8 @@ namespace Quorvel.Utility.PoolScrollRect
 
         public void JumpTo(float position, float time)
         {
+            // A jump may come before the first entry (an empty track); the scroll view is looked up first.
+            Initialize();
             var content = Content;
             World.Tweens.To(() => content.AnchoredPosition, v => content.AnchoredPosition = v, JumpTarget(position), time, content);
         }

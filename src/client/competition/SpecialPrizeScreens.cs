@@ -200,10 +200,7 @@ namespace Quorvel.KRClient.Competition
         private static void BuildIntro(Node root)
         {
             Install(root);
-            var card = Ui.Image(root, "Card", "Panel", Palette.Deep, ImageType.Sliced);
-            card.ShadowColor = Palette.Shadow;
-            card.Node.Rect().Anchor(AnchorPreset.Center, 480, 560);
-            card.Node.AddComponent<Button>();
+            var card = RewardViews.Card(root, 480, 560);
             var intro = card.Node.AddComponent<SpecialPrizeIntro>();
             intro.bannerImage = Ui.Image(card.Node, "Banner", "Gift", Palette.Gold);
             intro.bannerImage.PreserveAspect = true;
@@ -225,10 +222,7 @@ namespace Quorvel.KRClient.Competition
         private static void BuildWinners(Node root)
         {
             Install(root);
-            var card = Ui.Image(root, "Card", "Panel", Palette.Deep, ImageType.Sliced);
-            card.ShadowColor = Palette.Shadow;
-            card.Node.Rect().Anchor(AnchorPreset.Center, 500, 620);
-            card.Node.AddComponent<Button>();
+            var card = RewardViews.Card(root, 500, 620);
             var panel = card.Node.AddComponent<SpecialPrizeWinnersPanel>();
             panel.matchItem = LeaderboardScreen.Looks;
             Term(card.Node, "Title", SpecialPrizeTexts.WINNERS, "TitleOnDark").Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 50, 0, -14);

@@ -24,6 +24,8 @@ public sealed class RewardScreenScreenshotTests(ScreenshotWindow window) : IDisp
 
     public void Dispose()
     {
+        // The window's world keeps its menu after the picture; its panel listeners must not hear later tests' panels.
+        QCache.Create();
         ServerTime.Reset();
         ResponseScreens.Clear();
         MainMenuScreens.Forget();

@@ -20,10 +20,7 @@ namespace Quorvel.KRClient.Economy
         {
             EconomyArt.Install();
             DailyTaskTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
-            var card = Ui.Image(root, "Card", "Panel", Palette.Deep, ImageType.Sliced);
-            card.ShadowColor = Palette.Shadow;
-            card.Node.Rect().Anchor(AnchorPreset.Center, 500, 720);
-            card.Node.AddComponent<Button>();   // taps on the card do not reach the backdrop
+            var card = RewardViews.Card(root, 500, 720);
             var panel = card.Node.AddComponent<DailyTasksPanel>();
             var title = ElementTemplates.Localized(card.Node, "Title", "TitleOnDark");
             title.Term = DailyTaskTexts.TITLE;
@@ -63,14 +60,7 @@ namespace Quorvel.KRClient.Economy
             task.button = row.Node.AddComponent<Button>();
             task.button.TargetGraphic = task.background;
 
-            var disc = Ui.Image(row.Node, "RewardDisc", "Circle", Palette.Deep);
-            Mirrored.Place(disc.Node.Rect(), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
-            task.rewardImage = Ui.Image(disc.Node, "Reward", "Coin", Color.White);
-            task.rewardImage.PreserveAspect = true;
-            task.rewardImage.Node.Rect().Anchor(AnchorPreset.Center, 44, 44, 0, 10);
-            task.rewardCountText = Ui.Label(disc.Node, "", 18, Palette.Gold, TextAlignment.Center, true);
-            task.rewardCountText.RichText = false;
-            task.rewardCountText.Node.Rect().Anchor(AnchorPreset.Bottom, 80, 26, 0, 6);
+            (task.rewardImage, task.rewardCountText) = RewardViews.RewardDisc(row.Node);
 
             task.taskTitle = ElementTemplates.Localized(row.Node, "Caption", "Body");
             var caption = task.taskTitle.GetComponent<Label>();

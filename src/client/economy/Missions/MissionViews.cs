@@ -133,14 +133,7 @@ namespace Quorvel.KRClient.Economy
             card.ShadowColor = Palette.Shadow;
             card.Node.Rect().Fill();
 
-            var disc = Ui.Image(card.Node, "RewardDisc", "Circle", Palette.Deep);
-            Mirrored.Place(disc.Node.Rect(), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
-            item.rewardImage = Ui.Image(disc.Node, "Reward", "Coin", Color.White);
-            item.rewardImage.PreserveAspect = true;
-            item.rewardImage.Node.Rect().Anchor(AnchorPreset.Center, 44, 44, 0, 10);
-            item.rewardAmountText = Ui.Label(disc.Node, "", 18, Palette.Gold, TextAlignment.Center, true);
-            item.rewardAmountText.RichText = false;
-            item.rewardAmountText.Node.Rect().Anchor(AnchorPreset.Bottom, 80, 26, 0, 6);
+            (item.rewardImage, item.rewardAmountText) = RewardViews.RewardDisc(card.Node);
 
             item.descriptionText = ElementTemplates.Localized(card.Node, "Caption", "Body");
             var caption = item.descriptionText.GetComponent<Label>();

@@ -226,17 +226,21 @@ namespace Quorvel.KRClient.Economy
 
         protected override void Awake() => button?.OnClick.AddListener(Buy);
 
-        protected override void OnEnable() => PurchaseEvents.Completed += PackagePurchased;
+        protected override void OnEnable() => ShopView.PurchaseCompleted += PackagePurchased;
 
-        protected override void OnDisable() => PurchaseEvents.Completed -= PackagePurchased;
+        protected override void OnDisable() => ShopView.PurchaseCompleted -= PackagePurchased;
 
         private static IEnumerable<ShopItem> Items => QCache.ShopConfig.Value?.ShopItem ?? [];
 
         public void Buy()
         {
             var item = Items.FirstOrDefault(i => i.UXStoreGroup == ShopItem.UXStoreGroupEnum.BattlePass);
-            if (item != null) (purchaseHandler ?? PurchaseEvents.Default).Purchase(item);
+            if (item != null) (purchaseHandler ?? ShopHandlerFor(item)).Purchase(item);
         }
+
+        /// <summary>The shop's handler for the item's currency, where the scene gives the button none.</summary>
+        public static PurchaseHandler ShopHandlerFor(ShopItem item) =>
+            item.Currency == ShopCurrency.RealMoney ? ShopTemplates.RealMoney : ShopTemplates.SoftCurrency;
 
         public void PackagePurchased(ShopItem bought)
         {

@@ -16,7 +16,7 @@ namespace Quorvel.KRClient.Competition
 
         public static SpecialPrizeOpener Build(Node page)
         {
-            var button = RewardMenuButtons.Pill(page, "SpecialPrizeButton", "Gift", SpecialPrizeTexts.BUTTON, right: false);
+            var button = RewardMenuButtons.Pill(page, "SpecialPrizeButton", "Gift", SpecialPrizeTexts.BUTTON, RewardMenuButtons.SpecialPrizePlace);
             var node = button.Node;
             var opener = node.AddComponent<SpecialPrizeOpener>();
             opener.ActiveSpecialPrizeObject = button;

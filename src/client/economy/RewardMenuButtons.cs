@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
@@ -8,13 +9,22 @@ namespace Quorvel.KRClient.Economy
 {
     /// <summary>
     /// The reward tracks' entries on the menu's Home page: the crown counter of the stats row opens the battle pass, its
-    /// trophy counter the trophy road; the pills beside the carousel's dots open the daily tasks (with their badge) and
-    /// the special prize.
+    /// trophy counter the trophy road; a pill at the end of the chest row opens the daily tasks (with their badge), one in
+    /// the carousel's top-right corner the special prize. Both keep clear of the carousel's dots, whose row grows with
+    /// the tournaments and ends at the wheels.
     /// </summary>
     public static class RewardMenuButtons
     {
-        /// <summary>The pills' row: between the carousel's card and the mode shortcuts, beside the dots.</summary>
-        public const float PILL_TOP = -302, PILL_WIDTH = 150, PILL_HEIGHT = 40;
+        private const float PILL_HEIGHT = 40;
+
+        /// <summary>Right of the centred chest row, below the mode shortcuts.</summary>
+        public static readonly PillPlace TasksPlace = new(new Vector2(-8, -628), 112);
+
+        /// <summary>Opposite the grand-prize button, above the carousel's title.</summary>
+        public static readonly PillPlace SpecialPrizePlace = new(new Vector2(-30, -98), 150);
+
+        /// <summary>Where a pill's top-right corner sits from the page's, and its width.</summary>
+        public readonly record struct PillPlace(Vector2 Offset, float Width);
 
         public static void Build(Node homePage)
         {
@@ -43,16 +53,14 @@ namespace Quorvel.KRClient.Economy
             indicator.trophyRoadIndicatorShined = shine.Node;
         }
 
-        /// <summary>A small pill of the Home page with an icon and a caption, on the given side of the dots.</summary>
-        public static Button Pill(Node page, string name, string icon, string term, bool right)
+        /// <summary>A small pill of the Home page with an icon and a caption.</summary>
+        public static Button Pill(Node page, string name, string icon, string term, PillPlace place)
         {
             var pill = Ui.Image(page, name, "Pill", Palette.Deep, ImageType.Sliced);
-            var side = right ? 1f : 0f;
-            pill.Node.Rect().Place(new System.Numerics.Vector2(side, 1), new System.Numerics.Vector2(right ? -20 : 20, PILL_TOP),
-                new System.Numerics.Vector2(PILL_WIDTH, PILL_HEIGHT), new System.Numerics.Vector2(side, 1));
+            pill.Node.Rect().Place(Vector2.One, place.Offset, new Vector2(place.Width, PILL_HEIGHT), Vector2.One);
             var image = Ui.Image(pill.Node, "Icon", icon, Palette.Gold);
             image.PreserveAspect = true;
-            Mirrored.Place(image.Node.Rect(), new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(8, 0), new System.Numerics.Vector2(30, 30), new System.Numerics.Vector2(0, 0.5f));
+            Mirrored.Place(image.Node.Rect(), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
             var caption = ElementTemplates.Localized(pill.Node, "Caption", "OnDark");
             caption.GetComponent<Label>().FontSize = 18;
             caption.Term = term;
@@ -64,7 +72,7 @@ namespace Quorvel.KRClient.Economy
 
         private static void DailyTasksButton(Node page)
         {
-            var button = Pill(page, "DailyTasksButton", "Check", DailyTaskTexts.BUTTON, right: true);
+            var button = Pill(page, "DailyTasksButton", "Check", DailyTaskTexts.BUTTON, TasksPlace);
             button.OnClick.AddListener(() => DailyTaskViews.Panel.Open());
             var badge = Ui.Image(button.Node, "Badge", "Circle", Palette.Danger);
             badge.Node.Rect().Anchor(AnchorPreset.TopRight, 16, 16, -2, 2);

@@ -53,6 +53,7 @@ namespace Quorvel.KRClient.Competition
             Install(root);
             var screen = root.AddComponent<LeaderBoardItemHandler>();
             screen.isTournament = false;
+            screen.avatarSo = Social.AvatarCatalog.Map;
             screen.matchItem = LeaderboardScreen.Looks;
             screen.winnersPanel = Winners;
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();

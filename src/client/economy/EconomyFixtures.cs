@@ -26,6 +26,8 @@ namespace Quorvel.KRClient.Economy
             ("special-prize-fa", "the special-prize board in Persian", s => Menu(s, "fa", FillSpecialPrize, OpenSpecialPrize)),
             ("trophy-road", "the trophy road with the player's trophies", s => Menu(s, "en", () => { }, () => TrophyRoadViews.Panel.Open())),
             ("battle-pass-fa", "the battle-pass track in Persian, with the gold pass owned", s => Menu(s, "fa", () => FillBattlePass(gold: true), OpenBattlePass)),
+            ("menu-rewards", "the Home page's reward entries: the special-prize pill with its dice, the Tasks pill's badge, the crown cell's", s => Menu(s, "en", FillRewardEntries, () => { })),
+            ("menu-rewards-fa", "the Home page's reward entries in Persian", s => Menu(s, "fa", FillRewardEntries, () => { })),
         };
 
         public static void Register()
@@ -153,6 +155,15 @@ namespace Quorvel.KRClient.Economy
                     new ProfileDailyTaskData { taskType = DailyTaskType.OpenChest, state = DailyTaskState.TaskNotCompleted, reward = Prize(RewardType.Dice, "2") },
                 ],
             };
+        }
+
+        private static void FillRewardEntries()
+        {
+            FillSpecialPrize();
+            FillDailyTasks();
+            FillBattlePass();
+            // The crowns were seen before, so the crown cell stands still rather than counting them up.
+            QCache.CachedProfileParam.Value.Crown = QCache.OurProfile.Value.battlePassData.Crown;
         }
 
         private static void OpenDailyTasks() => DailyTaskViews.Panel.Open();

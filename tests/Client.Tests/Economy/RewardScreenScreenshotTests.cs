@@ -53,7 +53,9 @@ public sealed class RewardScreenScreenshotTests(ScreenshotWindow window) : IDisp
         if (!world.Scenes.IsRegistered(name))
             world.Scenes.Register(name, EconomyFixtures.ALL.First(f => f.Name == name).Build);
         world.Scenes.Load(name);
-        var path = window.Capture(Path.Combine(_dir, name + ".png"), FRAMES);
+        // The Home page's special-prize pill shows its points once the menu has been quiet for 2.5 s.
+        var frames = name.StartsWith("menu-rewards", StringComparison.Ordinal) ? 3 * FRAMES : FRAMES;
+        var path = window.Capture(Path.Combine(_dir, name + ".png"), frames);
         StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, path);
         Assert.Empty(log.Errors);
     }

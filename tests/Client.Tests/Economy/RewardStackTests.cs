@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
@@ -128,6 +129,24 @@ public sealed class RewardStackTests : RewardTest
         Answer(ResponseCode.Successfull, bronze);
         Assert.True(chest.IsClaimed);
         Assert.Equal(2, Sent(ServerRoutes.ConsumeReward).Count);
+    }
+
+    [Fact]
+    public void A_chest_shows_the_reward_chest_even_when_another_prize_table_was_loaded_first()
+    {
+        // The shop keeps its own table, with its own chest, and may be loaded before any reward screen made its own.
+        foreach (var made in ConfigAssets.FindAll<SOMapSpritePrize>().Where(m => m.name == "PrizeSprites"))
+            ConfigAssets.Unload(made);
+        var other = ConfigAssets.Create<SOMapSpritePrize>("OtherPrizeSprites", m => m.defaultValue = ArtKit.Get("Gem"));
+        try
+        {
+            var view = Show(Reward("A", RewardType.Gem, "5"), Reward("A", RewardType.Chest, "0"));
+            Assert.Equal(EconomyArt.CHEST, Front(view).Items[1].prizeImage.Sprite.Name);
+        }
+        finally
+        {
+            ConfigAssets.Unload(other);
+        }
     }
 
     [Fact]

@@ -9,11 +9,16 @@ namespace Quorvel.KRClient.Economy
     /// <summary>The pictures of prizes on the reward screens: the prize sprite table, and what a prize without an entry shows.</summary>
     public static class RewardSprites
     {
-        /// <summary>The shipped prize sprite table, made from the art kit the first time.</summary>
+        private const string NAME = "PrizeSprites";
+
+        /// <summary>
+        /// The shipped prize sprite table, made from the art kit the first time; found by its name, since the shop keeps a
+        /// table of its own with other pictures.
+        /// </summary>
         public static SOMapSpritePrize Map()
         {
             PrizeArt.Install();
-            return ConfigAssets.FindAll<SOMapSpritePrize>().FirstOrDefault() ?? ConfigAssets.Create<SOMapSpritePrize>("PrizeSprites", map => map._map =
+            return ConfigAssets.FindAll<SOMapSpritePrize>().FirstOrDefault(m => m.name == NAME) ?? ConfigAssets.Create<SOMapSpritePrize>(NAME, map => map._map =
             [
                 new(PrizeType.Coin, ArtKit.Get("Coin")), new(PrizeType.Gem, ArtKit.Get("Gem")), new(PrizeType.Dice, ArtKit.Get("Dice")),
                 new(PrizeType.Key, ArtKit.Get("Lock")), new(PrizeType.Part, ArtKit.Get("Star")), new(PrizeType.Card, ArtKit.Get("Star")),

@@ -20,6 +20,7 @@ public static class Program
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
         Quorvel.KRClient.Classic.ClassicFixtures.Register();
         Quorvel.KRClient.BoardMode.PickerFixtures.Register();
+        Quorvel.KRClient.BoardMode.PveFixtures.Register();
         Quorvel.KRClient.Competition.CompetitionFixtures.Register();
         Quorvel.KRClient.Competition.GrandPrizeFixtures.Register();
         Quorvel.KRClient.Economy.EconomyFixtures.Register();

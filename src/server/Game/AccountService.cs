@@ -74,6 +74,7 @@ public sealed class AccountService
             profile.dailyTaskPanelData.givenTimeDailyReward = DateTime.UtcNow.Date;
         if (profile.pVEData != null)
             profile.pVEData.numHearts = _world.GameParam.pveMaxHeart;
+        PveService.Refresh(profile);
         await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile));
         if (_world.Options.WelcomeRewards)
             await _world.Players.ChangeAsync(account.UserId, state => RewardService.GrantWelcome(_world, state));
@@ -111,6 +112,7 @@ public sealed class AccountService
             SpecialPrizeService.Refresh(_world, profile, now);
             DailyTaskService.Refresh(_world, profile, DateTime.UtcNow);
             MissionService.Refresh(profile, _world.GameParam);
+            PveService.Refresh(profile);
             // A fresh start shows no result screens any more: finished games leave the list.
             if (!request.inGameRecovery)
                 profile.activeGames.RemoveAll(g => !MatchService.IsRunning(g));

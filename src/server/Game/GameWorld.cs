@@ -62,6 +62,7 @@ public sealed class GameWorld : IDisposable
         new ChatService(this).Register(router);
         new StoryService(this).Register(router);
         new LotteryService(this).Register(router);
+        new PveService(this).Register(router);
     }
 
     /// <summary>The frames that open every connection: the greeting and the server clock.</summary>

@@ -5,13 +5,15 @@ using Quorvel.KRClient.Competition;
 
 namespace Client.Tests.Tables;
 
-/// <summary>The table pickers' fixtures drawn in the client's window and compared with the stored pictures.</summary>
+/// <summary>The table pickers' and the single-player screens' fixtures drawn in the client's window and compared with the stored pictures.</summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public sealed class PickerScreenshotTests(ScreenshotWindow window)
 {
     private const int FRAMES = 40;
 
-    public static TheoryData<string> Fixtures => new(PickerFixtures.ALL.Select(f => f.Name));
+    private static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = [.. PickerFixtures.ALL, .. PveFixtures.ALL];
+
+    public static TheoryData<string> Fixtures => new(ALL.Select(f => f.Name));
 
     [Theory]
     [MemberData(nameof(Fixtures))]
@@ -22,7 +24,7 @@ public sealed class PickerScreenshotTests(ScreenshotWindow window)
         var path = Path.Combine(Path.GetTempPath(), $"dominoes-{name}-{Environment.ProcessId}.png");
         try
         {
-            window.Host.World.Scenes.Register(name, PickerFixtures.ALL.First(f => f.Name == name).Build);
+            window.Host.World.Scenes.Register(name, ALL.First(f => f.Name == name).Build);
             window.Host.World.Scenes.Load(name);
             window.Capture(path, FRAMES);
             StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, path);

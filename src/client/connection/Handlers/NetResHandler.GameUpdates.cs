@@ -152,8 +152,19 @@ namespace Quorvel.KRClient
             ResponseScreens.Result?.HandleAfterBattleCurrencyAndParticle(reply.Reward);
         }
 
+        // A refusal's body is an error text: read as the answer it would put zero gems and hearts into the profile.
+        private static bool IsGranted(PacketRes res, string what)
+        {
+            if (res.StatusCode == ResStatusCode.Successfull)
+                return true;
+            Log.Error("The " + what + " was refused (status " + res.StatusCode + ")", "NetResHandler");
+            return false;
+        }
+
         public static void PrizePVEResponseRecieved(PacketRes res)
         {
+            if (!IsGranted(res, "single-player prize"))
+                return;
             var reply = res.GetContent<PVEPrizeResponse>();
             if (QCache.OurProfile.Value is { } profile && reply != null)
             {
@@ -170,6 +181,8 @@ namespace Quorvel.KRClient
 
         public static void PVEPurchaseHeartResponseRecieved(PacketRes res)
         {
+            if (!IsGranted(res, "heart purchase"))
+                return;
             var reply = res.GetContent<PVEPurchaseHeartResponse>();
             if (QCache.OurProfile.Value is { } profile && reply != null)
             {

@@ -76,7 +76,7 @@ namespace Quorvel.KRClient.UI
             Competition.CompetitionHooks.Videos = new ManagedRewardedVideos();
             slider.duelTablePanel = menu.duelTablePanel = BoardMode.DuelTables.Template;
             slider.classicTablePanel = menu.classicModeTablePanel = Classic.ClassicTables.Template;
-            slider.pvePanel = MenuPanels.TournamentPanel<PVEPanel>("PVEPanel", "UI/Menu/Mode/PVE");
+            slider.pvePanel = BoardMode.PveTemplates.Panel;
 
             var pages = Pages(menuRoot.Node, menu);
             menu.pages = pages;

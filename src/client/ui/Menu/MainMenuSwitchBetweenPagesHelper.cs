@@ -71,7 +71,7 @@ public sealed class MainMenuSwitchBetweenPagesHelper : Singleton<MainMenuSwitchB
     {
         LeaderBoardItemHandler.Instance?.CloseLeaderboard();
         Quorvel.KRClient.BoardMode.DuelTableManager.Instance?.Close();
-        PVEPanel.Instance?.Close();
+        Quorvel.KRClient.BoardMode.PVEPanel.Instance?.Close();
         SlideAndHighlight(PageEnum.Shop, false);
     }
 

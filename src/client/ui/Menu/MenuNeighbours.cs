@@ -67,12 +67,6 @@ public abstract class TournamentEntryPanel<T> : TournamentEntryPanel where T : T
     protected override void Awake() => _instance = (T)this;
 }
 
-/// <summary>The single-player panel; it counts as a leaderboard for the menu while it is up.</summary>
-public sealed class PVEPanel : TournamentEntryPanel<PVEPanel>
-{
-    protected override void OnEnable() => MainMenu.isInLeaderboard = true;
-}
-
 /// <summary>The leaderboard screens' side of the menu: its flags, shop page, toasts and top bar.</summary>
 public sealed class MainMenuCompetition : ICompetitionMenu
 {
@@ -121,7 +115,8 @@ public sealed class MainMenuTournamentSliderItems : Component
         battle.TournamentId = tournament.tournamentId;
         battle.TournamentType = tournament.type;
         if (tournament.type is TournamentTypeEnm.Duel or TournamentTypeEnm.ClassicMode
-            && battle.ActiveGames?.FirstOrDefault(g => g.TournamentId == tournament.tournamentId && g.TournamentType == tournament.type) is { } running)
+            && battle.ActiveGames?.FirstOrDefault(g => g.TournamentId == tournament.tournamentId && g.TournamentType == tournament.type
+                && g.GameState is not (GameStateEnm.Completed or GameStateEnm.Archived)) is { } running)
         {
             battle.GameId = running.ID;
             NetReqHandler.GetGameData(running.ID);
@@ -171,9 +166,6 @@ public static class TournamentSwiperItem
     {
         var pve = G.playerProfile?.pVEData;
         var param = G.gameParam;
-        if (pve == null || param == null)
-            return false;
-        var refills = param.pveHeartRefreshTime > 0 ? (int)((ServerTime.Now - pve.lastHeartUsageTime) / param.pveHeartRefreshTime) : 0;
-        return pve.numHearts + Math.Max(0, refills) >= param.pveMaxHeart;
+        return pve != null && param != null && PveHearts.Now(pve, param, ServerTime.Now) >= param.pveMaxHeart;
     }
 }

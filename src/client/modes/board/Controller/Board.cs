@@ -331,8 +331,6 @@ namespace Assets.Scripts.Gameplay
             rollResponseTimeoutCorouttine = null;
         }
 
-        public virtual void RestartSinglePlayerFromPopup()
-        {
-        }
+        public virtual void RestartSinglePlayerFromPopup() => Quorvel.KRClient.BoardMode.PVEGamePopup.instance?.OnRestartGame();
     }
 }

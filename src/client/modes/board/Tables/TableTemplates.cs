@@ -151,14 +151,20 @@ namespace Quorvel.KRClient.BoardMode
             var icon = Ui.Image(group.Node, "Clock", "Rotate", Palette.Gold);
             icon.RaycastTarget = false;
             icon.Node.Rect().Anchor(AnchorPreset.Left, 24, 24, 0, 0);
-            var setter = group.Node.AddComponent<RemainingTimeSetter>();
-            setter.remainingTimeTxt = Ui.Label(group.Node, "", 20, Palette.SurfaceDim, TextAlignment.Left);
-            setter.remainingTimeTxt.Node.Rect().Fill(new Padding(28, 0, 0, 0));
-            var day = Ui.Label(group.Node, "", 20, Palette.SurfaceDim, TextAlignment.Left);
-            day.Node.Rect().Fill(new Padding(28, 0, 0, 0));
+            card.nextFreeTicketTimer = Countdown(group.Node, 20, Palette.SurfaceDim, TextAlignment.Left, new Padding(28, 0, 0, 0));
+        }
+
+        /// <summary>A countdown on a holder: the clock text under a day, the localised days and hours above.</summary>
+        public static RemainingTimeSetter Countdown(Node holder, float size, Color colour, TextAlignment alignment, Padding padding)
+        {
+            var setter = holder.AddComponent<RemainingTimeSetter>();
+            setter.remainingTimeTxt = Ui.Label(holder, "", size, colour, alignment);
+            setter.remainingTimeTxt.Node.Rect().Fill(padding);
+            var day = Ui.Label(holder, "", size, colour, alignment);
+            day.Node.Rect().Fill(padding);
             day.Node.AddComponent<LocalizationParams>();
             setter.remainingTimeDay = day.Node.AddComponent<LocalizedLabel>();
-            card.nextFreeTicketTimer = setter;
+            return setter;
         }
     }
 }

@@ -71,6 +71,20 @@ namespace Quorvel.KRClient.Competition
             return blanks.Count > 0 ? Shapes.Subtract(shape, Shapes.Union(blanks.ToArray())) : shape;
         }
 
+        /// <summary>The burst of stars over a piece just uncovered, in the jigsaw grid's units.</summary>
+        public static Node RevealBurst()
+        {
+            var node = new Node("ShowEffect");
+            node.AddComponent<RectTransform>().Fill();
+            var particles = node.AddComponent<ParticleEmitter>();
+            particles.SpriteName = "Star";
+            particles.StartColor = Palette.Gold;
+            particles.StartSize = (120, 220);
+            particles.StartSpeed = (600, 1400);
+            particles.Bursts.Add(new Burst(0, 30));
+            return node;
+        }
+
         /// <summary>One base piece: child 0 the covered look, child 1 the uncovered outline.</summary>
         public static Node Piece(int kind)
         {

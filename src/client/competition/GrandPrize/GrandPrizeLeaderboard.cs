@@ -1,11 +1,9 @@
 using System.Numerics;
 using Dominoes.Engine.Runtime;
-using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
-using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -91,27 +89,9 @@ namespace Quorvel.KRClient.Competition
             var count = profilePrize?.visualProgress ?? 0;
             var seed = profilePrize?.jigsawSeed ?? 0;
             var uncovered = JigsawLayout.Uncovered(puzzlePieces.Count == 0 ? 0 : prize.requiredToke, count, seed);
-            for (var k = 0; k < uncovered.Count; k++)
-            {
-                var number = uncovered[k];
-                if (number >= puzzlePieces.Count)
-                    continue;
-                var piece = puzzlePieces[number];
-                var covered = piece.GetChild(0);
-                piece.GetChild(1).SetActive(true);
-                if (!(isNew && k == uncovered.Count - 1))
-                {
-                    covered.SetActive(false);
-                    continue;
-                }
-                if (covered.GetComponent<Image>() is { } image)
-                {
-                    image.TweenColor(Color.White, FLASH_IN).SetDelay(FLASH_IN_DELAY).SetEase(Ease.InOutBounce);
-                    image.TweenColor(new Color(1, 1, 1, 0), FLASH_OUT).SetDelay(FLASH_OUT_DELAY).SetEase(Ease.InOutBounce);
-                }
-                if (jigsawShowEffect != null)
-                    StartRoutine(ShowEffect(covered));
-            }
+            var flashing = JigsawLayout.Uncover(puzzlePieces, uncovered, isNew, (FLASH_IN_DELAY, FLASH_IN, FLASH_OUT_DELAY, FLASH_OUT));
+            if (flashing != null && jigsawShowEffect != null)
+                StartRoutine(ShowEffect(flashing));
         }
 
         private System.Collections.IEnumerator ShowEffect(Node covered)

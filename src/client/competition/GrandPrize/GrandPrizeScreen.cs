@@ -376,18 +376,7 @@ namespace Quorvel.KRClient.Competition
                 var kind = k;
                 view.basePieceTemplates.Add(() => GrandPrizeArt.Piece(kind));
             }
-            view.jigsawShowEffect = () =>
-            {
-                var node = new Node("ShowEffect");
-                node.AddComponent<RectTransform>().Fill();
-                var particles = node.AddComponent<ParticleEmitter>();
-                particles.SpriteName = "Star";
-                particles.StartColor = Palette.Gold;
-                particles.StartSize = (120, 220);
-                particles.StartSpeed = (600, 1400);
-                particles.Bursts.Add(new Burst(0, 30));
-                return node;
-            };
+            view.jigsawShowEffect = GrandPrizeArt.RevealBurst;
             var card = Ui.Panel(overlay.Node, "PrizeCard", "Deep");
             card.Node.Rect().Anchor(AnchorPreset.Top, 460, 150, 0, -610);
             var item = card.Node.AddComponent<GrandPrize_PrizeItem>();

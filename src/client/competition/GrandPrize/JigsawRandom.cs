@@ -1,3 +1,8 @@
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
+using Color = Dominoes.Engine.Runtime.Color;
+
 namespace Quorvel.KRClient.Competition
 {
     /// <summary>
@@ -85,6 +90,37 @@ namespace Quorvel.KRClient.Competition
             if (j == last)
                 return ((i + n) % 2 == 0 ? 2 : 3, 270, false);
             return (4, (i + j) % 2 == 1 ? 90 : 0, false);
+        }
+
+        /// <summary>
+        /// Uncovers the drawn pieces: each shows its uncovered part (child 1) and loses its cover (child 0); with
+        /// <paramref name="flashLast"/> the last one drawn keeps its cover, which flashes white and fades out with an
+        /// in-out bounce. Returns that cover, or none.
+        /// </summary>
+        public static Node Uncover(IReadOnlyList<Node> pieces, IReadOnlyList<int> order, bool flashLast,
+            (float InDelay, float In, float OutDelay, float Out) flash)
+        {
+            Node flashing = null;
+            for (var k = 0; k < order.Count; k++)
+            {
+                if (order[k] >= pieces.Count)
+                    continue;
+                var piece = pieces[order[k]];
+                var cover = piece.GetChild(0);
+                piece.GetChild(1).SetActive(true);
+                if (!(flashLast && k == order.Count - 1))
+                {
+                    cover.SetActive(false);
+                    continue;
+                }
+                if (cover.GetComponent<Image>() is { } image)
+                {
+                    image.TweenColor(Color.White, flash.In).SetDelay(flash.InDelay).SetEase(Ease.InOutBounce);
+                    image.TweenColor(new Color(1, 1, 1, 0), flash.Out).SetDelay(flash.OutDelay).SetEase(Ease.InOutBounce);
+                }
+                flashing = cover;
+            }
+            return flashing;
         }
 
         /// <summary>

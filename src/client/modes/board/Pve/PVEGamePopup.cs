@@ -38,13 +38,7 @@ namespace Quorvel.KRClient.BoardMode
                 && used < (Param?.pveMaxRollWithAdPerGame ?? 0));
         }
 
-        protected override void Start()
-        {
-            if (costText != null)
-                costText.Text = (Param?.pveAddedRollsCost ?? 0).ToString(CultureInfo.InvariantCulture);
-            if (addedRollsCountText != null)
-                addedRollsCountText.Text = "+" + (Param?.pveAddedRollsCount ?? 0).ToString(CultureInfo.InvariantCulture);
-        }
+        protected override void Start() => PVEPurchaseHeart.ShowOffer(costText, addedRollsCountText, Param?.pveAddedRollsCost ?? 0, Param?.pveAddedRollsCount ?? 0);
 
         public void OnPurchaseMoreRollsClickec()
         {

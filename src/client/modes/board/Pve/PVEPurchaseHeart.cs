@@ -36,12 +36,15 @@ namespace Quorvel.KRClient.BoardMode
 
         protected override void OnDisable() => CompetitionHooks.Menu.ShowTopBar(true);
 
-        protected override void Start()
+        protected override void Start() => ShowOffer(costText, addedHeartCountText, Param?.pveHeartsPrice ?? 0, Param?.pveMaxHeart ?? 0);
+
+        /// <summary>A purchase's price in gems and the "+N" it brings; either label may be missing.</summary>
+        internal static void ShowOffer(Label cost, Label added, int price, int count)
         {
-            if (costText != null)
-                costText.Text = (Param?.pveHeartsPrice ?? 0).ToString(CultureInfo.InvariantCulture);
-            if (addedHeartCountText != null)
-                addedHeartCountText.Text = "+" + (Param?.pveMaxHeart ?? 0).ToString(CultureInfo.InvariantCulture);
+            if (cost != null)
+                cost.Text = price.ToString(CultureInfo.InvariantCulture);
+            if (added != null)
+                added.Text = "+" + count.ToString(CultureInfo.InvariantCulture);
         }
 
         public void OnHeartsPurchase()

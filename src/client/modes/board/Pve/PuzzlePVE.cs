@@ -2,13 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Dominoes.Engine.Runtime.Audio;
 using Dominoes.Engine.Runtime;
-using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.Competition;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
-using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.BoardMode
 {
@@ -90,25 +88,8 @@ namespace Quorvel.KRClient.BoardMode
             var seed = profilePrize?.jigsawSeed ?? 0;
             var order = JigsawLayout.Uncovered(requiredToken, count, seed);
             Revealed = order;
-            for (var k = 0; k < order.Count; k++)
-            {
-                if (order[k] >= puzzlePieces.Count)
-                    continue;
-                var piece = puzzlePieces[order[k]];
-                var cover = piece.GetChild(0);
-                piece.GetChild(1).SetActive(true);
-                if (!(isNew && k == order.Count - 1))
-                {
-                    cover.SetActive(false);
-                    continue;
-                }
-                if (cover.GetComponent<Image>() is { } image)
-                {
-                    image.TweenColor(Color.White, FLASH_IN).SetDelay(FLASH_IN_DELAY).SetEase(Ease.InOutBounce);
-                    image.TweenColor(new Color(1, 1, 1, 0), FLASH_OUT).SetDelay(FLASH_OUT_DELAY).SetEase(Ease.InOutBounce);
-                }
-                StartRoutine(ShowEffect(cover));
-            }
+            if (JigsawLayout.Uncover(puzzlePieces, order, isNew, (FLASH_IN_DELAY, FLASH_IN, FLASH_OUT_DELAY, FLASH_OUT)) is { } newest)
+                StartRoutine(ShowEffect(newest));
         }
 
         private IEnumerator ShowEffect(Node cover)

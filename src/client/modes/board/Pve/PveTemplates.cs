@@ -168,19 +168,7 @@ namespace Quorvel.KRClient.BoardMode
                 var kind = k;
                 puzzle.piecePrefabs.Add(() => GrandPrizeArt.Piece(kind));
             }
-            puzzle.jigsawShowEffect = () =>
-            {
-                var node = new Node("ShowEffect");
-                node.AddComponent<RectTransform>().Fill();
-                var particles = node.AddComponent<ParticleEmitter>();
-                particles.SpriteName = "Star";
-                particles.StartColor = Palette.Gold;
-                particles.StartSize = (120, 220);
-                particles.StartSpeed = (600, 1400);
-                particles.RandomSeed = 7;
-                particles.Bursts.Add(new Burst(0, 30));
-                return node;
-            };
+            puzzle.jigsawShowEffect = GrandPrizeArt.RevealBurst;
             return puzzle;
         }
 

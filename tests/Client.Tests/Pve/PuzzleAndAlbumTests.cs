@@ -122,6 +122,7 @@ public class PuzzleAndAlbumTests : CompetitionTest
         var (finished, next) = (album.chapterElements[0], album.chapterElements[1]);
         Assert.True(next.lockedLook.ActiveSelf);
         Assert.False(next.puzzleScript.Node.ActiveSelf);
+        Assert.False(album.okButton.Node.ActiveSelf);
         var at = next.Node.Position.X;
         album.StartRoutine(album.ChangeChapter());
         Kit.Step(3);

@@ -41,6 +41,9 @@ namespace Quorvel.KRClient.BoardMode
             if (isInitialized)
                 return;
             isInitialized = true;
+            // A chapter change is watched to its end: the way out shows once the next chapter is open.
+            if (isChapterChange)
+                okButton?.Node.SetActive(false);
             var s = Chapter;
             var chapters = G.CurrentTournament?.PVEModeConfig?.NumberOfChapters ?? 0;
             for (var i = 0; i < chapters; i++)

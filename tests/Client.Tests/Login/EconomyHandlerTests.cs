@@ -102,4 +102,16 @@ public class EconomyHandlerTests : HandlerTest
         }
         Assert.Contains(events, e => e.Contains("\"eventId\":\"Mission:FinishGame\",\"value\":" + value + "}", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(ResStatusCode.ClientError, "{\"errorMessage\":\"nothing to claim\"}")]
+    [InlineData(ResStatusCode.Successfull, "{}")]   // an answer without a profile
+    public void A_mission_claim_answer_without_a_profile_keeps_the_cached_one(ResStatusCode status, string json)
+    {
+        var cached = new PlayerProfile { hid = "me", coin = 300 };
+        QCache.OurProfile.Value = cached;
+        NetResHandler.ClaimMissionRewardResponseRecieved(Res(ServerRoutes.ClaimMissionReward, json, status));
+        Assert.Same(cached, QCache.OurProfile.Value);
+        Assert.Contains(PlatformLines, l => l.Contains("mission claim was not granted", StringComparison.Ordinal));
+    }
 }

@@ -162,7 +162,13 @@ namespace Quorvel.KRClient
 
         public static void ClaimMissionRewardResponseRecieved(PacketRes res)
         {
-            var reply = res.GetContent<ClaimMissionRewardResponse>();
+            // A refused claim carries no profile; the cached one stays.
+            var reply = res.StatusCode == ResStatusCode.Successfull ? res.GetContent<ClaimMissionRewardResponse>() : null;
+            if (reply?.Profile == null)
+            {
+                Log.Error("The mission claim was not granted (status " + res.StatusCode + ")", "NetResHandler");
+                return;
+            }
             QCache.OurProfile.Value = reply.Profile;
             if (ResponseScreens.Missions is { } panel)
             {

@@ -44,20 +44,35 @@ public sealed class TestServer : IAsyncDisposable
         return test;
     }
 
-    /// <summary>Stops the server and starts a new one on the same folders and ports, as after a crash and restart.</summary>
+    /// <summary>
+    /// Stops the server and starts a new one on the same folders and ports, as after a crash and restart. Another
+    /// test process may take a freed port meanwhile; the new server then listens on fresh ones, which the tests
+    /// reach through <see cref="Server"/> all the same.
+    /// </summary>
     public async Task RestartAsync()
     {
         var gamePort = Server.GamePort;
         var filePort = Server.FilePort;
         await Server.StopAsync();
-        var options = new ServerOptions
+        try
+        {
+            Server = await StartAgainAsync(gamePort, filePort);
+        }
+        catch (System.Net.Sockets.SocketException e) when (e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse)
+        {
+            Server = await StartAgainAsync(0, 0);
+        }
+    }
+
+    private Task<LocalServer> StartAgainAsync(int gamePort, int filePort)
+    {
+        Options = new ServerOptions
         {
             DataDir = Options.DataDir, SeedDir = Options.SeedDir, BotMoveDelaySeconds = Options.BotMoveDelaySeconds,
             ClassicRoundBreakSeconds = Options.ClassicRoundBreakSeconds,
             GamePort = gamePort, FilePort = filePort,
         };
-        Options = options;
-        Server = await LocalServer.StartAsync(options);
+        return LocalServer.StartAsync(Options);
     }
 
     public Task<TestClient> ConnectAsync(string serverName = "localhost") => TestClient.ConnectAsync(Server, serverName);

@@ -102,7 +102,7 @@ namespace Quorvel.KRClient.Competition
         public static ICompetitionMenu Menu { get; set; } = new MenuStandIn();
         public static IRewardedVideos Videos { get; set; } = new NoVideos();
 
-        /// <summary>Plays a video from its address (the lottery's prize video); until a video panel is installed it only logs.</summary>
+        /// <summary>Plays a video from its address (the lottery's prize video); the menu installs the video panel, until then it only logs.</summary>
         public static Action<string> PlayOnlineVideo { get; set; } = NoVideoPanel;
 
         private static void NoVideoPanel(string url) => World.Current?.Log.Info($"no video panel for {url}");

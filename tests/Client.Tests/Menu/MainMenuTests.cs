@@ -101,6 +101,20 @@ public sealed class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void The_lottery_video_button_plays_the_prize_video_in_the_video_panel()
+    {
+        LoadMenu();
+        G.gameParam.LotteryVideoUrl = "clip://Lottery/2";
+        Prefs.SetString(DiceRoller.UPDATE_PANEL_KEY, "");   // seen before: no update panel over the buttons
+        Menu.ShowGrandPrizePanel(true);
+        Kit.Step(3);
+        Kit.Click("VideoButton").Step();
+        var panel = Kit.FindObject<Quorvel.KRClient.Social.OnlineVideoLoader>();
+        Assert.NotNull(panel);
+        Assert.Equal("clip://Lottery/2", panel.VideoPlayer.Url);
+    }
+
+    [Fact]
     public void A_grand_prize_asked_for_during_a_level_up_waits_for_its_end_with_the_asked_value()
     {
         LoadMenu();

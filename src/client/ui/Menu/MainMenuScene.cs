@@ -74,6 +74,7 @@ namespace Quorvel.KRClient.UI
             slider.leaderboardOpener = menu.Node.AddComponent<Competition.LeaderboardOpener>();
             Competition.CompetitionHooks.Menu = new MainMenuCompetition();
             Competition.CompetitionHooks.Videos = new ManagedRewardedVideos();
+            Competition.CompetitionHooks.PlayOnlineVideo = url => Social.StoryViews.VideoPanel.Open<Social.OnlineVideoLoader>()?.Init(url);
             slider.duelTablePanel = menu.duelTablePanel = BoardMode.DuelTables.Template;
             slider.classicTablePanel = menu.classicModeTablePanel = Classic.ClassicTables.Template;
             slider.pvePanel = BoardMode.PveTemplates.Panel;

@@ -95,7 +95,8 @@ public sealed class LoginRoad : IAsyncDisposable
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"Waited {seconds} s for {what}; the scene is {ActiveScene}. Last lines:\n" + string.Join("\n", _lines.TakeLast(25))
+                throw new TimeoutException($"Waited {seconds} s for {what}; the scene is {ActiveScene}"
+                    + (Autoplay == null ? "" : $"; the automatic player was {Autoplay.Stage}") + ". Last lines:\n" + string.Join("\n", _lines.TakeLast(25))
                     + "\nEngine log:\n" + string.Join("\n", Kit.Log.Entries.TakeLast(25).Select(e => e.Message + (e.Error == null ? "" : " " + e.Error))));
             Kit.Step();
             Thread.Sleep(1);

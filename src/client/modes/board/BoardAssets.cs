@@ -24,6 +24,10 @@ namespace Quorvel.KRClient
         public const string SUBMIT = "UI/Board/Submit";
         public const string SUBMIT_ZERO_TITLE = "UI/Board/SubmitZeroTitle";
         public const string SUBMIT_ZERO_YES = "UI/Board/SubmitZeroYes";
+        public const string DUEL_ROUND = "UI/Board/DuelRound";
+        public const string DUEL_ROUND_WON = "UI/Board/DuelRoundWon";
+        public const string DUEL_ROUND_LOST = "UI/Board/DuelRoundLost";
+        public const string DUEL_ROUND_DRAW = "UI/Board/DuelRoundDraw";
 
         private static readonly (string Key, string En, string Fa)[] Terms =
         {
@@ -43,6 +47,10 @@ namespace Quorvel.KRClient
             (SUBMIT, "Submit", "ثبت"),
             (SUBMIT_ZERO_TITLE, "Submit this map for no points?", "این نقشه بدون امتیاز ثبت شود؟"),
             (SUBMIT_ZERO_YES, "Submit", "ثبت کن"),
+            (DUEL_ROUND, "Round {[ROUND]}", "دور {[ROUND]}"),
+            (DUEL_ROUND_WON, "You won the round", "این دور را بردی"),
+            (DUEL_ROUND_LOST, "Your rival won the round", "حریف این دور را برد"),
+            (DUEL_ROUND_DRAW, "The round is a draw", "این دور مساوی شد"),
         };
 
         /// <summary>Registers every board asset once; a second call changes nothing.</summary>

@@ -88,11 +88,6 @@ namespace Assets.Scripts.Gameplay
             return answer;
         }
 
-        /// <summary>The duel's temporary submit comes with the duel variant.</summary>
-        public virtual void HandleTempSubmit()
-        {
-        }
-
         // ---- switching maps ----
 
         public void ClickOnThumbnail(int index)

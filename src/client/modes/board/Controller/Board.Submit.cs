@@ -228,11 +228,16 @@ namespace Assets.Scripts.Gameplay
 
         private void EndSubmitAnimation()
         {
+            ClearRivalReplay();
+            SubmitAnimationIsPlaying = false;
+            inputBlocker?.SetActive(false);
+        }
+
+        private void ClearRivalReplay()
+        {
             foreach (var domino in _rivalReplay)
                 if (domino.IsAlive()) domino.Node.Destroy();
             _rivalReplay.Clear();
-            SubmitAnimationIsPlaying = false;
-            inputBlocker?.SetActive(false);
         }
 
         private void ShowNotSubmitted(MapThumbnail tab)

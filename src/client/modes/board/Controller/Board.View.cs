@@ -35,7 +35,11 @@ namespace Assets.Scripts.Gameplay
                 Log.Error($"A snapshot of game {game.ID} names the map {missing}, which the catalogue lacks; it was ignored", SECTION);
                 return;
             }
-            // The duel's own view comes with the duel variant; until then it is shown as a league game.
+            if (game.TournamentType == TournamentTypeEnm.Duel)
+            {
+                UpdateGameView_Duel(game, userCurrency, isRoundOver, isInStart, responseType);
+                return;
+            }
             SubmitResponseRecieved = true;
             bool ownTurn = game.PlayerTurn == OwnHid;
             Battle.IsYourTurn = ownTurn;
@@ -55,13 +59,11 @@ namespace Assets.Scripts.Gameplay
             bool ownSubmit = responseType == UpdateGameStateEnm.Submit && !isInStart;
             if (ownSubmit) StopRoutine(submitResponseTimeoutRoutine);
             UpdateDominosFromServer(own, RollState);
-            int freeLeft = FREE_ROLLS - usedRollCount;
-            if (freeLeft > 0) UpdateRemainingRollsView(freeLeft);
-            else HandleRemainingCostableRollsView(own);
+            UpdateRollCounters(own);
             if (game.TournamentType == TournamentTypeEnm.League) LeagueStep(own, rival, isInStart, responseType);
             else
             {
-                if (ownSubmit && !IsTournament(TournamentTypeEnm.Duel)) PlaySubmitAnimations(own, true);
+                if (ownSubmit) PlaySubmitAnimations(own, true);
                 if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
                 SetRivalScoreNameAndProfile();
             }
@@ -70,6 +72,13 @@ namespace Assets.Scripts.Gameplay
             StartRoutine(PlayMapMultiplierAnimation(game, isInStart));
             HandleFinishGame(game);
             QCache.OurProfile.Updated();
+        }
+
+        private void UpdateRollCounters(ActiveGamePlayerProfile own)
+        {
+            int freeLeft = FREE_ROLLS - usedRollCount;
+            if (freeLeft > 0) UpdateRemainingRollsView(freeLeft);
+            else HandleRemainingCostableRollsView(own);
         }
 
         private Dominoes.Engine.Runtime.Assets.TextAsset FindMap(dominoshared.Enums.MapNameEnum key) => (MapsSO ?? LoadMaps())?.Find(key);

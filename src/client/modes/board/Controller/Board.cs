@@ -165,6 +165,7 @@ namespace Assets.Scripts.Gameplay
             if (ConnectionHooks.Board == this) ConnectionHooks.Board = _requestsBefore;
             if (Domino.BoardHost == this) Domino.BoardHost = null;
             if (Quorvel.KRClient.Result.GameResultPanel.BoardHost == this) Quorvel.KRClient.Result.GameResultPanel.BoardHost = null;
+            if (EffectHooks.DuelBoard == this) EffectHooks.DuelBoard = null;
         }
 
         protected override void OnDestroy()

@@ -28,8 +28,8 @@ namespace Quorvel.KRClient.BoardMode
     public static class BoardBattleScene
     {
         public const string CONTROLLER = "Board";
-        /// <summary>The battles this scene plays; the duel, endless and single-player variants keep their stand-ins until they are built.</summary>
-        public static readonly SceneName[] SCENES = [SceneName.BattleScene_League, SceneName.BattleScene_RecordMode];
+        /// <summary>The battles this scene plays; the endless and single-player variants keep their stand-ins until they are built.</summary>
+        public static readonly SceneName[] SCENES = [SceneName.BattleScene_League, SceneName.BattleScene_RecordMode, SceneName.BattleScene_Duel];
         public const int HAND_SIZE = 5;
         public const float HAND_Y = -21;
         public const float HAND_STEP = 6.2f;
@@ -80,12 +80,20 @@ namespace Quorvel.KRClient.BoardMode
 
             var gemIcon = TopBar(hud, board);
             var multiplier = Scoreboard(hud, board);
-            var handler = TabRow(hud, board, world.Assets, multiplier);
+            bool duel = QCache.Battle.Value?.ActiveGame?.TournamentType == Quorvel.KRShared.TournamentTypeEnm.Duel;
+            var handler = TabRow(hud, board, world.Assets, multiplier, TabCount());
             board.mapThumbnailsHandler = handler;
             board.zeroSubmitPanelPlayer = ZeroPanel(hud, "ZeroSubmitPlayer", 20);
             board.zeroSubmitPanelRival = ZeroPanel(hud, "ZeroSubmitRival", 84);
             board.waitingForRival = ZeroPanel(hud, "WaitingForRival", 0, BoardAssets.WAITING_FOR_RIVAL);
             board.ruler = RankRuler(hud, board);
+            if (duel)
+            {
+                // A duel shows one map a round: the round timer, crowns and round number take the ruler's and the tabs' places.
+                board.ruler.Node.SetActive(false);
+                handler.Node.SetActive(false);
+                DuelHud.Build(hud, board);
+            }
             Counters(hud, board);
             board.mainBtns = MainButtons(hud, board);
             GemBursts(hud, gemIcon);
@@ -274,14 +282,17 @@ namespace Quorvel.KRClient.BoardMode
             ];
         });
 
-        private static MapThumbnailsHandler TabRow(Node hud, Board board, AssetCatalog assets, (Node, Label, TweenPlayer) multiplier)
+        /// <summary>Four tabs, or one per round of a duel with more rounds.</summary>
+        private static int TabCount() => Math.Max(TAB_COUNT, QCache.Battle.Value?.ActiveGame?.DuelData?.Maps?.Count ?? 0);
+
+        private static MapThumbnailsHandler TabRow(Node hud, Board board, AssetCatalog assets, (Node, Label, TweenPlayer) multiplier, int count)
         {
             var row = Ui.Child(hud, "Tabs");
             row.Anchor(AnchorPreset.Top, TAB_COUNT * (TAB_WIDTH + 8), TAB_HEIGHT + 20, 0, TAB_Y);
             var handler = row.Node.AddComponent<MapThumbnailsHandler>();
             handler.mapMultiplierUpBG = ArtKit.Get("Chevron");
             handler.mapMultiplierDownBG = ArtKit.Get("Chevron");
-            for (int i = 0; i < TAB_COUNT; i++) handler.maps.Add(Tab(row.Node, i, board, assets));
+            for (int i = 0; i < count; i++) handler.maps.Add(Tab(row.Node, i, board, assets));
             var indicator = Ui.Image(row.Node, "ActiveMapIndicator", "Pill", Palette.Gold);
             indicator.RaycastTarget = false;
             indicator.Node.Rect().Anchor(AnchorPreset.Bottom, 60, 8, TabX(0), 0);

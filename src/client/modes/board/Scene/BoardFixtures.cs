@@ -26,6 +26,8 @@ namespace Quorvel.KRClient.BoardMode
             ("board-league", "a league board at its first roll", s => Open(s, null, "en")),
             ("board-league-rolled", "a league board after a roll, the hand dealt", s => Open(s, RolledHand, "en")),
             ("board-league-rolled-fa", "the same in Persian", s => Open(s, RolledHand, "fa")),
+            ("board-duel", "a duel's second round with its timer running, the first round won", s => OpenDuel(s, "en")),
+            ("board-duel-fa", "the same in Persian", s => OpenDuel(s, "fa")),
         };
 
         public static void Register()
@@ -39,6 +41,55 @@ namespace Quorvel.KRClient.BoardMode
             scene.World.Localizer.SetLanguage(language);
             InstallLeague(hand);
             BoardBattleScene.Build(scene);
+        }
+
+        private static void OpenDuel(Scene scene, string language)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            var game = InstallDuel(RolledHand);
+            game.DuelData.RoundIndex = 1;
+            game.DuelData.RoundStartTime = [Quorvel.Utility.ServerTime.Now - 120_000, Quorvel.Utility.ServerTime.Now - 50_000];
+            foreach (var player in game.Players) player.Scores[0] = 30;
+            Own(game).DuelModeData.WinCount = 1;
+            Own(game).LastMapUpdate = 0;
+            Own(game).Scores[0] = 42;
+            Own(game).TotalScore = 42;
+            game.Players.First(p => p.PlayerId == RIVAL).TotalScore = 30;
+            BoardBattleScene.Build(scene);
+        }
+
+        public const int DUEL_ROUND_SECONDS = 90;
+
+        /// <summary>
+        /// A duel at a table of two required wins and rounds of <see cref="DUEL_ROUND_SECONDS"/>: three rounds on the
+        /// league's first three maps, the first round started now.
+        /// </summary>
+        public static ActiveGame InstallDuel(List<(int, int)> hand = null, int requiredWins = 2)
+        {
+            var game = InstallLeague(hand, TournamentTypeEnm.Duel);
+            int rounds = 2 * requiredWins - 1;
+            G.ActiveTournaments[0].DuelModeConfig = new DuelModeConf
+            {
+                Tables = [new DuelTable { TableName = "Bronze", RequiredWins = requiredWins, RoundLengthSeconds = DUEL_ROUND_SECONDS }],
+            };
+            game.MapMultipliers = null;
+            game.DuelData = new DuelModeGameData
+            {
+                Maps = Enumerable.Range(0, rounds).Select(i => Maps[i % Maps.Length]).ToList(),
+                RoundStartTime = [Quorvel.Utility.ServerTime.Now],
+            };
+            foreach (var player in game.Players)
+            {
+                player.Scores = Enumerable.Repeat(-1, rounds).ToList();
+                player.DominoData.Maps = Enumerable.Range(0, rounds).Select(_ => new List<TileData>()).ToList();
+                player.SubmitTimestamp = Enumerable.Repeat(0.0, rounds).ToList();
+                player.LastMapUpdate = -1;
+                player.DuelModeData = new DuelModeData
+                {
+                    TempSubmit = Enumerable.Range(0, rounds).Select(_ => new TempSubmitData { MapData = [] }).ToList(),
+                };
+            }
+            return game;
         }
 
         /// <summary>Fresh state with the own player second in the game's list, so that nothing leans on the order.</summary>

@@ -48,6 +48,33 @@ public sealed class DuelTests
     }
 
     [Fact]
+    public async Task AProvisionalMapOfTheRolledHandIsKeptWithTheServersScoreAndAnEmptyOneWithdrawsIt()
+    {
+        await using var test = await TestServer.StartAsync();
+        var (client, login) = await test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var start = await StartDuelAsync(client);
+        await GamePlay.RollAsync(client, start.ID, hid, 1, 1, 1, 1, 1);
+        var rolled = await GamePlay.RollAsync(client, start.ID, hid, 0, 1, 0, 0, 0);
+        var hand = GamePlay.Own(rolled.Game, hid).DominoData.Dominos;
+        var tiles = hand.Select((d, i) => new TileData { TileIndex = i, Direction = i % 4, DominoValue = d }).ToList();
+        var temp = await GamePlay.UpdateAsync(client, new UpdateGameRequest
+        {
+            GameId = start.ID, GameState = UpdateGameStateEnm.TempSubmit, MapData = tiles, PlayerHid = hid, ScoreIndex = 0, Score = 1,
+        });
+        var kept = GamePlay.Own(temp.Game, hid).DuelModeData.TempSubmit[0];
+        Assert.True(kept.Score > 0);
+        Assert.Equal(tiles.Count, kept.MapData.Count);
+        Assert.Equal(-1, GamePlay.Own(temp.Game, hid).Scores[0]);
+        var withdrawn = await GamePlay.UpdateAsync(client, new UpdateGameRequest
+        {
+            GameId = start.ID, GameState = UpdateGameStateEnm.TempSubmit, MapData = [], PlayerHid = hid, ScoreIndex = 0,
+        });
+        Assert.Equal(0, GamePlay.Own(withdrawn.Game, hid).DuelModeData.TempSubmit[0].Score);
+    }
+
+    [Fact]
     public async Task ARoundWhoseDeadlinePassesEndsWithAZeroAndIsPushed()
     {
         // One second of play plus the fixed grace of ten seconds.

@@ -297,7 +297,7 @@ public sealed class BoardGameService
             throw new RequestRejectedException(ResStatusCode.ClientError, "map tiles are not distinct");
         foreach (var tile in tiles)
             if (!left.Remove(Normal(tile.DominoValue)))
-                throw new RequestRejectedException(ResStatusCode.ClientError, "map holds a domino that is not in the hand");
+                throw new RequestRejectedException(ResStatusCode.ClientError, $"map holds the domino {tile.DominoValue} that is not in the hand {string.Join(" ", hand)}");
         return (Utility.CalculateMapScore(tiles) + Bonus(map)) * Multiplier(game, index);
     }
 

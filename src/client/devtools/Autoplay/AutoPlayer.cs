@@ -3,6 +3,7 @@ using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.BoardMode;
+using Quorvel.KRShared;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -208,6 +209,7 @@ namespace Quorvel.KRClient.DevTools
         {
             ["classic"] = () => new ClassicAutoplay(),
             ["league"] = () => new LeagueAutoplay(),
+            ["duel"] = () => new BoardModeAutoplay(TournamentTypeEnm.Duel, BoardCheckPlayer.Goal.Duel, () => DuelTableManager.Instance?.playButton),
             ["lottery"] = () => new LotteryAutoplay(),
             ["wheel"] = () => new WheelAutoplay(),
             ["shop"] = () => new ShopAutoplay(),

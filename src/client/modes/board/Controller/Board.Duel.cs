@@ -331,6 +331,8 @@ namespace Assets.Scripts.Gameplay
                     yield return null;
                 }
             }
+            // The rival's board moved on to a later round: that round's map is not laid on it.
+            if (!RivalBoardShowsRound(round)) yield break;
             var rival = RivalProfile;
             if (rival.Scores[round] != 0)
             {
@@ -346,6 +348,13 @@ namespace Assets.Scripts.Gameplay
         public bool RivalRoundIn(int round) =>
             RivalProfile is { Scores: { } scores } rival && round < scores.Count && scores[round] >= 0
             && (scores[round] == 0 || rival.DominoData?.Maps is { } placed && round < placed.Count && placed[round] is { Count: > 0 });
+
+        /// <summary>The rival's board holds the round's map: the round runs, or it just ended and the board waits at the rival's side.</summary>
+        private bool RivalBoardShowsRound(int round)
+        {
+            int current = Battle?.ActiveGame?.DuelData?.RoundIndex ?? 0;
+            return round == current || (round == current - 1 && cameraStatus == CameraStatus.OnRivalBoard);
+        }
 
         public void UpdateDuelHUD()
         {

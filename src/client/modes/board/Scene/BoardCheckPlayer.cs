@@ -16,9 +16,9 @@ namespace Quorvel.KRClient.BoardMode
     /// The player of a check run: in a board game it plays as a new player would, through the pointer and the
     /// keys only. It waits for the board, rolls with the roll button, drags the dealt dominoes onto the tiles
     /// they fit (planned so that the map fills, see <see cref="DropPlanner"/>), and then leaves with the back key,
-    /// so that the run goes on to the menu. Asked to play league games, it plays every board game to its end
-    /// instead: it rolls again while a roll is free and the map is not full, submits every map (confirming a map
-    /// that goes in for nothing) and closes the result panel with its OK button. Outside a board it keeps its
+    /// so that the run goes on to the menu. Asked to play games of a mode (league, duel, ...), it plays every
+    /// board game to its end instead: it rolls again while a roll is free and the map is not full, submits every
+    /// map (confirming a map that goes in for nothing) and closes the result panel with its OK button. Outside a board it keeps its
     /// hands off. <see cref="Next"/> gives the input of each frame.
     /// </summary>
     public sealed class BoardCheckPlayer
@@ -29,6 +29,10 @@ namespace Quorvel.KRClient.BoardMode
             /// <summary>Roll and place in any board game, then leave.</summary>
             None = 0,
             League = 1,
+            Duel = 2,
+            HighScore = 3,
+            Endless = 4,
+            PVE = 5,
         }
 
         /// <summary>The board settles (camera, first map, entrance) for this long before the player acts.</summary>
@@ -90,7 +94,7 @@ namespace Quorvel.KRClient.BoardMode
             if (board != _board)
             {
                 _board = board;
-                _script = (_goal == Goal.League ? PlayToEnd(board) : Play(board)).GetEnumerator();
+                _script = (_goal != Goal.None ? PlayToEnd(board) : Play(board)).GetEnumerator();
             }
             return _script.MoveNext() ? _script.Current : Idle();
         }
@@ -126,6 +130,20 @@ namespace Quorvel.KRClient.BoardMode
             foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
             // A rolled domino lands in the hand before it can be picked up.
             foreach (var frame in WaitUntil(() => board.dominoList.All(d => !d.Node.IsTweening()), ROLL_WAIT_SECONDS)) yield return frame;
+            foreach (var frame in WaitUntil(() => HandShown(board), ROLL_WAIT_SECONDS)) yield return frame;
+            if (!HandShown(board))
+                Log.Warn($"The hand shows {string.Join(" ", board.dominoList.Select(d => d.Values is { Length: 2 } v ? $"({v[0]}, {v[1]})" : "-"))}, "
+                    + $"the server dealt {string.Join(" ", board.PlayerProfile?.DominoData?.Dominos ?? [])}", "BoardCheckPlayer");
+        }
+
+        // Every dealt domino shows the value the server dealt it.
+        private static bool HandShown(Board board)
+        {
+            var dealt = board.PlayerProfile?.DominoData?.Dominos;
+            if (dealt == null) return true;
+            for (int i = 0; i < dealt.Count && i < board.dominoList.Count; i++)
+                if (board.dominoList[i].Values is not { Length: 2 } v || (v[0], v[1]) != dealt[i]) return false;
+            return true;
         }
 
         // Deal, then roll again while that is free and the hand cannot fill the map: the dominoes of the best
@@ -193,7 +211,9 @@ namespace Quorvel.KRClient.BoardMode
 
         private static bool Settled(Board board) =>
             QCache.Battle.Value?.IsYourTurn != false && board.RollResponseRecieved && board.SubmitResponseRecieved
-            && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false);
+            && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false)
+            // A duel's next round shows its map a moment after the input frees.
+            && board.ActiveMapIndex < board.maps.Count && !board.maps[board.ActiveMapIndex].IsSubmitted;
 
         // The submit button; a map that is not full asks first, and the question's first option confirms.
         private IEnumerable<InputFrame> Submit(Board board)

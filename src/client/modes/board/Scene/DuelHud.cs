@@ -47,6 +47,10 @@ namespace Quorvel.KRClient.BoardMode
             round.Term = BoardAssets.DUEL_ROUND;
             round.Node.Rect().Anchor(AnchorPreset.Top, 200, 36, 0, ROW_Y);
             board.roundTextParams = round.GetComponent<LocalizationParams>();
+            // The rival's score of the round, over the rival's map while the board shows it.
+            board.rivalScoreText = Ui.Label(hud, "", 40, Palette.Surface, bold: true);
+            board.rivalScoreText.Node.Name = "RivalScore";
+            board.rivalScoreText.Node.Rect().Anchor(AnchorPreset.Top, 200, 50, 0, ROW_Y - 44);
             var banner = Banner(hud, board, out var titles);
             var animated = Ui.Child(hud, "DuelBoard").Node;
             animated.AddComponent<AnimationEventHelper>();

@@ -16,7 +16,7 @@ namespace Client.Tests.Result;
 public sealed class AfterBattleAdTests : EconomyTest
 {
     private static readonly Prize Gems = new() { Type = RewardType.Gem, Value = "30" };
-    private readonly TestNetwork _network = new();
+    private readonly TestVideoNetwork _network = new();
     private readonly GameResultPanel _panel;
     private readonly Node _references;
 
@@ -157,26 +157,5 @@ public sealed class AfterBattleAdTests : EconomyTest
     private sealed class Host : IGameResultHost
     {
         public void OnBackClicked() { }
-    }
-
-    /// <summary>A network whose video ends when the test says so.</summary>
-    private sealed class TestNetwork : VideoAdProvider
-    {
-        private Action<bool> _onFinished;
-        public bool HasAd { get; set; } = true;
-        public int Plays { get; private set; }
-        public void End(bool completed) => _onFinished?.Invoke(completed);
-        public override void RequestAd(VideoAdPlacement placement) { }
-        public override bool IsAdAvailable(VideoAdPlacement placement) => HasAd;
-        public override void PlayVideo(VideoAdPlacement placement, Action<bool> onFinished)
-        {
-            Plays++;
-            _onFinished = onFinished;
-        }
-        public override string GetProviderName() => "Test";
-        public override void RequestNativeAd(VideoAdPlacement placement) { }
-        public override void ShowNativeAd(VideoAdPlacement placement, ExternalNativeAdView view, Action onClick) { }
-        public override bool IsNativeAdAvailable(VideoAdPlacement placement) => false;
-        public override bool IsNativeAdLoaded(VideoAdPlacement placement) => false;
     }
 }

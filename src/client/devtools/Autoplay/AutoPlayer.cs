@@ -210,6 +210,7 @@ namespace Quorvel.KRClient.DevTools
             ["classic"] = () => new ClassicAutoplay(),
             ["league"] = () => new LeagueAutoplay(),
             ["duel"] = () => new BoardModeAutoplay(TournamentTypeEnm.Duel, BoardCheckPlayer.Goal.Duel, () => DuelTableManager.Instance?.playButton),
+            ["highscore"] = () => new BoardModeAutoplay(TournamentTypeEnm.HighestRecord, BoardCheckPlayer.Goal.HighScore, () => Competition.LeaderBoardItemHandler.Instance?.playBtn),
             ["lottery"] = () => new LotteryAutoplay(),
             ["wheel"] = () => new WheelAutoplay(),
             ["shop"] = () => new ShopAutoplay(),

@@ -24,6 +24,7 @@ namespace Quorvel.KRClient
         public const string SUBMIT = "UI/Board/Submit";
         public const string SUBMIT_ZERO_TITLE = "UI/Board/SubmitZeroTitle";
         public const string SUBMIT_ZERO_YES = "UI/Board/SubmitZeroYes";
+        public const string RESET_WITH_AD = "UI/Board/ResetWithAd";
         public const string DUEL_ROUND = "UI/Board/DuelRound";
         public const string DUEL_ROUND_WON = "UI/Board/DuelRoundWon";
         public const string DUEL_ROUND_LOST = "UI/Board/DuelRoundLost";
@@ -47,6 +48,7 @@ namespace Quorvel.KRClient
             (SUBMIT, "Submit", "ثبت"),
             (SUBMIT_ZERO_TITLE, "Submit this map for no points?", "این نقشه بدون امتیاز ثبت شود؟"),
             (SUBMIT_ZERO_YES, "Submit", "ثبت کن"),
+            (RESET_WITH_AD, "New hand for a video", "دست تازه با دیدن ویدیو"),
             (DUEL_ROUND, "Round {[ROUND]}", "دور {[ROUND]}"),
             (DUEL_ROUND_WON, "You won the round", "این دور را بردی"),
             (DUEL_ROUND_LOST, "Your rival won the round", "حریف این دور را برد"),

@@ -133,18 +133,7 @@ namespace Assets.Scripts.Gameplay
             if (playerActiveBlock != null && playerActiveBlock.CheckIfCompleted())
             {
                 ShowSubmittedDominoes(own.DominoData, playerActiveBlock, mapActiveIndex);
-                int n = 0;
-                foreach (var domino in dominoList)
-                {
-                    if (!domino.isDropped)
-                    {
-                        domino.DissolveAndHide();
-                        continue;
-                    }
-                    n++;
-                    domino.TriggerAnimator(SUBMIT_ENTRANCE_TRIGGER);
-                    StartRoutine(ExplodeDominoesWithDelay(n * EXPLOSION_STEP_SECONDS, domino, playerActiveBlock));
-                }
+                ExplodeOwnHand(playerActiveBlock, 0);
             }
             else
             {

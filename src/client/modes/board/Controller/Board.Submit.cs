@@ -93,26 +93,41 @@ namespace Assets.Scripts.Gameplay
 
         /// <summary>
         /// Asks before an unfinished map goes in for nothing. Only the confirmation is reported when the player
-        /// confirms; the cancel is reported when the question closes any other way.
+        /// confirms; the cancel is reported when the question closes any other way. A high-score game with resets
+        /// left offers a reset of the hand for a video first.
         /// </summary>
         private void OpenZeroSubmitPopup()
         {
             var popup = PopUpHandler.Instance ?? UIComponent.OpenAndGet<PopUpHandler>(PopUpHandler.Template);
             bool confirmed = false;
-            popup.InitializePopUp(new PopUpData
+            void Confirm()
             {
-                TitleLocalize = submitZeroTitleLoc,
-                OptionOneLocalize = submitZeroYesLoc,
-                IsSingleButton = true,
-                OptionOneClickAction = () =>
+                confirmed = true;
+                SubmitZero();
+                AnalyticsEventsSender.SubmitZero(true);
+                popup.Close();
+            }
+            bool reset = IsTournament(TournamentTypeEnm.HighestRecord) && IsHighscoreResetOffered(PlayerProfile, G.gameParam, G.playerProfile?.level ?? 0);
+            popup.InitializePopUp(reset
+                ? new PopUpData
                 {
-                    confirmed = true;
-                    SubmitZero();
-                    AnalyticsEventsSender.SubmitZero(true);
-                    popup.Close();
-                },
-                OptionTwoClickAction = popup.Close,
-            });
+                    TitleLocalize = submitZeroTitleLoc,
+                    OptionOneLocalize = resetWithAdLoc,
+                    OptionOneButtonColor = ButtonColor.Yellow,
+                    OptionOneIcon = Dominoes.Engine.Drawing.ArtKit.Get("Play"),
+                    OptionOneClickAction = () => OfferHighscoreReset(popup),
+                    OptionTwoLocalize = submitZeroYesLoc,
+                    OptionTwoButtonColor = ButtonColor.Blue,
+                    OptionTwoClickAction = Confirm,
+                }
+                : new PopUpData
+                {
+                    TitleLocalize = submitZeroTitleLoc,
+                    OptionOneLocalize = submitZeroYesLoc,
+                    IsSingleButton = true,
+                    OptionOneClickAction = Confirm,
+                    OptionTwoClickAction = popup.Close,
+                });
             void Closed(UIComponent panel)
             {
                 panel.OnClose -= Closed;
@@ -186,7 +201,7 @@ namespace Assets.Scripts.Gameplay
             {
                 ShowSubmittedDominoes(profile.DominoData, block, scoreIndex);
                 PlaySound(pathSound);
-                if (isPlayer) ExplodeOwnHand(block);
+                if (isPlayer) ExplodeOwnHand(block, dominoExplosionDelay);
                 wait = dominoExplosionDelay + 1;
             }
             else if (isPlayer) StartRoutine(PlayZeroSubmitAnimation(0));
@@ -248,7 +263,7 @@ namespace Assets.Scripts.Gameplay
         }
 
         // The dropped dominoes explode in turn; the ones left in the hand dissolve.
-        private void ExplodeOwnHand(Block block)
+        private void ExplodeOwnHand(Block block, float after)
         {
             int f = 0;
             foreach (var domino in dominoList)
@@ -260,7 +275,7 @@ namespace Assets.Scripts.Gameplay
                 }
                 f++;
                 domino.TriggerAnimator(SUBMIT_ENTRANCE_TRIGGER);
-                StartRoutine(ExplodeDominoesWithDelay(f * EXPLOSION_STEP_SECONDS + dominoExplosionDelay, domino, block));
+                StartRoutine(ExplodeDominoesWithDelay(f * EXPLOSION_STEP_SECONDS + after, domino, block));
             }
         }
 

@@ -155,7 +155,6 @@ public sealed class BoardGameTests : ServerTest
     }
 
     [Theory]
-    [InlineData("e6f0a7b3-1d28-4c5e-9f41-8b2a6d3c0e97", TournamentTypeEnm.Infinite)]
     [InlineData("4a8c1f6e-5b39-4d27-8f0a-9e2d6b3c7f15", TournamentTypeEnm.PVE)]
     public async Task AModeNotServedYetIsRefusedWithTheProfile(string tournamentId, TournamentTypeEnm type)
     {

@@ -20,11 +20,13 @@ public sealed class BoardGameService
     private readonly GameWorld _world;
 
     private readonly DuelService _duel;
+    private readonly EndlessService _endless;
 
     public BoardGameService(GameWorld world)
     {
         _world = world;
         _duel = new DuelService(world, this);
+        _endless = new EndlessService(world, this);
     }
 
     public void Register(Router router)
@@ -38,7 +40,7 @@ public sealed class BoardGameService
     {
         if (tournament.type == TournamentTypeEnm.Duel)
             return _duel.Create(state, tournament, request);
-        if (tournament.type is not (TournamentTypeEnm.League or TournamentTypeEnm.Normal or TournamentTypeEnm.HighestRecord))
+        if (tournament.type is not (TournamentTypeEnm.League or TournamentTypeEnm.Normal or TournamentTypeEnm.HighestRecord or TournamentTypeEnm.Infinite))
             throw new RequestRejectedException(ResStatusCode.ClientError, $"{tournament.type} games are not served yet");
         var profile = state.Profile;
         var param = _world.GameParam;
@@ -80,6 +82,8 @@ public sealed class BoardGameService
             game.RivalMaps.Add(tiles);
             game.RivalScores.Add(score);
         }
+        if (tournament.type == TournamentTypeEnm.Infinite)
+            _endless.Begin(game, tournament);
         return game;
     }
 
@@ -165,14 +169,21 @@ public sealed class BoardGameService
             if (request.GameState == UpdateGameStateEnm.None && game.LastUpdateAnswer != null)
                 return new Outgoing(ServerRoutes.UpdateGameState, ResStatusCode.Successfull, game.LastUpdateAnswer);
             var duel = game.Game.TournamentType == TournamentTypeEnm.Duel;
+            var endless = game.Game.TournamentType == TournamentTypeEnm.Infinite;
             var roundOver = CatchUp(state, game);
             if (MatchService.IsRunning(game.Game))
             {
                 var tournament = _world.Tournament(game.Game.TournamentId);
                 switch (request.GameState)
                 {
+                    case UpdateGameStateEnm.Roll when endless && request.HasRetryRequest:
+                        _endless.Retry(state.Profile, game, request, tournament);
+                        break;
                     case UpdateGameStateEnm.Roll:
                         Roll(state.Profile, game, request, tournament);
+                        break;
+                    case UpdateGameStateEnm.Submit when endless:
+                        _endless.Submit(state, game, request, tournament);
                         break;
                     case UpdateGameStateEnm.Submit when duel:
                         roundOver |= _duel.Submit(state, game, request, tournament);

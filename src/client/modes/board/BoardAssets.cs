@@ -25,6 +25,19 @@ namespace Quorvel.KRClient
         public const string SUBMIT_ZERO_TITLE = "UI/Board/SubmitZeroTitle";
         public const string SUBMIT_ZERO_YES = "UI/Board/SubmitZeroYes";
         public const string RESET_WITH_AD = "UI/Board/ResetWithAd";
+        public const string RETRY_TITLE = "UI/Board/Retry/Title";
+        public const string RETRY_STAGE = "UI/Board/Retry/Stage";
+        public const string RETRY_PROGRESS = "UI/Board/Retry/Progress";
+        public const string RETRY_DISTANCE = "UI/Board/Retry/Distance";
+        public const string RETRY_STEP_SCORE = "UI/Board/Retry/StepScore";
+        public const string RETRY_STEP_LEVEL = "UI/Board/Retry/StepLevel";
+        public const string RETRY_YOU_ARE_FIRST = "UI/Board/Retry/YouAreFirst";
+        public const string RETRY_FREE = "UI/Board/Retry/Free";
+        public const string RETRY_VIDEO = "UI/Board/Retry/Video";
+        public const string RETRY_FINISH = "UI/Board/Retry/Finish";
+        public const string ENDLESS_ZERO_TITLE = "UI/Board/EndlessZeroTitle";
+        public const string ENDLESS_ZERO_YES = "UI/Board/EndlessZeroYes";
+        public const string ENDLESS_ZERO_NO = "UI/Board/EndlessZeroNo";
         public const string DUEL_ROUND = "UI/Board/DuelRound";
         public const string DUEL_ROUND_WON = "UI/Board/DuelRoundWon";
         public const string DUEL_ROUND_LOST = "UI/Board/DuelRoundLost";
@@ -49,6 +62,19 @@ namespace Quorvel.KRClient
             (SUBMIT_ZERO_TITLE, "Submit this map for no points?", "این نقشه بدون امتیاز ثبت شود؟"),
             (SUBMIT_ZERO_YES, "Submit", "ثبت کن"),
             (RESET_WITH_AD, "New hand for a video", "دست تازه با دیدن ویدیو"),
+            (RETRY_TITLE, "Keep your run alive", "ادامه بده"),
+            (RETRY_STAGE, "Stage", "مرحله"),
+            (RETRY_PROGRESS, "You have made {[PROGRESS]} of the way", "{[PROGRESS]} از راه را رفته‌ای"),
+            (RETRY_DISTANCE, "{[DISTANCE]} {[STEP]} to first place", "{[DISTANCE]} {[STEP]} تا نفر اول"),
+            (RETRY_STEP_SCORE, "points", "امتیاز"),
+            (RETRY_STEP_LEVEL, "levels", "سطح"),
+            (RETRY_YOU_ARE_FIRST, "You are in first place", "تو نفر اولی"),
+            (RETRY_FREE, "Free retry", "تلاش رایگان"),
+            (RETRY_VIDEO, "Retry for a video", "تلاش با ویدیو"),
+            (RETRY_FINISH, "End the run", "پایان بازی"),
+            (ENDLESS_ZERO_TITLE, "No points for this map: the run ends", "این نقشه امتیازی ندارد و بازی تمام می‌شود"),
+            (ENDLESS_ZERO_YES, "Go on", "ادامه"),
+            (ENDLESS_ZERO_NO, "Back", "برگرد"),
             (DUEL_ROUND, "Round {[ROUND]}", "دور {[ROUND]}"),
             (DUEL_ROUND_WON, "You won the round", "این دور را بردی"),
             (DUEL_ROUND_LOST, "Your rival won the round", "حریف این دور را برد"),

@@ -108,7 +108,13 @@ namespace Assets.Scripts.Gameplay
                 popup.Close();
             }
             bool reset = IsTournament(TournamentTypeEnm.HighestRecord) && IsHighscoreResetOffered(PlayerProfile, G.gameParam, G.playerProfile?.level ?? 0);
-            popup.InitializePopUp(reset
+            popup.InitializePopUp(IsTournament(TournamentTypeEnm.Infinite)
+                ? EndlessZeroSubmitData(popup, () =>
+                {
+                    confirmed = true;
+                    AnalyticsEventsSender.SubmitZero(true);
+                })
+                : reset
                 ? new PopUpData
                 {
                     TitleLocalize = submitZeroTitleLoc,

@@ -160,6 +160,9 @@ namespace Assets.Scripts.Gameplay
             var own = FindPlayers(game).Own;
             if (own == null) yield break;
             bool infinite = IsTournament(TournamentTypeEnm.Infinite);
+            if (infinite && !isInStart && CompletesStage(mapActiveIndex, Math.Max(1, CheckpointStageCount))
+                && own.Scores is { } scores && scoreIndex < scores.Count && scores[scoreIndex] != 0)
+                StartRoutine(GoToNextRoundAfterSubmit());
             if (infinite && !isInStart) yield return Wait.Seconds(3);
             if (SumOurScoreText == null) yield break;
             int previous = int.TryParse(RemoveRichTextTags(SumOurScoreText.Text), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0;

@@ -28,8 +28,8 @@ namespace Quorvel.KRClient.BoardMode
     public static class BoardBattleScene
     {
         public const string CONTROLLER = "Board";
-        /// <summary>The battles this scene plays; the endless and single-player variants keep their stand-ins until they are built.</summary>
-        public static readonly SceneName[] SCENES = [SceneName.BattleScene_League, SceneName.BattleScene_RecordMode, SceneName.BattleScene_Duel];
+        /// <summary>The battles this scene plays; the single-player variant keeps its stand-in until it is built.</summary>
+        public static readonly SceneName[] SCENES = [SceneName.BattleScene_League, SceneName.BattleScene_RecordMode, SceneName.BattleScene_Duel, SceneName.BattleScene_Infinite];
         public const int HAND_SIZE = 5;
         public const float HAND_Y = -21;
         public const float HAND_STEP = 6.2f;

@@ -4,6 +4,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Window;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 namespace Quorvel.KRClient.BoardMode
@@ -28,6 +29,8 @@ namespace Quorvel.KRClient.BoardMode
             ("board-league-rolled-fa", "the same in Persian", s => Open(s, RolledHand, "fa")),
             ("board-duel", "a duel's second round with its timer running, the first round won", s => OpenDuel(s, "en")),
             ("board-duel-fa", "the same in Persian", s => OpenDuel(s, "fa")),
+            ("board-endless-retry", "an endless run's retry offer in its second stage, one paid retry used", s => OpenEndlessRetry(s, "en")),
+            ("board-endless-retry-fa", "the same in Persian", s => OpenEndlessRetry(s, "fa")),
         };
 
         public static void Register()
@@ -56,6 +59,54 @@ namespace Quorvel.KRClient.BoardMode
             Own(game).TotalScore = 42;
             game.Players.First(p => p.PlayerId == RIVAL).TotalScore = 30;
             BoardBattleScene.Build(scene);
+        }
+
+        public const string ENDLESS = "endless";
+        public const int ENDLESS_STAGE = 4, ENDLESS_BONUS = 100_000;
+
+        /// <summary>An endless run of stages of four maps on the league's maps twice over, wrapping at the third.</summary>
+        public static ActiveGame InstallEndless(List<(int, int)> hand = null)
+        {
+            var game = InstallLeague(hand, TournamentTypeEnm.Infinite);
+            var tournament = G.ActiveTournaments[0];
+            tournament.tournamentId = ENDLESS;
+            tournament.MapKeys = Maps.Concat(Maps).ToList();
+            tournament.InfiniteModeConfig = new InfiniteModeConf { CheckpointStageCount = ENDLESS_STAGE, CyclePoint = 2, CheckpointBonus = ENDLESS_BONUS };
+            tournament.prizes = [new Prize { Type = RewardType.Gem, Value = "300" }];
+            QCache.GameParam.Value.RollCost.Retry = [0, 20, 40];
+            QCache.GameParam.Value.videoAdSettings = new VideoAdSettings { MaxRetryWithAd = 2 };
+            game.TournamentId = ENDLESS;
+            game.MapMultipliers = null;
+            QCache.Battle.Value.TournamentId = ENDLESS;
+            return game;
+        }
+
+        private static void OpenEndlessRetry(Scene scene, string language)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            var game = InstallEndless(RolledHand);
+            var own = Own(game);
+            own.Scores = [310, 285, 402, 296, 350, 275, -1, -1];
+            own.LastMapUpdate = 5;
+            own.TotalScore = ENDLESS_BONUS + 1918;
+            own.InfiniteModeData.UsedRetryCount = 1;
+            QCache.PlayerRank.Value = new dominoshared.ModelDTO.PlayerRankResponse { FirstPlaceScore = 3 * ENDLESS_BONUS + 4200 };
+            BoardBattleScene.Build(scene);
+            scene.Add(new Node("RetryOffer")).AddComponent<RetryOffer>();
+        }
+
+        /// <summary>Opens the board's retry offer once the board has settled, as a zero submit with a retry left does.</summary>
+        private sealed class RetryOffer : Component
+        {
+            protected override void Start() => StartRoutine(Open());
+
+            private System.Collections.IEnumerator Open()
+            {
+                yield return Wait.Seconds(0.5f);
+                if (Board.Instance is not { } board) yield break;
+                board.scoreIndex = 6;
+                board.OpenAndSetRollRetryPanel();
+            }
         }
 
         public const int DUEL_ROUND_SECONDS = 90;

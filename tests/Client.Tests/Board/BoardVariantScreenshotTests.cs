@@ -7,9 +7,12 @@ using Quorvel.Utility;
 
 namespace Client.Tests.BoardMode;
 
-/// <summary>A duel round with its timer running, the first round won, in the shared window in English and Persian.</summary>
+/// <summary>
+/// The board's variants in the shared window in English and Persian: a duel round with its timer running (the
+/// first round won), and an endless run's retry offer in its second stage.
+/// </summary>
 [Collection(ScreenshotWindowCollection.NAME)]
-public sealed class BoardDuelScreenshotTests(ScreenshotWindow window) : IDisposable
+public sealed class BoardVariantScreenshotTests(ScreenshotWindow window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("board-duel-shot-").FullName;
     private ScriptedPointer _pointer;
@@ -31,13 +34,34 @@ public sealed class BoardDuelScreenshotTests(ScreenshotWindow window) : IDisposa
     {
         // A still server clock keeps the timer's seconds the same from run to run.
         ServerTime.Reset();
+        Load(name, 200);
+        Assert.Equal("50", Board.Instance.timerText.Text);
+        Capture(name);
+    }
+
+    [Theory]
+    [InlineData("board-endless-retry")]
+    [InlineData("board-endless-retry-fa")]
+    public void An_endless_retry_offer_matches_the_stored_picture(string name)
+    {
+        // The pop-in and the finish button's three seconds are over.
+        Load(name, 330);
+        var offer = window.Host.World.FindObjectOfType<RetryPopUpView>();
+        Assert.NotNull(offer);
+        Assert.True(offer.button2.Interactable);
+        Capture(name);
+    }
+
+    private void Load(string name, int frames)
+    {
         var host = window.Host;
         _pointer = new ScriptedPointer(host);
         var build = BoardFixtures.ALL.Single(f => f.Name == name).Build;
         if (!host.World.Scenes.IsRegistered(name)) host.World.Scenes.Register(name, build);
         host.World.Scenes.Load(name);
-        _pointer.Run(200);
-        Assert.Equal("50", Board.Instance.timerText.Text);
-        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, window.Capture(Path.Combine(_dir, name + ".png"), 0));
+        _pointer.Run(frames);
     }
+
+    private void Capture(string name) =>
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, window.Capture(Path.Combine(_dir, name + ".png"), 0));
 }

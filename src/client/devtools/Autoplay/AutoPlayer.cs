@@ -211,6 +211,7 @@ namespace Quorvel.KRClient.DevTools
             ["league"] = () => new LeagueAutoplay(),
             ["duel"] = () => new BoardModeAutoplay(TournamentTypeEnm.Duel, BoardCheckPlayer.Goal.Duel, () => DuelTableManager.Instance?.playButton),
             ["highscore"] = () => new BoardModeAutoplay(TournamentTypeEnm.HighestRecord, BoardCheckPlayer.Goal.HighScore, () => Competition.LeaderBoardItemHandler.Instance?.playBtn),
+            ["endless"] = () => new BoardModeAutoplay(TournamentTypeEnm.Infinite, BoardCheckPlayer.Goal.Endless, () => Competition.LeaderBoardItemHandler.Instance?.playBtn),
             ["lottery"] = () => new LotteryAutoplay(),
             ["wheel"] = () => new WheelAutoplay(),
             ["shop"] = () => new ShopAutoplay(),

@@ -227,9 +227,20 @@ namespace Quorvel.KRClient.BoardMode
             {
                 foreach (var frame in Tap(PointerDriver.ScreenCentre(popup.optionOneButton.Node))) yield return frame;
                 foreach (var frame in Wait(0.5f)) yield return frame;
+                foreach (var frame in EndTheRun(board)) yield return frame;
             }
             Submitted++;
             if (full) SubmittedFull++;
+        }
+
+        // An endless run's losing view opens the retry offer: the player ends the run once its finish button unlocks.
+        private IEnumerable<InputFrame> EndTheRun(Board board)
+        {
+            if (!board.isFakeLoseOn) yield break;
+            RetryPopUpView Offer() => _world.FindObjectOfType<RetryPopUpView>();
+            foreach (var frame in WaitUntil(() => Offer() is { button2.Interactable: true }, RESULT_WAIT_SECONDS)) yield return frame;
+            if (Offer()?.button2 is { } finish)
+                foreach (var frame in Tap(PointerDriver.ScreenCentre(finish.Node))) yield return frame;
         }
 
         private IEnumerable<InputFrame> WaitUntil(Func<bool> done, float seconds)

@@ -78,6 +78,24 @@ public sealed class DominoTests : IDisposable
     }
 
     [Fact]
+    public void A_value_that_waited_past_a_newer_snapshot_never_overwrites_it()
+    {
+        Start((1, 2));
+        var domino = Hand[0];
+        QCache.OurProfile.Value = new PlayerProfile { hid = "me" };
+        QCache.Battle.Value.IsYourTurn = true;
+        domino.canShowNewValues = false;
+        // The answer of one roll waits for the piece's animation to allow new values ...
+        domino.SetDominoValueWithDelay((3, 4));
+        // ... while the next snapshot's hand is shown at once.
+        QCache.Battle.Value.ActiveGame = new ActiveGame { Players = [new ActiveGamePlayerProfile { PlayerId = "me", DominoData = new DominoData { Dominos = [(5, 6)] } }] };
+        _kit.Step(2);
+        domino.canShowNewValues = true;
+        _kit.Step(2);
+        Assert.Equal([5, 6], domino.Values);
+    }
+
+    [Fact]
     public void A_piece_dragged_onto_a_free_tile_lands_there_turned_to_the_tile()
     {
         Start((5, 2), (3, 5));

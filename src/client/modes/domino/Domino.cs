@@ -135,6 +135,7 @@ namespace Assets.Scripts.Gameplay
             // A missing player or hand is skipped for this frame.
             if (hand == null || index < 0 || index >= hand.Count || hand[index] == currentValues) return;
             currentValues = hand[index];
+            _valueTicket++;
             SetDominoValue(currentValues, false);
         }
 
@@ -166,13 +167,18 @@ namespace Assets.Scripts.Gameplay
             newValuesAreSet = true;
         }
 
-        /// <summary>Shows the pair once the piece may take new values and the roll's answer is in.</summary>
-        public Routine SetDominoValueWithDelay((int, int) pair) => StartRoutine(ValueWhenAllowed(pair));
+        /// <summary>
+        /// Shows the pair once the piece may take new values and the roll's answer is in, unless a later value came
+        /// first: a pair that waited past the next snapshot is stale and never overwrites it.
+        /// </summary>
+        public Routine SetDominoValueWithDelay((int, int) pair) => StartRoutine(ValueWhenAllowed(pair, ++_valueTicket));
 
-        private IEnumerator ValueWhenAllowed((int, int) pair)
+        private int _valueTicket;
+
+        private IEnumerator ValueWhenAllowed((int, int) pair, int ticket)
         {
             yield return Wait.Until(() => canShowNewValues && RollAnswered);
-            SetDominoValue(pair, false);
+            if (ticket == _valueTicket) SetDominoValue(pair, false);
         }
 
         /// <summary>Face 1 takes the second value, face 0 the first.</summary>

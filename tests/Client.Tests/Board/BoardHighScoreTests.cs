@@ -106,4 +106,23 @@ public sealed class BoardHighScoreTests : ConnectionTest
         Kit.StepSeconds(0.5);
         Assert.True(Assert.Single(Rolls).PaidWithAd);
     }
+
+    [Fact]
+    public void A_submit_whose_answer_moves_the_rivals_total_goes_on_to_the_next_map()
+    {
+        var game = BoardFixtures.InstallLeague(Hand, TournamentTypeEnm.HighestRecord);
+        BoardBattleScene.Build(Kit.Scene);
+        Kit.Step(3);
+        Kit.StepSeconds(2.5);
+        Board.OnSubmit(true);
+        var answer = game.DeepClone();
+        (BoardFixtures.Own(answer).Scores[0], BoardFixtures.Own(answer).LastMapUpdate) = (0, 0);
+        var rival = answer.Players.First(p => p.PlayerId == BoardFixtures.RIVAL);
+        (rival.Scores[0], rival.TotalScore, rival.LastMapUpdate) = (25, 25, 0);
+        BoardFixtures.Push(Board, answer, state: UpdateGameStateEnm.Submit);
+        Kit.StepSeconds(8);
+        Assert.Equal(1, Board.ActiveMapIndex);
+        Assert.False(Board.inputBlocker.ActiveSelf);
+        Assert.Equal("25", Board.SumTheirScoreText.Text);
+    }
 }

@@ -11,6 +11,20 @@ namespace Assets.Scripts.Gameplay
     {
         public string resetWithAdLoc = BoardAssets.RESET_WITH_AD;
 
+        public const float OPPONENT_CHANGED_SECONDS = 2;
+
+        /// <summary>
+        /// The rival's total moved with the own submit: the rival's side shows it, the input frees, and the next open
+        /// map follows after the notice.
+        /// </summary>
+        public void OpponentChanged()
+        {
+            SetRivalScoreNameAndProfile();
+            SetRivalMapScores();
+            inputBlocker?.SetActive(false);
+            StartRoutine(SetFirstAvailableMap(OPPONENT_CHANGED_SECONDS));
+        }
+
         /// <summary>The offer shows in the zero-submit question: resets left this game and the level reached.</summary>
         public static bool IsHighscoreResetOffered(ActiveGamePlayerProfile own, GameParam param, int level)
         {

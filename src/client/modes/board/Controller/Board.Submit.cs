@@ -221,6 +221,7 @@ namespace Assets.Scripts.Gameplay
                 scoreText.Node.TweenScale(1, s > 0 ? 0.5f : 0.8f).OnComplete(() =>
                 {
                     if (!rivalChanged && !IsTournament(TournamentTypeEnm.Duel)) StartRoutine(SetFirstAvailableMap(s > 0 ? 0.5f : 1));
+                    else if (rivalChanged && IsTournament(TournamentTypeEnm.HighestRecord)) OpponentChanged();
                 });
             });
         }

@@ -209,7 +209,7 @@ namespace Quorvel.KRClient.DevTools
         {
             ["classic"] = () => new ClassicAutoplay(),
             ["league"] = () => new LeagueAutoplay(),
-            ["duel"] = () => new BoardModeAutoplay(TournamentTypeEnm.Duel, BoardCheckPlayer.Goal.Duel, () => DuelTableManager.Instance?.playButton),
+            ["duel"] = () => new BoardModeAutoplay(TournamentTypeEnm.Duel, BoardCheckPlayer.Goal.Duel, FirstDuelTable),
             ["highscore"] = () => new BoardModeAutoplay(TournamentTypeEnm.HighestRecord, BoardCheckPlayer.Goal.HighScore, () => Competition.LeaderBoardItemHandler.Instance?.playBtn),
             ["endless"] = () => new BoardModeAutoplay(TournamentTypeEnm.Infinite, BoardCheckPlayer.Goal.Endless, () => Competition.LeaderBoardItemHandler.Instance?.playBtn),
             ["lottery"] = () => new LotteryAutoplay(),
@@ -220,6 +220,10 @@ namespace Quorvel.KRClient.DevTools
         };
 
         public static IEnumerable<string> Names => Modes.Keys;
+
+        // The duel picker's first table card starts a duel at that table.
+        private static Button FirstDuelTable() =>
+            DuelTableManager.Instance?.viewField is { ChildCount: > 0 } cards ? cards.GetChild(0).GetComponent<DuelTableItem>()?.button : null;
 
         public static bool Knows(string name) => name != null && Modes.ContainsKey(name);
 

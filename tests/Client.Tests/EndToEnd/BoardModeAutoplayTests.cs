@@ -18,6 +18,7 @@ public class BoardModeAutoplayTests
     [Theory]
     [InlineData("duel")]
     [InlineData("highscore")]
+    [InlineData("endless")]
     public async Task A_fresh_player_plays_one_game_of_the_mode_from_the_menu_to_its_result(string name)
     {
         await using var road = await LoginRoad.StartAsync();

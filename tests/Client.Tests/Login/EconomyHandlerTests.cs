@@ -114,4 +114,25 @@ public class EconomyHandlerTests : HandlerTest
         Assert.Same(cached, QCache.OurProfile.Value);
         Assert.Contains(PlatformLines, l => l.Contains("mission claim was not granted", StringComparison.Ordinal));
     }
+    private sealed class FreeRewards : IFreeRewardsScreen
+    {
+        public List<string> Confirmed = [];
+        public void ConfirmClick(string nativeAdId, bool rewardIsGiven) => Confirmed.Add(nativeAdId + " " + rewardIsGiven);
+    }
+
+    [Fact]
+    public void A_campaign_answer_without_a_profile_keeps_the_cached_one_and_still_settles_the_click()
+    {
+        var cached = new PlayerProfile { hid = "me", coin = 300 };
+        QCache.OurProfile.Value = cached;
+        var screen = new FreeRewards();
+        ResponseScreens.FreeRewards = screen;
+        NetResHandler.NativeAdResponseRecieved(Res(ServerRoutes.NativeAd, new NativeAdResponse { NativeAdId = "follow", RewardIsGiven = false }));
+        Assert.Same(cached, QCache.OurProfile.Value);
+        Assert.Equal(["follow False"], screen.Confirmed);
+
+        var granted = new PlayerProfile { hid = "me", coin = 350 };
+        NetResHandler.NativeAdResponseRecieved(Res(ServerRoutes.NativeAd, new NativeAdResponse { NativeAdId = "follow", RewardIsGiven = true, Profile = granted }));
+        Assert.Equal(350, QCache.OurProfile.Value.coin);
+    }
 }

@@ -85,6 +85,18 @@ public sealed class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void The_back_key_in_the_menu_s_first_frame_asks_to_quit()
+    {
+        MainMenuScene.Register(Kit.World);
+        Kit.World.Scenes.Load(nameof(SceneName.MenuScene)).WaitForCompletion();
+        // The menu is built but its pages have not started yet.
+        Kit.World.PressBack();
+        Kit.Step(2);
+        Assert.Equal(Page.Home, Pages.CurrentPage);
+        Assert.Equal("UI/Menu/Quit/Title", PopUpHandler.Instance?.titleLocalize.Term);
+    }
+
+    [Fact]
     public void The_back_key_leaves_a_reward_view_open_and_closes_the_dice_screen_first()
     {
         LoadMenu();

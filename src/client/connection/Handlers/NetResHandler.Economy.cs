@@ -190,9 +190,14 @@ namespace Quorvel.KRClient
         public static void NativeAdResponseRecieved(PacketRes res)
         {
             var reply = res.GetContent<NativeAdResponse>();
-            QCache.OurProfile.Value = reply?.Profile;
-            if (reply != null)
-                ResponseScreens.FreeRewards?.ConfirmClick(reply.NativeAdId, reply.RewardIsGiven);
+            if (reply == null)
+                return;
+            // A refused campaign answers without a profile; dropping the cached one would empty the top bar.
+            if (reply.Profile != null)
+                QCache.OurProfile.Value = reply.Profile;
+            else
+                Log.Error("The campaign answer carried no profile (status " + res.StatusCode + ")", "NetResHandler");
+            ResponseScreens.FreeRewards?.ConfirmClick(reply.NativeAdId, reply.RewardIsGiven);
         }
 
         public static void ProfileCampaignsResponseRecieved(PacketRes res)

@@ -35,8 +35,9 @@ public sealed class MainMenuSwitchBetweenPagesHelper : Singleton<MainMenuSwitchB
     }
 
     public List<Footer> footers = new();
-    public PageEnum currentPage;
-    public int selectedPageIndex;
+    // Home from the first frame: a back key before Start must not try to slide from a page not set up yet.
+    public PageEnum currentPage = PageEnum.Home;
+    public int selectedPageIndex = (int)PageEnum.Home;
     public float duration = 0.7f;
     public RectTransform leftRect, rightRect, midRect;
     public Node TournamentSwiper;

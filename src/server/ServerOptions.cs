@@ -46,6 +46,12 @@ public sealed class ServerOptions
     /// <summary>Seed of the lottery dice, so a test can replay the same throws; none draws them freshly.</summary>
     public int? LotterySeed { get; set; }
 
+    /// <summary>
+    /// Seconds a league rival takes for its map after the player's submit: long enough for the player's own
+    /// map to play out and the board to move over to the rival's side.
+    /// </summary>
+    public float LeagueRivalTurnSeconds { get; set; } = 7f;
+
     /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
     public float ClassicRoundBreakSeconds { get; set; } = 4f;
 

@@ -66,6 +66,45 @@ public sealed class BoardGameTests : ServerTest
     }
 
     [Fact]
+    public async Task ALeagueSubmitHandsTheTurnToTheRivalWhoseMapIsPushedLaterAlsoAfterARestart()
+    {
+        await using var test = await TestServer.StartAsync(options: o => o.LeagueRivalTurnSeconds = 3);
+        var (client, login) = await test.NewPlayerAsync();
+        var hid = login.playerProfile.hid;
+        var game = (await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League)).yourProfile.activeGames.Single();
+        for (var map = 0; map < 2; map++)
+        {
+            var rolled = await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1);
+            var answer = await GamePlay.UpdateAsync(client, GamePlay.SubmitHandRequest(rolled.Game, hid, map));
+            var rival = answer.Game.Players.Single(p => p.PlayerId != hid);
+            Assert.Equal(rival.PlayerId, answer.Game.PlayerTurn);
+            Assert.Equal(-1, rival.Scores[map]);
+            // Nothing of the player's goes in while the rival plays.
+            await client.SendAsync(ServerRoutes.UpdateGameState, new UpdateGameRequest { GameId = game.ID, GameState = UpdateGameStateEnm.Roll, RollsRequest = [1, 1, 1, 1, 1], PlayerHid = hid });
+            Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.UpdateGameState)).StatusCode);
+            if (map == 1)
+            {
+                // The turn's timer lives in memory: a restart during it must not leave the game waiting for ever.
+                await client.DisposeAsync();
+                await test.RestartAsync();
+                client = await test.ConnectAsync();
+                await TestServer.LoginAsync(client, hid, recovery: true);
+                var data = await client.RequestAsync<GetGameDataResponse>(ServerRoutes.GetGameData, new GetGameDataRequest { battleId = game.ID });
+                Assert.Equal(rival.PlayerId, data.game.PlayerTurn);
+            }
+            var played = await GamePlay.RivalPlayedAsync(client);
+            Assert.Equal(hid, played.Game.PlayerTurn);
+            Assert.Equal(UpdateGameStateEnm.None, played.GameState);
+            var after = played.Game.Players.Single(p => p.PlayerId != hid);
+            Assert.Equal(map, after.LastMapUpdate);
+            Assert.NotEqual(-1, after.Scores[map]);
+            Assert.Equal(after.DominoData.Maps[map].Count, after.DominoData.Maps[map].Select(t => t.TileIndex).Distinct().Count());
+            game = played.Game;
+        }
+        await client.DisposeAsync();
+    }
+
+    [Fact]
     public async Task RollsAreFreeThenPaidFromTheCostListThenAReset()
     {
         var (client, login, start) = await StartLeagueAsync();

@@ -29,16 +29,36 @@ public static class GamePlay
     public static Task<UpdateGameResponse> RollAsync(TestClient client, string gameId, string hid, params int[] rolls) =>
         UpdateAsync(client, new UpdateGameRequest { GameId = gameId, GameState = UpdateGameStateEnm.Roll, RollsRequest = rolls.ToList(), PlayerHid = hid });
 
-    /// <summary>Fills a map with the whole hand, one domino per tile, and submits it.</summary>
-    public static Task<UpdateGameResponse> SubmitHandAsync(TestClient client, ActiveGame game, string hid, int mapIndex)
+    /// <summary>
+    /// Fills a map with the whole hand, one domino per tile, and submits it. A league rival then has its turn:
+    /// the state pushed when the rival has played the map is returned.
+    /// </summary>
+    public static async Task<UpdateGameResponse> SubmitHandAsync(TestClient client, ActiveGame game, string hid, int mapIndex)
+    {
+        var answer = await UpdateAsync(client, SubmitHandRequest(game, hid, mapIndex));
+        return IsRivalTurn(answer.Game, hid) ? await RivalPlayedAsync(client) : answer;
+    }
+
+    public static UpdateGameRequest SubmitHandRequest(ActiveGame game, string hid, int mapIndex)
     {
         var hand = Own(game, hid).DominoData.Dominos;
         var tiles = hand.Select((d, i) => new TileData { TileIndex = i, Direction = i % 4, DominoValue = d }).ToList();
-        return UpdateAsync(client, new UpdateGameRequest
+        return new UpdateGameRequest
         {
             GameId = game.ID, GameState = UpdateGameStateEnm.Submit, MapData = tiles, PlayerHid = hid, ScoreIndex = mapIndex,
             Score = tiles.Sum(t => t.DominoValue.Item1 + t.DominoValue.Item2),
-        });
+        };
+    }
+
+    public static bool IsRivalTurn(ActiveGame game, string hid) =>
+        game.TournamentType == TournamentTypeEnm.League && game.GameState == GameStateEnm.Active && game.PlayerTurn != hid;
+
+    /// <summary>The state the server pushes once the league rival has played its map.</summary>
+    public static async Task<UpdateGameResponse> RivalPlayedAsync(TestClient client)
+    {
+        var pushed = await client.WaitForAsync(ServerRoutes.UpdateGameState);
+        Assert.Equal(ResStatusCode.Successfull, pushed.StatusCode);
+        return pushed.GetContent<UpdateGameResponse>();
     }
 
     public static Task<UpdateGameResponse> FetchClassicAsync(TestClient client, string gameId) =>

@@ -32,7 +32,7 @@ public sealed class TestServer : IAsyncDisposable
         startingProfile?.Invoke(profile);
         File.WriteAllText(profilePath, Serializer.ToJson(profile));
         seedFolder?.Invoke(seed);
-        test.Options = new ServerOptions { DataDir = Path.Combine(test.Root, "data"), SeedDir = seed, BotMoveDelaySeconds = 0.5f, ClassicRoundBreakSeconds = 0.3f };
+        test.Options = new ServerOptions { DataDir = Path.Combine(test.Root, "data"), SeedDir = seed, BotMoveDelaySeconds = 0.5f, ClassicRoundBreakSeconds = 0.3f, LeagueRivalTurnSeconds = 0.3f };
         options?.Invoke(test.Options);
         test.Server = await LocalServer.StartAsync(test.Options);
         test.Server.Log.Line += line =>
@@ -69,7 +69,7 @@ public sealed class TestServer : IAsyncDisposable
         Options = new ServerOptions
         {
             DataDir = Options.DataDir, SeedDir = Options.SeedDir, BotMoveDelaySeconds = Options.BotMoveDelaySeconds,
-            ClassicRoundBreakSeconds = Options.ClassicRoundBreakSeconds,
+            ClassicRoundBreakSeconds = Options.ClassicRoundBreakSeconds, LeagueRivalTurnSeconds = Options.LeagueRivalTurnSeconds,
             GamePort = gamePort, FilePort = filePort,
         };
         return LocalServer.StartAsync(Options);

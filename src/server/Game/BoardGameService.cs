@@ -21,12 +21,14 @@ public sealed class BoardGameService
 
     private readonly DuelService _duel;
     private readonly EndlessService _endless;
+    private readonly LeagueRivalTurns _league;
 
     public BoardGameService(GameWorld world)
     {
         _world = world;
         _duel = new DuelService(world, this);
         _endless = new EndlessService(world, this);
+        _league = new LeagueRivalTurns(world, Finish);
     }
 
     public void Register(Router router)
@@ -118,9 +120,14 @@ public sealed class BoardGameService
     private static int Multiplier(ActiveGame game, int index) =>
         game?.MapMultipliers != null && index < game.MapMultipliers.Count && game.MapMultipliers[index].CurrentValue > 0 ? game.MapMultipliers[index].CurrentValue : 1;
 
-    /// <summary>Brings a duel up to now: rounds whose deadline passed end; false for every other game.</summary>
+    /// <summary>
+    /// Brings a game up to now: a duel's rounds whose deadline passed end, a league rival whose time came plays
+    /// its map; true when that changed the game.
+    /// </summary>
     internal bool CatchUp(PlayerState state, ServerGame game)
     {
+        if (_league.CatchUp(state, game))
+            return true;
         if (game.Game.TournamentType != TournamentTypeEnm.Duel || !_duel.CatchUp(state, game))
             return false;
         state.Changed(game);
@@ -170,7 +177,9 @@ public sealed class BoardGameService
                 return new Outgoing(ServerRoutes.UpdateGameState, ResStatusCode.Successfull, game.LastUpdateAnswer);
             var duel = game.Game.TournamentType == TournamentTypeEnm.Duel;
             var endless = game.Game.TournamentType == TournamentTypeEnm.Infinite;
-            var roundOver = CatchUp(state, game);
+            var roundOver = CatchUp(state, game) && duel;
+            if (LeagueRivalTurns.IsRivalTurn(game) && request.GameState is UpdateGameStateEnm.Roll or UpdateGameStateEnm.Submit)
+                throw new RequestRejectedException(ResStatusCode.ClientError, "it is the rival's turn");
             if (MatchService.IsRunning(game.Game))
             {
                 var tournament = _world.Tournament(game.Game.TournamentId);
@@ -287,12 +296,17 @@ public sealed class BoardGameService
         own.LastMapUpdate = index;
         own.SubmitTimestamp.Add(ServerClock.NowMs);
         own.TotalScore = Utility.TotalScore(own.Scores);
+        ResetRolls(own);
+        if (tournament.type == TournamentTypeEnm.League)
+        {
+            _league.Pass(game);
+            return;
+        }
         var rival = game.Rival;
         rival.Scores[index] = game.RivalScores[index];
         rival.DominoData.Maps[index] = game.RivalMaps[index];
         rival.LastMapUpdate = index;
         rival.TotalScore = Utility.TotalScore(rival.Scores);
-        ResetRolls(own);
         if (Utility.IsAllPlayersSumbitAllMaps(game.Game, tournament))
             Finish(state, game, tournament);
     }

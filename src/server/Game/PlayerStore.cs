@@ -100,6 +100,12 @@ public sealed class PlayerStore
     /// <summary>Sends a frame to the player's live session, if any.</summary>
     public Action<string, Outgoing> Pushed { get; init; }
 
+    /// <summary>
+    /// Runs when a player's stored state is read into memory, as after a restart: what lives only in memory
+    /// (the deadlines of running games) is set up again from it.
+    /// </summary>
+    public event Action<PlayerState> Loaded;
+
     /// <summary>Runs <paramref name="work"/> on the player's state and saves everything it changed.</summary>
     /// <exception cref="RequestRejectedException">The account has no stored profile.</exception>
     public async Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work)
@@ -108,7 +114,11 @@ public sealed class PlayerStore
         await entry.Gate.WaitAsync();
         try
         {
-            entry.State ??= Load(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
+            if (entry.State == null)
+            {
+                entry.State = Load(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
+                Loaded?.Invoke(entry.State);
+            }
             var state = entry.State;
             var before = Serializer.ToJson(state.Profile);
             var levelBefore = state.Profile.level;

@@ -29,6 +29,9 @@ public sealed class ServerGame
 
     public List<int> RivalScores { get; set; } = new();
 
+    /// <summary>League: when the rival, whose turn it is, submits its map (server ms); 0 outside the rival's turn.</summary>
+    public double RivalTurnDueMs { get; set; }
+
     /// <summary>Duel: the table the duel started at, and when in each round the rival submits, in ms after the round start.</summary>
     public DuelTable DuelTable { get; set; }
 

@@ -72,8 +72,11 @@ public sealed class BoardResultScreenshotTests(ScreenshotWindow window) : IDispo
         own.TotalScore = 84;
         own.LastMapUpdate = 0;
         own.DominoData.Maps[0] = board.GetMapData();
+        // The turn passes to the rival with the answer.
+        answered.PlayerTurn = BoardFixtures.RIVAL;
         BoardFixtures.Push(board, answered, state: UpdateGameStateEnm.Submit);
-        _pointer.Run(150);
+        // The trail over the map fades while the first dominoes explode and their pips rise.
+        _pointer.Run(165);
         Assert.True(board.SubmitAnimationIsPlaying);
         StoredScreenshots.AssertMatches(ScreenshotDir(), "board-submit-midway", window.Capture(Path.Combine(_dir, "submit.png"), 0));
     }

@@ -78,27 +78,46 @@ public class BoardRivalTests : ConnectionTest
     }
 
     [Fact]
-    public void After_the_own_submit_the_rivals_map_that_the_server_played_at_once_replays_and_the_board_moves_on()
+    public void After_the_own_submit_the_frame_waits_at_the_rival_until_its_map_comes_then_replays_it_and_moves_on()
     {
         var game = BoardFixtures.InstallLeague(Hand);
         Build();
         Kit.StepSeconds(2.5);
-        Board.previousRivalScore = 0;
         var answered = BoardFixtures.Rolled(game, Hand, usedFree: 0);
         var own = BoardFixtures.Own(answered);
         own.Scores[0] = 0;
         own.LastMapUpdate = 0;
         own.RollState = RollStateEnm.None;
-        RivalSubmitted(answered);
+        answered.PlayerTurn = BoardFixtures.RIVAL;
         Board.OnSubmit(true);
         BoardFixtures.Push(Board, answered, state: UpdateGameStateEnm.Submit);
-        for (int i = 0; i < 200 && (Board.SubmitAnimationIsPlaying || Board.boardIsOnRival); i++) Kit.StepSeconds(0.1);
-        Assert.False(Board.boardIsOnRival);
-        Assert.False(Board.SubmitAnimationIsPlaying);
+        Assert.True(Board.waitingForRival.ActiveSelf);
+        Kit.StepSeconds(0.5);
+        Assert.True(Board.SubmitAnimationIsPlaying);
+
+        // The rival's map arrives while the own map still plays out and the frame has not moved up: the replay waits.
+        var played = BoardFixtures.Rolled(answered, [], usedFree: 0);
+        BoardFixtures.Own(played).RollState = RollStateEnm.None;
+        played.PlayerTurn = BoardFixtures.ME;
+        RivalSubmitted(played);
+        BoardFixtures.Push(Board, played, state: UpdateGameStateEnm.None);
+        Assert.False(Board.waitingForRival.ActiveSelf);
+        bool replayed = false, atRival = false;
+        for (int i = 0; i < 200 && !(replayed && !Board.SubmitAnimationIsPlaying && !Board.boardIsOnRival); i++)
+        {
+            Kit.StepSeconds(0.1);
+            atRival |= Math.Abs(FrameY - Board.rivalTweenLocation.LocalPosition.Y) < 0.01f;
+            bool laid = Board.rivalActiveBlock.Node.GetComponentsInChildren<Domino>(true).Count == 3;
+            Assert.False(laid && !atRival, "the rival's map was laid before the frame reached it");
+            replayed |= laid;
+        }
+        Assert.True(replayed);
         Assert.False(Board.inputBlocker.ActiveSelf);
-        Kit.StepSeconds(6);
+        Assert.Equal("24", Board.SumTheirScoreText.Text);
+        Kit.StepSeconds(Board.RivalDelay(Rival(played)) + 1);
         Assert.Equal(1, Board.ActiveMapIndex);
         Assert.Equal(Board.originalBoardPosition, Board.boardLocation.LocalPosition);
+        Assert.False(Board.mainBtns.isSubmitClicked);
     }
 
     [Theory]

@@ -111,6 +111,8 @@ public class BoardSubmitTests : ConnectionTest
         var ended = BoardFixtures.Rolled(game, Hand);
         ended.GameState = GameStateEnm.Completed;
         ended.WinnerId = BoardFixtures.ME;
+        // A finished game is nobody's turn.
+        ended.PlayerTurn = null;
         var own = BoardFixtures.Own(ended);
         own.Scores = [10, 20, -1, 5];
         own.TotalScore = 35;

@@ -68,10 +68,11 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
         Assert.Equal(FirstLogin.playerProfile.hid, QCache.OurProfile.Value.hid);
     }
 
-    // Bot replies and round breaks short, so that a match takes a few seconds.
+    // Bot replies, round breaks and rival turns short, so that a match takes a few seconds.
     private ServerOptions Options(int gamePort, int filePort) => new()
     {
         DataDir = Path.Combine(_root, "server"), GamePort = gamePort, FilePort = filePort, BotMoveDelaySeconds = 0.01f, ClassicRoundBreakSeconds = 0.01f,
+        LeagueRivalTurnSeconds = 0.01f,
     };
 
     /// <summary>Every answer seen on a route, in order.</summary>

@@ -24,7 +24,14 @@ public class LeagueGameTests : EndToEndTest
         var score = tiles.Sum(t => t.DominoValue.Item1 + t.DominoValue.Item2);
         var answer = Request(ServerRoutes.UpdateGameState, () => NetReqHandler.UpdateGameState(UpdateGameStateEnm.Submit, map, tiles, score));
         Assert.Equal(ResStatusCode.Successfull, answer.StatusCode);
-        return answer.GetContent<UpdateGameResponse>();
+        var update = answer.GetContent<UpdateGameResponse>();
+        if (update.Game.GameState != GameStateEnm.Active || update.Game.PlayerTurn == Hid)
+            return update;
+        // The rival's turn: the server pushes the state once the rival has played the map.
+        var answers = Answers(ServerRoutes.UpdateGameState);
+        var next = answers.IndexOf(answer) + 1;
+        WaitReal(() => answers.Count > next, "the rival's map", ANSWER_WAIT_MS);
+        return answers[next].GetContent<UpdateGameResponse>();
     }
 
     public enum Interruption

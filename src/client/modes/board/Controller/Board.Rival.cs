@@ -51,17 +51,15 @@ namespace Assets.Scripts.Gameplay
 
         /// <summary>
         /// A league snapshot: on the rival's turn the frame waits at the rival's map (sliding there after the own
-        /// map's animation); on the own turn before its first roll, the rival's last map is replayed. When the
-        /// server answers a submit with the rival's map already played, the replay follows the own animation.
+        /// map's animation); on the own turn before its first roll, the rival's last map is replayed.
         /// </summary>
         private void LeagueStep(ActiveGamePlayerProfile own, ActiveGamePlayerProfile rival, bool isInStart, UpdateGameStateEnm responseType)
         {
-            bool ownSubmit = responseType == UpdateGameStateEnm.Submit && !isInStart;
             if (!Battle.IsYourTurn)
             {
                 waitingForRival?.SetActive(true);
                 if (isInStart) PlaceAtRival();
-                else if (ownSubmit)
+                else if (responseType == UpdateGameStateEnm.Submit)
                 {
                     MoveBoardUp(OwnSubmitDelay(own), false);
                     PlaySubmitAnimations(own, true);
@@ -71,30 +69,24 @@ namespace Assets.Scripts.Gameplay
             {
                 waitingForRival?.SetActive(false);
                 bool replay = usedRollCount == 0 && RollState == RollStateEnm.None && rival is { LastMapUpdate: not -1 };
-                if (ownSubmit)
-                {
-                    PlaySubmitAnimations(own, true);
-                    if (replay && (rival.TotalScore != previousRivalScore)) StartRoutine(ReplayAfterOwnSubmit(rival, OwnSubmitDelay(own)));
-                }
-                else if (replay && isInStart) ReplayRival(rival, true);
+                if (replay && isInStart) ReplayRival(rival, true);
+                else if (replay) StartRoutine(ReplayWhenFrameIsFree(rival));
                 else if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
             }
             SetRivalScoreNameAndProfile();
         }
 
-        private IEnumerator ReplayAfterOwnSubmit(ActiveGamePlayerProfile rival, float ownDelay)
+        // The rival's map can come back while the own map still plays out and the frame still slides up.
+        private IEnumerator ReplayWhenFrameIsFree(ActiveGamePlayerProfile rival)
         {
-            while (SubmitAnimationIsPlaying) yield return null;
-            var slide = MoveBoardUp(0, true);
-            while (slide != null && slide.IsActive) yield return null;
+            while (SubmitAnimationIsPlaying || (boardLocation?.IsTweening() ?? false)) yield return null;
             ReplayRival(rival, false);
         }
 
         private void ReplayRival(ActiveGamePlayerProfile rival, bool atStart)
         {
             if (atStart) PlaceAtRival();
-            // After the own submit the rival played the same map, which is shown already.
-            if (rival.LastMapUpdate != mapActiveIndex || atStart) ChangeMap(rival.LastMapUpdate);
+            ChangeMap(rival.LastMapUpdate);
             StartRoutine(MoveBoardBackToOriginalPositionCoroutine(RivalDelay(rival)));
             PlaySubmitAnimations(rival, false);
         }

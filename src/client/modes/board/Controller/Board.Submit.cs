@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Animation;
+using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Audio;
 using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
 using Quorvel.KRClient;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
@@ -23,10 +26,20 @@ namespace Assets.Scripts.Gameplay
         public const float EXPLOSION_STEP_SECONDS = 0.2f;
         public const string SUBMIT_ENTRANCE_TRIGGER = "SuccessSubmit_Entrance";
         public const string SUBMIT_EXPLODE_TRIGGER = "SuccessSubmit_Explode";
+        public const string PVE_SUFFIX = "_PVE";
+        public const string OPPONENT_CHANGED_TRIGGER = "HighestScore_OpponentChanged";
         private const float SCORE_POP_SCALE = 5.5f;
+        private const float PVE_PROGRESS_SECONDS = 3.8f, PVE_SCROLL_DELAY = 3, PVE_SCROLL_SECONDS = 1.5f, PVE_LAST_MAP_SECONDS = 2.5f;
 
         public AudioClip mapCompletedSound, submitSound, submitZeroSound, pathSound, explodeSound;
         public float delayZeroSubmit = 2.5f;
+        public float dominoExplosionDelayPVE = 0.6f;
+        /// <summary>The pips text an exploding domino leaves; the trails over submitted maps by shape, and the single-player one.</summary>
+        public Template dominoScorePrefab, pveSubmitPath;
+        public MapPathSO submitPathSO;
+        public Animator animHUD;
+        public Label pveProgressInLevelText;
+        public Node pveScrollContent;
         public string submitZeroTitleLoc = BoardAssets.SUBMIT_ZERO_TITLE, submitZeroYesLoc = BoardAssets.SUBMIT_ZERO_YES;
         public Routine submitResponseTimeoutRoutine;
 
@@ -193,6 +206,7 @@ namespace Assets.Scripts.Gameplay
                 if (isPlayer && s < 0) ShowNotSubmitted(tab);
                 yield break;
             }
+            float submitPanelDelay = dominoList.Count > 0 ? dominoList[0].anim?.GetCurrentStateInfo().Length ?? 0 : 0;
             var home = scoreText.Node.Position;
             scoreText.Node.Position = block.GetOverallScorePosition();
             scoreText.Node.SetActive(true);
@@ -203,28 +217,74 @@ namespace Assets.Scripts.Gameplay
                 StartRoutine(ExplodeDominoesWithDelay(n * EXPLOSION_STEP_SECONDS + dominoExplosionDelay, laid[n - 1], block));
             }
             float wait = 0;
+            bool pve = IsTournament(TournamentTypeEnm.PVE);
             if (s > 0)
             {
                 ShowSubmittedDominoes(profile.DominoData, block, scoreIndex);
-                PlaySound(pathSound);
+                PlayPath(block, pve);
                 if (isPlayer) ExplodeOwnHand(block, dominoExplosionDelay);
                 wait = dominoExplosionDelay + 1;
             }
-            else if (isPlayer) StartRoutine(PlayZeroSubmitAnimation(0));
+            else if (isPlayer) StartRoutine(PlayZeroSubmitAnimation(submitPanelDelay));
             else if (!IsTournament(TournamentTypeEnm.Duel)) zeroSubmitPanelRival?.SetActive(true);
+            if (IsTournament(TournamentTypeEnm.HighestRecord) && (RivalProfile?.TotalScore ?? 0) != previousRivalScore) animHUD?.SetTrigger(OPPONENT_CHANGED_TRIGGER);
             yield return Wait.Seconds(wait);
             // A changed rival total holds the next map: the rival's replay moves on to it.
             var rivalChanged = isPlayer && (RivalProfile?.TotalScore ?? 0) != previousRivalScore;
-            scoreText.Node.TweenScale(SCORE_POP_SCALE, 0.4f).OnComplete(() =>
+            // An endless game on a checkpoint moves on to its next stage instead.
+            var checkpoint = s > 0 && IsTournament(TournamentTypeEnm.Infinite)
+                && (profile.LastMapUpdate + 1) % Math.Max(1, CurrentTournament?.InfiniteModeConfig?.CheckpointStageCount ?? 1) == 0;
+            float pop = s > 0 && pve ? 0 : SCORE_POP_SCALE, rest = s > 0 && pve ? 0 : 1;
+            scoreText.Node.TweenScale(pop, 0.4f).OnComplete(() =>
             {
                 scoreText.Node.TweenPosition(home, s > 0 ? 0.8f : 0.5f).SetEase(Ease.InOutQuart).OnComplete(EndSubmitAnimation);
-                scoreText.Node.TweenScale(1, s > 0 ? 0.5f : 0.8f).OnComplete(() =>
+                scoreText.Node.TweenScale(rest, s > 0 ? 0.5f : 0.8f).OnComplete(() =>
                 {
-                    if (!rivalChanged && !IsTournament(TournamentTypeEnm.Duel)) StartRoutine(SetFirstAvailableMap(s > 0 ? 0.5f : 1));
+                    if (!rivalChanged && !checkpoint && !IsTournament(TournamentTypeEnm.Duel)) StartRoutine(SetFirstAvailableMap(s > 0 ? 0.5f : 1));
                     else if (rivalChanged && IsTournament(TournamentTypeEnm.HighestRecord)) OpponentChanged();
                 });
             });
+            if (isPVE) MoveToNextPVEMap(mapIndex);
         }
+
+        // The trail over the submitted map: the single-player one, or the one of the map's shape when there is one.
+        private void PlayPath(Block block, bool pve)
+        {
+            var keys = Utilities.GetMapsList(CurrentPVELevel);
+            var path = pve ? pveSubmitPath : keys != null && mapKeyIndex >= 0 && mapKeyIndex < keys.Count ? submitPathSO?.Find(keys[mapKeyIndex]) : null;
+            path?.Instantiate(block.Node);
+            PlaySound(pathSound);
+        }
+
+        // A single-player level: the progress text counts on and the maps scroll to the next one; the last map closes the text.
+        private void MoveToNextPVEMap(int mapIndex)
+        {
+            PVEJustSubmitted = true;
+            int count = Utilities.GetMapsList(CurrentPVELevel)?.Count ?? 0;
+            var text = pveProgressInLevelText;
+            if (mapIndex < count - 1)
+            {
+                float gap = maps.Count >= 2 && maps[0].block != null && maps[1].block != null ? maps[1].block.Node.Position.Y - maps[0].block.Node.Position.Y : 0;
+                StartRoutine(GameController.DoAfterTime(PVE_PROGRESS_SECONDS, null, () =>
+                {
+                    if (!text.IsAlive()) return;
+                    text.Text = (mapIndex + 2).ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
+                    PunchProgress(text);
+                }));
+                if (pveScrollContent != null)
+                    pveScrollContent.TweenLocalPosition(pveScrollContent.LocalPosition - new Vector3(0, gap, 0), PVE_SCROLL_SECONDS).SetEase(Ease.OutBack)
+                        .SetDelay(PVE_SCROLL_DELAY).OnComplete(() => mainBtns?.NextMapPVEAnimation());
+                else mainBtns?.NextMapPVEAnimation();
+                return;
+            }
+            StartRoutine(GameController.DoAfterTime(PVE_LAST_MAP_SECONDS, null, () =>
+            {
+                if (!text.IsAlive()) return;
+                PunchProgress(text).OnComplete(() => text.Node.TweenScale(0, 0.3f));
+            }));
+        }
+
+        private static Tween PunchProgress(Label text) => text.Node.PunchScale(new Vector3(0.2f), 0.5f, 10, 1).SetEase(Ease.InOutSine);
 
         /// <summary>The rival's dominoes of a submitted map, laid onto the rival's block with their directions, to explode in turn.</summary>
         private List<Domino> LayRivalDominoes(ActiveGamePlayerProfile rival, int mapIndex, Block block)
@@ -281,8 +341,9 @@ namespace Assets.Scripts.Gameplay
                     continue;
                 }
                 f++;
-                domino.TriggerAnimator(SUBMIT_ENTRANCE_TRIGGER);
-                StartRoutine(ExplodeDominoesWithDelay(f * EXPLOSION_STEP_SECONDS + after, domino, block));
+                domino.TriggerAnimator(SubmitTrigger(SUBMIT_ENTRANCE_TRIGGER));
+                float delay = isPVE ? dominoExplosionDelayPVE : f * EXPLOSION_STEP_SECONDS + after;
+                StartRoutine(ExplodeDominoesWithDelay(delay, domino, block));
             }
         }
 
@@ -298,9 +359,16 @@ namespace Assets.Scripts.Gameplay
         {
             yield return Wait.Seconds(delay);
             if (!domino.IsAlive()) yield break;
-            domino.TriggerAnimator(SUBMIT_EXPLODE_TRIGGER);
+            domino.TriggerAnimator(SubmitTrigger(SUBMIT_EXPLODE_TRIGGER));
             PlaySound(explodeSound);
+            if (isPVE || dominoScorePrefab == null || activeBlock == null) yield break;
+            // The pips fly up from where the domino lay.
+            var text = dominoScorePrefab.Instantiate(activeBlock.Node);
+            text.Position = domino.Node.Position;
+            text.GetComponent<DominoScoreText>()?.Show(domino.GetDominoScore());
         }
+
+        private string SubmitTrigger(string trigger) => IsTournament(TournamentTypeEnm.PVE) ? trigger + PVE_SUFFIX : trigger;
 
         /// <summary>
         /// After a league or duel snapshot the tabs' multiplier badges play once the submit animation is over: at

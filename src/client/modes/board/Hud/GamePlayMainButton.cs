@@ -178,6 +178,25 @@ namespace Assets.Scripts.Gameplay
 
         public void EntrancePVEAnimation() => PlayAnim(PVE_Entrance);
 
+        /// <summary>A single-player map went in: the next one comes in, unless the level's rolls are used up.</summary>
+        public void NextMapPVEAnimation()
+        {
+            var rolls = G.CurrentTournament?.PVEModeConfig?.NumRollsForLevel;
+            int level = Board.Instance?.CurrentPVELevel ?? 0;
+            bool outOfRolls = selfPlayer is { RollState: RollStateEnm.Reset } && rolls != null && level < rolls.Count
+                && (selfPlayer.DominoData?.UsedFreeRollCount ?? 0) == rolls[level];
+            if (!outOfRolls)
+            {
+                PlayAnim(PVE_NextMap);
+                return;
+            }
+            SetLocTerm(resetLoc);
+            SetParam(G.gameParam?.RollCost?.Reset ?? 0);
+            PlayAnim(PVE_EndCondition);
+            rollImgHolder?.SetActive(false);
+            previousWasEndCondition = true;
+        }
+
         public void RollPVEAnimation()
         {
             PlayAnim(previousWasEndCondition ? PVE_Entrance : PVE_Idle);

@@ -40,6 +40,7 @@ namespace Quorvel.KRClient.BoardMode
         /// <summary>The rival's map lies this far above the own one; the frame slides down by as much to show it.</summary>
         public const float RIVAL_FRAME_OFFSET = 70;
         private const int BLOCKER_ORDER = 900;
+        private const float WAITING_Y = -270;
 
         private static readonly Color TabColor = new(0.2f, 0.32f, 0.55f, 1);
         private static readonly Color BadgeColor = Palette.Accent;
@@ -77,6 +78,9 @@ namespace Quorvel.KRClient.BoardMode
             board.dominoList = Hand(location, world.Assets);
             var skin = world.Assets.Load<DominoSet>(DominoSet.ADDRESS);
             board.dominoPrefab = new Template("RivalDomino", () => DominoTemplate.Build(skin));
+            board.dominoScorePrefab = DominoScoreText.Template();
+            board.submitPathSO = MapPathSO.For(board.MapsSO.Maps.Select(m => m.key), Palette.Gold);
+            board.pveSubmitPath = SubmitAnimationPath.Template(dominoshared.Enums.MapNameEnum.None, Palette.Gem);
 
             var gemIcon = TopBar(hud, board);
             var multiplier = Scoreboard(hud, board);
@@ -85,7 +89,8 @@ namespace Quorvel.KRClient.BoardMode
             board.mapThumbnailsHandler = handler;
             board.zeroSubmitPanelPlayer = ZeroPanel(hud, "ZeroSubmitPlayer", 20);
             board.zeroSubmitPanelRival = ZeroPanel(hud, "ZeroSubmitRival", 84);
-            board.waitingForRival = ZeroPanel(hud, "WaitingForRival", 0, BoardAssets.WAITING_FOR_RIVAL);
+            // Over the hand's place, which stays empty while the rival plays.
+            board.waitingForRival = ZeroPanel(hud, "WaitingForRival", WAITING_Y, BoardAssets.WAITING_FOR_RIVAL);
             board.ruler = RankRuler(hud, board);
             if (duel)
             {

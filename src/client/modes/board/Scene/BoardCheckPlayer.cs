@@ -190,6 +190,8 @@ namespace Quorvel.KRClient.BoardMode
             {
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || Settled(board), ROLL_WAIT_SECONDS)) yield return frame;
                 if (board.gameIsFinished) break;
+                // The rival's turn and the replay of its map can outlast one wait.
+                if (!Settled(board)) continue;
                 foreach (var frame in FillMap(board)) yield return frame;
                 foreach (var frame in Submit(board)) yield return frame;
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || (board.SubmitResponseRecieved && !board.SubmitAnimationIsPlaying), ROLL_WAIT_SECONDS))
@@ -211,7 +213,7 @@ namespace Quorvel.KRClient.BoardMode
 
         private static bool Settled(Board board) =>
             QCache.Battle.Value?.IsYourTurn != false && board.RollResponseRecieved && board.SubmitResponseRecieved
-            && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false)
+            && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false) && !board.boardIsOnRival
             // A duel's next round shows its map a moment after the input frees.
             && board.ActiveMapIndex < board.maps.Count && !board.maps[board.ActiveMapIndex].IsSubmitted;
 

@@ -121,6 +121,32 @@ public class BoardRivalTests : ConnectionTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_replayed_map_runs_the_trail_of_its_shape_and_each_exploding_domino_leaves_its_pips(bool shapeHasTrail)
+    {
+        var game = BoardFixtures.InstallLeague();
+        RivalSubmitted(game);
+        BoardBattleScene.Build(Kit.Scene);
+        if (!shapeHasTrail) Board.submitPathSO = new MapPathSO();
+        Kit.Step(3);
+        var trails = Board.rivalActiveBlock.Node.GetComponentsInChildren<SubmitAnimationPath>(true);
+        if (shapeHasTrail) Assert.Equal(BoardFixtures.Maps[0], Assert.Single(trails).key);
+        else Assert.Empty(trails);
+        List<string> Pips() => Board.rivalActiveBlock.Node.GetComponentsInChildren<DominoScoreText>(true).Select(t => t.label.Text).ToList();
+        Kit.StepSeconds(Board.dominoExplosionDelay + 0.1);
+        Assert.Empty(Pips());
+        // 0.2 s apart, the first 0.2 s after the explosion delay; each shows the pips of its domino.
+        Kit.StepSeconds(0.65);
+        Assert.Equal(["+12", "+7", "+6"], Pips());
+        for (int i = 0; i < 200 && Board.SubmitAnimationIsPlaying; i++) Kit.StepSeconds(0.1);
+        Kit.StepSeconds(DominoScoreText.SECONDS);
+        Assert.False(Board.inputBlocker.ActiveSelf);
+        Assert.Empty(Pips());
+        Assert.Empty(Board.rivalActiveBlock.Node.GetComponentsInChildren<SubmitAnimationPath>(true));
+    }
+
+    [Theory]
     [InlineData(-1, 0, 3.5f)]
     [InlineData(0, 0, 2.5f)]
     public void A_rival_without_a_map_or_with_a_zero_map_waits_the_plain_delay(int last, int score, float delay)

@@ -88,7 +88,9 @@ public class BoardSubmitTests : ConnectionTest
         var game = Open();
         Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Roll);
         Board.OnSubmit(true);
-        Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Submit);
+        var answered = BoardFixtures.Rolled(game, Hand);
+        answered.PlayerTurn = BoardFixtures.RIVAL;
+        Push(answered, UpdateGameStateEnm.Submit);
         Kit.StepSeconds(1);
         Assert.False(Board.SubmitAnimationIsPlaying);
         Assert.False(Board.inputBlocker.ActiveSelf);

@@ -91,7 +91,7 @@ public sealed class AfterBattleAdTests : EconomyTest
     }
 
     [Fact]
-    public void A_watched_video_claims_at_once_and_the_grant_replaces_the_profile_and_counts_into_the_top_bar()
+    public void A_watched_video_asks_for_the_reward_and_only_the_grant_marks_it_claimed_and_counts_into_the_top_bar()
     {
         var manager = Canvas.AddComponent<CurrencyUiManager>();
         var gems = CurrencyViews.Pill(Canvas, CurrencyType.Gem);
@@ -103,6 +103,15 @@ public sealed class AfterBattleAdTests : EconomyTest
         _network.End(true);
         Kit.StepSeconds(0.5);
         Assert.Single(Sent(ServerRoutes.ClaimAfterBattleAdReward));
+        // Waiting for the answer: no second claim, nothing shown as claimed yet.
+        Assert.False(_panel.afterBattleAdButton.Interactable);
+        Assert.True(_panel.afterBattleRewardAmountText.Node.ActiveSelf);
+        Assert.False(_panel.afterBattleClaimedText.Node.ActiveSelf);
+        Assert.False(particles.GetParticleView(CurrencyType.Gem).particle.ActiveSelf);
+
+        Grant(ResStatusCode.Successfull, new GetAfterBattleAdRewardResponse { Reward = Gems, Profile = new PlayerProfile { hid = "me", gem = 130, level = 3 } });
+        Assert.Equal(130, QCache.OurProfile.Value.gem);
+        Assert.True(particles.GetParticleView(CurrencyType.Gem).particle.ActiveSelf);
         Assert.False(_panel.afterBattleAdButton.Interactable);
         Assert.False(_panel.afterBattleRewardAmountText.Node.ActiveSelf);
         Assert.False(_panel.buttonTextAndIcon.ActiveSelf);
@@ -110,11 +119,28 @@ public sealed class AfterBattleAdTests : EconomyTest
         Kit.StepSeconds(GameResultPanel.CLAIMED_FILL_SECONDS);
         Assert.Equal(1, _panel.claimedImage.FillAmount);
         Assert.Equal(_panel.badgeBgMinWidth, _panel.badgeBgRect.Size.X, 0.01f);
+        // The grant stopped the wait: the offer does not come back later.
+        Kit.StepSeconds(GameResultPanel.CLAIM_TIMEOUT_SECONDS + 1);
+        Assert.False(_panel.afterBattleAdButton.Interactable);
+    }
 
-        Assert.False(particles.GetParticleView(CurrencyType.Gem).particle.ActiveSelf);
-        Grant(ResStatusCode.Successfull, new GetAfterBattleAdRewardResponse { Reward = Gems, Profile = new PlayerProfile { hid = "me", gem = 130, level = 3 } });
-        Assert.Equal(130, QCache.OurProfile.Value.gem);
-        Assert.True(particles.GetParticleView(CurrencyType.Gem).particle.ActiveSelf);
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_or_unanswered_claim_brings_the_offer_back_and_tells_the_player(bool refused)
+    {
+        Finish();
+        _panel.afterBattleAdButton.Click();
+        _network.End(true);
+        Kit.StepSeconds(0.5);
+        Assert.False(_panel.afterBattleAdButton.Interactable);
+        if (refused) Grant(ResStatusCode.NotFound, new ErrorResponse { errorMessage = "no after-battle video to claim" });
+        else Kit.StepSeconds(GameResultPanel.CLAIM_TIMEOUT_SECONDS);
+        Assert.True(_panel.afterBattleAdButton.Interactable);
+        Assert.False(_panel.afterBattleClaimedText.Node.ActiveSelf);
+        Assert.True(_panel.afterBattleRewardAmountText.Node.ActiveSelf);
+        Assert.True(_panel.noAdAvailableMessage.Node.ActiveSelf);
+        Assert.Contains(ErrorLines, l => l.Contains(refused ? "was not granted" : "no answer in time", StringComparison.Ordinal));
     }
 
     [Fact]

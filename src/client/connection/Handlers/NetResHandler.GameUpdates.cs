@@ -145,6 +145,7 @@ namespace Quorvel.KRClient
             if (reply?.Profile == null)
             {
                 Log.Error("The after-battle reward was not granted (status " + res.StatusCode + ")", "NetResHandler");
+                ResponseScreens.Result?.AfterBattleClaimFailed();
                 return;
             }
             QCache.OurProfile.Value = reply.Profile;

@@ -68,7 +68,11 @@ namespace Quorvel.KRClient
     /// <summary>The result panel after a board game.</summary>
     public interface IResultScreen
     {
+        /// <summary>The server granted the after-battle video's reward (the profile is already replaced).</summary>
         void HandleAfterBattleCurrencyAndParticle(Prize reward);
+
+        /// <summary>The server refused the after-battle reward: the offer comes back.</summary>
+        void AfterBattleClaimFailed();
     }
 
     /// <summary>The single-player panel.</summary>

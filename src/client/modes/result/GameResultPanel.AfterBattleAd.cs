@@ -13,12 +13,15 @@ namespace Quorvel.KRClient.Result
 {
     // The rewarded video after a game: offered when the server allows it, the player is above the configured
     // level, the feature is on and an ad is at hand. While offered the OK button is locked for a few seconds
-    // after the panel shows; a watched video claims the reward at once, and the server's grant flies from the
-    // button into the top bar.
+    // after the panel shows; a watched video asks the server for the reward, and only its grant marks the offer
+    // claimed and flies from the button into the top bar. A refusal or no answer in time brings the offer back
+    // and tells the player.
     public sealed partial class GameResultPanel : IResultScreen
     {
         public const float OK_LOCK_SECONDS = 3, OK_COVER_DRAIN_SECONDS = 3.5f;
         public const float BADGE_SHRINK_SECONDS = 0.3f, CLAIMED_FILL_SECONDS = 0.5f;
+        /// <summary>Seconds a claim waits for the server's grant before the offer comes back.</summary>
+        public const float CLAIM_TIMEOUT_SECONDS = 8;
 
         public Label afterBattleRewardAmountText, afterBattleClaimedText;
         public Image afterBattleRewardImage, okButtonDisableEffectImage, claimedImage;
@@ -30,7 +33,7 @@ namespace Quorvel.KRClient.Result
         public string noAdAvailableLoc = "UI/Popup/Ad/NotAvailable";
 
         private bool _canShowAfterBattleAd;
-        private Routine _okLock;
+        private Routine _okLock, _claimTimeout;
 
         public bool CanShowAfterBattleAd => _canShowAfterBattleAd;
 
@@ -103,7 +106,28 @@ namespace Quorvel.KRClient.Result
                 return;
             }
             NetReqHandler.RequestAfterBattleAdReward();
-            HandleClaimedAfterBattleAd();
+            // One claim at a time: the button waits for the server's answer.
+            if (afterBattleAdButton != null)
+                afterBattleAdButton.Interactable = false;
+            StopRoutine(_claimTimeout);
+            _claimTimeout = StartRoutine(ClaimTimeout());
+        }
+
+        private IEnumerator ClaimTimeout()
+        {
+            yield return Wait.Seconds(CLAIM_TIMEOUT_SECONDS);
+            _claimTimeout = null;
+            Quorvel.Utility.Log.Error("The after-battle reward got no answer in time", "GameResultPanel");
+            AfterBattleClaimFailed();
+        }
+
+        public void AfterBattleClaimFailed()
+        {
+            StopRoutine(_claimTimeout);
+            _claimTimeout = null;
+            if (afterBattleAdButton != null)
+                afterBattleAdButton.Interactable = true;
+            noAdAvailableMessage?.Show(ResultTexts.CLAIM_FAILED_TERM, MessageShowSpeed.Slow);
         }
 
         /// <summary>The button turns into its claimed state: the reward gives way to a tick and the claimed text.</summary>
@@ -127,6 +151,9 @@ namespace Quorvel.KRClient.Result
         /// <summary>The server granted the video's reward (the profile is already replaced): it flies from the button.</summary>
         public void HandleAfterBattleCurrencyAndParticle(Prize reward)
         {
+            StopRoutine(_claimTimeout);
+            _claimTimeout = null;
+            HandleClaimedAfterBattleAd();
             if (reward == null || !int.TryParse(reward.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
             {
                 Quorvel.Utility.Log.Error("An after-battle reward without a whole amount: " + reward?.Value);

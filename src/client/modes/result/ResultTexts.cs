@@ -8,11 +8,13 @@ namespace Quorvel.KRClient.Result
     {
         public const string WIN_TERM = "UI/Result/Win";
         public const string LOSE_TERM = "UI/Result/Lose";
+        public const string CLAIM_FAILED_TERM = "UI/Result/AfterBattleClaimFailed";
 
         private static readonly (string Key, string En, string Fa)[] Terms =
         {
             (WIN_TERM, "You won!", "بردی!"),
             (LOSE_TERM, "You lost", "باختی"),
+            (CLAIM_FAILED_TERM, "The reward did not arrive. Please try again.", "جایزه نرسید. دوباره امتحان کنید."),
             ("UI/ClassicMode/GameStartHint", "Drag or tap a domino to play it", "یک دومینو را بکشید یا رویش بزنید"),
             ("UI/ClassicMode/PlayerBlocked", "You have no move: pass", "حرکتی ندارید: رد کنید"),
             ("UI/ClassicMode/EnemyBlocked", "Rival has no move and passed", "حریف حرکتی نداشت و رد کرد"),

@@ -105,6 +105,27 @@ public sealed class BoardGameTests : ServerTest
     }
 
     [Fact]
+    public async Task AGameWhoseXpLiftsTheLevelPushesTheRiseWithItsPayOnceTheEndIsStored()
+    {
+        await using var test = await TestServer.StartAsync();
+        var (client, login) = await test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        await test.ChangeProfileAsync(hid, p => p.xp = p.nextLevelXp - 1);
+        var game = (await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League)).yourProfile.activeGames.Single();
+        for (var map = 0; map < game.Players[0].Scores.Count; map++)
+            game = (await GamePlay.SubmitHandAsync(client, (await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1)).Game, hid, map)).Game;
+        Assert.Equal(GameStateEnm.Completed, game.GameState);
+        var levelUp = (await client.WaitForAsync(ServerRoutes.LevelUp)).GetContent<LevelUpResponse>();
+        Assert.Equal(login.playerProfile.level, levelUp.OldLevel);
+        Assert.True(levelUp.NewLevel > levelUp.OldLevel);
+        Assert.Equal(test.Options.LevelUpGems * (levelUp.NewLevel - levelUp.OldLevel), levelUp.Reward);
+        // The push went out after the change was stored: a fresh read has the new level.
+        var stored = await test.World.Players.ReadAsync(hid, state => state.Profile.level);
+        Assert.Equal(levelUp.NewLevel, stored);
+    }
+
+    [Fact]
     public async Task RollsAreFreeThenPaidFromTheCostListThenAReset()
     {
         var (client, login, start) = await StartLeagueAsync();

@@ -99,6 +99,29 @@ public class BoardSubmitTests : ConnectionTest
     }
 
     [Theory]
+    [InlineData(TournamentTypeEnm.League, "SuccessSubmit_Explode", true)]
+    [InlineData(TournamentTypeEnm.PVE, "SuccessSubmit_Explode_PVE", false)]
+    public void An_exploding_piece_leaves_its_pips_outside_the_single_player_game(TournamentTypeEnm type, string state, bool pips)
+    {
+        var game = BoardFixtures.InstallLeague(Hand, type);
+        // A single-player game plays the maps of the player's level.
+        QCache.OurProfile.Value.pVEData = new PVEData();
+        QCache.ActiveTournaments.Value[0].PVEModeConfig = new PVEModeConf { MapCollections = [BoardFixtures.Maps.ToList()], NumRollsForLevel = [9] };
+        BoardBattleScene.Build(Kit.Scene);
+        Kit.Step(3);
+        Kit.StepSeconds(2.5);
+        Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Kit.StepSeconds(1);
+        var domino = Board.dominoList[0];
+        Board.StartRoutine(Board.ExplodeDominoesWithDelay(0, domino, Board.playerActiveBlock));
+        Kit.Step(2);
+        Assert.Equal(state, domino.anim.CurrentStateName);
+        var texts = Board.playerActiveBlock.Node.GetComponentsInChildren<DominoScoreText>(true).Select(t => t.label.Text).ToList();
+        if (pips) Assert.Equal(["+" + domino.GetDominoScore()], texts);
+        else Assert.Empty(texts);
+    }
+
+    [Theory]
     [InlineData(TournamentTypeEnm.PVE, GameStateEnm.Completed, 0.1f)]
     [InlineData(TournamentTypeEnm.League, GameStateEnm.Surrender, 0f)]
     [InlineData(TournamentTypeEnm.League, GameStateEnm.Completed, 1.5f)]

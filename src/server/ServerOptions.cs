@@ -47,10 +47,10 @@ public sealed class ServerOptions
     public int? LotterySeed { get; set; }
 
     /// <summary>
-    /// Seconds a league rival takes for its map after the player's submit: long enough for the player's own
-    /// map to play out and the board to move over to the rival's side.
+    /// Seconds a league rival takes for its map after the player's submit, its turn (the new state is pushed);
+    /// 0 plays the rival's map in the submit's own answer and the turn stays with the player.
     /// </summary>
-    public float LeagueRivalTurnSeconds { get; set; } = 7f;
+    public float LeagueRivalTurnSeconds { get; set; }
 
     /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
     public float ClassicRoundBreakSeconds { get; set; } = 4f;

@@ -105,6 +105,21 @@ public sealed class BoardGameTests : ServerTest
     }
 
     [Fact]
+    public async Task WithoutATurnLengthTheRivalPlaysInTheSubmitsAnswerAndTheTurnStays()
+    {
+        await using var test = await TestServer.StartAsync(options: o => o.LeagueRivalTurnSeconds = 0);
+        var (client, login) = await test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var game = (await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League)).yourProfile.activeGames.Single();
+        var rolled = await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1);
+        var answer = await GamePlay.UpdateAsync(client, GamePlay.SubmitHandRequest(rolled.Game, hid, 0));
+        Assert.Equal(hid, answer.Game.PlayerTurn);
+        Assert.NotEqual(-1, answer.Game.Players.Single(p => p.PlayerId != hid).Scores[0]);
+        Assert.Equal(5, GamePlay.Own((await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1)).Game, hid).DominoData.Dominos.Count);
+    }
+
+    [Fact]
     public async Task AGameWhoseXpLiftsTheLevelPushesTheRiseWithItsPayOnceTheEndIsStored()
     {
         await using var test = await TestServer.StartAsync();

@@ -299,7 +299,7 @@ public sealed class BoardGameService
         ResetRolls(own);
         if (tournament.type == TournamentTypeEnm.League)
         {
-            _league.Pass(game);
+            _league.Pass(state, game);
             return;
         }
         var rival = game.Rival;

@@ -33,12 +33,16 @@ public sealed class LeagueRivalTurns
     public static bool IsRivalTurn(ServerGame game) =>
         game.Game.TournamentType == TournamentTypeEnm.League && game.RivalTurnDueMs > 0 && MatchService.IsRunning(game.Game);
 
-    /// <summary>After the player's submit of a map the rival has not played yet.</summary>
-    internal void Pass(ServerGame game)
+    /// <summary>After the player's submit of a map the rival has not played yet; without a turn length it plays at once.</summary>
+    internal void Pass(PlayerState state, ServerGame game)
     {
+        var seconds = _world.Options.LeagueRivalTurnSeconds;
         game.Game.PlayerTurn = game.Rival.PlayerId;
-        game.RivalTurnDueMs = ServerClock.NowMs + _world.Options.LeagueRivalTurnSeconds * 1000.0;
-        Watch(game);
+        game.RivalTurnDueMs = ServerClock.NowMs + Math.Max(0, seconds) * 1000.0;
+        if (seconds > 0)
+            Watch(game);
+        else
+            CatchUp(state, game);
     }
 
     private void Watch(ServerGame game) => _world.Timers.Set(game, IsRivalTurn(game) ? game.RivalTurnDueMs : null, Due);

@@ -78,6 +78,30 @@ public class BoardRivalTests : ConnectionTest
     }
 
     [Fact]
+    public void After_the_own_submit_the_rivals_map_that_the_server_played_at_once_replays_and_the_board_moves_on()
+    {
+        var game = BoardFixtures.InstallLeague(Hand);
+        Build();
+        Kit.StepSeconds(2.5);
+        Board.previousRivalScore = 0;
+        var answered = BoardFixtures.Rolled(game, Hand, usedFree: 0);
+        var own = BoardFixtures.Own(answered);
+        own.Scores[0] = 0;
+        own.LastMapUpdate = 0;
+        own.RollState = RollStateEnm.None;
+        RivalSubmitted(answered);
+        Board.OnSubmit(true);
+        BoardFixtures.Push(Board, answered, state: UpdateGameStateEnm.Submit);
+        for (int i = 0; i < 200 && (Board.SubmitAnimationIsPlaying || Board.boardIsOnRival); i++) Kit.StepSeconds(0.1);
+        Assert.False(Board.boardIsOnRival);
+        Assert.False(Board.SubmitAnimationIsPlaying);
+        Assert.False(Board.inputBlocker.ActiveSelf);
+        Kit.StepSeconds(6);
+        Assert.Equal(1, Board.ActiveMapIndex);
+        Assert.Equal(Board.originalBoardPosition, Board.boardLocation.LocalPosition);
+    }
+
+    [Fact]
     public void After_the_own_submit_the_frame_waits_at_the_rival_until_its_map_comes_then_replays_it_and_moves_on()
     {
         var game = BoardFixtures.InstallLeague(Hand);

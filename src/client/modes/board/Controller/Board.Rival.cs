@@ -69,11 +69,25 @@ namespace Assets.Scripts.Gameplay
             {
                 waitingForRival?.SetActive(false);
                 bool replay = usedRollCount == 0 && RollState == RollStateEnm.None && rival is { LastMapUpdate: not -1 };
-                if (replay && isInStart) ReplayRival(rival, true);
+                if (responseType == UpdateGameStateEnm.Submit && !isInStart)
+                {
+                    // A server may play the rival's map in the submit's own answer: the replay follows the own map.
+                    PlaySubmitAnimations(own, true);
+                    if (replay && rival.TotalScore != previousRivalScore) StartRoutine(ReplayAfterOwnSubmit(rival));
+                }
+                else if (replay && isInStart) ReplayRival(rival, true);
                 else if (replay) StartRoutine(ReplayWhenFrameIsFree(rival));
                 else if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
             }
             SetRivalScoreNameAndProfile();
+        }
+
+        private IEnumerator ReplayAfterOwnSubmit(ActiveGamePlayerProfile rival)
+        {
+            while (SubmitAnimationIsPlaying) yield return null;
+            var slide = MoveBoardUp(0, true);
+            while (slide != null && slide.IsActive) yield return null;
+            ReplayRival(rival, false);
         }
 
         // The rival's map can come back while the own map still plays out and the frame still slides up.
@@ -86,7 +100,8 @@ namespace Assets.Scripts.Gameplay
         private void ReplayRival(ActiveGamePlayerProfile rival, bool atStart)
         {
             if (atStart) PlaceAtRival();
-            ChangeMap(rival.LastMapUpdate);
+            // Switching to the map just submitted, still shown, would leave the main buttons in their submitted state.
+            if (rival.LastMapUpdate != mapActiveIndex || atStart) ChangeMap(rival.LastMapUpdate);
             StartRoutine(MoveBoardBackToOriginalPositionCoroutine(RivalDelay(rival)));
             PlaySubmitAnimations(rival, false);
         }

@@ -229,15 +229,20 @@ public sealed class BoardGameTests : ServerTest
         Assert.Equal(login.playerProfile.gem - fee, second.yourProfile.gem);
     }
 
-    [Theory]
-    [InlineData("4a8c1f6e-5b39-4d27-8f0a-9e2d6b3c7f15", TournamentTypeEnm.PVE)]
-    public async Task AModeNotServedYetIsRefusedWithTheProfile(string tournamentId, TournamentTypeEnm type)
+    [Fact]
+    public async Task ASinglePlayerStartWithoutAHeartIsRefusedWithTheProfile()
     {
         var (client, login) = await Test.NewPlayerAsync();
         await using var _ = client;
-        var refused = await GamePlay.StartAsync(client, tournamentId, type, ResStatusCode.ClientError);
+        await Test.ChangeProfileAsync(login.playerProfile.hid, p =>
+        {
+            p.pVEData.numHearts = 0;
+            p.pVEData.lastHeartUsageTime = Game.ServerClock.NowMs;
+        });
+        var refused = await GamePlay.StartAsync(client, "4a8c1f6e-5b39-4d27-8f0a-9e2d6b3c7f15", TournamentTypeEnm.PVE, ResStatusCode.HaveNotEnoughResource);
         Assert.Equal(ResponseCode.Failed, refused.status);
         Assert.Equal(login.playerProfile.hid, refused.yourProfile.hid);
+        Assert.Empty(refused.yourProfile.activeGames);
     }
 
     [Theory]

@@ -21,6 +21,7 @@ public sealed class BoardGameService
 
     private readonly DuelService _duel;
     private readonly EndlessService _endless;
+    private readonly PveGameService _pve;
     private readonly LeagueRivalTurns _league;
 
     public BoardGameService(GameWorld world)
@@ -28,6 +29,7 @@ public sealed class BoardGameService
         _world = world;
         _duel = new DuelService(world, this);
         _endless = new EndlessService(world, this);
+        _pve = new PveGameService(world, this);
         _league = new LeagueRivalTurns(world, Finish);
     }
 
@@ -42,6 +44,8 @@ public sealed class BoardGameService
     {
         if (tournament.type == TournamentTypeEnm.Duel)
             return _duel.Create(state, tournament, request);
+        if (tournament.type == TournamentTypeEnm.PVE)
+            return _pve.Create(state, tournament);
         if (tournament.type is not (TournamentTypeEnm.League or TournamentTypeEnm.Normal or TournamentTypeEnm.HighestRecord or TournamentTypeEnm.Infinite))
             throw new RequestRejectedException(ResStatusCode.ClientError, $"{tournament.type} games are not served yet");
         var profile = state.Profile;
@@ -177,6 +181,7 @@ public sealed class BoardGameService
                 return new Outgoing(ServerRoutes.UpdateGameState, ResStatusCode.Successfull, game.LastUpdateAnswer);
             var duel = game.Game.TournamentType == TournamentTypeEnm.Duel;
             var endless = game.Game.TournamentType == TournamentTypeEnm.Infinite;
+            var pve = game.Game.TournamentType == TournamentTypeEnm.PVE;
             var roundOver = CatchUp(state, game) && duel;
             if (LeagueRivalTurns.IsRivalTurn(game) && request.GameState is UpdateGameStateEnm.Roll or UpdateGameStateEnm.Submit)
                 throw new RequestRejectedException(ResStatusCode.ClientError, "it is the rival's turn");
@@ -188,8 +193,14 @@ public sealed class BoardGameService
                     case UpdateGameStateEnm.Roll when endless && request.HasRetryRequest:
                         _endless.Retry(state.Profile, game, request, tournament);
                         break;
+                    case UpdateGameStateEnm.Roll when pve:
+                        _pve.Roll(state.Profile, game, request, tournament);
+                        break;
                     case UpdateGameStateEnm.Roll:
                         Roll(state.Profile, game, request, tournament);
+                        break;
+                    case UpdateGameStateEnm.Submit when pve:
+                        _pve.Submit(state, game, request, tournament);
                         break;
                     case UpdateGameStateEnm.Submit when endless:
                         _endless.Submit(state, game, request, tournament);
@@ -346,15 +357,21 @@ public sealed class BoardGameService
         game.Game.EndTime = now;
         game.Game.PlayerTurn = null;
         game.Own.GameResult = result;
-        game.Rival.GameResult = result switch
-        {
-            BattleResult.Win => BattleResult.Lose,
-            BattleResult.Lose or BattleResult.Surrender => BattleResult.Win,
-            _ => result,
-        };
+        // A single-player game has no rival.
+        if (game.Game.Players.FirstOrDefault(p => p.PlayerId != game.UserId) is { } rival)
+            rival.GameResult = result switch
+            {
+                BattleResult.Win => BattleResult.Lose,
+                BattleResult.Lose or BattleResult.Surrender => BattleResult.Win,
+                _ => result,
+            };
         game.Own.RewardInfo = Rewards.Apply(state.Profile, _world.GameParam, game.Game.TournamentType, result, prizes);
         LeaderboardService.Record(state, game);
     }
 
-    internal void Surrender(PlayerState state, ServerGame game) => End(state, game, BattleResult.Surrender, game.Rival.PlayerId);
+    internal void Surrender(PlayerState state, ServerGame game) =>
+        End(state, game, BattleResult.Surrender, game.Game.Players.FirstOrDefault(p => p.PlayerId != game.UserId)?.PlayerId);
+
+    /// <summary>A single-player game under way, given up for a restart of its level.</summary>
+    internal void GiveUp(PlayerState state, ServerGame game) => _pve.GiveUp(state, game);
 }

@@ -40,6 +40,12 @@ public sealed class MatchService
             var profile = state.Profile;
             var running = state.Games.Values.FirstOrDefault(g => g.Game.TournamentId == tournament.tournamentId && IsRunning(g.Game)
                 && (tournament.type != TournamentTypeEnm.ClassicMode || g.Game.ClassicModeData?.TableIndex == request.ClassicModeTableIndex));
+            // A single-player level started again while it is under way is a restart: the old attempt is given up.
+            if (running != null && tournament.type == TournamentTypeEnm.PVE)
+            {
+                _board.GiveUp(state, running);
+                running = null;
+            }
             if (running != null)
                 return Started(ResStatusCode.CantStartGame, running, profile, true);
             // The first-run game goes to the first tournament the client lists, whatever its level.
@@ -87,7 +93,7 @@ public sealed class MatchService
             ID = game.GameId,
             status = ResponseCode.Successfull,
             yourProfile = profile,
-            mode = GameMode.PVP,
+            mode = game.Game.TournamentType == TournamentTypeEnm.PVE ? GameMode.PVE : GameMode.PVP,
             inRecoveryMode = recovery,
         }));
 

@@ -19,6 +19,7 @@ public class BoardModeAutoplayTests
     [InlineData("duel")]
     [InlineData("highscore")]
     [InlineData("endless")]
+    [InlineData("pve")]
     public async Task A_fresh_player_plays_one_game_of_the_mode_from_the_menu_to_its_result(string name)
     {
         await using var road = await LoginRoad.StartAsync();

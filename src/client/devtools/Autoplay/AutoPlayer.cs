@@ -212,6 +212,7 @@ namespace Quorvel.KRClient.DevTools
             ["duel"] = () => new BoardModeAutoplay(TournamentTypeEnm.Duel, BoardCheckPlayer.Goal.Duel, FirstDuelTable),
             ["highscore"] = () => new BoardModeAutoplay(TournamentTypeEnm.HighestRecord, BoardCheckPlayer.Goal.HighScore, () => Competition.LeaderBoardItemHandler.Instance?.playBtn),
             ["endless"] = () => new BoardModeAutoplay(TournamentTypeEnm.Infinite, BoardCheckPlayer.Goal.Endless, () => Competition.LeaderBoardItemHandler.Instance?.playBtn),
+            ["pve"] = () => new BoardModeAutoplay(TournamentTypeEnm.PVE, BoardCheckPlayer.Goal.PVE, () => PVEPanel.Instance?.levelButton?.GetComponent<Button>()),
             ["lottery"] = () => new LotteryAutoplay(),
             ["wheel"] = () => new WheelAutoplay(),
             ["shop"] = () => new ShopAutoplay(),

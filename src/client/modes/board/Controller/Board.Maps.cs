@@ -31,6 +31,11 @@ namespace Assets.Scripts.Gameplay
 
         public void InitializeMaps()
         {
+            if (isPVE)
+            {
+                InitializeMaps_PVE();
+                return;
+            }
             int count = IsTournament(TournamentTypeEnm.Duel) ? Math.Min(maps.Count, Utilities.GetMapsList(-1)?.Count ?? 0) : maps.Count;
             for (int i = 0; i < count; i++)
             {
@@ -99,6 +104,12 @@ namespace Assets.Scripts.Gameplay
         {
             if (index < 0 || index >= maps.Count) return;
             if (IsTournament(TournamentTypeEnm.Duel) && gameIsFinished) return;
+            if (isPVE)
+            {
+                // Tabs past the level's maps are hidden and hold no map.
+                if (index < PveMapCount) SetActivePlayerBlock(maps[index].block, index);
+                return;
+            }
             var own = PlayerProfile ?? FindPlayers(Battle?.ActiveGame).Own;
             mapActiveIndex = index;
             mapKeyIndex = dominoshared.Utility.CalculateMapKeyIndex(index, CurrentTournament, own);

@@ -107,6 +107,7 @@ namespace Assets.Scripts.Gameplay
             PVEJustSubmitted = false;
             float entrance = dominoList.Count > 0 ? dominoList[0].GetEnteranceAnimationLength() : 0;
             StartRoutine(RollAnimationIsFinished(state == RollStateEnm.Reset ? 0 : entrance, usedRollCount != 0 ? maxDelay + entrance : 0));
+            if (isPVE) mainBtns?.RollPVEAnimation();
         }
 
         /// <summary>Sends the roll; false when every domino is pinned, which only shows the toast.</summary>

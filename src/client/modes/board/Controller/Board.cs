@@ -177,7 +177,12 @@ namespace Assets.Scripts.Gameplay
         {
             DesignEvent(["EnterBattleScene", G.playerProfile?.CappedNumBattles() ?? "0"], 0);
             isPVE = IsTournament(TournamentTypeEnm.PVE);
-            if (isPVE) CurrentPVELevel = G.playerProfile?.pVEData?.level ?? 0;
+            if (isPVE)
+            {
+                CurrentPVELevel = G.playerProfile?.pVEData?.level ?? 0;
+                pveLevelParamManager?.SetParameter("LEVEL", (CurrentPVELevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (mainBtns != null) mainBtns.AutoSubmitted = () => OnSubmit(false);
+            }
             LookUpTournament();
             if (IsTournament(TournamentTypeEnm.Infinite)) mapThumbnailsHandler?.DisableButtonsInteractable();
             if (MusicPlayer.instance.IsAlive()) MusicPlayer.instance.playBattleMusic();
@@ -207,6 +212,7 @@ namespace Assets.Scripts.Gameplay
             }
             foreach (var domino in dominoList) StartRoutine(domino.DominoCanShowValue(0, true));
             StartRoutine(RollAnimationIsFinished(0.2f, 0));
+            if (isPVE) StartRoutine(PVEEntranceAnimation());
             MarkFirstGameOffered();
             Log.Warn("Board battle of tournament " + CurrentTournament?.tournamentId, SECTION);
         }
@@ -284,7 +290,12 @@ namespace Assets.Scripts.Gameplay
         }
 
 
-        public void OnExitClicked() => BackClicked();
+        /// <summary>A single-player level asks first: give up, restart or play on.</summary>
+        public void OnExitClicked()
+        {
+            if (isPVE) PVEExitClicked();
+            else BackClicked();
+        }
 
         public void OnBackClicked() => BackClicked();
 

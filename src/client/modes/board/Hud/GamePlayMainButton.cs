@@ -107,6 +107,7 @@ namespace Assets.Scripts.Gameplay
             anim?.SetBool(OUT_OF_ROLL, false);
             SetParam(-1);
             rollImgHolder?.SetActive(true);
+            if (IsPVE && remainingRolls != null && PveRolls() >= 0) remainingRolls.Text = (PveRolls() - u).ToString(CultureInfo.InvariantCulture);
             var costs = G.gameParam?.RollCost;
             int PaidPrice() => costs?.RollCost?.ElementAtOrDefault(player.DominoData.UsedPaidRollCount) ?? 0;
             switch (player.RollState)
@@ -125,11 +126,15 @@ namespace Assets.Scripts.Gameplay
                     else SetLocTerm(freeLocString);
                     rollImgHolder?.SetActive(false);
                     break;
-                case RollStateEnm.Reset when u == FREE_ROLLS:
-                    SetLocTerm(resetLoc);
-                    SetParam(costs?.Reset ?? 0);
-                    rollImgHolder?.SetActive(false);
-                    anim?.SetBool(RESET_CHANGE_SPRITE, true);
+                case RollStateEnm.Reset:
+                    if (u == FREE_ROLLS)
+                    {
+                        SetLocTerm(resetLoc);
+                        SetParam(costs?.Reset ?? 0);
+                        rollImgHolder?.SetActive(false);
+                        anim?.SetBool(RESET_CHANGE_SPRITE, true);
+                    }
+                    if (IsPveOutOfRolls(player)) ShowPveEndCondition();
                     break;
                 case RollStateEnm.LastRoll when u == FREE_ROLLS:
                     SetLocTerm(paidLoc);
@@ -181,15 +186,23 @@ namespace Assets.Scripts.Gameplay
         /// <summary>A single-player map went in: the next one comes in, unless the level's rolls are used up.</summary>
         public void NextMapPVEAnimation()
         {
+            if (selfPlayer is { RollState: RollStateEnm.Reset } && IsPveOutOfRolls(selfPlayer)) ShowPveEndCondition();
+            else PlayAnim(PVE_NextMap);
+        }
+
+        /// <summary>The rolls of the board's single-player level; -1 without one.</summary>
+        private static int PveRolls()
+        {
             var rolls = G.CurrentTournament?.PVEModeConfig?.NumRollsForLevel;
             int level = Board.Instance?.CurrentPVELevel ?? 0;
-            bool outOfRolls = selfPlayer is { RollState: RollStateEnm.Reset } && rolls != null && level < rolls.Count
-                && (selfPlayer.DominoData?.UsedFreeRollCount ?? 0) == rolls[level];
-            if (!outOfRolls)
-            {
-                PlayAnim(PVE_NextMap);
-                return;
-            }
+            return rolls != null && level >= 0 && level < rolls.Count ? rolls[level] : -1;
+        }
+
+        private static bool IsPveOutOfRolls(ActiveGamePlayerProfile player) =>
+            IsPVE && (player.DominoData?.UsedFreeRollCount ?? 0) == PveRolls();
+
+        private void ShowPveEndCondition()
+        {
             SetLocTerm(resetLoc);
             SetParam(G.gameParam?.RollCost?.Reset ?? 0);
             PlayAnim(PVE_EndCondition);

@@ -91,7 +91,7 @@ namespace Quorvel.KRClient.BoardMode
             NetReqHandler.SendStartGameRequest(isInLogin: false, paidWithAd: false, skipFeeWithAd: false, duelTableIndex: -1, classicModeTableIndex: -1);
         }
 
-        private void Close()
+        public void Close()
         {
             if (GetComponent<UIComponent>() is { } panel && panel.IsAlive())
                 panel.Close();

@@ -39,10 +39,25 @@ namespace Quorvel.KRClient.BoardMode
             (_, popup.addedRollsCountText) = Bonus(card, "Dice", Palette.Surface);
             popup.costText = CostButton(card, "BuyRollsButton", popup.OnPurchaseMoreRollsClickec, -80);
             popup.adButton = VideoButton(card, popup.OnAdRewardMoreRollsClicked, 80);
+            GiveUpAndRestart(card, popup);
+        });
+
+        /// <summary>The level's exit: give up, restart, or close and play on.</summary>
+        public static readonly Template ExitPopup = PanelTemplate.Define("PVEExitPopup", root =>
+        {
+            PveTexts.Install(root.World?.Localizer ?? World.Current?.Localizer);
+            var popup = root.AddComponent<PVEGamePopup>();
+            var card = MenuPanels.Card(root, 300, PveTexts.EXIT_TITLE, popup.Close);
+            Body(card, PveTexts.EXIT_BODY);
+            GiveUpAndRestart(card, popup);
+        });
+
+        private static void GiveUpAndRestart(Node card, PVEGamePopup popup)
+        {
             MenuPanels.TermButton(card, "SurrenderButton", PveTexts.SURRENDER, "Danger", popup.OnSurrender).Node.Rect().Anchor(AnchorPreset.Bottom, 190, 58, -100, 30);
             MenuPanels.TermButton(card, "RestartButton", PveTexts.RESTART, "Secondary", popup.OnRestartGame).Node.Rect().Anchor(AnchorPreset.Bottom, 190, 58, 100, 30);
             popup.purchaseHeartUIComponent = PurchaseHeart;
-        });
+        }
 
         public static readonly Template Album = PanelTemplate.Define(nameof(PVEAlbum), root =>
         {

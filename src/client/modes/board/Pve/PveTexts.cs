@@ -10,6 +10,7 @@ namespace Quorvel.KRClient.BoardMode
         public const string FULL = "UI/Pve/HeartsFull", NEXT_HEART = "UI/Pve/NextHeart", ALBUM = "UI/Pve/Album";
         public const string HEARTS_TITLE = "UI/Pve/HeartsTitle", HEARTS_BODY = "UI/Pve/HeartsBody", BUY = "UI/Pve/Buy", WATCH = "UI/Pve/Watch";
         public const string ROLLS_TITLE = "UI/Pve/RollsTitle", ROLLS_BODY = "UI/Pve/RollsBody", SURRENDER = "UI/Pve/Surrender", RESTART = "UI/Pve/Restart";
+        public const string EXIT_TITLE = "UI/Pve/ExitTitle", EXIT_BODY = "UI/Pve/ExitBody", MORE_ROLLS = "UI/Pve/MoreRolls", ROLLS_LEFT = "UI/Pve/RollsLeft";
         public const string ALBUM_TITLE = "UI/Pve/AlbumTitle", OK = "UI/UIE_Ok_Text", CHAPTER_PREFIX = "AlbumChapters/ChapterName_";
 
         private static readonly (string Key, string En, string Fa)[] Terms =
@@ -29,6 +30,10 @@ namespace Quorvel.KRClient.BoardMode
             (ROLLS_BODY, "Get more rolls to finish the level.", "پرتاب بیشتری بگیر تا مرحله را تمام کنی."),
             (SURRENDER, "Give up", "تسلیم"),
             (RESTART, "Restart", "شروع دوباره"),
+            (EXIT_TITLE, "Leave the level?", "از مرحله بیرون می‌روی؟"),
+            (EXIT_BODY, "Giving up loses the heart this level took.", "با تسلیم، قلبی که این مرحله گرفت از دست می‌رود."),
+            (MORE_ROLLS, "More rolls", "پرتاب بیشتر"),
+            (ROLLS_LEFT, "Rolls", "پرتاب‌ها"),
             (ALBUM_TITLE, "Album", "آلبوم"),
             (OK, "OK", "باشه"),
             (CHAPTER_PREFIX + "1", "Chapter 1: The harbour", "فصل ۱: بندر"),

@@ -15,8 +15,11 @@ namespace Assets.Scripts.Gameplay
         private const int OUT_OF_ROLL_LAYER = 1;
         private const string HAS_ROLLS = "HasRolls", NO_ROLLS = "NoRolls";
 
-        /// <summary>The look of one state of the main buttons: the scale of each button and the submit button's alpha.</summary>
-        private readonly record struct Look(float Roll, float Submit, float SubmitAlpha, bool Pulse = false);
+        /// <summary>
+        /// The look of one state of the main buttons: the scale of each button and the submit button's alpha; the
+        /// single-player more-rolls button shows only once the level's rolls are used up.
+        /// </summary>
+        private readonly record struct Look(float Roll, float Submit, float SubmitAlpha, bool Pulse = false, float MoreRolls = 0);
 
         // The main buttons by trigger. A state forgets the triggers fired with it, so that when a complete map fires
         // "ScoreSubmit" and then "ZeroSubmit" the score submit shows and no stale trigger plays later.
@@ -32,17 +35,17 @@ namespace Assets.Scripts.Gameplay
             (GamePlayMainButton.PVE_Idle, new Look(1, 0, 0)),
             (GamePlayMainButton.PVE_NextMap, new Look(1, 0, 0)),
             (GamePlayMainButton.PVE_Submit, new Look(0.9f, 0, 0)),
-            (GamePlayMainButton.PVE_EndCondition, new Look(1, 0, 0)),
+            (GamePlayMainButton.PVE_EndCondition, new Look(0, 0, 0, MoreRolls: 1)),
         ];
 
-        public static AnimatorController MainButtons(Node roll, Node submit, CanvasGroup submitGroup, CanvasGroup rollGroup)
+        public static AnimatorController MainButtons(Node roll, Node submit, CanvasGroup submitGroup, CanvasGroup rollGroup, Node moreRolls = null)
         {
             var controller = new AnimatorController("MainButtons");
-            controller.AddState("Idle", Clip("Idle", roll, submit, submitGroup, new Look(1, 0, 0)));
+            controller.AddState("Idle", Clip("Idle", roll, submit, submitGroup, new Look(1, 0, 0), moreRolls));
             var forget = new ForgetTriggers(MainLooks.Select(l => l.Trigger).ToArray());
             foreach (var (trigger, look) in MainLooks)
             {
-                var state = controller.AddState(trigger, Clip(trigger, roll, submit, submitGroup, look));
+                var state = controller.AddState(trigger, Clip(trigger, roll, submit, submitGroup, look, moreRolls));
                 state.Behaviours.Add(forget);
                 controller.AddAnyStateTransition(trigger).OnTrigger(trigger);
             }
@@ -54,7 +57,7 @@ namespace Assets.Scripts.Gameplay
             return controller;
         }
 
-        private static AnimationClip Clip(string name, Node roll, Node submit, CanvasGroup submitGroup, Look look)
+        private static AnimationClip Clip(string name, Node roll, Node submit, CanvasGroup submitGroup, Look look, Node moreRolls)
         {
             var clip = new AnimationClip(name, look.Pulse ? 1.2f : SHOW_SECONDS, loop: look.Pulse);
             clip.AddCurve((_, s) => roll.LocalScale = new Vector3(s, s, 1), new Curve((0, look.Roll), (SHOW_SECONDS, look.Roll)));
@@ -63,6 +66,8 @@ namespace Assets.Scripts.Gameplay
                 : new Curve((0, look.Submit * 0.85f), (SHOW_SECONDS, look.Submit));
             clip.AddCurve((_, s) => submit.LocalScale = new Vector3(s, s, 1), submitKeys);
             clip.AddCurve((_, a) => submitGroup.Alpha = a, new Curve((0, look.SubmitAlpha)));
+            if (moreRolls != null)
+                clip.AddCurve((_, s) => moreRolls.LocalScale = new Vector3(s, s, 1), new Curve((0, look.MoreRolls * 0.85f), (SHOW_SECONDS, look.MoreRolls)));
             return clip;
         }
 

@@ -28,8 +28,8 @@ namespace Quorvel.KRClient.BoardMode
     public static class BoardBattleScene
     {
         public const string CONTROLLER = "Board";
-        /// <summary>The battles this scene plays; the single-player variant keeps its stand-in until it is built.</summary>
-        public static readonly SceneName[] SCENES = [SceneName.BattleScene_League, SceneName.BattleScene_RecordMode, SceneName.BattleScene_Duel, SceneName.BattleScene_Infinite];
+        /// <summary>The battles this scene plays.</summary>
+        public static readonly SceneName[] SCENES = [SceneName.BattleScene_League, SceneName.BattleScene_RecordMode, SceneName.BattleScene_Duel, SceneName.BattleScene_Infinite, SceneName.BattleScene_PVE];
         public const int HAND_SIZE = 5;
         public const float HAND_Y = -21;
         public const float HAND_STEP = 6.2f;
@@ -71,8 +71,12 @@ namespace Quorvel.KRClient.BoardMode
             board.notEnoughGemsLocText = BoardAssets.NOT_ENOUGH_GEMS;
             var location = new Node("BoardLocation", boardNode);
             board.boardLocation = location;
-            board.playerActiveBlock = WorldBlock(location, "PlayerMap", new Vector3(0, MAP_Y, 0), board, toast, world.Assets);
-            board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(0, MAP_Y + RIVAL_FRAME_OFFSET, 0), board, toast, world.Assets);
+            var type = QCache.Battle.Value?.ActiveGame?.TournamentType;
+            bool duel = type == Quorvel.KRShared.TournamentTypeEnm.Duel, pve = type == Quorvel.KRShared.TournamentTypeEnm.PVE;
+            // A single-player level plays each map in its own block of the column and has no rival.
+            var column = pve ? PveBoardHud.Column(location, MAP_Y, board, TabCount(), world.Localizer, (parent, name, at) => WorldBlock(parent, name, at, board, toast, world.Assets)) : null;
+            board.playerActiveBlock = pve ? column[0] : WorldBlock(location, "PlayerMap", new Vector3(0, MAP_Y, 0), board, toast, world.Assets);
+            if (!pve) board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(0, MAP_Y + RIVAL_FRAME_OFFSET, 0), board, toast, world.Assets);
             board.rivalTweenLocation = new Node("RivalTweenLocation", boardNode) { LocalPosition = new Vector3(0, -RIVAL_FRAME_OFFSET, 0) };
             board.avatarImages = Quorvel.KRClient.Social.AvatarCatalog.Map;
             board.dominoList = Hand(location, world.Assets);
@@ -84,7 +88,6 @@ namespace Quorvel.KRClient.BoardMode
 
             var gemIcon = TopBar(hud, board);
             var multiplier = Scoreboard(hud, board);
-            bool duel = QCache.Battle.Value?.ActiveGame?.TournamentType == Quorvel.KRShared.TournamentTypeEnm.Duel;
             var handler = TabRow(hud, board, world.Assets, multiplier, TabCount());
             board.mapThumbnailsHandler = handler;
             board.zeroSubmitPanelPlayer = ZeroPanel(hud, "ZeroSubmitPlayer", 20);
@@ -100,7 +103,8 @@ namespace Quorvel.KRClient.BoardMode
                 DuelHud.Build(hud, board);
             }
             Counters(hud, board);
-            board.mainBtns = MainButtons(hud, board);
+            board.mainBtns = MainButtons(hud, board, pve);
+            if (pve) PveBoardHud.Build(hud, board, column);
             GemBursts(hud, gemIcon);
             Social.BattleEmoteView.Build(hud);
             board.inputBlocker = InputBlocker(scene);
@@ -409,7 +413,7 @@ namespace Quorvel.KRClient.BoardMode
             });
         }
 
-        private static GamePlayMainButton MainButtons(Node hud, Board board)
+        private static GamePlayMainButton MainButtons(Node hud, Board board, bool pve)
         {
             var holder = Ui.Child(hud, "MainButtons");
             holder.Anchor(AnchorPreset.BottomStrip, 0, 100, 0, 6);
@@ -453,7 +457,8 @@ namespace Quorvel.KRClient.BoardMode
             main.remainingCostableShuffles = board.remainingCostableRollHolder;
 
             main.anim = holder.Node.AddComponent<Animator>();
-            main.anim.Controller = BoardAnimations.MainButtons(roll.Node, submit.Node, submitGroup, rollGroup);
+            var moreRolls = pve ? PveBoardHud.MainButtonParts(holder.Node, roll.Node, main, board) : null;
+            main.anim.Controller = BoardAnimations.MainButtons(roll.Node, submit.Node, submitGroup, rollGroup, moreRolls);
             return main;
         }
 

@@ -21,7 +21,7 @@ namespace Quorvel.KRClient.BoardMode
     /// map (confirming a map that goes in for nothing) and closes the result panel with its OK button. Outside a board it keeps its
     /// hands off. <see cref="Next"/> gives the input of each frame.
     /// </summary>
-    public sealed class BoardCheckPlayer
+    public sealed partial class BoardCheckPlayer
     {
         /// <summary>The games the player can be asked to play to their end.</summary>
         public enum Goal
@@ -94,7 +94,7 @@ namespace Quorvel.KRClient.BoardMode
             if (board != _board)
             {
                 _board = board;
-                _script = (_goal != Goal.None ? PlayToEnd(board) : Play(board)).GetEnumerator();
+                _script = (_goal == Goal.None ? Play(board) : board.CurrentTournament?.type == TournamentTypeEnm.PVE ? PlayLevel(board) : PlayToEnd(board)).GetEnumerator();
             }
             return _script.MoveNext() ? _script.Current : Idle();
         }
@@ -198,6 +198,12 @@ namespace Quorvel.KRClient.BoardMode
                     yield return frame;
                 foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
             }
+            foreach (var frame in LeaveResult(board)) yield return frame;
+        }
+
+        // The result panel, once its count-up is over, closes with its OK.
+        private IEnumerable<InputFrame> LeaveResult(Board board)
+        {
             foreach (var frame in WaitUntil(() => board.ResultPanelShown, RESULT_WAIT_SECONDS)) yield return frame;
             foreach (var frame in Wait(COUNT_UP_SECONDS)) yield return frame;
             foreach (var frame in WaitUntil(() => board.resultPanel?.okBtn is { Interactable: true }, RESULT_WAIT_SECONDS)) yield return frame;

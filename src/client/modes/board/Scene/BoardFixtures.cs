@@ -31,6 +31,8 @@ namespace Quorvel.KRClient.BoardMode
             ("board-duel-fa", "the same in Persian", s => OpenDuel(s, "fa")),
             ("board-endless-retry", "an endless run's retry offer in its second stage, one paid retry used", s => OpenEndlessRetry(s, "en")),
             ("board-endless-retry-fa", "the same in Persian", s => OpenEndlessRetry(s, "fa")),
+            ("board-pve", "a single-player level of three maps after its column scrolled in, two rolls used", s => OpenPve(s, "en")),
+            ("board-pve-fa", "the same in Persian", s => OpenPve(s, "fa")),
         };
 
         public static void Register()
@@ -107,6 +109,42 @@ namespace Quorvel.KRClient.BoardMode
                 board.scoreIndex = 6;
                 board.OpenAndSetRollRetryPanel();
             }
+        }
+
+        public const string PVE = "adventure";
+        /// <summary>The single-player levels: one map, one map, then three; the rolls of each.</summary>
+        public static readonly List<List<MapNameEnum>> PveLevels = [[MapNameEnum.L], [MapNameEnum.C], [MapNameEnum.L, MapNameEnum.C, MapNameEnum.G]];
+        public static readonly List<int> PveRolls = [8, 8, 10];
+
+        /// <summary>A single-player game of the given level (its maps from <see cref="PveLevels"/>), the own player alone in it.</summary>
+        public static ActiveGame InstallPve(int level, List<(int, int)> hand = null)
+        {
+            var game = InstallLeague(hand, TournamentTypeEnm.PVE);
+            var tournament = G.ActiveTournaments[0];
+            tournament.tournamentId = PVE;
+            tournament.MapKeys = [];
+            tournament.PVEModeConfig = new PVEModeConf { NumberOfLevels = PveLevels.Count, NumRollsForLevel = PveRolls, MapCollections = PveLevels };
+            QCache.GameParam.Value.pveAddedRollsCost = 10;
+            QCache.GameParam.Value.pveAddedRollsCount = 3;
+            QCache.GameParam.Value.pveMaxHeart = 5;
+            G.playerProfile.pVEData = new PVEData { level = level, numHearts = 4, lastHeartUsageTime = Quorvel.Utility.ServerTime.Now };
+            int maps = PveLevels[level].Count;
+            var own = Own(game);
+            own.Scores = Enumerable.Repeat(-1, maps).ToList();
+            own.DominoData.Maps = Enumerable.Range(0, maps).Select(_ => new List<TileData>()).ToList();
+            game.Players = [own];
+            game.TournamentId = PVE;
+            game.MapMultipliers = [];
+            QCache.Battle.Value.TournamentId = PVE;
+            return game;
+        }
+
+        private static void OpenPve(Scene scene, string language)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            var game = InstallPve(2, RolledHand);
+            Own(game).DominoData.UsedFreeRollCount = 2;
+            BoardBattleScene.Build(scene);
         }
 
         public const int DUEL_ROUND_SECONDS = 90;

@@ -9,7 +9,8 @@ namespace Client.Tests.BoardMode;
 
 /// <summary>
 /// The board's variants in the shared window in English and Persian: a duel round with its timer running (the
-/// first round won), and an endless run's retry offer in its second stage.
+/// first round won), an endless run's retry offer in its second stage, and a single-player level once its column
+/// scrolled in, and with its rolls used up and the more-rolls popup open.
 /// </summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public sealed class BoardVariantScreenshotTests(ScreenshotWindow window) : IDisposable
@@ -49,6 +50,19 @@ public sealed class BoardVariantScreenshotTests(ScreenshotWindow window) : IDisp
         var offer = window.Host.World.FindObjectOfType<RetryPopUpView>();
         Assert.NotNull(offer);
         Assert.True(offer.button2.Interactable);
+        Capture(name);
+    }
+
+    [Theory]
+    [InlineData("board-pve", false)]
+    [InlineData("board-pve-fa", false)]
+    [InlineData("board-pve-rolls-out-fa", true)]
+    public void A_single_player_level_matches_the_stored_picture(string name, bool popup)
+    {
+        // The column's scroll over the three maps and the main button's entrance are over.
+        Load(name, 420);
+        Assert.Equal(BoardBattleScene.MAP_Y, Board.Instance.pveScrollContent.Position.Y, 2);
+        Assert.Equal(popup, window.Host.World.FindObjectOfType<PVEGamePopup>() != null);
         Capture(name);
     }
 

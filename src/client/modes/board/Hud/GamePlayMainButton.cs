@@ -181,7 +181,8 @@ namespace Assets.Scripts.Gameplay
             PlayAnim(ALREADY_SUBMITTED);
         }
 
-        public void EntrancePVEAnimation() => PlayAnim(PVE_Entrance);
+        /// <summary>The level's main button comes in; a level resumed with its rolls used up keeps the more-rolls look.</summary>
+        public void EntrancePVEAnimation() => PlayAnim(previousWasEndCondition ? PVE_EndCondition : PVE_Entrance);
 
         /// <summary>A single-player map went in: the next one comes in, unless the level's rolls are used up.</summary>
         public void NextMapPVEAnimation()

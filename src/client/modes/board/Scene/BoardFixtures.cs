@@ -33,6 +33,7 @@ namespace Quorvel.KRClient.BoardMode
             ("board-endless-retry-fa", "the same in Persian", s => OpenEndlessRetry(s, "fa")),
             ("board-pve", "a single-player level of three maps after its column scrolled in, two rolls used", s => OpenPve(s, "en")),
             ("board-pve-fa", "the same in Persian", s => OpenPve(s, "fa")),
+            ("board-pve-rolls-out-fa", "a single-player level's rolls used up, its more-rolls popup open, in Persian", s => OpenPveRollsOut(s, "fa")),
         };
 
         public static void Register()
@@ -94,20 +95,25 @@ namespace Quorvel.KRClient.BoardMode
             own.InfiniteModeData.UsedRetryCount = 1;
             QCache.PlayerRank.Value = new dominoshared.ModelDTO.PlayerRankResponse { FirstPlaceScore = 3 * ENDLESS_BONUS + 4200 };
             BoardBattleScene.Build(scene);
-            scene.Add(new Node("RetryOffer")).AddComponent<RetryOffer>();
-        }
-
-        /// <summary>Opens the board's retry offer once the board has settled, as a zero submit with a retry left does.</summary>
-        private sealed class RetryOffer : Component
-        {
-            protected override void Start() => StartRoutine(Open());
-
-            private System.Collections.IEnumerator Open()
+            // The board's retry offer, as a zero submit with a retry left opens it.
+            scene.Add(new Node("RetryOffer")).AddComponent<OnceSettled>().Run = board =>
             {
-                yield return Wait.Seconds(0.5f);
-                if (Board.Instance is not { } board) yield break;
                 board.scoreIndex = 6;
                 board.OpenAndSetRollRetryPanel();
+            };
+        }
+
+        /// <summary>Does something to the board once it has settled.</summary>
+        private sealed class OnceSettled : Component
+        {
+            public Action<Board> Run;
+
+            protected override void Start() => StartRoutine(Later());
+
+            private System.Collections.IEnumerator Later()
+            {
+                yield return Wait.Seconds(0.5f);
+                if (Board.Instance is { } board) Run?.Invoke(board);
             }
         }
 
@@ -127,6 +133,7 @@ namespace Quorvel.KRClient.BoardMode
             QCache.GameParam.Value.pveAddedRollsCost = 10;
             QCache.GameParam.Value.pveAddedRollsCount = 3;
             QCache.GameParam.Value.pveMaxHeart = 5;
+            QCache.GameParam.Value.extraGameInfo = new ExtraGameInfo { mediumGameCount = 3, maxGameCount = 5 };
             G.playerProfile.pVEData = new PVEData { level = level, numHearts = 4, lastHeartUsageTime = Quorvel.Utility.ServerTime.Now };
             int maps = PveLevels[level].Count;
             var own = Own(game);
@@ -136,6 +143,7 @@ namespace Quorvel.KRClient.BoardMode
             game.TournamentId = PVE;
             game.MapMultipliers = [];
             QCache.Battle.Value.TournamentId = PVE;
+            QCache.Battle.Value.ActiveGames = [game];
             return game;
         }
 
@@ -145,6 +153,16 @@ namespace Quorvel.KRClient.BoardMode
             var game = InstallPve(2, RolledHand);
             Own(game).DominoData.UsedFreeRollCount = 2;
             BoardBattleScene.Build(scene);
+        }
+
+        private static void OpenPveRollsOut(Scene scene, string language)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            var game = InstallPve(2, RolledHand);
+            Own(game).DominoData.UsedFreeRollCount = PveRolls[2];
+            Own(game).RollState = RollStateEnm.Reset;
+            BoardBattleScene.Build(scene);
+            scene.Add(new Node("MoreRolls")).AddComponent<OnceSettled>().Run = board => board.PVEMoreRollsClicked();
         }
 
         public const int DUEL_ROUND_SECONDS = 90;

@@ -133,6 +133,25 @@ public sealed class DominoTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_called_back_while_the_hands_frame_slides_home_rests_on_its_holder()
+    {
+        Start((5, 2), (3, 5));
+        DragTo(0, BoardTestScene.TileCentre(_parts.Block, 1));
+        var piece = Hand[0];
+        var frame = piece.Node.Parent.Parent;
+        var home = frame.LocalPosition;
+        // A league board waits at the rival's map below, calls the hand back as it changes map, and slides home.
+        frame.LocalPosition = home - new Vector3(0, Quorvel.KRClient.BoardMode.BoardBattleScene.RIVAL_FRAME_OFFSET, 0);
+        piece.ResetDomino();
+        frame.TweenLocalPosition(home, Board.FRAME_SLIDE_SECONDS);
+        _kit.StepSeconds(Board.FRAME_SLIDE_SECONDS + 0.5);
+
+        Assert.False(piece.isDropped);
+        Assert.True(Vector3.Distance(piece.dominoHolder.Position, piece.Node.Position) < 0.01f,
+            $"the piece rests at {piece.Node.Position}, its holder at {piece.dominoHolder.Position}");
+    }
+
+    [Fact]
     public void A_tap_pins_a_hand_piece_and_a_second_frees_it_but_a_placed_piece_stays_free()
     {
         Start((5, 2), (1, 1));

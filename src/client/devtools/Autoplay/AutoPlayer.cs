@@ -44,13 +44,13 @@ namespace Quorvel.KRClient.DevTools
 
         private readonly World _world;
         private readonly IAutoplayMode _mode;
-        private readonly Func<InputFrame> _boardPlayer;
+        private readonly BoardCheckPlayer _boardPlayer;
         private readonly Queue<InputFrame> _gesture = new();
         private Vector2 _pointer;
         private Node _armed;
 
         /// <param name="boardPlayer">Plays the board games met on the way (such as a fresh start's first-run game); it takes every frame while a board lives.</param>
-        public AutoPlayer(World world, IAutoplayMode mode, Func<InputFrame> boardPlayer = null)
+        public AutoPlayer(World world, IAutoplayMode mode, BoardCheckPlayer boardPlayer = null)
         {
             _world = world;
             _mode = mode;
@@ -74,7 +74,10 @@ namespace Quorvel.KRClient.DevTools
         /// <summary>Whether the board games on the way are played by this player's own board player.</summary>
         public bool PlaysBoards => _boardPlayer != null;
 
-        public string Stage => _mode.Stage;
+        /// <summary>The mode's stage, or the board player's while it holds the input (the mode takes no look then).</summary>
+        public string Stage => BoardInHand ? $"{_world.Scenes.Active?.Name} ({_boardPlayer.Stage})" : _mode.Stage;
+
+        private bool BoardInHand => _boardPlayer != null && BoardCheckPlayer.LiveBoard(_world) != null;
 
         /// <summary>Feeds the player's frames to a world whose host feeds no input of its own (tests).</summary>
         public void AttachTo(World world) => world.AddHook(FramePhase.EndOfFrame, this);
@@ -84,10 +87,10 @@ namespace Quorvel.KRClient.DevTools
         /// <summary>The pointer of the next frame: the gesture under way, else the mode's next one, else a still pointer.</summary>
         public InputFrame NextFrame()
         {
-            if (_boardPlayer != null && BoardCheckPlayer.LiveBoard(_world) != null)
+            if (BoardInHand)
             {
                 _gesture.Clear();
-                var frame = _boardPlayer();
+                var frame = _boardPlayer.Next();
                 _pointer = frame.PointerPosition;
                 return frame;
             }
@@ -234,7 +237,7 @@ namespace Quorvel.KRClient.DevTools
             mode = Modes[name]();
             var board = new BoardCheckPlayer(world, mode is IBoardGameMode games ? games.BoardGoal : BoardCheckPlayer.Goal.None);
             if (mode is IBoardGameMode plays) plays.Board = board;
-            return new AutoPlayer(world, mode, board.Next);
+            return new AutoPlayer(world, mode, board);
         }
     }
 }

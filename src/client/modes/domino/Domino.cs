@@ -284,7 +284,12 @@ namespace Assets.Scripts.Gameplay
         /// <summary>Back to the hand, upright and not reversed.</summary>
         public void ResetDomino()
         {
-            Node.TweenPosition(InitialPosition, moveDuration).SetEase(moveEase);
+            // A board piece heads for its holder in the hand's own space: the hand's frame may slide meanwhile (a
+            // league board leaving the rival's map), and a point fixed in the world would leave the piece that far off.
+            if (dominoHolder.IsAlive() && Node.Parent != null)
+                Node.TweenLocalPosition(Node.Parent.InverseTransformPoint(dominoHolder.Position), moveDuration).SetEase(moveEase);
+            else
+                Node.TweenPosition(InitialPosition, moveDuration).SetEase(moveEase);
             isReversed = false;
             UpdateDirection(0);
             isDropped = false;

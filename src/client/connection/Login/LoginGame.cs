@@ -47,6 +47,7 @@ namespace Quorvel.KRClient
             Utilities.ClientConfig = () => GameController.Instance?.ClientConfig ?? config;
             if (ConfigAssets.FindAll<SOSceneTransition>().Count == 0)
                 ConfigAssets.Create<SOSceneTransition>("SceneTransition");
+            SOTutorialEventHandler.Ensure();
             LoginAwareScreens.Install();
             RegisterScenes(world, new LoginSceneSettings { ClientConfig = config, Connection = connection });
             BoardAssets.Register(world.Assets, world.Localizer);

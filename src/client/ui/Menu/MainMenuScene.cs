@@ -105,6 +105,8 @@ namespace Quorvel.KRClient.UI
                     type == PopupType.FortuneWheel ? WheelTemplates.Normal : ShopTemplates.StartUpPopup(type) ?? MenuPanels.StartUpPopup(type)));
             menu.Node.AddComponent<RateUsInitiator>();
             menu.Node.AddComponent<PatchNoteInitiator>().data = PatchNotes;
+            TutorialTexts.Install(world.Localizer);
+            MainMenuTutorialAgent.Place(menu.Node, menuRoot.Node, Social.ProfileScreens.PlayerName);
         }
 
         /// <summary>The versions with notes, as shipped.</summary>

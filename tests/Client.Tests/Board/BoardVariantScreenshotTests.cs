@@ -10,7 +10,7 @@ namespace Client.Tests.BoardMode;
 /// <summary>
 /// The board's variants in the shared window in English and Persian: a duel round with its timer running (the
 /// first round won), an endless run's retry offer in its second stage, and a single-player level once its column
-/// scrolled in, and with its rolls used up and the more-rolls popup open.
+/// scrolled in, with its rolls used up and the more-rolls popup open, and with its exit popup open.
 /// </summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public sealed class BoardVariantScreenshotTests(ScreenshotWindow window) : IDisposable
@@ -57,6 +57,7 @@ public sealed class BoardVariantScreenshotTests(ScreenshotWindow window) : IDisp
     [InlineData("board-pve", false)]
     [InlineData("board-pve-fa", false)]
     [InlineData("board-pve-rolls-out-fa", true)]
+    [InlineData("board-pve-exit", true)]
     public void A_single_player_level_matches_the_stored_picture(string name, bool popup)
     {
         // The column's scroll over the three maps and the main button's entrance are over.

@@ -6,6 +6,7 @@ using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.Runtime.Tweening;
 using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
 using Quorvel.Utility;
 
 namespace Assets.Scripts.Gameplay
@@ -91,6 +92,16 @@ namespace Assets.Scripts.Gameplay
             yield return Wait.Seconds(PveEntranceSeconds(n));
             mainBtns?.EntrancePVEAnimation();
         }
+
+        /// <summary>
+        /// The level's end event. The level is the board's own: the end report's second showing comes after the
+        /// profile already moved on to the next level.
+        /// </summary>
+        public static IReadOnlyList<string> PveEndEvent(int level, bool won) =>
+            ["PVE_LEVEL", "Level_" + (level + 1).ToString(CultureInfo.InvariantCulture), won ? "EndWin" : "EndLose"];
+
+        private int PveRollsLeft(ActiveGamePlayerProfile player) =>
+            (CurrentTournament?.PVEModeConfig?.NumRollsForLevel?.ElementAtOrDefault(CurrentPVELevel) ?? 0) - (player.DominoData?.UsedFreeRollCount ?? 0);
 
         public void PVEMoreRollsClicked() => pvePanelMoreDominoes?.Open();
 

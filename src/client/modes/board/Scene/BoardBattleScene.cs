@@ -104,9 +104,9 @@ namespace Quorvel.KRClient.BoardMode
             }
             Counters(hud, board);
             board.mainBtns = MainButtons(hud, board, pve);
-            if (pve) PveBoardHud.Build(hud, board, column);
             GemBursts(hud, gemIcon);
             Social.BattleEmoteView.Build(hud);
+            if (pve) PveBoardHud.Build(hud, board, column);
             board.inputBlocker = InputBlocker(scene);
             board.resultPanel = ResultPanel(scene);
             board.resultPanel.avatarImages = board.avatarImages;

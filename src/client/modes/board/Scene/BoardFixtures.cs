@@ -34,6 +34,7 @@ namespace Quorvel.KRClient.BoardMode
             ("board-pve", "a single-player level of three maps after its column scrolled in, two rolls used", s => OpenPve(s, "en")),
             ("board-pve-fa", "the same in Persian", s => OpenPve(s, "fa")),
             ("board-pve-rolls-out-fa", "a single-player level's rolls used up, its more-rolls popup open, in Persian", s => OpenPveRollsOut(s, "fa")),
+            ("board-pve-exit", "a single-player level's exit popup", s => OpenPveExit(s, "en")),
         };
 
         public static void Register()
@@ -153,6 +154,12 @@ namespace Quorvel.KRClient.BoardMode
             var game = InstallPve(2, RolledHand);
             Own(game).DominoData.UsedFreeRollCount = 2;
             BoardBattleScene.Build(scene);
+        }
+
+        private static void OpenPveExit(Scene scene, string language)
+        {
+            OpenPve(scene, language);
+            scene.Add(new Node("Exit")).AddComponent<OnceSettled>().Run = board => board.OnExitClicked();
         }
 
         private static void OpenPveRollsOut(Scene scene, string language)

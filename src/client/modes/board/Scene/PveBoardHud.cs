@@ -14,7 +14,8 @@ namespace Quorvel.KRClient.BoardMode
     /// The single-player level's parts of the board scene: the column of the level's maps in the world (the first at
     /// the shown map's place, each next one a frame higher), the header with the level and the map count, the rolls
     /// left on the roll button, the more-rolls button that takes its place once they are used up, and the popups.
-    /// The rival's map, the tab row, the scoreboard, the rank ruler and the free-roll counters stay hidden.
+    /// The rival's map, the tab row, the scoreboard, the rank ruler, the roll counters and the emotes (nobody to see
+    /// them) stay hidden.
     /// </summary>
     public static class PveBoardHud
     {
@@ -37,7 +38,7 @@ namespace Quorvel.KRClient.BoardMode
         {
             for (int i = 0; i < board.mapThumbnailsHandler.maps.Count && i < column.Count; i++)
                 board.mapThumbnailsHandler.maps[i].block = column[i];
-            foreach (var name in new[] { "Tabs", "Scoreboard", "RankRuler", "FreeRolls", "PaidRolls" })
+            foreach (var name in new[] { "Tabs", "Scoreboard", "RankRuler", "FreeRolls", "PaidRolls", "BattleEmotes" })
                 hud.Find(name)?.SetActive(false);
             Header(hud, board);
             board.pvePanelMoreDominoes = PveTemplates.GamePopup;

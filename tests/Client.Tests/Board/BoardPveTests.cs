@@ -101,11 +101,14 @@ public sealed class BoardPveTests : ConnectionTest
         Assert.False(roll.PaidWithAd);
     }
 
-    [Fact]
-    public void The_back_button_asks_first_and_its_popup_gives_up_or_restarts_the_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_button_and_the_menus_surrender_ask_first_and_the_popup_gives_up_or_restarts_the_level(bool fromMenu)
     {
         Open(0);
-        Board.backButton.Click();
+        if (fromMenu) HamburgerMenu.BoardExit();
+        else Board.backButton.Click();
         Kit.StepSeconds(0.5);
         Assert.NotNull(QCache.Battle.Value.ActiveGame);
         var popup = Assert.Single(Kit.World.FindObjectsOfType<PVEGamePopup>());

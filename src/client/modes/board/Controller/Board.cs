@@ -157,6 +157,7 @@ namespace Assets.Scripts.Gameplay
             ConnectionHooks.Board = this;
             Domino.BoardHost = this;
             Quorvel.KRClient.Result.GameResultPanel.BoardHost = this;
+            global::HamburgerMenu.BoardExit = OnExitClicked;
         }
 
         protected override void OnDisable()
@@ -166,6 +167,7 @@ namespace Assets.Scripts.Gameplay
             if (Domino.BoardHost == this) Domino.BoardHost = null;
             if (Quorvel.KRClient.Result.GameResultPanel.BoardHost == this) Quorvel.KRClient.Result.GameResultPanel.BoardHost = null;
             if (EffectHooks.DuelBoard == this) EffectHooks.DuelBoard = null;
+            if (global::HamburgerMenu.BoardExit == (Action)OnExitClicked) global::HamburgerMenu.BoardExit = null;
         }
 
         protected override void OnDestroy()

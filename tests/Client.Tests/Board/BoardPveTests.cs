@@ -80,6 +80,21 @@ public sealed class BoardPveTests : ConnectionTest
     }
 
     [Fact]
+    public void After_the_last_map_the_board_stays_on_it_and_never_plays_a_hidden_tab()
+    {
+        var game = Open(0);
+        var answered = BoardFixtures.Rolled(game, [], usedFree: 1);
+        BoardFixtures.Own(answered).Scores[0] = 40;
+        BoardFixtures.Own(answered).LastMapUpdate = 0;
+        Board.OnSubmit(true);
+        BoardFixtures.Push(Board, answered, state: UpdateGameStateEnm.Submit);
+        Kit.StepSeconds(8);
+        Assert.False(Board.maps[1].Node.ActiveSelf);
+        Assert.Same(Board.maps[0].block, Board.playerActiveBlock);
+        Assert.Equal(0, Board.ActiveMapIndex);
+    }
+
+    [Fact]
     public void Used_up_rolls_swap_the_roll_button_for_more_rolls_whose_popup_buys_them()
     {
         var game = Open(2);

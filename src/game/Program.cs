@@ -18,6 +18,7 @@ public static class Program
         UiFixtures.Register();
         MenuFixtures.Register();
         Quorvel.KRClient.BoardMode.BoardFixtures.Register();
+        Quorvel.KRClient.TutorialFixtures.Register();
         Quorvel.KRClient.Classic.ClassicFixtures.Register();
         Quorvel.KRClient.BoardMode.PickerFixtures.Register();
         Quorvel.KRClient.BoardMode.PveFixtures.Register();

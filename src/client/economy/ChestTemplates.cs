@@ -36,6 +36,8 @@ namespace Quorvel.KRClient.Economy
         public static readonly Template ChestOpen = PanelTemplate.Define("PanelChestOpen", root =>
         {
             var panel = root.AddComponent<PanelChestOpen>();
+            panel._tutorialHandler = SOTutorialEventHandler.Loaded;
+            panel.moveTutorialNext = sender => SOTutorialEventHandler.Loaded?.MoveNext(sender);
             var backdrop = Ui.Panel(root, "Backdrop", Palette.Night.WithAlpha(0.94f), shadow: false);
             backdrop.Type = ImageType.Simple;
             backdrop.Node.Rect().Fill();

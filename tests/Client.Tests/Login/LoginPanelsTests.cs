@@ -11,7 +11,7 @@ public class LoginPanelsTests
     private static void FirstStart(LoginRoad road)
     {
         road.Launch();
-        road.WaitForScene(nameof(SceneName.BattleScene_League));
+        road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
         road.WaitForScene(nameof(SceneName.MenuScene));
     }
 

@@ -18,7 +18,7 @@ public class LoginRoadTests
         road.Launch();
         // A level-1 player who was never offered the first game plays it first: the check player rolls, places
         // dominoes through the pointer and leaves with the back key.
-        road.WaitForScene(nameof(SceneName.BattleScene_League));
+        road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
         road.WaitForScene(nameof(SceneName.MenuScene), 40);
         Assert.True(road.CheckPlayer.Placed > 0, "the check player placed a domino");
     }
@@ -92,7 +92,7 @@ public class LoginRoadTests
         Assert.Equal("UI/Update/OptionalUpdate", road.Dialog.Shown.LocKeyDialog);
         Assert.False(road.Prefs.HasKey(LoginPage.PREFS_USER_ID));
         road.Kit.Click(road.Dialog.Node.FindDeep("SecondButton"));
-        road.WaitForScene(nameof(SceneName.BattleScene_League));
+        road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
         Assert.Equal("99.0.0", QCache.GeneralConfig.Value.SoftUpdateVersion);
         Assert.True(LoginPageGetConfig.alreadyAskedForUpdate);
     }

@@ -12,7 +12,8 @@ namespace Client.Tests.Menu;
 /// <summary>
 /// The menu as a player sees it, each fixture scene drawn in the shared window and compared with the stored
 /// pictures in tests/Client.Tests/Screenshots: the Home page with its top bar and footer in English and
-/// Persian, the settings panel, the in-battle menu over a board, and the shop's page, purchase dialogue and piggy panel. UPDATE_SCREENSHOTS=1 stores new frames.
+/// Persian, the settings panel, the in-battle menu over a board, the shop's page, purchase dialogue and piggy panel, and the
+/// tutorial's crew line, finger and first-game roll hint. UPDATE_SCREENSHOTS=1 stores new frames.
 /// </summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
@@ -29,6 +30,7 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
         MainMenu.ResetFlags();
         ClientEnvironment.Prefs = null;
         ServerTime.Reset();
+        Assets.Scripts.Gameplay.Domino.BoardHost = null;
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
@@ -42,7 +44,7 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
         MainMenu.ResetFlags();
         ClientEnvironment.AppVersion = "1.7.71";
         var world = window.Host.World;
-        foreach (var (name, _, build) in MenuFixtures.ALL.Concat(ShopFixtures.ALL))
+        foreach (var (name, _, build) in MenuFixtures.ALL.Concat(ShopFixtures.ALL).Concat(TutorialFixtures.ALL))
         {
             if (!world.Scenes.IsRegistered(name))
                 world.Scenes.Register(name, build);

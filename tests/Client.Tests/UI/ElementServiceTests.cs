@@ -108,6 +108,29 @@ public class ElementServiceTests
     }
 
     [Fact]
+    public void An_element_asked_for_again_during_its_exit_stays_shown_and_activated()
+    {
+        using var ui = new UiKit();
+        var crew = ui.Elements.GetElement<DialogCrew>();
+        crew.ShowDialog("UI/UIE_Ok_Text");
+        ui.Kit.StepSeconds(0.5);
+        ui.Kit.OnMainThread(() => crew.Close());
+        ui.Kit.Step(2);
+
+        Assert.Same(crew, ui.Elements.GetElement<DialogCrew>());
+        crew.ShowDialog("UI/UIE_Retry");
+        Assert.True(ui.Elements.IsElementActivated<DialogCrew>());
+        ui.Kit.StepSeconds(2);
+        Assert.True(crew.Node.ActiveSelf);
+        Assert.True(ui.Elements.IsElementActivated<DialogCrew>());
+        Assert.Equal(0, ui.Elements.ClosingCount(crew));
+
+        // A close asked for after that hides it as usual.
+        ui.Kit.OnMainThread(() => crew.Close());
+        ui.Kit.WaitUntil(() => !crew.Node.ActiveSelf, 2, "the second exit");
+    }
+
+    [Fact]
     public void A_failed_close_is_logged_and_leaves_the_closing_list()
     {
         using var ui = new UiKit();

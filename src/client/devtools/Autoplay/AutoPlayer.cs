@@ -71,6 +71,8 @@ namespace Quorvel.KRClient.DevTools
 
         public bool IsDone => _mode.IsDone;
 
+        public World World => _world;
+
         /// <summary>Whether the board games on the way are played by this player's own board player.</summary>
         public bool PlaysBoards => _boardPlayer != null;
 
@@ -94,7 +96,8 @@ namespace Quorvel.KRClient.DevTools
                 _pointer = frame.PointerPosition;
                 return frame;
             }
-            if (_gesture.Count == 0 && !_mode.IsDone)
+            // The tutorial waits for its taps before any mode can play.
+            if (_gesture.Count == 0 && !_mode.IsDone && !MenuTutorialPass.Step(this))
                 _mode.Step(_world, this);
             return _gesture.Count > 0 ? _gesture.Dequeue() : new InputFrame { PointerPosition = _pointer };
         }
@@ -221,6 +224,7 @@ namespace Quorvel.KRClient.DevTools
             ["shop"] = () => new ShopAutoplay(),
             ["chat"] = () => new ChatAutoplay(),
             ["profile"] = () => new ProfileAutoplay(),
+            ["tutorial"] = () => new TutorialAutoplay(),
         };
 
         public static IEnumerable<string> Names => Modes.Keys;

@@ -304,6 +304,7 @@ namespace Quorvel.KRClient.Result
         /// <summary>The OK button: the controller of the mode takes the player back to the menu.</summary>
         public void ClickOnButton()
         {
+            SOTutorialEventHandler.FinishStep(SOTutorialEventHandler.VICTORY_STEP, this);
             var host = Battle.TournamentType == TournamentTypeEnm.ClassicMode || ActiveType == TournamentTypeEnm.ClassicMode ? ClassicHost : BoardHost;
             host?.OnBackClicked();
         }

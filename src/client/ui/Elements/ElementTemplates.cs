@@ -143,7 +143,7 @@ namespace Quorvel.KRClient.UI
             return root;
         }
 
-        private static Node Hand(Node root)
+        internal static Node Hand(Node root)
         {
             var hand = Ui.Child(root, "Hand");
             hand.Anchor(AnchorPreset.Center, 64, 64);

@@ -62,6 +62,8 @@ namespace Quorvel.KRClient.UI
         private readonly List<KRUIElementBase> _poolEntryOrder = new();
         private readonly Dictionary<Type, Func<KRUIElementBase, int>> _mapRuleSortOrder = new();
         private readonly List<KRUIElementBase> _inClosingProcess = new();
+        /// <summary>How often each pooled element was asked for again; a close started before the last request leaves it shown.</summary>
+        private readonly Dictionary<KRUIElementBase, int> _requests = new();
         private Canvas _canvas;
 
         /// <summary>The text dialog's instance once it was made, shown or hidden; for tests and tools.</summary>
@@ -154,6 +156,9 @@ namespace Quorvel.KRClient.UI
             var kind = KindOf(typeof(T));
             if (kind != null && _elementPool.TryGetValue(kind, out var pooled))
             {
+                // Asked for again while it plays its exit: the closes under way no longer hide it.
+                _requests[pooled] = _requests.GetValueOrDefault(pooled) + 1;
+                _inClosingProcess.RemoveAll(e => e == pooled);
                 if (setSortingToTop)
                     ApplySorting(pooled);
                 pooled.Node.SetActive(true);
@@ -223,12 +228,13 @@ namespace Quorvel.KRClient.UI
         /// </summary>
         public async Task CloseElementAsync(KRUIElementBase element, bool closeImmediately = false)
         {
+            var request = _requests.GetValueOrDefault(element);
             _inClosingProcess.Add(element);
             try
             {
                 if (!closeImmediately)
                     await element.WaitUntilClosed();
-                if (element.IsAlive())
+                if (element.IsAlive() && _requests.GetValueOrDefault(element) == request)
                     element.Node.SetActive(false);
             }
             catch (Exception e)
@@ -237,7 +243,8 @@ namespace Quorvel.KRClient.UI
             }
             finally
             {
-                _inClosingProcess.Remove(element);
+                if (_requests.GetValueOrDefault(element) == request)
+                    _inClosingProcess.Remove(element);
             }
         }
 

@@ -98,6 +98,7 @@ namespace Assets.Scripts.Gameplay
         public void ClickOnThumbnail(int index)
         {
             ChangeMap(index);
+            if (!isPVE) CheckHelpHands(false);
         }
 
         public void ChangeMap(int index)

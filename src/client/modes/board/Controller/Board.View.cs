@@ -72,6 +72,7 @@ namespace Assets.Scripts.Gameplay
             StartRoutine(PlayMapMultiplierAnimation(game, isInStart));
             HandleFinishGame(game);
             QCache.OurProfile.Updated();
+            CheckHelpHands(false);
         }
 
         private void UpdateRollCounters(ActiveGamePlayerProfile own)
@@ -129,10 +130,12 @@ namespace Assets.Scripts.Gameplay
         /// A new player's first league games show fewer maps: only the first in the very first game, the first
         /// three in the second. The tutorial's players are not touched.
         /// </summary>
-        public bool HiddenForFirstGames(int tab)
+        public bool HiddenForFirstGames(int tab) => GameType == TournamentTypeEnm.League && HiddenForFirstGames(G.playerProfile, tab);
+
+        /// <summary>The rule of a league game's map for a player outside the tutorial.</summary>
+        public static bool HiddenForFirstGames(Quorvel.KRShared.PlayerProfile profile, int tab)
         {
-            var profile = G.playerProfile;
-            if (GameType != TournamentTypeEnm.League || profile == null || profile.currentTutorialStep >= 0) return false;
+            if (profile == null || profile.currentTutorialStep >= 0) return false;
             return (profile.numBattles == 0 && tab >= 1) || (profile.numBattles == 1 && tab >= 3);
         }
 

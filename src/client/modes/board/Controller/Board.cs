@@ -215,6 +215,7 @@ namespace Assets.Scripts.Gameplay
             foreach (var domino in dominoList) StartRoutine(domino.DominoCanShowValue(0, true));
             StartRoutine(RollAnimationIsFinished(0.2f, 0));
             if (isPVE) StartRoutine(PVEEntranceAnimation());
+            CheckAndShowTutorialPanel();
             MarkFirstGameOffered();
             Log.Warn("Board battle of tournament " + CurrentTournament?.tournamentId, SECTION);
         }

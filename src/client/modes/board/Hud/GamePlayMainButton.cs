@@ -87,6 +87,7 @@ namespace Assets.Scripts.Gameplay
                 return;
             }
             if (selfPlayer?.DominoData is not { UsedFreeRollCount: not 0 }) return;
+            if (isMapCompleted && isAfterDrag) Board?.CheckHelpHands(true);
             if (isMapCompleted) PlayAnim(SCORE_SUBMIT);
             PlayAnim(ZERO_SUBMIT);
         }

@@ -107,6 +107,7 @@ namespace Quorvel.KRClient.BoardMode
             GemBursts(hud, gemIcon);
             Social.BattleEmoteView.Build(hud);
             if (pve) PveBoardHud.Build(hud, board, column);
+            BoardHelpView.Build(hud, board);
             board.inputBlocker = InputBlocker(scene);
             board.resultPanel = ResultPanel(scene);
             board.resultPanel.avatarImages = board.avatarImages;

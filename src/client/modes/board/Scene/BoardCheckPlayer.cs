@@ -33,6 +33,8 @@ namespace Quorvel.KRClient.BoardMode
             HighScore = 3,
             Endless = 4,
             PVE = 5,
+            /// <summary>Play the first-run game to its end, as the tutorial expects.</summary>
+            Tutorial = 6,
         }
 
         /// <summary>The board settles (camera, first map, entrance) for this long before the player acts.</summary>
@@ -122,6 +124,7 @@ namespace Quorvel.KRClient.BoardMode
         private IEnumerable<InputFrame> Roll(Board board)
         {
             if (board.mainBtns?.rollBtn == null) yield break;
+            foreach (var frame in DeclineVideoOffer(board)) yield return frame;
             var rolled = board.usedRollCount;
             foreach (var frame in Tap(PointerDriver.ScreenCentre(board.mainBtns.rollBtn.Node))) yield return frame;
             foreach (var frame in WaitUntil(() => board.RollResponseRecieved && HandDealt(board) && board.dominoList.Any(d => d.Node.ActiveSelf)
@@ -197,6 +200,7 @@ namespace Quorvel.KRClient.BoardMode
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || (board.SubmitResponseRecieved && !board.SubmitAnimationIsPlaying), ROLL_WAIT_SECONDS))
                     yield return frame;
                 foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
+                foreach (var frame in NextOpenMap(board)) yield return frame;
             }
             foreach (var frame in LeaveResult(board)) yield return frame;
         }
@@ -215,6 +219,23 @@ namespace Quorvel.KRClient.BoardMode
             }
         }
 
+        // A board that stays on the map just submitted goes on through the next open thumbnail, as a player would.
+        private IEnumerable<InputFrame> NextOpenMap(Board board)
+        {
+            if (board.gameIsFinished || board.mapActiveIndex >= board.maps.Count || !board.maps[board.mapActiveIndex].IsSubmitted) yield break;
+            if (board.maps.FirstOrDefault(m => !m.IsSubmitted && m.Node.ActiveInHierarchy && m.button != null) is not { } next) yield break;
+            foreach (var frame in Tap(PointerDriver.ScreenCentre(next.button.Node))) yield return frame;
+            foreach (var frame in Wait(1)) yield return frame;
+        }
+
+        // The first game's offer of the video tutorial covers the board: the player says not now.
+        private IEnumerable<InputFrame> DeclineVideoOffer(Board board)
+        {
+            if (board.TutorialPanel is not { ActiveInHierarchy: true } offer || offer.FindDeep(BoardHelpView.NOT_NOW) is not { } notNow) yield break;
+            foreach (var frame in Tap(PointerDriver.ScreenCentre(notNow))) yield return frame;
+            foreach (var frame in Wait(0.5f)) yield return frame;
+        }
+
         private static bool HandDealt(Board board) => board.PlayerProfile?.DominoData?.Dominos is not { Count: 0 };
 
         private static bool Settled(Board board) =>
@@ -227,6 +248,7 @@ namespace Quorvel.KRClient.BoardMode
         private IEnumerable<InputFrame> Submit(Board board)
         {
             if (board.mainBtns?.submitBtn is not { } submit) yield break;
+            foreach (var frame in DeclineVideoOffer(board)) yield return frame;
             bool full = board.playerActiveBlock?.CheckIfCompleted() == true;
             foreach (var frame in Wait(0.5f)) yield return frame;
             foreach (var frame in Tap(PointerDriver.ScreenCentre(submit.Node))) yield return frame;
@@ -261,6 +283,7 @@ namespace Quorvel.KRClient.BoardMode
         {
             var block = board.playerActiveBlock;
             if (block?.tiles == null) yield break;
+            foreach (var frame in DeclineVideoOffer(board)) yield return frame;
             for (int tries = 0; tries < block.tiles.Count * 2; tries++)
             {
                 var plan = Plan(board);

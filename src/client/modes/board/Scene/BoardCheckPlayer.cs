@@ -195,12 +195,12 @@ namespace Quorvel.KRClient.BoardMode
                 if (board.gameIsFinished) break;
                 // The rival's turn and the replay of its map can outlast one wait.
                 if (!Settled(board)) continue;
+                foreach (var frame in NextOpenMap(board)) yield return frame;
                 foreach (var frame in FillMap(board)) yield return frame;
                 foreach (var frame in Submit(board)) yield return frame;
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || (board.SubmitResponseRecieved && !board.SubmitAnimationIsPlaying), ROLL_WAIT_SECONDS))
                     yield return frame;
                 foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
-                foreach (var frame in NextOpenMap(board)) yield return frame;
             }
             foreach (var frame in LeaveResult(board)) yield return frame;
         }
@@ -219,10 +219,12 @@ namespace Quorvel.KRClient.BoardMode
             }
         }
 
-        // A board that stays on the map just submitted goes on through the next open thumbnail, as a player would.
+        // A settled board that stays on the map just submitted (a high-score game) goes on through the next open thumbnail.
         private IEnumerable<InputFrame> NextOpenMap(Board board)
         {
-            if (board.gameIsFinished || board.mapActiveIndex >= board.maps.Count || !board.maps[board.mapActiveIndex].IsSubmitted) yield break;
+            // A league board moves on by itself once the rival's replay is over.
+            if (board.gameIsFinished || QCache.Battle.Value?.TournamentType == TournamentTypeEnm.League
+                || board.mapActiveIndex >= board.maps.Count || !board.maps[board.mapActiveIndex].IsSubmitted) yield break;
             if (board.maps.FirstOrDefault(m => !m.IsSubmitted && m.Node.ActiveInHierarchy && m.button != null) is not { } next) yield break;
             foreach (var frame in Tap(PointerDriver.ScreenCentre(next.button.Node))) yield return frame;
             foreach (var frame in Wait(1)) yield return frame;

@@ -26,6 +26,8 @@ public class BoardHelpHandTests : ConnectionTest
     {
         if (asked)
             Learned(Board.PREFS_TUTORIAL_ASKED);
+        // A video another test left playing would hold the roll hint back.
+        Quorvel.KRClient.Social.OnlineVideoLoader.isVideoPlaying = false;
         var game = BoardFixtures.InstallLeague(null, type);
         QCache.OurProfile.Value.level = level;
         QCache.OurProfile.Value.currentTutorialStep = tutorialStep;

@@ -12,7 +12,7 @@ public class PveMenuRoadTests
     {
         await using var road = await LoginRoad.StartAsync();
         road.Launch();
-        road.WaitForScene(nameof(SceneName.BattleScene_League));
+        road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
         road.WaitForScene(nameof(SceneName.MenuScene), 40);
         road.Kit.Click("PVEButton");
         road.WaitFor(() => PVEPanel.Instance != null, "the single-player panel");

@@ -24,7 +24,7 @@ public class DuelMenuRoadTests
         {
             await using var road = await LoginRoad.StartAsync(o => o.SeedDir = seed);
             road.Launch();
-            road.WaitForScene(nameof(SceneName.BattleScene_League));
+            road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
             road.WaitForScene(nameof(SceneName.MenuScene), 40);
             road.Kit.Click("DuelButton");
             road.WaitFor(() => DuelTableManager.Instance?.viewField.ChildCount == 3, "the duel's three tables");

@@ -40,6 +40,29 @@ public class BoardRivalTests : ConnectionTest
 
     private float FrameY => Board.boardLocation.LocalPosition.Y;
 
+    // The hand's first two dominoes lie on the map's first tiles, as two drops leave them.
+    private static List<Domino> PlaceTwo()
+    {
+        var placed = Board.dominoList.Take(2).ToList();
+        for (int i = 0; i < placed.Count; i++)
+        {
+            placed[i].isDropped = true;
+            placed[i].Node.Position = Board.playerActiveBlock.tiles[i].Node.Position;
+        }
+        return placed;
+    }
+
+    // Every domino the board sent home rests on its holder, wherever the frame went in between.
+    private static void AssertHandHome(List<Domino> placed)
+    {
+        foreach (var domino in placed)
+        {
+            Assert.False(domino.isDropped);
+            Assert.True(Vector3.Distance(domino.dominoHolder.Position, domino.Node.Position) < 0.01f,
+                $"{domino.Node.Name} rests at {domino.Node.Position}, its holder at {domino.dominoHolder.Position}");
+        }
+    }
+
     [Fact]
     public void A_league_scene_opened_on_the_rivals_turn_waits_at_the_rivals_map()
     {
@@ -90,6 +113,7 @@ public class BoardRivalTests : ConnectionTest
         own.LastMapUpdate = 0;
         own.RollState = RollStateEnm.None;
         RivalSubmitted(answered);
+        var placed = PlaceTwo();
         Board.OnSubmit(true);
         BoardFixtures.Push(Board, answered, state: UpdateGameStateEnm.Submit);
         for (int i = 0; i < 200 && (Board.SubmitAnimationIsPlaying || Board.boardIsOnRival); i++) Kit.StepSeconds(0.1);
@@ -99,6 +123,7 @@ public class BoardRivalTests : ConnectionTest
         Kit.StepSeconds(6);
         Assert.Equal(1, Board.ActiveMapIndex);
         Assert.Equal(Board.originalBoardPosition, Board.boardLocation.LocalPosition);
+        AssertHandHome(placed);
     }
 
     [Fact]
@@ -113,6 +138,7 @@ public class BoardRivalTests : ConnectionTest
         own.LastMapUpdate = 0;
         own.RollState = RollStateEnm.None;
         answered.PlayerTurn = BoardFixtures.RIVAL;
+        var placed = PlaceTwo();
         Board.OnSubmit(true);
         BoardFixtures.Push(Board, answered, state: UpdateGameStateEnm.Submit);
         Assert.True(Board.waitingForRival.ActiveSelf);
@@ -142,6 +168,7 @@ public class BoardRivalTests : ConnectionTest
         Assert.Equal(1, Board.ActiveMapIndex);
         Assert.Equal(Board.originalBoardPosition, Board.boardLocation.LocalPosition);
         Assert.False(Board.mainBtns.isSubmitClicked);
+        AssertHandHome(placed);
     }
 
     [Theory]

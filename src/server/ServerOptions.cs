@@ -50,7 +50,13 @@ public sealed class ServerOptions
     /// Seconds a league rival takes for its map after the player's submit, its turn (the new state is pushed);
     /// 0 plays the rival's map in the submit's own answer and the turn stays with the player.
     /// </summary>
-    public float LeagueRivalTurnSeconds { get; set; }
+    public float LeagueRivalTurnSeconds { get; set; } = LEAGUE_RIVAL_TURN_SECONDS;
+
+    /// <summary>
+    /// A rival's turn about as long as the own map's animation and the frame's slide to the rival's map, so that
+    /// the player sees the rival wait and then play.
+    /// </summary>
+    public const float LEAGUE_RIVAL_TURN_SECONDS = 7;
 
     /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
     public float ClassicRoundBreakSeconds { get; set; } = 4f;

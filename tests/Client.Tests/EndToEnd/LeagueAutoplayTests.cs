@@ -9,8 +9,8 @@ namespace Client.Tests.EndToEnd;
 
 /// <summary>
 /// The league check mode on a fresh install, headless against the local server: the first-run game and then a
-/// league game started from the leaderboard, both played to their result through the real pointer, and the
-/// player's row on the board moved afterwards.
+/// league game started from the leaderboard, both played to their result through the real pointer with the
+/// server's own rival's turn, and the player's row on the board moved afterwards.
 /// </summary>
 public class LeagueAutoplayTests
 {
@@ -22,7 +22,7 @@ public class LeagueAutoplayTests
     [InlineData(true)]
     public async Task A_fresh_player_plays_the_first_run_game_and_a_league_game_from_the_leaderboard_whose_row_then_moves(bool serverRestartMidway)
     {
-        await using var road = await LoginRoad.StartAsync();
+        await using var road = await LoginRoad.StartAsync(o => o.LeagueRivalTurnSeconds = Dominoes.LocalServer.ServerOptions.LEAGUE_RIVAL_TURN_SECONDS);
         road.Launch();
         var player = AutoplayModes.Create(road.World, "league", out var mode);
         var league = (LeagueAutoplay)mode;

@@ -23,6 +23,8 @@ public sealed class LoginRoad : IAsyncDisposable
     private readonly string _version = ClientEnvironment.AppVersion;
     private ServerOptions _options;
 
+    private const float SHORT_RIVAL_TURN_SECONDS = 0.5f;
+
     public LocalServer Server { get; private set; }
     public EngineTestKit Kit { get; private set; }
     public string ClientData => Path.Combine(_dir, "client");
@@ -39,7 +41,9 @@ public sealed class LoginRoad : IAsyncDisposable
     public static async Task<LoginRoad> StartAsync(Action<ServerOptions> configure = null)
     {
         var road = new LoginRoad();
-        var options = new ServerOptions { DataDir = Path.Combine(road._dir, "server") };
+        // A short rival's turn: the league games other roads pass through go quicker, and its map comes back while
+        // the own map still plays out (the league check test plays the default turn).
+        var options = new ServerOptions { DataDir = Path.Combine(road._dir, "server"), LeagueRivalTurnSeconds = SHORT_RIVAL_TURN_SECONDS };
         configure?.Invoke(options);
         road.Server = await LocalServer.StartAsync(options);
         road._options = options;

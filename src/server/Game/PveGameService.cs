@@ -24,25 +24,15 @@ public sealed class PveGameService
         _board = board;
     }
 
-    /// <summary>The level a profile plays in a tournament: its single-player level, the last one once past the tournament's levels.</summary>
-    public static int LevelOf(PlayerProfile profile, TournamentDTO tournament)
-    {
-        var count = tournament.PVEModeConfig?.MapCollections?.Count ?? 0;
-        return count == 0 ? -1 : Math.Clamp(profile.pVEData?.level ?? 0, 0, count - 1);
-    }
-
-    private static List<MapNameEnum> Maps(PlayerProfile profile, TournamentDTO tournament) =>
-        LevelOf(profile, tournament) is var level and >= 0 ? tournament.PVEModeConfig.MapCollections[level] : null;
-
     /// <summary>The rolls a level allows before more must be bought.</summary>
     public static int RollsOf(PlayerProfile profile, TournamentDTO tournament) =>
-        tournament.PVEModeConfig?.NumRollsForLevel?.ElementAtOrDefault(LevelOf(profile, tournament)) ?? 0;
+        tournament.PVEModeConfig?.NumRollsForLevel?.ElementAtOrDefault(Utility.PveLevel(tournament, profile)) ?? 0;
 
     internal ServerGame Create(PlayerState state, TournamentDTO tournament)
     {
         var profile = state.Profile;
         PveService.Refresh(profile);
-        var maps = Maps(profile, tournament);
+        var maps = Utility.PveMaps(tournament, profile);
         if (maps is not { Count: > 0 })
             throw new RequestRejectedException(ResStatusCode.ClientError, "the tournament has no single-player levels");
         var now = ServerClock.NowMs;
@@ -145,7 +135,7 @@ public sealed class PveGameService
         if (tiles is not { Count: > 0 })
             throw new RequestRejectedException(ResStatusCode.ClientError, "a single-player map goes in filled");
         var profile = state.Profile;
-        own.Scores[index] = _board.ScoreOf(tiles, own.DominoData.Dominos, Maps(profile, tournament)[index], game.Game, index);
+        own.Scores[index] = _board.ScoreOf(tiles, own.DominoData.Dominos, Utility.PveMaps(tournament, profile)[index], game.Game, index);
         own.DominoData.Maps[index] = tiles;
         own.LastMapUpdate = index;
         own.SubmitTimestamp.Add(ServerClock.NowMs);

@@ -106,7 +106,7 @@ namespace dominoshared
 
         public static bool IsSubmittedAllMapsPVE(ActiveGame game, TournamentDTO tournament, PlayerProfile profile)
         {
-            var maps = tournament.PVEModeConfig.MapCollections[profile.pVEData.level];
+            var maps = PveMaps(tournament, profile);
             return SubmittedCount(game.Players[0]) >= maps.Count;
         }
 
@@ -222,11 +222,25 @@ namespace dominoshared
                     var rounds = 2 * DuelTableOf(tournament, game).RequiredWins + 1;
                     return Enumerable.Repeat(MapNameEnum.O, rounds).ToList();
                 case TournamentTypeEnm.PVE:
-                    return tournament.PVEModeConfig.MapCollections[profile.pVEData.level];
+                    return PveMaps(tournament, profile);
                 default:
                     return tournament.MapKeys;
             }
         }
+
+        /// <summary>
+        /// The level a profile plays in a single-player tournament: its own level, the tournament's last once past it
+        /// (the single-player tournaments share the profile's level, and some have fewer levels); -1 without levels.
+        /// </summary>
+        public static int PveLevel(TournamentDTO tournament, PlayerProfile profile)
+        {
+            var count = tournament?.PVEModeConfig?.MapCollections?.Count ?? 0;
+            return count == 0 ? -1 : Math.Clamp(profile?.pVEData?.level ?? 0, 0, count - 1);
+        }
+
+        /// <summary>The maps of the level the profile plays; null without levels.</summary>
+        public static List<MapNameEnum> PveMaps(TournamentDTO tournament, PlayerProfile profile) =>
+            tournament?.PVEModeConfig?.MapCollections?.ElementAtOrDefault(PveLevel(tournament, profile));
 
         /// <summary>The slot in the player's scores of the i-th map shown, after the checkpoint stages already passed.</summary>
         public static int CalculateScoreIndex(int i, TournamentDTO tournament, ActiveGamePlayerProfile player) =>

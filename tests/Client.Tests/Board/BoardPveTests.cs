@@ -16,9 +16,10 @@ public sealed class BoardPveTests : ConnectionTest
 
     private static Board Board => Board.Instance;
 
-    private ActiveGame Open(int level, bool settle = true)
+    private ActiveGame Open(int level, bool settle = true, int? profileLevel = null)
     {
         var game = BoardFixtures.InstallPve(level, Hand);
+        if (profileLevel is { } reached) G.playerProfile.pVEData.level = reached;
         BoardBattleScene.Build(Kit.Scene);
         Kit.Step(3);
         if (settle) Kit.StepSeconds(5);
@@ -29,12 +30,14 @@ public sealed class BoardPveTests : ConnectionTest
 
     private float ColumnY => Board.pveScrollContent.Position.Y;
 
+    // A profile past the tournament's levels (the single-player tournaments share its level) plays the last one.
     [Theory]
-    [InlineData(0, 1, 2)]
-    [InlineData(2, 3, 3.5)]
-    public void The_column_scrolls_in_from_its_last_map_and_the_main_button_comes_in_after_the_scroll(int level, int maps, double entrance)
+    [InlineData(0, 0, 1, 2)]
+    [InlineData(2, 2, 3, 3.5)]
+    [InlineData(6, 2, 3, 3.5)]
+    public void The_column_scrolls_in_from_its_last_map_and_the_main_button_comes_in_after_the_scroll(int profileLevel, int level, int maps, double entrance)
     {
-        Open(level, settle: false);
+        var game = Open(level, settle: false, profileLevel);
         float home = BoardBattleScene.MAP_Y;
         Assert.Equal(home - PveBoardHud.MAP_SPACING * (maps - 1), ColumnY, 2);
         Assert.Equal("1/" + maps, Board.pveProgressInLevelText.Text);
@@ -45,6 +48,8 @@ public sealed class BoardPveTests : ConnectionTest
         Kit.StepSeconds(0.4);
         Assert.Equal(GamePlayMainButton.PVE_Entrance, Board.mainBtns.anim.CurrentStateName);
         Assert.Equal(home, ColumnY, 2);
+        int rollsLeft = BoardFixtures.PveRolls[level] - BoardFixtures.Own(game).DominoData.UsedFreeRollCount;
+        Assert.Equal(rollsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture), Board.mainBtns.remainingRolls.Text);
         // Each map sits in its own block of the column, the first one played.
         Assert.Same(Board.maps[0].block, Board.playerActiveBlock);
         Assert.Equal(maps, Board.maps.Take(maps).Select(m => m.block).Distinct().Count(b => b.tiles is { Count: > 0 }));
@@ -134,5 +139,26 @@ public sealed class BoardPveTests : ConnectionTest
         popup.Node.FindDeep("SurrenderButton").GetComponent<Dominoes.Engine.UI.Button>().Click();
         Kit.Step();
         Assert.Single(Sent(ServerRoutes.Surrender));
+    }
+
+    // Before any start answer the game list can be missing, and the game limits with a server that sends none.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_exit_popups_restart_starts_the_level_again_without_the_game_list_or_the_game_limits(bool noList, bool noLimits)
+    {
+        Open(0);
+        if (noList) QCache.Battle.Value.ActiveGames = null;
+        if (noLimits) QCache.GameParam.Value.extraGameInfo = null;
+        Board.backButton.Click();
+        Kit.StepSeconds(0.5);
+        Assert.Single(Kit.World.FindObjectsOfType<PVEGamePopup>()).Node.FindDeep("RestartButton").GetComponent<Dominoes.Engine.UI.Button>().Click();
+        Kit.Step();
+        var start = Serializer.FromJson<StartGameRequest>(Assert.Single(Sent(ServerRoutes.StartGame)));
+        Assert.Equal((BoardFixtures.PVE, TournamentTypeEnm.PVE), (start.TournamentId, start.TournamentType));
+        Assert.False(start.IsPayable);
+        Assert.Equal(noLimits, ErrorLines.Any(l => l.Contains("no game limits", StringComparison.Ordinal)));
+        Assert.DoesNotContain(PlatformLines, l => l.Contains("listener failed", StringComparison.Ordinal));
     }
 }

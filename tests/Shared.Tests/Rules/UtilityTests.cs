@@ -111,6 +111,30 @@ public class UtilityTests
         Assert.Equal(3, Utility.GetMapsList(tournament, game, profile).Count);
     }
 
+    // The single-player tournaments share the profile's level; one with fewer levels plays its last.
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 1, 3)]
+    [InlineData(5, 1, 3)]
+    [InlineData(-1, 0, 1)]      // no single-player record yet
+    public void ASinglePlayerTournamentPlaysTheProfilesLevelOrItsLastOne(int reached, int level, int maps)
+    {
+        var tournament = Tournament(TournamentTypeEnm.PVE);
+        tournament.PVEModeConfig = new PVEModeConf { MapCollections = new() { new() { MapNameEnum.L }, new() { MapNameEnum.L, MapNameEnum.C, MapNameEnum.G } } };
+        var profile = new PlayerProfile { pVEData = reached < 0 ? null : new PVEData { level = reached } };
+        Assert.Equal(level, Utility.PveLevel(tournament, profile));
+        Assert.Equal(maps, Utility.GetMapsList(tournament, new ActiveGame(), profile).Count);
+    }
+
+    [Fact]
+    public void ASinglePlayerTournamentWithoutLevelsHasNoLevelAndNoMaps()
+    {
+        var tournament = Tournament(TournamentTypeEnm.PVE);
+        var profile = new PlayerProfile { pVEData = new PVEData { level = 2 } };
+        Assert.Equal(-1, Utility.PveLevel(tournament, profile));
+        Assert.Null(Utility.GetMapsList(tournament, new ActiveGame(), profile));
+    }
+
     // Rewards.
 
     [Theory]

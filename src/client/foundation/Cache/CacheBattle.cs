@@ -22,9 +22,24 @@ namespace Quorvel.Utility.Cache
         public CacheObject<int> OurShipHealthPhase = new CacheObjectWithDefaultValue<int>(0);
         public CacheObject<int> EnemyShipHealthPhase = new CacheObjectWithDefaultValue<int>(0);
 
-        /// <summary>From this many open league and duel games on, a new game costs its fee.</summary>
-        public bool IsPayableGame =>
-            ActiveGames.Count(g => g.TournamentType is TournamentTypeEnm.League or TournamentTypeEnm.Duel)
-            >= G.gameParam.extraGameInfo.mediumGameCount;
+        /// <summary>
+        /// From this many open league and duel games on, a new game costs its fee. Before the game list came no game
+        /// counts as open; without the settings' game limits the start goes as a free one (the server charges the
+        /// fee it decides either way), so a start never fails on the flag.
+        /// </summary>
+        public bool IsPayableGame
+        {
+            get
+            {
+                var limits = G.gameParam?.extraGameInfo;
+                if (limits == null)
+                {
+                    Log.Error("The game settings hold no game limits: the start is sent as a free game", "CacheBattle");
+                    return false;
+                }
+                int open = ActiveGames?.Count(g => g.TournamentType is TournamentTypeEnm.League or TournamentTypeEnm.Duel) ?? 0;
+                return open >= limits.mediumGameCount;
+            }
+        }
     }
 }

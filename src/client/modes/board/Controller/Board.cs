@@ -181,7 +181,8 @@ namespace Assets.Scripts.Gameplay
             isPVE = IsTournament(TournamentTypeEnm.PVE);
             if (isPVE)
             {
-                CurrentPVELevel = G.playerProfile?.pVEData?.level ?? 0;
+                // The level the server plays: a tournament with fewer levels repeats its last.
+                CurrentPVELevel = Math.Max(0, dominoshared.Utility.PveLevel(CurrentTournament, G.playerProfile));
                 pveLevelParamManager?.SetParameter("LEVEL", (CurrentPVELevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (mainBtns != null) mainBtns.AutoSubmitted = () => OnSubmit(false);
             }

@@ -95,6 +95,8 @@ public sealed class LocalServer : IAsyncDisposable
             RootCertificatePath = authority.RootCertificatePath;
         }
         var seed = SeedData.Load(options.SeedDir);
+        if (options.SoonTournamentMinutes is { } minutes)
+            seed.SoonStartMs = database.FirstStartMs(ServerClock.NowMs) + minutes * 60_000;
         _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
         _router = new Router();
         _world.Register(_router);

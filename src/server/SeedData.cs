@@ -47,7 +47,15 @@ public sealed class SeedData
 
     private const double CACHE_MS = 60_000;
     private readonly object _cacheGate = new();
-    private readonly Dictionary<(bool Upcoming, long Bucket), List<TournamentDTO>> _cache = new();
+    private readonly Dictionary<(bool Upcoming, long Bucket, bool SoonStarted), List<TournamentDTO>> _cache = new();
+
+    /// <summary>
+    /// When the first upcoming tournament of the seed begins (ms), or none: from then on it runs, window after window of
+    /// its seed length, and is no longer upcoming.
+    /// </summary>
+    public double? SoonStartMs { get; set; }
+
+    private TournamentDTO SoonSeed => SoonStartMs == null ? null : Tournaments.FirstOrDefault(t => t.IsUpcoming);
 
     public PlayerProfile NewProfile() => Serializer.FromJson<PlayerProfile>(StartingProfileJson);
 
@@ -56,7 +64,7 @@ public sealed class SeedData
     /// </summary>
     public List<TournamentDTO> CurrentTournaments(double nowMs, bool upcoming)
     {
-        var key = (upcoming, (long)(nowMs / CACHE_MS));
+        var key = (upcoming, (long)(nowMs / CACHE_MS), nowMs >= SoonStartMs);
         lock (_cacheGate)
         {
             if (!_cache.TryGetValue(key, out var list))
@@ -78,18 +86,33 @@ public sealed class SeedData
     public List<TournamentDTO> LiveTournaments(double nowMs, bool upcoming)
     {
         var live = new List<TournamentDTO>();
-        foreach (var seed in Tournaments.Where(t => t.IsUpcoming == upcoming))
+        var soon = SoonSeed;
+        foreach (var seed in Tournaments.Where(t => t.IsUpcoming == upcoming && t != soon))
         {
-            var copy = Serializer.FromJson<TournamentDTO>(Serializer.ToJson(seed));
-            var length = seed.endTime - seed.startTime;
-            if (length <= 0)
-                length = Math.Max(1, seed.DayLenght) * 86_400_000.0;
-            var periods = Math.Floor((nowMs - seed.startTime) / length) + (upcoming ? 1 : 0);
-            copy.startTime = seed.startTime + periods * length;
-            copy.endTime = copy.startTime + length;
-            live.Add(copy);
+            var periods = Math.Floor((nowMs - seed.startTime) / WindowOf(seed)) + (upcoming ? 1 : 0);
+            live.Add(Window(seed, seed.startTime + periods * WindowOf(seed), upcoming));
+        }
+        if (soon != null && nowMs < SoonStartMs == upcoming)
+        {
+            var start = SoonStartMs.Value;
+            live.Add(Window(soon, upcoming ? start : start + Math.Floor((nowMs - start) / WindowOf(soon)) * WindowOf(soon), upcoming));
         }
         return live;
+    }
+
+    private static double WindowOf(TournamentDTO seed)
+    {
+        var length = seed.endTime - seed.startTime;
+        return length > 0 ? length : Math.Max(1, seed.DayLenght) * 86_400_000.0;
+    }
+
+    private static TournamentDTO Window(TournamentDTO seed, double start, bool upcoming)
+    {
+        var copy = Serializer.FromJson<TournamentDTO>(Serializer.ToJson(seed));
+        copy.startTime = start;
+        copy.endTime = start + WindowOf(seed);
+        copy.IsUpcoming = upcoming;
+        return copy;
     }
 
     public TournamentDTO FindTournament(string tournamentId, double nowMs) =>

@@ -58,6 +58,12 @@ public sealed class ServerOptions
     /// </summary>
     public const float LEAGUE_RIVAL_TURN_SECONDS = 7;
 
+    /// <summary>
+    /// Minutes after the data folder's first start at which the first upcoming tournament of the seed begins, so a
+    /// player sees a card go from upcoming to running; null leaves it upcoming like the others.
+    /// </summary>
+    public double? SoonTournamentMinutes { get; set; } = 3;
+
     /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
     public float ClassicRoundBreakSeconds { get; set; } = 4f;
 

@@ -122,6 +122,30 @@ public sealed class DuelService
         game.Own.DuelModeData.TempSubmit[round] = new TempSubmitData { Score = score, MapData = tiles };
     }
 
+    /// <summary>The most recent duels the history screen lists, newest first.</summary>
+    public const int HISTORY_KEPT = 50;
+
+    /// <summary>Puts the finished duel at the head of the player's history, which is stored with the profile.</summary>
+    internal static void Remember(PlayerProfile profile, ServerGame game, string winner)
+    {
+        var history = (profile.duelHistory ??= new DuelHistory()).History ??= [];
+        history.RemoveAll(h => h.GameId == game.GameId);
+        var now = ServerClock.NowMs;
+        history.Insert(0, new DuelHistoryGameInfo
+        {
+            GameId = game.GameId,
+            TableIndex = game.Game.DuelData.TableIndex,
+            TotalRounds = game.Game.DuelData.RoundIndex,
+            CreatedAt = DateTimeOffset.FromUnixTimeMilliseconds((long)now).UtcDateTime,
+            CreatedAtEpoch = now,
+            GameLengthSec = Math.Max(0, (now - game.Game.DuelData.RoundStartTime[0]) / 1000),
+            WinnerId = string.IsNullOrEmpty(winner) ? null : winner,
+            Players = game.Game.Players.Select(p => new DuelHistoryPlayerInfo { Hid = p.PlayerId, Username = p.Name, WinCount = p.DuelModeData.WinCount }).ToList(),
+        });
+        if (history.Count > HISTORY_KEPT)
+            history.RemoveRange(HISTORY_KEPT, history.Count - HISTORY_KEPT);
+    }
+
     private void EndRound(PlayerState state, ServerGame game, TournamentDTO tournament)
     {
         var duel = game.Game.DuelData;
@@ -143,6 +167,7 @@ public sealed class DuelService
         {
             var result = winner == own.PlayerId ? BattleResult.Win : winner == rival.PlayerId ? BattleResult.Lose : BattleResult.Draw;
             _board.End(state, game, result, string.IsNullOrEmpty(winner) ? null : winner, result == BattleResult.Win ? game.DuelTable.Rewards : null);
+            Remember(state.Profile, game, winner);
             _world.Log.Info($"{ServerLog.Tag(game.UserId)}: duel {game.GameId} ended {own.DuelModeData.WinCount}:{rival.DuelModeData.WinCount}, {result}");
         }
         else

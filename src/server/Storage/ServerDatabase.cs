@@ -46,6 +46,7 @@ public sealed partial class ServerDatabase
             using var connection = Open();
             Execute(connection, null, SCHEMA);
             Execute(connection, null, CHAT_SCHEMA);
+            Execute(connection, null, META_SCHEMA);
             Check(connection);
         }
         catch (SqliteException e)

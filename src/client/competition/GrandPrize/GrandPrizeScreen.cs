@@ -27,17 +27,6 @@ namespace Quorvel.KRClient.Competition
         private const float TRAY_HALF_WIDTH = 3.2f;
         private static readonly Vector3[] DIE_REST = { new(-1.8f, 0.5f, 0.3f), new(0, 0.5f, -0.4f), new(1.8f, 0.5f, 0.3f) };
 
-        public static readonly Template DiceFinished = PanelTemplate.Define("DiceFinishedPanel", root =>
-        {
-            var card = MenuPanels.Card(root, 300, GrandPrizeTexts.OUT_OF_DICE, () => MenuPanels.CloseOwner(root.GetComponent<UIComponent>()));
-            var body = ElementTemplates.Localized(card, "Body", "Body");
-            body.Term = GrandPrizeTexts.OUT_OF_DICE_BODY;
-            body.Node.Rect().Stretch(30, 110, 30, 90);
-            var ok = MenuPanels.TermButton(card, "OkButton", GrandPrizeTexts.OK, "Primary");
-            ok.OnClick.AddListener(() => MenuPanels.CloseOwner(ok));
-            ok.Node.Rect().Anchor(AnchorPreset.Bottom, 200, 62, 0, 28);
-        });
-
         /// <summary>Fills the panel with the screen and returns its controller.</summary>
         /// <remarks>The panel is left hidden: the screen starts its work when it is first shown.</remarks>
         public static DiceRoller Build(Node room, Action close, Random random = null)
@@ -48,7 +37,7 @@ namespace Quorvel.KRClient.Competition
             var roller = room.AddComponent<DiceRoller>();
             roller.random = random ?? new Random();
             roller.closeButton = MenuPanels.CloseButton(room, close);
-            roller.diceFinishedPanel = DiceFinished;
+            roller.diceFinishedPanel = EarnDicePopup.Template;
             roller.rollAllPopupLocalization = new PopupLocalization { title = GrandPrizeTexts.ROLL_ALL_TITLE, optionOne = GrandPrizeTexts.ROLL_ALL_YES, optionTwo = GrandPrizeTexts.ROLL_ALL_NO };
             roller.rollAllNotEnoughPopupLocalization = new PopupLocalization { title = GrandPrizeTexts.NOT_ENOUGH_TITLE, optionOne = GrandPrizeTexts.NOT_ENOUGH_OK, optionTwo = GrandPrizeTexts.ROLL_ALL_NO };
             Balances(room, roller);

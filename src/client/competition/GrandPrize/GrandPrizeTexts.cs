@@ -12,7 +12,7 @@ namespace Quorvel.KRClient.Competition
         public const string LOTTERY = "UI/GrandPrize/Lottery", TICKETS = "UI/GrandPrize/Tickets", ENDS_IN = "UI/GrandPrize/EndsIn";
         public const string SUMMARY_TITLE = "UI/GrandPrize/SummaryTitle", SUMMARY_DICE = "UI/GrandPrize/SummaryDice", SUMMARY_KEY = "UI/GrandPrize/SummaryKey";
         public const string OK = "UI/GrandPrize/Ok", FORWARD = "UI/GrandPrize/Forward", UPDATE_TITLE = "UI/GrandPrize/UpdateTitle";
-        public const string UPDATE_BODY = "UI/GrandPrize/UpdateBody", OUT_OF_DICE = "UI/GrandPrize/OutOfDice", OUT_OF_DICE_BODY = "UI/GrandPrize/OutOfDiceBody";
+        public const string UPDATE_BODY = "UI/GrandPrize/UpdateBody";
         public const string BUTTON = "UI/GrandPrize/Button", DAYS = "UI/MainMenu/RemainingTimeDay", DAYS_HOURS = "UI/MainMenu/RemainingTimeDayHour";
         public const string VIDEO = "UI/GrandPrize/Video", REPEATED = "UI/GrandPrize/Repeated", JACKPOT_PIECE = "UI/GrandPrize/JackpotPiece";
 
@@ -37,8 +37,6 @@ namespace Quorvel.KRClient.Competition
             (UPDATE_TITLE, "The grand prize is new", "جایزه بزرگ تازه شد"),
             (UPDATE_BODY, "Three equal faces win a piece of the prize's puzzle. Complete the puzzle to win it.",
                 "سه خانه یکسان یک تکه از پازل جایزه را می‌دهد. پازل را کامل کن و جایزه را ببر."),
-            (OUT_OF_DICE, "Out of dice", "تاس تمام شد"),
-            (OUT_OF_DICE_BODY, "Play tournaments to earn more dice.", "برای تاس بیشتر در مسابقه‌ها بازی کن."),
             (VIDEO, "Watch", "تماشا"),
             (BUTTON, "Grand prize", "جایزه بزرگ"),
             (DAYS, "{[TIME]} days", "{[TIME]} روز"),

@@ -76,8 +76,8 @@ namespace Quorvel.KRClient.UI
             Competition.CompetitionHooks.Videos = new ManagedRewardedVideos();
             Competition.CompetitionHooks.PlayOnlineVideo = url => Social.StoryViews.VideoPanel.Open<Social.OnlineVideoLoader>()?.Init(url);
             slider.duelTablePanel = menu.duelTablePanel = BoardMode.DuelTables.Template;
-            slider.classicTablePanel = menu.classicModeTablePanel = Classic.ClassicTables.Template;
-            slider.pvePanel = BoardMode.PveTemplates.Panel;
+            slider.classicModeTablePanel = menu.classicModeTablePanel = Classic.ClassicTables.Template;
+            slider.pveTablePanel = BoardMode.PveTemplates.Panel;
 
             var pages = Pages(menuRoot.Node, menu);
             menu.pages = pages;
@@ -319,7 +319,7 @@ namespace Quorvel.KRClient.UI
         }
 
         /// <summary>One carousel dot: a dim ring and, as its second child, the bright indicator.</summary>
-        private static Node Dot()
+        internal static Node Dot()
         {
             var dot = new Node("Dot");
             dot.AddComponent<RectTransform>().Size = new Vector2(16, 16);

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Assets;
+using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.UI;
+using Quorvel.KRClient.Localization;
+using Quorvel.KRClient.UI;
+using Quorvel.KRShared;
+using Quorvel.Utility;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Quorvel.KRClient.Competition
+{
+    /// <summary>
+    /// The tournament cards as a designer would lay them out: one swiper card per tournament type (its colour and
+    /// icon), and the small pieces the lists share (countdowns, flags, term labels).
+    /// </summary>
+    public static class TournamentCards
+    {
+        public const float CARD_WIDTH = 184, CARD_HEIGHT = 232;
+
+        public static readonly TournamentTypeEnm[] TYPES =
+        {
+            TournamentTypeEnm.League, TournamentTypeEnm.HighestRecord, TournamentTypeEnm.Infinite,
+            TournamentTypeEnm.Duel, TournamentTypeEnm.PVE, TournamentTypeEnm.ClassicMode, TournamentTypeEnm.Normal,
+        };
+
+        private static readonly Dictionary<TournamentTypeEnm, Template> SWIPER = TYPES.ToDictionary(t => t, t => new Template("TournamentSwiperItem_" + t, () => SwiperCard(t)));
+
+        /// <summary>The carousel's and the earn-dice popup's table of card templates, one row per type.</summary>
+        public static List<MainMenuTournamentSliderItems.SwiperMapper> SwiperItems() =>
+            TYPES.Select(t => new MainMenuTournamentSliderItems.SwiperMapper(t, SWIPER[t])).ToList();
+
+        public static Color ModeColor(TournamentTypeEnm type) => type switch
+        {
+            TournamentTypeEnm.League => Palette.Hex("#3A5BA0"),
+            TournamentTypeEnm.HighestRecord => Palette.Hex("#8E4FB5"),
+            TournamentTypeEnm.Infinite => Palette.Hex("#2A9D8F"),
+            TournamentTypeEnm.Duel => Palette.Hex("#C0533A"),
+            TournamentTypeEnm.PVE => Palette.Hex("#B5386A"),
+            TournamentTypeEnm.ClassicMode => Palette.Hex("#2F7A4F"),
+            _ => Palette.Deep,
+        };
+
+        public static string ModeIcon(TournamentTypeEnm type) => type switch
+        {
+            TournamentTypeEnm.League => "Icon_Trophy",
+            TournamentTypeEnm.HighestRecord => "Star",
+            TournamentTypeEnm.Infinite => "Dice",
+            TournamentTypeEnm.Duel => "Crown",
+            TournamentTypeEnm.PVE => "Heart",
+            _ => "Play",
+        };
+
+        /// <summary>The card: a slot of the row whose first child is the visual that scales, tilts and sinks.</summary>
+        private static Node SwiperCard(TournamentTypeEnm type)
+        {
+            TournamentTexts.Install(World.Current.Localizer);
+            var slot = new Node("Card_" + type);
+            slot.AddComponent<RectTransform>().Size = new Vector2(CARD_WIDTH, CARD_HEIGHT);
+            var item = slot.AddComponent<TournamentSwiperItem>();
+            var visual = Ui.Child(slot, "Visual");
+            visual.Size = new Vector2(CARD_WIDTH, CARD_HEIGHT);
+            var face = Ui.Button(visual.Node, "Face", "", ModeColor(type));
+            face.Node.Rect().Fill();
+            item.btn = face;
+            var glow = Ui.Image(face.Node, "Glow", "Soft", Color.White.WithAlpha(0.16f));
+            glow.RaycastTarget = false;
+            glow.Node.Rect().Anchor(AnchorPreset.Top, 170, 120, 0, 10);
+
+            item.titleImg = Picture(face.Node, "TitleImage", AnchorPreset.Top, 54, 0, -14);
+            item.titleImg.Node.SetActive(false);
+            var icon = Ui.Image(face.Node, "ModeIcon", ModeIcon(type), Palette.Gold);
+            icon.RaycastTarget = false;
+            icon.Node.Rect().Anchor(AnchorPreset.Top, 40, 40, 0, -12);
+            item.titleText = Text(face.Node, "Title", "", 21, Color.White, bold: true);
+            item.titleText.Node.Rect().Anchor(AnchorPreset.TopStrip, -12, 32, 0, -56);
+            var mode = Term(face.Node, "Mode", "UI/Menu/Mode/" + type, "Caption");
+            mode.GetComponent<Label>().Color = Palette.Gold;
+            mode.GetComponent<Label>().FontSize = 17;
+            mode.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 24, 0, -86);
+
+            var reward = Ui.Image(face.Node, "RewardHolder", "Circle", Color.White.WithAlpha(0.18f));
+            reward.RaycastTarget = false;
+            reward.Node.Rect().Anchor(AnchorPreset.Center, 56, 56, 0, -6);
+            item.rewardTypeImg = Picture(reward.Node, "RewardType", AnchorPreset.Center, 40, 0, 0);
+            item.rewardImg = Picture(face.Node, "Reward", AnchorPreset.Center, 30, 40, 8);
+            item.rewardImg.Node.SetActive(false);
+            item.rewardDescription = Text(face.Node, "RewardDescription", "", 15, Palette.SurfaceDim);
+            item.rewardDescription.Node.Rect().Anchor(AnchorPreset.BottomStrip, -12, 22, 0, 74);
+
+            item.timer = Timer(face.Node, "Timer", AnchorPreset.BottomStrip, 0, 24, 48);
+            item.startFlag = Pill(face.Node, "StartFlag", TournamentTexts.START, Palette.Gold, Palette.Ink);
+            item.continueFlag = Pill(face.Node, "ContinueFlag", TournamentTexts.CONTINUE, Palette.Primary, Color.White);
+            foreach (var pill in new[] { item.startFlag, item.continueFlag })
+                pill.Rect().Anchor(AnchorPreset.Bottom, 120, 34, 0, 10);
+            item.continueFlag.SetActive(false);
+
+            item.newFlag = Badge(face.Node, "NewFlag", TournamentTexts.NEW, Palette.Danger, AnchorPreset.TopLeft, 6);
+            item.freeFlag = Badge(face.Node, "FreeFlag", TournamentTexts.FREE, Palette.Primary, AnchorPreset.TopRight, -6).GetComponent<Image>();
+            item.upcomingFlag = Badge(face.Node, "UpcomingFlag", TournamentTexts.UPCOMING, Palette.Accent, AnchorPreset.TopRight, -6);
+            item.heartsFullFlag = Badge(face.Node, "HeartsFullFlag", TournamentTexts.HEARTS_FULL, Palette.Danger, AnchorPreset.TopLeft, 6);
+            item.endedFlag = Cover(face.Node, "EndedFlag", TournamentTexts.ENDED, out _);
+            item.levelRequiredFlag = Cover(face.Node, "LevelRequiredFlag", TournamentTexts.LEVEL, out item.paramManager);
+            var lockIcon = Ui.Image(item.levelRequiredFlag, "Lock", "Lock", Palette.SurfaceDim);
+            lockIcon.RaycastTarget = false;
+            lockIcon.Node.Rect().Anchor(AnchorPreset.Center, 40, 40, 0, 30);
+            return slot;
+        }
+
+        // ---- pieces ----
+
+        public static Image Picture(Node parent, string name, AnchorPreset preset, float size, float x, float y)
+        {
+            var image = Ui.Image(parent, name, "Gift", Color.White);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            image.Node.Rect().Anchor(preset, size, size, x, y);
+            return image;
+        }
+
+        public static Label Text(Node parent, string name, string text, float size, Color color, bool bold = false)
+        {
+            var label = Ui.Label(parent, text, size, color, bold: bold);
+            label.Node.Name = name;
+            label.RaycastTarget = false;
+            return label;
+        }
+
+        public static LocalizedLabel Term(Node parent, string name, string term, string style)
+        {
+            var label = ElementTemplates.Localized(parent, name, style);
+            label.GetComponent<Label>().RaycastTarget = false;
+            label.Term = term;
+            return label;
+        }
+
+        /// <summary>A countdown: a clock text under a day, a sentence of days and hours from one on.</summary>
+        public static RemainingTimeSetter Timer(Node parent, string name, AnchorPreset preset, float width, float height, float y)
+        {
+            var holder = Ui.Child(parent, name);
+            holder.Anchor(preset, width, height, 0, y);
+            var setter = holder.Node.AddComponent<RemainingTimeSetter>();
+            setter.remainingTimeTxt = Text(holder.Node, "Clock", "", 17, Color.White);
+            setter.remainingTimeTxt.Node.Rect().Fill();
+            var day = Text(holder.Node, "Days", "", 17, Color.White);
+            day.Node.Rect().Fill();
+            day.Node.AddComponent<LocalizationParams>();
+            setter.remainingTimeDay = day.Node.AddComponent<LocalizedLabel>();
+            return setter;
+        }
+
+        private static Node Pill(Node parent, string name, string term, Color fill, Color ink)
+        {
+            var pill = Ui.Image(parent, name, "Pill", fill, ImageType.Sliced);
+            pill.RaycastTarget = false;
+            var label = Term(pill.Node, "Label", term, "Button");
+            label.GetComponent<Label>().Color = ink;
+            label.GetComponent<Label>().FontSize = 19;
+            label.Node.Rect().Fill();
+            return pill.Node;
+        }
+
+        public static Node Badge(Node parent, string name, string term, Color fill, AnchorPreset corner, float x)
+        {
+            var badge = Pill(parent, name, term, fill, Color.White);
+            badge.GetComponentInChildren<Label>().FontSize = 14;
+            badge.Rect().Anchor(corner, 64, 24, x, -6);
+            badge.SetActive(false);
+            return badge;
+        }
+
+        /// <summary>A dark layer over the whole card with a term in the middle.</summary>
+        private static Node Cover(Node parent, string name, string term, out LocalizationParams parameters)
+        {
+            var cover = Ui.Image(parent, name, "Panel", Palette.Night.WithAlpha(0.78f), ImageType.Sliced);
+            cover.RaycastTarget = false;
+            cover.Node.Rect().Fill();
+            var label = Term(cover.Node, "Label", term, "TitleOnDark");
+            label.Node.Rect().Anchor(AnchorPreset.MiddleStrip, 0, 40, 0, -16);
+            parameters = label.GetComponent<LocalizationParams>();
+            cover.Node.SetActive(false);
+            return cover.Node;
+        }
+    }
+}

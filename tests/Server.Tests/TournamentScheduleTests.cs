@@ -70,7 +70,7 @@ public sealed class TournamentScheduleTests
             var rolled = await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1);
             game = (await GamePlay.SubmitHandAsync(client, rolled.Game, hid, round)).Game;
         }
-        Assert.Equal(GameStateEnm.Completed, (await client.WaitForAsync(ServerRoutes.UpdateGames)).GetContent<UpdateGamesResponse>().ActiveGames.Single(g => g.ID == game.ID).GameState);
+        Assert.Equal(GameStateEnm.Completed, game.GameState);
         await client.DisposeAsync();
 
         await test.RestartAsync();

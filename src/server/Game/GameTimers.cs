@@ -48,10 +48,12 @@ public sealed class GameTimers : IDisposable
                     continue;
                 try
                 {
-                    var frame = await _world.Players.ChangeAsync(userId, state =>
-                        state.Games.TryGetValue(gameId, out var game) && MatchService.IsRunning(game.Game) ? due(state, game) : null);
-                    if (frame != null)
-                        _world.Push(userId, frame.Value);
+                    var frames = await _world.Players.ChangeAsync(userId, state =>
+                        state.Games.TryGetValue(gameId, out var game) && MatchService.IsRunning(game.Game) && due(state, game) is { } frame
+                            ? new[] { frame, MatchService.GamesFrame(state.Profile) }
+                            : []);
+                    foreach (var frame in frames)
+                        _world.Push(userId, frame);
                 }
                 catch (Exception e)
                 {

@@ -47,13 +47,13 @@ public sealed class MatchService
                 running = null;
             }
             if (running != null)
-                return Started(ResStatusCode.CantStartGame, running, profile, true);
+                return new[] { Started(ResStatusCode.CantStartGame, running, profile, true) };
             // The first-run game goes to the first tournament the client lists, whatever its level.
             if (profile.level < tournament.RequiredLevel && profile.numBattles > 0)
-                return Refused(ResStatusCode.ClientError, profile);
+                return new[] { Refused(ResStatusCode.ClientError, profile) };
             var limit = _world.GameParam.extraGameInfo?.maxGameCount ?? 0;
             if (limit > 0 && state.Games.Values.Count(g => IsRunning(g.Game)) >= limit)
-                return Refused(ResStatusCode.ClientError, profile);
+                return new[] { Refused(ResStatusCode.ClientError, profile) };
             Tickets.Refresh(profile, [tournament]);
             ServerGame game;
             try
@@ -66,18 +66,22 @@ public sealed class MatchService
             {
                 // The client reads a start answer whatever its status, so a refusal still carries the profile.
                 _world.Log.Info($"{ServerLog.Tag(session.UserId)}: start in {tournament.tournamentId} refused: {e.Message}");
-                return Refused(e.Status, profile);
+                return new[] { Refused(e.Status, profile) };
             }
             if (game == null)
-                return Refused(ResStatusCode.HaveNotEnoughResource, profile);
+                return new[] { Refused(ResStatusCode.HaveNotEnoughResource, profile) };
             profile.GetParticipationClass(tournament.tournamentId, tournament.endTime, true);
             state.Changed(game);
             game.Publish(profile);
             _world.Log.Info($"{ServerLog.Tag(session.UserId)}: started {tournament.type} game {game.GameId}");
-            return Started(ResStatusCode.Successfull, game, profile, false);
+            return new[] { Started(ResStatusCode.Successfull, game, profile, false), GamesFrame(profile) };
         });
-        return [frame];
+        return frame;
     }
+
+    /// <summary>The player's games on route 9, so the menu's list follows a game that started or ended.</summary>
+    public static Outgoing GamesFrame(PlayerProfile profile) =>
+        Outgoing.Ok(ServerRoutes.UpdateGames, new UpdateGamesResponse { ActiveGames = profile.activeGames, PVELevel = profile.pVEData?.level ?? 0 });
 
     private void CatchUp(PlayerState state, ServerGame game)
     {
@@ -129,8 +133,7 @@ public sealed class MatchService
                 IsAfterBattleAdAvailable = game.AfterBattleAdReward != null && !game.AfterBattleAdClaimed,
                 AfterBattleAdReward = game.AfterBattleAdReward,
             });
-            var games = Outgoing.Ok(ServerRoutes.UpdateGames, new UpdateGamesResponse { ActiveGames = state.Profile.activeGames, PVELevel = state.Profile.pVEData?.level ?? 0 });
-            return new[] { answer, AccountService.ProfileFrame(state.Profile), games };
+            return new[] { answer, AccountService.ProfileFrame(state.Profile), GamesFrame(state.Profile) };
         });
         return frames;
     }

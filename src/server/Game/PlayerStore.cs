@@ -122,7 +122,6 @@ public sealed class PlayerStore
             var state = entry.State;
             var before = Serializer.ToJson(state.Profile);
             var levelBefore = state.Profile.level;
-            var gamesBefore = GamesSignature(state.Profile);
             T result;
             Outgoing? levelUp = null;
             try
@@ -159,8 +158,6 @@ public sealed class PlayerStore
             }
             if (levelUp is { } frame)
                 Pushed?.Invoke(userId, frame);
-            if (GamesSignature(state.Profile) != gamesBefore)
-                Pushed?.Invoke(userId, Outgoing.Ok(ServerRoutes.UpdateGames, new UpdateGamesResponse { ActiveGames = state.Profile.activeGames }));
             return result;
         }
         finally
@@ -168,10 +165,6 @@ public sealed class PlayerStore
             entry.Gate.Release();
         }
     }
-
-    /// <summary>Which games the player has and in what state: a change is pushed, so the menu's list of games follows it.</summary>
-    private static string GamesSignature(PlayerProfile profile) =>
-        string.Join(",", (profile.activeGames ?? []).Select(g => g.ID + ":" + (int)g.GameState));
 
     /// <summary>Reads under the player's gate without saving.</summary>
     public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => ChangeAsync(userId, read);

@@ -31,6 +31,7 @@ public static class Program
         Quorvel.KRClient.Economy.ShopFixtures.Register();
         Quorvel.KRClient.Social.ChatFixtures.Register();
         Quorvel.KRClient.Competition.WinnersFixtures.Register();
+        Quorvel.KRClient.Competition.TournamentFixtures.Register();
         GameOptions options;
         try
         {

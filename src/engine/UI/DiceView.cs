@@ -12,7 +12,6 @@ namespace Dominoes.Engine.UI;
 /// </summary>
 public sealed class DiceView : Graphic, IOffscreenPass
 {
-    private const int RL_QUADS = 0x0007;
     private GpuTexture _target;
     private readonly Dictionary<(int die, int value), Sprite> _faces = new();
 
@@ -92,7 +91,7 @@ public sealed class DiceView : Graphic, IOffscreenPass
         var soft = ArtKit.Get("Soft");
         var p = die.Position;
         float s = DieSize * 0.95f * Math.Clamp(1.2f - p.Y * 0.1f, 0.5f, 1.2f);
-        Quad(soft, new Vector3(p.X, 0.01f, p.Z), Vector3.UnitX * s, -Vector3.UnitZ * s, new Raylib_cs.Color(0, 0, 0, 110));
+        Quad3D.Draw(soft, new Vector3(p.X, 0.01f, p.Z), Vector3.UnitX * s, -Vector3.UnitZ * s, new Raylib_cs.Color(0, 0, 0, 110));
     }
 
     private void DrawDie(int index, Die die)
@@ -109,33 +108,10 @@ public sealed class DiceView : Graphic, IOffscreenPass
             float light = 0.55f + 0.45f * Math.Max(0, Vector3.Dot(normal, Vector3.Normalize(new Vector3(0.2f, 1, 0.5f))));
             byte shade = (byte)(255 * light);
             var tint = new Raylib_cs.Color(shade, shade, shade, (byte)255);
-            Quad(ArtKit.Get(ArtKit.DieFaceName(picture == null ? value : 0)), centre + normal * half, du, dv, tint);
+            Quad3D.Draw(ArtKit.Get(ArtKit.DieFaceName(picture == null ? value : 0)), centre + normal * half, du, dv, tint);
             // A picture sits on a blank face, a hair above it so the two never fight for depth.
-            if (picture != null) Quad(picture, centre + normal * (half + 0.003f), du * 0.8f, dv * 0.8f, tint);
+            if (picture != null) Quad3D.Draw(picture, centre + normal * (half + 0.003f), du * 0.8f, dv * 0.8f, tint);
         }
-    }
-
-    // A square centred on c spanning ±u and ±v, textured with a sprite.
-    private static void Quad(Sprite sprite, Vector3 c, Vector3 u, Vector3 v, Raylib_cs.Color tint)
-    {
-        var t = sprite.Texture;
-        float u0 = sprite.Source.X / t.Width, v0 = sprite.Source.Y / t.Height;
-        float u1 = (sprite.Source.X + sprite.Width) / t.Width, v1 = (sprite.Source.Y + sprite.Height) / t.Height;
-        Rlgl.SetTexture(t.Native.Id);
-        Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vertex(c - u + v, u0, v0);
-        Vertex(c - u - v, u0, v1);
-        Vertex(c + u - v, u1, v1);
-        Vertex(c + u + v, u1, v0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     protected override void OnDestroy()

@@ -200,6 +200,21 @@ public sealed class TournamentPickerTests : CompetitionTest
     }
 
     [Fact]
+    public void A_placeholder_card_gets_the_coming_soon_toast_and_no_leaderboard()
+    {
+        var fake = T("fake", TournamentTypeEnm.Fake);
+        fake.IsFake = true;
+        Tournaments(fake);
+        Battle.TournamentId = "other";
+        var slider = Carousel();
+        Assert.Equal(1, slider.tournamentCount);
+        slider.ClickAction(fake);
+        Kit.Step(2);
+        Assert.Equal("other", Battle.TournamentId);
+        Assert.Empty(Sent(ServerRoutes.GetLeaderBoard));
+    }
+
+    [Fact]
     public void An_upcoming_card_gets_the_coming_soon_answer_and_clears_the_tournament_from_the_context()
     {
         var soon = T("soon", upcoming: true, start: NOW + HOUR);
@@ -346,5 +361,31 @@ public sealed class TournamentPickerTests : CompetitionTest
         Assert.Equal(expected == "DuelTables", IsOpen("DuelTables"));
         Assert.Equal(expected == "PvePanel", IsOpen("PvePanel"));
         Assert.False(IsOpen("EarnDicePopup"));
+    }
+
+    [Theory]
+    [InlineData(TournamentTypeEnm.Duel, 1, true, "resume")]
+    [InlineData(TournamentTypeEnm.Duel, 1, false, "DuelTables")]
+    [InlineData(TournamentTypeEnm.League, 1, false, "leaderboard")]
+    [InlineData(TournamentTypeEnm.League, 9, false, "hidden")]
+    public void A_dice_tournament_button_hides_below_the_level_and_otherwise_leaves_for_its_tournament(TournamentTypeEnm type, int level, bool running, string expected)
+    {
+        Tournaments(T("t", type, level: level));
+        Battle.ActiveGames = running ? [new ActiveGame { ID = "g1", TournamentId = "t", TournamentType = type, GameState = GameStateEnm.Active }] : [];
+        Kit.Spawn("Opener", new LeaderboardOpener());
+        var dicePanel = new Node("DicePanel");
+        var button = new DiceFinishTournamentButton { tournamentType = type, duelTablePanel = _duelTables, dicePanel = dicePanel };
+        Kit.Spawn("DiceButton", button);
+        Kit.Step();
+        Assert.Equal(expected != "hidden", button.Node.ActiveSelf);
+        if (expected == "hidden")
+            return;
+        button.Clickeded();
+        Kit.Step(2);
+        Assert.Equal("t", Battle.TournamentId);
+        Assert.False(dicePanel.ActiveSelf);
+        Assert.Equal(expected == "resume" ? 1 : 0, Sent(ServerRoutes.GetGameData).Count);
+        Assert.Equal(expected == "leaderboard" ? 1 : 0, Sent(ServerRoutes.GetLeaderBoard).Count);
+        Assert.Equal(expected == "DuelTables", IsOpen("DuelTables"));
     }
 }

@@ -149,11 +149,14 @@ public class LoginRoadTests
     }
 
     [Fact]
-    public async Task The_menus_classic_shortcut_opens_the_classic_board_on_the_started_match()
+    public async Task The_menus_classic_card_opens_the_classic_board_on_the_started_match()
     {
         await using var road = await LoginRoad.StartAsync();
         FirstStart(road);
-        road.Kit.Click("ClassicModeButton");
+        road.WaitFor(() => MainMenuTournamentSliderItems.Instance?.Cards.Count > 0, "the carousel's cards");
+        var classic = Quorvel.KRClient.Competition.TournamentPickerInput.TournamentOf(TournamentTypeEnm.ClassicMode);
+        var card = MainMenuTournamentSliderItems.Instance.Cards.Select(c => c.GetComponent<TournamentSwiperItem>()).First(c => c.Tournament.tournamentId == classic.tournamentId);
+        road.Kit.Click(card.btn.Node);
         road.WaitFor(() => Quorvel.KRClient.Classic.ClassicModeTableManager.Instance != null, "the classic table panel");
         road.Kit.Step(2);
         road.Kit.Click("ClassicTablePanel/Card/Tables/Content/Table");

@@ -75,17 +75,4 @@ public sealed class MenuPagesTests : MenuTest
         Assert.True(Pages.footers[(int)Page.Home].highlight.ActiveSelf);
         Assert.Contains("button Menu/Navigation/Shop level 6", Hooks.Calls);
     }
-
-    [Fact]
-    public void Locked_and_hidden_shortcuts_follow_the_players_level()
-    {
-        LoadMenu();
-        // The seed's first classic tournament needs level 1; the first duel level 2; the player is level 6.
-        Kit.AssertShown("ClassicModeButton/Title");
-        Kit.AssertHidden("ClassicModeButton/Locked");
-        Fill(p => p.level = 1);
-        LoadMenu();
-        Kit.AssertShown("DuelButton/Locked");
-        Assert.Equal("Level 2", Kit.ReadText("DuelButton/Locked/LevelText"));
-    }
 }

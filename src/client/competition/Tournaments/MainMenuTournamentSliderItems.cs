@@ -31,7 +31,7 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
     public AudioSource SFXPlayer;
     public LeaderboardOpener leaderboardOpener;
     public SimpleFloatingMessage simpleMsg;
-    public string playToGainXP = TournamentTexts.PLAY_TO_GAIN_XP;
+    public string playToGainXP = TournamentTexts.PLAY_TO_GAIN_XP, comingSoon = TournamentTexts.COMING_SOON;
     public Template duelTablePanel, classicModeTablePanel, pveTablePanel;
     public SwiperDots swiperDots;
     public int activeDotIndex;
@@ -233,10 +233,13 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
         MenuHooks.ButtonClicked("Menu", "Roullette", "Play");
         if ((G.playerProfile?.level ?? 0) < t.RequiredLevel)
         {
-            if (simpleMsg != null)
-                simpleMsg.Show(playToGainXP, MessageShowSpeed.Slow);
-            else
-                MenuToast.Show(playToGainXP);
+            Toast(playToGainXP);
+            return;
+        }
+        // A placeholder has no board or tables behind it: the lists answer it with this toast too.
+        if (t.IsFake)
+        {
+            Toast(comingSoon);
             return;
         }
         activeTournamentId = t.tournamentId;
@@ -259,6 +262,14 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
             endTimeTournament = t.endTime;
             Board.isWinnerInLastGame = false;
         }
+    }
+
+    private void Toast(string term)
+    {
+        if (simpleMsg != null)
+            simpleMsg.Show(term, MessageShowSpeed.Slow);
+        else
+            MenuToast.Show(term);
     }
 
     private void Route(TournamentDTO t, CacheBattle battle)

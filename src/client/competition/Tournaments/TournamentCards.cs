@@ -18,12 +18,12 @@ namespace Quorvel.KRClient.Competition
     /// </summary>
     public static class TournamentCards
     {
-        public const float CARD_WIDTH = 184, CARD_HEIGHT = 232;
+        public const float CARD_WIDTH = 164, CARD_HEIGHT = 200;
 
         public static readonly TournamentTypeEnm[] TYPES =
         {
             TournamentTypeEnm.League, TournamentTypeEnm.HighestRecord, TournamentTypeEnm.Infinite,
-            TournamentTypeEnm.Duel, TournamentTypeEnm.PVE, TournamentTypeEnm.ClassicMode, TournamentTypeEnm.Normal,
+            TournamentTypeEnm.Duel, TournamentTypeEnm.PVE, TournamentTypeEnm.ClassicMode, TournamentTypeEnm.Normal, TournamentTypeEnm.Fake,
         };
 
         private static readonly Dictionary<TournamentTypeEnm, Template> SWIPER = TYPES.ToDictionary(t => t, t => new Template("TournamentSwiperItem_" + t, () => SwiperCard(t)));
@@ -67,34 +67,34 @@ namespace Quorvel.KRClient.Competition
             item.btn = face;
             var glow = Ui.Image(face.Node, "Glow", "Soft", Color.White.WithAlpha(0.16f));
             glow.RaycastTarget = false;
-            glow.Node.Rect().Anchor(AnchorPreset.Top, 170, 120, 0, 10);
+            glow.Node.Rect().Anchor(AnchorPreset.Top, 150, 100, 0, 10);
 
-            item.titleImg = Picture(face.Node, "TitleImage", AnchorPreset.Top, 54, 0, -14);
+            item.titleImg = Picture(face.Node, "TitleImage", AnchorPreset.Top, 34, 0, -6);
             item.titleImg.Node.SetActive(false);
             var icon = Ui.Image(face.Node, "ModeIcon", ModeIcon(type), Palette.Gold);
             icon.RaycastTarget = false;
-            icon.Node.Rect().Anchor(AnchorPreset.Top, 40, 40, 0, -12);
-            item.titleText = Text(face.Node, "Title", "", 21, Color.White, bold: true);
-            item.titleText.Node.Rect().Anchor(AnchorPreset.TopStrip, -12, 32, 0, -56);
+            icon.Node.Rect().Anchor(AnchorPreset.Top, 34, 34, 0, -6);
+            item.titleText = Text(face.Node, "Title", "", 19, Color.White, bold: true);
+            item.titleText.Node.Rect().Anchor(AnchorPreset.TopStrip, -12, 28, 0, -42);
             var mode = Term(face.Node, "Mode", "UI/Menu/Mode/" + type, "Caption");
             mode.GetComponent<Label>().Color = Palette.Gold;
-            mode.GetComponent<Label>().FontSize = 17;
-            mode.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 24, 0, -86);
+            mode.GetComponent<Label>().FontSize = 15;
+            mode.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 20, 0, -70);
 
             var reward = Ui.Image(face.Node, "RewardHolder", "Circle", Color.White.WithAlpha(0.18f));
             reward.RaycastTarget = false;
-            reward.Node.Rect().Anchor(AnchorPreset.Center, 56, 56, 0, -6);
-            item.rewardTypeImg = Picture(reward.Node, "RewardType", AnchorPreset.Center, 40, 0, 0);
-            item.rewardImg = Picture(face.Node, "Reward", AnchorPreset.Center, 30, 40, 8);
+            reward.Node.Rect().Anchor(AnchorPreset.Center, 38, 38, 0, -12);
+            item.rewardTypeImg = Picture(reward.Node, "RewardType", AnchorPreset.Center, 28, 0, 0);
+            item.rewardImg = Picture(face.Node, "Reward", AnchorPreset.Center, 26, 36, -12);
             item.rewardImg.Node.SetActive(false);
-            item.rewardDescription = Text(face.Node, "RewardDescription", "", 15, Palette.SurfaceDim);
-            item.rewardDescription.Node.Rect().Anchor(AnchorPreset.BottomStrip, -12, 22, 0, 74);
+            item.rewardDescription = Text(face.Node, "RewardDescription", "", 13, Palette.SurfaceDim);
+            item.rewardDescription.Node.Rect().Anchor(AnchorPreset.BottomStrip, -12, 14, 0, 56);
 
-            item.timer = Timer(face.Node, "Timer", AnchorPreset.BottomStrip, 0, 24, 48);
+            item.timer = Timer(face.Node, "Timer", AnchorPreset.BottomStrip, 0, 18, 37);
             item.startFlag = Pill(face.Node, "StartFlag", TournamentTexts.START, Palette.Gold, Palette.Ink);
             item.continueFlag = Pill(face.Node, "ContinueFlag", TournamentTexts.CONTINUE, Palette.Primary, Color.White);
             foreach (var pill in new[] { item.startFlag, item.continueFlag })
-                pill.Rect().Anchor(AnchorPreset.Bottom, 120, 34, 0, 10);
+                pill.Rect().Anchor(AnchorPreset.Bottom, 110, 30, 0, 5);
             item.continueFlag.SetActive(false);
 
             item.newFlag = Badge(face.Node, "NewFlag", TournamentTexts.NEW, Palette.Danger, AnchorPreset.TopLeft, 6);
@@ -105,11 +105,50 @@ namespace Quorvel.KRClient.Competition
             item.levelRequiredFlag = Cover(face.Node, "LevelRequiredFlag", TournamentTexts.LEVEL, out item.paramManager);
             var lockIcon = Ui.Image(item.levelRequiredFlag, "Lock", "Lock", Palette.SurfaceDim);
             lockIcon.RaycastTarget = false;
-            lockIcon.Node.Rect().Anchor(AnchorPreset.Center, 40, 40, 0, 30);
+            lockIcon.Node.Rect().Anchor(AnchorPreset.Center, 34, 34, 0, 28);
             return slot;
         }
 
+        /// <summary>
+        /// The picture of a tournament's first prize: its downloaded image (a physical prize's own, else its type's),
+        /// or the icon of its kind while none was downloaded.
+        /// </summary>
+        public static Sprite PrizePicture(Prize prize)
+        {
+            if (prize == null)
+                return null;
+            var id = prize.Type == RewardType.Physical ? prize.Value : prize.Type.ToString();
+            if (id != null && SODownloadItem.Shared.DownloadedImages.TryGetValue(id, out var downloaded))
+                return downloaded;
+            return ArtKit.Get(prize.Type switch
+            {
+                RewardType.Gem => "Gem",
+                RewardType.Coin => "Coin",
+                RewardType.Dice => "Dice",
+                _ => "Gift",
+            });
+        }
+
         // ---- pieces ----
+
+        /// <summary>A masked vertical list filling a card under its title; answers the node the rows go into.</summary>
+        public static Node Rows(Node card)
+        {
+            var (scroll, rows) = Ui.ScrollList(card, "Rows", 8, new Padding(0, 0, 4, 4));
+            scroll.Node.Rect().Stretch(14, 16, 14, 86);
+            rows.GetComponent<VerticalLayoutGroup>().ChildControlHeight = false;
+            return rows.Node;
+        }
+
+        /// <summary>A masked horizontal strip of cards, centred in its height, each at its own size.</summary>
+        public static (ScrollRect Scroll, RectTransform Content) Strip(Node parent, string name)
+        {
+            var (scroll, content) = Ui.HorizontalScrollList(parent, name, 8, new Padding(4, 4, 0, 0));
+            var layout = content.GetComponent<HorizontalLayoutGroup>();
+            layout.ChildAlignment = TextAlignment.Center;
+            layout.ChildControlWidth = layout.ChildControlHeight = false;
+            return (scroll, content);
+        }
 
         public static Image Picture(Node parent, string name, AnchorPreset preset, float size, float x, float y)
         {
@@ -157,7 +196,7 @@ namespace Quorvel.KRClient.Competition
             pill.RaycastTarget = false;
             var label = Term(pill.Node, "Label", term, "Button");
             label.GetComponent<Label>().Color = ink;
-            label.GetComponent<Label>().FontSize = 19;
+            label.GetComponent<Label>().FontSize = 17;
             label.Node.Rect().Fill();
             return pill.Node;
         }
@@ -166,7 +205,7 @@ namespace Quorvel.KRClient.Competition
         {
             var badge = Pill(parent, name, term, fill, Color.White);
             badge.GetComponentInChildren<Label>().FontSize = 14;
-            badge.Rect().Anchor(corner, 64, 24, x, -6);
+            badge.Rect().Anchor(corner, 56, 20, x, -4);
             badge.SetActive(false);
             return badge;
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
@@ -65,14 +66,24 @@ public sealed class TournamentSwiperItem : Component
         var t = _tournament;
         var prize = t.prizes?.FirstOrDefault();
         if (rewardTypeImg != null && prize != null)
-            rewardTypeImg.Sprite = Utilities.GetDownloadedSprite(prize.Type == RewardType.Physical ? prize.Value : prize.Type.ToString());
-        if (rewardImg != null)
-            rewardImg.Sprite = Utilities.GetDownloadedSprite(t.DownloadableImages?.RouletteBannerRewardId);
-        if (titleImg != null)
-            titleImg.Sprite = Utilities.GetDownloadedSprite(t.DownloadableImages?.TitleImageId);
+            rewardTypeImg.Sprite = Quorvel.KRClient.Competition.TournamentCards.PrizePicture(prize);
+        // The banner art shows only once it was downloaded: the card's own drawing stands in for it.
+        Show(rewardImg, t.DownloadableImages?.RouletteBannerRewardId);
+        Show(titleImg, t.DownloadableImages?.TitleImageId);
         titleText?.ShowShaped(t.title ?? "");
         upcomingFlag?.SetActive(t.IsUpcoming);
         ttime = CountdownTime(t);
+    }
+
+    private static void Show(Image image, string imageId)
+    {
+        if (image == null)
+            return;
+        Sprite sprite = null;
+        var found = imageId != null && SODownloadItem.Shared.DownloadedImages.TryGetValue(imageId, out sprite);
+        image.Node.SetActive(found);
+        if (found)
+            image.Sprite = sprite;
     }
 
     /// <summary>The start of an upcoming tournament, the end of any other.</summary>

@@ -18,6 +18,7 @@ namespace Quorvel.KRClient.Competition
         public const string WIN = "UI/History/Win", LOSE = "UI/History/Lose", HISTORY = "UI/History/Title", EMPTY_HISTORY = "UI/History/Empty";
         public const string EARN_DICE = "UI/EarnDice/Title", EARN_DICE_HINT = "UI/EarnDice/Hint", FREE_DICE = "UI/EarnDice/FreeDice";
         public const string ALL_TOURNAMENTS = "UI/Tournament/All", ROULETTE = "UI/Tournament/Roulette", PLAY = "UI/Tournament/Play";
+        public const string NO_GAMES = "UI/OpenedGames/None";
 
         /// <summary>The terms of the four elapsed-time labels, seconds to days.</summary>
         public static readonly string[] AGO = [SECONDS_AGO, MINUTES_AGO, HOURS_AGO, DAYS_AGO];
@@ -59,6 +60,9 @@ namespace Quorvel.KRClient.Competition
             (ALL_TOURNAMENTS, "All tournaments", "همه‌ی مسابقه‌ها"),
             (ROULETTE, "Tournament wheel", "چرخ مسابقه‌ها"),
             (PLAY, "Play", "بازی"),
+            (NO_GAMES, "Your running games show here", "بازی‌های در جریان شما اینجا دیده می‌شوند"),
+            ("UI/Menu/Mode/Normal", "Tournament", "مسابقه"),
+            ("UI/Menu/Mode/Fake", "Coming soon", "به‌زودی"),
         };
 
         public static void Install(Localizer localizer)

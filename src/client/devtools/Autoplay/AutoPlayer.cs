@@ -135,17 +135,23 @@ namespace Quorvel.KRClient.DevTools
             _armed = null;
             if (!IsReachable(target))
             {
-                var close = _world.FindObjectsOfType<Button>().FirstOrDefault(b => b.Node.Name == CLOSE_BUTTON && b.Node.ActiveInHierarchy
-                    && b.Interactable && IsReachable(b.Node));
-                if (close != null)
-                    Tap(close.Node);
-                else
-                    PressBack();
+                Uncover();
                 return TapResult.Uncovering;
             }
             Tap(target);
             Wait(AFTER_TAP_FRAMES);
             return TapResult.Tapped;
+        }
+
+        /// <summary>Closes a panel the game opened by itself over what the player wants: its close button, else the back key.</summary>
+        public void Uncover()
+        {
+            var close = _world.FindObjectsOfType<Button>().FirstOrDefault(b => b.Node.Name == CLOSE_BUTTON && b.Node.ActiveInHierarchy
+                && b.Interactable && IsReachable(b.Node));
+            if (close != null)
+                Tap(close.Node);
+            else
+                PressBack();
         }
 
         public void Tap(Vector2 at)
@@ -156,9 +162,10 @@ namespace Quorvel.KRClient.DevTools
             Settle(at);
         }
 
-        public void Drag(Node from, Vector2 to)
+        public void Drag(Node from, Vector2 to) => Drag(ScreenPoint(from), to);
+
+        public void Drag(Vector2 start, Vector2 to)
         {
-            var start = ScreenPoint(from);
             Add(start, false);
             Add(start, true);
             for (var i = 1; i <= DRAG_STEPS; i++)

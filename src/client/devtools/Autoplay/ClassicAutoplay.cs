@@ -67,11 +67,10 @@ namespace Quorvel.KRClient.DevTools
                     _startedAt = world.Time.UnscaledTime;
                 return;
             }
-            var shortcut = World.Current?.FindObjectsOfType<MainMenuSmallButton>().FirstOrDefault(b => b.tournamentType == TournamentTypeEnm.ClassicMode);
-            if (shortcut == null)
-                Stage = "waiting for the menu's classic button";
+            if (CarouselReach.CardOrDrag(world, player, TournamentTypeEnm.ClassicMode) is not { } card)
+                Stage = "bringing the classic card into the carousel";
             else
-                TryTap(player, shortcut.Node, "opening the classic tables");
+                TryTap(player, card, "opening the classic tables");
         }
 
         private void StepInBattle(AutoPlayer player)

@@ -72,14 +72,13 @@ namespace Quorvel.KRClient.DevTools
                 Stage = "waiting for the league game to open";
                 return;
             }
-            var shortcut = world.FindObjectsOfType<MainMenuSmallButton>().FirstOrDefault(b => b.tournamentType == TournamentTypeEnm.League);
-            if (shortcut == null)
+            if (CarouselReach.CardOrDrag(world, player, TournamentTypeEnm.League) is not { } card)
             {
-                Stage = "waiting for the menu's league button";
+                Stage = "bringing the league card into the carousel";
                 return;
             }
             Stage = _played ? "opening the leaderboard again" : "opening the leaderboard";
-            player.TapWhenStill(shortcut.Node);
+            player.TapWhenStill(card);
         }
 
         private void PressPlay(World world, AutoPlayer player, LeaderBoardItemHandler screen)

@@ -17,19 +17,14 @@ namespace Quorvel.KRClient.UI
 {
     /// <summary>
     /// Builds the menu scene: the top bar with level, gems and dice; five pages behind the footer (Home with
-    /// the tournament carousel, the mode shortcuts, the after-battle counters, the hint line and the version);
+    /// the tournament carousel, the after-battle counters, the hint line and the version);
     /// the panel stack; and the menu's components wired as a designer would.
     /// </summary>
     public static class MainMenuScene
     {
         public const float TOP_BAR_HEIGHT = 96, FOOTER_HEIGHT = 104, PAGE_WIDTH = 540, CHEST_SLOT_WIDTH = 64;
         public const int CHEST_SLOTS = 4;
-
-        private static readonly TournamentTypeEnm[] SHORTCUTS =
-        {
-            TournamentTypeEnm.League, TournamentTypeEnm.HighestRecord, TournamentTypeEnm.Infinite,
-            TournamentTypeEnm.Duel, TournamentTypeEnm.PVE, TournamentTypeEnm.ClassicMode,
-        };
+        public const float CAROUSEL_TOP = -378, CAROUSEL_HEIGHT = 238;
 
         private static readonly (Page Page, string Icon)[] FOOTERS =
         {
@@ -70,14 +65,12 @@ namespace Quorvel.KRClient.UI
             menu.uiElementContainer = container;
             menu.levelUpPanel = LevelUpScreens.LevelUp;
 
-            var slider = menu.Node.AddComponent<MainMenuTournamentSliderItems>();
-            slider.leaderboardOpener = menu.Node.AddComponent<Competition.LeaderboardOpener>();
+            menu.Node.AddComponent<Competition.LeaderboardOpener>();
             Competition.CompetitionHooks.Menu = new MainMenuCompetition();
             Competition.CompetitionHooks.Videos = new ManagedRewardedVideos();
             Competition.CompetitionHooks.PlayOnlineVideo = url => Social.StoryViews.VideoPanel.Open<Social.OnlineVideoLoader>()?.Init(url);
-            slider.duelTablePanel = menu.duelTablePanel = BoardMode.DuelTables.Template;
-            slider.classicModeTablePanel = menu.classicModeTablePanel = Classic.ClassicTables.Template;
-            slider.pveTablePanel = BoardMode.PveTemplates.Panel;
+            menu.duelTablePanel = BoardMode.DuelTables.Template;
+            menu.classicModeTablePanel = Classic.ClassicTables.Template;
 
             var pages = Pages(menuRoot.Node, menu);
             menu.pages = pages;
@@ -89,6 +82,8 @@ namespace Quorvel.KRClient.UI
             menu.generalToast = SimpleFloatingMessage.Create(root);
             foreach (var wheel in menuRoot.Node.GetComponentsInChildren<FortuneWheelButton>(true))
                 wheel.floatingMessage = menu.generalToast;
+            foreach (var carousel in menuRoot.Node.GetComponentsInChildren<MainMenuTournamentSliderItems>(true))
+                carousel.simpleMsg = menu.generalToast;
             ClientAudio.EnsureMusicPlayer(scene);
 
             var hider = menu.Node.AddComponent<MainMenuHider>();
@@ -169,15 +164,9 @@ namespace Quorvel.KRClient.UI
         private static void Home(Node page, global::MainMenu menu, MainMenuSwitchBetweenPagesHelper helper)
         {
             Stats(page);
-            helper.TournamentSwiper = Carousel(page).Node;
+            helper.TournamentSwiper = Carousel(page, menu).Node;
+            RunningGames(page);
             Competition.GrandPrizeScreen.MenuButton(page, () => menu.ShowGrandPrizePanel(true));
-            var grid = Ui.Child(page, "Shortcuts");
-            grid.Anchor(AnchorPreset.Top, 500, 250, 0, -372);
-            var layout = grid.Node.AddComponent<GridLayoutGroup>();
-            layout.CellSize = new Vector2(158, 118);
-            layout.Spacing = new Vector2(13, 14);
-            foreach (var type in SHORTCUTS)
-                Shortcut(grid.Node, type);
             ChestSlots(page);
             WheelTemplates.MenuButton(page);
             ShopTemplates.Thumbnail(page);
@@ -249,48 +238,34 @@ namespace Quorvel.KRClient.UI
             burst.Node.SetActive(false);
         }
 
-        /// <summary>The carousel of the Home page: the first tournament of the list, its play button and the dots.</summary>
-        private static RectTransform Carousel(Node page)
+        /// <summary>
+        /// The Home page's tournament carousel, in the band between the wheels and the chest slots, clear of both; its
+        /// cards route through the menu's tables, single-player panel and leaderboard opener.
+        /// </summary>
+        private static RectTransform Carousel(Node page, global::MainMenu menu)
         {
-            var swiper = Ui.Child(page, "TournamentSwiper");
-            swiper.Anchor(AnchorPreset.Top, 500, 250, 0, -86);
-            var card = Ui.Panel(swiper.Node, "Card", "Night");
-            card.Node.Rect().Anchor(AnchorPreset.Top, 500, 214, 0, 0);
-            var carousel = swiper.Node.AddComponent<TournamentCarousel>();
-            carousel.title = Ui.Label(card.Node, "", "TitleOnDark");
-            carousel.title.Node.Name = "Title";
-            carousel.title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 56, 0, -28);
-            carousel.mode = ElementTemplates.Localized(card.Node, "Mode", "OnDark");
-            carousel.mode.GetComponent<Label>().Color = Palette.Gold;
-            carousel.mode.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 40, 0, -84);
-            var tiles = Ui.Child(card.Node, "Tiles");
-            tiles.Anchor(AnchorPreset.Left, 120, 120, 20, -30);
-            foreach (var (sprite, x, angle) in new[] { ("Domino_6_6", -22f, 12f), ("Domino_5_3", 22f, -12f) })
-            {
-                var tile = Ui.Image(tiles.Node, sprite, sprite, Color.White);
-                tile.Node.Rect().Anchor(AnchorPreset.Center, 44, 86, x, 0);
-                tile.Node.LocalAngle = angle;
-            }
-            carousel.play = MenuPanels.TermButton(card.Node, "PlayButton", "UI/Menu/Play", "Gold", carousel.Play);
-            carousel.play.Node.Rect().Anchor(AnchorPreset.Bottom, 200, 60, 0, 22);
-            var previous = Ui.Button(card.Node, "Previous", "", Palette.Deep, () => carousel.Move(-1));
-            previous.Node.Rect().Anchor(AnchorPreset.Left, 44, 44, 8, 0);
-            Icon(previous.Node, "Chevron", -90);
-            var next = Ui.Button(card.Node, "Next", "", Palette.Deep, () => carousel.Move(1));
-            next.Node.Rect().Anchor(AnchorPreset.Right, 44, 44, -8, 0);
-            Icon(next.Node, "Chevron", 90);
-            var dots = Ui.Child(swiper.Node, "Dots");
-            dots.Anchor(AnchorPreset.Bottom, 300, 24, 0, 4);
-            var row = dots.Node.AddComponent<HorizontalLayoutGroup>();
-            row.Spacing = 8;
-            row.ChildAlignment = TextAlignment.Center;
-            row.ChildControlWidth = row.ChildControlHeight = false;
-            carousel.dots = dots.Node.AddComponent<SwiperDots>();
-            carousel.dots.dotTemplate = Dot;
-            return swiper;
+            var area = Ui.Child(page, "TournamentSwiper");
+            area.Anchor(AnchorPreset.Top, PAGE_WIDTH, CAROUSEL_HEIGHT, 0, CAROUSEL_TOP);
+            var slider = Competition.TournamentCarouselView.Build(area);
+            slider.leaderboardOpener = menu.GetComponent<Competition.LeaderboardOpener>();
+            slider.duelTablePanel = menu.duelTablePanel;
+            slider.classicModeTablePanel = menu.classicModeTablePanel;
+            slider.pveTablePanel = BoardMode.PveTemplates.Panel;
+            return area;
         }
 
-        /// <summary>The row of the player's chest slots under the shortcuts.</summary>
+        /// <summary>The strip of running games under the grand-prize button, and the wheel, list and history buttons left of the wheels.</summary>
+        private static void RunningGames(Node page)
+        {
+            var strip = Ui.Child(page, "OpenedGames");
+            strip.Anchor(AnchorPreset.TopStrip, -16, Competition.OpenedGamesView.CARD_HEIGHT + 6, 0, -142);
+            Competition.OpenedGamesView.Build(strip);
+            var buttons = Ui.Child(page, "TournamentButtons");
+            buttons.Anchor(AnchorPreset.TopLeft, 300, 110, 10, -262);
+            Competition.OpenedGamesView.Shortcuts(buttons);
+        }
+
+        /// <summary>The row of the player's chest slots under the carousel.</summary>
         private static void ChestSlots(Node page)
         {
             var row = Ui.Child(page, "ChestSlots");
@@ -329,44 +304,6 @@ namespace Quorvel.KRClient.UI
             on.Node.SetActive(false);
             return dot;
         }
-
-        private static void Shortcut(Node grid, TournamentTypeEnm type)
-        {
-            var card = Ui.Button(grid, type + "Button", "", Palette.Deep);
-            var button = card.Node.AddComponent<MainMenuSmallButton>();
-            button.tournamentType = type;
-            card.OnClick.AddListener(button.ClickAction);
-            var title = ElementTemplates.Localized(card.Node, "Title", "TitleOnDark");
-            title.GetComponent<Label>().FontSize = 24;
-            title.Term = "UI/Menu/Mode/" + type;
-            title.Node.Rect().Fill(new Padding(8, 8, 50, 10));
-            var icon = Ui.Image(card.Node, "Icon", ModeIcon(type), Palette.Gold);
-            icon.RaycastTarget = false;
-            icon.Node.Rect().Anchor(AnchorPreset.Top, 40, 40, 0, -12);
-            button.titleText = title.Node;
-            var locked = Ui.Panel(card.Node, "Locked", Palette.Night.WithAlpha(0.8f), shadow: false);
-            locked.RaycastTarget = false;
-            locked.Node.Rect().Fill();
-            var lockIcon = Ui.Image(locked.Node, "Lock", "Lock", Palette.SurfaceDim);
-            lockIcon.Node.Rect().Anchor(AnchorPreset.Top, 34, 34, 0, -16);
-            var level = ElementTemplates.Localized(locked.Node, "LevelText", "OnDark");
-            level.Term = "UI/Menu/Locked";
-            level.Node.Rect().Fill(new Padding(6, 6, 56, 10));
-            button.requiredLevelParamManager = level.GetComponent<LocalizationParams>();
-            button.disableLayer = locked.Node;
-            locked.Node.SetActive(false);
-            button.notif = RedDot(card.Node, "Notif");
-        }
-
-        private static string ModeIcon(TournamentTypeEnm type) => type switch
-        {
-            TournamentTypeEnm.League => "Icon_Trophy",
-            TournamentTypeEnm.HighestRecord => "Star",
-            TournamentTypeEnm.Infinite => "Dice",
-            TournamentTypeEnm.Duel => "Crown",
-            TournamentTypeEnm.PVE => "Heart",
-            _ => "Play",
-        };
 
         private static Node RedDot(Node parent, string name)
         {

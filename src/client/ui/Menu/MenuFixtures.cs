@@ -3,6 +3,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 using Dominoes.Engine.Window;
 using Quorvel.KRShared;
+using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
 
@@ -24,6 +25,9 @@ namespace Quorvel.KRClient.UI
             ("ad-video", "the stand-in network's rewarded video over the menu", s => Menu(s, "en", AdVideo)),
             ("battle-menu-fa", "the in-battle menu over a board, in Persian", s => BattleMenu(s, "fa")),
         };
+
+        // Every tournament ends five days and six hours after the clock the fixture finds, so the countdowns read the same.
+        private const double FIXTURE_DAYS = 5.27, DAY_MS = 86_400_000;
 
         private static readonly (TournamentTypeEnm Type, string Title, int Level)[] TOURNAMENTS =
         {
@@ -51,7 +55,7 @@ namespace Quorvel.KRClient.UI
                 nextFortuneWheelTimestamp = -1, nextFortuneWheelWithAdTimestamp = -1, nextPremiumFortuneWheelTimestamp = -1,
             };
             QCache.ActiveTournaments.Value = TOURNAMENTS.Select((t, i) =>
-                new TournamentDTO(t.Title, TournamentColor.Blue, t.Type, false, 0, 0, 7, double.MaxValue, 0, t.Level) { tournamentId = "fixture-" + i }).ToList();
+                new TournamentDTO(t.Title, TournamentColor.Blue, t.Type, false, 0, 0, 7, ServerTime.Now + FIXTURE_DAYS * DAY_MS, 0, t.Level) { tournamentId = "fixture-" + i }).ToList();
             QCache.NativeAds.Value = new List<NativeAd>();
             QCache.ActiveGrandPrizes.Value = new List<GrandPrizeDTO>();
             QCache.Battle.Value = new CacheBattle { ActiveGames = new List<ActiveGame>() };

@@ -1,0 +1,38 @@
+using Raylib_cs;
+using Color = Dominoes.Engine.Runtime.Color;
+
+namespace Dominoes.Engine.Drawing;
+
+/// <summary>Textured rectangles in a 3D pass (between BeginMode3D and EndMode3D), for the views that draw in 3D.</summary>
+internal static class Quad3D
+{
+    private const int RL_QUADS = 0x0007;
+
+    /// <summary>A tint with its colour scaled by a light factor (0 to 1), alpha kept.</summary>
+    public static Raylib_cs.Color Lit(Color tint, float light = 1) => new(
+        (byte)(Math.Clamp(tint.R * light, 0, 1) * 255), (byte)(Math.Clamp(tint.G * light, 0, 1) * 255),
+        (byte)(Math.Clamp(tint.B * light, 0, 1) * 255), (byte)(Math.Clamp(tint.A, 0, 1) * 255));
+
+    /// <summary>A rectangle centred on c spanning ±u and ±v, textured with a sprite.</summary>
+    public static void Draw(Sprite sprite, Vector3 c, Vector3 u, Vector3 v, Raylib_cs.Color tint)
+    {
+        var t = sprite.Texture;
+        float u0 = sprite.Source.X / t.Width, v0 = sprite.Source.Y / t.Height;
+        float u1 = (sprite.Source.X + sprite.Width) / t.Width, v1 = (sprite.Source.Y + sprite.Height) / t.Height;
+        Rlgl.SetTexture(t.Native.Id);
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vertex(c - u + v, u0, v0);
+        Vertex(c - u - v, u0, v1);
+        Vertex(c + u - v, u1, v1);
+        Vertex(c + u + v, u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

@@ -8,6 +8,20 @@ internal static class Quad3D
 {
     private const int RL_QUADS = 0x0007;
 
+    /// <summary>
+    /// Where a world point appears inside a rectangle (its local units, y up) seen by a camera at <paramref name="camera"/>
+    /// looking at the origin with y up; the centre for a point behind the camera or an empty rectangle.
+    /// </summary>
+    public static Vector2 LocalPoint(Rect r, Vector3 camera, float fieldOfView, Vector3 world)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return r.Center;
+        var view = Matrix4x4.CreateLookAt(camera, Vector3.Zero, Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180, r.Width / r.Height, 0.1f, 100);
+        var clip = Vector4.Transform(new Vector4(world, 1), view * projection);
+        if (clip.W <= 0) return r.Center;
+        return r.Center + new Vector2(clip.X / clip.W * r.Width / 2, clip.Y / clip.W * r.Height / 2);
+    }
+
     /// <summary>A tint with its colour scaled by a light factor (0 to 1), alpha kept.</summary>
     public static Raylib_cs.Color Lit(Color tint, float light = 1) => new(
         (byte)(Math.Clamp(tint.R * light, 0, 1) * 255), (byte)(Math.Clamp(tint.G * light, 0, 1) * 255),

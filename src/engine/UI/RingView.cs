@@ -63,16 +63,7 @@ public sealed class RingView : Graphic, IOffscreenPass
     public float DepthOf(RingCard card) => Vector3.Distance(CardPose(card.Angle).Centre, CameraOffset);
 
     /// <summary>Where a point of the ring appears inside the view's rectangle (local units, y up).</summary>
-    public Vector2 LocalPointOf(Vector3 world)
-    {
-        var r = RectTransform.Rect;
-        if (r.Width <= 0 || r.Height <= 0) return r.Center;
-        var view = Matrix4x4.CreateLookAt(CameraOffset, Vector3.Zero, Vector3.UnitY);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180, r.Width / r.Height, 0.1f, 100);
-        var clip = Vector4.Transform(new Vector4(world, 1), view * projection);
-        if (clip.W <= 0) return r.Center;
-        return r.Center + new Vector2(clip.X / clip.W * r.Width / 2, clip.Y / clip.W * r.Height / 2);
-    }
+    public Vector2 LocalPointOf(Vector3 world) => Quad3D.LocalPoint(RectTransform.Rect, CameraOffset, FieldOfView, world);
 
     /// <summary>A card's centre inside the rectangle, and its apparent width there (local units).</summary>
     public (Vector2 Centre, float Width) LocalCard(RingCard card)

@@ -5,7 +5,7 @@ using Quorvel.KRClient.Competition;
 
 namespace Client.Tests.Competition;
 
-/// <summary>The leaderboard fixtures drawn in the client's window and compared with the stored pictures.</summary>
+/// <summary>The leaderboard, running-games and tournament-wheel fixtures drawn in the client's window and compared with the stored pictures.</summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public sealed class LeaderboardScreenshotTests(ScreenshotWindow window)
 {
@@ -14,7 +14,9 @@ public sealed class LeaderboardScreenshotTests(ScreenshotWindow window)
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
-    public static TheoryData<string> Fixtures => new(CompetitionFixtures.ALL.Select(f => f.Name));
+    private static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = [.. CompetitionFixtures.ALL, .. TournamentFixtures.ALL];
+
+    public static TheoryData<string> Fixtures => new(ALL.Select(f => f.Name));
 
     [Theory]
     [MemberData(nameof(Fixtures))]
@@ -23,7 +25,7 @@ public sealed class LeaderboardScreenshotTests(ScreenshotWindow window)
         var log = (MemoryEngineLog)window.Host.World.Log;
         log.Clear();
         var path = Path.Combine(Path.GetTempPath(), $"dominoes-{name}-{Environment.ProcessId}.png");
-        window.Host.World.Scenes.Register(name, CompetitionFixtures.ALL.First(f => f.Name == name).Build);
+        window.Host.World.Scenes.Register(name, ALL.First(f => f.Name == name).Build);
         window.Host.World.Scenes.Load(name);
         window.Capture(path, FRAMES);
         StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);

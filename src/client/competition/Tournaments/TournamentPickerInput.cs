@@ -37,6 +37,9 @@ namespace Quorvel.KRClient.Competition
             return null;
         }
 
+        /// <summary>The carousel has built its cards.</summary>
+        public static bool HasCards => MainMenuTournamentSliderItems.Instance?.Cards.Count > 0;
+
         /// <summary>The carousel's visible row, where its drags start; none without a carousel.</summary>
         public static Node Row => MainMenuTournamentSliderItems.Instance?.scrollRect?.Viewport?.Node;
 

@@ -15,7 +15,8 @@ namespace Quorvel.KRClient.DevTools
         {
             if (TournamentPickerInput.CardButton(world, type) is { } card)
                 return card.Node;
-            if (TournamentPickerInput.Row is not { } row || TournamentPickerInput.StepDrag() is not { } drag)
+            // The menu is still starting (its cards not built, the waiting cover up): nothing to reach yet.
+            if (TournamentPickerInput.Row is not { } row || TournamentPickerInput.StepDrag() is not { } drag || !TournamentPickerInput.HasCards)
                 player.Wait();
             else if (!player.IsReachable(row))
                 player.Uncover();

@@ -165,7 +165,8 @@ public sealed class TournamentPickerTests : CompetitionTest
 
     public static TheoryData<TournamentTypeEnm, GameStateEnm?, string> Routes => new()
     {
-        { TournamentTypeEnm.Duel, GameStateEnm.Completed, "resume" },
+        { TournamentTypeEnm.Duel, GameStateEnm.Active, "resume" },
+        { TournamentTypeEnm.Duel, GameStateEnm.Completed, "DuelTables" },
         { TournamentTypeEnm.Duel, null, "DuelTables" },
         { TournamentTypeEnm.ClassicMode, GameStateEnm.Active, "resume" },
         { TournamentTypeEnm.ClassicMode, GameStateEnm.Completed, "ClassicTables" },

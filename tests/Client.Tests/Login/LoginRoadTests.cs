@@ -153,10 +153,8 @@ public class LoginRoadTests
     {
         await using var road = await LoginRoad.StartAsync();
         FirstStart(road);
-        road.WaitFor(() => MainMenuTournamentSliderItems.Instance?.Cards.Count > 0, "the carousel's cards");
-        var classic = Quorvel.KRClient.Competition.TournamentPickerInput.TournamentOf(TournamentTypeEnm.ClassicMode);
-        var card = MainMenuTournamentSliderItems.Instance.Cards.Select(c => c.GetComponent<TournamentSwiperItem>()).First(c => c.Tournament.tournamentId == classic.tournamentId);
-        road.Kit.Click(card.btn.Node);
+        road.WaitFor(() => Menu.CarouselDrags.AnyCard(TournamentTypeEnm.ClassicMode) != null, "the carousel's classic card");
+        road.Kit.Click(Menu.CarouselDrags.AnyCard(TournamentTypeEnm.ClassicMode).Node);
         road.WaitFor(() => Quorvel.KRClient.Classic.ClassicModeTableManager.Instance != null, "the classic table panel");
         road.Kit.Step(2);
         road.Kit.Click("ClassicTablePanel/Card/Tables/Content/Table");

@@ -13,6 +13,14 @@ internal static class CarouselDrags
 {
     public const int MAX_DRAGS = 30;
 
+    /// <summary>The button of the card of the mode's tournament, wherever the row stands (for a test that taps it directly).</summary>
+    public static Button AnyCard(TournamentTypeEnm type)
+    {
+        var tournament = TournamentPickerInput.TournamentOf(type);
+        return MainMenuTournamentSliderItems.Instance?.Cards.Select(c => c.GetComponent<TournamentSwiperItem>())
+            .FirstOrDefault(c => c.Tournament.tournamentId == tournament?.tournamentId)?.btn;
+    }
+
     public static Button Reach(EngineTestKit kit, TournamentTypeEnm type)
     {
         var driver = (PointerDriver)kit.World.Services.Require<IPointerDriver>();

@@ -14,7 +14,8 @@ public class PveMenuRoadTests
         road.Launch();
         road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
         road.WaitForScene(nameof(SceneName.MenuScene), 40);
-        road.Kit.Click("PVEButton");
+        road.WaitFor(() => Menu.CarouselDrags.AnyCard(Quorvel.KRShared.TournamentTypeEnm.PVE) != null, "the carousel's single-player card");
+        road.Kit.Click(Menu.CarouselDrags.AnyCard(Quorvel.KRShared.TournamentTypeEnm.PVE).Node);
         road.WaitFor(() => PVEPanel.Instance != null, "the single-player panel");
         road.Kit.Step(5);
         var panel = PVEPanel.Instance;

@@ -26,7 +26,8 @@ public class DuelMenuRoadTests
             road.Launch();
             road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
             road.WaitForScene(nameof(SceneName.MenuScene), 40);
-            road.Kit.Click("DuelButton");
+            road.WaitFor(() => Menu.CarouselDrags.AnyCard(Quorvel.KRShared.TournamentTypeEnm.Duel) != null, "the carousel's duel card");
+            road.Kit.Click(Menu.CarouselDrags.AnyCard(Quorvel.KRShared.TournamentTypeEnm.Duel).Node);
             road.WaitFor(() => DuelTableManager.Instance?.viewField.ChildCount == 3, "the duel's three tables");
             road.Kit.Step(3);
             var first = DuelTableManager.Instance.viewField.GetChild(0).GetComponent<DuelTableItem>();

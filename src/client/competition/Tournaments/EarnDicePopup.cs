@@ -141,7 +141,10 @@ namespace Quorvel.KRClient.Competition
     {
         /// <summary>Asks for the data of the player's running game in the tournament; false when there is none.</summary>
         public static bool ResumeDuel(TournamentDTO t) =>
-            Resume((QCache.Battle.Value.ActiveGames ?? []).FirstOrDefault(g => g?.TournamentId == t.tournamentId));
+            Resume((QCache.Battle.Value.ActiveGames ?? []).FirstOrDefault(g => g?.TournamentId == t.tournamentId && IsRunning(g)));
+
+        /// <summary>A game still to play: a finished one has nothing to go back into (the duel tables then open).</summary>
+        public static bool IsRunning(ActiveGame game) => game.GameState is not (GameStateEnm.Completed or GameStateEnm.Archived);
 
         /// <summary>Puts the game into the battle context and asks for its data, which takes the player into it.</summary>
         public static bool Resume(ActiveGame game)

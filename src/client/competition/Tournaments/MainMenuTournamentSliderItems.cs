@@ -220,7 +220,7 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
 
     public static bool IsClassicActiveGameForTournament(ActiveGame game, string tournamentID) =>
         game != null && game.TournamentId == tournamentID && game.TournamentType == TournamentTypeEnm.ClassicMode
-        && game.GameState is not (GameStateEnm.Completed or GameStateEnm.Archived) && game.ClassicModeData != null;
+        && TournamentRoutes.IsRunning(game) && game.ClassicModeData != null;
 
     /// <summary>
     /// The level gate, the battle context, then by type: the running duel or classic game, their tables, the
@@ -278,7 +278,7 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
         switch (t.type)
         {
             case TournamentTypeEnm.Duel:
-                ResumeOrOpen(games.FirstOrDefault(g => g?.TournamentId == battle.TournamentId), duelTablePanel);
+                ResumeOrOpen(games.FirstOrDefault(g => g?.TournamentId == battle.TournamentId && TournamentRoutes.IsRunning(g)), duelTablePanel);
                 break;
             case TournamentTypeEnm.ClassicMode:
                 ResumeOrOpen(games.FirstOrDefault(g => IsClassicActiveGameForTournament(g, battle.TournamentId)), classicModeTablePanel);

@@ -70,14 +70,13 @@ namespace Quorvel.KRClient.DevTools
                 _finishedAtPress = Board.GamesFinished;
                 return;
             }
-            var shortcut = world.FindObjectsOfType<MainMenuSmallButton>().FirstOrDefault(b => b.tournamentType == _type);
-            if (shortcut == null)
+            if (CarouselReach.CardOrDrag(world, player, _type) is not { } card)
             {
-                Stage = $"waiting for the menu's {_type} button";
+                Stage = $"bringing the {_type} card into the carousel";
                 return;
             }
             Stage = $"opening the {_type} screen";
-            player.TapWhenStill(shortcut.Node);
+            player.TapWhenStill(card);
         }
     }
 }

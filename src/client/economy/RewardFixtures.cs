@@ -4,6 +4,7 @@ using Dominoes.Engine.Window;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 namespace Quorvel.KRClient.Economy
@@ -16,6 +17,7 @@ namespace Quorvel.KRClient.Economy
     {
         /// <summary>The slot the fixture's wheel turns to.</summary>
         public const int SPIN_SLOT = 5;
+        private const double DAY_MS = 86_400_000;
         // Pictures no login downloads, so a fixture looks the same whatever ran before it.
         public const string HEADPHONE = "fixture_headphone", WATCH = "fixture_watch", PHONE = "fixture_phone";
 
@@ -84,9 +86,10 @@ namespace Quorvel.KRClient.Economy
                 league.prizes = new List<Prize> { new() { Type = RewardType.Physical, Value = HEADPHONE }, new() { Type = RewardType.Gem, Value = "500" } };
             QCache.UpcomingTournaments.Value = new List<TournamentDTO>
             {
-                new("جام زمستانی", TournamentColor.Blue, TournamentTypeEnm.League, false, 0, 0, 7, double.MaxValue, 0, 1)
+                // Starts two days after the clock the fixture finds, so no card's countdown moves it to the active list.
+                new("جام زمستانی", TournamentColor.Blue, TournamentTypeEnm.League, false, 0, 0, 7, ServerTime.Now + 9 * DAY_MS, 0, 1)
                 {
-                    tournamentId = "fixture-upcoming", IsUpcoming = true, prizes = new List<Prize> { new() { Type = RewardType.Physical, Value = PHONE } },
+                    tournamentId = "fixture-upcoming", IsUpcoming = true, startTime = ServerTime.Now + 2 * DAY_MS, prizes = new List<Prize> { new() { Type = RewardType.Physical, Value = PHONE } },
                 },
             };
         }

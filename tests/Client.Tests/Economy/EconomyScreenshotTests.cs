@@ -25,6 +25,8 @@ namespace Client.Tests.Economy;
 public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("economy-shot-").FullName;
+    // Noon of a day inside every seed tournament's window, so the Home page's cards show their countdowns.
+    private readonly PinnedServerClock _clock = new(1_798_372_800_000);
 
     private static string ScreenshotDir([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
@@ -38,6 +40,7 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
         MainMenu.ResetFlags();
         UiParticleManager.Instance = null;
         ClientEnvironment.Prefs = null;
+        _clock.Dispose();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }

@@ -20,6 +20,7 @@ public sealed class RewardScreenshotTests(ScreenshotWindow window) : IDisposable
     /// <summary>The wheel is caught turning: its spin starts a few frames after the panel opens.</summary>
     private const int MID_SPIN_FRAMES = 100;
     private readonly string _dir = Directory.CreateTempSubdirectory("reward-shot-").FullName;
+    private readonly PinnedServerClock _clock = new(1_798_372_800_000);
 
     public void Dispose()
     {
@@ -28,6 +29,7 @@ public sealed class RewardScreenshotTests(ScreenshotWindow window) : IDisposable
         ConfigAssets.UnloadAll();
         MainMenu.ResetFlags();
         ClientEnvironment.Prefs = null;
+        _clock.Dispose();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }

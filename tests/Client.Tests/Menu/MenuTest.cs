@@ -69,6 +69,7 @@ public abstract class MenuTest : ConnectionTest
         edit?.Invoke(profile);
         QCache.OurProfile.Value = profile;
         QCache.Battle.Value = new CacheBattle { ActiveGames = new List<ActiveGame>() };
+        MainMenuScene.Hints().random = new Random(MenuFixtures.HINT_SEED);
     }
 
     protected static void Fill(Action<PlayerProfile> edit) => FillFromSeed(edit);

@@ -177,8 +177,7 @@ namespace Quorvel.KRClient.UI
             hint.Node.Rect().Fill();
             var hintText = line.Node.AddComponent<HintText>();
             hintText.text = hint;
-            hintText.list = ConfigAssets.FindAll<SOHintList>().FirstOrDefault()
-                ?? ConfigAssets.Create<SOHintList>("HintList", l => l.list = new[] { "UI/Menu/Hint/1", "UI/Menu/Hint/2", "UI/Menu/Hint/3", "UI/Menu/Hint/4" });
+            hintText.list = Hints();
 
             var version = ElementTemplates.Localized(page, "Version", "Caption");
             version.GetComponent<Label>().FontSize = 16;
@@ -191,6 +190,10 @@ namespace Quorvel.KRClient.UI
             menu.missionBubbleToasts.Add(Bubble(page, "ReminderBubble", BubbleToastType.MissionReminder));
             menu.missionBubbleToasts.Add(Bubble(page, "CompletedBubble", BubbleToastType.MissionCompleted));
         }
+
+        /// <summary>The Home page's hint terms: the loaded list, or the built-in one made on first use.</summary>
+        public static SOHintList Hints() => ConfigAssets.FindAll<SOHintList>().FirstOrDefault()
+            ?? ConfigAssets.Create<SOHintList>("HintList", l => l.list = new[] { "UI/Menu/Hint/1", "UI/Menu/Hint/2", "UI/Menu/Hint/3", "UI/Menu/Hint/4" });
 
         private static BubbleToast Bubble(Node page, string name, BubbleToastType kind)
         {

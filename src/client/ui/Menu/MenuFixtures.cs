@@ -28,6 +28,7 @@ namespace Quorvel.KRClient.UI
 
         // Every tournament ends five days and six hours after the clock the fixture finds, so the countdowns read the same.
         private const double FIXTURE_DAYS = 5.27, DAY_MS = 86_400_000;
+        public const int HINT_SEED = 1;
 
         private static readonly (TournamentTypeEnm Type, string Title, int Level)[] TOURNAMENTS =
         {
@@ -62,6 +63,8 @@ namespace Quorvel.KRClient.UI
             QCache.CachedProfileParam.Value = new Tools.CachedProfileParam { DataHasSet = true, Trophy = 120, Coin = 300 };
             if (QCache.GameParam.Value is { } param)
                 param.popupList = new List<PopupType>();
+            // The same hint on every showing, so a picture never depends on the draw.
+            MainMenuScene.Hints().random = new Random(HINT_SEED);
         }
 
         /// <summary>A long stand-in video, so the picture shows its countdown.</summary>

@@ -85,4 +85,33 @@ public sealed class TournamentScheduleTests
         Assert.Equal(own.DuelModeData.WinCount, duel.Players.Single(p => p.Hid == hid).WinCount);
         Assert.Equal(game.WinnerId, duel.WinnerId);
     }
+
+    [Fact]
+    public async Task A_duel_given_up_joins_the_history_won_by_the_rival_once()
+    {
+        await using var test = await TestServer.StartAsync();
+        var (client, login) = await test.NewPlayerAsync();
+        var hid = login.playerProfile.hid;
+        await client.SendAsync(ServerRoutes.StartGame, new StartGameRequest { TournamentType = TournamentTypeEnm.Duel, TournamentId = DUEL, IsPayable = true, DuelTableIndex = 0, ClassicModeTableIndex = -1 });
+        var start = (await client.WaitForAsync(ServerRoutes.StartGame)).GetContent<StartGameResponse>();
+        var game = start.yourProfile.activeGames.Single(g => g.ID == start.ID);
+        var rolled = await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1);
+        await GamePlay.SubmitHandAsync(client, rolled.Game, hid, 0);
+        // A second surrender of the ended duel changes nothing.
+        for (var i = 0; i < 2; i++)
+        {
+            await client.SendAsync(ServerRoutes.Surrender, new dominoshared.ModelDTO.SurrenderRequest { GameId = game.ID, TournamentId = DUEL });
+            await client.WaitForAsync(ServerRoutes.Surrender);
+        }
+        await client.DisposeAsync();
+
+        await test.RestartAsync();
+        await using var again = await test.ConnectAsync();
+        var profile = (await TestServer.LoginAsync(again, hid)).playerProfile;
+        var duel = Assert.Single(profile.duelHistory.History);
+        Assert.Equal(game.ID, duel.GameId);
+        Assert.Equal(1, duel.TotalRounds);
+        Assert.NotEqual(hid, duel.WinnerId);
+        Assert.Contains(duel.Players, p => p.Hid == duel.WinnerId);
+    }
 }

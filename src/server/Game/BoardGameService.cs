@@ -369,8 +369,14 @@ public sealed class BoardGameService
         LeaderboardService.Record(state, game);
     }
 
-    internal void Surrender(PlayerState state, ServerGame game) =>
-        End(state, game, BattleResult.Surrender, game.Game.Players.FirstOrDefault(p => p.PlayerId != game.UserId)?.PlayerId);
+    internal void Surrender(PlayerState state, ServerGame game)
+    {
+        var rival = game.Game.Players.FirstOrDefault(p => p.PlayerId != game.UserId)?.PlayerId;
+        End(state, game, BattleResult.Surrender, rival);
+        // A duel given up was still played: the history lists it, won by the rival.
+        if (game.Game.TournamentType == TournamentTypeEnm.Duel)
+            DuelService.Remember(state.Profile, game, rival);
+    }
 
     /// <summary>A single-player game under way, given up for a restart of its level.</summary>
     internal void GiveUp(PlayerState state, ServerGame game) => _pve.GiveUp(state, game);

@@ -389,4 +389,24 @@ public sealed class TournamentPickerTests : CompetitionTest
         Assert.Equal(expected == "leaderboard" ? 1 : 0, Sent(ServerRoutes.GetLeaderBoard).Count);
         Assert.Equal(expected == "DuelTables", IsOpen("DuelTables"));
     }
+
+    [Fact]
+    public void The_dice_finished_panel_offers_the_dice_tournaments_the_player_may_enter_and_closes_on_its_way_into_one()
+    {
+        Tournaments(T("league"), T("record", TournamentTypeEnm.HighestRecord, level: 9), T("duel", TournamentTypeEnm.Duel));
+        Kit.Spawn("Opener", new LeaderboardOpener());
+        var panel = DiceFinishedPanel.Template.Open<UIComponent>();
+        Kit.Step(2);
+        var buttons = panel.Node.GetComponentsInChildren<DiceFinishTournamentButton>(true).ToDictionary(b => b.tournamentType);
+        Assert.Equal(DiceFinishedPanel.TYPES, buttons.Keys);
+        // No endless tournament, and the record one is above the player's level.
+        Assert.Equal([TournamentTypeEnm.League, TournamentTypeEnm.Duel], buttons.Values.Where(b => b.Node.ActiveSelf).Select(b => b.tournamentType));
+        Assert.True(IsOpen("DiceFinishedPanel"));
+
+        Kit.Click(buttons[TournamentTypeEnm.League].Node);
+        Kit.Step(2);
+        Assert.Equal("league", Battle.TournamentId);
+        Assert.Single(Sent(ServerRoutes.GetLeaderBoard));
+        Assert.False(IsOpen("DiceFinishedPanel"));
+    }
 }

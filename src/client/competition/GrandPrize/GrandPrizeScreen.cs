@@ -37,7 +37,7 @@ namespace Quorvel.KRClient.Competition
             var roller = room.AddComponent<DiceRoller>();
             roller.random = random ?? new Random();
             roller.closeButton = MenuPanels.CloseButton(room, close);
-            roller.diceFinishedPanel = EarnDicePopup.Template;
+            roller.diceFinishedPanel = DiceFinishedPanel.Template;
             roller.rollAllPopupLocalization = new PopupLocalization { title = GrandPrizeTexts.ROLL_ALL_TITLE, optionOne = GrandPrizeTexts.ROLL_ALL_YES, optionTwo = GrandPrizeTexts.ROLL_ALL_NO };
             roller.rollAllNotEnoughPopupLocalization = new PopupLocalization { title = GrandPrizeTexts.NOT_ENOUGH_TITLE, optionOne = GrandPrizeTexts.NOT_ENOUGH_OK, optionTwo = GrandPrizeTexts.ROLL_ALL_NO };
             Balances(room, roller);

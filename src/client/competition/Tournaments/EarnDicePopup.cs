@@ -125,7 +125,7 @@ namespace Quorvel.KRClient.Competition
             battle.TournamentType = t.type;
             battle.TournamentId = t.tournamentId;
             MainMenu.Instance?.ShowGrandPrizePanel(false);
-            dicePanel?.SetActive(false);
+            Hide(dicePanel);
             if (tournamentType != TournamentTypeEnm.Duel)
             {
                 (leaderboardOpener ?? LeaderboardOpener.Instance)?.OpenLeaderboad();
@@ -133,6 +133,15 @@ namespace Quorvel.KRClient.Competition
             }
             if (!TournamentRoutes.ResumeDuel(t))
                 duelTablePanel?.Open();
+        }
+
+        // A panel leaves its stack, so the back key and the next panel find the menu under it; a plain object is hidden.
+        private static void Hide(Node panel)
+        {
+            if (panel?.GetComponent<UIComponent>() is { } ui)
+                ui.Close();
+            else
+                panel?.SetActive(false);
         }
     }
 

@@ -9,7 +9,8 @@ namespace Quorvel.KRClient.Competition
 {
     /// <summary>
     /// The menu with running games against named rivals and a tournament about to start, for the screenshot tests and the
-    /// scene browser (<c>--scene opened-games</c>, <c>roulette</c>): the Home page's strip of games, and the tournament wheel.
+    /// scene browser (<c>--scene opened-games</c>, <c>roulette</c>, <c>dice-finished</c>): the Home page's strip of games, the
+    /// tournament wheel, and the panel of tournaments to earn dice in.
     /// </summary>
     public static class TournamentFixtures
     {
@@ -21,6 +22,8 @@ namespace Quorvel.KRClient.Competition
             ("opened-games-fa", "the running games in Persian", s => Menu(s, "fa", null)),
             ("roulette", "the tournament wheel over the menu", s => Menu(s, "en", () => RouletteScreen.Template.Open())),
             ("roulette-fa", "the tournament wheel in Persian", s => Menu(s, "fa", () => RouletteScreen.Template.Open())),
+            ("dice-finished", "the tournaments to earn dice in, after the last die", s => Menu(s, "en", () => DiceFinishedPanel.Template.Open())),
+            ("dice-finished-fa", "the tournaments to earn dice in, in Persian", s => Menu(s, "fa", () => DiceFinishedPanel.Template.Open())),
         };
 
         private static readonly (string Rival, string Avatar, int Level, bool Mine, float Multiplier, double Ago, int Tournament)[] GAMES =

@@ -53,18 +53,24 @@ public sealed class TournamentScheduleTests
         }
     }
 
+    /// <summary>A duel at the first table, as its start answer lists it.</summary>
+    private static async Task<ActiveGame> StartDuelAsync(TestClient client)
+    {
+        await client.SendAsync(ServerRoutes.StartGame, new StartGameRequest { TournamentType = TournamentTypeEnm.Duel, TournamentId = DUEL, IsPayable = true, DuelTableIndex = 0, ClassicModeTableIndex = -1 });
+        var start = (await client.WaitForAsync(ServerRoutes.StartGame)).GetContent<StartGameResponse>();
+        return start.yourProfile.activeGames.Single(g => g.ID == start.ID);
+    }
+
     [Fact]
     public async Task A_started_game_is_pushed_on_route_9_and_a_finished_duel_joins_the_stored_history()
     {
         await using var test = await TestServer.StartAsync();
         var (client, login) = await test.NewPlayerAsync();
         var hid = login.playerProfile.hid;
-        await client.SendAsync(ServerRoutes.StartGame, new StartGameRequest { TournamentType = TournamentTypeEnm.Duel, TournamentId = DUEL, IsPayable = true, DuelTableIndex = 0, ClassicModeTableIndex = -1 });
-        var start = (await client.WaitForAsync(ServerRoutes.StartGame)).GetContent<StartGameResponse>();
+        var game = await StartDuelAsync(client);
         var games = (await client.WaitForAsync(ServerRoutes.UpdateGames)).GetContent<UpdateGamesResponse>();
-        Assert.Contains(games.ActiveGames, g => g.ID == start.ID);
+        Assert.Contains(games.ActiveGames, g => g.ID == game.ID);
 
-        var game = start.yourProfile.activeGames.Single(g => g.ID == start.ID);
         for (var round = 0; round < 3 && game.GameState == GameStateEnm.Active; round++)
         {
             var rolled = await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1);
@@ -92,9 +98,7 @@ public sealed class TournamentScheduleTests
         await using var test = await TestServer.StartAsync();
         var (client, login) = await test.NewPlayerAsync();
         var hid = login.playerProfile.hid;
-        await client.SendAsync(ServerRoutes.StartGame, new StartGameRequest { TournamentType = TournamentTypeEnm.Duel, TournamentId = DUEL, IsPayable = true, DuelTableIndex = 0, ClassicModeTableIndex = -1 });
-        var start = (await client.WaitForAsync(ServerRoutes.StartGame)).GetContent<StartGameResponse>();
-        var game = start.yourProfile.activeGames.Single(g => g.ID == start.ID);
+        var game = await StartDuelAsync(client);
         var rolled = await GamePlay.RollAsync(client, game.ID, hid, 1, 1, 1, 1, 1);
         await GamePlay.SubmitHandAsync(client, rolled.Game, hid, 0);
         // A second surrender of the ended duel changes nothing.

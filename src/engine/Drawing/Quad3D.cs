@@ -3,7 +3,7 @@ using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.Drawing;
 
-/// <summary>Textured rectangles in a 3D pass (between BeginMode3D and EndMode3D), for the views that draw in 3D.</summary>
+/// <summary>The 3D pass of the views that draw in 3D: the offscreen render, its textured rectangles and where a point lands.</summary>
 internal static class Quad3D
 {
     private const int RL_QUADS = 0x0007;
@@ -20,6 +20,27 @@ internal static class Quad3D
         var clip = Vector4.Transform(new Vector4(world, 1), view * projection);
         if (clip.W <= 0) return r.Center;
         return r.Center + new Vector2(clip.X / clip.W * r.Width / 2, clip.Y / clip.W * r.Height / 2);
+    }
+
+    /// <summary>
+    /// Draws a 3D scene into an offscreen target, cleared to transparent, seen by a perspective camera at
+    /// <paramref name="camera"/> looking at the origin with y up; both faces of every quad are drawn.
+    /// </summary>
+    public static void Render(GpuTexture target, Vector3 camera, float fieldOfView, Action draw)
+    {
+        Raylib.BeginTextureMode(target.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = camera, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = fieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+        Rlgl.DisableBackfaceCulling();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>A tint with its colour scaled by a light factor (0 to 1), alpha kept.</summary>

@@ -60,21 +60,11 @@ public sealed class DiceView : Graphic, IOffscreenPass
     public void RenderOffscreen()
     {
         if (_target == null || Tray == null) return;
-        Raylib.BeginTextureMode(_target.Target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        var camera = new Camera3D
+        Quad3D.Render(_target, CameraOffset, FieldOfView, () =>
         {
-            Position = CameraOffset, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        Raylib.BeginMode3D(camera);
-        Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < Tray.Dice.Count; i++) DrawShadow(Tray.Dice[i]);
-        for (int i = 0; i < Tray.Dice.Count; i++) DrawDie(i, Tray.Dice[i]);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+            for (int i = 0; i < Tray.Dice.Count; i++) DrawShadow(Tray.Dice[i]);
+            for (int i = 0; i < Tray.Dice.Count; i++) DrawDie(i, Tray.Dice[i]);
+        });
     }
 
     private void DrawShadow(Die die)

@@ -90,15 +90,11 @@ public sealed class RingView : Graphic, IOffscreenPass
     public void RenderOffscreen()
     {
         if (_target == null) return;
-        Raylib.BeginTextureMode(_target.Target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        var camera = new Camera3D
-        {
-            Position = CameraOffset, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        Raylib.BeginMode3D(camera);
-        Rlgl.DisableBackfaceCulling();
+        Quad3D.Render(_target, CameraOffset, FieldOfView, DrawRing);
+    }
+
+    private void DrawRing()
+    {
         // Far to near, so the cards in front cover those behind and the board sits between them.
         var order = Cards.OrderByDescending(DepthOf).ToList();
         var boardDepth = Vector3.Distance(Vector3.Zero, CameraOffset);
@@ -113,10 +109,6 @@ public sealed class RingView : Graphic, IOffscreenPass
             DrawCard(card);
         }
         if (!boardDrawn) DrawBoard();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
     }
 
     private void DrawCard(RingCard card)

@@ -6,7 +6,7 @@ using Quorvel.KRShared;
 namespace Quorvel.KRClient.DevTools
 {
     /// <summary>
-    /// One board game of a tournament type from the menu: the menu's shortcut of that type opens the type's own
+    /// One board game of a tournament type from the menu: the Home carousel's card of that type opens the type's own
     /// screen (the table panel of a duel, the leaderboard of a high-score or endless tournament, the single-player
     /// panel), its play button starts the game, the board's check player plays it to its result panel and back
     /// (it also plays a fresh start's first-run game on the way, which does not count); done once the menu is back

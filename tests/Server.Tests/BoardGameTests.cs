@@ -59,7 +59,9 @@ public sealed class BoardGameTests : ServerTest
         var pushed = (await client.WaitForAsync(ServerRoutes.GetProfile)).GetContent<GetProfileResponse>();
         Assert.DoesNotContain(pushed.playerProfile.activeGames, g => g.ID == game.ID);
         Assert.Equal(1, pushed.playerProfile.numBattles);
-        // The client starts or resumes games from the pushed list: a finished game must leave it too.
+        // The client starts or resumes games from the pushed list: a finished game must leave it too. The lists pushed
+        // while it ran (after the rival's turns) came before the profile; the end's list comes after it.
+        client.Forget(ServerRoutes.UpdateGames);
         var games = (await client.WaitForAsync(ServerRoutes.UpdateGames)).GetContent<UpdateGamesResponse>();
         Assert.DoesNotContain(games.ActiveGames, g => g.ID == game.ID);
         await client.DisposeAsync();

@@ -105,6 +105,9 @@ public sealed class TestClient : IAsyncDisposable
     public Task SendAsync(ServerRoutes route, object request) =>
         SendRawAsync(Frames.Request(route, ClientId, request as string ?? Serializer.ToJson(request)));
 
+    /// <summary>Drops the frames of a route read so far and not yet taken, so the next wait gets a newer one.</summary>
+    public void Forget(ServerRoutes route) => _held.RemoveAll(f => f.PacketType == route);
+
     /// <summary>The next frame on a route; frames on other routes are kept for later waits.</summary>
     public async Task<PacketRes> WaitForAsync(ServerRoutes route, TimeSpan? timeout = null)
     {

@@ -59,6 +59,8 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
             (p.nextFortuneWheelTimestamp, p.nextFortuneWheelWithAdTimestamp, p.nextPremiumFortuneWheelTimestamp) = (-1, -1, -1);
         });
         ClientEnvironment.AppVersion = "1.7.71";
+        // The seed tournaments name banner pictures: a login test before this one may have downloaded them.
+        SODownloadItem.Shared.Forget();
         EconomyAssets.Install(window.Host.World);
     }
 

@@ -52,6 +52,9 @@ namespace Quorvel.KRClient
         /// <summary>Holds a picture as if it had been downloaded (screen fixtures stand in the server's images).</summary>
         internal void Remember(string id, Sprite sprite) => downloadedImages[id] = sprite;
 
+        /// <summary>Forgets every picture held, as a fresh install starts (a test that must not see another's downloads).</summary>
+        internal void Forget() => downloadedImages.Clear();
+
         public Sprite GetDownloadItem(string key)
         {
             if (string.IsNullOrEmpty(key))

@@ -22,7 +22,7 @@ public sealed class HamburgerMenu : Component
     private static bool _isInMainMenu;
 
     public UIComponent selfUIComponent;
-    public Template settingsPanel = SettingsPanel.Template, tutorialPanel, confirmPanel;
+    public Template settingsPanel = SettingsPanel.Template, tutorialPanel = Assets.Scripts.Tutorial.HelpPanelTemplates.Help, confirmPanel;
     public URLOpener supportUrlOpener;
     public HamburgerMenuField surrenderButton;
     public string surrenderTitleText = "UI/Hamburger/SurrenderTitle", surrenderYesText = "UI/UIE_Yes_Text", surrenderNoText = "UI/UIE_No_Text";
@@ -74,7 +74,7 @@ public sealed class HamburgerMenu : Component
 
     public void OpenTutorialPanel()
     {
-        tutorialPanel?.Open();
+        tutorialPanel?.Open<Assets.Scripts.Tutorial.TutorialPanel>()?.TurnOnTournamentTutsButton(QCache.Battle.Value.TournamentType, _isInMainMenu);
         Close();
     }
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using Assets.Scripts.Gameplay;
+using Assets.Scripts.Tutorial;
+using Dominoes.Engine.Drawing;
+using Dominoes.Engine.UI;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Window;
 using Quorvel.KRClient.BoardMode;
@@ -28,6 +31,10 @@ namespace Quorvel.KRClient
             ("tutorial-chest-pointer-fa", "the finger on the first chest, in Persian", s => Menu(s, "fa", CHEST_STEP)),
             ("tutorial-roll-hint", "the first game's roll hint", s => RollHint(s, "en")),
             ("tutorial-roll-hint-fa", "the roll hint in Persian", s => RollHint(s, "fa")),
+            ("tutorial-help", "the help panel with every mini tutorial", s => Help(s, "en", null)),
+            ("tutorial-help-fa", "the help panel in Persian", s => Help(s, "fa", null)),
+            ("tutorial-help-battle-fa", "the help panel of a high-score battle's menu, in Persian", s => Help(s, "fa", TournamentTypeEnm.HighestRecord)),
+            ("tutorial-mini-fa", "the high-score mini tutorial with all its lines, in Persian", s => Mini(s, "fa", TournamentTypeEnm.HighestRecord)),
         };
 
         public static void Register()
@@ -62,6 +69,54 @@ namespace Quorvel.KRClient
             var tutorial = agent.tutorialHandler;
             var step = tutorial.GetCurrentStep();
             tutorial.EventController.Notify(tutorial, step.stepKey, step);
+        }
+
+        /// <summary>The help panel as the menu shows it (every button), or as a battle's menu of the given type opens it.</summary>
+        private static void Help(Scene scene, string language, TournamentTypeEnm? battle)
+        {
+            PanelBackdrop(scene, language);
+            if (battle is { } type)
+            {
+                QCache.Battle.Value.TournamentType = type;
+                HamburgerMenu menu = null;
+                scene.World.Routines.Start(NextFrame(() => menu = HamburgerMenu.Template.Open<HamburgerMenu>(), () => menu.OpenTutorialPanel()));
+            }
+            else
+                scene.World.Routines.Start(NextFrame(() => HelpPanelTemplates.Help.Open<TutorialPanel>().TurnOnTournamentTutsButton(default, isInMainMenu: true)));
+        }
+
+        /// <summary>A mini-tutorial page with its lines and the tap-to-continue already shown.</summary>
+        private static void Mini(Scene scene, string language, TournamentTypeEnm type)
+        {
+            PanelBackdrop(scene, language);
+            scene.World.Routines.Start(NextFrame(() =>
+            {
+                var page = HelpPanelTemplates.Page(type).Open<MiniTutorial>();
+                page.StopAllRoutines();
+                for (var i = 0; i < page.root.ChildCount; i++)
+                    page.root.GetChild(i).SetActive(true);
+                page.taptocontinue.SetActive(true);
+            }));
+        }
+
+        private static void PanelBackdrop(Scene scene, string language)
+        {
+            scene.World.Localizer.SetLanguage(language);
+            MenuTexts.Install(scene.World.Localizer);
+            MenuFixtures.Fill();
+            var root = Ui.Canvas(scene, "BoardCanvas").Node;
+            Ui.Image(root, "Table", "White", Palette.PrimaryDark).Node.Rect().Fill();
+            UIComponentContainer.Create(scene);
+        }
+
+        /// <summary>Runs each action a frame after the one before, the first a frame after the scene is up.</summary>
+        private static IEnumerator NextFrame(params Action[] actions)
+        {
+            foreach (var action in actions)
+            {
+                yield return null;
+                action();
+            }
         }
 
         /// <summary>A level-one player's first high-score board before the roll, the roll hint shown at once.</summary>

@@ -44,6 +44,7 @@ namespace Quorvel.KRClient.BoardMode
         private const float ROLL_WAIT_SECONDS = 30;
         private const float RESULT_WAIT_SECONDS = 30;
         private const float COUNT_UP_SECONDS = 3.5f;
+        private const float AFTER_SUBMIT_SECONDS = 0.5f;
         private const int ROLLS_PER_MAP = 3;
 
         private readonly World _world;
@@ -130,8 +131,8 @@ namespace Quorvel.KRClient.BoardMode
             foreach (var frame in WaitUntil(() => board.RollResponseRecieved && HandDealt(board) && board.dominoList.Any(d => d.Node.ActiveSelf)
                          && board.usedRollCount != rolled, ROLL_WAIT_SECONDS))
                 yield return frame;
-            foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
-            // A rolled domino lands in the hand before it can be picked up.
+            // The roll's animation holds the input blocked until its last domino has landed in the hand.
+            foreach (var frame in WaitUntil(() => !InputBlocked(board), ROLL_WAIT_SECONDS)) yield return frame;
             foreach (var frame in WaitUntil(() => board.dominoList.All(d => !d.Node.IsTweening()), ROLL_WAIT_SECONDS)) yield return frame;
             foreach (var frame in WaitUntil(() => HandShown(board), ROLL_WAIT_SECONDS)) yield return frame;
             if (!HandShown(board))
@@ -200,7 +201,8 @@ namespace Quorvel.KRClient.BoardMode
                 foreach (var frame in Submit(board)) yield return frame;
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || (board.SubmitResponseRecieved && !board.SubmitAnimationIsPlaying), ROLL_WAIT_SECONDS))
                     yield return frame;
-                foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
+                // The board starts its move on (to the rival, or to the next map) a moment after the submit's animation.
+                foreach (var frame in Wait(AFTER_SUBMIT_SECONDS)) yield return frame;
             }
             foreach (var frame in LeaveResult(board)) yield return frame;
         }
@@ -238,11 +240,13 @@ namespace Quorvel.KRClient.BoardMode
             foreach (var frame in Wait(0.5f)) yield return frame;
         }
 
+        private static bool InputBlocked(Board board) => board.inputBlocker?.ActiveSelf ?? false;
+
         private static bool HandDealt(Board board) => board.PlayerProfile?.DominoData?.Dominos is not { Count: 0 };
 
         private static bool Settled(Board board) =>
             QCache.Battle.Value?.IsYourTurn != false && board.RollResponseRecieved && board.SubmitResponseRecieved
-            && !board.SubmitAnimationIsPlaying && !(board.inputBlocker?.ActiveSelf ?? false) && !board.boardIsOnRival
+            && !board.SubmitAnimationIsPlaying && !InputBlocked(board) && !board.boardIsOnRival
             // A duel's next round shows its map a moment after the input frees.
             && board.ActiveMapIndex < board.maps.Count && !board.maps[board.ActiveMapIndex].IsSubmitted;
 

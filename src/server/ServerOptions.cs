@@ -47,15 +47,13 @@ public sealed class ServerOptions
     public int? LotterySeed { get; set; }
 
     /// <summary>
-    /// Seconds a league rival takes for its map after the player's submit, its turn (the new state is pushed);
+    /// The most seconds a league rival takes for its map after the player's submit, its turn (the new state is
+    /// pushed): it plays once the player's board has shown the own map going in and slid over, within this.
     /// 0 plays the rival's map in the submit's own answer and the turn stays with the player.
     /// </summary>
     public float LeagueRivalTurnSeconds { get; set; } = LEAGUE_RIVAL_TURN_SECONDS;
 
-    /// <summary>
-    /// A rival's turn about as long as the own map's animation and the frame's slide to the rival's map, so that
-    /// the player sees the rival wait and then play.
-    /// </summary>
+    /// <summary>Longer than any map's animation and the frame's slide, so that the player sees the rival wait and then play.</summary>
     public const float LEAGUE_RIVAL_TURN_SECONDS = 7;
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Dominoes.LocalServer.Game;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 
@@ -104,6 +105,24 @@ public sealed class BoardGameTests : ServerTest
             game = played.Game;
         }
         await client.DisposeAsync();
+    }
+
+    // The own map's animation (tiles × 0.3 + 3.5 s, 2.5 s for nothing) and the frame's 1 s slide, within the limit.
+    [Theory]
+    [InlineData(5, 240, 7, 6)]
+    [InlineData(4, 180, 7, 5.7)]
+    [InlineData(0, 0, 7, 3.5)]
+    [InlineData(5, 240, 3, 3)]
+    [InlineData(5, 240, 0, 0)]
+    public void TheRivalsTurnLastsWhileTheBoardShowsTheOwnMapGoingIn(int tiles, int score, float most, double expected)
+    {
+        var own = new ActiveGamePlayerProfile
+        {
+            Scores = [120, score, -1],
+            LastMapUpdate = 1,
+            DominoData = new DominoData { Maps = [[], Enumerable.Range(0, tiles).Select(i => new TileData { TileIndex = i }).ToList(), []] },
+        };
+        Assert.Equal(expected, LeagueRivalTurns.TurnSeconds(own, most), 3);
     }
 
     [Fact]

@@ -30,19 +30,33 @@ public sealed class LeagueRivalTurns
 
     private const double RESUME_MS = 1000;
 
+    /// <summary>The player's frame slides over to the rival's map after the own map has gone in.</summary>
+    private const double FRAME_SLIDE_SECONDS = 1;
+
     public static bool IsRivalTurn(ServerGame game) =>
         game.Game.TournamentType == TournamentTypeEnm.League && game.RivalTurnDueMs > 0 && MatchService.IsRunning(game.Game);
 
     /// <summary>After the player's submit of a map the rival has not played yet; without a turn length it plays at once.</summary>
     internal void Pass(PlayerState state, ServerGame game)
     {
-        var seconds = _world.Options.LeagueRivalTurnSeconds;
+        var seconds = TurnSeconds(game.Own, _world.Options.LeagueRivalTurnSeconds);
         game.Game.PlayerTurn = game.Rival.PlayerId;
         game.RivalTurnDueMs = ServerClock.NowMs + Math.Max(0, seconds) * 1000.0;
         if (seconds > 0)
             Watch(game);
         else
             CatchUp(state, game);
+    }
+
+    /// <summary>
+    /// The rival plays while the player's board shows the own map (the last submitted) going in and slides over to
+    /// the rival's map, and never longer than <paramref name="most"/>.
+    /// </summary>
+    internal static double TurnSeconds(ActiveGamePlayerProfile own, float most)
+    {
+        var index = own.LastMapUpdate;
+        var shown = SubmitTiming.Seconds(own.DominoData.Maps[index]?.Count ?? 0, own.Scores[index]) + FRAME_SLIDE_SECONDS;
+        return Math.Min(most, shown);
     }
 
     private void Watch(ServerGame game) => _world.Timers.Set(game, IsRivalTurn(game) ? game.RivalTurnDueMs : null, Due);

@@ -18,7 +18,6 @@ namespace Assets.Scripts.Gameplay
     public partial class Board
     {
         public const float FRAME_SLIDE_SECONDS = 1;
-        public const float SUBMIT_BASE_SECONDS = 3.5f, ZERO_SUBMIT_SECONDS = 2.5f, SECONDS_PER_TILE = 0.3f;
         private const float MOVE_DOWN_WAIT_SECONDS = 10;
         /// <summary>The notice of a changed rival total, before the multiplier badges after a submit.</summary>
         public const float RIVAL_CHANGED_NOTICE_SECONDS = 1;
@@ -35,12 +34,12 @@ namespace Assets.Scripts.Gameplay
         public float delayNewRecordSubmit = 1;
 
         /// <summary>How long a submitted map's animation takes: its tiles × 0.3 + 3.5 s, or 2.5 s for a map that scored nothing.</summary>
-        public static float SubmitDelay(int tiles, int score) => score == 0 ? ZERO_SUBMIT_SECONDS : tiles * SECONDS_PER_TILE + SUBMIT_BASE_SECONDS;
+        public static float SubmitDelay(int tiles, int score) => dominoshared.SubmitTiming.Seconds(tiles, score);
 
         /// <summary>The rival's replay: 3.5 s without a submitted map, else the delay of its last map.</summary>
         public float RivalDelay(ActiveGamePlayerProfile rival)
         {
-            if (rival == null || rival.LastMapUpdate < 0) return SUBMIT_BASE_SECONDS;
+            if (rival == null || rival.LastMapUpdate < 0) return dominoshared.SubmitTiming.BASE_SECONDS;
             int last = rival.LastMapUpdate;
             int score = rival.Scores is { } scores && last < scores.Count ? scores[last] : -1;
             return SubmitDelay(last < maps.Count ? maps[last].block?.tiles?.Count ?? 0 : 0, score);

@@ -17,9 +17,9 @@ namespace Quorvel.KRClient.BoardMode
     /// keys only. It waits for the board, rolls with the roll button, drags the dealt dominoes onto the tiles
     /// they fit (planned so that the map fills, see <see cref="DropPlanner"/>), and then leaves with the back key,
     /// so that the run goes on to the menu. Asked to play games of a mode (league, duel, ...), it plays every
-    /// board game to its end instead: it rolls again while a roll is free and the map is not full, submits every
-    /// map (confirming a map that goes in for nothing) and closes the result panel with its OK button. Outside a board it keeps its
-    /// hands off. <see cref="Next"/> gives the input of each frame.
+    /// board game to its end instead: it rolls again once when that is free and could fill the map's last open
+    /// tile, submits every map (confirming a map that goes in for nothing) and closes the result panel with its
+    /// OK button. Outside a board it keeps its hands off. <see cref="Next"/> gives the input of each frame.
     /// </summary>
     public sealed partial class BoardCheckPlayer
     {
@@ -39,13 +39,19 @@ namespace Quorvel.KRClient.BoardMode
 
         /// <summary>The board settles (camera, first map, entrance) for this long before the player acts.</summary>
         public const float SETTLE_SECONDS = 2.5f;
+        /// <summary>A game played to its end waits less: it then waits until the board frees its input.</summary>
+        private const float SETTLE_TO_PLAY_SECONDS = 0.5f;
         private const int DRAG_FRAMES = 12;
-        private const float DROP_SECONDS = 0.6f;
+        /// <summary>The board answers a release at once; the piece lands by itself while the next one is taken.</summary>
+        private const float DROP_SECONDS = 0.15f;
+        private const float LAND_WAIT_SECONDS = 1;
+        /// <summary>A submit opens its question or goes out within this long; the question comes in for the next.</summary>
+        private const float SUBMIT_WAIT_SECONDS = 0.8f, QUESTION_IN_SECONDS = 0.3f;
         private const float ROLL_WAIT_SECONDS = 30;
         private const float RESULT_WAIT_SECONDS = 30;
-        private const float COUNT_UP_SECONDS = 3.5f;
         private const float AFTER_SUBMIT_SECONDS = 0.5f;
-        private const int ROLLS_PER_MAP = 3;
+        /// <summary>The deal and one roll again, taken only when the deal leaves a single tile open.</summary>
+        private const int ROLLS_PER_MAP = 2;
 
         private readonly World _world;
         private readonly Goal _goal;
@@ -150,15 +156,16 @@ namespace Quorvel.KRClient.BoardMode
             return true;
         }
 
-        // Deal, then roll again while that is free and the hand cannot fill the map: the dominoes of the best
-        // partial fill are pinned (tapped) first, so only the others roll. Then place.
+        // Deal, then roll again while that is free and the hand fills all but one tile of the map (with more
+        // open, one roll seldom fills it): the dominoes of the best partial fill are pinned (tapped) first, so
+        // only the others roll. Then place.
         private IEnumerable<InputFrame> FillMap(Board board)
         {
             foreach (var frame in DealIfNeeded(board)) yield return frame;
             for (int roll = 1; roll < ROLLS_PER_MAP && FreeRoll(board); roll++)
             {
                 var plan = Plan(board);
-                if (plan == null || plan.Count == board.playerActiveBlock.tileContent.Count(c => c == Block.EMPTY)) break;
+                if (plan == null || board.playerActiveBlock.tileContent.Count(c => c == Block.EMPTY) - plan.Count != 1) break;
                 foreach (var frame in PinOnly(board, plan.Select(s => s.Domino).ToHashSet())) yield return frame;
                 foreach (var frame in Roll(board)) yield return frame;
             }
@@ -189,7 +196,7 @@ namespace Quorvel.KRClient.BoardMode
         // Every open map in turn until the game ends, then the result panel's OK.
         private IEnumerable<InputFrame> PlayToEnd(Board board)
         {
-            foreach (var frame in Wait(SETTLE_SECONDS)) yield return frame;
+            foreach (var frame in Wait(SETTLE_TO_PLAY_SECONDS)) yield return frame;
             while (!board.gameIsFinished)
             {
                 foreach (var frame in WaitUntil(() => board.gameIsFinished || Settled(board), ROLL_WAIT_SECONDS)) yield return frame;
@@ -207,11 +214,10 @@ namespace Quorvel.KRClient.BoardMode
             foreach (var frame in LeaveResult(board)) yield return frame;
         }
 
-        // The result panel, once its count-up is over, closes with its OK.
+        // The result panel closes with its OK once the panel unlocks it (its count-up and rewards shown).
         private IEnumerable<InputFrame> LeaveResult(Board board)
         {
             foreach (var frame in WaitUntil(() => board.ResultPanelShown, RESULT_WAIT_SECONDS)) yield return frame;
-            foreach (var frame in Wait(COUNT_UP_SECONDS)) yield return frame;
             foreach (var frame in WaitUntil(() => board.resultPanel?.okBtn is { Interactable: true }, RESULT_WAIT_SECONDS)) yield return frame;
             if (board.resultPanel?.okBtn is { } ok)
             {
@@ -256,18 +262,28 @@ namespace Quorvel.KRClient.BoardMode
             if (board.mainBtns?.submitBtn is not { } submit) yield break;
             foreach (var frame in DeclineVideoOffer(board)) yield return frame;
             bool full = board.playerActiveBlock?.CheckIfCompleted() == true;
-            foreach (var frame in Wait(0.5f)) yield return frame;
+            foreach (var frame in WaitUntil(() => board.dominoList.All(d => !d.Node.IsTweening()), LAND_WAIT_SECONDS)) yield return frame;
             foreach (var frame in Tap(PointerDriver.ScreenCentre(submit.Node))) yield return frame;
-            foreach (var frame in Wait(0.8f)) yield return frame;
-            if (PopUpHandler.Instance is { } popup && popup.optionOneButton != null && popup.Node.ActiveInHierarchy)
+            foreach (var frame in WaitUntil(() => Question() != null || !board.SubmitResponseRecieved || board.SubmitAnimationIsPlaying || board.gameIsFinished,
+                         SUBMIT_WAIT_SECONDS))
+                yield return frame;
+            // The question opens with an animation: its button takes presses once it has come in.
+            if (Question() != null)
+                foreach (var frame in Wait(QUESTION_IN_SECONDS)) yield return frame;
+            if (Question() is { } popup)
             {
                 foreach (var frame in Tap(PointerDriver.ScreenCentre(popup.optionOneButton.Node))) yield return frame;
                 foreach (var frame in Wait(0.5f)) yield return frame;
                 foreach (var frame in EndTheRun(board)) yield return frame;
             }
+            // Counted once the server has taken it.
+            foreach (var frame in WaitUntil(() => board.SubmitResponseRecieved || board.gameIsFinished, ROLL_WAIT_SECONDS)) yield return frame;
             Submitted++;
             if (full) SubmittedFull++;
         }
+
+        private static PopUpHandler Question() =>
+            PopUpHandler.Instance is { } popup && popup.optionOneButton != null && popup.Node.ActiveInHierarchy ? popup : null;
 
         // An endless run's losing view opens the retry offer: the player ends the run once its finish button unlocks.
         private IEnumerable<InputFrame> EndTheRun(Board board)
@@ -289,9 +305,10 @@ namespace Quorvel.KRClient.BoardMode
         {
             var block = board.playerActiveBlock;
             if (block?.tiles == null) yield break;
-            foreach (var frame in DeclineVideoOffer(board)) yield return frame;
             for (int tries = 0; tries < block.tiles.Count * 2; tries++)
             {
+                // The first game offers its video tutorial a moment after the first domino lies on the map.
+                foreach (var frame in DeclineVideoOffer(board)) yield return frame;
                 var plan = Plan(board);
                 if (plan is not { Count: > 0 }) yield break;
                 var step = plan[0];
@@ -301,10 +318,16 @@ namespace Quorvel.KRClient.BoardMode
                 foreach (var frame in Drag(camera.WorldToScreen(domino.Node.Position), camera.WorldToScreen(tile.Node.Position)))
                     yield return frame;
                 foreach (var frame in Wait(DROP_SECONDS)) yield return frame;
-                if (!domino.isDropped) continue;
+                if (!domino.isDropped)
+                {
+                    // Refused: the piece flies back to the hand before it is taken again.
+                    foreach (var frame in WaitUntil(() => !domino.Node.IsTweening(), LAND_WAIT_SECONDS)) yield return frame;
+                    continue;
+                }
                 Placed++;
                 if (step.Rotate && tile.rotateButton is { ActiveInHierarchy: true } rotate)
                 {
+                    foreach (var frame in WaitUntil(() => !domino.Node.IsTweening(), LAND_WAIT_SECONDS)) yield return frame;
                     foreach (var frame in Tap(camera.WorldToScreen(rotate.Position))) yield return frame;
                     foreach (var frame in Wait(DROP_SECONDS)) yield return frame;
                 }

@@ -64,6 +64,8 @@ public sealed class FfmpegVideoTests : IDisposable
         kit.Spawn("Video", player);
         var ended = 0;
         player.LoopPointReached += _ => ended++;
+        // Held at its start until the decoder (a process that starts slowly on a busy machine) has the first frame.
+        player.PlaybackSpeed = 0;
         player.Play();
         var clock = Stopwatch.StartNew();
         while (player.Picture == null && clock.Elapsed < TimeSpan.FromSeconds(20))
@@ -72,6 +74,7 @@ public sealed class FfmpegVideoTests : IDisposable
             Thread.Sleep(5);
         }
         Assert.NotNull(player.Picture);
+        player.PlaybackSpeed = 1;
         kit.StepSeconds(1.1f);
         Assert.Equal(1, ended);
         Assert.Equal(player.FrameCount, player.Frame);

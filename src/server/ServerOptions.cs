@@ -53,7 +53,7 @@ public sealed class ServerOptions
     /// </summary>
     public float LeagueRivalTurnSeconds { get; set; } = LEAGUE_RIVAL_TURN_SECONDS;
 
-    /// <summary>Longer than any map's animation and the frame's slide, so that the player sees the rival wait and then play.</summary>
+    /// <summary>The cap: a 5-tile map's animation and the frame's slide take 6 s, so a bigger map still shows the rival wait and then play.</summary>
     public const float LEAGUE_RIVAL_TURN_SECONDS = 7;
 
     /// <summary>

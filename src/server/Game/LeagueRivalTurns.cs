@@ -30,9 +30,6 @@ public sealed class LeagueRivalTurns
 
     private const double RESUME_MS = 1000;
 
-    /// <summary>The player's frame slides over to the rival's map after the own map has gone in.</summary>
-    private const double FRAME_SLIDE_SECONDS = 1;
-
     public static bool IsRivalTurn(ServerGame game) =>
         game.Game.TournamentType == TournamentTypeEnm.League && game.RivalTurnDueMs > 0 && MatchService.IsRunning(game.Game);
 
@@ -55,7 +52,7 @@ public sealed class LeagueRivalTurns
     internal static double TurnSeconds(ActiveGamePlayerProfile own, float most)
     {
         var index = own.LastMapUpdate;
-        var shown = SubmitTiming.Seconds(own.DominoData.Maps[index]?.Count ?? 0, own.Scores[index]) + FRAME_SLIDE_SECONDS;
+        var shown = SubmitTiming.Seconds(own.DominoData.Maps[index]?.Count ?? 0, own.Scores[index]) + SubmitTiming.FRAME_SLIDE_SECONDS;
         return Math.Min(most, shown);
     }
 

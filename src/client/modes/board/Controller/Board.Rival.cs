@@ -17,7 +17,7 @@ namespace Assets.Scripts.Gameplay
     // map while the rival plays, and the replay of the rival's last submitted map before the next own roll.
     public partial class Board
     {
-        public const float FRAME_SLIDE_SECONDS = 1;
+        public const float FRAME_SLIDE_SECONDS = dominoshared.SubmitTiming.FRAME_SLIDE_SECONDS;
         private const float MOVE_DOWN_WAIT_SECONDS = 10;
         /// <summary>The notice of a changed rival total, before the multiplier badges after a submit.</summary>
         public const float RIVAL_CHANGED_NOTICE_SECONDS = 1;

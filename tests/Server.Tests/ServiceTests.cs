@@ -19,7 +19,6 @@ public sealed class ServiceTests : IDisposable
     {
         if (File.Exists(Database))
             Immutable(Database, false);
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_data, true);
     }
 
@@ -69,7 +68,6 @@ public sealed class ServiceTests : IDisposable
                 await using var client = await TestClient.ConnectAsync(server);
                 await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = "p" + i, deviceId = TestServer.DEVICE });
             }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var bytes = File.ReadAllBytes(Database);
         Assert.True(bytes.Length >= 4 * 4096, "the database is too small to damage in its middle");
         switch (damage)

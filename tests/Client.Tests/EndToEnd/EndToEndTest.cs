@@ -172,7 +172,6 @@ public abstract class EndToEndTest : ConnectionTest, IAsyncLifetime
         NetCtrlBattle.RandomDelay = _randomDelay;
         ConnectionHooks.Login = new NoScreens();
         await Server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 
     public override void Dispose()

@@ -53,6 +53,8 @@ public abstract class MenuTest : ConnectionTest
     internal static void FillFromSeed(Action<PlayerProfile> edit = null)
     {
         var seed = Seed.Value;
+        // The Iranian build, whatever an earlier test left: the global one hides the grand prize and more.
+        LoginPage.ClientDistro = ClientDistribution.Bazaar;
         QCache.GameParam.Value = Serializer.FromJson<GameParam>(Serializer.ToJson(seed.Config.gameParam));
         // No start-up popup unless a test asks for one.
         QCache.GameParam.Value.popupList = [];

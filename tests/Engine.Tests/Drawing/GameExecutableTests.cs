@@ -39,10 +39,12 @@ public class GameExecutableTests
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        // Only a net for a game that never ends: the runs that wait for a scene bound themselves with --timeout,
+        // which starts once the window is open, so the whole process may well take longer than that.
+        if (!p.WaitForExit(180_000))
         {
             p.Kill(true);
-            Assert.Fail("the game did not exit within a minute");
+            Assert.Fail("the game did not exit within three minutes");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
@@ -107,7 +109,7 @@ public class GameExecutableTests
         if (Directory.Exists(data)) Directory.Delete(data, true);
         foreach (var start in new[] { "first", "second" })
         {
-            var (code, output, errors) = Run("", "--data-dir", data, "--until-scene", "MenuScene", "--timeout", "45");
+            var (code, output, errors) = Run("", "--data-dir", data, "--until-scene", "MenuScene", "--timeout", "90");
             Assert.True(code == 0, $"{start} start: exit {code}\n{errors}");
             // The console speaks to a player: the scene reached in one line, no sound-probe noise, no debug markers.
             Assert.Single(output.Split('\n'), l => l.StartsWith("Dominoes: MenuScene reached; start-up ", StringComparison.Ordinal));

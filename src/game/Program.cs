@@ -2,6 +2,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Window;
 using Dominoes.LocalServer;
+using Dominoes.Platform.Notifications;
 using Quorvel.KRClient;
 using Quorvel.KRClient.UI;
 
@@ -9,6 +10,8 @@ namespace Dominoes.Game;
 
 public static class Program
 {
+    /// <summary>The window's title, also the sender named on desktop notifications.</summary>
+    public const string TITLE = "Dominoes";
     public const int EXIT_USAGE = 2;
     /// <summary>No display, or a check run whose scene did not come in time.</summary>
     public const int EXIT_NOT_REACHED = 3;
@@ -61,7 +64,7 @@ public static class Program
         WindowHost host;
         try
         {
-            host = new WindowHost(options.Host.Width, options.Host.Height, "Dominoes");
+            host = new WindowHost(options.Host.Width, options.Host.Height, TITLE);
         }
         catch (DisplayUnavailableException e)
         {
@@ -82,6 +85,9 @@ public static class Program
             LoginHooks.LanguageOverride = options.Host.Language;
             if (options.Scene != null)
                 return Browse(host, options);
+            // Due notifications go to the desktop's notification service; without one they show in the window.
+            using var desktopNotifications = new FreedesktopNotifications(TITLE);
+            NotificationCenter.Desktop = desktopNotifications;
 
             LocalServer.LocalServer server;
             try

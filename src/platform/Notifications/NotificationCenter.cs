@@ -81,8 +81,10 @@ public sealed class PermissionRequest
 /// Desktop stand-in of the Android notification package: initialisation, channels, notifications sent for a
 /// fire time (a new one with an id already in use replaces it), cancel all, the permission and the app's
 /// notification settings. Every call is recorded in "sdk-notifications.jsonl" with the exact fire times.
-/// While the game runs, <see cref="Poll"/> hands each notification whose time has come to
-/// <see cref="Delivered"/> once, for the window to show. Main thread only, except the recorder.
+/// A desktop has no scheduler that outlives the game, so the game keeps the schedule: while it runs,
+/// <see cref="Poll"/> hands each notification whose time has come to <see cref="Delivered"/> once, for the
+/// desktop's notification service (<see cref="Desktop"/>) or the window to show. Cancelling all also closes
+/// what the desktop still shows. Main thread only, except the recorder.
 /// </summary>
 public static class NotificationCenter
 {
@@ -103,6 +105,9 @@ public static class NotificationCenter
     public static PermissionStatus RequestAnswer { get; set; } = PermissionStatus.Allowed;
 
     public static bool IsInitialized { get; private set; }
+
+    /// <summary>The desktop's notification service; null shows every notification in the window.</summary>
+    public static IDesktopNotifications Desktop { get; set; }
 
     /// <summary>The notifications still to show, in the order sent.</summary>
     public static IReadOnlyList<ScheduledNotification> Scheduled => Pending;
@@ -139,6 +144,7 @@ public static class NotificationCenter
     public static void CancelAllNotifications()
     {
         Pending.Clear();
+        Desktop?.CloseAllAsync();
         Recorder.Write("CancelAllNotifications");
     }
 
@@ -187,6 +193,7 @@ public static class NotificationCenter
         UserPermissionToPost = PermissionStatus.Allowed;
         RequestAnswer = PermissionStatus.Allowed;
         Now = () => DateTime.Now;
+        Desktop = null;
     }
 
     private static void Schedule(Notification notification, string channelId, int id, string call)

@@ -69,6 +69,8 @@ namespace Quorvel.KRClient
         public LocalizedTerm MissionsFilledDeadlineLocTitle = NotificationTexts.Term("MissionsFilledTitle");
         public LocalizedTerm MissionsFilledDeadlineLocText = NotificationTexts.Term("MissionsFilledText");
 
+        private bool _paused, _unfocused, _away;
+
         private static PlayerProfile Profile => QCache.OurProfile?.Value;
         private static GameParam Param => QCache.GameParam?.Value;
 
@@ -90,9 +92,25 @@ namespace Quorvel.KRClient
 
         protected override void OnApplicationPause(bool paused)
         {
-            if (!IsInstance)
+            _paused = paused;
+            AwayChanged();
+        }
+
+        // On the desktop a window that lost the focus is in the background too, as a minimised one is.
+        protected override void OnApplicationFocus(bool focused)
+        {
+            _unfocused = !focused;
+            AwayChanged();
+        }
+
+        /// <summary>Schedules when the game goes to the background and cancels when it comes back, once for each change.</summary>
+        private void AwayChanged()
+        {
+            var away = _paused || _unfocused;
+            if (!IsInstance || away == _away)
                 return;
-            if (paused)
+            _away = away;
+            if (away)
             {
                 Log.Print("OnApplicationPause", SECTION);
                 SetupNotifications();

@@ -7,12 +7,14 @@ using Dominoes.Platform.Notifications;
 using Quorvel.Utility;
 using Quorvel.Utility.Singleton;
 using Color = Dominoes.Engine.Runtime.Color;
+using Log = Quorvel.Utility.Log;
 
 namespace Quorvel.KRClient
 {
     /// <summary>
-    /// The desktop's notification tray: pumps the notification centre each frame and shows each notification
-    /// that falls due while the game runs as a card in the window's top corner for a few seconds, one after the
+    /// Where due notifications show: pumps the notification centre each frame and hands each notification that
+    /// falls due while the game runs to the desktop's notification service; when there is none, or it does not
+    /// take it, the notification shows as a card in the window's top corner for a few seconds, one after the
     /// other. Titles and texts are shown as plain text. Kept across scenes.
     /// </summary>
     public sealed class NotificationNotice : SingletonPersistentComponent<NotificationNotice>
@@ -22,7 +24,11 @@ namespace Quorvel.KRClient
         public const int SORTING_ORDER = 900;
         private static readonly Vector2 CardSize = new(330, 104);
 
+        private const string SECTION = "NotificationNotice";
+
         private readonly Queue<ScheduledNotification> _waiting = new();
+        private readonly List<(Task<bool> Shown, ScheduledNotification Notification)> _atDesktop = new();
+        private bool _desktopFailureLogged;
         private CanvasGroup _card;
         private Label _title;
         private Label _text;
@@ -70,16 +76,56 @@ namespace Quorvel.KRClient
         protected override void OnEnable()
         {
             if (IsInstance)
-                NotificationCenter.Delivered += _waiting.Enqueue;
+                NotificationCenter.Delivered += Deliver;
         }
 
-        protected override void OnDisable() => NotificationCenter.Delivered -= _waiting.Enqueue;
+        protected override void OnDisable() => NotificationCenter.Delivered -= Deliver;
+
+        private void Deliver(ScheduledNotification notification)
+        {
+            var desktop = NotificationCenter.Desktop;
+            if (desktop == null)
+            {
+                _waiting.Enqueue(notification);
+                return;
+            }
+            var n = notification.Notification;
+            _atDesktop.Add((desktop.ShowAsync(n.Title, n.Text, NotificationIcons.For(n.LargeIcon)), notification));
+        }
+
+        /// <summary>A notification the desktop did not take goes to the card; the first such failure is logged.</summary>
+        private void CollectDesktopAnswers()
+        {
+            for (var i = 0; i < _atDesktop.Count;)
+            {
+                var (shown, notification) = _atDesktop[i];
+                if (!shown.IsCompleted)
+                {
+                    i++;
+                    continue;
+                }
+                _atDesktop.RemoveAt(i);
+                if (shown.IsCompletedSuccessfully && shown.Result)
+                {
+                    Log.Print("Shown on the desktop: " + notification.Notification.Title, SECTION);
+                    continue;
+                }
+                if (!_desktopFailureLogged)
+                {
+                    _desktopFailureLogged = true;
+                    var why = shown.Exception?.InnerException?.Message ?? NotificationCenter.Desktop?.LastFailure;
+                    PlatformLog.Warning($"Notifications show in the game's window: the desktop's notification service did not answer ({why})");
+                }
+                _waiting.Enqueue(notification);
+            }
+        }
 
         protected override void Update()
         {
             if (!IsInstance)
                 return;
             NotificationCenter.Poll();
+            CollectDesktopAnswers();
             if (Showing != null)
             {
                 _shownFor += Time.UnscaledDeltaTime;

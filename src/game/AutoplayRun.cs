@@ -14,10 +14,13 @@ public sealed class AutoplayRun : IFrameHook
 {
     private readonly AutoPlayer _player;
     private readonly double _deadline;
+    private readonly Action<string> _say;
+    private bool _ended;
 
-    private AutoplayRun(World world, AutoPlayer player, double seconds)
+    private AutoplayRun(World world, AutoPlayer player, double seconds, Action<string> say)
     {
         _player = player;
+        _say = say;
         _deadline = world.Time.RealtimeSinceStartup + seconds;
     }
 
@@ -25,20 +28,24 @@ public sealed class AutoplayRun : IFrameHook
 
     public string Stage => _player.Stage;
 
-    public static AutoplayRun Start(WindowHost host, string mode, double seconds)
+    /// <param name="say">Writes a line for the player.</param>
+    public static AutoplayRun Start(WindowHost host, string mode, double seconds, Action<string> say)
     {
         var player = AutoplayModes.Create(host.World, mode, out _);
         host.ScriptedInput = player.NextFrame;
-        var run = new AutoplayRun(host.World, player, seconds);
+        var run = new AutoplayRun(host.World, player, seconds, say);
         host.World.AddHook(FramePhase.EndOfFrame, run);
         return run;
     }
 
     public void OnFrame(World world, FramePhase phase)
     {
+        // The world quits after the frame that asked, so the end is said on the first of those frames alone.
         if (_player.IsDone)
         {
-            Console.WriteLine($"Dominoes: the autoplay game has ended ({_player.Stage})");
+            if (!_ended)
+                _say($"Dominoes: the autoplay game has ended ({_player.Stage})");
+            _ended = true;
             world.Quit();
         }
         else if (world.Time.RealtimeSinceStartup > _deadline)

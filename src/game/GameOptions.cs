@@ -28,21 +28,39 @@ public sealed class GameOptions
     /// <summary>A screen or test scene of the scene browser to open instead of the game.</summary>
     public string Scene { get; private set; }
 
+    /// <summary><c>--help scenes</c>: the help lists the names <c>--scene</c> takes.</summary>
+    public bool HelpScenes { get; private set; }
+
     public static readonly string USAGE = HostOptions.USAGE.TrimEnd() + """
 
           --server HOST:PORT   play on that game server instead of the built-in local one
           --file-port P        HTTPS file port of that server (default: the client's configured one)
           --trust-root FILE    a root certificate (PEM or DER) trusted in addition to the system's
-          --until-scene NAME   exit with code 0 once scene NAME has loaded and started...
+          --until-scene NAME   exit with code 0 once the game's scene NAME has loaded and started...
           --timeout S          ...or with code 3 after S seconds without it (default 30)
           --autoplay [MODE]    the check player plays board games through the input (also in --until-scene runs);
                                with MODE (classic, league) it plays one game of MODE from the menu, exits 0 at its end...
           --scene NAME         open one screen or test scene, as its test builds it, instead of the game
           --map-designer       open the map designer (exports MapConfig_N.json to the desktop, else the data folder)
+          --help scenes        list the screens and test scenes --scene opens
         """;
 
-    /// <summary>The usage with the names <c>--scene</c> takes.</summary>
-    public static string Help() => USAGE.TrimEnd() + Environment.NewLine + Environment.NewLine + "Scenes:" + Environment.NewLine + SceneBrowser.Describe();
+    /// <summary>The usage with the scene names <c>--until-scene</c> takes; with <paramref name="scenes"/>, the ones <c>--scene</c> takes.</summary>
+    public static string Help(bool scenes)
+    {
+        var help = USAGE.TrimEnd() + Environment.NewLine + Environment.NewLine + "The game's scenes (--until-scene): "
+            + string.Join(", ", Quorvel.KRClient.LoginGame.SceneNames) + Environment.NewLine
+            + "The game's log is DATA/" + Quorvel.Utility.GameLog.FILE_NAME + " (DATA: --data-dir, else " + DefaultDataFolder() + ")";
+        return scenes ? help + Environment.NewLine + Environment.NewLine + "Screens and test scenes (--scene):" + Environment.NewLine + SceneBrowser.Describe() : help;
+    }
+
+    /// <summary>The per-user data folder, with the home folder written as ~.</summary>
+    private static string DefaultDataFolder()
+    {
+        var root = Dominoes.Engine.Runtime.Storage.AppDataFolder.DefaultRoot(Dominoes.Engine.Runtime.World.COMPANY, Dominoes.Engine.Runtime.World.PRODUCT);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && root.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + root[home.Length..] : root;
+    }
 
     /// <summary>Reads the options; throws <see cref="ArgumentException"/> with a message fit for the user.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -80,6 +98,16 @@ public sealed class GameOptions
                     break;
                 case "--until-scene":
                     o.UntilScene = Value();
+                    if (!Quorvel.KRClient.LoginGame.SceneNames.Contains(o.UntilScene))
+                        throw new ArgumentException($"--until-scene takes one of the game's scenes ({string.Join(", ", Quorvel.KRClient.LoginGame.SceneNames)}), not '{o.UntilScene}'");
+                    break;
+                case "--help" or "-h":
+                    rest.Add("--help");
+                    if (i + 1 < args.Count && args[i + 1] == "scenes")
+                    {
+                        o.HelpScenes = true;
+                        i++;
+                    }
                     break;
                 case "--scene":
                     o.Scene = Value();

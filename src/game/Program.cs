@@ -5,6 +5,7 @@ using Dominoes.LocalServer;
 using Dominoes.Platform.Notifications;
 using Quorvel.KRClient;
 using Quorvel.KRClient.UI;
+using Quorvel.Utility;
 
 namespace Dominoes.Game;
 
@@ -48,7 +49,7 @@ public static class Program
         }
         if (options.Host.Help)
         {
-            Console.WriteLine(GameOptions.Help());
+            Console.WriteLine(GameOptions.Help(options.HelpScenes));
             return 0;
         }
         if (options.Scene != null && !SceneBrowser.TryGet(options.Scene, out _))
@@ -57,18 +58,20 @@ public static class Program
             return EXIT_USAGE;
         }
 
+        var dataFolder = options.Host.DataDir != null ? new AppDataFolder(options.Host.DataDir) : AppDataFolder.ForApp(World.COMPANY, World.PRODUCT);
+        using var log = new GameLog(dataFolder.Root);
         // The built-in server starts while the window and its fonts load; the login page needs it only later.
         // A new account starts with the welcome package to collect, except in the check runs of modes that expect a bare menu.
         var welcome = !options.IsCheckRun || string.Equals(options.AutoplayMode, "wheel", StringComparison.OrdinalIgnoreCase);
-        var serverStart = options.ServerHost == null ? Task.Run(() => StartLocalServer(options.Host.DataDir, welcome)) : null;
+        var serverStart = options.ServerHost == null ? Task.Run(() => StartLocalServer(options.Host.DataDir, welcome, log)) : null;
         WindowHost host;
         try
         {
-            host = new WindowHost(options.Host.Width, options.Host.Height, TITLE);
+            host = new WindowHost(options.Host.Width, options.Host.Height, TITLE, log);
         }
         catch (DisplayUnavailableException e)
         {
-            Console.Error.WriteLine($"Dominoes: {e.Message}");
+            log.Say($"Dominoes: {e.Message}", failure: true);
             if (serverStart is { IsCompletedSuccessfully: true })
                 serverStart.Result.StopAsync().GetAwaiter().GetResult();
             return EXIT_NOT_REACHED;
@@ -79,7 +82,7 @@ public static class Program
             if (!options.Host.SizeGiven) host.FitToMonitor();
             var world = host.World;
             // Set before anything reads preferences, caches or logs, so a run can start fresh.
-            if (options.Host.DataDir != null) world.AppData = new AppDataFolder(options.Host.DataDir);
+            world.AppData = dataFolder;
             if (options.Host.Language != null) world.Localizer.SetLanguage(options.Host.Language);
             // The login page picks the language by the time zone on every wake; a language asked for wins.
             LoginHooks.LanguageOverride = options.Host.Language;
@@ -96,9 +99,10 @@ public static class Program
             }
             catch (LocalServer.Storage.DatabaseRefusedException e)
             {
-                Console.Error.WriteLine($"Dominoes: {e.Message}");
+                log.Say($"Dominoes: {e.Message}", failure: true);
                 return EXIT_USAGE;
             }
+            log.Say($"Dominoes: data in {dataFolder.Root}; log in {log.FilePath ?? "none"}");
             try
             {
                 LoginGame.Configure(world, ClientEndpoint(options, server));
@@ -106,11 +110,11 @@ public static class Program
 
                 // A check run waits for its scene; any other run says when the menu is up.
                 var checkRun = options.UntilScene != null;
-                var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null);
+                var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null, line => log.Say(line));
                 world.AddHook(FramePhase.EndOfFrame, watch);
                 AutoplayRun autoplay = null;
                 if (options.AutoplayMode != null)
-                    autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds);
+                    autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds, line => log.Say(line));
                 else if (options.IsCheckRun)
                     host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
                 host.FrameLimit = options.Host.Frames;
@@ -118,12 +122,12 @@ public static class Program
                 host.Run();
                 if (checkRun && !watch.Reached)
                 {
-                    Console.Error.WriteLine($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s");
+                    log.Say($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s", failure: true);
                     return EXIT_NOT_REACHED;
                 }
                 if (autoplay is { IsDone: false })
                 {
-                    Console.Error.WriteLine($"Dominoes: the {options.AutoplayMode} game did not end within {options.TimeoutSeconds} s ({autoplay.Stage})");
+                    log.Say($"Dominoes: the {options.AutoplayMode} game did not end within {options.TimeoutSeconds} s ({autoplay.Stage})", failure: true);
                     return EXIT_NOT_REACHED;
                 }
             }
@@ -151,7 +155,7 @@ public static class Program
     /// the client's usual local ports, so addresses the client stored last time still answer, and free ones
     /// when another program holds them.
     /// </summary>
-    private static LocalServer.LocalServer StartLocalServer(string clientDataDir, bool welcomeRewards)
+    private static LocalServer.LocalServer StartLocalServer(string clientDataDir, bool welcomeRewards, GameLog log)
     {
         ServerOptions Options(int gamePort, int filePort)
         {
@@ -166,7 +170,7 @@ public static class Program
         }
         catch (System.Net.Sockets.SocketException e)
         {
-            Console.Error.WriteLine($"Dominoes: the usual local ports are taken ({e.Message}); the built-in server takes free ones");
+            log.Info($"The usual local ports are taken ({e.Message}); the built-in server takes free ones");
             return LocalServer.LocalServer.StartAsync(Options(0, 0)).GetAwaiter().GetResult();
         }
     }

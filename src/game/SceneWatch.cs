@@ -4,7 +4,7 @@ using Quorvel.KRClient;
 namespace Dominoes.Game;
 
 /// <summary>
-/// Says on the console, once, that the named scene has loaded and had a frame to start, with the start-up
+/// Says for the player, once, that the named scene has loaded and had a frame to start, with the start-up
 /// time and the share of each login step. In a check run (given a time limit) it then quits, or quits
 /// without <see cref="Reached"/> when the time is up. Measured on the steady clock, so a slow first frame counts too.
 /// </summary>
@@ -12,11 +12,14 @@ public sealed class SceneWatch : IFrameHook
 {
     private readonly string _scene;
     private readonly double? _deadline;
+    private readonly Action<string> _say;
     private int _framesIn;
 
     /// <param name="seconds">The time limit of a check run; null watches without one and never quits.</param>
-    public SceneWatch(World world, string scene, double? seconds)
+    /// <param name="say">Writes a line for the player.</param>
+    public SceneWatch(World world, string scene, double? seconds, Action<string> say)
     {
+        _say = say;
         _scene = scene;
         _deadline = world.Time.RealtimeSinceStartup + seconds;
     }
@@ -31,7 +34,7 @@ public sealed class SceneWatch : IFrameHook
         _framesIn = active != null && active.Name == _scene && active.IsLoaded ? _framesIn + 1 : 0;
         Reached = _framesIn >= 2;
         if (Reached)
-            Console.WriteLine($"Dominoes: {_scene} reached; {LoginTimeline.Describe(LoginTimeline.SinceProcessStart)}");
+            _say($"Dominoes: {_scene} reached; {LoginTimeline.Describe(LoginTimeline.SinceProcessStart)}");
         if (_deadline != null && (Reached || world.Time.RealtimeSinceStartup > _deadline))
             world.Quit();
     }

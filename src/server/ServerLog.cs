@@ -1,5 +1,6 @@
 using System.Text;
 using Dominoes.LocalServer.Storage;
+using Quorvel.KRShared.Logging;
 
 namespace Dominoes.LocalServer;
 
@@ -15,26 +16,19 @@ public sealed class ServerLog : IDisposable
     private const int QUOTED_LENGTH = 64;
 
     private readonly object _gate = new();
-    private readonly string _path;
     private readonly bool _toConsole;
-    private readonly long _maxBytes;
-    private readonly int _keptFiles;
-    private StreamWriter _file;
-    private long _written;
+    private readonly RotatingLogFile _file;
     private bool _disposed;
 
     public event Action<string> Line;
 
     public ServerLog(string logFolder, bool toConsole, long maxBytes = 16L << 20, int keptFiles = 3)
     {
-        _path = Path.Combine(OwnerOnly.Folder(logFolder), FILE_NAME);
+        _file = new RotatingLogFile(Path.Combine(OwnerOnly.Folder(logFolder), FILE_NAME), maxBytes, keptFiles);
         _toConsole = toConsole;
-        _maxBytes = Math.Max(1024, maxBytes);
-        _keptFiles = Math.Max(1, keptFiles);
-        OpenFile();
     }
 
-    public string FilePath => _path;
+    public string FilePath => _file.FilePath;
 
     public void Info(string message) => Write("info", message);
 
@@ -51,7 +45,7 @@ public sealed class ServerLog : IDisposable
         if (value == null)
             return "null";
         var cut = value.Length > QUOTED_LENGTH ? value[..QUOTED_LENGTH] + "..." : value;
-        return new StringBuilder(cut.Length + 2).Append('"').Append(Escape(cut, quotes: true)).Append('"').ToString();
+        return new StringBuilder(cut.Length + 2).Append('"').Append(LogLine.Escape(cut, quotes: true)).Append('"').ToString();
     }
 
     /// <summary>
@@ -66,36 +60,16 @@ public sealed class ServerLog : IDisposable
         return "p-" + Convert.ToHexStringLower(hash.AsSpan(0, 5));
     }
 
-    /// <summary>Control characters and line separators as \uXXXX (and, when asked, quotes and backslashes).</summary>
-    internal static string Escape(string text, bool quotes = false)
-    {
-        if (!text.Any(c => NeedsEscape(c, quotes)))
-            return text;
-        var escaped = new StringBuilder(text.Length + 16);
-        foreach (var c in text)
-            if (NeedsEscape(c, quotes))
-                escaped.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-            else
-                escaped.Append(c);
-        return escaped.ToString();
-    }
-
-    private static bool NeedsEscape(char c, bool quotes) =>
-        char.IsControl(c) || c is '\u2028' or '\u2029' || (quotes && c is '"' or '\\');
-
     private void Write(string level, string message)
     {
-        var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {Escape(message ?? "")}";
+        var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {LogLine.Escape(message ?? "")}";
         lock (_gate)
         {
             if (!_disposed)
             {
                 try
                 {
-                    if (_written + line.Length + 1 > _maxBytes && _written > 0)
-                        Rotate();
                     _file.WriteLine(line);
-                    _written += Encoding.UTF8.GetByteCount(line) + 1;
                 }
                 catch (IOException e)
                 {
@@ -108,25 +82,6 @@ public sealed class ServerLog : IDisposable
                 Console.Error.WriteLine(line);
         }
         Line?.Invoke(line);
-    }
-
-    private void OpenFile()
-    {
-        var stream = new FileStream(_path, OwnerOnly.Stream(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
-        OwnerOnly.Tighten(_path);
-        _written = stream.Length;
-        _file = new StreamWriter(stream) { AutoFlush = true };
-    }
-
-    private void Rotate()
-    {
-        _file.Dispose();
-        File.Delete($"{_path}.{_keptFiles}");
-        for (var i = _keptFiles - 1; i >= 1; i--)
-            if (File.Exists($"{_path}.{i}"))
-                File.Move($"{_path}.{i}", $"{_path}.{i + 1}");
-        File.Move(_path, _path + ".1");
-        OpenFile();
     }
 
     public void Dispose()

@@ -73,11 +73,16 @@ public class GameExecutableTests
     }
 
     [Fact]
-    public void The_scene_browser_lists_its_scenes_under_help_and_opens_one_by_name()
+    public void The_scene_browser_lists_its_scenes_under_help_scenes_and_opens_one_by_name()
     {
         var help = Run(null, "--help");
+        Assert.Contains("The game's scenes (--until-scene): LoginScene, ", help.output);
+        Assert.Contains("MenuScene", help.output);
+        Assert.DoesNotContain("ui-dialog", help.output);
+        var scenes = Run(null, "--help", "scenes");
+        Assert.Equal(0, scenes.code);
         foreach (var scene in new[] { "--scene NAME", "demo", "ui-dialog", "ui-popup", "ui-toast" })
-            Assert.Contains(scene, help.output);
+            Assert.Contains(scene, scenes.output);
         var unknown = Run(null, "--scene", "nowhere");
         Assert.Equal(2, unknown.code);
         Assert.Contains("no scene 'nowhere'; the scenes are: ", unknown.errors);
@@ -111,13 +116,21 @@ public class GameExecutableTests
         {
             var (code, output, errors) = Run("", "--data-dir", data, "--until-scene", "MenuScene", "--timeout", "90");
             Assert.True(code == 0, $"{start} start: exit {code}\n{errors}");
-            // The console speaks to a player: the scene reached in one line, no sound-probe noise, no debug markers.
-            Assert.Single(output.Split('\n'), l => l.StartsWith("Dominoes: MenuScene reached; start-up ", StringComparison.Ordinal));
-            foreach (var noise in new[] { "ALSA lib", "WARNING: AUDIO", "------------->", "##########", "<color=" })
+            // The console speaks to a player: where the data and log are, the scene reached, no engine chatter,
+            // no sound-probe noise, no debug markers; the log file in the data folder holds the engine's lines.
+            var log = Path.Combine(data, "client.log");
+            Assert.Collection(output.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+                l => Assert.Equal($"Dominoes: data in {data}; log in {log}", l),
+                l => Assert.StartsWith("Dominoes: MenuScene reached; start-up ", l));
+            foreach (var noise in new[] { "ALSA lib", "WARNING: AUDIO", "------------->", "##########", "<color=", "Extracted domain", "Trying to connect" })
                 Assert.DoesNotContain(noise, output + errors);
+            var logged = File.ReadAllText(log);
+            foreach (var line in new[] { "info Extracted domain: dominoes.local", "info Trying to connect: 127.0.0.1:", "info Dominoes: MenuScene reached" })
+                Assert.Contains(line, logged);
         }
         var bad = Run("", "--data-dir", data, "--until-scene", "NoSuchScene", "--timeout", "2");
-        Assert.Equal(3, bad.code);
-        Assert.Contains("NoSuchScene", bad.errors);
+        Assert.Equal(2, bad.code);
+        Assert.Contains("--until-scene takes one of the game's scenes (LoginScene, ", bad.errors);
+        Assert.Contains("not 'NoSuchScene'", bad.errors);
     }
 }

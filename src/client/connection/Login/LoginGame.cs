@@ -66,6 +66,10 @@ namespace Quorvel.KRClient
             return new HttpClient(handler);
         }
 
+        /// <summary>The names of the scenes <see cref="RegisterScenes"/> registers: the login scene and every later one.</summary>
+        public static IReadOnlyList<string> SceneNames { get; } =
+            Enum.GetValues<SceneName>().Where(n => n >= SceneName.LoginScene).Select(n => n.ToString()).ToArray();
+
         /// <summary>The login scene at build index 0, the classic and board battles, then a stand-in for every other scene nobody registered.</summary>
         public static void RegisterScenes(World world, LoginSceneSettings settings)
         {

@@ -1,45 +1,19 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Client.Tests.Connection;
-using Dominoes.Platform.Analytics;
 using Dominoes.Platform.Notifications;
 using Quorvel.KRClient;
-using Quorvel.KRShared;
 using Quorvel.Utility;
-using Quorvel.Utility.Cache;
 
 namespace Client.Tests.Services;
 
 /// <summary>
 /// Due notifications reach a real desktop notification service: a dunst daemon on a private session bus
 /// started for each test (dbus-run-session), drawing on the test run's virtual display. Without a service the
-/// card in the window shows them instead.
+/// card in the window shows them instead. The wheel's reminder is two days away, so a day later the day-one
+/// reminder alone is due.
 /// </summary>
-public sealed class DesktopNotificationTests : ConnectionTest
+public sealed class DesktopNotificationTests() : NotificationTest(wheelInMilliseconds: 2 * 86_400_000)
 {
-    private const double SERVER_NOW = 1_800_000_000_000;
-    private static readonly DateTime LocalNow = new(2026, 12, 28, 10, 0, 0, DateTimeKind.Local);
-    private DateTime _now = LocalNow;
-
-    public DesktopNotificationTests()
-    {
-        SdkRecorder.DataFolder = Kit.World.AppData;
-        NotificationCenter.Reset();
-        NotificationCenter.Now = () => _now;
-        NotificationTexts.Install(Kit.World.Localizer);
-        ServerTime.Sync(SERVER_NOW);
-        // The wheel's reminder is two days away, so a day later the day-one reminder alone is due.
-        QCache.OurProfile.Value = new PlayerProfile { hid = "p", level = 5, nextFortuneWheelTimestamp = SERVER_NOW + 2 * 86_400_000 };
-        QCache.GameParam.Value = new GameParam();
-    }
-
-    public override void Dispose()
-    {
-        (NotificationCenter.Desktop as IDisposable)?.Dispose();
-        base.Dispose();
-        SdkRecorder.DataFolder = null;
-    }
-
     /// <summary>The scheduler and the notice, as the start scene has them, with the desktop service given.</summary>
     private NotificationNotice Start(IDesktopNotifications desktop)
     {
@@ -59,7 +33,7 @@ public sealed class DesktopNotificationTests : ConnectionTest
 
         Kit.World.SetPaused(true);
         Assert.Equal(0, daemon.Displayed());
-        _now = LocalNow.AddDays(1).AddSeconds(1);
+        Now = LocalNow.AddDays(1).AddSeconds(1);
         WaitReal(() => daemon.Displayed() == 1 || notice.Showing != null, "the day-one reminder on the desktop", 10_000);
         Assert.Null(notice.Showing);
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Client.Tests.Connection;
-using Dominoes.Platform.Analytics;
 using Dominoes.Platform.Notifications;
 using Quorvel.KRClient;
 using Quorvel.KRShared;
@@ -11,27 +9,8 @@ using Quorvel.Utility.Cache;
 namespace Client.Tests.Services;
 
 /// <summary>The notification scheduler against the notification stand-in, on a fixed local clock and server clock.</summary>
-public sealed class NotificationTests : ConnectionTest
+public sealed class NotificationTests() : NotificationTest(wheelInMilliseconds: 3_600_000)
 {
-    private const double SERVER_NOW = 1_800_000_000_000;
-    private static readonly DateTime LocalNow = new(2026, 12, 28, 10, 0, 0, DateTimeKind.Local);
-
-    public NotificationTests()
-    {
-        SdkRecorder.DataFolder = Kit.World.AppData;
-        NotificationCenter.Reset();
-        NotificationCenter.Now = () => LocalNow;
-        NotificationTexts.Install(Kit.World.Localizer);
-        ServerTime.Sync(SERVER_NOW);
-        QCache.OurProfile.Value = new PlayerProfile { hid = "p", level = 5, nextFortuneWheelTimestamp = SERVER_NOW + 3_600_000 };
-        QCache.GameParam.Value = new GameParam();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        SdkRecorder.DataFolder = null;
-    }
 
     /// <summary>A started handler, the server clock set again to <see cref="SERVER_NOW"/> after its first frame.</summary>
     private NotificationHandler Spawn(bool serverClock = true)

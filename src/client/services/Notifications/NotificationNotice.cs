@@ -114,7 +114,7 @@ namespace Quorvel.KRClient
                 {
                     _desktopFailureLogged = true;
                     var why = shown.Exception?.InnerException?.Message ?? NotificationCenter.Desktop?.LastFailure;
-                    PlatformLog.Warning($"Notifications show in the game's window: the desktop's notification service did not answer ({why})");
+                    PlatformLog.Message($"Notifications show in the game's window: the desktop's notification service did not answer ({why})");
                 }
                 _waiting.Enqueue(notification);
             }

@@ -68,6 +68,18 @@ public sealed class DesktopNotificationTests() : NotificationTest(wheelInMillise
     }
 
     [Fact]
+    public async Task A_notification_closed_before_the_service_answered_is_closed_once_the_answer_comes()
+    {
+        using var daemon = NotificationDaemon.Start();
+        using var desktop = new FreedesktopNotifications("Dominoes", daemon.Address);
+        var shown = desktop.ShowAsync("Wheel", "Spin", NotificationIcons.For(NotificationHandler.LARGE_ICON));
+        await desktop.CloseAllAsync();
+        Assert.True(await shown, desktop.LastFailure);
+        Assert.Equal(0, daemon.Displayed());
+        Assert.Equal([("Dominoes", "Wheel", "Spin")], daemon.History());
+    }
+
+    [Fact]
     public void Without_a_notification_service_the_due_notification_shows_in_the_window()
     {
         // A session bus on which nothing has taken the notification service's name.

@@ -46,6 +46,9 @@ public sealed class ServerOptions
     /// <summary>Seed of the lottery dice, so a test can replay the same throws; none draws them freshly.</summary>
     public int? LotterySeed { get; set; }
 
+    /// <summary>Seed of the board games' deals and rolls, so a test can replay them; none deals each tile freshly.</summary>
+    public int? DealSeed { get; set; }
+
     /// <summary>
     /// The most seconds a league rival takes for its map after the player's submit, its turn (the new state is
     /// pushed): it plays once the player's board has shown the own map going in and slid over, within this.

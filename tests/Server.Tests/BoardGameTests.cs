@@ -188,6 +188,47 @@ public sealed class BoardGameTests : ServerTest
         Assert.Equal(costs.Count, GamePlay.Own(answer.Game, hid).DominoData.RemainingPaidRolls);
     }
 
+    private const string HIGH_SCORE = "a3e51f70-8c2b-4d19-b6e4-0f7a9c8d2e13";
+
+    /// <summary>
+    /// Re-rolls through the roll route, free, paid and resets, with two dominoes pinned: the pinned ones stay, and
+    /// the re-dealt ones come from the player's pool with the pool's own share of doubles (a young league player's
+    /// 4 of 10, a level-5 league player's 5 of 15, the whole set's 6 of 21), within about five standard deviations.
+    /// </summary>
+    [Theory]
+    [InlineData(2, GamePlay.LEAGUE, TournamentTypeEnm.League, 3, 4.0 / 10)]
+    [InlineData(5, GamePlay.LEAGUE, TournamentTypeEnm.League, 2, 5.0 / 15)]
+    [InlineData(6, HIGH_SCORE, TournamentTypeEnm.HighestRecord, 1, 6.0 / 21)]
+    public async Task ReRolledDominoesComeFromThePlayersPoolWithItsShareOfDoubles(int level, string tournament, TournamentTypeEnm type, int lowestHalf, double doubles)
+    {
+        const int ROLLS = 500;
+        await using var test = await TestServer.StartAsync(p => { p.level = level; p.gem = 1_000_000; }, o => o.DealSeed = level);
+        var (client, login) = await test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var start = await GamePlay.StartAsync(client, tournament, type);
+        var own = GamePlay.Own((await GamePlay.RollAsync(client, start.ID, hid, 1, 1, 1, 1, 1)).Game, hid);
+        var dealt = new List<(int, int)>(own.DominoData.Dominos);
+        for (var roll = 0; roll < ROLLS; roll++)
+        {
+            var before = own;
+            own = GamePlay.Own((await GamePlay.RollAsync(client, start.ID, hid, 1, 0, 1, 0, 1)).Game, hid);
+            var hand = own.DominoData.Dominos;
+            if (before.RollState == RollStateEnm.Reset)
+            {
+                dealt.AddRange(hand); // a reset deals a whole new hand
+                continue;
+            }
+            Assert.Equal((before.DominoData.Dominos[1], before.DominoData.Dominos[3]), (hand[1], hand[3]));
+            dealt.AddRange([hand[0], hand[2], hand[4]]);
+        }
+        Assert.All(dealt, d => Assert.True(lowestHalf <= d.Item1 && d.Item1 <= d.Item2 && d.Item2 <= 6, $"{d} is outside the pool"));
+        var tiles = (7 - lowestHalf) * (8 - lowestHalf) / 2;
+        Assert.Equal(tiles, dealt.Distinct().Count());
+        double n = dealt.Count, share = dealt.Count(d => d.Item1 == d.Item2) / n, spread = 5 * Math.Sqrt(doubles * (1 - doubles) / n);
+        Assert.InRange(share, doubles - spread, doubles + spread);
+    }
+
     [Fact]
     public async Task ASubmitWithADominoOutsideTheHandIsRefusedAndChangesNothing()
     {

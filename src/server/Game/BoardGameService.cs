@@ -114,7 +114,7 @@ public sealed class BoardGameService
     /// </summary>
     internal (List<TileData> Tiles, int Score) RivalMap(TournamentDTO tournament, dominoshared.Enums.MapNameEnum map, int level, ActiveGame game, int index)
     {
-        var hand = Utility.UpdateDominoData(Utility.GenerateDominoData(1), Enumerable.Repeat(1, RIVAL_HAND).ToList(), level, tournament).Dominos;
+        var hand = Utility.UpdateDominoData(Utility.GenerateDominoData(1), Enumerable.Repeat(1, RIVAL_HAND).ToList(), level, tournament, _world.Deals).Dominos;
         var tiles = hand.Select((d, i) => new TileData { TileIndex = i, Direction = Random.Shared.Next(4), DominoValue = d }).ToList();
         return (tiles, ScoreOf(tiles, hand, map, game, index));
     }
@@ -256,7 +256,7 @@ public sealed class BoardGameService
                 || !(param.activeFeatures?.Contains(Feature.VideoAd_HighescoreReset) ?? false))
                 throw new RequestRejectedException(ResStatusCode.ClientError, "no roll paid with a video here");
             own.HighscoreModeData.UsedResetWithAd++;
-            Utility.UpdateDominoData(dominoes, Enumerable.Repeat(1, Math.Max(rolls.Count, dominoes.Dominos.Count)).ToList(), profile.level, tournament);
+            Utility.UpdateDominoData(dominoes, Enumerable.Repeat(1, Math.Max(rolls.Count, dominoes.Dominos.Count)).ToList(), profile.level, tournament, _world.Deals);
             return;
         }
         if (dominoes.UsedFreeRollCount < FREE_ROLLS)
@@ -279,7 +279,7 @@ public sealed class BoardGameService
             dominoes.UsedPaidRollCount = 0;
             dominoes.RemainingPaidRolls = param.RollCost.RollCost?.Count ?? 0;
         }
-        Utility.UpdateDominoData(dominoes, rolls, profile.level, tournament);
+        Utility.UpdateDominoData(dominoes, rolls, profile.level, tournament, _world.Deals);
         own.IsUsedFreeRoll = dominoes.UsedFreeRollCount >= FREE_ROLLS;
         own.RollState = NextRollState(dominoes);
     }

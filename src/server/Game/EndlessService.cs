@@ -100,7 +100,7 @@ public sealed class EndlessService
         data.UsedRetryCount++;
         var size = Math.Max(HAND_SIZE, own.DominoData.Dominos.Count);
         _board.ResetRolls(own);
-        Utility.UpdateDominoData(own.DominoData, Enumerable.Repeat(1, size).ToList(), profile.level, tournament);
+        Utility.UpdateDominoData(own.DominoData, Enumerable.Repeat(1, size).ToList(), profile.level, tournament, _world.Deals);
         own.DominoData.UsedFreeRollCount = 1;
     }
 }

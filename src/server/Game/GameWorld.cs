@@ -23,6 +23,9 @@ public sealed class GameWorld : IDisposable
 
     internal GameTimers Timers { get; }
 
+    /// <summary>The generator of the board games' deals when <see cref="ServerOptions.DealSeed"/> is set; none otherwise.</summary>
+    public Random Deals { get; }
+
     /// <summary>The shop's purchases and the offers as each player sees them.</summary>
     public ShopService Shop { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class GameWorld : IDisposable
         ClientLogs = new ClientLogStore(options.DataDir, log);
         Timers = new GameTimers(this);
         Rewards = new RewardService(this);
+        Deals = options.DealSeed is { } dealSeed ? RandomEx.Seeded(dealSeed) : null;
     }
 
     public void Register(Router router)

@@ -96,7 +96,7 @@ public sealed class PveGameService
         if (dominoes.Dominos.Count > 0 && rolls.All(r => r != 1))
             throw new RequestRejectedException(ResStatusCode.ClientError, "nothing to roll");
         dominoes.UsedFreeRollCount++;
-        Utility.UpdateDominoData(dominoes, rolls, profile.level, tournament);
+        Utility.UpdateDominoData(dominoes, rolls, profile.level, tournament, _world.Deals);
         own.RollState = dominoes.UsedFreeRollCount >= RollsOf(profile, tournament) ? RollStateEnm.Reset : RollStateEnm.None;
     }
 

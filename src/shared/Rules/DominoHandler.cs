@@ -11,10 +11,11 @@ namespace dominoshared.DominoLogic
         private static readonly List<(int, int)> _dominosWithout1 = Tiles(2);
         private static readonly List<(int, int)> _dominosWithout1_2 = Tiles(3);
 
-        public static (int, int) GenerateRandomDomino(int playerLevel, TournamentDTO tournament)
+        /// <summary>One tile of the player's pool, drawn uniformly; without a generator, from a freshly seeded one.</summary>
+        public static (int, int) GenerateRandomDomino(int playerLevel, TournamentDTO tournament, Random generator = null)
         {
             var pool = PoolFor(playerLevel, tournament);
-            return pool[new Random().Next(pool.Count)];
+            return pool[(generator ?? new Random()).Next(pool.Count)];
         }
 
         internal static IReadOnlyList<(int, int)> PoolFor(int playerLevel, TournamentDTO tournament)

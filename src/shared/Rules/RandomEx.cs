@@ -26,7 +26,10 @@ namespace Quorvel.KRShared
         private static Random _rndParameter = new LockedRandom(new Random());
 
         /// <summary>Restarts the shared generator from a fixed seed, for tests and reproducible server runs.</summary>
-        public static void Seed(int seed) => _rndParameter = new LockedRandom(new Random(seed));
+        public static void Seed(int seed) => _rndParameter = Seeded(seed);
+
+        /// <summary>A generator of its own from a fixed seed that several threads may draw from.</summary>
+        public static Random Seeded(int seed) => new LockedRandom(new Random(seed));
 
         /// <summary>From the smaller bound up to but excluding the larger; equal bounds give that bound.</summary>
         public static int Get(int a, int b, Random generator = null) =>

@@ -47,19 +47,22 @@ namespace dominoshared
             MapsId = Enumerable.Range(0, mapsCount).ToList(),
         };
 
-        /// <summary>A first roll adds one tile per entry of <paramref name="rolls"/>; later rolls replace the tiles marked 1.</summary>
-        public static DominoData UpdateDominoData(DominoData oldDomino, List<int> rolls, int playerLevel, TournamentDTO tournament)
+        /// <summary>
+        /// A first roll adds one tile per entry of <paramref name="rolls"/>; later rolls replace the tiles marked 1.
+        /// A given generator draws every tile (a seeded one replays a deal).
+        /// </summary>
+        public static DominoData UpdateDominoData(DominoData oldDomino, List<int> rolls, int playerLevel, TournamentDTO tournament, Random generator = null)
         {
             if (oldDomino.Dominos.Count == 0)
             {
                 foreach (var _ in rolls)
-                    oldDomino.Dominos.Add(DominoHandler.GenerateRandomDomino(playerLevel, tournament));
+                    oldDomino.Dominos.Add(DominoHandler.GenerateRandomDomino(playerLevel, tournament, generator));
                 return oldDomino;
             }
             for (var i = 0; i < oldDomino.Dominos.Count; i++)
             {
                 if (rolls[i] == 1)
-                    oldDomino.Dominos[i] = DominoHandler.GenerateRandomDomino(playerLevel, tournament);
+                    oldDomino.Dominos[i] = DominoHandler.GenerateRandomDomino(playerLevel, tournament, generator);
             }
             return oldDomino;
         }

@@ -40,6 +40,9 @@ public class BoardRivalTests : ConnectionTest
 
     private float FrameY => Board.boardLocation.LocalPosition.Y;
 
+    // A domino's long side points up the screen at 0 or 2 quarter turns.
+    private static bool Upright(Domino domino) => Math.Abs(Vector3.Transform(Vector3.UnitY, domino.Node.LocalRotation).Y) > 0.5f;
+
     // The hand's first two dominoes lie on the map's first tiles, as two drops leave them.
     private static List<Domino> PlaceTwo()
     {
@@ -156,10 +159,17 @@ public class BoardRivalTests : ConnectionTest
         for (int i = 0; i < 200 && !(replayed && !Board.SubmitAnimationIsPlaying && !Board.boardIsOnRival); i++)
         {
             Kit.StepSeconds(0.1);
-            atRival |= Math.Abs(FrameY - Board.rivalTweenLocation.LocalPosition.Y) < 0.01f;
-            bool laid = Board.rivalActiveBlock.Node.GetComponentsInChildren<Domino>(true).Count == 3;
-            Assert.False(laid && !atRival, "the rival's map was laid before the frame reached it");
-            replayed |= laid;
+            bool rivalShown = Math.Abs(FrameY - Board.rivalTweenLocation.LocalPosition.Y) < 0.01f;
+            atRival |= rivalShown;
+            var laid = Board.rivalActiveBlock.Node.GetComponentsInChildren<Domino>(true);
+            Assert.False(laid.Count == 3 && !atRival, "the rival's map was laid before the frame reached it");
+            replayed |= laid.Count == 3;
+            // One thing at a time: no next map before the replay, and the own map's zero notice never over the rival's map.
+            Assert.False(Board.ActiveMapIndex != 0 && !replayed, $"map {Board.ActiveMapIndex} showed before the rival's replay");
+            Assert.False(rivalShown && Board.zeroSubmitPanelPlayer.ActiveSelf, "the own zero notice sat over the rival's map");
+            // Each laid domino lies along its own tile, however the sender turned it.
+            foreach (var domino in laid)
+                Assert.Equal(domino.Node.Parent.GetComponent<Tile>().config.orientation == Orientation.Vertical, Upright(domino));
         }
         Assert.True(replayed);
         Assert.False(Board.inputBlocker.ActiveSelf);

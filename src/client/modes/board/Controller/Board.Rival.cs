@@ -101,6 +101,8 @@ namespace Assets.Scripts.Gameplay
             if (atStart) PlaceAtRival();
             // Switching to the map just submitted, still shown, would leave the main buttons in their submitted state.
             if (rival.LastMapUpdate != mapActiveIndex || atStart) ChangeMap(rival.LastMapUpdate);
+            // The frame shows the rival's map now: the own map's notice of a submit for nothing waits for the way back.
+            zeroSubmitPanelPlayer?.SetActive(false);
             StartRoutine(MoveBoardBackToOriginalPositionCoroutine(RivalDelay(rival)));
             PlaySubmitAnimations(rival, false);
         }
@@ -119,6 +121,11 @@ namespace Assets.Scripts.Gameplay
         {
             if (boardLocation == null) return null;
             boardIsOnRival = true;
+            // The own map's notice of a submit for nothing leaves with the own map.
+            World.Tweens.DelayedCall(delay, () =>
+            {
+                if (this.IsAlive()) zeroSubmitPanelPlayer?.SetActive(false);
+            });
             return boardLocation.TweenLocalPosition(RivalFramePosition, FRAME_SLIDE_SECONDS).SetEase(Ease.OutBack).SetDelay(delay);
         }
 

@@ -240,12 +240,15 @@ namespace Assets.Scripts.Gameplay
                 scoreText.Node.TweenPosition(home, s > 0 ? 0.8f : 0.5f).SetEase(Ease.InOutQuart).OnComplete(EndSubmitAnimation);
                 scoreText.Node.TweenScale(rest, s > 0 ? 0.5f : 0.8f).OnComplete(() =>
                 {
-                    if (!rivalChanged && !checkpoint && !IsTournament(TournamentTypeEnm.Duel)) StartRoutine(SetFirstAvailableMap(s > 0 ? 0.5f : 1));
+                    if (!rivalChanged && !checkpoint && !IsTournament(TournamentTypeEnm.Duel) && !LeagueFrameAway) StartRoutine(SetFirstAvailableMap(s > 0 ? 0.5f : 1));
                     else if (rivalChanged && IsTournament(TournamentTypeEnm.HighestRecord)) OpponentChanged();
                 });
             });
             if (isPVE) MoveToNextPVEMap(mapIndex);
         }
+
+        // A league frame at the rival's map (its turn, or the replay of its map coming): the way back moves on to the next map.
+        private bool LeagueFrameAway => IsTournament(TournamentTypeEnm.League) && (boardIsOnRival || !Battle.IsYourTurn);
 
         // The trail over the submitted map: the single-player one, or the one of the map's shape when there is one.
         private void PlayPath(Block block, bool pve)
@@ -297,7 +300,7 @@ namespace Assets.Scripts.Gameplay
                 if (tile.TileIndex < 0 || tile.TileIndex >= block.tiles.Count) continue;
                 var node = dominoPrefab.Instantiate(block.tiles[tile.TileIndex].Node);
                 node.LocalPosition = Vector3.Zero;
-                node.LocalRotation = Dominoes.Engine.Runtime.Node.RotationZ(90 * tile.Direction);
+                node.LocalRotation = Dominoes.Engine.Runtime.Node.RotationZ(90 * LaidDirection(tile.Direction, block.tiles[tile.TileIndex].config));
                 var domino = node.GetComponent<Domino>();
                 if (domino == null) continue;
                 domino.index = -1;
@@ -306,6 +309,17 @@ namespace Assets.Scripts.Gameplay
             }
             _rivalReplay.AddRange(laid);
             return laid;
+        }
+
+        /// <summary>
+        /// The quarter turns of a domino laid on a tile: along the tile (0 or 2 upright, 1 or 3 across), turned end for
+        /// end as the sent direction says (2 and 3), so it covers its own tile and its flat copy, never the neighbours,
+        /// whatever direction another client or the server sent.
+        /// </summary>
+        public static int LaidDirection(int direction, TileConfig tile)
+        {
+            int along = tile?.orientation == Orientation.Vertical ? 0 : 1;
+            return direction is 2 or 3 ? along + 2 : along;
         }
 
         private void EndSubmitAnimation()

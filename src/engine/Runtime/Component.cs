@@ -86,12 +86,17 @@ public abstract class Component
     public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentInChildren<T>(includeInactive);
     public T GetComponentInParent<T>(bool includeInactive = false) where T : class => Node.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>
+    /// Whether <see cref="StartRoutine"/> runs now. Allowed from Awake too: the node is live and the component
+    /// enabled, though its enable has not run yet.
+    /// </summary>
+    public bool CanStartRoutines => !IsDestroyed && Enabled && Node is { IsLive: true };
+
     /// <summary>Runs the first step now; stops when this component is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        // Allowed from Awake too: the node is live and the component enabled, though its enable has not run yet.
-        if (IsDestroyed || !Enabled || Node is not { IsLive: true })
+        if (!CanStartRoutines)
         {
             World?.Log.Warning($"Routine not started: {GetType().Name} on '{Node?.Path}' is inactive.");
             return Routine.Finished;

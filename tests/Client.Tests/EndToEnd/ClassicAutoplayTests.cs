@@ -47,5 +47,7 @@ public class ClassicAutoplayTests
         Assert.Equal(classic.Dragged + classic.Tapped, moves.Count);
         Assert.Single(road.Lines, l => l.Contains("SEND: GameEnd", StringComparison.Ordinal));
         Assert.DoesNotContain(QCache.OurProfile.Value.activeGames, g => g.TournamentType == TournamentTypeEnm.ClassicMode);
+        // Back in the menu every shown amount settles on what the server pays.
+        ShownCurrencies.AssertSettle(road);
     }
 }

@@ -50,6 +50,44 @@ public sealed class MenuWidgetTests : MenuTest
     }
 
     [Fact]
+    public void After_a_game_trophies_coins_and_crowns_count_up_from_what_was_seen_before_once_their_effect_plays()
+    {
+        Fill(p =>
+        {
+            p.coin = 400;
+            p.battlePassData = new Quorvel.KRShared.ProfileBattlePassData { Crown = 5 };
+        });
+        QCache.CachedProfileParam.Value = new Quorvel.KRClient.Tools.CachedProfileParam { DataHasSet = true, Trophy = 100, Coin = 300, Crown = 2 };
+        LoadMenu();
+        var setter = Kit.World.FindObjectOfType<MainMenuBeforeBattleDataSetter>();
+        Assert.Equal(("100", "300", "2/10"), (Kit.ReadText("Stats/Trophy/Value"), Kit.ReadText("Stats/Coin/Value"), Kit.ReadText("Stats/Crown/Value")));
+        Kit.StepSeconds(setter.startDelay + setter.coinDelay + 0.05);
+        Assert.True(setter.effectCoin.ActiveSelf);
+        Kit.StepSeconds(1.5);
+        Assert.Equal(("120", "400", "5/10"), (Kit.ReadText("Stats/Trophy/Value"), Kit.ReadText("Stats/Coin/Value"), Kit.ReadText("Stats/Crown/Value")));
+        Assert.Equal((120, 400, 5), (QCache.CachedProfileParam.Value.Trophy, QCache.CachedProfileParam.Value.Coin, QCache.CachedProfileParam.Value.Crown));
+    }
+
+    [Fact]
+    public void A_profile_change_while_the_stats_row_is_hidden_counts_up_when_the_row_shows_again()
+    {
+        LoadMenu();
+        Kit.StepSeconds(1);
+        var setter = Kit.World.FindObjectOfType<MainMenuBeforeBattleDataSetter>();
+        setter.Node.SetActive(false);
+        QCache.OurProfile.Value.coin = 400;
+        QCache.OurProfile.Updated();
+        Kit.StepSeconds(1);
+        Assert.DoesNotContain(Kit.Log.Entries, e => e.Message.Contains("Routine not started", StringComparison.Ordinal));
+        setter.Node.SetActive(true);
+        Kit.Step();
+        Assert.NotEqual("400", Kit.ReadText("Stats/Coin/Value"));
+        Kit.StepSeconds(1);
+        Assert.Equal(("120", "400"), (Kit.ReadText("Stats/Trophy/Value"), Kit.ReadText("Stats/Coin/Value")));
+        Assert.Equal(400, QCache.CachedProfileParam.Value.Coin);
+    }
+
+    [Fact]
     public void Crowns_won_in_the_last_game_burst_once_each_after_their_delay()
     {
         Fill(p => p.battlePassData = new Quorvel.KRShared.ProfileBattlePassData { Crown = 5 });

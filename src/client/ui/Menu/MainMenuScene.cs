@@ -229,16 +229,23 @@ namespace Quorvel.KRClient.UI
             var crowns = Cell(2);
             setter.crown = crowns.Node.Parent.AddComponent<BattlePassUICrownCounter>();
             setter.crown.txtProgresses.Add(crowns);
-            var burst = Ui.Child(row.Node, "CrownBurst");
-            burst.Anchor(AnchorPreset.Center, 40, 40, 165, 0);
-            var particles = burst.Node.AddComponent<ParticleEmitter>();
-            particles.SpriteName = "Star";
-            particles.StartColor = Palette.Gold;
-            particles.PlayOnAwake = false;
-            particles.RandomSeed = 7;
-            setter.achievedCrownParticle = particles;
-            setter.achievedCrownParticleParent = burst.Node;
-            burst.Node.SetActive(false);
+            // A burst over a cell, hidden until its count-up; the trophy's and the coin's play as they show.
+            ParticleEmitter Burst(int i, string sprite, bool playOnShow)
+            {
+                var burst = Ui.Child(row.Node, cells[i].Icon + "Burst");
+                burst.Anchor(AnchorPreset.Center, 40, 40, cells[i].X, 0);
+                var particles = burst.Node.AddComponent<ParticleEmitter>();
+                particles.SpriteName = sprite;
+                particles.StartColor = cells[i].Color;
+                particles.PlayOnAwake = playOnShow;
+                particles.RandomSeed = 7;
+                burst.Node.SetActive(false);
+                return particles;
+            }
+            setter.effectTrophy = Burst(0, "Star", true).Node;
+            setter.effectCoin = Burst(1, "Coin", true).Node;
+            setter.achievedCrownParticle = Burst(2, "Star", false);
+            setter.achievedCrownParticleParent = setter.achievedCrownParticle.Node;
         }
 
         /// <summary>

@@ -38,7 +38,18 @@ namespace Quorvel.KRClient.UI.MainMenu
         private static PlayerProfile Profile => QCache.OurProfile.Value;
         private static int ProfileCrown => Profile?.battlePassData?.Crown ?? 0;
 
+        // A change while the row is hidden: its count-up waits for the row to show again.
+        private bool _countWaits;
+
         protected override void Awake() => QCache.OurProfile.OnChanged += SetValues;
+
+        protected override void OnEnable()
+        {
+            if (!_countWaits)
+                return;
+            _countWaits = false;
+            CountAll();
+        }
 
         // The counters are routines, so they begin once the component runs.
         protected override void Start()
@@ -52,14 +63,14 @@ namespace Quorvel.KRClient.UI.MainMenu
             if (cached.Trophy < (Profile?.trophy ?? 0))
             {
                 arenaTrophy?.Set(cached.Trophy);
-                StartRoutine(Effect(trophyDelay, effectTrophy));
+                StartRoutine(Effect(trophyDelay, effectTrophy, SetTrophy));
             }
             else
                 SetTrophy();
             if (cached.Coin < (Profile?.coin ?? 0))
             {
                 coin?.Set(cached.Coin);
-                StartRoutine(Effect(coinDelay, effectCoin));
+                StartRoutine(Effect(coinDelay, effectCoin, SetCoin));
             }
             else
                 SetCoin();
@@ -74,10 +85,12 @@ namespace Quorvel.KRClient.UI.MainMenu
 
         protected override void OnDestroy() => QCache.OurProfile.OnChanged -= SetValues;
 
-        private IEnumerator Effect(float delay, Node effect)
+        // The effect moves its display on to the new value as it starts to play.
+        private IEnumerator Effect(float delay, Node effect, Action moveOn)
         {
             yield return Wait.Seconds(startDelay + delay);
             effect?.SetActive(true);
+            moveOn();
         }
 
         private IEnumerator CrownEffect(int crowns)
@@ -94,6 +107,7 @@ namespace Quorvel.KRClient.UI.MainMenu
                 achievedCrownParticle?.Emit(1);
                 yield return Wait.Seconds(CROWN_BURST_GAP);
             }
+            SetCrown();
         }
 
         public void SetTrophy()
@@ -126,6 +140,14 @@ namespace Quorvel.KRClient.UI.MainMenu
                 DataHasSet = true,
                 Chests = Profile?.chests?.Select(c => c.chestType).ToArray() ?? Array.Empty<ChestType>(),
             };
+            if (CanStartRoutines)
+                CountAll();
+            else
+                _countWaits = true;
+        }
+
+        private void CountAll()
+        {
             SetTrophy();
             SetCoin();
             SetCrown();

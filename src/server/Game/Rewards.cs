@@ -10,14 +10,15 @@ public static class Rewards
     public static RewardInfo Apply(PlayerProfile profile, GameParam param, TournamentTypeEnm type, BattleResult result, IEnumerable<Prize> prizes)
     {
         var info = Utility.CalculateGameReward(result, param, profile);
+        PayPiggy(profile, param, info.Piggy);
         foreach (var prize in prizes ?? [])
         {
             var amount = GameParamEx.GetAmount(prize);
             switch (prize.Type)
             {
+                // The record's currency is gems: coins counted in it would show on the result as gems never paid.
                 case RewardType.Coin:
                     profile.coin += amount;
-                    info.Currency += amount;
                     break;
                 case RewardType.Gem:
                     profile.gem += amount;
@@ -58,6 +59,17 @@ public static class Rewards
             stats.loseCount++;
         }
         return info;
+    }
+
+    /// <summary>The game's piggy amount goes into the player's bank, so the result's piggy chip is what was saved.</summary>
+    private static void PayPiggy(PlayerProfile profile, GameParam param, int amount)
+    {
+        if (amount <= 0)
+            return;
+        if (PiggyBankV2Util.IsVersion1_7_70OrAbove(profile))
+            profile.PiggyBankV2?.UpdateBalance(amount, PiggyBankV2Util.GetPiggyV2Config(profile, param));
+        else
+            (profile.piggyBank ??= new ProfilePiggyBank()).AddGem(amount);
     }
 
     /// <summary>Charges an entry fee or price given as a prize; false when the player cannot pay.</summary>

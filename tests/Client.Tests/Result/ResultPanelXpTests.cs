@@ -7,7 +7,7 @@ using Quorvel.Utility.Cache;
 
 namespace Client.Tests.Result;
 
-/// <summary>The result panel's XP chip: the game's XP, or during a level-up the XP that finished the old level.</summary>
+/// <summary>The result panel's XP chip (the game's XP, or during a level-up the XP that finished the old level) and its rival row.</summary>
 public sealed class ResultPanelXpTests : EconomyTest
 {
     private const int GAME_XP = 12;
@@ -39,5 +39,17 @@ public sealed class ResultPanelXpTests : EconomyTest
         Assert.True(_panel.xpRoot.ActiveSelf);
         // Later readers of the record see the same XP.
         Assert.Equal(shown, own.RewardInfo.Xp);
+    }
+
+    [Fact]
+    public void A_game_without_a_rival_hides_the_rival_row_and_a_game_with_one_shows_it_again()
+    {
+        var own = new ActiveGamePlayerProfile { PlayerId = "me", TotalScore = 80, RewardInfo = new RewardInfo() };
+        _panel.HandleResultPanelView(own, null, true);
+        Assert.False(_panel.rivalProfileRP.profileHolder.ActiveSelf);
+        Assert.True(_panel.playerProfileRP.profileHolder.ActiveSelf);
+        _panel.HandleResultPanelView(own, new ActiveGamePlayerProfile { PlayerId = "Bot", Name = "Mina" }, true);
+        Assert.True(_panel.rivalProfileRP.profileHolder.ActiveSelf);
+        Assert.Equal("Mina", _panel.rivalProfileRP.usernameText.Text);
     }
 }

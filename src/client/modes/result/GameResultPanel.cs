@@ -47,6 +47,8 @@ namespace Quorvel.KRClient.Result
         {
             public Label usernameText, scoreText, multiplier, finalScoreText;
             public Image avatar;
+            /// <summary>The side's row: avatar, name, score and crowns.</summary>
+            public Node profileHolder;
         }
 
         public ResultPanelProfile playerProfileRP = new(), rivalProfileRP = new();
@@ -143,6 +145,8 @@ namespace Quorvel.KRClient.Result
         private void ShowProfiles(ActiveGamePlayerProfile player, ActiveGamePlayerProfile rival, TournamentTypeEnm type)
         {
             var profile = G.playerProfile;
+            // A single-player level has no rival: its row would show an empty name and a score of 0.
+            rivalProfileRP.profileHolder?.SetActive(rival != null);
             playerProfileRP.usernameText?.ShowShaped(profile?.username ?? player.Name ?? "");
             rivalProfileRP.usernameText?.ShowShaped(rival?.Name ?? "");
             SetAvatar(playerProfileRP.avatar, profile?.avatarId);

@@ -56,6 +56,7 @@ namespace Quorvel.KRClient.Result
         {
             var side = Ui.Child(card, name);
             side.Anchor(AnchorPreset.TopStrip, -40, ROW_HEIGHT - 10, 0, top);
+            profile.profileHolder = side.Node;
             profile.avatar = Ui.Image(side.Node, "Avatar", Social.AvatarCatalog.DEFAULT_SPRITE, Color.White);
             profile.avatar.Node.Rect().Anchor(AnchorPreset.Left, 72, 72, 20, 10);
             profile.usernameText = Ui.Label(side.Node, "", "Body");

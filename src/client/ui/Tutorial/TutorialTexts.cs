@@ -22,8 +22,9 @@ namespace Quorvel.KRClient
 
         private static readonly (string Key, string En, string Fa)[] Terms =
         {
-            ("Tutorial/D_Welcome_01", "Welcome aboard, captain! Your first game has won you a chest. Let's open it!",
-                "خوش آمدی ناخدا! بازی اولت برایت یک صندوق آورده. بیا بازش کنیم!"),
+            // Said after the first game, won or lost: the chest comes with the first game either way.
+            ("Tutorial/D_Welcome_01", "Welcome aboard, captain! Here is a chest for playing your first game. Let's open it!",
+                "خوش آمدی ناخدا! این صندوق هدیه اولین بازی توست. بیا بازش کنیم!"),
             ("Tutorial/D_Battle2_Intro", "Well done! Everything you win is kept in your inventory.",
                 "آفرین! هر چه ببری در کوله پشتی ات می ماند."),
             ("Tutorial/R_Tutorial_Completed", "You are ready. Pick a tournament and play!",

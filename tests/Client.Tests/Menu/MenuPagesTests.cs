@@ -63,7 +63,7 @@ public sealed class MenuPagesTests : MenuTest
     }
 
     [Fact]
-    public void A_footer_click_slides_and_reports_the_page_but_leaves_the_highlight()
+    public void A_footer_click_slides_reports_the_page_and_moves_the_highlight_to_it()
     {
         LoadMenu();
         var highlighted = new List<int>();
@@ -71,8 +71,11 @@ public sealed class MenuPagesTests : MenuTest
         Kit.Click("ShopFooter");
         Kit.StepSeconds(1);
         Assert.Equal(Page.Shop, Pages.CurrentPage);
-        Assert.Empty(highlighted);
-        Assert.True(Pages.footers[(int)Page.Home].highlight.ActiveSelf);
+        Assert.Equal([(int)Page.Shop], highlighted);
+        Assert.Equal([Page.Shop], Pages.footers.Where(f => f.highlight.ActiveSelf).Select(f => f.page));
         Assert.Contains("button Menu/Navigation/Shop level 6", Hooks.Calls);
+        Kit.Click("HomeFooter");
+        Kit.StepSeconds(1);
+        Assert.Equal([Page.Home], Pages.footers.Where(f => f.highlight.ActiveSelf).Select(f => f.page));
     }
 }

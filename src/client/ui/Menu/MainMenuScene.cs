@@ -419,6 +419,9 @@ namespace Quorvel.KRClient.UI
                 var tween = button.Node.AddComponent<TweenPlayer>();
                 tween.Add(MainMenuSwitchBetweenPagesHelper.SELECT_ANIMATION, n => n.FindChild("Icon").TweenScale(1.15f, 0.25f).SetEase(Ease.OutBack));
                 var entry = pages.footers[i];
+                // The scene's binding: the pressed button's highlight moves with the page, as the page switches do.
+                var index = i;
+                button.OnClick.AddListener(() => pages.HighlightFooter(index));
                 entry.btn = button;
                 entry.highlight = highlight.Node;
                 entry.tweenAnim = tween;

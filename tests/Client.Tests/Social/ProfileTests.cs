@@ -164,6 +164,30 @@ public sealed class ProfilePanelTests : SocialTest
         Assert.Contains("\"m\":\"Report other-hid Profile Reported \"", Sent(ServerRoutes.SendChat).Single());
     }
 
+    [Fact]
+    public void A_chat_started_before_the_profile_arrives_names_the_player_the_opener_knew_not_an_earlier_one()
+    {
+        QCache.EnemyProfile.Value = new PlayerProfile { hid = "earlier", username = "Reza", avatarId = "7" };
+        Utilities.OpenProfile(OTHER, null, "Mina", "4");
+        Kit.Step();
+        var panel = Kit.World.FindObjectOfType<PlayerProfileUI>();
+        ContactDTO opened = null;
+        var chat = SocialHooks.Chat;
+        SocialHooks.Chat = new OpenedChat(c => opened = c);
+        try
+        {
+            panel.StartChat();
+            Kit.StepSeconds(0.5f);
+        }
+        finally { SocialHooks.Chat = chat; }
+        Assert.Equal((OTHER, "Mina", "4"), (opened.hid2, opened.n, opened.a));
+    }
+
+    private sealed class OpenedChat(Action<ContactDTO> opened) : IChatOpener
+    {
+        public void OpenConversation(ContactDTO contact) => opened(contact);
+    }
+
     private static PacketRes Reply(PlayerProfile profile, List<PhysicalReward> prizes) => SocialTest.Reply(ServerRoutes.GetOtherPlayersProfile,
         new GetProfileResponse { playerProfile = profile, physicalRewards = prizes });
 }

@@ -24,12 +24,18 @@ namespace Quorvel.Utility
         /// <summary>The framework's popups, installed by the element service at start; none opens before.</summary>
         public static IPopupScreens Popups { get; set; }
 
-        public static void OpenProfile(string hid, Component parentComponent)
+        /// <summary>
+        /// Opens another player's profile, which fetches the rest by the id. Until it arrives (a bot's never does) the
+        /// panel and a chat started from it show the name and avatar the caller knows, never an earlier player's.
+        /// </summary>
+        public static void OpenProfile(string hid, Component parentComponent, string name = null, string avatarId = null)
         {
             if (hid == null) return;
-            // With no rival cached yet the id still has to reach the panel, which fetches the rest by it.
-            if (QCache.EnemyProfile.Value != null) QCache.EnemyProfile.Value.hid = hid;
-            else QCache.EnemyProfile.Value = new Quorvel.KRShared.PlayerProfile { hid = hid };
+            // With no rival cached yet the id still has to reach the panel.
+            var shown = QCache.EnemyProfile.Value;
+            if (shown == null) QCache.EnemyProfile.Value = shown = new Quorvel.KRShared.PlayerProfile();
+            if (shown.hid != hid) (shown.username, shown.avatarId) = (name, avatarId);
+            shown.hid = hid;
             Popups?.OpenPlayerProfile(parentComponent);
         }
 

@@ -210,7 +210,7 @@ namespace Assets.Scripts.Gameplay
         {
             var (own, rival) = FindPlayers(Battle?.ActiveGame);
             if (rival?.HID != null && rival.HID != own?.PlayerId)
-                Utilities.OpenProfile(rival.HID, null);
+                Utilities.OpenProfile(rival.HID, null, rival.Name, rival.AvatarId);
         }
     }
 

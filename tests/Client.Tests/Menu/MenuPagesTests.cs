@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Page = MainMenuSwitchBetweenPagesHelper.PageEnum;
@@ -77,5 +78,24 @@ public sealed class MenuPagesTests : MenuTest
         Kit.Click("HomeFooter");
         Kit.StepSeconds(1);
         Assert.Equal([Page.Home], Pages.footers.Where(f => f.highlight.ActiveSelf).Select(f => f.page));
+    }
+
+    [Fact]
+    public void The_matchmaking_view_shows_over_the_open_panels_with_a_turning_ring_until_it_is_hidden()
+    {
+        LoadMenu();
+        var requests = Kit.World.FindObjectOfType<Quorvel.KRClient.GameRequests>();
+        requests.StartGame();
+        var view = requests.matchMake;
+        var key = view.Node.GetComponentInParent<Dominoes.Engine.UI.Canvas>().SortKey;
+        Assert.True(key.layer > Dominoes.Engine.Drawing.SortingLayers.IndexOf(Dominoes.Engine.Drawing.SortingLayers.UI_ELEMENT_PANEL),
+            "a game started from the leaderboard's panel shows its matchmaking over it");
+        var angle = view.spinner.LocalAngle;
+        Kit.StepSeconds(0.3);
+        Assert.True(view.IsShown);
+        Assert.NotEqual(angle, view.spinner.LocalAngle);
+        Quorvel.KRClient.GameRequests.HideMatchMake();
+        Assert.False(view.IsShown);
+        Assert.False(view.spinner.IsTweening());
     }
 }

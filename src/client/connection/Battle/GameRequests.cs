@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Tweening;
 using Quorvel.KRClient.Hooks;
 using Quorvel.Utility.Cache;
 
@@ -80,8 +81,21 @@ namespace Quorvel.KRClient
             animatorTrigger = MATCH_MADE_TRIGGER;
         }
 
-        public void Show() => (root ?? Node).SetActive(true);
+        /// <summary>A ring that turns while the panel is up: the game takes several seconds to open.</summary>
+        public Node spinner;
 
-        public void Hide() => (root ?? Node).SetActive(false);
+        private const float SPIN_SECONDS = 1.2f;
+
+        public void Show()
+        {
+            (root ?? Node).SetActive(true);
+            spinner?.TweenLocalAngle(-360, SPIN_SECONDS).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
+
+        public void Hide()
+        {
+            spinner?.KillTweens();
+            (root ?? Node).SetActive(false);
+        }
     }
 }

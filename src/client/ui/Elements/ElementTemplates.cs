@@ -133,14 +133,20 @@ namespace Quorvel.KRClient.UI
             overlay._gruopOverlay = root.AddComponent<CanvasGroup>();
             overlay._gruopOverlay.Alpha = 0;
             Ui.Panel(root, "Cover", "Backdrop").Node.Rect().Fill();
-            var spinner = Ui.Image(root, "Spinner", "Ring", Palette.Gold);
+            overlay._spinner = Spinner(root, 72);
+            return root;
+        }
+
+        /// <summary>The waiting ring with its dot, centred in its parent; the caller turns it.</summary>
+        internal static Node Spinner(Node parent, float size)
+        {
+            var spinner = Ui.Image(parent, "Spinner", "Ring", Palette.Gold);
             spinner.RaycastTarget = false;
-            spinner.Node.Rect().Anchor(AnchorPreset.Center, 72, 72);
+            spinner.Node.Rect().Anchor(AnchorPreset.Center, size, size);
             var dot = Ui.Image(spinner.Node, "Dot", "Circle", Palette.Surface);
             dot.RaycastTarget = false;
-            dot.Node.Rect().Anchor(AnchorPreset.Top, 18, 18, 0, 2);
-            overlay._spinner = spinner.Node;
-            return root;
+            dot.Node.Rect().Anchor(AnchorPreset.Top, size / 4, size / 4, 0, 2);
+            return spinner.Node;
         }
 
         internal static Node Hand(Node root)

@@ -461,16 +461,20 @@ namespace Quorvel.KRClient.UI
         /// <summary>The match-making view the start-game answer opens: the player's name while the rival is found.</summary>
         private static void Matchmaking(Scene scene, global::MainMenu menu)
         {
-            var canvas = Ui.Canvas(scene, "MatchmakeCanvas", sortingOrder: 8);
+            // Over the panels (a game starts from the leaderboard's panel), under the dialogs and the waiting overlay.
+            var canvas = Ui.Canvas(scene, "MatchmakeCanvas");
+            canvas.SortingLayerName = SortingLayers.UI_ELEMENT_DIALOG;
             var view = Ui.Panel(canvas.Node, "Matchmake", "Backdrop");
             view.Node.Rect().Fill();
             var card = Ui.Panel(view.Node, "Card", "Night");
             card.Node.Rect().Anchor(AnchorPreset.Center, 420, 200);
             var text = ElementTemplates.Localized(card.Node, "Searching", "TitleOnDark");
             text.Term = "UI/Menu/Searching";
-            text.Node.Rect().Fill(20);
+            text.Node.Rect().Stretch(20, 90, 20, 20);
             var loading = view.Node.AddComponent<MatchmakeLoading>();
             loading.root = view.Node;
+            loading.spinner = ElementTemplates.Spinner(card.Node, 56);
+            loading.spinner.Rect().Anchor(AnchorPreset.Bottom, 56, 56, 0, 24);
             var requests = menu.Node.AddComponent<GameRequests>();
             requests.matchMake = loading;
             view.Node.SetActive(false);

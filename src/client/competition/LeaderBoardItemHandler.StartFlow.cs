@@ -279,6 +279,8 @@ namespace Quorvel.KRClient.Competition
             freeTicketTimerText?.SetActive(_canShowTimer);
             if (ticket != null)
             {
+                // The timer shows its time with its caption, not half a second later at the next tick.
+                HandleFreeTicketRemainingTime(CooldownEnd(ticket));
                 skipEntryFeeBtn?.Node.SetActive(_canShowTimer && IsEntryFeeSkipableWithAd() && isAdForSkipTimeAvailable);
                 bool video = AdMultiplier != null && MultiplierCost == AdMultiplier.Cost && isAdForMultiplierAvailable;
                 playButtonHandler?.UpdateTournamentFeeView(CurrentTournament, MultiplierCost, video);

@@ -70,6 +70,17 @@ public class StartFlowTests : CompetitionTest
         Assert.True(screen.playButtonHandler.coinIcon.ActiveSelf);
     }
 
+    [Fact]
+    public void The_next_free_game_timer_shows_its_time_as_soon_as_it_shows()
+    {
+        SetTournament(TournamentTypeEnm.Normal, fee: 30);
+        GiveTicket(0, 120);
+        var timer = Open().freeTicketTimer;
+        Assert.True(timer.Node.ActiveSelf);
+        Assert.True(timer.remainingTimeTxt.Node.ActiveSelf);
+        Assert.Matches(@"^1:\d\d:\d\d$", timer.remainingTimeTxt.Text);
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(6, false)]

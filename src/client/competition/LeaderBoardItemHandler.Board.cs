@@ -45,9 +45,26 @@ namespace Quorvel.KRClient.Competition
             set => Assets.Scripts.Gameplay.Board.isWinnerInLastGame = value;
         }
 
+        // A board that arrived while the screen was hidden: it is built when the screen shows again.
+        private LeaderBoardResponse _boardWaiting;
+
         /// <summary>The board arrived: it is rebuilt a quarter second later.</summary>
-        public void SortLeaderBoard(LeaderBoardResponse leaderboard) =>
+        public void SortLeaderBoard(LeaderBoardResponse leaderboard)
+        {
+            if (!CanStartRoutines)
+            {
+                _boardWaiting = leaderboard;
+                return;
+            }
             StartRoutine(GameController.DoAfterTime(SORT_DELAY, null, () => Rebuild(leaderboard)));
+        }
+
+        private void SortWaitingBoard()
+        {
+            if (_boardWaiting is not { } waiting) return;
+            _boardWaiting = null;
+            SortLeaderBoard(waiting);
+        }
 
         /// <summary>The prize index of a row: ranks beyond the prize list show its last prize.</summary>
         public static int RewardIndex(int index, int prizeCount) => Math.Min(index, prizeCount - 1);

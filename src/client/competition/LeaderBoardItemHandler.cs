@@ -54,6 +54,7 @@ namespace Quorvel.KRClient.Competition
         protected override void OnEnable()
         {
             if (!isTournament) CompetitionHooks.Menu.ShowTopBar(false);
+            SortWaitingBoard();
         }
 
         protected override void OnDisable()

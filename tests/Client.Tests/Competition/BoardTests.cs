@@ -50,6 +50,19 @@ public class BoardTests : CompetitionTest
         Assert.Null(screen.selfItem);
     }
 
+    [Fact]
+    public void A_board_that_arrives_while_the_screen_is_hidden_is_built_when_it_shows_again()
+    {
+        var screen = Open();
+        screen.Node.SetActive(false);
+        screen.SortLeaderBoard(Board(3, 5, 3, ownRank: 42));
+        Kit.StepSeconds(0.5);
+        Assert.DoesNotContain(Kit.Log.Entries, e => e.Message.Contains("Routine not started", StringComparison.Ordinal));
+        screen.Node.SetActive(true);
+        Kit.StepSeconds(0.3);
+        Assert.Equal(11, screen.leaderBoards.Count);
+    }
+
     [Theory]
     [InlineData(0, 2, 0)]
     [InlineData(1, 2, 1)]

@@ -52,5 +52,8 @@ public class LeagueAutoplayTests
         Assert.Equal(2, road.Lines.Count(l => l.Contains(END_REPORT, StringComparison.Ordinal)));
         Assert.Empty(QCache.OurProfile.Value.activeGames);
         Assert.Equal(2, QCache.OurProfile.Value.numBattles);
+        // The leaderboard after the game lists its rows, and every shown amount settles on what the server stored.
+        road.WaitFor(() => Quorvel.KRClient.Competition.LeaderBoardItemHandler.Instance?.leaderBoards.Count > 0, "the leaderboard's rows", 10);
+        ShownCurrencies.AssertSettle(road);
     }
 }

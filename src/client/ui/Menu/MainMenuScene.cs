@@ -467,14 +467,14 @@ namespace Quorvel.KRClient.UI
             var view = Ui.Panel(canvas.Node, "Matchmake", "Backdrop");
             view.Node.Rect().Fill();
             var card = Ui.Panel(view.Node, "Card", "Night");
-            card.Node.Rect().Anchor(AnchorPreset.Center, 420, 200);
+            card.Node.Rect().Anchor(AnchorPreset.Center, 420, 260);
             var text = ElementTemplates.Localized(card.Node, "Searching", "TitleOnDark");
             text.Term = "UI/Menu/Searching";
-            text.Node.Rect().Stretch(20, 90, 20, 20);
+            text.Node.Rect().Stretch(20, 170, 20, 10);
             var loading = view.Node.AddComponent<MatchmakeLoading>();
             loading.root = view.Node;
-            loading.spinner = ElementTemplates.Spinner(card.Node, 56);
-            loading.spinner.Rect().Anchor(AnchorPreset.Bottom, 56, 56, 0, 24);
+            // The ring sits where the scene switch's waiting ring will, so the two never show side by side.
+            loading.spinner = ElementTemplates.Spinner(card.Node, 72);
             var requests = menu.Node.AddComponent<GameRequests>();
             requests.matchMake = loading;
             view.Node.SetActive(false);

@@ -52,4 +52,18 @@ public sealed class ResultPanelXpTests : EconomyTest
         Assert.True(_panel.rivalProfileRP.profileHolder.ActiveSelf);
         Assert.Equal("Mina", _panel.rivalProfileRP.usernameText.Text);
     }
+
+    [Fact]
+    public void The_ok_button_is_in_the_players_language_from_the_panels_first_frame()
+    {
+        var panel = GameResultPanelView.Build(Canvas);
+        Kit.World.Localizer.SetLanguage("fa");
+        try
+        {
+            panel.HandleResultPanelView(new ActiveGamePlayerProfile { PlayerId = "me", RewardInfo = new RewardInfo() }, null, true);
+            Assert.Equal(Quorvel.Utility.Fa.ForDrawing(Kit.World.Localizer.Translate(GameResultPanel.OK_TERM)), panel.okButtonText.Text);
+            Assert.NotEqual("OK", panel.okButtonText.Text);
+        }
+        finally { Kit.World.Localizer.SetLanguage("en"); }
+    }
 }

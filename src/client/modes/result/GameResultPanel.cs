@@ -85,7 +85,10 @@ namespace Quorvel.KRClient.Result
             EffectHooks.ResultPanel = this;
         }
 
-        protected override void Start()
+        protected override void Start() => ShowOkText();
+
+        // Also when shown: the panel's start comes a frame after it first shows, which would show the template's text.
+        private void ShowOkText()
         {
             if (okButtonText != null)
                 okButtonText.ShowShaped(World.Localizer.Translate(okButtonLoc));
@@ -102,7 +105,11 @@ namespace Quorvel.KRClient.Result
                 ResponseScreens.Result = null;
         }
 
-        public void Show() => Node.SetActive(true);
+        public void Show()
+        {
+            Node.SetActive(true);
+            ShowOkText();
+        }
 
         public void Hide() => Node.SetActive(false);
 

@@ -97,7 +97,7 @@ public static class Program
             {
                 server = serverStart?.GetAwaiter().GetResult();
             }
-            catch (LocalServer.Storage.DatabaseRefusedException e)
+            catch (LocalServer.Storage.StorageRefusedException e)
             {
                 log.Say($"Dominoes: {e.Message}", failure: true);
                 return EXIT_USAGE;

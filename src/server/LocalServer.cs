@@ -30,10 +30,15 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The players and their games, for tests that set up what no route can (a live rival).</summary>
     internal GameWorld World => _world;
     private readonly X509Certificate2 _certificate;
+    private readonly DataFolderLock _folderLock;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _sessions = new();
     private Task _acceptLoop = Task.CompletedTask;
     private readonly ConnectionLimits _connections;
+    private readonly FrameBuffers _frameBuffers;
+
+    /// <summary>Bytes the request frames still arriving hold now, for tests of the budget.</summary>
+    internal long FrameBytesInFlight => _frameBuffers.Taken;
     private readonly RepeatedLines _refusals;
     private int _nextClientId;
 
@@ -73,38 +78,46 @@ public sealed class LocalServer : IAsyncDisposable
         _options = options;
         var databasePath = Path.Combine(options.DataDir, DATABASE_FILE);
         var folderHadData = Directory.Exists(options.DataDir)
-            && Directory.EnumerateFileSystemEntries(options.DataDir).Any(entry => !entry.StartsWith(databasePath, StringComparison.Ordinal));
+            && Directory.EnumerateFileSystemEntries(options.DataDir).Any(entry => !entry.StartsWith(databasePath, StringComparison.Ordinal)
+                && Path.GetFileName(entry) != DataFolderLock.FILE_NAME);
         OwnerOnly.Folder(options.DataDir);
-        Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole, options.MaxLogBytes, options.LogFilesKept);
-        _refusals = new RepeatedLines(Log, "accept");
-        ServerDatabase database;
+        _folderLock = DataFolderLock.Take(options.DataDir);
+        ServerDatabase database = null;
         try
         {
+            Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole, options.MaxLogBytes, options.LogFilesKept);
+            _refusals = new RepeatedLines(Log, "accept");
             database = new ServerDatabase(databasePath, folderHadData);
+            var seed = SeedData.Load(options.SeedDir);
+            if (options.SoonTournamentMinutes is { } minutes)
+                seed.SoonStartMs = database.FirstStartMs(ServerClock.NowMs) + minutes * 60_000;
+            _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
+            if (options.UseTls)
+            {
+                var authority = CertificateAuthority.LoadOrCreate(Path.Combine(options.DataDir, "certs"), options.CertificateNames, Log);
+                _certificate = authority.ServerCertificate;
+                RootCertificate = authority.Root;
+                RootCertificatePath = authority.RootCertificatePath;
+            }
+            _router = new Router();
+            _world.Register(_router);
+            _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
+            _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
+                _certificate, options.LoopbackOnly, options.FilePort, Log);
+            _world.FilePort = () => _files.Port;
         }
         catch
         {
-            Log.Dispose();
+            // A server that did not start holds nothing: a second attempt (on free ports) must find the folder free.
+            _listener?.Stop();
+            _world?.Dispose();
+            database?.Close();
+            Log?.Dispose();
+            _folderLock.Dispose();
             throw;
         }
-        if (options.UseTls)
-        {
-            var authority = CertificateAuthority.LoadOrCreate(Path.Combine(options.DataDir, "certs"), options.CertificateNames, Log);
-            _certificate = authority.ServerCertificate;
-            RootCertificate = authority.Root;
-            RootCertificatePath = authority.RootCertificatePath;
-        }
-        var seed = SeedData.Load(options.SeedDir);
-        if (options.SoonTournamentMinutes is { } minutes)
-            seed.SoonStartMs = database.FirstStartMs(ServerClock.NowMs) + minutes * 60_000;
-        _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
-        _router = new Router();
-        _world.Register(_router);
-        _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
-        _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
-            _certificate, options.LoopbackOnly, options.FilePort, Log);
-        _world.FilePort = () => _files.Port;
         _connections = new ConnectionLimits(options.MaxConnections, options.MaxConnectionsPerAddress);
+        _frameBuffers = new FrameBuffers(options.FrameBytesInFlight, options.MaxFrameBytes);
         _nextClientId = Random.Shared.Next(1000, 100_000);
     }
 
@@ -121,7 +134,7 @@ public sealed class LocalServer : IAsyncDisposable
 
     private async Task ServeAsync(TcpClient client)
     {
-        var address = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "unknown";
+        var address = ConnectionLimits.SourceOf(client.Client.RemoteEndPoint);
         if (!_connections.TryOpen(address))
         {
             _refusals.Warn("cap " + address, $"connection from {address} refused: {_connections.Open} open, caps {_options.MaxConnections} in all and {_options.MaxConnectionsPerAddress} per address");
@@ -165,7 +178,7 @@ public sealed class LocalServer : IAsyncDisposable
             stream = ssl;
         }
         Log.Info($"client {clientId} connected from {client.Client.RemoteEndPoint}");
-        var session = new ClientSession(client, stream, clientId, _options, Log);
+        var session = new ClientSession(client, stream, clientId, _options, Log, _frameBuffers);
         var run = session.RunAsync(_router.HandleAsync, _router.RefuseUnreadableAsync, _world.Opening(), _stop.Token);
         lock (_sessions)
         {
@@ -224,6 +237,7 @@ public sealed class LocalServer : IAsyncDisposable
         _refusals.Flush();
         Log.Info("stopped");
         Log.Dispose();
+        _folderLock.Dispose();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

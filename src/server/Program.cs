@@ -21,7 +21,7 @@ public static class Program
           --help            this text
         Prints "listening on HOST:PORT files on HOST:PORT" once it accepts connections.
         Stops cleanly on SIGINT (Ctrl+C), SIGTERM or SIGHUP. Exit codes: 0 stopped, 1 could not start, 2 bad
-        arguments or a database it refuses (damaged, read-only or emptied).
+        arguments, a database it refuses (damaged, read-only or emptied) or a data folder another server holds.
         """;
 
     /// <summary>What the console program does besides the server's own options.</summary>
@@ -47,7 +47,7 @@ public static class Program
         {
             server = await LocalServer.StartAsync(options);
         }
-        catch (DatabaseRefusedException e)
+        catch (StorageRefusedException e)
         {
             // A supervisor that restarts on failure would only meet the same file again: one clear line and code 2.
             Console.Error.WriteLine(e.Message);

@@ -8,24 +8,34 @@ namespace Dominoes.LocalServer;
 /// The server's one log: lines go to a file in the data folder and, when asked, to the console. Every line is
 /// one line whatever went into it (control characters are escaped), and the file is capped: at
 /// <c>maxBytes</c> it moves to <c>server.log.1</c> (older ones shift up to <c>keptFiles</c>) and a new one starts.
-/// Tests subscribe to <see cref="Line"/> to read what the server logged.
+/// The console copy has a cap of its own, <see cref="CONSOLE_BYTES_PER_MINUTE"/>: a flood of lines would otherwise
+/// fill whatever keeps the console (a service manager's journal, a redirected file) without end; lines past it
+/// are only counted, and the count is shown when the next minute starts. Tests subscribe to <see cref="Line"/>
+/// to read what the server logged.
 /// </summary>
 public sealed class ServerLog : IDisposable
 {
     public const string FILE_NAME = "server.log";
     private const int QUOTED_LENGTH = 64;
+    public const int CONSOLE_BYTES_PER_MINUTE = 256 * 1024;
 
     private readonly object _gate = new();
-    private readonly bool _toConsole;
+    private readonly TextWriter _console;
+    private readonly Func<long> _nowMs;
+    private long _consoleWindowStart;
+    private long _consoleBytes;
+    private int _consoleHeld;
     private readonly RotatingLogFile _file;
     private bool _disposed;
 
     public event Action<string> Line;
 
-    public ServerLog(string logFolder, bool toConsole, long maxBytes = 16L << 20, int keptFiles = 3)
+    /// <param name="console">Where the console copy goes (standard error when null and <paramref name="toConsole"/> is set).</param>
+    public ServerLog(string logFolder, bool toConsole, long maxBytes = 16L << 20, int keptFiles = 3, TextWriter console = null, Func<long> nowMs = null)
     {
         _file = new RotatingLogFile(Path.Combine(OwnerOnly.Folder(logFolder), FILE_NAME), maxBytes, keptFiles);
-        _toConsole = toConsole;
+        _console = toConsole ? console ?? Console.Error : null;
+        _nowMs = nowMs ?? (() => Environment.TickCount64);
     }
 
     public string FilePath => _file.FilePath;
@@ -74,14 +84,32 @@ public sealed class ServerLog : IDisposable
                 catch (IOException e)
                 {
                     // A full disk must not take the server down; the console still hears it.
-                    if (_toConsole)
-                        Console.Error.WriteLine("log write failed: " + e.Message);
+                    _console?.WriteLine("log write failed: " + e.Message);
                 }
             }
-            if (_toConsole)
-                Console.Error.WriteLine(line);
+            if (_console != null)
+                ToConsole(line);
         }
         Line?.Invoke(line);
+    }
+
+    /// <summary>Writes the line to the console within the minute's budget; called under the gate.</summary>
+    private void ToConsole(string line)
+    {
+        var now = _nowMs();
+        if (now - _consoleWindowStart >= 60_000)
+        {
+            _consoleWindowStart = now;
+            _consoleBytes = 0;
+            if (_consoleHeld > 0)
+                _console.WriteLine($"({_consoleHeld} log lines not shown here; {FILE_NAME} has them)");
+            _consoleHeld = 0;
+        }
+        _consoleBytes += line.Length + 1;
+        if (_consoleBytes > CONSOLE_BYTES_PER_MINUTE)
+            _consoleHeld++;
+        else
+            _console.WriteLine(line);
     }
 
     public void Dispose()

@@ -72,6 +72,12 @@ public sealed class ServerOptions
     public int MaxFrameBytes { get; set; } = 1 << 20;
 
     /// <summary>
+    /// Bytes the frames still arriving may hold together, on all connections; a frame that would pass it waits
+    /// for room within its time limit. A connection holds one frame at a time, at most <see cref="MaxFrameBytes"/>.
+    /// </summary>
+    public long FrameBytesInFlight { get; set; } = 64L << 20;
+
+    /// <summary>
     /// Seconds a frame may take from its length to its last byte, on top of the time its size needs at
     /// <see cref="MinFrameBytesPerSecond"/>; a slower frame closes its connection.
     /// </summary>
@@ -84,7 +90,7 @@ public sealed class ServerOptions
     /// <summary>Game connections open at once; one more is closed as soon as it is accepted.</summary>
     public int MaxConnections { get; set; } = 2048;
 
-    /// <summary>Game connections open at once from one address (every local client shares the loopback one).</summary>
+    /// <summary>Game connections open at once from one address; every loopback address counts as one.</summary>
     public int MaxConnectionsPerAddress { get; set; } = 1100;
 
     /// <summary>A connection that sends nothing for this many seconds is closed; the game pings every few seconds.</summary>
@@ -104,8 +110,20 @@ public sealed class ServerOptions
 
     public int RecoveryWindowSeconds { get; set; } = 600;
 
-    /// <summary>Characters a chat line keeps; the rest is cut before it is stored.</summary>
+    /// <summary>Characters a chat line may have (the client's input stops there); a longer line is refused.</summary>
     public int MaxChatLineLength { get; set; } = 200;
+
+    /// <summary>Chat lines and reports one player may send in a minute; more are refused.</summary>
+    public int ChatLinesPerMinute { get; set; } = 20;
+
+    /// <summary>Chat lines kept of each sender; a new line beyond removes the sender's oldest.</summary>
+    public int ChatLinesKeptPerPlayer { get; set; } = 2000;
+
+    /// <summary>Ratings one player may send in an hour; more are refused.</summary>
+    public int RatingsPerHour { get; set; } = 5;
+
+    /// <summary>Ratings kept of each player; a new one beyond removes the player's oldest.</summary>
+    public int RatingsKeptPerPlayer { get; set; } = 20;
 
     /// <summary>The host name that story and prize media addresses carry (the file port is the server's own).</summary>
     public string MediaHost { get; set; } = "127.0.0.1";

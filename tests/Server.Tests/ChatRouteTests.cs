@@ -116,12 +116,14 @@ public sealed class ChatRouteTests : ServerTest
         Assert.Equal(stored, ChatService.CleanText(text, 200));
 
     [Fact]
-    public async Task A_long_line_is_cut_at_the_configured_length()
+    public async Task A_line_over_the_configured_length_is_refused_with_400_and_one_at_it_is_stored()
     {
         var (sara, _) = await Test.NewPlayerAsync("Sara");
         await using var _s = sara;
-        await Say(sara, new string('x', Test.Options.MaxChatLineLength + 100), ChatService.GLOBAL);
-        Assert.Equal(Test.Options.MaxChatLineLength, Assert.Single((await Lines(sara, ChatService.GLOBAL)).chats).m.Length);
+        await sara.SendAsync(ServerRoutes.SendChat, new SendChatLineRequest { m = new string('x', Test.Options.MaxChatLineLength + 1), cid = ChatService.GLOBAL });
+        Assert.Equal(ResStatusCode.ClientError, (await sara.WaitForAsync(ServerRoutes.SendChat)).StatusCode);
+        await Say(sara, new string('y', Test.Options.MaxChatLineLength), ChatService.GLOBAL);
+        Assert.Equal(new string('y', Test.Options.MaxChatLineLength), Assert.Single((await Lines(sara, ChatService.GLOBAL)).chats).m);
     }
 
     [Theory]

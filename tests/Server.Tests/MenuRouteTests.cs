@@ -1,5 +1,4 @@
 using dominoshared.ModelDTO;
-using Dominoes.LocalServer.Storage;
 using NetworkPacketDTO;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -27,23 +26,19 @@ public sealed class MenuRouteTests : ServerTest
     }
 
     [Fact]
-    public async Task ARatingIsStoredWithItsCommentCutToItsLimit()
+    public async Task ARatingIsStoredAndACommentOverItsLimitIsRefusedWith400()
     {
         var client = await Test.ConnectAsync();
         await using var _ = client;
         var registered = await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = "r", deviceId = TestServer.DEVICE });
         await TestServer.LoginAsync(client, registered.userId);
         await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 2, comment = "'); DROP TABLE ratings; --" });
-        await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 9, comment = new string('x', 5000) });
-        var database = new ServerDatabase(Path.Combine(Test.Options.DataDir, "server.db"));
-        List<(string Version, int Rate, string Comment)> ratings = [];
-        for (var i = 0; i < 100 && ratings.Count < 2; i++)
-        {
-            await Task.Delay(50);
-            ratings = database.LoadRatings(registered.userId);
-        }
+        await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 9, comment = new string('x', Game.TextLimits.RATING_COMMENT) });
+        await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 3, comment = new string('x', Game.TextLimits.RATING_COMMENT + 1) });
+        Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.RateAndComment)).StatusCode);
+        var ratings = Test.Server.Database.LoadRatings(registered.userId);
         Assert.Equal(2, ratings.Count);
         Assert.Equal(("1.7.71", 2, "'); DROP TABLE ratings; --"), ratings[0]);
-        Assert.Equal((4, Game.MenuService.MAX_COMMENT), (ratings[1].Rate, ratings[1].Comment.Length));
+        Assert.Equal((4, Game.TextLimits.RATING_COMMENT), (ratings[1].Rate, ratings[1].Comment.Length));
     }
 }

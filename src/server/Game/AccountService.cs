@@ -13,7 +13,6 @@ namespace Dominoes.LocalServer.Game;
 public sealed class AccountService
 {
     private const int MAX_OTP_ATTEMPTS = 5;
-    private const int MAX_NAME_LENGTH = 24;
     private const int MAX_DEVICE_LENGTH = 128;
     private readonly GameWorld _world;
     private readonly RateLimiter _recoveriesByConnection;
@@ -43,7 +42,7 @@ public sealed class AccountService
         router.Add<UpdateFreeTicketRequest>(ServerRoutes.UpdateFreeTickets, UpdateFreeTicketsAsync);
         router.Add(ServerRoutes.ClientLog, (s, r) =>
         {
-            _world.ClientLogs.Keep(s.UserId, r.ContentRaw ?? "");
+            _world.ClientLogs.Keep(s.UserId, r.ContentRaw ?? "", s.Repeats);
             return Task.FromResult<IReadOnlyList<Outgoing>>([]);
         });
         router.Add<DeveloperCommand>(ServerRoutes.DeveloperCommand, RunDeveloperCommand);
@@ -231,7 +230,7 @@ public sealed class AccountService
 
     private async Task<IReadOnlyList<Outgoing>> RenameAsync(ClientSession session, RenameUsername request)
     {
-        var name = CleanName(request.username);
+        var name = CleanName(TextLimits.Within("name", request.username?.Trim(), TextLimits.NAME));
         if (name == null)
             throw new RequestRejectedException(ResStatusCode.ClientError, "name refused");
         await _world.Players.ChangeAsync(session.UserId, state => state.Profile.username = name);
@@ -261,7 +260,7 @@ public sealed class AccountService
     /// <summary>A display name as entered, trimmed and cut to length; null when empty or refused by the text filter.</summary>
     internal static string CleanName(string name)
     {
-        name = Limit(name?.Trim(), MAX_NAME_LENGTH);
+        name = Limit(name?.Trim(), TextLimits.NAME);
         if (string.IsNullOrEmpty(name))
             return null;
         var filter = FilterDirtyWordsServiceShared.Instance;

@@ -17,11 +17,19 @@ public sealed class ChatService
     public const string GLOBAL = "_global", PROVINCE = "_province_", AGE = "_age_", STATUS = "_status_";
     /// <summary>A text of this form, sent without a conversation, is a report.</summary>
     public const string REPORT_PREFIX = "Report ";
-    public const int MAX_LINES = 100, MAX_SEARCH_RESULTS = 20, MAX_ONLINE = 30;
+    public const int MAX_LINES = 100, MAX_SEARCH_RESULTS = 20, MAX_ONLINE = 30, REPORTS_KEPT_PER_PLAYER = 100;
+
+    /// <summary>Room for what a report carries before the reported line: the prefix and the sender's id.</summary>
+    private const int REPORT_HEAD = 80;
 
     private readonly GameWorld _world;
+    private readonly RateLimiter _lines;
 
-    public ChatService(GameWorld world) => _world = world;
+    public ChatService(GameWorld world)
+    {
+        _world = world;
+        _lines = new RateLimiter(world.Options.ChatLinesPerMinute, TimeSpan.FromMinutes(1));
+    }
 
     private ServerDatabase Database => _world.Database;
 
@@ -123,7 +131,7 @@ public sealed class ChatService
         var reply = new UpdateChatResponse { cid = cid ?? "", chats = new() };
         if (cid != null && row?.State != ServerDatabase.CONTACT_BLOCKED)
         {
-            foreach (var line in Database.LoadLines(cid, request.t, me, MAX_LINES))
+            foreach (var line in Database.LoadLines(cid, request.t, me, MAX_LINES, _world.Options.MaxChatLineLength))
                 reply.chats.Add(new ChatDTO { cid = cid, sid = line.Sender, n = line.Name, a = line.Avatar, m = line.Text, t = line.TimeMs });
             if (row != null && reply.chats.Count > 0)
                 await Database.MarkReadAsync(me, cid, reply.chats[^1].t);
@@ -134,14 +142,18 @@ public sealed class ChatService
     private async Task<IReadOnlyList<Outgoing>> SendAsync(ClientSession session, SendChatLineRequest request)
     {
         var me = session.UserId;
-        var text = CleanText(request.m, _world.Options.MaxChatLineLength);
+        var isReport = string.IsNullOrEmpty(request.cid) && string.IsNullOrEmpty(request.hid);
+        var max = _world.Options.MaxChatLineLength + (isReport ? REPORT_HEAD : 0);
+        var text = CleanText(TextLimits.Within(isReport ? "report" : "chat line", request.m, max), max);
         if (text.Length == 0)
             return [];
-        if (string.IsNullOrEmpty(request.cid) && string.IsNullOrEmpty(request.hid))
+        if (!_lines.TryTake(me))
+            throw new RequestRejectedException(ResStatusCode.ClientError, $"more than {_world.Options.ChatLinesPerMinute} lines in a minute");
+        if (isReport)
         {
             if (text.StartsWith(REPORT_PREFIX, StringComparison.Ordinal))
             {
-                await Database.SaveReportAsync(me, text, ServerClock.NowMs);
+                await Database.SaveReportAsync(me, text, ServerClock.NowMs, REPORTS_KEPT_PER_PLAYER);
                 _world.Log.Info($"{ServerLog.Tag(me)}: reported a line ({text.Length} characters)");
             }
             return [];
@@ -161,7 +173,7 @@ public sealed class ChatService
             return [];
         }
         var profile = await ProfileOf(me);
-        await Database.AddLineAsync(cid, me, profile.username, profile.avatarId, text, ServerClock.NowMs);
+        await Database.AddLineAsync(cid, me, profile.username, profile.avatarId, text, ServerClock.NowMs, _world.Options.ChatLinesKeptPerPlayer);
         if (row?.State == ServerDatabase.CONTACT_REQUESTED)
             await Database.BefriendAsync(cid);
         return [];
@@ -180,7 +192,7 @@ public sealed class ChatService
     private async Task<IReadOnlyList<Outgoing>> SearchAsync(ClientSession session, SearchUsersRequest request)
     {
         var me = session.UserId;
-        var key = request.SearchKey?.Trim() ?? "";
+        var key = TextLimits.Within("search key", request.SearchKey?.Trim() ?? "", TextLimits.SEARCH_KEY);
         var reply = new SearchUsersResponse { Contacts = new() };
         if (key.Length > 0)
             foreach (var (userId, _, _) in Database.FindByName(key, MAX_SEARCH_RESULTS))

@@ -30,7 +30,7 @@ public sealed class CommandService
         {
             // A command that pays or that the server settles is followed by the profile it changed, built under the player's gate.
             var profile = await _world.Players.ChangeAsync(session.UserId, state =>
-                Run(state, result) && PushesProfile(result?.Name) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
+                Run(state, result, session.Repeats) && PushesProfile(result?.Name) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
             return Answer(Outgoing.Ok(ServerRoutes.ExecuteCommand, result), profile);
         });
         router.Add<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, async (session, batch) =>
@@ -39,7 +39,7 @@ public sealed class CommandService
             if (results.Count > MAX_BATCH)
                 throw new RequestRejectedException(ResStatusCode.ClientError, $"batch of {results.Count} commands is over {MAX_BATCH}");
             var profile = await _world.Players.ChangeAsync(session.UserId, state =>
-                results.All(r => Run(state, r)) && results.Any(r => _serverRules.ContainsKey(r?.Name ?? "")) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
+                results.All(r => Run(state, r, session.Repeats)) && results.Any(r => _serverRules.ContainsKey(r?.Name ?? "")) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
             return Answer(Outgoing.Ok(ServerRoutes.ExecuteCommandBatch, batch), profile);
         });
     }
@@ -49,8 +49,11 @@ public sealed class CommandService
     // The verdict goes first: the client checks it before the profile that follows replaces its own.
     private static IReadOnlyList<Outgoing> Answer(Outgoing verdict, Outgoing? profile) => profile is { } pushed ? [verdict, pushed] : [verdict];
 
-    /// <summary>Fills the result's server status; a command that fails leaves the profile as it was.</summary>
-    internal bool Run(PlayerState state, CommandResult result)
+    /// <summary>
+    /// Fills the result's server status; a command that fails leaves the profile as it was. What a client can
+    /// send again and again goes through its connection's <paramref name="repeats"/>.
+    /// </summary>
+    internal bool Run(PlayerState state, CommandResult result, RepeatedLines repeats)
     {
         if (result == null)
             return true;
@@ -63,7 +66,13 @@ public sealed class CommandService
         if (result.Name == null || !CommandExecutionMap.Map.TryGetValue(result.Name, out var command))
         {
             result.ServerStatus = CommandStatusCode.NotExist;
-            _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: unknown command {ServerLog.Quote(result.Name)}");
+            repeats.Warn("unknown command", $"{ServerLog.Tag(profile.hid)}: unknown command {ServerLog.Quote(result.Name)}");
+            return true;
+        }
+        if (TextLimits.RefusedCommand(result) is { } refused)
+        {
+            result.ServerStatus = CommandStatusCode.ServerDefault;
+            repeats.Warn("command text refused", $"{ServerLog.Tag(profile.hid)}: {ServerLog.Quote(result.Name)} refused, not applied: {refused}");
             return true;
         }
         // The command runs on a copy, so one that fails half-way leaves the stored profile untouched.
@@ -91,10 +100,10 @@ public sealed class CommandService
         catch (Exception e)
         {
             result.ServerStatus = CommandStatusCode.InvalidArgs;
-            _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: command {ServerLog.Quote(result.Name)} failed on its argument: {e.Message}");
+            repeats.Warn("command failed", $"{ServerLog.Tag(profile.hid)}: command {ServerLog.Quote(result.Name)} failed on its argument: {e.Message}");
         }
         if (!result.IsValid)
-            _world.Log.Warn($"{ServerLog.Tag(profile.hid)}: command {ServerLog.Quote(result.Name)} gave {result.ServerStatus}, the client reported {result.ClientStatus}");
+            repeats.Warn("command differs", $"{ServerLog.Tag(profile.hid)}: command {ServerLog.Quote(result.Name)} gave {result.ServerStatus}, the client reported {result.ClientStatus}");
         return true;
     }
 

@@ -36,6 +36,7 @@ public sealed class GameWorld : IDisposable
         Seed = seed;
         Database = database;
         Players = new PlayerStore(database) { LevelRaised = (profile, from) => LevelUps.Grant(profile, from, options), Pushed = (user, frame) => Push(user, frame) };
+        Players.Loaded += state => TextLimits.Repair(state.Profile);
         Log = log;
         ClientLogs = new ClientLogStore(options.DataDir, log);
         Timers = new GameTimers(this);

@@ -24,6 +24,9 @@ public sealed class ClientSession
     // Bounded so that a client which stops reading holds back its own requests instead of filling memory.
     private readonly Channel<Outgoing> _outbox = Channel.CreateBounded<Outgoing>(new BoundedChannelOptions(OUTBOX_FRAMES) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly CancellationTokenSource _closed = new();
+    private readonly FrameBuffers _buffers;
+    private readonly byte[] _prefix = new byte[sizeof(int)];
+    private readonly byte[] _small = new byte[FIRST_BUFFER_BYTES];
     private int _framesSent;
 
     public int ClientId { get; }
@@ -37,13 +40,14 @@ public sealed class ClientSession
     /// <summary>The logged-in account, or null before login.</summary>
     public string UserId { get; internal set; }
 
-    internal ClientSession(TcpClient client, Stream stream, int clientId, ServerOptions options, ServerLog log)
+    internal ClientSession(TcpClient client, Stream stream, int clientId, ServerOptions options, ServerLog log, FrameBuffers buffers)
     {
         _client = client;
         _stream = stream;
+        _buffers = buffers;
         ClientId = clientId;
         Repeats = new RepeatedLines(log, $"client {clientId}");
-        Address = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "unknown";
+        Address = ConnectionLimits.SourceOf(client.Client.RemoteEndPoint);
         _faults = options.Faults;
         _options = options;
         _maxFrameBytes = options.MaxFrameBytes;
@@ -125,13 +129,12 @@ public sealed class ClientSession
     /// </summary>
     private async Task<byte[]> ReadBodyAsync(CancellationToken token)
     {
-        var prefix = new byte[4];
         using (var idle = CancellationTokenSource.CreateLinkedTokenSource(token))
         {
             idle.CancelAfter(_idleTimeout);
             try
             {
-                if (await ReadAsync(prefix, 0, idle.Token) < prefix.Length)
+                if (await ReadAsync(_prefix, 0, _prefix.Length, idle.Token) < _prefix.Length)
                     return null;
             }
             catch (OperationCanceledException) when (!token.IsCancellationRequested)
@@ -140,7 +143,7 @@ public sealed class ClientSession
                 return null;
             }
         }
-        var length = BinaryPrimitives.ReadInt32LittleEndian(prefix);
+        var length = BinaryPrimitives.ReadInt32LittleEndian(_prefix);
         if (length <= 0 || length > _maxFrameBytes)
         {
             _log.Warn($"client {ClientId}: frame length {length} is outside 1..{_maxFrameBytes}; closing");
@@ -149,35 +152,49 @@ public sealed class ClientSession
         var limit = _options.FrameTimeLimit(length);
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(token);
         deadline.CancelAfter(limit);
-        // The buffer grows with what arrives, so a length alone reserves nothing.
-        var body = new byte[Math.Min(length, FIRST_BUFFER_BYTES)];
+        // Small frames, nearly all of them, arrive in the connection's own buffer. A larger one grows in pooled
+        // buffers within the server's budget as its bytes arrive, so a length alone reserves nothing.
+        var body = _small;
+        byte[] rented = null;
         var read = 0;
         try
         {
             while (read < length)
             {
                 if (read == body.Length)
-                    Array.Resize(ref body, (int)Math.Min(length, 2L * body.Length));
-                var n = await ReadAsync(body, read, deadline.Token);
+                {
+                    var next = await _buffers.RentAsync((int)Math.Min(length, 2L * body.Length), deadline.Token);
+                    body.AsSpan(0, read).CopyTo(next);
+                    if (rented != null)
+                        _buffers.Return(rented);
+                    body = rented = next;
+                }
+                var n = await ReadAsync(body, read, Math.Min(body.Length, length), deadline.Token);
                 if (n == 0)
                     return null;
                 read += n;
             }
+            return body.AsSpan(0, length).ToArray();
         }
         catch (OperationCanceledException) when (!token.IsCancellationRequested)
         {
             _log.Warn($"client {ClientId}: frame of {length} bytes not complete after {limit.TotalSeconds:0.#} s ({read} arrived); closing");
             return null;
         }
-        return body;
+        finally
+        {
+            if (rented != null)
+                _buffers.Return(rented);
+        }
     }
 
-    private async Task<int> ReadAsync(byte[] buffer, int offset, CancellationToken token)
+    /// <summary>Reads into the buffer from <paramref name="offset"/> up to <paramref name="end"/>, or to the stream's end.</summary>
+    private async Task<int> ReadAsync(byte[] buffer, int offset, int end, CancellationToken token)
     {
         var read = offset;
-        while (read < buffer.Length)
+        while (read < end)
         {
-            var n = await _stream.ReadAsync(buffer.AsMemory(read), token);
+            var n = await _stream.ReadAsync(buffer.AsMemory(read, end - read), token);
             if (n == 0)
                 break;
             read += n;

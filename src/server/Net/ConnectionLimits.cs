@@ -1,8 +1,26 @@
+using System.Net;
+
 namespace Dominoes.LocalServer.Net;
 
-/// <summary>Counts open connections in total and per address, so that one peer cannot take every socket.</summary>
+/// <summary>Counts open connections in total and per source, so that one peer cannot take every socket.</summary>
 public sealed class ConnectionLimits
 {
+    /// <summary>The source every loopback address shares.</summary>
+    public const string LOOPBACK = "loopback";
+
+    /// <summary>
+    /// The source a peer is counted under: its address, with every loopback address as one source, since any
+    /// local program can send from all of 127.0.0.0/8 and ::1 and would otherwise have a cap per address.
+    /// </summary>
+    public static string SourceOf(EndPoint endPoint)
+    {
+        if (endPoint is not IPEndPoint { Address: var address })
+            return "unknown";
+        if (address.IsIPv4MappedToIPv6)
+            address = address.MapToIPv4();
+        return IPAddress.IsLoopback(address) ? LOOPBACK : address.ToString();
+    }
+
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _byAddress = new();
     private readonly int _total;

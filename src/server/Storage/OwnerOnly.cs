@@ -22,11 +22,19 @@ public static class OwnerOnly
         return path;
     }
 
-    /// <summary>Takes the rights of group and others away from a file that exists; a missing file is left alone.</summary>
+    /// <summary>
+    /// Takes the rights of group and others away from a file that exists; a missing file is left alone. The
+    /// owner's rights are only ever narrowed: a file its owner made read-only stays read-only, so the write
+    /// check at start refuses it instead of the server quietly writing to it.
+    /// </summary>
     public static void Tighten(string path)
     {
         if (!OperatingSystem.IsWindows() && File.Exists(path))
-            File.SetUnixFileMode(path, FILE);
+        {
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & ~FILE) != 0)
+                File.SetUnixFileMode(path, mode & FILE);
+        }
     }
 
     /// <summary>Options of a file stream whose file, when it is made, is the owner's only.</summary>

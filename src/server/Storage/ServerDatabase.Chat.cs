@@ -37,10 +37,12 @@ public sealed partial class ServerDatabase
             text TEXT NOT NULL,
             time_ms REAL NOT NULL);
         CREATE INDEX IF NOT EXISTS chat_lines_by_cid ON chat_lines(cid, time_ms);
+        CREATE INDEX IF NOT EXISTS chat_lines_by_sender ON chat_lines(sender, id);
         CREATE TABLE IF NOT EXISTS chat_reports (
             reporter TEXT NOT NULL,
             text TEXT NOT NULL,
             time_ms REAL NOT NULL);
+        CREATE INDEX IF NOT EXISTS chat_reports_by_reporter ON chat_reports(reporter);
         """;
 
     private static ChatContactRow ReadContact(SqliteDataReader r) =>
@@ -77,8 +79,11 @@ public sealed partial class ServerDatabase
         Execute(c, t, "UPDATE chat_contacts SET read_ms = MAX(read_ms, $time) WHERE owner = $owner AND cid = $cid",
             ("$owner", owner), ("$cid", cid), ("$time", timeMs)));
 
-    /// <summary>Adds a line at <paramref name="nowMs"/>, or just after the conversation's last line, so "newer than t" never skips one.</summary>
-    public async Task<ChatLineRow> AddLineAsync(string cid, string sender, string name, string avatar, string text, double nowMs)
+    /// <summary>
+    /// Adds a line at <paramref name="nowMs"/>, or just after the conversation's last line, so "newer than t" never
+    /// skips one; the sender's oldest lines past <paramref name="keptPerSender"/> go.
+    /// </summary>
+    public async Task<ChatLineRow> AddLineAsync(string cid, string sender, string name, string avatar, string text, double nowMs, int keptPerSender)
     {
         ChatLineRow added = null;
         await WriteAsync((c, t) =>
@@ -88,22 +93,28 @@ public sealed partial class ServerDatabase
             added = new ChatLineRow(cid, sender, name ?? "", avatar, text, Math.Max(nowMs, lastTime + 1));
             Execute(c, t, "INSERT INTO chat_lines (cid, sender, name, avatar, text, time_ms) VALUES ($cid, $sender, $name, $avatar, $text, $time)",
                 ("$cid", cid), ("$sender", sender), ("$name", added.Name), ("$avatar", avatar), ("$text", text), ("$time", added.TimeMs));
+            KeepNewest(c, t, "chat_lines", "sender", sender, keptPerSender);
         });
         return added;
     }
 
     /// <summary>
     /// The conversation's lines newer than <paramref name="afterMs"/>, oldest first, at most <paramref name="limit"/>
-    /// (the newest ones); lines of senders the reader has blocked are left out.
+    /// (the newest ones); lines of senders the reader has blocked are left out. Each line comes within the text
+    /// limits, whatever was stored before they held: the name and text cut, an avatar id too long to be one left out,
+    /// so the answer stays far below what a client reads in one frame.
     /// </summary>
-    public List<ChatLineRow> LoadLines(string cid, double afterMs, string reader, int limit) => QueryAll("""
-        SELECT cid, sender, name, avatar, text, time_ms FROM (
+    public List<ChatLineRow> LoadLines(string cid, double afterMs, string reader, int limit, int maxText) => QueryAll($"""
+        SELECT cid, sender, substr(name, 1, {Game.TextLimits.NAME}), {NullWhenLonger("avatar", Game.TextLimits.AVATAR_ID)}, substr(text, 1, $text), time_ms FROM (
             SELECT * FROM chat_lines WHERE cid = $cid AND time_ms > $after
                 AND sender NOT IN (SELECT other FROM chat_contacts WHERE owner = $reader AND state = $blocked)
             ORDER BY time_ms DESC LIMIT $limit)
         ORDER BY time_ms
         """, r => new ChatLineRow(r.GetString(0), r.GetString(1), r.GetString(2), r.IsDBNull(3) ? null : r.GetString(3), r.GetString(4), r.GetDouble(5)),
-        ("$cid", cid), ("$after", afterMs), ("$reader", reader), ("$blocked", CONTACT_BLOCKED), ("$limit", limit));
+        ("$cid", cid), ("$after", afterMs), ("$reader", reader), ("$blocked", CONTACT_BLOCKED), ("$limit", limit), ("$text", maxText));
+
+    /// <summary>A stored text column read back as null when it is longer than any such text may be.</summary>
+    internal static string NullWhenLonger(string column, int max) => $"CASE WHEN length({column}) > {max} THEN NULL ELSE {column} END";
 
     public ChatSummary Summarise(string cid, string owner, double readMs) => Query("""
         SELECT (SELECT text FROM chat_lines WHERE cid = $cid ORDER BY time_ms DESC LIMIT 1),
@@ -112,8 +123,12 @@ public sealed partial class ServerDatabase
         """, r => new ChatSummary(r.IsDBNull(0) ? "" : r.GetString(0), r.IsDBNull(1) ? 0 : r.GetDouble(1), r.GetInt32(2)),
         ("$cid", cid), ("$owner", owner), ("$read", readMs));
 
-    public Task SaveReportAsync(string reporter, string text, double nowMs) => WriteAsync((c, t) =>
-        Execute(c, t, "INSERT INTO chat_reports (reporter, text, time_ms) VALUES ($id, $text, $time)", ("$id", reporter), ("$text", text), ("$time", nowMs)));
+    /// <summary>Keeps a report; the reporter's oldest past <paramref name="keptPerReporter"/> go.</summary>
+    public Task SaveReportAsync(string reporter, string text, double nowMs, int keptPerReporter) => WriteAsync((c, t) =>
+    {
+        Execute(c, t, "INSERT INTO chat_reports (reporter, text, time_ms) VALUES ($id, $text, $time)", ("$id", reporter), ("$text", text), ("$time", nowMs));
+        KeepNewest(c, t, "chat_reports", "reporter", reporter, keptPerReporter);
+    });
 
     public List<(string Reporter, string Text)> LoadReports() => QueryAll("SELECT reporter, text FROM chat_reports ORDER BY rowid",
         r => (r.GetString(0), r.GetString(1)));

@@ -7,8 +7,7 @@ namespace Dominoes.LocalServer.Storage;
 public sealed record AccountRow(string UserId, string SessionId, string DeviceId);
 
 /// <summary>The database cannot be served from; the message is one line naming the file and what to do.</summary>
-public sealed class DatabaseRefusedException(string path, string reason)
-    : Exception($"the database {path} {reason}".ReplaceLineEndings(" "));
+public sealed class DatabaseRefusedException(string path, string reason) : StorageRefusedException($"the database {path} {reason}");
 
 /// <summary>
 /// SQLite storage of accounts, profiles, the server's own game state and phone links. Every change is all or
@@ -56,7 +55,7 @@ public sealed partial class ServerDatabase
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DatabaseRefusedException(path, "cannot be written (" + e.Message + "): give the server's user write access to it and its folder");
+            throw new DatabaseRefusedException(path, "cannot be written (" + Short(e.Message) + "): give the server's user write access to it and its folder");
         }
         _writer = Task.Run(WriteLoopAsync);
     }
@@ -89,12 +88,23 @@ public sealed partial class ServerDatabase
 
     private static string Describe(SqliteException e) => e.SqliteErrorCode switch
     {
-        11 => $"is damaged ({e.Message}): put back a copy from a backup, or move it away to start with no accounts",
+        11 => $"is damaged ({Short(e.Message)}): put back a copy from a backup, or move it away to start with no accounts",
         26 => "is not a SQLite database: put back a copy from a backup, or move it away to start with no accounts",
         8 => "cannot be written (read-only): give the server's user write access to it and its folder",
         14 => "cannot be opened: check that the file and its folder exist and belong to the server's user",
-        _ => $"cannot be used ({e.Message})",
+        _ => $"cannot be used ({Short(e.Message)})",
     };
+
+    /// <summary>
+    /// An error text cut short and on one line: a damaged file's check lists every bad page, which would make the
+    /// one line a supervisor shows run to kilobytes.
+    /// </summary>
+    private static string Short(string message)
+    {
+        const int MAX = 160;
+        var line = string.Join("; ", message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return line.Length <= MAX ? line : line[..MAX] + "...";
+    }
 
     private const string SCHEMA = """
         PRAGMA journal_mode = WAL;
@@ -128,6 +138,7 @@ public sealed partial class ServerDatabase
             rate INTEGER NOT NULL,
             comment TEXT NOT NULL,
             time_ms REAL NOT NULL);
+        CREATE INDEX IF NOT EXISTS ratings_by_user ON ratings(user_id);
         CREATE TABLE IF NOT EXISTS developers (
             user_id TEXT PRIMARY KEY REFERENCES accounts(user_id));
         CREATE TABLE IF NOT EXISTS leaderboard (
@@ -375,10 +386,20 @@ public sealed partial class ServerDatabase
             ("$phone", phone), ("$id", userId));
     });
 
-    /// <summary>Keeps a player's rating and comment of a version.</summary>
-    public Task SaveRatingAsync(string userId, string version, int rate, string comment, double nowMs) => WriteAsync((c, t) =>
+    /// <summary>Keeps a player's rating and comment of a version; the player's oldest past <paramref name="keptPerPlayer"/> go.</summary>
+    public Task SaveRatingAsync(string userId, string version, int rate, string comment, double nowMs, int keptPerPlayer) => WriteAsync((c, t) =>
+    {
         Execute(c, t, "INSERT INTO ratings (user_id, version, rate, comment, time_ms) VALUES ($id, $version, $rate, $comment, $time)",
-            ("$id", userId), ("$version", version), ("$rate", rate), ("$comment", comment), ("$time", nowMs)));
+            ("$id", userId), ("$version", version), ("$rate", rate), ("$comment", comment), ("$time", nowMs));
+        KeepNewest(c, t, "ratings", "user_id", userId, keptPerPlayer);
+    });
+
+    /// <summary>Deletes the rows of one owner in a table of player texts past its newest <paramref name="kept"/>.</summary>
+    private static void KeepNewest(SqliteConnection connection, SqliteTransaction transaction, string table, string ownerColumn, string owner, int kept) =>
+        Execute(connection, transaction, $"""
+            DELETE FROM {table} WHERE {ownerColumn} = $owner
+                AND rowid <= (SELECT rowid FROM {table} WHERE {ownerColumn} = $owner ORDER BY rowid DESC LIMIT 1 OFFSET $kept)
+            """, ("$owner", owner), ("$kept", kept));
 
     /// <summary>The ratings of an account, oldest first.</summary>
     public List<(string Version, int Rate, string Comment)> LoadRatings(string userId) => QueryAll(

@@ -19,6 +19,8 @@ using Quorvel.Utility.Cache;
 /// </summary>
 public sealed class RateAndCommentMenu : Component
 {
+    public const int MAX_COMMENT = 1000;
+
     public const string PrefsKey = "RateUsShownCount";
     public const int GAMES_PER_PROMPT = 6;
     public const int RATED = -1, COMMENTED = -2;
@@ -143,6 +145,8 @@ public sealed class RateAndCommentMenu : Component
         ask.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 40, 0, -86);
         menu.commentInput = InputField.Create(menu.commentMenu, "CommentInput", Fa.ForDrawing(World.Current.Localizer.Translate("UI/RateUs/CommentHint")));
         menu.commentInput.Node.Rect().Anchor(AnchorPreset.Center, 400, 110, 0, 0);
+        // The server keeps comments of up to this length and refuses longer ones.
+        menu.commentInput.CharacterLimit = MAX_COMMENT;
         menu.commentInput.OnValueChanged.AddListener(menu.CommentInputFieldValueChanged);
         menu.btnSubmitComment = MenuPanels.TermButton(menu.commentMenu, "SubmitComment", "UI/RateUs/Submit", "Primary", menu.SubmitComment);
         menu.btnSubmitComment.Node.Rect().Anchor(AnchorPreset.Bottom, 200, 60, 0, 30);

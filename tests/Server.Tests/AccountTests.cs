@@ -71,45 +71,93 @@ public sealed class AccountTests : ServerTest
         Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(owner, login.playerProfile.hid)).status);
     }
 
-    [Fact]
-    public async Task RecoveryByIdMovesTheAccountToTheAskingDeviceOrFindsNobody()
+    /// <summary>Registers an account on the test device; its id and recovery secret.</summary>
+    private static async Task<(string Hid, string Secret)> RegisterAsync(TestServer test)
     {
-        var (owner, login) = await Test.NewPlayerAsync();
-        var hid = login.playerProfile.hid;
-        await owner.DisposeAsync();
-        await using var device = await Test.ConnectAsync();
-        await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = hid, DeviceId = "new-device" });
-        var replaced = (await device.WaitForAsync(ServerRoutes.ReplaceId)).GetContent<RegisterResponse>();
-        Assert.Equal(hid, replaced.userId);
-        Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(device, hid, device: "new-device")).status);
-        await using var old = await Test.ConnectAsync();
-        Assert.Equal(ResponseCode.Failed, (await TestServer.LoginAsync(old, hid)).status);
+        await using var client = await test.ConnectAsync();
+        var registered = await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = "r", deviceId = TestServer.DEVICE });
+        return (registered.userId, registered.recoverySecret);
+    }
 
-        await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = "nobody", DeviceId = "new-device" });
-        await device.WaitForAsync(ServerRoutes.UserNotFound);
-        await device.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = hid, DeviceId = null });
-        await device.WaitForAsync(ServerRoutes.UserNotFound);
+    private static async Task<RegisterResponse?> RecoverAsync(TestClient client, string hid, string secret, string device = "new-device")
+    {
+        await client.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = hid, DeviceId = device, RecoverySecret = secret });
+        var answer = await client.WaitForAnyAsync(ServerRoutes.ReplaceId, ServerRoutes.UserNotFound);
+        return answer.PacketType == ServerRoutes.ReplaceId ? answer.GetContent<RegisterResponse>() : null;
+    }
+
+    [Fact]
+    public async Task TheIdAloneMovesNoAccountItsSecretDoesOnceAndANewSecretComesWithIt()
+    {
+        var (hid, secret) = await RegisterAsync(Test);
+        Assert.Matches("^[0-9A-Z]{4}(-[0-9A-Z]{4}){3}$", secret);
+        await using var thief = await Test.ConnectAsync();
+        foreach (var guess in new[] { null, "", "0000-0000-0000-0000", secret[..^1], secret + "0" })
+            Assert.Null(await RecoverAsync(thief, hid, guess));
+        await using (var owner = await Test.ConnectAsync())
+            Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(owner, hid)).status);
+
+        await using var device = await Test.ConnectAsync();
+        // Typed in lower case, without its dashes and with blanks around.
+        var moved = await RecoverAsync(device, hid, " " + secret.Replace("-", "").ToLowerInvariant() + " ");
+        Assert.Equal(hid, moved?.userId);
+        Assert.Matches("^[0-9A-Z]{4}(-[0-9A-Z]{4}){3}$", moved?.recoverySecret);
+        Assert.NotEqual(secret, moved?.recoverySecret);
+        Assert.Equal(ResponseCode.Successfull, (await TestServer.LoginAsync(device, hid, device: "new-device")).status);
+        await using (var old = await Test.ConnectAsync())
+            Assert.Equal(ResponseCode.Failed, (await TestServer.LoginAsync(old, hid)).status);
+        Assert.Null(await RecoverAsync(device, hid, secret, "third-device"));
+        Assert.Null(await RecoverAsync(device, "nobody", moved?.recoverySecret));
+        Assert.Null(await RecoverAsync(device, hid, moved?.recoverySecret, device: null));
+        Assert.NotNull(await RecoverAsync(device, hid, moved?.recoverySecret, "third-device"));
+    }
+
+    [Fact]
+    public async Task AnAccountWithALinkedPhoneIsRecoveredWithACodeSentToThatPhoneOnceAndWithinItsAttempts()
+    {
+        var code = SentCode("09121234567");
+        var (client, login) = await Test.NewPlayerAsync();
+        var hid = login.playerProfile.hid;
+        await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "09121234567" });
+        Assert.True((await client.RequestAsync<OtpVerificationResponse>(ServerRoutes.VerifyOtp, new OtpVerificationRequest { Receptor = "09121234567", Code = code() })).IsValid);
+        await client.DisposeAsync();
+        var linkCode = code();
+
+        // A connection may try a few times only: each step takes a new one.
+        await using (var device = await Test.ConnectAsync())
+        {
+            Assert.Null(await RecoverAsync(device, hid, linkCode));
+            Assert.Null(await RecoverAsync(device, hid, null));
+        }
+        var first = code();
+        Assert.NotEqual(linkCode, first);
+        await using (var device = await Test.ConnectAsync())
+            for (var i = 0; i < 5; i++)
+                Assert.Null(await RecoverAsync(device, hid, "x" + i));
+        await using (var device = await Test.ConnectAsync())
+        {
+            Assert.Null(await RecoverAsync(device, hid, first));
+            Assert.Null(await RecoverAsync(device, hid, ""));
+            var second = code();
+            Assert.Equal(hid, (await RecoverAsync(device, hid, second))?.userId);
+            Assert.Null(await RecoverAsync(device, hid, second, "third-device"));
+        }
     }
 
     [Fact]
     public async Task RecoveriesAreLimitedPerConnectionAndPerAddress()
     {
         await using var test = await TestServer.StartAsync(options: o => { o.RecoveriesPerConnection = 2; o.RecoveriesPerAddress = 3; });
-        var (owner, login) = await test.NewPlayerAsync();
-        await owner.DisposeAsync();
-        var ask = new RecoverUser { Hid = login.playerProfile.hid, DeviceId = "guess" };
+        var (hid, secret) = await RegisterAsync(test);
         await using var first = await test.ConnectAsync();
-        await first.SendAsync(ServerRoutes.RecoverHid, ask);
-        await first.WaitForAsync(ServerRoutes.ReplaceId);
-        await first.SendAsync(ServerRoutes.RecoverHid, ask);
-        await first.WaitForAsync(ServerRoutes.ReplaceId);
-        await first.SendAsync(ServerRoutes.RecoverHid, ask);
-        await first.WaitForAsync(ServerRoutes.UserNotFound);
+        secret = (await RecoverAsync(first, hid, secret))?.recoverySecret;
+        secret = (await RecoverAsync(first, hid, secret))?.recoverySecret;
+        Assert.NotNull(secret);
+        Assert.Null(await RecoverAsync(first, hid, secret));
         await using var second = await test.ConnectAsync();
-        await second.SendAsync(ServerRoutes.RecoverHid, ask);
-        await second.WaitForAsync(ServerRoutes.ReplaceId);
-        await second.SendAsync(ServerRoutes.RecoverHid, ask);
-        await second.WaitForAsync(ServerRoutes.UserNotFound);
+        secret = (await RecoverAsync(second, hid, secret))?.recoverySecret;
+        Assert.NotNull(secret);
+        Assert.Null(await RecoverAsync(second, hid, secret));
     }
 
     [Fact]
@@ -120,8 +168,7 @@ public sealed class AccountTests : ServerTest
         string code = null;
         Test.Server.Sms.Sent += (_, text) => code = text;
         await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "09121234567" });
-        await client.SendAsync(ServerRoutes.RecoverHid, new RecoverUser { Hid = login.playerProfile.hid, DeviceId = TestServer.DEVICE });
-        await client.WaitForAsync(ServerRoutes.ReplaceId);
+        Assert.Null(await RecoverAsync(client, login.playerProfile.hid, null));
         Assert.NotNull(code);
         var log = File.ReadAllText(Path.Combine(Test.Server.DataDir, "logs", "server.log"));
         Assert.DoesNotContain(login.playerProfile.hid, log);

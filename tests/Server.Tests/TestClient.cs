@@ -109,9 +109,14 @@ public sealed class TestClient : IAsyncDisposable
     public void Forget(ServerRoutes route) => _held.RemoveAll(f => f.PacketType == route);
 
     /// <summary>The next frame on a route; frames on other routes are kept for later waits.</summary>
-    public async Task<PacketRes> WaitForAsync(ServerRoutes route, TimeSpan? timeout = null)
+    public Task<PacketRes> WaitForAsync(ServerRoutes route, TimeSpan? timeout = null) => WaitForAnyAsync([route], timeout);
+
+    /// <summary>The next frame on any of the routes, for a request answered on one of several.</summary>
+    public Task<PacketRes> WaitForAnyAsync(params ServerRoutes[] routes) => WaitForAnyAsync(routes, null);
+
+    private async Task<PacketRes> WaitForAnyAsync(ServerRoutes[] routes, TimeSpan? timeout)
     {
-        var held = _held.FindIndex(f => f.PacketType == route);
+        var held = _held.FindIndex(f => routes.Contains(f.PacketType));
         if (held >= 0)
         {
             var frame = _held[held];
@@ -122,7 +127,7 @@ public sealed class TestClient : IAsyncDisposable
         while (true)
         {
             var frame = await _received.Reader.ReadAsync(cancel.Token);
-            if (frame.PacketType == route)
+            if (routes.Contains(frame.PacketType))
                 return frame;
             _held.Add(frame);
         }

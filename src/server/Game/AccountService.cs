@@ -74,11 +74,12 @@ public sealed class AccountService
         if (profile.pVEData != null)
             profile.pVEData.numHearts = _world.GameParam.pveMaxHeart;
         PveService.Refresh(profile);
-        await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile));
+        var secret = RecoverySecret.New();
+        await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile), RecoverySecret.Hash(secret));
         if (_world.Options.WelcomeRewards)
             await _world.Players.ChangeAsync(account.UserId, state => RewardService.GrantWelcome(_world, state));
         _world.Log.Info($"client {session.ClientId}: registered {ServerLog.Tag(account.UserId)}");
-        return [Outgoing.Ok(ServerRoutes.Register, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
+        return [Outgoing.Ok(ServerRoutes.Register, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId, recoverySecret = secret })];
     }
 
     private async Task<IReadOnlyList<Outgoing>> LoginAsync(ClientSession session, LoginRequest request)
@@ -149,29 +150,72 @@ public sealed class AccountService
         Outgoing.Ok(ServerRoutes.GetProfile, new GetProfileResponse { status = ResponseCode.Successfull, playerProfile = profile, request = ServerRoutes.GetProfile });
 
     /// <summary>
-    /// Moves the account of a typed player id onto the asking device. Anyone who knows an id can do this, so it is
-    /// limited per connection and per address, and every attempt is logged.
+    /// Moves an account onto the asking device. The id is no secret (the menu shows it), so it must come with the
+    /// account's recovery secret or, for an account with a linked phone, the code sent to that phone: a request with
+    /// the id of such an account and neither sends a new code. Every way to fail has the one not-found answer, so
+    /// the answer tells nothing of the account; attempts are limited per connection and per address, codes also
+    /// per code, and every attempt is logged. A recovery gives the account a new secret.
     /// </summary>
     private async Task<IReadOnlyList<Outgoing>> RecoverAsync(ClientSession session, RecoverUser request)
     {
         var notFound = new Outgoing(ServerRoutes.UserNotFound, ResStatusCode.NotFound, "{}");
+        var who = $"client {session.ClientId} from {session.Address}";
         if (!_recoveriesByConnection.TryTake(session.ClientId.ToString(System.Globalization.CultureInfo.InvariantCulture))
             || !_recoveriesByAddress.TryTake(session.Address))
         {
-            _world.Log.Warn($"client {session.ClientId} from {session.Address}: recovery refused, too many attempts");
+            _world.Log.Warn($"{who}: recovery refused, too many attempts");
             return [notFound];
         }
         var device = Limit(request.DeviceId?.Trim(), MAX_DEVICE_LENGTH);
         var account = string.IsNullOrWhiteSpace(request.Hid) || string.IsNullOrEmpty(device) ? null : _world.Database.FindAccount(request.Hid.Trim());
         if (account == null)
         {
-            _world.Log.Info($"client {session.ClientId} from {session.Address}: recovery of {ServerLog.Tag(request.Hid)} found nothing");
+            _world.Log.Info($"{who}: recovery of {ServerLog.Tag(request.Hid)} found nothing");
             return [notFound];
         }
-        await _world.Database.SetDeviceAsync(account.UserId, device);
-        _world.Log.Warn($"client {session.ClientId} from {session.Address}: recovery moved {ServerLog.Tag(account.UserId)} to a new device");
-        return [Outgoing.Ok(ServerRoutes.ReplaceId, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId })];
+        var tag = ServerLog.Tag(account.UserId);
+        var stored = _world.Database.FindRecovery(account.UserId);
+        var phone = _world.Database.FindLinkedPhone(account.UserId);
+        var typed = request.RecoverySecret?.Trim();
+        if (string.IsNullOrEmpty(typed))
+        {
+            if (phone != null)
+                await SendRecoveryCodeAsync(account.UserId, phone);
+            _world.Log.Info($"{who}: recovery of {tag} without a secret{(phone != null ? ", code sent to its phone" : "")}");
+            return [notFound];
+        }
+        if (!await ProvesAsync(account.UserId, stored, phone != null, typed))
+        {
+            _world.Log.Warn($"{who}: recovery of {tag} refused, wrong secret or code");
+            return [notFound];
+        }
+        var secret = RecoverySecret.New();
+        await _world.Database.MoveAccountAsync(account.UserId, device, RecoverySecret.Hash(secret));
+        _world.Log.Warn($"{who}: recovery moved {tag} to a new device");
+        return [Outgoing.Ok(ServerRoutes.ReplaceId, new RegisterResponse { status = ResponseCode.Successfull, sessionId = account.SessionId, userId = account.UserId, recoverySecret = secret })];
     }
+
+    /// <summary>Whether the typed text is the account's secret, or a live code sent to its linked phone; a wrong code counts against it.</summary>
+    private async Task<bool> ProvesAsync(string userId, RecoveryRow stored, bool hasPhone, string typed)
+    {
+        if (RecoverySecret.Matches(RecoverySecret.Hash(typed), stored?.SecretHash))
+            return true;
+        if (!hasPhone || stored?.CodeHash == null || stored.CodeAttempts >= MAX_OTP_ATTEMPTS || ServerClock.NowMs > stored.CodeExpiresMs)
+            return false;
+        if (RecoverySecret.Matches(Hash(typed), stored.CodeHash))
+            return true;
+        await _world.Database.CountRecoveryAttemptAsync(userId);
+        return false;
+    }
+
+    private async Task SendRecoveryCodeAsync(string userId, string phone)
+    {
+        var code = NewCode();
+        await _world.Database.SaveRecoveryCodeAsync(userId, Hash(code), ServerClock.NowMs + _world.Options.OtpLifetimeSeconds * 1000.0);
+        _world.Sms.Send(phone, code);
+    }
+
+    private static string NewCode() => RandomNumberGenerator.GetInt32(10_000, 100_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private async Task<IReadOnlyList<Outgoing>> SendCodeAsync(ClientSession session, SmsVerificationRequest request)
     {
@@ -189,7 +233,7 @@ public sealed class AccountService
             _world.Log.Info($"client {session.ClientId}: verification code refused (bad number or limit reached)");
             return [Outgoing.Ok(ServerRoutes.VerificationSMS, new SmsVerificationResponse { SentSuccessfully = false })];
         }
-        var code = RandomNumberGenerator.GetInt32(10_000, 100_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var code = NewCode();
         var expires = ServerClock.NowMs + _world.Options.OtpLifetimeSeconds * 1000.0;
         await _world.Database.SavePhoneCodeAsync(session.UserId, phone, Hash(code), expires);
         _world.Sms.Send(phone, code);
@@ -204,8 +248,7 @@ public sealed class AccountService
         var valid = false;
         if (stored is { } code && phone == code.Phone && code.Attempts < MAX_OTP_ATTEMPTS && ServerClock.NowMs <= code.ExpiresMs)
         {
-            valid = request.Code != null && CryptographicOperations.FixedTimeEquals(
-                Encoding.ASCII.GetBytes(Hash(request.Code.Trim())), Encoding.ASCII.GetBytes(code.CodeHash));
+            valid = request.Code != null && RecoverySecret.Matches(Hash(request.Code.Trim()), code.CodeHash);
             if (!valid)
                 await _world.Database.CountPhoneAttemptAsync(session.UserId);
         }

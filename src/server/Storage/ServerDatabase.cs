@@ -46,6 +46,7 @@ public sealed partial class ServerDatabase
             Execute(connection, null, SCHEMA);
             Execute(connection, null, CHAT_SCHEMA);
             Execute(connection, null, META_SCHEMA);
+            Execute(connection, null, RECOVERY_SCHEMA);
             Check(connection);
         }
         catch (SqliteException e)
@@ -319,11 +320,13 @@ public sealed partial class ServerDatabase
         return committed;
     }
 
-    public Task CreateAccountAsync(AccountRow account, double nowMs, string profileJson) => WriteAsync((c, t) =>
+    /// <summary>Creates the account with its profile and the hash of its recovery secret, all or nothing.</summary>
+    public Task CreateAccountAsync(AccountRow account, double nowMs, string profileJson, string recoverySecretHash) => WriteAsync((c, t) =>
     {
         Execute(c, t, "INSERT INTO accounts (user_id, session_id, device_id, created_ms) VALUES ($id, $session, $device, $now)",
             ("$id", account.UserId), ("$session", account.SessionId), ("$device", account.DeviceId), ("$now", nowMs));
         Execute(c, t, "INSERT INTO profiles (user_id, revision, json) VALUES ($id, 1, $json)", ("$id", account.UserId), ("$json", profileJson));
+        SetRecoverySecret(c, t, account.UserId, recoverySecretHash);
     });
 
     public AccountRow FindAccount(string userId) => Query(

@@ -1,5 +1,6 @@
 using dominoshared.ModelDTO;
 using Quorvel.KRShared;
+using Newtonsoft.Json;
 
 namespace Quorvel.KRShared.PacketTypes
 {
@@ -35,6 +36,9 @@ namespace Quorvel.KRShared.PacketTypes
         public ResponseCode status;
         public string sessionId;
         public string userId;
+        /// <summary>The secret that recovers the account on another device, new at registration and at every recovery. Left out when null.</summary>
+        [JsonProperty(NullValueHandling = NullValueHandling.Ignore)]
+        public string recoverySecret;
     }
 
     public struct LoginRequest
@@ -83,6 +87,9 @@ namespace Quorvel.KRShared.PacketTypes
     {
         public string Hid;
         public string DeviceId;
+        /// <summary>The account's recovery secret, or the code sent to its linked phone: the id alone moves no account. Left out when null.</summary>
+        [JsonProperty(NullValueHandling = NullValueHandling.Ignore)]
+        public string RecoverySecret;
     }
 
     public class SmsVerificationRequest

@@ -27,12 +27,14 @@ public class LoginPanelsTests
     private static TextField Field(LoginRoad road, string name) => road.Kit.Find(name).GetComponent<TextField>();
 
     [Fact]
-    public async Task Recovering_another_account_by_its_id_moves_the_device_onto_it_after_the_restart()
+    public async Task Recovering_another_account_by_its_id_and_secret_moves_the_device_onto_it_after_the_restart()
     {
         await using var road = await LoginRoad.StartAsync();
         FirstStart(road);
         var first = QCache.OurProfile.Value.hid;
         var firstUser = road.Prefs.GetString(LoginPage.PREFS_USER_ID, "");
+        var firstSecret = road.Prefs.GetString(LoginPage.PREFS_RECOVERY_SECRET, "");
+        Assert.NotEmpty(firstSecret);
         // Another device: no stored id, no device id.
         road.Prefs.DeleteAll();
         road.Prefs.Save();
@@ -43,9 +45,17 @@ public class LoginPanelsTests
         OpenRecovery(road);
         Field(road, "HidInput").Text = " #" + first + " ";
         road.Kit.Click("RecoveryPanel/Card/Send");
+        road.WaitFor(() => road.Dialog?.IsOpen == true, "the not-found dialog for the id alone");
+        Assert.Equal("UI/UIE_UserNotFound", road.Dialog.Shown.LocKeyDialog);
+        road.Kit.Click(road.Dialog._btnSingle.Node);
+        Field(road, "SecretInput").Text = firstSecret;
+        road.Kit.Click("RecoveryPanel/Card/Send");
         Assert.True(road.Kit.IsShown("RecoveryPanel/Card/Lock"));
         road.WaitFor(() => road.Dialog?.IsOpen == true && road.Dialog.Shown.LocKeyDialog == "UI/General/ClientNeedReset", "the restart dialog");
         Assert.Equal(firstUser, road.Prefs.GetString(LoginPage.PREFS_USER_ID, ""));
+        var newSecret = road.Prefs.GetString(LoginPage.PREFS_RECOVERY_SECRET, "");
+        Assert.NotEmpty(newSecret);
+        Assert.NotEqual(firstSecret, newSecret);
         road.Kit.Click(road.Dialog._btnSingle.Node);
         road.WaitFor(() => QCache.OurProfile.Value?.hid == first && road.ActiveScene == nameof(SceneName.MenuScene), "the login as the recovered account", 30);
     }

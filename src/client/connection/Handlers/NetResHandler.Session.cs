@@ -144,6 +144,7 @@ namespace Quorvel.KRClient
             var prefs = ClientEnvironment.Prefs;
             Log.Print(prefs.GetString(LoginPage.PREFS_USER_ID, ""), RES_SECTION);
             prefs.SetString(LoginPage.PREFS_USER_ID, reply.userId ?? "");
+            LoginPage.KeepRecoverySecret(prefs, reply);
             prefs.Save();
             Log.Print(prefs.GetString(LoginPage.PREFS_USER_ID, ""), RES_SECTION);
             Restart();

@@ -24,6 +24,8 @@ namespace Quorvel.KRClient
         private const string SECTION = "LoginPage";
         public const string PREFS_USER_ID = "USER_ID";
         public const string PREFS_SESSION_ID = "SESSION_ID";
+        /// <summary>The account's recovery secret, shown in the settings for the player to keep.</summary>
+        public const string PREFS_RECOVERY_SECRET = "RECOVERY_SECRET";
         public const string PREFS_IMAGES_TIMESTAMP = "ImagesTimestamp";
         public const string PREFS_TUTORIAL_ASKED = "TutorialAsked";
         public const string PREFS_TEMP_SIGN_IN = "TEMP_SIGN-IN";
@@ -257,6 +259,13 @@ namespace Quorvel.KRClient
             NetReqHandler.sendRegisterRequestToServer(new RegisterRequest { username = username, deviceId = DeviceInfo.DeviceUniqueIdentifier });
         }
 
+        /// <summary>Keeps the recovery secret an answer carries; a server that gives none leaves the kept one.</summary>
+        public static void KeepRecoverySecret(Dominoes.Engine.Runtime.Storage.PreferenceStore prefs, RegisterResponse r)
+        {
+            if (!string.IsNullOrEmpty(r.recoverySecret))
+                prefs.SetString(PREFS_RECOVERY_SECRET, r.recoverySecret);
+        }
+
         public void performRegister(RegisterResponse r)
         {
             SendOpenAppGAEvents("performRegisterStart");
@@ -264,6 +273,7 @@ namespace Quorvel.KRClient
             var prefs = ClientEnvironment.Prefs;
             prefs.SetString(PREFS_USER_ID, r.userId ?? "");
             prefs.SetString(PREFS_SESSION_ID, r.sessionId ?? "");
+            KeepRecoverySecret(prefs, r);
             prefs.Save();
             sendLoginOrRegister();
             var screen = World.Screen;

@@ -8,12 +8,15 @@ using Quorvel.Utility.Cache;
 namespace Quorvel.KRClient
 {
     /// <summary>
-    /// The panel where a player types the id of an existing account to move this device onto it. The input is
+    /// The panel where a player types the id of an existing account, with its recovery secret or the code sent to
+    /// its linked phone, to move this device onto it. The input is
     /// locked from the request until an answer sets the network state back to no request.
     /// </summary>
     public sealed class LoginPageHidRecovery : Component
     {
         public TextField inputText;
+        /// <summary>Where the account's recovery secret, or the code sent to its linked phone, is typed.</summary>
+        public TextField secretText;
         public Label previewText;
         public Node lockObject;
 
@@ -43,6 +46,7 @@ namespace Quorvel.KRClient
             {
                 Hid = CleanHid(inputText?.Text),
                 DeviceId = DeviceInfo.DeviceUniqueIdentifier,
+                RecoverySecret = string.IsNullOrWhiteSpace(secretText?.Text) ? null : secretText.Text.Trim(),
             });
         }
 

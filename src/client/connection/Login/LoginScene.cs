@@ -201,11 +201,12 @@ namespace Quorvel.KRClient
 
         private static LoginPageHidRecovery RecoveryPanel(Node root, LoginSceneView view)
         {
-            var card = Panel(root, "RecoveryPanel", "UI/Login/Recovery/Title", 420);
+            var card = Panel(root, "RecoveryPanel", "UI/Login/Recovery/Title", 500);
             var recovery = card.Parent.AddComponent<LoginPageHidRecovery>();
             Body(card, "UI/Login/Recovery/Hint", -86, 60);
             recovery.inputText = Field(card, "HidInput", -150, 64);
             recovery.previewText = Body(card, null, -222, 40);
+            recovery.secretText = Field(card, "SecretInput", -272, 24, "UI/Login/Recovery/SecretHint");
             CardButton(card, "Send", "UI/Login/Recovery/Send", Palette.Primary, -100, 30, recovery.SendRecoverRequest);
             CardButton(card, "Close", "UI/Login/Close", Palette.InkSoft, 100, 30, () => view.Close(recovery.Node));
             var cover = Ui.Image(card, "Lock", "Panel", new Color(1, 1, 1, 0.75f), ImageType.Sliced);

@@ -37,6 +37,7 @@ namespace Quorvel.KRClient
             ("UI/Login/Recovery/Title", "Restore an account", "بازیابی حساب"),
             ("UI/Login/Recovery/Hint", "Type the player id, e.g. #AB12CD", "شناسه بازیکن را بنویسید، مانند #AB12CD"),
             ("UI/Login/Recovery/Send", "Restore", "بازیابی"),
+            ("UI/Login/Recovery/SecretHint", "Recovery key or phone code", "کلید بازیابی یا کد پیامک"),
             ("UI/Phone/Title", "Link your phone", "پیوند شماره تلفن"),
             ("UI/Phone/NumberHint", "09xxxxxxxxx", "09xxxxxxxxx"),
             ("UI/Phone/Send", "Send code", "فرستادن کد"),
@@ -58,7 +59,7 @@ namespace Quorvel.KRClient
             ("UI/Update/ForceUpdate", "A new version is required to play. Please update the game.", "برای ادامه باید نسخهٔ جدید بازی را نصب کنید."),
             ("UI/Update/OptionalUpdate", "A new version is available. Update now?", "نسخهٔ جدیدی از بازی آمده است. به‌روزرسانی می‌کنید؟"),
             ("UI/General/ClientNeedReset", "The game needs to restart.", "بازی باید دوباره شروع شود."),
-            ("UI/UIE_UserNotFound", "No player has that id.", "بازیکنی با این شناسه نیست."),
+            ("UI/UIE_UserNotFound", "No account matches this id and key. If the account has a linked phone, a code was just sent to it: type it as the key.", "حسابی با این شناسه و کلید پیدا نشد. اگر حساب به تلفنی پیوند دارد، کدی به آن فرستاده شد: آن را به‌جای کلید بنویسید."),
             ("UI/UIE_ServerCustomMessage", "{[CUSTOMEMESSAGE]}", "{[CUSTOMEMESSAGE]}"),
         };
 

@@ -19,7 +19,7 @@ namespace Quorvel.KRClient.UI
         {
             ("menu-home", "the menu's Home page with its top bar and footer", s => Menu(s, "en", null)),
             ("menu-home-fa", "the Home page in Persian", s => Menu(s, "fa", null)),
-            ("menu-settings", "the settings panel over the menu", s => Menu(s, "en", () => SettingsPanel.Template.Open())),
+            ("menu-settings", "the settings panel over the menu, with a recovery secret", s => Menu(s, "en", Settings)),
             ("menu-free-rewards", "the free-rewards page with its campaign cards", s => Menu(s, "en", FreeRewards)),
             ("menu-free-rewards-fa", "the free-rewards page in Persian", s => Menu(s, "fa", FreeRewards)),
             ("ad-video", "the stand-in network's rewarded video over the menu", s => Menu(s, "en", AdVideo)),
@@ -77,6 +77,13 @@ namespace Quorvel.KRClient.UI
         }
 
         /// <summary>Campaigns in each state of the reward button, and the menu slid to the free-rewards page.</summary>
+        /// <summary>The settings as a player who registered sees them: the secret the server gave is kept in the preferences.</summary>
+        private static void Settings()
+        {
+            ClientEnvironment.Prefs?.SetString(LoginPage.PREFS_RECOVERY_SECRET, "7K3M-Q9TX-2HBD-W4RN");
+            SettingsPanel.Template.Open();
+        }
+
         private static void FreeRewards()
         {
             MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment);

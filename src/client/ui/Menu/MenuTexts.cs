@@ -56,6 +56,7 @@ namespace Quorvel.KRClient.UI
             ("UI/Settings/Sound", "Sounds", "صداها"),
             ("UI/Settings/Language", "Language", "زبان"),
             ("UI/Settings/Confirm", "Confirm", "تأیید"),
+            ("UI/Settings/RecoverySecret", "Recovery key: keep it to move this account to another device", "کلید بازیابی: آن را نگه دارید تا حساب را به دستگاه دیگری ببرید"),
             ("UI/Language/en", "English", "English"),
             ("UI/Language/fa", "فارسی", "فارسی"),
             ("UI/RateUs/Title", "Enjoying the game?", "از بازی لذت می برید؟"),

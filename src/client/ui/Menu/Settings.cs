@@ -147,7 +147,7 @@ public sealed class SettingsPanel : Component
     private static void Build(Node root)
     {
         var panel = root.AddComponent<SettingsPanel>();
-        var card = MenuPanels.Card(root, 520, "UI/Settings/Title", () => MenuPanels.CloseOwner(panel));
+        var card = MenuPanels.Card(root, 620, "UI/Settings/Title", () => MenuPanels.CloseOwner(panel));
         var world = World.Current;
         var (music, sfx) = GameVolumes.Ensure(world);
         VolumeRow(card, "MusicRow", "UI/Settings/Music", music, -100);
@@ -171,6 +171,22 @@ public sealed class SettingsPanel : Component
         }
         MenuPanels.TermButton(card, "ConfirmButton", "UI/Settings/Confirm", "Primary", select.Confirm)
             .Node.Rect().Anchor(AnchorPreset.Bottom, 220, 62, 0, 30);
+        RecoverySecretRow(card);
+    }
+
+    /// <summary>The account's recovery secret, for the player to keep; absent when the server gave none.</summary>
+    private static void RecoverySecretRow(Node card)
+    {
+        var secret = ClientEnvironment.Prefs?.GetString(LoginPage.PREFS_RECOVERY_SECRET, "") ?? "";
+        if (secret.Length == 0)
+            return;
+        var heading = ElementTemplates.Localized(card, "RecoverySecretTitle", "Body");
+        heading.Term = "UI/Settings/RecoverySecret";
+        heading.Node.Rect().Anchor(AnchorPreset.Top, 460, 50, 0, -400);
+        // Letters and digits of one alphabet in any language, so it is drawn as it is.
+        var value = Ui.Label(card, secret, 30, Palette.PrimaryDark);
+        value.Node.Name = "RecoverySecret";
+        value.Node.Rect().Anchor(AnchorPreset.Top, 460, 44, 0, -450);
     }
 
     private static void VolumeRow(Node card, string name, string term, SOVolume volume, float y)

@@ -140,4 +140,45 @@ public sealed class ChatRouteTests : ServerTest
         var found = await reza.RequestAsync<SearchUsersResponse>(ServerRoutes.GetUsersWithName, new SearchUsersRequest { SearchKey = key });
         Assert.Equal(names, found.Contacts.Select(c => c.n));
     }
+
+    [Theory]
+    [InlineData(TextLimits.SEARCH_KEY, ResStatusCode.Successfull)]
+    [InlineData(TextLimits.SEARCH_KEY + 1, ResStatusCode.ClientError)]
+    [InlineData(60_000, ResStatusCode.ClientError)]
+    public async Task A_search_key_over_its_limit_is_refused_with_400(int length, ResStatusCode status)
+    {
+        var (reza, _) = await Test.NewPlayerAsync("Reza");
+        await using var _r = reza;
+        await reza.SendAsync(ServerRoutes.GetUsersWithName, new SearchUsersRequest { SearchKey = new string('k', length) });
+        Assert.Equal(status, (await reza.WaitForAsync(ServerRoutes.GetUsersWithName)).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_player_sends_a_few_lines_a_minute_and_only_its_newest_lines_are_kept()
+    {
+        await using var test = await TestServer.StartAsync(options: o => { o.ChatLinesPerMinute = 6; o.ChatLinesKeptPerPlayer = 4; });
+        var (sara, _) = await test.NewPlayerAsync("Sara");
+        var (reza, _) = await test.NewPlayerAsync("Reza");
+        await using var _s = sara;
+        await using var _r = reza;
+        for (var i = 0; i < 6; i++)
+            await Say(sara, "line " + i, ChatService.GLOBAL);
+        await Say(reza, "reza", ChatService.GLOBAL);
+        await sara.SendAsync(ServerRoutes.SendChat, new SendChatLineRequest { m = "one too many", cid = ChatService.GLOBAL });
+        Assert.Equal(ResStatusCode.ClientError, (await sara.WaitForAsync(ServerRoutes.SendChat)).StatusCode);
+        Assert.Equal(["line 2", "line 3", "line 4", "line 5", "reza"], (await Lines(reza, ChatService.GLOBAL)).chats.Select(c => c.m));
+    }
+
+    [Fact]
+    public async Task Lines_stored_before_the_limits_are_read_back_within_them()
+    {
+        var (sara, login) = await Test.NewPlayerAsync("Sara");
+        await using var _s = sara;
+        var huge = new string('a', 900 * 1024);
+        for (var i = 0; i < 20; i++)
+            await Test.Server.Database.AddLineAsync(ChatService.GLOBAL, login.playerProfile.hid, huge, huge, huge, ServerClock.NowMs, 100);
+        var lines = (await Lines(sara, ChatService.GLOBAL)).chats;
+        Assert.Equal(20, lines.Count);
+        Assert.All(lines, line => Assert.Equal((null, TextLimits.NAME, Test.Options.MaxChatLineLength), (line.a, line.n.Length, line.m.Length)));
+    }
 }

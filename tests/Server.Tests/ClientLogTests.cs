@@ -70,6 +70,36 @@ public sealed class ClientLogTests : ServerTest
     }
 
     [Fact]
+    public void APlayerUploadsAFewTimesPerWindowEachUploadKeptUnderItsOwnNameAndOnlyItsNewestKept()
+    {
+        var data = Directory.CreateTempSubdirectory("client-logs-").FullName;
+        using var log = new ServerLog(Path.Combine(data, "logs"), false);
+        var now = 0L;
+        var store = new Game.ClientLogStore(data, log, () => now);
+        // One session number throughout: uploads in one millisecond would meet on one name.
+        var content = Serializer.ToJson(new Log { fullLog = "x", sessionNumber = 3 });
+        try
+        {
+            var kept = new List<string>();
+            for (var window = 0; window < 4; window++, now += (long)Game.ClientLogStore.UPLOAD_WINDOW.TotalMilliseconds)
+            {
+                for (var i = 0; i < Game.ClientLogStore.UPLOADS_PER_WINDOW; i++)
+                    kept.Add(Assert.IsType<string>(store.Keep("flooder", content)));
+                Assert.Null(store.Keep("flooder", content));
+            }
+            Assert.Equal(kept.Count, kept.Distinct().Count());
+            Assert.NotNull(store.Keep("other", content));
+            var files = Directory.GetFiles(store.Folder).Select(Path.GetFileName).ToList();
+            Assert.Equal(Game.ClientLogStore.MAX_FILES_PER_PLAYER + 1, files.Count);
+            Assert.Equal(kept.TakeLast(Game.ClientLogStore.MAX_FILES_PER_PLAYER).Select(Path.GetFileName).Order(), files.Where(f => f.Contains(ServerLog.Tag("flooder"))).Order());
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
     public async Task AnOversizedOrMalformedUploadIsRefusedAndTheConnectionLives()
     {
         var (client, _) = await Test.NewPlayerAsync();

@@ -82,6 +82,55 @@ public sealed class LogTests : ServerTest
     }
 
     [Fact]
+    public async Task UnknownCommandsAndRefusedClientLogsInALoopAreCountedNotWritten()
+    {
+        var lines = Listen();
+        var (client, _) = await Test.NewPlayerAsync();
+        await using var _ = client;
+        for (var i = 0; i < 300; i++)
+        {
+            await client.SendAsync(ServerRoutes.ExecuteCommand, new Quorvel.KRShared.PacketTypes.CommandResult { Name = "NoSuchCommand" + i, JsonContent = "{}" });
+            await client.SendAsync(ServerRoutes.ClientLog, "not a record " + i);
+        }
+        await client.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
+        await client.WaitForAsync(ServerRoutes.Ping, TimeSpan.FromSeconds(30));
+        lock (lines)
+        {
+            Assert.Single(lines, l => l.Contains("unknown command", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("is not a log record", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void TheConsoleCopyKeepsToItsBudgetAMinuteAndThenSaysHowManyLinesItLeftOut()
+    {
+        var data = Directory.CreateTempSubdirectory("console-log-").FullName;
+        var console = new StringWriter();
+        var now = 0L;
+        try
+        {
+            using (var log = new ServerLog(Path.Combine(data, "logs"), true, console: console, nowMs: () => now))
+            {
+                var line = new string('x', 1000);
+                var count = 2 * ServerLog.CONSOLE_BYTES_PER_MINUTE / line.Length;
+                for (var i = 0; i < count; i++)
+                    log.Info(line);
+                Assert.InRange(console.ToString().Length, ServerLog.CONSOLE_BYTES_PER_MINUTE / 2, ServerLog.CONSOLE_BYTES_PER_MINUTE + 2000);
+                now += 60_000;
+                log.Info("next minute");
+                var shown = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                Assert.Matches(@"^\(\d+ log lines not shown here; server\.log has them\)", shown[^2]);
+                Assert.EndsWith("next minute", shown[^1].TrimEnd());
+                Assert.Equal(count + 1, File.ReadAllLines(log.FilePath).Count(l => l.Length > 0));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
     public void ALineAfterTheWindowCarriesTheCountOfThoseHeldBack()
     {
         var now = 0L;

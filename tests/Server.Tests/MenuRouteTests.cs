@@ -41,4 +41,17 @@ public sealed class MenuRouteTests : ServerTest
         Assert.Equal(("1.7.71", 2, "'); DROP TABLE ratings; --"), ratings[0]);
         Assert.Equal((4, Game.TextLimits.RATING_COMMENT), (ratings[1].Rate, ratings[1].Comment.Length));
     }
+
+    [Fact]
+    public async Task A_player_rates_a_few_times_an_hour_and_only_its_newest_ratings_are_kept()
+    {
+        await using var test = await TestServer.StartAsync(options: o => { o.RatingsPerHour = 4; o.RatingsKeptPerPlayer = 3; });
+        var (client, login) = await test.NewPlayerAsync();
+        await using var _ = client;
+        for (var i = 0; i < 4; i++)
+            await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = i, comment = "c" + i });
+        await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 4, comment = "one too many" });
+        Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.RateAndComment)).StatusCode);
+        Assert.Equal(["c1", "c2", "c3"], test.Server.Database.LoadRatings(login.playerProfile.hid).Select(r => r.Comment));
+    }
 }

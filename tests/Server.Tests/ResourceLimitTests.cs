@@ -50,6 +50,67 @@ public sealed class ResourceLimitTests
     }
 
     [Fact]
+    public async Task HalfSentLargeFramesTogetherHoldNoMoreThanTheBudgetAndGiveItBackWhenTheyClose()
+    {
+        const long BUDGET = 8L * MIB;
+        await using var test = await TestServer.StartAsync(options: o => { o.FrameSeconds = 3; o.MinFrameBytesPerSecond = MIB; o.FrameBytesInFlight = BUDGET; });
+        var baseline = ManagedBytes();
+        var clients = new List<TestClient>();
+        for (var i = 0; i < 60; i++)
+        {
+            var client = await test.ConnectAsync();
+            await client.SendRawAsync([.. Length(MIB - 1), .. new byte[600 * 1024]]);
+            clients.Add(client);
+        }
+        var held = test.Server.FrameBytesInFlight;
+        Assert.InRange(held, 1, BUDGET);
+        // Without the budget each of them would hold a buffer of 1 MiB.
+        Assert.InRange(ManagedBytes() - baseline, long.MinValue, 40L * MIB);
+        // Small frames need none of it.
+        await using (var good = await test.ConnectAsync())
+        {
+            await good.SendAsync(ServerRoutes.Ping, Frames.PING_CONTENT);
+            await good.WaitForAsync(ServerRoutes.Ping);
+        }
+        foreach (var client in clients)
+            await client.DisposeAsync();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (test.Server.FrameBytesInFlight > 0 && clock.Elapsed < TimeSpan.FromSeconds(20))
+            await Task.Delay(50);
+        Assert.Equal(0, test.Server.FrameBytesInFlight);
+    }
+
+    [Fact]
+    public async Task FrameBuffersWaitForRoomWithinTheBudgetAndStopWaitingWhenCancelled()
+    {
+        var buffers = new Net.FrameBuffers(2 * MIB, MIB);
+        var first = await buffers.RentAsync(MIB, CancellationToken.None);
+        var second = await buffers.RentAsync(MIB - 1, CancellationToken.None);
+        Assert.Equal(2L * MIB, buffers.Taken);
+        var third = buffers.RentAsync(4096, CancellationToken.None).AsTask();
+        using (var cancel = new CancellationTokenSource(100))
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => buffers.RentAsync(MIB, cancel.Token).AsTask());
+        Assert.False(third.IsCompleted);
+        buffers.Return(first);
+        Assert.True((await third.WaitAsync(TimeSpan.FromSeconds(10))).Length >= 4096);
+        buffers.Return(second);
+        buffers.Return(await third);
+        Assert.Equal(0, buffers.Taken);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", Net.ConnectionLimits.LOOPBACK)]
+    [InlineData("127.0.0.2", Net.ConnectionLimits.LOOPBACK)]
+    [InlineData("127.255.3.4", Net.ConnectionLimits.LOOPBACK)]
+    [InlineData("::1", Net.ConnectionLimits.LOOPBACK)]
+    [InlineData("::ffff:127.0.0.9", Net.ConnectionLimits.LOOPBACK)]
+    [InlineData("10.1.2.3", "10.1.2.3")]
+    [InlineData("::ffff:10.1.2.3", "10.1.2.3")]
+    [InlineData("2001:db8::1", "2001:db8::1")]
+    public void EveryLoopbackAddressCountsAsOneSource(string address, string source) =>
+        Assert.Equal(source, Net.ConnectionLimits.SourceOf(new System.Net.IPEndPoint(System.Net.IPAddress.Parse(address), 4000)));
+
+    [Fact]
     public async Task AFrameSentSteadilyWithinItsLimitIsRead()
     {
         await using var test = await TestServer.StartAsync(options: o => { o.FrameSeconds = 1; o.MinFrameBytesPerSecond = MIB; });

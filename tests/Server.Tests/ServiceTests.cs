@@ -97,6 +97,42 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal("", output);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("the database " + Database + " ", line);
+        Assert.InRange(line.Length, 1, 400);
+    }
+
+    [Fact]
+    public async Task ASecondServerOnTheSameDataFolderRefusesToStartWithOneLineAndCode2()
+    {
+        await using (var first = await LocalServer.StartAsync(new ServerOptions { DataDir = _data }))
+        {
+            await Assert.ThrowsAsync<Storage.DataFolderInUseException>(() => LocalServer.StartAsync(new ServerOptions { DataDir = _data }));
+            await using var refused = ServerProcess.Start(_data);
+            Assert.False(await refused.ListeningAsync());
+            var (code, output, errors) = await refused.ExitAsync();
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            Assert.StartsWith("the data folder " + _data + " is in use", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            await using var client = await TestClient.ConnectAsync(first);
+            await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = "still", deviceId = TestServer.DEVICE });
+        }
+        await using var next = await LocalServer.StartAsync(new ServerOptions { DataDir = _data });
+    }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead, UnixFileMode.UserRead)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead, UnixFileMode.UserRead)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    public void TighteningAFileTakesRightsAwayAndNeverGivesTheOwnerWrite(UnixFileMode before, UnixFileMode after)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        Directory.CreateDirectory(_data);
+        var path = Path.Combine(_data, "file");
+        File.WriteAllText(path, "x");
+        File.SetUnixFileMode(path, before);
+        Storage.OwnerOnly.Tighten(path);
+        Assert.Equal(after, File.GetUnixFileMode(path));
     }
 
     [Fact]

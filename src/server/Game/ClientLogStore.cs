@@ -120,13 +120,14 @@ public sealed class ClientLogStore
 
     /// <summary>
     /// The first name of the stem no kept upload has: two uploads in one millisecond with one session number
-    /// would otherwise meet on one name and the second be lost. Called under the gate, by the one server of the folder.
+    /// would otherwise meet on one name and the second be lost. The later names sort after the first, so pruning
+    /// by name still takes the oldest. Called under the gate, by the one server of the folder.
     /// </summary>
     private string FreeName(string stem)
     {
         var path = Path.Combine(Folder, stem + ".json");
         for (var n = 2; File.Exists(path); n++)
-            path = Path.Combine(Folder, $"{stem}.{n}.json");
+            path = Path.Combine(Folder, $"{stem}_{n:D3}.json");
         return path;
     }
 

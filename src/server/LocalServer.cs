@@ -103,7 +103,7 @@ public sealed class LocalServer : IAsyncDisposable
             _world.Register(_router);
             _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
             _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
-                _certificate, options.LoopbackOnly, options.FilePort, Log);
+                _certificate, options.LoopbackOnly, options.FilePort, options.MaxFileConnections, Log);
             _world.FilePort = () => _files.Port;
         }
         catch
@@ -122,11 +122,20 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     /// <summary>Starts a server; it accepts connections when the returned task completes.</summary>
-    public static Task<LocalServer> StartAsync(ServerOptions options) => Task.Run(() =>
+    public static Task<LocalServer> StartAsync(ServerOptions options) => Task.Run(async () =>
     {
         var server = new LocalServer(options);
-        server._world.WarmUp();
-        server._files.Start();
+        try
+        {
+            server._world.WarmUp();
+            await server._files.StartAsync();
+        }
+        catch
+        {
+            // The folder lock and the database go with the server that could not start.
+            await server.StopAsync();
+            throw;
+        }
         server._acceptLoop = server._listener.AcceptLoopAsync(server.ServeAsync, server.Log, server._stop.Token);
         server.Log.Info($"listening on {server.Host}:{server.GamePort} files on {server.Host}:{server.FilePort} tls {(options.UseTls ? "on" : "off")}");
         return server;

@@ -90,6 +90,9 @@ public sealed class ServerOptions
     /// <summary>Game connections open at once; one more is closed as soon as it is accepted.</summary>
     public int MaxConnections { get; set; } = 2048;
 
+    /// <summary>Connections to the file port open at once; more wait to be accepted until one closes.</summary>
+    public int MaxFileConnections { get; set; } = 512;
+
     /// <summary>Game connections open at once from one address; every loopback address counts as one.</summary>
     public int MaxConnectionsPerAddress { get; set; } = 1100;
 

@@ -9,24 +9,32 @@ namespace Dominoes.LocalServer.Tests;
 public sealed class FileServerTests : ServerTest
 {
     private HttpClient _http;
+    private int _connections;
 
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        // The address names the certificate's host, for the name check; the socket goes to the loopback address,
-        // so no hosts file is needed to resolve that name.
-        var handler = new SocketsHttpHandler
-        {
-            SslOptions = { RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors) },
-            ConnectCallback = async (context, token) =>
-            {
-                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-                await socket.ConnectAsync(IPAddress.Parse(Test.Server.Address), context.DnsEndPoint.Port, token);
-                return new NetworkStream(socket, ownsSocket: true);
-            },
-        };
-        _http = new HttpClient(handler) { BaseAddress = new Uri($"https://{Test.Server.Host}:{Test.Server.FilePort}/") };
+        _http = Client(Test, () => Interlocked.Increment(ref _connections));
     }
+
+    /// <summary>
+    /// A client of the server's file port. The address names the certificate's host, for the name check; the
+    /// socket goes to the loopback address, so no hosts file is needed to resolve that name.
+    /// </summary>
+    private static HttpClient Client(TestServer test, Action connected = null) => new(new SocketsHttpHandler
+    {
+        SslOptions = { RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(test.Server.RootCertificate, cert, errors) },
+        ConnectCallback = async (context, token) =>
+        {
+            connected?.Invoke();
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            await socket.ConnectAsync(IPAddress.Parse(test.Server.Address), context.DnsEndPoint.Port, token);
+            return new NetworkStream(socket, ownsSocket: true);
+        },
+    })
+    {
+        BaseAddress = new Uri($"https://{test.Server.Host}:{test.Server.FilePort}/"),
+    };
 
     public override async Task DisposeAsync()
     {
@@ -131,5 +139,60 @@ public sealed class FileServerTests : ServerTest
         await ssl.FlushAsync();
         var answer = await new StreamReader(ssl).ReadLineAsync();
         Assert.Equal("HTTP/1.1 400 Bad Request", answer);
+    }
+
+    [Fact]
+    public async Task OneConnectionServesRequestsOneAfterAnotherAndARangeIsAnsweredWithItsPart()
+    {
+        var whole = await _http.GetByteArrayAsync("GeneralConfig.json");
+        using var range = new HttpRequestMessage(HttpMethod.Get, "GeneralConfig.json") { Headers = { Range = new System.Net.Http.Headers.RangeHeaderValue(10, 19) } };
+        using var part = await _http.SendAsync(range);
+        Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
+        Assert.Equal(whole[10..20], await part.Content.ReadAsByteArrayAsync());
+        using var head = await _http.SendAsync(new HttpRequestMessage(HttpMethod.Head, "GeneralConfig.json"));
+        Assert.Equal((HttpStatusCode.OK, whole.Length), (head.StatusCode, (int)head.Content.Headers.ContentLength!));
+        Assert.Empty(await head.Content.ReadAsByteArrayAsync());
+        using var post = await _http.PostAsync("GeneralConfig.json", new StringContent(""));
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, post.StatusCode);
+        // Every request went over one kept-alive connection.
+        Assert.Equal(1, _connections);
+    }
+
+    [Fact]
+    public async Task ConnectionsPastTheFilePortsCapAreNotServedUntilOneCloses()
+    {
+        await using var test = await TestServer.StartAsync(options: o => o.MaxFileConnections = 3);
+        var idle = new List<TcpClient>();
+        for (var i = 0; i < 3; i++)
+        {
+            var tcp = new TcpClient();
+            await tcp.ConnectAsync(test.Server.Address, test.Server.FilePort);
+            idle.Add(tcp);
+        }
+        // Kestrel counts a connection once it has taken it; the fourth is closed without an answer.
+        await Task.Delay(200);
+        using (var over = new TcpClient())
+        {
+            await over.ConnectAsync(test.Server.Address, test.Server.FilePort);
+            var read = await over.GetStream().ReadAsync(new byte[1]).AsTask().WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(0, read);
+        }
+        idle[0].Dispose();
+        using var http = Client(test);
+        string config = null;
+        for (var attempt = 0; config == null && attempt < 50; attempt++)
+        {
+            try
+            {
+                config = await http.GetStringAsync("GeneralConfig.json");
+            }
+            catch (HttpRequestException)
+            {
+                await Task.Delay(100);
+            }
+        }
+        Assert.Contains("ForceUpdateVersion", config);
+        foreach (var tcp in idle)
+            tcp.Dispose();
     }
 }

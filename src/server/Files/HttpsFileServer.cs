@@ -1,21 +1,33 @@
+using System.IO.Pipelines;
 using System.Net;
-using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
 using System.Security.Cryptography.X509Certificates;
-using System.Text;
-using Dominoes.LocalServer.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Dominoes.LocalServer.Files;
 
 /// <summary>
-/// A minimal HTTPS file server: GET and HEAD of the files under its roots, one request per connection.
-/// The first root that holds a path wins, so files in the data folder override the shipped ones.
+/// The HTTPS file server on Kestrel: GET and HEAD of the files under its roots, with keep-alive and range
+/// requests (the video player seeks). The first root that holds a path wins, so files in the data folder override
+/// the shipped ones. Kestrel's limits keep a crowd of idle or slow connections from taking the process's
+/// descriptors: a cap on open connections, a deadline for the request head and a minimum rate for answers.
 /// </summary>
 public sealed class HttpsFileServer : IAsyncDisposable
 {
     private const int MAX_HEADER_BYTES = 8192;
-    private static readonly TimeSpan REQUEST_TIMEOUT = TimeSpan.FromSeconds(10);
+    private const int PORT_ATTEMPTS = 20;
+    private static readonly TimeSpan HEAD_TIMEOUT = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan KEEP_ALIVE = TimeSpan.FromSeconds(30);
 
     private static readonly Dictionary<string, string> CONTENT_TYPES = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -31,106 +43,149 @@ public sealed class HttpsFileServer : IAsyncDisposable
 
     private readonly IReadOnlyList<string> _roots;
     private readonly X509Certificate2 _certificate;
+    private readonly bool _loopbackOnly;
+    private readonly int _port;
+    private readonly int _maxConnections;
     private readonly ServerLog _log;
-    private readonly DualStackListener _listener;
-    private readonly CancellationTokenSource _stop = new();
-    private Task _acceptLoop = Task.CompletedTask;
+    private WebApplication _app;
 
-    public int Port => _listener.Port;
+    public int Port { get; private set; }
 
     /// <param name="certificate">Null serves plain HTTP (a server started with TLS off).</param>
-    public HttpsFileServer(IEnumerable<string> roots, X509Certificate2 certificate, bool loopbackOnly, int port, ServerLog log)
+    public HttpsFileServer(IEnumerable<string> roots, X509Certificate2 certificate, bool loopbackOnly, int port, int maxConnections, ServerLog log)
     {
         _roots = roots.Select(Path.GetFullPath).ToList();
         _certificate = certificate;
+        _loopbackOnly = loopbackOnly;
+        _port = port;
+        _maxConnections = maxConnections;
         _log = log;
-        _listener = new DualStackListener(loopbackOnly, port);
     }
 
-    public void Start() => _acceptLoop = _listener.AcceptLoopAsync(client => ServeAsync(client), _log, _stop.Token);
-
-    private async Task ServeAsync(TcpClient client)
+    /// <summary>Binds the port (a free one that IPv4 and IPv6 share when asked for 0) and starts serving.</summary>
+    public async Task StartAsync()
     {
-        using var _ = client;
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-        timeout.CancelAfter(REQUEST_TIMEOUT);
+        for (var attempt = 0; ; attempt++)
+        {
+            var port = _port != 0 || !_loopbackOnly ? _port : FreeLoopbackPort();
+            var app = Build(port);
+            try
+            {
+                await app.StartAsync();
+            }
+            catch (IOException e) when (e.InnerException is AddressInUseException && _port == 0 && attempt < PORT_ATTEMPTS)
+            {
+                await app.DisposeAsync();
+                continue;
+            }
+            _app = app;
+            Port = new Uri(app.Urls.First()).Port;
+            return;
+        }
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private WebApplication Build(int port)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, EnvironmentName = Environments.Production });
+        // The server's own program answers the signals; the file server only stops with it.
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new KestrelLog(_log));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxConcurrentConnections = _maxConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+            kestrel.Limits.RequestHeadersTimeout = HEAD_TIMEOUT;
+            kestrel.Limits.KeepAliveTimeout = KEEP_ALIVE;
+            kestrel.Limits.MaxRequestHeadersTotalSize = MAX_HEADER_BYTES;
+            kestrel.Limits.MaxRequestLineSize = MAX_HEADER_BYTES;
+            kestrel.Limits.MaxRequestBodySize = 0;
+            kestrel.Limits.MinResponseDataRate = new MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(10));
+            foreach (var address in Addresses())
+                kestrel.Listen(address, port, listen =>
+                {
+                    listen.Protocols = HttpProtocols.Http1;
+                    if (_certificate != null)
+                        listen.UseHttps(_certificate, https =>
+                        {
+                            https.SslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13;
+                            https.HandshakeTimeout = HEAD_TIMEOUT;
+                        });
+                    listen.Use(next => connection =>
+                    {
+                        var checkedStream = new HeadOnlyStream(connection.Transport.Input.AsStream(), connection.Transport.Output.AsStream(), _log.Info);
+                        connection.Transport = new HeadOnlyPipe(PipeReader.Create(checkedStream), PipeWriter.Create(checkedStream));
+                        return next(connection);
+                    });
+                });
+        });
+        var app = builder.Build();
+        app.Run(AnswerAsync);
+        return app;
+    }
+
+    private IEnumerable<IPAddress> Addresses()
+    {
+        if (!_loopbackOnly)
+            return [IPAddress.IPv6Any];
+        return Ipv6Loopback.Value ? [IPAddress.Loopback, IPAddress.IPv6Loopback] : [IPAddress.Loopback];
+    }
+
+    // A machine without an IPv6 loopback is served over IPv4 alone.
+    private static readonly Lazy<bool> Ipv6Loopback = new(() =>
+    {
+        if (!Socket.OSSupportsIPv6)
+            return false;
         try
         {
-            Stream stream = client.GetStream();
-            if (_certificate != null)
-            {
-                var ssl = new SslStream(stream, false);
-                await ssl.AuthenticateAsServerAsync(new SslServerAuthenticationOptions
-                {
-                    ServerCertificate = _certificate,
-                    EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
-                }, timeout.Token);
-                stream = ssl;
-            }
-            await using (stream)
-            {
-                var head = await ReadHeadAsync(stream, timeout.Token);
-                await AnswerAsync(stream, head, timeout.Token);
-            }
+            var probe = new TcpListener(IPAddress.IPv6Loopback, 0);
+            probe.Start();
+            probe.Stop();
+            return true;
         }
-        catch (Exception e) when (e is IOException or AuthenticationException or OperationCanceledException or SocketException or ObjectDisposedException)
+        catch (SocketException)
         {
-            _log.Info("file request ended early: " + e.Message);
+            return false;
         }
-    }
+    });
 
-    /// <summary>
-    /// The request head up to its blank line, or null at once for what cannot be HTTP: a line feed without its
-    /// carriage return, a carriage return alone, a control character or a byte outside ASCII, a head too long, an early end.
-    /// </summary>
-    private static async Task<string> ReadHeadAsync(Stream stream, CancellationToken token)
+    private async Task AnswerAsync(HttpContext context)
     {
-        var bytes = new List<byte>(512);
-        var one = new byte[1];
-        while (bytes.Count < MAX_HEADER_BYTES)
+        var request = context.Request;
+        var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
+        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
         {
-            if (await stream.ReadAsync(one, token) == 0)
-                return null;
-            var b = one[0];
-            var n = bytes.Count;
-            var afterReturn = n > 0 && bytes[n - 1] == '\r';
-            if ((b == '\n') != afterReturn || (b < 0x20 && b is not ((byte)'\r' or (byte)'\n' or (byte)'\t')) || b >= 0x7F)
-                return null;
-            bytes.Add(b);
-            if (n + 1 >= 4 && bytes[n - 3] == '\r' && bytes[n - 2] == '\n' && bytes[n - 1] == '\r' && b == '\n')
-                return Encoding.ASCII.GetString(bytes.ToArray());
-        }
-        return null;
-    }
-
-    private async Task AnswerAsync(Stream stream, string head, CancellationToken token)
-    {
-        var parts = head?.Split("\r\n")[0].Split(' ');
-        if (parts == null || parts.Length != 3 || !parts[2].StartsWith("HTTP/1.", StringComparison.Ordinal))
-        {
-            await WriteStatusAsync(stream, 400, "Bad Request", token);
+            context.Response.Headers.Allow = "GET, HEAD";
+            await StatusAsync(context, StatusCodes.Status405MethodNotAllowed);
             return;
         }
-        var method = parts[0];
-        if (method != "GET" && method != "HEAD")
-        {
-            await WriteStatusAsync(stream, 405, "Method Not Allowed", token);
-            return;
-        }
-        var path = Resolve(parts[1]);
+        var path = Resolve(target);
         if (path == null)
         {
-            _log.Info("file not found: " + ServerLog.Quote(parts[1]));
-            await WriteStatusAsync(stream, 404, "Not Found", token);
+            _log.Info("file not found: " + ServerLog.Quote(target));
+            await StatusAsync(context, StatusCodes.Status404NotFound);
             return;
         }
-        var body = await File.ReadAllBytesAsync(path, token);
+        context.Response.Headers.CacheControl = "no-cache";
         var type = CONTENT_TYPES.GetValueOrDefault(Path.GetExtension(path), "application/octet-stream");
-        var header = $"HTTP/1.1 200 OK\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nCache-Control: no-cache\r\nConnection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), token);
-        if (method == "GET")
-            await stream.WriteAsync(body, token);
-        await stream.FlushAsync(token);
+        await TypedResults.PhysicalFile(path, type, lastModified: File.GetLastWriteTimeUtc(path), enableRangeProcessing: true).ExecuteAsync(context);
+    }
+
+    private static Task StatusAsync(HttpContext context, int code)
+    {
+        context.Response.StatusCode = code;
+        context.Response.ContentType = "text/plain";
+        return context.Response.WriteAsync(ReasonPhrases.GetReasonPhrase(code));
     }
 
     /// <summary>The file a request target names, only when it lies inside a root; null otherwise.</summary>
@@ -194,20 +249,63 @@ public sealed class HttpsFileServer : IAsyncDisposable
         return real;
     }
 
-    private static async Task WriteStatusAsync(Stream stream, int code, string reason, CancellationToken token)
-    {
-        var body = Encoding.ASCII.GetBytes(reason);
-        var header = $"HTTP/1.1 {code} {reason}\r\nContent-Type: text/plain\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), token);
-        await stream.WriteAsync(body, token);
-        await stream.FlushAsync(token);
-    }
-
     public async ValueTask DisposeAsync()
     {
-        _stop.Cancel();
-        _listener.Stop();
-        await _acceptLoop;
-        _stop.Dispose();
+        if (_app == null)
+            return;
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+
+    private sealed record HeadOnlyPipe(PipeReader Input, PipeWriter Output) : IDuplexPipe;
+
+    /// <summary>A host lifetime that listens to no signal: the server's program owns them.</summary>
+    private sealed class QuietLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Kestrel's own lines in the server's log: warnings and errors, and the requests it refused as bad, so a
+    /// malformed request leaves the same trace as one this server refused itself. The log escapes what they quote.
+    /// </summary>
+    private sealed class KestrelLog(ServerLog log) : ILoggerProvider, ILogger
+    {
+        private const string BAD_REQUESTS = "Microsoft.AspNetCore.Server.Kestrel.BadRequests";
+
+        public ILogger CreateLogger(string categoryName) => categoryName == BAD_REQUESTS ? new BadRequests(log) : this;
+
+        public IDisposable BeginScope<TState>(TState state) where TState : notnull => null;
+
+        // Information counts as on, though only warnings and errors are written: Kestrel quotes the request it
+        // refused as bad only when its own log is on at that level.
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception exception, Func<TState, Exception, string> formatter)
+        {
+            if (logLevel < LogLevel.Warning)
+                return;
+            var line = "file server: " + formatter(state, exception) + (exception == null ? "" : " (" + exception.Message + ")");
+            if (logLevel >= LogLevel.Error)
+                log.Error(line);
+            else
+                log.Warn(line);
+        }
+
+        public void Dispose()
+        {
+        }
+
+        private sealed class BadRequests(ServerLog log) : ILogger
+        {
+            public IDisposable BeginScope<TState>(TState state) where TState : notnull => null;
+
+            public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Debug;
+
+            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception exception, Func<TState, Exception, string> formatter) =>
+                log.Info("file request refused: " + (exception?.Message ?? formatter(state, exception)));
+        }
     }
 }

@@ -41,6 +41,18 @@ public sealed class LoginScreenshotTests(ScreenshotWindow window) : IDisposable
         }
     }
 
+    [Fact]
+    public void The_recovery_panel_with_its_secret_field_matches_the_stored_picture()
+    {
+        ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
+        var host = window.Host;
+        LoginTexts.Install(host.World.Localizer);
+        host.World.Localizer.SetLanguage("fa");
+        const string NAME = "login-recovery-fa";
+        host.World.Scenes.Register(NAME, scene => Quorvel.KRClient.LoginScene.BuildCanvas(scene, BuildSettings.LoadLocalClientConfig()).OpenRecovery());
+        AssertMatchesStored(NAME, Capture(host, NAME));
+    }
+
     private string Capture(WindowHost host, string name)
     {
         host.World.Scenes.Load(name);

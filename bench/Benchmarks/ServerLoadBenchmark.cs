@@ -97,7 +97,8 @@ public sealed class ServerLoadBenchmark : IBenchmark
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
+        // The running server's folder lock is no data, and its holder lets nobody open it.
+        foreach (var file in Directory.GetFiles(from).Where(f => Path.GetFileName(f) != Dominoes.LocalServer.Storage.DataFolderLock.FILE_NAME))
             File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         foreach (var folder in Directory.GetDirectories(from))
             CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));

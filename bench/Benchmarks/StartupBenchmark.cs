@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Dominoes.Benchmarks;
 
 /// <summary>
-/// Process start to the menu scene: the game executable, built in a folder of its own, runs against its
+/// Process start to the menu scene: the game executable, published in a folder of its own, runs against its
 /// in-process server under the current display, first on a fresh data folder (cold: registration and the
 /// first-run game on the way) and then again on the same folder (warm: login with the stored id). Prints the
-/// wall time of each run and the game's own account of the configuration download, login and image pass.
+/// wall time of each run, the moments the game passed its landmarks (window, connection, configuration, login
+/// answer, the menu's first drawn frame), its own account of the configuration download, login and image pass,
+/// and the time outside the road's timed waits (the total less those waits at their set lengths).
 /// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
 {
@@ -17,7 +20,8 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     public string Name => "Startup";
 
-    [GeneratedRegex(@"start-up (\d+) ms: configuration (-?\d+) ms, login (-?\d+) ms, images (-?\d+) ms")]
+    [GeneratedRegex(@"start-up (\d+) ms: configuration (-?\d+) ms, login (-?\d+) ms, images (-?\d+) ms; " +
+                    @"at window (-?\d+) ms, connection (-?\d+) ms, configuration (-?\d+) ms, login answer (-?\d+) ms; timed waits (\d+) ms")]
     private static partial Regex Report();
 
     public void Run()
@@ -33,8 +37,9 @@ public sealed partial class StartupBenchmark : IBenchmark
             var game = BuildGame(Path.Combine(work, "bin"));
             var data = Path.Combine(work, "data");
             Measure("cold", game, data);
-            for (var i = 1; i <= WARM_RUNS; i++)
-                Measure("warm " + i, game, data);
+            var warm = Enumerable.Range(1, WARM_RUNS).Select(i => Measure("warm " + i, game, data)).OfType<double>().Order().ToList();
+            if (warm.Count > 0)
+                Console.WriteLine($"warm median of {warm.Count}: outside the designed waits {warm[warm.Count / 2]:F0} ms");
         }
         finally
         {
@@ -43,7 +48,8 @@ public sealed partial class StartupBenchmark : IBenchmark
         }
     }
 
-    private static void Measure(string label, string game, string data)
+    /// <returns>The time outside the timed waits; null when the run did not reach the menu.</returns>
+    private static double? Measure(string label, string game, string data)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { game, "--until-scene", "MenuScene", "--timeout", "30", "--data-dir", data })
@@ -56,19 +62,25 @@ public sealed partial class StartupBenchmark : IBenchmark
         {
             process.Kill(true);
             Console.WriteLine($"{label}: no exit within {RUN_LIMIT.TotalSeconds} s");
-            return;
+            return null;
         }
         var wall = clock.Elapsed.TotalMilliseconds;
         var match = Report().Match(output.Result);
         if (process.ExitCode != 0 || !match.Success)
         {
             Console.WriteLine($"{label}: exit {process.ExitCode} after {wall:F0} ms, no menu scene");
-            return;
+            return null;
         }
         double Part(int group) => double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
         var total = Part(1);
-        Console.WriteLine($"{label}: wall {wall:F0} ms, process start to menu {total:F0} ms; configuration {Part(2):F0} ms ({Share(Part(2), total)}), " +
-                          $"login {Part(3):F0} ms ({Share(Part(3), total)}), images {Part(4):F0} ms ({Share(Part(4), total)})");
+        var waits = Part(9);
+        // The landmarks from the process start, then each step's own share of the road.
+        var split = string.Join(", ", new[] { ("window", 5), ("connection", 6), ("configuration", 7), ("login answer", 8) }
+            .Select(l => $"{l.Item1} {Part(l.Item2):F0}"));
+        Console.WriteLine($"{label}: wall {wall:F0} ms; from the process start: {split}, menu drawn {total:F0} ms; " +
+                          $"configuration {Part(2):F0} ms ({Share(Part(2), total)}), login {Part(3):F0} ms ({Share(Part(3), total)}), " +
+                          $"images {Part(4):F0} ms ({Share(Part(4), total)}); timed waits {waits:F0} ms; outside the designed waits {total - waits:F0} ms");
+        return total - waits;
     }
 
     private static string Share(double part, double total) => part < 0 || total <= 0 ? "-" : (part / total).ToString("P0", CultureInfo.InvariantCulture);
@@ -84,12 +96,15 @@ public sealed partial class StartupBenchmark : IBenchmark
         var root = Above(AppContext.BaseDirectory) ?? Above(Environment.CurrentDirectory)
             ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
         var project = Path.Combine(root, "src", "game", "Game.csproj");
-        // A build folder of its own, so the run never touches the obj folders of other builds.
-        using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "--artifacts-path", output, "-nologo", "-v:q"]) { RedirectStandardOutput = true })!;
+        // Published as a player gets it (compiled ahead of time for this machine), into a folder of its own, so
+        // the run never touches the obj folders of other builds.
+        var published = Path.Combine(output, "game");
+        using var build = Process.Start(new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+            "--artifacts-path", output, "-o", published, "-nologo", "-v:q"]) { RedirectStandardOutput = true })!;
         build.StandardOutput.ReadToEnd();
         build.WaitForExit();
         if (build.ExitCode != 0)
-            throw new InvalidOperationException("building the game failed");
-        return Path.Combine(output, "bin", "Game", "release", "Dominoes.dll");
+            throw new InvalidOperationException("publishing the game failed");
+        return Path.Combine(published, "Dominoes.dll");
     }
 }

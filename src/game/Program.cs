@@ -79,6 +79,7 @@ public static class Program
 
         using (host)
         {
+            LoginTimeline.Pass(LoginTimeline.WINDOW);
             if (!options.Host.SizeGiven) host.FitToMonitor();
             var world = host.World;
             // Set before anything reads preferences, caches or logs, so a run can start fresh.
@@ -91,6 +92,8 @@ public static class Program
             // Due notifications go to the desktop's notification service; without one they show in the window.
             using var desktopNotifications = new FreedesktopNotifications(TITLE);
             NotificationCenter.Desktop = desktopNotifications;
+            // The menu's pictures and music are made on other cores during the login, not in the menu's first frame.
+            _ = MainMenuScene.PrepareAsync();
 
             LocalServer.LocalServer server;
             try

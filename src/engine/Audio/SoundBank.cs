@@ -34,8 +34,8 @@ public static class SoundBank
         ["DominoDrop"] = () => Tone(0.09f, t => 700 - 3000 * t, Envelope(0.001f, 0.08f), Wave.Square, 0.3f),
         ["CurrencyBurst"] = () => Sequence((1319, 0.05f), (1568, 0.05f), (1976, 0.05f), (2637, 0.2f)),
     };
-    private static readonly Dictionary<string, AudioClip> CACHE = new(StringComparer.Ordinal);
-    private static readonly object GATE = new();
+    // One lazy clip per name: each is synthesised once, and different clips may be synthesised on several threads at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> CACHE = new(StringComparer.Ordinal);
 
     public static IEnumerable<string> Names => RECIPES.Keys;
 
@@ -43,15 +43,16 @@ public static class SoundBank
     public static AudioClip Get(string name)
     {
         if (name == null || !RECIPES.TryGetValue(name, out var recipe)) return null;
-        lock (GATE)
-        {
-            if (CACHE.TryGetValue(name, out var clip)) return clip;
-            var samples = recipe();
-            var pcm = samples.Select(s => (short)(Math.Clamp(s, -1, 1) * short.MaxValue)).ToArray();
-            clip = new AudioClip(name, samples.Length / (float)SAMPLE_RATE, new SynthesizedSound(pcm, SAMPLE_RATE));
-            CACHE[name] = clip;
-            return clip;
-        }
+        return CACHE.GetOrAdd(name, _ => new Lazy<AudioClip>(() => Synthesise(name, recipe))).Value;
+    }
+
+    private static AudioClip Synthesise(string name, Func<float[]> recipe)
+    {
+        var samples = recipe();
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+            pcm[i] = (short)(Math.Clamp(samples[i], -1, 1) * short.MaxValue);
+        return new AudioClip(name, samples.Length / (float)SAMPLE_RATE, new SynthesizedSound(pcm, SAMPLE_RATE));
     }
 
     private enum Wave { Sine, Square, Triangle }

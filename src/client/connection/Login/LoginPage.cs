@@ -303,6 +303,7 @@ namespace Quorvel.KRClient
         public void setConfigAndProfileAndContinue(LoginResponse r)
         {
             LoginTimeline.End(LoginTimeline.LOGIN);
+            LoginTimeline.Pass(LoginTimeline.LOGIN_ANSWER);
             if (ProgreesFillSlider != null)
             {
                 World.Tweens.Kill(ProgreesFillSlider);

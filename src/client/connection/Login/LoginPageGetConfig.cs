@@ -46,6 +46,7 @@ namespace Quorvel.KRClient
             LoginTimeline.Begin(LoginTimeline.CONFIGURATION);
             var config = await DownloadOrCached();
             LoginTimeline.End(LoginTimeline.CONFIGURATION);
+            LoginTimeline.Pass(LoginTimeline.CONFIGURED);
             _checks = new List<ConfigCheck>();
             CheckForLocalizationUpdate(config);
             CheckForUpdate(config);

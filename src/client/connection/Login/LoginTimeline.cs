@@ -5,8 +5,9 @@ namespace Quorvel.KRClient
 {
     /// <summary>
     /// How long the parts of the login road took in this process, in milliseconds: the configuration download,
-    /// the login exchange (register and login requests to the reply), the image pass, and the moment each scene
-    /// loaded, counted from the process start. Read by the start-up measurement.
+    /// the login exchange (register and login requests to the reply) and the image pass; the moments the road
+    /// passed its landmarks, counted from the process start; and the time spent in the road's own timed waits.
+    /// Read by the start-up measurement.
     /// </summary>
     public static class LoginTimeline
     {
@@ -14,25 +15,50 @@ namespace Quorvel.KRClient
         public const string LOGIN = "login";
         public const string IMAGES = "images";
 
+        /// <summary>Landmarks, in the order the road passes them.</summary>
+        public const string WINDOW = "window", CONNECTED = "connection", CONFIGURED = "configuration", LOGIN_ANSWER = "login answer";
+
+        private static readonly string[] LANDMARKS = { WINDOW, CONNECTED, CONFIGURED, LOGIN_ANSWER };
+
         private static readonly Dictionary<string, double> Started = new();
         private static readonly Dictionary<string, double> Spans = new();
+        private static readonly Dictionary<string, double> Passed = new();
+        private static double _waitedMilliseconds;
+
+        private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
         /// <summary>Milliseconds since the process started.</summary>
-        public static double SinceProcessStart =>
-            (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        public static double SinceProcessStart => (DateTime.Now - ProcessStart).TotalMilliseconds;
+
+        private static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency * 1000;
 
         public static void Begin(string part)
         {
             lock (Spans)
-                Started.TryAdd(part, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency * 1000);
+                Started.TryAdd(part, Now);
         }
 
         public static void End(string part)
         {
-            var now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency * 1000;
+            var now = Now;
             lock (Spans)
                 if (Started.TryGetValue(part, out var start))
                     Spans.TryAdd(part, now - start);
+        }
+
+        /// <summary>Notes the first time the road passes a landmark.</summary>
+        public static void Pass(string landmark)
+        {
+            var at = SinceProcessStart;
+            lock (Spans)
+                Passed.TryAdd(landmark, at);
+        }
+
+        /// <summary>Counts a timed wait of the road that has run out, at its set length: any lateness counts as work.</summary>
+        public static void Waited(double seconds)
+        {
+            lock (Spans)
+                _waitedMilliseconds += seconds * 1000;
         }
 
         /// <summary>The span of a part, or -1 when it did not run to its end.</summary>
@@ -42,9 +68,25 @@ namespace Quorvel.KRClient
                 return Spans.TryGetValue(part, out var span) ? span : -1;
         }
 
-        public static string Describe(double totalMilliseconds) => string.Format(CultureInfo.InvariantCulture,
-            "start-up {0:F0} ms: configuration {1:F0} ms, login {2:F0} ms, images {3:F0} ms",
-            totalMilliseconds, Milliseconds(CONFIGURATION), Milliseconds(LOGIN), Milliseconds(IMAGES));
+        /// <summary>When the road passed a landmark, or -1 when it did not.</summary>
+        public static double PassedAt(string landmark)
+        {
+            lock (Spans)
+                return Passed.TryGetValue(landmark, out var at) ? at : -1;
+        }
+
+        public static double WaitedMilliseconds
+        {
+            get { lock (Spans) return _waitedMilliseconds; }
+        }
+
+        public static string Describe(double totalMilliseconds)
+        {
+            var at = string.Join(", ", LANDMARKS.Select(l => string.Format(CultureInfo.InvariantCulture, "{0} {1:F0} ms", l, PassedAt(l))));
+            return string.Format(CultureInfo.InvariantCulture,
+                "start-up {0:F0} ms: configuration {1:F0} ms, login {2:F0} ms, images {3:F0} ms; at {4}; timed waits {5:F0} ms",
+                totalMilliseconds, Milliseconds(CONFIGURATION), Milliseconds(LOGIN), Milliseconds(IMAGES), at, WaitedMilliseconds);
+        }
 
         public static void Reset()
         {
@@ -52,6 +94,8 @@ namespace Quorvel.KRClient
             {
                 Started.Clear();
                 Spans.Clear();
+                Passed.Clear();
+                _waitedMilliseconds = 0;
             }
         }
     }

@@ -103,6 +103,7 @@ namespace Quorvel.KRClient
                 }
                 var config = _owner.ClientConfig;
                 PlatformLog.Message("Connected to " + Endpoint(config.ServerIP, config.ServerPort));
+                LoginTimeline.Pass(LoginTimeline.CONNECTED);
                 Stream inner = new NetworkStream(socket, ownsSocket: false);
                 stream = config.UseSSL ? new SslStream(inner, false, ValidateServerCertificate) : inner;
                 stream.ReadTimeout = STREAM_TIMEOUT_MS;
@@ -117,6 +118,7 @@ namespace Quorvel.KRClient
             private IEnumerator SSLProcess()
             {
                 yield return Wait.Seconds(CONVERSATION_DELAY_SECONDS);
+                LoginTimeline.Waited(CONVERSATION_DELAY_SECONDS);
                 StartConversation();
             }
 

@@ -67,6 +67,7 @@ namespace Quorvel.KRClient
             if (showOverlay)
                 elements?.GetElement<IWaitingOverlay>()?.EnableOverlay(false);
             yield return Wait.Seconds(SWITCH_WAIT_SECONDS);
+            LoginTimeline.Waited(SWITCH_WAIT_SECONDS);
             var location = _locations.FirstOrDefault(l => l.PrimaryKey.Contains(target.ToString(), StringComparison.Ordinal));
             if (location == null)
             {

@@ -51,8 +51,11 @@ namespace Quorvel.KRClient.Social
             {
                 if (ArtKit.Atlas.Contains(DEFAULT_SPRITE))
                     return;
+                // Each face is painted per pixel and alone: spread them over the cores, add them in order.
+                var faces = new Pixmap[FACES.Length];
+                Parallel.For(0, FACES.Length, i => faces[i] = FaceArt.Paint(FACES[i], SIZE));
                 for (var i = 0; i < FACES.Length; i++)
-                    ArtKit.Atlas.Add(SpriteName(i), FaceArt.Paint(FACES[i], SIZE));
+                    ArtKit.Atlas.Add(SpriteName(i), faces[i]);
                 ArtKit.Atlas.Add(DEFAULT_SPRITE, Silhouette());
             }
         }

@@ -65,19 +65,25 @@ namespace Quorvel.KRClient.Social
         /// <summary>Paints every picture the atlas does not hold yet; later calls do nothing.</summary>
         public static void Install()
         {
-            foreach (var (name, _) in ICONS)
-                Get(name);
+            // Added without a look-up, so the atlas packs them together at the next draw instead of one page each.
+            foreach (var (name, paint) in ICONS)
+                if (!ArtKit.Atlas.Contains(name))
+                    ArtKit.Atlas.TryAdd(name, Paint(paint), Border(name));
         }
 
         public static Sprite Get(string name)
         {
             var paint = ICONS.First(i => i.Name == name).Paint;
-            return ArtKit.Atlas.GetOrAdd(name, () =>
-            {
-                var pixmap = new Pixmap(SIZE, SIZE);
-                paint(pixmap);
-                return pixmap;
-            }, name == GROUP_CARD ? new Vector4(26) : default);
+            return ArtKit.Atlas.GetOrAdd(name, () => Paint(paint), Border(name));
         }
+
+        private static Pixmap Paint(Action<Pixmap> paint)
+        {
+            var pixmap = new Pixmap(SIZE, SIZE);
+            paint(pixmap);
+            return pixmap;
+        }
+
+        private static Vector4 Border(string name) => name == GROUP_CARD ? new Vector4(26) : default;
     }
 }

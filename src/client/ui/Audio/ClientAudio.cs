@@ -85,5 +85,10 @@ namespace Quorvel.KRClient.UI
             node.KeepOnLoad();
             return player;
         }
+
+        /// <summary>Synthesises the music player's clips, several at once, so the scene that makes the player finds them ready.</summary>
+        public static void PrepareMusic() => Parallel.Invoke(
+            () => _ = Clips.MenuMusic, () => _ = Clips.BattleMusic, () => _ = Clips.BattleClassicMusic, () => _ = Clips.DicePanelMusic,
+            () => _ = Clips.FactoryMusic, () => _ = Clips.BattleIntro, () => _ = Clips.BattleOutro, () => _ = Clips.ShipDestruction);
     }
 }

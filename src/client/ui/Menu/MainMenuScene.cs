@@ -40,6 +40,18 @@ namespace Quorvel.KRClient.UI
                 world.Scenes.Register(name, Build);
         }
 
+        /// <summary>
+        /// Paints the menu's pictures and synthesises its music on other cores, and packs the pictures onto the
+        /// atlas. The game starts it with the login, so the build, one frame behind the scene switch's wait, finds
+        /// them made; a build that comes first waits for the part it needs, as each picture set paints once.
+        /// </summary>
+        public static Task PrepareAsync() => Task.Run(() =>
+        {
+            Parallel.Invoke(MenuArt.Install, Social.AvatarCatalog.Install, Social.StatusArt.Install, Social.EmoteCatalog.Install,
+                PrizeArt.Install, Social.ChatArt.Install, Competition.GrandPrizeArt.Install, ClientAudio.PrepareMusic);
+            ArtKit.Atlas.Pack();
+        });
+
         public static void Build(Scene scene)
         {
             var world = scene.World;

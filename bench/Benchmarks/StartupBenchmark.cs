@@ -9,8 +9,8 @@ namespace Dominoes.Benchmarks;
 /// Process start to the menu scene: the game executable, published in a folder of its own, runs against its
 /// in-process server under the current display, first on a fresh data folder (cold: registration and the
 /// first-run game on the way) and then again on the same folder (warm: login with the stored id). Prints the
-/// wall time of each run, the moments the game passed its landmarks (window, connection, configuration, login
-/// answer, the menu's first drawn frame), its own account of the configuration download, login and image pass,
+/// wall time of each run, the moments the game passed its landmarks (window, the built-in server up, connection,
+/// configuration, login answer, the menu's first drawn frame), its own account of the configuration download, login and image pass,
 /// and the time outside the road's timed waits (the total less those waits at their set lengths).
 /// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
@@ -21,7 +21,7 @@ public sealed partial class StartupBenchmark : IBenchmark
     public string Name => "Startup";
 
     [GeneratedRegex(@"start-up (\d+) ms: configuration (-?\d+) ms, login (-?\d+) ms, images (-?\d+) ms; " +
-                    @"at window (-?\d+) ms, connection (-?\d+) ms, configuration (-?\d+) ms, login answer (-?\d+) ms; timed waits (\d+) ms")]
+                    @"at window (-?\d+) ms, server (-?\d+) ms, connection (-?\d+) ms, configuration (-?\d+) ms, login answer (-?\d+) ms; timed waits (\d+) ms")]
     private static partial Regex Report();
 
     public void Run()
@@ -73,9 +73,9 @@ public sealed partial class StartupBenchmark : IBenchmark
         }
         double Part(int group) => double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
         var total = Part(1);
-        var waits = Part(9);
+        var waits = Part(10);
         // The landmarks from the process start, then each step's own share of the road.
-        var split = string.Join(", ", new[] { ("window", 5), ("connection", 6), ("configuration", 7), ("login answer", 8) }
+        var split = string.Join(", ", new[] { ("window", 5), ("server", 6), ("connection", 7), ("configuration", 8), ("login answer", 9) }
             .Select(l => $"{l.Item1} {Part(l.Item2):F0}"));
         Console.WriteLine($"{label}: wall {wall:F0} ms; from the process start: {split}, menu drawn {total:F0} ms; " +
                           $"configuration {Part(2):F0} ms ({Share(Part(2), total)}), login {Part(3):F0} ms ({Share(Part(3), total)}), " +

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Window;
@@ -99,6 +101,7 @@ public static class Program
             try
             {
                 server = serverStart?.GetAwaiter().GetResult();
+                LoginTimeline.Pass(LoginTimeline.SERVER);
             }
             catch (LocalServer.Storage.StorageRefusedException e)
             {
@@ -167,14 +170,38 @@ public static class Program
                 o.DataDir = Path.Combine(clientDataDir, "local-server");
             return o;
         }
+        // The server finds a taken port only after loading its database and data; a look first spares a second load.
+        var taken = new[] { BuildSettings.LOCAL_SERVER_PORT, BuildSettings.LOCAL_FILE_SERVER_PORT }.Where(p => !LoopbackPortFree(p)).ToList();
+        if (taken.Count == 0)
+        {
+            try
+            {
+                return LocalServer.LocalServer.StartAsync(Options(BuildSettings.LOCAL_SERVER_PORT, BuildSettings.LOCAL_FILE_SERVER_PORT)).GetAwaiter().GetResult();
+            }
+            catch (SocketException e)
+            {
+                log.Info($"The usual local ports are taken ({e.Message}); the built-in server takes free ones");
+            }
+        }
+        else
+        {
+            log.Info($"The usual local ports are taken ({string.Join(", ", taken)} in use); the built-in server takes free ones");
+        }
+        return LocalServer.LocalServer.StartAsync(Options(0, 0)).GetAwaiter().GetResult();
+    }
+
+    private static bool LoopbackPortFree(int port)
+    {
         try
         {
-            return LocalServer.LocalServer.StartAsync(Options(BuildSettings.LOCAL_SERVER_PORT, BuildSettings.LOCAL_FILE_SERVER_PORT)).GetAwaiter().GetResult();
+            var listener = new TcpListener(IPAddress.Loopback, port);
+            listener.Start();
+            listener.Stop();
+            return true;
         }
-        catch (System.Net.Sockets.SocketException e)
+        catch (SocketException)
         {
-            log.Info($"The usual local ports are taken ({e.Message}); the built-in server takes free ones");
-            return LocalServer.LocalServer.StartAsync(Options(0, 0)).GetAwaiter().GetResult();
+            return false;
         }
     }
 

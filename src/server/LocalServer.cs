@@ -81,6 +81,8 @@ public sealed class LocalServer : IAsyncDisposable
             && Directory.EnumerateFileSystemEntries(options.DataDir).Any(entry => !entry.StartsWith(databasePath, StringComparison.Ordinal)
                 && Path.GetFileName(entry) != DataFolderLock.FILE_NAME);
         OwnerOnly.Folder(options.DataDir);
+        // The seed is read while the database opens.
+        var seedLoad = Task.Run(() => SeedData.Load(options.SeedDir));
         _folderLock = DataFolderLock.Take(options.DataDir);
         ServerDatabase database = null;
         try
@@ -88,7 +90,7 @@ public sealed class LocalServer : IAsyncDisposable
             Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole, options.MaxLogBytes, options.LogFilesKept);
             _refusals = new RepeatedLines(Log, "accept");
             database = new ServerDatabase(databasePath, folderHadData);
-            var seed = SeedData.Load(options.SeedDir);
+            var seed = seedLoad.GetAwaiter().GetResult();
             if (options.SoonTournamentMinutes is { } minutes)
                 seed.SoonStartMs = database.FirstStartMs(ServerClock.NowMs) + minutes * 60_000;
             _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
@@ -124,6 +126,8 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>Starts a server; it accepts connections when the returned task completes.</summary>
     public static Task<LocalServer> StartAsync(ServerOptions options) => Task.Run(async () =>
     {
+        // The name filter's patterns take a while to build; they build on another core while the data loads.
+        _ = Task.Run(() => GameServer.Social.FilterDirtyWordsServiceShared.Instance);
         var server = new LocalServer(options);
         try
         {

@@ -31,17 +31,26 @@ public sealed class SeedData
                 throw new FileNotFoundException("seed file missing", path);
             return Serializer.FromJson<T>(File.ReadAllText(path)) ?? new T();
         }
+        // Most of a first read is the JSON library learning each record type: the files are read side by side.
+        static Task<T> Soon<T>(Func<T> read) => Task.Run(read);
+        var config = Soon(() => Read<GameConfig>("GameConfig.json"));
+        var general = Soon(() => Read<PreGameConfig>(Path.Combine("files", "GeneralConfig.json")));
+        var tournaments = Soon(() => Serializer.FromJson<List<TournamentDTO>>(File.ReadAllText(Path.Combine(folder, "Tournaments.json"))));
+        var grandPrizes = Soon(() => Read<List<GrandPrizeDTO>>("GrandPrizes.json"));
+        var nativeAds = Soon(() => Read<List<NativeAd>>("NativeAds.json"));
+        var specialPrize = Soon(() => File.Exists(Path.Combine(folder, "SpecialPrize.json")) ? Read<SpecialPrizeDTO>("SpecialPrize.json") : null);
+        var welcomeRewards = Soon(() => Read<List<Prize>>("WelcomeRewards.json"));
         var profilePath = Path.Combine(folder, "StartingProfile.json");
         return new SeedData
         {
-            Config = Read<GameConfig>("GameConfig.json"),
-            General = Read<PreGameConfig>(Path.Combine("files", "GeneralConfig.json")),
-            Tournaments = Serializer.FromJson<List<TournamentDTO>>(File.ReadAllText(Path.Combine(folder, "Tournaments.json"))),
-            GrandPrizes = Read<List<GrandPrizeDTO>>("GrandPrizes.json"),
-            NativeAds = Read<List<NativeAd>>("NativeAds.json"),
-            SpecialPrize = File.Exists(Path.Combine(folder, "SpecialPrize.json")) ? Read<SpecialPrizeDTO>("SpecialPrize.json") : null,
+            Config = config.GetAwaiter().GetResult(),
+            General = general.GetAwaiter().GetResult(),
+            Tournaments = tournaments.GetAwaiter().GetResult(),
+            GrandPrizes = grandPrizes.GetAwaiter().GetResult(),
+            NativeAds = nativeAds.GetAwaiter().GetResult(),
+            SpecialPrize = specialPrize.GetAwaiter().GetResult(),
             StartingProfileJson = File.ReadAllText(profilePath),
-            WelcomeRewards = Read<List<Prize>>("WelcomeRewards.json"),
+            WelcomeRewards = welcomeRewards.GetAwaiter().GetResult(),
         };
     }
 

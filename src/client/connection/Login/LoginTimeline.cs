@@ -15,10 +15,10 @@ namespace Quorvel.KRClient
         public const string LOGIN = "login";
         public const string IMAGES = "images";
 
-        /// <summary>Landmarks, in the order the road passes them.</summary>
-        public const string WINDOW = "window", CONNECTED = "connection", CONFIGURED = "configuration", LOGIN_ANSWER = "login answer";
+        /// <summary>Landmarks, in the order the road passes them; the server's is the built-in server's start, when the game runs one.</summary>
+        public const string WINDOW = "window", SERVER = "server", CONNECTED = "connection", CONFIGURED = "configuration", LOGIN_ANSWER = "login answer";
 
-        private static readonly string[] LANDMARKS = { WINDOW, CONNECTED, CONFIGURED, LOGIN_ANSWER };
+        private static readonly string[] LANDMARKS = { WINDOW, SERVER, CONNECTED, CONFIGURED, LOGIN_ANSWER };
 
         private static readonly Dictionary<string, double> Started = new();
         private static readonly Dictionary<string, double> Spans = new();

@@ -145,4 +145,18 @@ public class PhysicsParticlesAudioTests
         Assert.False(source.IsPlaying);
         ui.Kit.AssertNoErrors();
     }
+
+    [Fact]
+    public void Sounds_asked_for_from_many_threads_at_once_are_each_made_once()
+    {
+        var names = SoundBank.Names.ToArray();
+        var asks = Enumerable.Range(0, names.Length * 4).Select(i => names[i % names.Length]).ToArray();
+        var clips = new AudioClip[asks.Length];
+        Parallel.For(0, asks.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => clips[i] = SoundBank.Get(asks[i]));
+        foreach (var group in asks.Select((name, i) => (name, clip: clips[i])).GroupBy(a => a.name))
+        {
+            Assert.NotNull(group.First().clip);
+            Assert.All(group, a => Assert.Same(SoundBank.Get(group.Key), a.clip));
+        }
+    }
 }

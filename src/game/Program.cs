@@ -97,21 +97,13 @@ public static class Program
             // The menu's pictures and music are made on other cores during the login, not in the menu's first frame.
             _ = MainMenuScene.PrepareAsync();
 
-            LocalServer.LocalServer server;
-            try
-            {
-                server = serverStart?.GetAwaiter().GetResult();
-                LoginTimeline.Pass(LoginTimeline.SERVER);
-            }
-            catch (LocalServer.Storage.StorageRefusedException e)
-            {
-                log.Say($"Dominoes: {e.Message}", failure: true);
-                return EXIT_USAGE;
-            }
             log.Say($"Dominoes: data in {dataFolder.Root}; log in {log.FilePath ?? "none"}");
             try
             {
-                LoginGame.Configure(world, ClientEndpoint(options, server));
+                // The login scene is built and drawn while the built-in server still starts; it connects once the server is up.
+                var endpoint = ClientEndpoint(options, serverStart);
+                _ = endpoint.Ready.ContinueWith(_ => world.MainThread.Post(world.Quit), TaskContinuationOptions.OnlyOnFaulted);
+                LoginGame.Configure(world, endpoint);
                 world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
 
                 // A check run waits for its scene; any other run says when the menu is up.
@@ -126,6 +118,12 @@ public static class Program
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
                 host.Run();
+                if (serverStart is { IsFaulted: true } && serverStart.Exception!.InnerException is LocalServer.Storage.StorageRefusedException refused)
+                {
+                    log.Say($"Dominoes: {refused.Message}", failure: true);
+                    return EXIT_USAGE;
+                }
+                serverStart?.GetAwaiter().GetResult();
                 if (checkRun && !watch.Reached)
                 {
                     log.Say($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s", failure: true);
@@ -139,7 +137,8 @@ public static class Program
             }
             finally
             {
-                server?.StopAsync().GetAwaiter().GetResult();
+                if (serverStart is { IsCompletedSuccessfully: true })
+                    serverStart.Result.StopAsync().GetAwaiter().GetResult();
             }
         }
         return 0;
@@ -205,14 +204,20 @@ public static class Program
         }
     }
 
-    private static LoginGameOptions ClientEndpoint(GameOptions options, LocalServer.LocalServer server)
+    /// <summary>Where the client connects; the built-in server's ports and root are filled in once it is up.</summary>
+    private static LoginGameOptions ClientEndpoint(GameOptions options, Task<LocalServer.LocalServer> serverStart)
     {
         var endpoint = new LoginGameOptions { ServerHost = options.ServerHost, TrustRootFile = options.TrustRootFile };
-        if (server != null)
+        if (serverStart != null)
         {
-            endpoint.ServerPort = server.GamePort;
-            endpoint.FileServerPort = server.FilePort;
-            endpoint.TrustRootFile ??= server.RootCertificatePath;
+            endpoint.Ready = serverStart.ContinueWith(started =>
+            {
+                var server = started.GetAwaiter().GetResult();
+                endpoint.ServerPort = server.GamePort;
+                endpoint.FileServerPort = server.FilePort;
+                endpoint.TrustRootFile ??= server.RootCertificatePath;
+                LoginTimeline.Pass(LoginTimeline.SERVER);
+            }, TaskScheduler.Default);
         }
         else
         {

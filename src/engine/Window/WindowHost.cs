@@ -21,6 +21,7 @@ public sealed class WindowHost : IHost, IFrameHook
 {
     public const string NO_DISPLAY_MESSAGE =
         "No display: the game needs a graphical display to open its window. Set DISPLAY, or run it under a virtual display (xvfb-run -a).";
+    private const float LARGE_TEXT = 64;
 
     private static readonly (KeyboardKey raylib, Key key)[] KEYS =
     {
@@ -64,6 +65,8 @@ public sealed class WindowHost : IHost, IFrameHook
         World.AddHook(FramePhase.Draw, this);
         HasSound = sound && RaylibAudioBackend.TryInstall(World);
         warmUp.Wait();
+        // The large size only titles and scores use is not waited for: it is ready long before a scene needs it.
+        _ = Task.Run(() => Parallel.Invoke(() => Fonts.Regular.FaceFor(LARGE_TEXT), () => Fonts.Bold.FaceFor(LARGE_TEXT)));
     }
 
     public World World { get; }

@@ -113,6 +113,34 @@ public class LoginRoadTests
     }
 
     [Fact]
+    public async Task A_login_scene_up_before_its_server_connects_and_downloads_only_once_the_server_is_there()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        FirstStart(road);
+        var up = new TaskCompletionSource();
+        road.Launch(o =>
+        {
+            // As the game sets it up while its built-in server starts: no ports and no root yet.
+            var (port, filePort, root) = (o.ServerPort, o.FileServerPort, o.TrustRootFile);
+            (o.ServerPort, o.FileServerPort, o.TrustRootFile) = (1, 1, null);
+            o.Ready = up.Task.ContinueWith(_ => (o.ServerPort, o.FileServerPort, o.TrustRootFile) = (port, filePort, root), TaskScheduler.Default);
+        });
+        for (var i = 0; i < 60; i++)
+        {
+            road.Kit.Step();
+            Thread.Sleep(2);
+        }
+        Assert.Equal(Quorvel.KRClient.LoginScene.NAME, road.ActiveScene);
+        Assert.False(NetCtrl.instance.HasReachedServer);
+        Assert.False(road.Dialog?.IsOpen == true, "no reconnect dialog while the server starts");
+
+        up.SetResult();
+        road.WaitForScene(nameof(SceneName.MenuScene));
+        // The configuration came from the server, over the root it named once up.
+        Assert.DoesNotContain(road.Lines, l => l.Contains("downloading config encountered error"));
+    }
+
+    [Fact]
     public async Task With_the_file_server_down_the_cached_configuration_decides_and_the_login_goes_on()
     {
         await using var road = await LoginRoad.StartAsync();

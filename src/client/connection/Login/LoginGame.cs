@@ -15,6 +15,12 @@ namespace Quorvel.KRClient
         public int FileServerPort = BuildSettings.LOCAL_FILE_SERVER_PORT;
         /// <summary>A root certificate trusted in addition to the platform's store, for both connections.</summary>
         public string TrustRootFile;
+
+        /// <summary>
+        /// Completes once the server is up, so the login scene can be built while a built-in server still starts:
+        /// the ports and the root above may change until then, and the client connects and downloads only after.
+        /// </summary>
+        public Task Ready = Task.CompletedTask;
     }
 
     /// <summary>
@@ -43,6 +49,7 @@ namespace Quorvel.KRClient
             if (!string.IsNullOrEmpty(options.ServerHost))
                 config.ServerIP = options.ServerHost;
             var connection = new ConnectionSettings { ExtraTrustedRootFile = options.TrustRootFile };
+            connection.Ready = WhenUp(options, config, connection);
             WebDownloads.Client = TrustingClient(connection);
             Utilities.ClientConfig = () => GameController.Instance?.ClientConfig ?? config;
             if (ConfigAssets.FindAll<SOSceneTransition>().Count == 0)
@@ -55,13 +62,27 @@ namespace Quorvel.KRClient
             return config;
         }
 
-        /// <summary>HTTPS that trusts the platform's roots and the extra one; a wrong name is never accepted.</summary>
+        // The endpoint as it stands once the server is up; completes before the connection reads it.
+        private static async Task WhenUp(LoginGameOptions options, SOClientConfig config, ConnectionSettings connection)
+        {
+            if (options.Ready.IsCompletedSuccessfully)
+                return;
+            await options.Ready.ConfigureAwait(false);
+            config.ServerPort = options.ServerPort;
+            config.FileServerPort = options.FileServerPort;
+            connection.ExtraTrustedRootFile = options.TrustRootFile;
+        }
+
+        /// <summary>
+        /// HTTPS that trusts the platform's roots and the extra one; a wrong name is never accepted. The extra root
+        /// is read at the first check, as a built-in server may write it only after the client is set up.
+        /// </summary>
         public static HttpClient TrustingClient(ConnectionSettings connection)
         {
-            var root = connection.LoadExtraTrustedRoot();
+            var root = new Lazy<System.Security.Cryptography.X509Certificates.X509Certificate2>(connection.LoadExtraTrustedRoot);
             var handler = new HttpClientHandler
             {
-                ServerCertificateCustomValidationCallback = (_, certificate, chain, errors) => CertificateTrust.Accepts(certificate, chain, errors, root),
+                ServerCertificateCustomValidationCallback = (_, certificate, chain, errors) => CertificateTrust.Accepts(certificate, chain, errors, root.Value),
             };
             return new HttpClient(handler);
         }

@@ -15,6 +15,9 @@ namespace Quorvel.KRClient
         /// <summary>PEM or DER file of a root certificate trusted in addition to the platform store; null for none.</summary>
         public string ExtraTrustedRootFile { get; set; }
 
+        /// <summary>Completes once the server is up and the endpoint final; the connect waits for it.</summary>
+        public Task Ready { get; set; } = Task.CompletedTask;
+
         /// <summary>The extra root, loaded from its file; null when none is named.</summary>
         /// <exception cref="System.Security.Cryptography.CryptographicException">The file holds no certificate.</exception>
         public X509Certificate2 LoadExtraTrustedRoot()

@@ -60,11 +60,12 @@ namespace Quorvel.KRClient
         }
 
         /// <summary>Starts the first-ping routine and the connect; completes before the connection exists.</summary>
-        public Task Run()
+        public async Task Run()
         {
+            // A built-in server may still be starting while the login scene is up.
+            await _settings.Ready;
             StartRoutine(SendPingRoutine());
             ConnectToServer();
-            return Task.CompletedTask;
         }
 
         public void Shutdown()

@@ -325,7 +325,12 @@ namespace Quorvel.KRClient.Classic
             domino.Node.SetActive(false);
             var sequence = World.Tweens.Sequence(domino.Node);
             sequence.AppendInterval(FlightDelay(index, stagger));
-            sequence.AppendCallback(() => domino.Node.SetActive(true));
+            // Shown again, the piece takes back its start rotation (its OnEnable), so it turns to its laid direction now.
+            sequence.AppendCallback(() =>
+            {
+                domino.Node.SetActive(true);
+                UpdateDominoDirection(domino, domino.direction);
+            });
             sequence.Append(domino.Node.TweenLocalPosition(target, dominoMoveDuration).SetEase(dominoMoveEase));
             sequence.OnComplete(Finish);
         }

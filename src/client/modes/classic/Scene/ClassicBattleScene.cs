@@ -20,10 +20,12 @@ namespace Quorvel.KRClient.Classic
     {
         public const string CONTROLLER = "BoardClassic";
 
-        // The chain's scene values: a piece is 100 × 200, 320 long on the board root (spacing 330); the board root rests
-        // at a third of the canvas scale, so a row of 10 units spans about 550 canvas units before any zoom.
+        // The chain's scene values: a piece is 100 × 200 and stands one spacing (330) long on the board root, so
+        // neighbours meet edge to edge; the board root rests at 0.3 of the canvas scale, so a row of 10 units spans
+        // about 500 canvas units before any zoom.
         private const float BOARD_SCALE = 0.3f;
-        private const float BOARD_DOMINO_SCALE = 1.6f;
+        private const float BOARD_SPACING = 330;
+        private const float BOARD_DOMINO_SCALE = BOARD_SPACING / (2 * DOMINO_WIDTH);
         private static readonly Vector2 ViewportSize = new(500, 520);
         private const float BOARD_CENTER_Y = 20;
         private const string DOMINO_TEMPLATE = "ClassicDomino";
@@ -52,6 +54,7 @@ namespace Quorvel.KRClient.Classic
             var controllerNode = new Node(CONTROLLER);
             controllerNode.AddComponent<RequestHandlerClassic>();
             var layout = controllerNode.AddComponent<BoardLayoutHandlerClassic>();
+            layout.boardSpacing = BOARD_SPACING;
             layout.horizontalCapUnits = 10;
             layout.verticalCapUnits = 3;
             var views = controllerNode.AddComponent<DominoViewHandlerClassic>();

@@ -22,6 +22,19 @@ public class ServerTimeTests : FoundationTest
     }
 
     [Fact]
+    public void Another_steady_clock_appearing_later_does_not_set_the_server_clock_back()
+    {
+        Clock.Advance(100.0);
+        ServerTime.MarkRequestTime();
+        ServerTime.Sync(SERVER_NOW);
+        // A thread without the world's clock got a stopwatch of its own, started only now.
+        ClientEnvironment.SteadyClock = new Dominoes.Engine.Runtime.ManualClock();
+        Clock.Advance(3);
+
+        Assert.Equal(SERVER_NOW + 3000, ServerTime.Now, 3);
+    }
+
+    [Fact]
     public void The_first_sync_wins()
     {
         Clock.Advance(10);

@@ -47,9 +47,14 @@ namespace Quorvel.Utility
             _realtimeSinceStartupAtSyncSec = 0;
             _lastSyncRequestSentRealtimeSec = 0;
             _hasPendingSyncRequest = false;
+            _clock = null;
         }
 
-        private static double Realtime => ClientEnvironment.SteadyClock.Seconds;
+        // The clock of the first reading, kept: the client's steady clock is the calling world's, and a thread
+        // without one gets a stopwatch of its own that starts later, so switching clocks would set this one back.
+        private static Dominoes.Engine.Runtime.IClock _clock;
+
+        private static double Realtime => (_clock ??= ClientEnvironment.SteadyClock).Seconds;
 
         private static void Set(double serverMs, double realtimeSec)
         {

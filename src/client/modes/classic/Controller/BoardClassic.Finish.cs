@@ -24,6 +24,7 @@ namespace Quorvel.KRClient.Classic
         private string _pendingResultPlayerHid;
         private bool _resultProfileReceived;
         private double _resultWaitStarted;
+        private UIComponent _surrenderQuestion;
 
         private GameResultPanel ResultPanel => resultPanel.IsAlive() ? resultPanel : GameResultPanel.Instance;
 
@@ -124,11 +125,16 @@ namespace Quorvel.KRClient.Classic
         }
 
         /// <summary>The surrender button: a popup whose first option gives the match up.</summary>
+        /// <summary>
+        /// The surrender question, on the scene's own panel stack when no shared references are set up (a scene
+        /// opened from the menu has none).
+        /// </summary>
         public void OnSurrender()
         {
-            var popup = UIComponentReferences.Instance?.Open<PopUpHandler>();
+            var popup = UIComponentReferences.Instance?.Open<PopUpHandler>() ?? UIComponent.OpenAndGet<PopUpHandler>(PopUpHandler.Template);
             if (popup == null || popup.GetComponent<UIComponent>() is not { } component)
                 return;
+            _surrenderQuestion = component;
             popup.InitializePopUp(new PopUpData
             {
                 TitleLocalize = surrenderTitleText,
@@ -137,6 +143,17 @@ namespace Quorvel.KRClient.Classic
                 OptionOneClickAction = () => Surrender(component),
                 OptionTwoClickAction = component.Close,
             });
+        }
+
+        public bool IsSurrenderQuestionOpen => _surrenderQuestion.IsAlive() && _surrenderQuestion.Node.ActiveInHierarchy;
+
+        // The back key asks the surrender question, and closes it when it is open; a finished match has nothing to give up.
+        protected override void OnBackKey()
+        {
+            if (IsSurrenderQuestionOpen)
+                _surrenderQuestion.Close();
+            else if (!_gameIsFinished)
+                OnSurrender();
         }
 
         /// <summary>Gives the match up; the server ends it and the finish follows from its next messages.</summary>

@@ -87,6 +87,8 @@ namespace Quorvel.KRClient.Classic
             board.dropSafeAreaBoundary = panZoom.boardBottomBoundary;
             board.dominoPrefab = DominoTemplateFor(scene.World.Assets);
             controllerNode.SetParent(root, false);
+            // The panel stack over the board, for the surrender question and the shop.
+            UIComponentContainer.Create(scene);
         }
 
         /// <summary>The shared domino piece, 100 canvas units wide and 200 long upright.</summary>

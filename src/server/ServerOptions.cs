@@ -65,8 +65,11 @@ public sealed class ServerOptions
     /// </summary>
     public double? SoonTournamentMinutes { get; set; } = 3;
 
-    /// <summary>Seconds between the end of a classic round and the deal of the next.</summary>
-    public float ClassicRoundBreakSeconds { get; set; } = 4f;
+    /// <summary>
+    /// Seconds between the end of a classic round and the deal of the next: long enough for the client's round
+    /// presentation (the last tile's show, the pip count and the result line) to be read before the chain goes.
+    /// </summary>
+    public float ClassicRoundBreakSeconds { get; set; } = 10f;
 
     /// <summary>Largest request body accepted; a longer frame ends the connection.</summary>
     public int MaxFrameBytes { get; set; } = 1 << 20;

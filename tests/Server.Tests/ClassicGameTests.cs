@@ -43,7 +43,12 @@ public sealed class ClassicGameTests : ServerTest
         var profile = (await client.WaitForAsync(ServerRoutes.GetProfile)).GetContent<GetProfileResponse>().playerProfile;
         Assert.DoesNotContain(profile.activeGames, g => g.ID == game.ID);
         Assert.Equal(1, profile.numBattles);
-        Assert.Equal(1000 + (end.battleResult == BattleResult.Win ? 90 : 0), profile.coin);
+        // The table pays gems, and the reward record reports them as its one currency; a free ticket paid the fee.
+        var won = end.battleResult == BattleResult.Win;
+        Assert.Equal((200 + (won ? 9 : 0), 1000), (profile.gem, profile.coin));
+        var own = GamePlay.Own(end.activeGame, hid);
+        Assert.Equal(won ? 9 : 0, own.RewardInfo.Currency);
+        Assert.Equal(3, won ? own.TotalScore : end.activeGame.Players.First(p => p.PlayerId != hid).TotalScore);
         await client.DisposeAsync();
     }
 

@@ -103,6 +103,8 @@ public sealed class ClassicMatchTests
         Assert.Equal(GameStateEnm.Completed, game.Game.GameState);
         Assert.Equal(HUMAN, game.Game.WinnerId);
         Assert.Equal(BattleResult.Win, game.Result);
+        // The match's score, which the result panel shows, is the rounds each side won.
+        Assert.Equal([2, 0], game.Game.Players.Select(p => p.TotalScore));
     }
 
     [Fact]

@@ -332,6 +332,9 @@ public sealed class ClassicMatch
         Data.RoundWinnerHid = winner;
         Data.RoundEndTime = now;
         Hand(winner).WinCount++;
+        // A classic match is scored in rounds won; the result panel shows this score.
+        foreach (var player in _game.Game.Players)
+            player.TotalScore = player.ClassicModeData.WinCount;
         Data.RoundHistory.Add(new ClassicModeRoundHistory
         {
             RoundIndex = Data.RoundIndex,

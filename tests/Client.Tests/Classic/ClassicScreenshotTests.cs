@@ -70,6 +70,8 @@ public class ClassicHudScreenshotTests(ScreenshotWindow window)
             data.RoundWinnerHid = ClassicGames.ME;
             data.NextRoundStartTime = TimeModule.GetTimestamp() + 3_600_000;
             game.Players[0].ClassicModeData.WinCount = 1;
+            // Revealed at the round's end: more pips than the player's 18, as the winner's line says.
+            game.Players[1].ClassicModeData.Hand = [T(6, 6), T(5, 4), T(3, 3), T(6, 5)];
         }
         QCache.Battle.Value.ActiveGame = game;
         return game;

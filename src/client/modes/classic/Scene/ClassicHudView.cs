@@ -33,8 +33,10 @@ namespace Quorvel.KRClient.Classic
             hud.crownOffSprite = ArtKit.Atlas.Get("Ring");
             hud.crownGainedSprite = ArtKit.Atlas.Get("Star");
 
-            hud.turnText = Ui.Label(root, "", 24, Color.White, TextAlignment.Right, bold: true);
-            hud.turnText.Node.Rect().Anchor(AnchorPreset.TopRight, 300, 64, -20, -20);
+            // The top row holds the round line, the rival's hand, the surrender button and the rival's timer; the turn
+            // and starter lines get the row below it, where a full hand of the rival never reaches.
+            hud.turnText = Ui.Label(root, "", 22, Color.White, TextAlignment.Right, bold: true);
+            hud.turnText.Node.Rect().Anchor(AnchorPreset.TopRight, 300, 50, -20, -136);
             hud.roundText = Ui.Label(root, "", 22, Palette.Gold, TextAlignment.Left, bold: true);
             hud.roundText.Node.Rect().Anchor(AnchorPreset.TopLeft, 260, 40, 20, -24);
 
@@ -47,14 +49,14 @@ namespace Quorvel.KRClient.Classic
             hud.redrawCostText = Ui.Label(hud.redrawButton.Node, "", 18, Color.White, TextAlignment.Right, bold: true);
             hud.redrawCostText.Node.Rect().Anchor(AnchorPreset.TopRight, 40, 22, -4, 16);
             var surrender = Ui.Button(root, "SurrenderButton", "", "Danger", board.OnSurrender);
-            surrender.Node.Rect().Anchor(AnchorPreset.TopRight, 44, 44, -20, -88);
+            surrender.Node.Rect().Anchor(AnchorPreset.TopRight, 44, 44, -20, -20);
             Ui.Image(surrender.Node, "Icon", "Close", Color.White).Node.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(22, 22));
             surrender.Node.GetComponentInChildren<Label>()?.Node.SetActive(false);
 
             (hud.playerTurnTimerRoot, hud.playerTurnTimerFill, hud.playerTurnTimerOutsideFill, hud.playerTurnTimerCountdown) =
                 Timer(root, "PlayerTurnTimer", AnchorPreset.BottomRight, -20, 262);
             (hud.rivalTurnTimerRoot, hud.rivalTurnTimerFill, hud.rivalTurnTimerOutsideFill, hud.rivalTurnTimerCountdown) =
-                Timer(root, "RivalTurnTimer", AnchorPreset.TopRight, -84, -100);
+                Timer(root, "RivalTurnTimer", AnchorPreset.TopRight, -20, -70);
 
             var toast = Ui.Panel(root, "GameStateToast", "Toast");
             toast.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, 230), new Vector2(420, 56));

@@ -148,6 +148,12 @@ public static class DominoArt
     public static IReadOnlyList<(int column, int row)> PipCells(int value) =>
         value is >= 0 and <= 6 ? PIPS[value] : throw new ArgumentOutOfRangeException(nameof(value));
 
+    /// <summary>
+    /// The clear border around the piece drawn in <see cref="BlankFace"/>, in its pixels (the edge shade takes one of
+    /// the bottom two): a piece that must touch its neighbours stretches the picture past its own rectangle by this much.
+    /// </summary>
+    public static readonly (int Left, int Bottom, int Right, int Top) ClearBorder = (2, 1, 2, 2);
+
     private static Pixmap Blank(out Sdf body)
     {
         var p = new Pixmap(WIDTH, HEIGHT);

@@ -41,6 +41,53 @@ public class ClassicScreenshotTests(ScreenshotWindow window)
     }
 }
 
+/// <summary>A chain grown tile by tile as the rival's flights arrive, until it has turned two corners, in English and Persian.</summary>
+[Collection(ScreenshotWindowCollection.NAME)]
+public class ClassicGrownChainScreenshotTests(ScreenshotWindow window)
+{
+    private static string ScreenshotDir([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fa")]
+    public void A_chain_grown_tile_by_tile_turns_two_corners_and_stays_joined(string language)
+    {
+        QCache.Create();
+        CurrencyCache.Create();
+        ResponseScreens.Clear();
+        QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, gem = 25 };
+        ClassicFixtures.InstallTable("t");
+        var chain = ClassicGames.Chain(ClassicGames.TwentyValues, first: 7, _ => ClassicGames.BOT);
+        ActiveGame Snapshot(int from, int to, int action) =>
+            ClassicGames.Game(chain.GetRange(from, to - from), [T(6, 1), T(5, 2), T(4, 0)], botHand: 20 - (to - from), actionId: action);
+        QCache.Battle.Value.ActiveGame = Snapshot(6, 9, 1);
+        var host = window.Host;
+        host.World.Localizer.SetLanguage(language);
+        if (!host.World.Scenes.IsRegistered("classic"))
+            host.World.Scenes.Register("classic", ClassicBattleScene.Build);
+        host.World.Scenes.Load("classic");
+        var shot = Path.Combine(Path.GetTempPath(), $"classic-chain-grown-{language}-{Environment.ProcessId}.png");
+        window.Capture(shot, 30);
+        // Two tiles a snapshot, one at each end, the second flying after the first.
+        var (left, right, action) = (6, 9, 1);
+        while (left > 0 || right < chain.Count)
+        {
+            (left, right, action) = (Math.Max(left - 1, 0), Math.Min(right + 1, chain.Count), action + 1);
+            BoardClassic.Instance.UpdateGameView(Snapshot(left, right, action), 25, UpdateGameStateEnm.None, 0.3f);
+            window.Capture(shot, 90);
+        }
+        window.Capture(shot, 120);
+        var board = BoardClassic.Instance;
+        host.World.Localizer.SetLanguage("en");
+        ResponseScreens.Clear();
+
+        Assert.Equal(20, board.dominoViewHandler.BoardTileCount);
+        Assert.True(board.dominoViewHandler.BoardLayouts.Select(l => l.Direction).Distinct().Count() >= 3, "the chain did not turn two corners");
+        StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-chain-grown-" + language, shot);
+    }
+}
+
 /// <summary>The own turn with the side buttons and the timer, and the round banner, in English and Persian.</summary>
 [Collection(ScreenshotWindowCollection.NAME)]
 public class ClassicHudScreenshotTests(ScreenshotWindow window)

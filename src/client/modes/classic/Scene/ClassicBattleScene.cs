@@ -96,7 +96,16 @@ namespace Quorvel.KRClient.Classic
         {
             DominoSet.Register(catalog);
             var skin = catalog.Load<DominoSet>(DominoSet.ADDRESS);
-            return new Template(DOMINO_TEMPLATE, () => DominoTemplate.Build(skin, DOMINO_WIDTH));
+            return new Template(DOMINO_TEMPLATE, () => EdgeToEdge(DominoTemplate.Build(skin, DOMINO_WIDTH)));
+        }
+
+        /// <summary>The piece's picture stretched over its clear border, so that pieces laid edge to edge are seen to touch.</summary>
+        private static Node EdgeToEdge(Node piece)
+        {
+            var (left, bottom, right, top) = DominoArt.ClearBorder;
+            var unit = DOMINO_WIDTH / DominoArt.WIDTH;
+            piece.GetComponent<Domino>().dominoRenderer.body.Node.Rect().Stretch(-left * unit, -bottom * unit, -right * unit, -top * unit);
+            return piece;
         }
 
         private static Node Marker(Node root, string name, Vector2 offset)

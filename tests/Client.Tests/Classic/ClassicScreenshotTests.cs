@@ -9,27 +9,43 @@ using static Client.Tests.Classic.ClassicTiles;
 
 namespace Client.Tests.Classic;
 
-/// <summary>The classic battle scene photographed in the shared window (a virtual display in CI) and compared with the stored picture.</summary>
-[Collection(ScreenshotWindowCollection.NAME)]
-public class ClassicScreenshotTests(ScreenshotWindow window)
+/// <summary>What the classic pictures share: their folder, a fresh state store with the own player, and the scene loaded in a language.</summary>
+internal static class ClassicShots
 {
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
+    public static string Dir([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
-    [Fact]
-    public void A_chain_of_twenty_tiles_bends_within_the_screen()
+    public static void FreshState(string username = null)
     {
         QCache.Create();
         CurrencyCache.Create();
         ResponseScreens.Clear();
-        QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, gem = 25 };
-        QCache.Battle.Value.ActiveGame = ClassicGames.Game(ClassicGames.Chain(ClassicGames.TwentyValues, first: 7),
-            [T(6, 1), T(5, 2), T(4, 0), T(3, 6), T(2, 5)], botHand: 4);
-        var shot = Path.Combine(Path.GetTempPath(), $"classic-chain-{Environment.ProcessId}.png");
+        QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, username = username, gem = 25 };
+        ClassicFixtures.InstallTable("t");
+    }
+
+    public static void Load(ScreenshotWindow window, string language)
+    {
         var host = window.Host;
+        host.World.Localizer.SetLanguage(language);
         if (!host.World.Scenes.IsRegistered("classic"))
             host.World.Scenes.Register("classic", ClassicBattleScene.Build);
         host.World.Scenes.Load("classic");
+    }
+}
+
+/// <summary>The classic battle scene photographed in the shared window (a virtual display in CI) and compared with the stored picture.</summary>
+[Collection(ScreenshotWindowCollection.NAME)]
+public class ClassicScreenshotTests(ScreenshotWindow window)
+{
+    [Fact]
+    public void A_chain_of_twenty_tiles_bends_within_the_screen()
+    {
+        ClassicShots.FreshState();
+        QCache.Battle.Value.ActiveGame = ClassicGames.Game(ClassicGames.Chain(ClassicGames.TwentyValues, first: 7),
+            [T(6, 1), T(5, 2), T(4, 0), T(3, 6), T(2, 5)], botHand: 4);
+        var shot = Path.Combine(Path.GetTempPath(), $"classic-chain-{Environment.ProcessId}.png");
+        ClassicShots.Load(window, "en");
         window.Capture(shot, 300);
         var board = BoardClassic.Instance;
         ResponseScreens.Clear();
@@ -37,7 +53,7 @@ public class ClassicScreenshotTests(ScreenshotWindow window)
         Assert.NotNull(board);
         Assert.Equal(20, board.dominoViewHandler.BoardTileCount);
         Assert.Contains(board.dominoViewHandler.BoardLayouts, l => l.Direction == 2);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-chain", shot);
+        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-chain", shot);
     }
 }
 
@@ -45,28 +61,17 @@ public class ClassicScreenshotTests(ScreenshotWindow window)
 [Collection(ScreenshotWindowCollection.NAME)]
 public class ClassicGrownChainScreenshotTests(ScreenshotWindow window)
 {
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
-
     [Theory]
     [InlineData("en")]
     [InlineData("fa")]
     public void A_chain_grown_tile_by_tile_turns_two_corners_and_stays_joined(string language)
     {
-        QCache.Create();
-        CurrencyCache.Create();
-        ResponseScreens.Clear();
-        QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, gem = 25 };
-        ClassicFixtures.InstallTable("t");
+        ClassicShots.FreshState();
         var chain = ClassicGames.Chain(ClassicGames.TwentyValues, first: 7, _ => ClassicGames.BOT);
         ActiveGame Snapshot(int from, int to, int action) =>
             ClassicGames.Game(chain.GetRange(from, to - from), [T(6, 1), T(5, 2), T(4, 0)], botHand: 20 - (to - from), actionId: action);
         QCache.Battle.Value.ActiveGame = Snapshot(6, 9, 1);
-        var host = window.Host;
-        host.World.Localizer.SetLanguage(language);
-        if (!host.World.Scenes.IsRegistered("classic"))
-            host.World.Scenes.Register("classic", ClassicBattleScene.Build);
-        host.World.Scenes.Load("classic");
+        ClassicShots.Load(window, language);
         var shot = Path.Combine(Path.GetTempPath(), $"classic-chain-grown-{language}-{Environment.ProcessId}.png");
         window.Capture(shot, 30);
         // Two tiles a snapshot, one at each end, the second flying after the first.
@@ -79,12 +84,12 @@ public class ClassicGrownChainScreenshotTests(ScreenshotWindow window)
         }
         window.Capture(shot, 120);
         var board = BoardClassic.Instance;
-        host.World.Localizer.SetLanguage("en");
+        window.Host.World.Localizer.SetLanguage("en");
         ResponseScreens.Clear();
 
         Assert.Equal(20, board.dominoViewHandler.BoardTileCount);
         Assert.True(board.dominoViewHandler.BoardLayouts.Select(l => l.Direction).Distinct().Count() >= 3, "the chain did not turn two corners");
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-chain-grown-" + language, shot);
+        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-chain-grown-" + language, shot);
     }
 }
 
@@ -92,16 +97,9 @@ public class ClassicGrownChainScreenshotTests(ScreenshotWindow window)
 [Collection(ScreenshotWindowCollection.NAME)]
 public class ClassicHudScreenshotTests(ScreenshotWindow window)
 {
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
-
     private static ActiveGame Prepare(bool roundOver)
     {
-        QCache.Create();
-        CurrencyCache.Create();
-        ResponseScreens.Clear();
-        QCache.OurProfile.Value = new PlayerProfile { hid = ClassicGames.ME, username = "Sara", gem = 25 };
-        ClassicFixtures.InstallTable("t");
+        ClassicShots.FreshState("Sara");
         // Open ends 3 and 5: the tile {5, 3} fits both.
         var game = ClassicGames.Game([BoardTile(3, 6, ClassicModeBoardSide.Left, ClassicGames.BOT), BoardTile(6, 4, ClassicModeBoardSide.None, ClassicGames.ME),
             BoardTile(4, 5, ClassicModeBoardSide.Right, ClassicGames.BOT)], [T(5, 3), T(1, 1), T(2, 6)], botHand: 4, actionId: 3);
@@ -127,11 +125,7 @@ public class ClassicHudScreenshotTests(ScreenshotWindow window)
     private string Shoot(string name, string language, bool roundOver, int frames)
     {
         Prepare(roundOver);
-        var host = window.Host;
-        host.World.Localizer.SetLanguage(language);
-        if (!host.World.Scenes.IsRegistered("classic"))
-            host.World.Scenes.Register("classic", ClassicBattleScene.Build);
-        host.World.Scenes.Load("classic");
+        ClassicShots.Load(window, language);
         var shot = Path.Combine(Path.GetTempPath(), $"{name}-{Environment.ProcessId}.png");
         window.Capture(shot, 4);
         if (!roundOver)
@@ -141,7 +135,7 @@ public class ClassicHudScreenshotTests(ScreenshotWindow window)
             Assert.Equal(["LeftDropSideButton", "RightDropSideButton"], board.DropSideButtons.Select(b => b.Node.Name));
         }
         window.Capture(shot, frames);
-        host.World.Localizer.SetLanguage("en");
+        window.Host.World.Localizer.SetLanguage("en");
         ResponseScreens.Clear();
         return shot;
     }
@@ -150,11 +144,11 @@ public class ClassicHudScreenshotTests(ScreenshotWindow window)
     [InlineData("en")]
     [InlineData("fa")]
     public void The_own_turn_shows_the_side_buttons_and_the_timer(string language) =>
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-turn-" + language, Shoot("classic-turn-" + language, language, false, 240));
+        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-turn-" + language, Shoot("classic-turn-" + language, language, false, 240));
 
     [Theory]
     [InlineData("en")]
     [InlineData("fa")]
     public void A_won_round_shows_the_banner_and_the_pips(string language) =>
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "classic-round-" + language, Shoot("classic-round-" + language, language, true, 420));
+        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-round-" + language, Shoot("classic-round-" + language, language, true, 420));
 }

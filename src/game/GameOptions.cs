@@ -25,6 +25,9 @@ public sealed class GameOptions
     /// <summary>A check run: nobody sits at the window, so the check player plays.</summary>
     public bool IsCheckRun => UntilScene != null || Autoplay;
 
+    /// <summary>With <c>--paint-pictures DIR</c>: the local server's seed folder whose shipped pictures are painted anew.</summary>
+    public string PaintPicturesSeed { get; private set; }
+
     /// <summary>A screen or test scene of the scene browser to open instead of the game.</summary>
     public string Scene { get; private set; }
 
@@ -43,6 +46,7 @@ public sealed class GameOptions
           --scene NAME         open one screen or test scene, as its test builds it, instead of the game
           --map-designer       open the map designer (exports MapConfig_N.json to the desktop, else the data folder)
           --help scenes        list the screens and test scenes --scene opens
+          --paint-pictures DIR paint the pictures a local server's seed folder DIR ships (into DIR/files/remote) and exit
         """;
 
     /// <summary>The usage with the scene names <c>--until-scene</c> takes; with <paramref name="scenes"/>, the ones <c>--scene</c> takes.</summary>
@@ -111,6 +115,9 @@ public sealed class GameOptions
                     break;
                 case "--scene":
                     o.Scene = Value();
+                    break;
+                case "--paint-pictures":
+                    o.PaintPicturesSeed = Path.GetFullPath(Value());
                     break;
                 case "--map-designer":
                     o.Scene = Quorvel.KRClient.DevToolsFixtures.MAP_DESIGNER;

@@ -6,6 +6,7 @@ using Dominoes.Engine.Window;
 using Dominoes.LocalServer;
 using Dominoes.Platform.Notifications;
 using Quorvel.KRClient;
+using Quorvel.KRClient.DevTools;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility;
 
@@ -18,6 +19,8 @@ public static class Program
     public const int EXIT_USAGE = 2;
     /// <summary>No display, or a check run whose scene did not come in time.</summary>
     public const int EXIT_NOT_REACHED = 3;
+    /// <summary>An autoplay run showed the player something wrong (<see cref="ScreenGuard"/>): the run's log lists it.</summary>
+    public const int EXIT_SCREEN_FAULTS = 4;
 
     public static int Main(string[] args)
     {
@@ -52,6 +55,13 @@ public static class Program
         if (options.Host.Help)
         {
             Console.WriteLine(GameOptions.Help(options.HelpScenes));
+            return 0;
+        }
+        if (options.PaintPicturesSeed != null)
+        {
+            var painted = RemotePictures.WriteAll(options.PaintPicturesSeed, Path.Combine(options.PaintPicturesSeed, "files", "remote"));
+            foreach (var picture in painted)
+                Console.WriteLine($"{picture.ImageId}\t{picture.File}\t{picture.Title}");
             return 0;
         }
         if (options.Scene != null && !SceneBrowser.TryGet(options.Scene, out _))
@@ -115,8 +125,12 @@ public static class Program
                     autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds, line => log.Say(line));
                 else if (options.IsCheckRun)
                     host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
+                using var guard = options.Autoplay ? ScreenGuard.Watch(world) : null;
+                if (guard != null)
+                    guard.Found += fault => Console.Error.WriteLine("Dominoes: on screen: " + fault);
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
+                host.ShotsFolder = options.Host.ShotsFolder;
                 host.Run();
                 if (serverStart is { IsFaulted: true } && serverStart.Exception!.InnerException is LocalServer.Storage.StorageRefusedException refused)
                 {
@@ -134,6 +148,13 @@ public static class Program
                     log.Say($"Dominoes: the {options.AutoplayMode} game did not end within {options.TimeoutSeconds} s ({autoplay.Stage})", failure: true);
                     return EXIT_NOT_REACHED;
                 }
+                if (guard is { IsClean: false })
+                {
+                    Console.Error.WriteLine($"Dominoes: the run showed {guard.Faults.Count} fault(s):");
+                    foreach (var fault in guard.Faults)
+                        Console.Error.WriteLine("  " + fault);
+                    return EXIT_SCREEN_FAULTS;
+                }
             }
             finally
             {
@@ -150,6 +171,7 @@ public static class Program
         SceneBrowser.Open(host.World, options.Scene);
         host.FrameLimit = options.Host.Frames;
         host.ScreenshotPath = options.Host.ScreenshotPath;
+        host.ShotsFolder = options.Host.ShotsFolder;
         host.Run();
         return 0;
     }

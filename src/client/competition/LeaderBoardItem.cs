@@ -110,9 +110,9 @@ namespace Quorvel.KRClient.Competition
             rewardImg.Node.SetActive(true);
             bool physical = reward.Type == RewardType.Physical;
             var imageId = physical ? reward.Value : reward.Type.ToString();
-            // The art kit draws the currency icons when the picture catalogue has none.
-            rewardImg.Sprite = Utilities.GetDownloadedSprite(imageId) ?? ArtKit.Get(imageId);
-            rewardTxt.ShowShaped(physical ? Utilities.GetDownloadedSpriteTitle(reward.Value) : reward.Value);
+            rewardImg.Sprite = Utilities.GetDownloadedSprite(imageId);
+            if (physical) rewardTxt.ShowPrepared(Utilities.GetDownloadedSpriteTitle(reward.Value));
+            else rewardTxt.ShowShaped(reward.Value);
         }
 
         public void ShowRank(Sprite badge, Sprite frame)

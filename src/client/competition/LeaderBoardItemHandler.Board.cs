@@ -198,13 +198,13 @@ namespace Quorvel.KRClient.Competition
                 var prize = prizes[i];
                 var id = prize.Type == RewardType.Physical ? prize.Value : prize.Type.ToString();
                 SetDownloaded(bannerRewardImages[i], id);
-                if (i < bannerRewardNames.Length) bannerRewardNames[i].ShowShaped(Utilities.GetDownloadedSpriteTitle(id));
+                if (i < bannerRewardNames.Length) bannerRewardNames[i].ShowPrepared(Utilities.GetDownloadedSpriteTitle(id));
             }
         }
 
         private static void SetDownloaded(Image image, string imageId)
         {
-            var sprite = imageId == null ? null : Utilities.GetDownloadedSprite(imageId) ?? Dominoes.Engine.Drawing.ArtKit.Get(imageId);
+            var sprite = imageId == null ? null : Utilities.GetDownloadedSprite(imageId);
             if (image != null && sprite != null) image.Sprite = sprite;
         }
 

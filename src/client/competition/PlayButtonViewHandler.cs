@@ -52,7 +52,8 @@ namespace Quorvel.KRClient.Competition
             else if (a > 0)
             {
                 Show(startGame, false, true, false, true);
-                entryCostTXT.Text = (free && c > 0 && fee > 0 ? c : a).ToString(CultureInfo.InvariantCulture);
+                if (entryCostTXT != null)
+                    entryCostTXT.Text = (free && c > 0 && fee > 0 ? c : a).ToString(CultureInfo.InvariantCulture);
             }
             else if (a == 0) Show(null, false, false, true, false);
         }

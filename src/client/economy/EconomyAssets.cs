@@ -6,7 +6,7 @@ namespace Quorvel.KRClient.Economy
     /// <summary>What the economy screens need in a world: their terms and the daily-task listener's template.</summary>
     public static class EconomyAssets
     {
-        private static readonly (string Key, string En, string Fa)[] Terms =
+        internal static readonly (string Key, string En, string Fa)[] Terms =
         {
             ("UI/UIE_Coin_Text", "Coins", "سکه"),
             ("UI/UIE_Gem_Text", "Gems", "الماس"),

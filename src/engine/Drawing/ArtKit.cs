@@ -17,6 +17,9 @@ public static class ArtKit
     /// <summary>A sprite by name ("Panel", "Button", "Gem", "Domino_3_5", ...), or null.</summary>
     public static Sprite Get(string name) => Atlas.Get(name);
 
+    /// <summary>What a picture that could not be had shows: a quiet grey frame, never a coloured block.</summary>
+    public const string MISSING_PICTURE = "MissingPicture";
+
     public static string DominoName(int top, int bottom) => $"Domino_{top}_{bottom}";
 
     /// <summary>The white pips of one half of a piece (0..6), to lay tinted over "DominoBlank": "DominoPips_4".</summary>
@@ -42,6 +45,7 @@ public static class ArtKit
             ("Ring", () => RingArt(64, 6, white), default),
             ("Soft", () => SoftDot(32), default),
             ("Background", () => BackgroundGradient(8, 256), default),
+            (MISSING_PICTURE, MissingPictureFrame, default),
             ("DominoBack", DominoArt.Back, default),
             ("DominoBlank", DominoArt.BlankFace, default),
         };
@@ -85,6 +89,19 @@ public static class ArtKit
     {
         var p = new Pixmap(w, h);
         p.Stroke(Shapes.RoundedRect(0, 0, w, h, radius), width, Pixmap.Solid(color));
+        return p;
+    }
+
+    // A thin grey frame round a faint fill, with a small mountain and sun where the picture would be.
+    private static Pixmap MissingPictureFrame()
+    {
+        const int size = 64;
+        var grey = new Color(0.62f, 0.64f, 0.68f);
+        var p = new Pixmap(size, size);
+        p.Fill(Shapes.RoundedRect(0, 0, size, size, 10), Pixmap.Solid(grey.WithAlpha(0.18f)));
+        p.Stroke(Shapes.RoundedRect(0, 0, size, size, 10), 3, Pixmap.Solid(grey));
+        p.Fill(Shapes.Circle(42, 22, 6), Pixmap.Solid(grey.WithAlpha(0.7f)));
+        p.Fill(Shapes.Polygon(new Vector2(12, 50), new Vector2(26, 30), new Vector2(40, 50)), Pixmap.Solid(grey.WithAlpha(0.7f)));
         return p;
     }
 

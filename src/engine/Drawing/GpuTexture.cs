@@ -60,6 +60,9 @@ public sealed class GpuTexture : IDisposable
     public int Height { get; }
     public bool Uploaded => _uploaded;
 
+    /// <summary>The CPU copy of the pixels (RGBA rows, top first); empty for a render target.</summary>
+    public ReadOnlySpan<byte> Pixels => _rgba;
+
     /// <summary>The raylib texture; uploads on first use. Needs an open window.</summary>
     public unsafe Texture2D Native
     {

@@ -7,6 +7,8 @@ public sealed class HostOptions
 {
     public int? Frames { get; private set; }
     public string ScreenshotPath { get; private set; }
+    /// <summary>A folder that takes a picture of the window every <see cref="WindowHost.SHOT_SECONDS"/> seconds.</summary>
+    public string ShotsFolder { get; private set; }
     public string DataDir { get; private set; }
     public string Language { get; private set; }
     public bool Help { get; private set; }
@@ -19,6 +21,7 @@ public sealed class HostOptions
         Usage: Dominoes [options]
           --frames N           run N frames, then exit with code 0
           --screenshot PATH    save the last frame drawn to PATH as PNG before exiting
+          --shots DIR          save what the window shows every 2 s as DIR/shot-NNNN.png
           --data-dir DIR       keep preferences, caches and logs in DIR instead of the per-user folder
           --lang fa|en         interface language for this run
           --size WxH           window size in pixels (default 540x960)
@@ -46,6 +49,9 @@ public sealed class HostOptions
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Path.GetFullPath(Value());
+                    break;
+                case "--shots":
+                    o.ShotsFolder = Path.GetFullPath(Value());
                     break;
                 case "--data-dir":
                     o.DataDir = Path.GetFullPath(Value());

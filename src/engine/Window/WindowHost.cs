@@ -83,6 +83,12 @@ public sealed class WindowHost : IHost, IFrameHook
     /// <summary>Where to save the last frame drawn as PNG.</summary>
     public string ScreenshotPath { get; set; }
     public int FramesRun { get; private set; }
+
+    public const double SHOT_SECONDS = 2;
+    /// <summary>When set, what the window shows is saved there every <see cref="SHOT_SECONDS"/> of real time (shot-0001.png, ...).</summary>
+    public string ShotsFolder { get; set; }
+    private int _shots;
+    private double _nextShot;
     /// <summary>Every frame advances by this many seconds instead of the wall clock (repeatable pictures).</summary>
     public float? FixedDeltaTime { get; set; }
     /// <summary>When set, each frame's pointer, wheel and keys come from it instead of the devices (a scripted screenshot).</summary>
@@ -158,9 +164,14 @@ public sealed class WindowHost : IHost, IFrameHook
             catch (Exception e) { world.Log.Error($"{pass.GetType().Name} could not draw", e); }
         }
         _renderer.Execute(_ui.Frame);
-        if (!_captureThisFrame) return;
+        var shot = ShotsFolder != null && _sinceStart.Elapsed.TotalSeconds >= _nextShot;
+        if (!_captureThisFrame && !shot) return;
         Rlgl.DrawRenderBatchActive();
-        SaveScreen(ScreenshotPath);
+        if (_captureThisFrame) SaveScreen(ScreenshotPath);
+        if (!shot) return;
+        _nextShot = _sinceStart.Elapsed.TotalSeconds + SHOT_SECONDS;
+        try { SaveScreen(Path.Combine(ShotsFolder, $"shot-{++_shots:D4}.png")); }
+        catch (IOException e) { world.Log.Error("A shot of the window could not be saved", e); }
     }
 
     /// <summary>Saves what has been drawn so far this frame (image from the screen, exported as PNG).</summary>

@@ -130,6 +130,11 @@ public class BoardTests : CompetitionTest
         Assert.False(row.rewardHolder.ActiveSelf);
         row.UpdateReward(new Prize { Type = RewardType.Gem, Value = "25" }, 0);
         Assert.Equal(("25", "Gem"), (row.rewardTxt.Text, row.rewardImg.Sprite?.Name));
+        // The catalogue's title comes shaped: shown as it is, it reads right; shaped again it would read backwards.
+        QCache.RemoteImagesConfig.Value = new RemoteImagesConfig { Images = [new RemoteImage { ImageID = "phys_headphone", Title = "هدفون بی‌سیم" }] };
+        row.UpdateReward(new Prize { Type = RewardType.Physical, Value = "phys_headphone" }, 0);
+        Assert.Equal(Quorvel.Utility.Fa.faConvert("هدفون بی‌سیم"), row.rewardTxt.Text);
+        Assert.True(row.rewardTxt.RightToLeft);
     }
 
     [Theory]

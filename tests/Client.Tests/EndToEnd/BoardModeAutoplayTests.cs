@@ -24,6 +24,7 @@ public class BoardModeAutoplayTests
     {
         await using var road = await LoginRoad.StartAsync();
         road.Launch();
+        var guard = road.WatchScreen();
         var player = AutoplayModes.Create(road.World, name, out var mode);
         road.Autoplay = player;
         road.WaitFor(() => mode.IsDone, $"the {name} game", RUN_SECONDS);
@@ -34,5 +35,6 @@ public class BoardModeAutoplayTests
         Assert.True(board.Placed > 0, "the check player placed dominoes");
         Assert.Equal(2, road.Lines.Count(l => l.Contains(END_REPORT, StringComparison.Ordinal)));
         Assert.Empty(QCache.OurProfile.Value.activeGames);
+        Assert.Empty(guard.Faults);
     }
 }

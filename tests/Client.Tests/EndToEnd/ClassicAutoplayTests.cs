@@ -24,6 +24,8 @@ public class ClassicAutoplayTests
     {
         await using var road = await LoginRoad.StartAsync(o => { o.BotMoveDelaySeconds = 0.05f; o.ClassicRoundBreakSeconds = 0.05f; });
         road.Launch();
+        // A server stopped on purpose logs the lost connection as an error: the guard watches the plain run.
+        var guard = serverRestartMidway ? null : road.WatchScreen();
         road.WaitForScene(nameof(SceneName.MenuScene), 60);
         var classic = new ClassicAutoplay();
         var player = new AutoPlayer(road.World, classic);
@@ -49,5 +51,6 @@ public class ClassicAutoplayTests
         Assert.DoesNotContain(QCache.OurProfile.Value.activeGames, g => g.TournamentType == TournamentTypeEnm.ClassicMode);
         // Back in the menu every shown amount settles on what the server pays.
         ShownCurrencies.AssertSettle(road);
+        Assert.Empty(guard?.Faults ?? []);
     }
 }

@@ -24,6 +24,8 @@ public class LeagueAutoplayTests
     {
         await using var road = await LoginRoad.StartAsync(o => o.LeagueRivalTurnSeconds = Dominoes.LocalServer.ServerOptions.LEAGUE_RIVAL_TURN_SECONDS);
         road.Launch();
+        // A server stopped on purpose logs the lost connection as an error: the guard watches the plain run.
+        var guard = serverRestartMidway ? null : road.WatchScreen();
         var player = AutoplayModes.Create(road.World, "league", out var mode);
         var league = (LeagueAutoplay)mode;
         road.Autoplay = player;
@@ -55,5 +57,6 @@ public class LeagueAutoplayTests
         // The leaderboard after the game lists its rows, and every shown amount settles on what the server stored.
         road.WaitFor(() => Quorvel.KRClient.Competition.LeaderBoardItemHandler.Instance?.leaderBoards.Count > 0, "the leaderboard's rows", 10);
         ShownCurrencies.AssertSettle(road);
+        Assert.Empty(guard?.Faults ?? []);
     }
 }

@@ -15,6 +15,7 @@ public class TutorialAutoplayTests
     {
         await using var road = await LoginRoad.StartAsync();
         road.Launch();
+        var guard = road.WatchScreen();
         road.Autoplay = AutoplayModes.Create(road.World, "tutorial", out var mode);
         var tutorial = (TutorialAutoplay)mode;
         road.WaitForScene(nameof(SceneName.BattleScene_RecordMode), 40);
@@ -25,6 +26,7 @@ public class TutorialAutoplayTests
         Assert.Equal(steps.Count - 1, QCache.OurProfile.Value.currentTutorialStep);
         Assert.All([Board.PREFS_TUTORIAL_ASKED, Board.PREFS_LEARNED_DRAG, Board.PREFS_LEARNED_SECOND_ROLL], key => Assert.True(road.Prefs.HasKey(key), key));
         Assert.Equal(ChestType.None, QCache.OurProfile.Value.chests[0].chestType);
+        Assert.Empty(guard.Faults);
 
         // The next start logs in where the tutorial ended: the server kept the last saved step.
         road.Launch();

@@ -1,3 +1,4 @@
+using Quorvel.KRClient;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -74,5 +75,22 @@ public sealed class UtilitiesRuleTests : IDisposable
         Assert.Equal("", Utilities.GetDownloadedSpriteTitle("watch"));
         Assert.Equal("", Utilities.GetDownloadedSpriteTitle("missing"));
         Assert.Null(Utilities.GetDownloadedSprite("missing"));
+    }
+
+    [Fact]
+    public void A_picture_not_downloaded_is_the_art_kits_of_that_name_else_the_default_never_nothing()
+    {
+        var table = Utilities.RewardSprites;
+        try
+        {
+            Utilities.RewardSprites = new SOMapRewardtypeSprite { defaultSprite = MissingPicture.Sprite };
+            Assert.Equal("Gem", Utilities.GetDownloadedSprite("Gem").Name);
+            Assert.Same(MissingPicture.Sprite, Utilities.GetDownloadedSprite("phys_unknown"));
+            Assert.Same(MissingPicture.Sprite, Utilities.GetDownloadedSprite(null));
+        }
+        finally
+        {
+            Utilities.RewardSprites = table;
+        }
     }
 }

@@ -27,6 +27,18 @@ public class LoginPanelsTests
     private static TextField Field(LoginRoad road, string name) => road.Kit.Find(name).GetComponent<TextField>();
 
     [Fact]
+    public async Task A_first_start_asks_the_privacy_question_and_never_shows_the_language_chooser()
+    {
+        await using var road = await LoginRoad.StartAsync();
+        road.Launch();
+        road.Kit.Step(3);
+        var login = road.ActiveScene;
+        Assert.True(road.Kit.IsShown("PrivacyPanel"));
+        road.WaitFor(() => road.ActiveScene != login || road.Kit.IsShown("LanguagePanel"), "the login to move on");
+        Assert.NotEqual(login, road.ActiveScene);
+    }
+
+    [Fact]
     public async Task Recovering_another_account_by_its_id_and_secret_moves_the_device_onto_it_after_the_restart()
     {
         await using var road = await LoginRoad.StartAsync();

@@ -36,6 +36,12 @@ public sealed class LoginRoad : IAsyncDisposable
     /// <summary>Once set, plays outside board games, as the check mode's automatic player does (board games stay the check player's unless it brings its own).</summary>
     public Quorvel.KRClient.DevTools.AutoPlayer Autoplay { get; set; }
     public string ActiveScene => Kit.World.Scenes.Active?.Name;
+
+    /// <summary>What the check runs' guard found on screen since <see cref="WatchScreen"/> (null before).</summary>
+    public Quorvel.KRClient.DevTools.ScreenGuard Guard { get; private set; }
+
+    /// <summary>Watches this world's screen as a check run does, until the next launch.</summary>
+    public Quorvel.KRClient.DevTools.ScreenGuard WatchScreen() => Guard = Quorvel.KRClient.DevTools.ScreenGuard.Watch(Kit.World);
     public PreferenceStore Prefs => ClientEnvironment.Prefs;
 
     public static async Task<LoginRoad> StartAsync(Action<ServerOptions> configure = null)
@@ -142,6 +148,7 @@ public sealed class LoginRoad : IAsyncDisposable
     {
         if (Kit == null)
             return;
+        Guard?.Dispose();
         Log.OnLogReceived -= Capture;
         NetCtrl.instance?.tcp?.Disconnect();
         ClientServices.Reset();

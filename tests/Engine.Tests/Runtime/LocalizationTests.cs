@@ -24,7 +24,11 @@ public sealed class LocalizationTests
         Assert.Equal(1, changes);
         Assert.False(loc.SetLanguage("xx"));
         Assert.Equal("fa", loc.CurrentLanguageCode);
-        Assert.Equal("No/Such/Term", loc.Translate("No/Such/Term"));
+        var missing = new List<MissingTerm>();
+        loc.TermMissing += missing.Add;
+        Assert.Equal("", loc.Translate("No/Such/Term"));
+        Assert.Equal("", loc.Translate("No/Such/Term"));
+        Assert.Equal([new MissingTerm("No/Such/Term", "fa", null)], missing);
         LocalizedString ok = "UI/UIE_Ok_Text";
         Assert.Equal("تایید", ok.In(loc));
         Assert.Equal("تایید", ok.ToString());
@@ -58,7 +62,10 @@ public sealed class LocalizationTests
         Assert.Equal("B stays", loc.Translate("UI/B"));
         loc.SetLanguage("Persian");
         Assert.Equal(fa, loc.Translate("UI/A"));
-        Assert.Equal("B stays", loc.Translate("UI/B")); // falls back to English
+        var missing = new List<MissingTerm>();
+        loc.TermMissing += missing.Add;
+        Assert.Equal("B stays", loc.Translate("UI/B")); // falls back to English, and says so
+        Assert.Equal([new MissingTerm("UI/B", "fa", "B stays")], missing);
     }
 
     private sealed class FixedHandler(HttpStatusCode code, string body) : HttpMessageHandler

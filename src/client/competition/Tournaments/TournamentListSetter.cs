@@ -167,7 +167,8 @@ namespace Quorvel.KRClient.Competition
             if (circleReward != null)
                 circleReward.Sprite = Utilities.GetDownloadedSprite(t.DownloadableImages?.RouletteBannerRewardId) ?? circleReward.Sprite;
             var title = Utilities.GetDownloadedSpriteTitle(t.DownloadableImages?.LeaderboardBannerId);
-            nameTxt?.ShowShaped(string.IsNullOrEmpty(title) ? t.title ?? "" : title);
+            if (!string.IsNullOrEmpty(title)) nameTxt?.ShowPrepared(title);
+            else nameTxt?.ShowShaped(t.title ?? "");
             if (tournamentLengthTXT != null)
                 tournamentLengthTXT.ShowShaped(string.Format(CultureInfo.InvariantCulture, "({0} {1} )",
                     World.Localizer.Translate(tournamentLengthLoc), t.DayLenght));

@@ -42,8 +42,9 @@ namespace Quorvel.KRClient
             SdkRecorder.DataFolder = world.AppData;
             ClientSettings.Source = ClientSettings.EnvironmentThenFile(world.AppData.PathOf(ClientSettings.SETTINGS_FILE));
             ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
-            LoginTexts.Install(world.Localizer);
+            ClientTexts.Install(world.Localizer);
             ClientAudio.Install(world);
+            Utilities.RewardSprites ??= ConfigAssets.Create<SOMapRewardtypeSprite>("RewardSprites", map => map.defaultSprite = MissingPicture.Sprite);
 
             var config = BuildSettings.LoadLocalClientConfig(options.ServerPort, options.FileServerPort);
             if (!string.IsNullOrEmpty(options.ServerHost))

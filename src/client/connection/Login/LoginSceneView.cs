@@ -55,13 +55,12 @@ namespace Quorvel.KRClient
 
         private void ShowStep(LoginStep current) => LoginTexts.Show(step, Terms, "UI/Login/Step/" + current);
 
-        // Neither question holds the login; each is asked until it is answered once.
+        // The privacy question does not hold the login; it is asked until it is answered once. The language
+        // panel is not asked at start: the login page picks the language on every wake, so an answer would not last.
         private void AskFirstRunQuestions()
         {
-            var prefs = ClientEnvironment.Prefs;
-            if (language != null && !prefs.HasKey(language.PrefsKey))
-                language.Show();
-            else if (privacy != null && !prefs.HasKey(privacy.PrefsKey))
+            language?.Hide();
+            if (privacy != null && !ClientEnvironment.Prefs.HasKey(privacy.PrefsKey))
                 privacy.Show();
         }
 

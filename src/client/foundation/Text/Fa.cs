@@ -83,6 +83,13 @@ public static class Fa
         label.Text = ForDrawing(text);
     }
 
+    /// <summary>Puts a text shaped already (by <see cref="faConvert"/>) into a label as it is: shaping twice would turn it back.</summary>
+    public static void ShowPrepared(this Dominoes.Engine.UI.Label label, string shaped)
+    {
+        label.RightToLeft = IsPersian(shaped);
+        label.Text = shaped ?? "";
+    }
+
     /// <summary>Shows text another player wrote: shaped like any text, its tags shown as written (<see cref="Utilities.PlainText"/>).</summary>
     public static void ShowPlayerText(this Dominoes.Engine.UI.Label label, string playerText) => label.ShowShaped(Utilities.PlainText(playerText));
 

@@ -10,10 +10,19 @@ namespace Quorvel.Utility
         /// <summary>The reward-sprite table whose default stands in for a missing picture; the menu's shared assets set it.</summary>
         public static SOMapRewardtypeSprite RewardSprites { get; set; }
 
+        /// <summary>
+        /// The downloaded picture of that id; else the art kit's picture of that name (the currency icons such as
+        /// "Gem" are drawn, not downloaded); else the default picture, so a missing one shows as missing.
+        /// </summary>
         public static Sprite GetDownloadedSprite(string imageID) =>
-            imageID != null && SODownloadItem.Shared.DownloadedImages.TryGetValue(imageID, out var sprite) ? sprite : RewardSprites?.DefaultSprite;
+            imageID == null ? RewardSprites?.DefaultSprite
+            : SODownloadItem.Shared.DownloadedImages.TryGetValue(imageID, out var sprite) ? sprite
+            : ArtKit.Get(imageID) ?? RewardSprites?.DefaultSprite;
 
-        /// <summary>The picture's title shaped for drawing; empty when the catalogue has no such picture or title.</summary>
+        /// <summary>
+        /// The picture's title shaped for drawing already (<see cref="Fa.faConvert"/>): show it with
+        /// <see cref="Fa.ShowPrepared"/>, never through the shaping again. Empty when the catalogue has no such picture or title.
+        /// </summary>
         public static string GetDownloadedSpriteTitle(string imageID)
         {
             var title = QCache.RemoteImagesConfig.Value?.Images?.FirstOrDefault(i => i?.ImageID == imageID)?.Title;

@@ -43,7 +43,7 @@ namespace Quorvel.KRClient
         public const string DUEL_ROUND_LOST = "UI/Board/DuelRoundLost";
         public const string DUEL_ROUND_DRAW = "UI/Board/DuelRoundDraw";
 
-        private static readonly (string Key, string En, string Fa)[] Terms =
+        internal static readonly (string Key, string En, string Fa)[] Terms =
         {
             (INVALID_MOVE, "The touching ends must show the same number", "سرهای کنار هم باید یک عدد داشته باشند"),
             (NEED_PAIR, "Only a double fits here", "اینجا فقط جفت می‌نشیند"),

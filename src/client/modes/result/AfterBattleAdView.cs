@@ -1,3 +1,4 @@
+using Dominoes.Engine.Runtime.Localization;
 using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
@@ -26,10 +27,12 @@ namespace Quorvel.KRClient.Result
             (CLAIMED_TERM, "Reward received", "جایزه دریافت شد"),
         };
 
+        public static void InstallTexts(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+
         /// <summary>Builds the hidden button below <paramref name="card"/> and the OK cover, and hands them to the panel.</summary>
         public static void Build(Node root, Node card, GameResultPanel panel)
         {
-            LoginTexts.Install(root.World?.Localizer ?? World.Current.Localizer, Terms);
+            InstallTexts(root.World?.Localizer ?? World.Current.Localizer);
             var button = Ui.Button(card, BUTTON, "", "Accent");
             button.Node.Rect().Anchor(AnchorPreset.Bottom, WIDTH, HEIGHT, 0, -HEIGHT - 24);
             panel.afterBattleAdButton = button;

@@ -34,9 +34,14 @@ namespace Quorvel.KRClient.Social
 
         public static void Install(Localizer localizer)
         {
+            InstallTexts(localizer);
+            SocialAssets.Install();
+        }
+
+        public static void InstallTexts(Localizer localizer)
+        {
             LoginTexts.Install(localizer, Terms);
             TimeAgoTexts.Install(localizer);
-            SocialAssets.Install();
         }
 
         /// <summary>The picture of a reward type: the menu's reward map, else the art kit's icon.</summary>

@@ -5,6 +5,9 @@ namespace Dominoes.Engine.Runtime.Localization;
 
 public sealed record Language(string Name, string Code, bool RightToLeft);
 
+/// <summary>A term asked for in a language that lacks it, and the English text shown instead (null when there is none).</summary>
+public sealed record MissingTerm(string Key, string Code, string Fallback);
+
 /// <summary>What a refresh of the terms from the remote sheet brought.</summary>
 public sealed record SheetUpdate(bool NewData, string Error);
 
@@ -199,8 +202,27 @@ public sealed class Localizer
                || (_terms.TryGetValue(English.Code, out var fallback) && fallback.TryGetValue(key, out text));
     }
 
-    /// <summary>The translation, or the key itself when the term is missing (so a gap shows on screen).</summary>
-    public string Translate(string key) => TryTranslate(key, out var text) ? text : key ?? "";
+    /// <summary>
+    /// The current language's text. A term the language lacks is said once (<see cref="TermMissing"/> and a
+    /// warning) and shows its English text, or nothing at all: a player never reads a term's name.
+    /// </summary>
+    public string Translate(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return "";
+        if (_terms.TryGetValue(Current.Code, out var table) && table.TryGetValue(key, out var text)) return text;
+        var fallback = _terms.TryGetValue(English.Code, out var english) && english.TryGetValue(key, out text) ? text : null;
+        if (_missing.Add((Current.Code, key)))
+        {
+            _log.Warning(fallback == null ? $"The term '{key}' has no text" : $"The term '{key}' has no {Current.Name} text; the English one is shown");
+            TermMissing?.Invoke(new MissingTerm(key, Current.Code, fallback));
+        }
+        return fallback ?? "";
+    }
+
+    private readonly HashSet<(string Code, string Key)> _missing = [];
+
+    /// <summary>Raised the first time a term is asked for in a language that lacks it.</summary>
+    public event Action<MissingTerm> TermMissing;
 
     /// <summary>The translation with its {[NAME]} parameters filled; values that are terms themselves may be translated too.</summary>
     public string Translate(string key, IReadOnlyDictionary<string, string> parameters, bool localizeValues = false) =>
@@ -253,9 +275,9 @@ public sealed class LocalizationParams : Component
 
     public string GetParameter(string name) => _values.TryGetValue(name, out var v) ? v.Value : null;
 
-    /// <summary>The values as shown now, translated where asked.</summary>
+    /// <summary>The values as shown now: a value to localise that names a term shows its translation, any other as it is.</summary>
     public Dictionary<string, string> Resolve(Localizer localizer) =>
-        _values.ToDictionary(p => p.Key, p => p.Value.Localize ? localizer.Translate(p.Value.Value) : p.Value.Value, StringComparer.Ordinal);
+        _values.ToDictionary(p => p.Key, p => p.Value.Localize && localizer.TryTranslate(p.Value.Value, out var text) ? text : p.Value.Value, StringComparer.Ordinal);
 
     /// <summary>The term's translation with these parameters filled in.</summary>
     public string Apply(Localizer localizer, string term) => localizer.ApplyParameters(localizer.Translate(term), Resolve(localizer));

@@ -1,0 +1,31 @@
+using Dominoes.Engine.Runtime.Localization;
+
+namespace Quorvel.KRClient
+{
+    /// <summary>
+    /// Every term table of the client, put into the localiser at start: a screen met before its subsystem's own
+    /// screens (the first game's video offer, a toast of the first roll) finds its terms there already.
+    /// </summary>
+    public static class ClientTexts
+    {
+        private static readonly Action<Localizer>[] Tables =
+        [
+            LoginTexts.Install, UI.UiTexts.Install, UI.MenuTexts.Install, TutorialTexts.Install, NotificationTexts.Install,
+            localizer => LoginTexts.Install(localizer, BoardAssets.Terms), BoardMode.TableTexts.Install, BoardMode.PveTexts.Install,
+            Result.ResultTexts.Install, Result.AfterBattleAdView.InstallTexts,
+            Competition.CompetitionTexts.Install, Competition.TournamentTexts.Install, Competition.SpecialPrizeTexts.Install,
+            Competition.GrandPrizeTexts.Install,
+            localizer => LoginTexts.Install(localizer, Economy.EconomyAssets.Terms), Economy.ShopTexts.Install, Economy.RewardTexts.Install,
+            Economy.MissionTexts.Install, Economy.DailyTaskTexts.Install, Economy.BattlePassTexts.Install, Economy.TrophyRoadTexts.Install,
+            localizer => LoginTexts.Install(localizer, Economy.LevelUpScreens.Terms), FreeRewardsPage.InstallTexts,
+            Social.SocialTexts.Install, Social.ChatTexts.Install, Social.StoryViews.InstallTexts,
+            localizer => LoginTexts.Install(localizer, Social.EmoteCatalog.Terms),
+        ];
+
+        public static void Install(Localizer localizer)
+        {
+            foreach (var table in Tables)
+                table(localizer);
+        }
+    }
+}

@@ -151,7 +151,15 @@ public sealed class Material
             return c * cos(a) + cross(k, c) * sin(a) + k * dot(k, c) * (1.0 - cos(a));
         }
 
-        float noise(vec2 p) { return fract(sin(dot(floor(p), vec2(12.9898, 78.233))) * 43758.5453); }
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        // Smooth value noise: a dissolve cut by it burns away in soft patches; a noise per pixel would read as static.
+        float smoothNoise(vec2 p) {
+            vec2 i = floor(p), f = fract(p), u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        float noise(vec2 p) { return 0.65 * smoothNoise(p * 4.0) + 0.35 * smoothNoise(p * 9.0 + 17.0); }
 
         void main() {
             vec2 size = max(region.zw, vec2(1e-5));
@@ -159,7 +167,10 @@ public sealed class Material
             vec2 uv = region.xy + ((local - 0.5) / max(zoom, 1e-3) + 0.5) * size;
             vec4 c = texture(texture0, uv) * colDiffuse * fragColor * tint;
             if (local.x > fill) discard;
-            if (noise(local * 48.0) < dissolve) discard;
+            float n = noise(local);
+            if (n < dissolve) discard;
+            // The edge of a dissolving picture glows, so the cut reads as burning away.
+            if (dissolve > 0.0) c.rgb = mix(c.rgb, vec3(1.0, 0.78, 0.35), 1.0 - smoothstep(0.0, 0.06, n - dissolve));
             c.rgb = hue(c.rgb, hueOffset);
             float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             c.rgb = mix(c.rgb, vec3(g), grayscale);

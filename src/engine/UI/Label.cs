@@ -54,16 +54,17 @@ public sealed class Label : Graphic, ITextView
 
     public float PreferredHeightFor(float width) => LayoutAt(FontSize, width).Height;
 
-    private (string text, bool rich, bool bold) _itemsKey;
+    private (string text, bool rich, bool bold, Runtime.Localization.Language language) _itemsKey;
     private List<RichItem> _items;
 
-    /// <summary>The parsed text; bold applies to every item (also when tags are off).</summary>
+    /// <summary>The parsed text as shown: digits in the language's own, bold on every item (also when tags are off).</summary>
     private List<RichItem> Items()
     {
-        var key = (_text, RichText, Bold);
+        var language = World?.Localizer.Current;
+        var key = (_text, RichText, Bold, language);
         if (_items != null && key == _itemsKey) return _items;
         _itemsKey = key;
-        var items = UI.RichText.Parse(_text, RichText);
+        var items = UI.RichText.Parse(language?.WithOwnDigits(_text) ?? _text, RichText);
         if (Bold) items = items.Select(i => i with { Bold = true }).ToList();
         return _items = items;
     }

@@ -3,6 +3,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.Social;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 namespace Client.Tests.Social;
@@ -134,6 +135,20 @@ public sealed class ChatPanelTests : ChatTest
             chats = [new() { cid = "c_9", sid = ChatFixtures.OWN_HID, m = "hi", t = 1 }, new() { cid = "c_9", sid = sender, m = "hello", t = 2 }],
         });
         Assert.Equal(shown ? 2 : 0, LinesOf(panel).Count);
+    }
+
+    [Theory]
+    [InlineData("en", ConversationKinds.GLOBAL, "Global", "Global")]
+    [InlineData("fa", ConversationKinds.GLOBAL, "Global", "عمومی")]
+    [InlineData("fa", "_province_تهران", "تهران", "تهران")]
+    [InlineData("fa", "c_7", "Global", "Global")]
+    public void The_header_names_the_games_own_room_in_the_players_language_and_every_other_name_as_written(string language, string cid, string name, string shown)
+    {
+        Kit.World.Localizer.SetLanguage(language);
+        var contact = Contact(cid, cid);
+        contact.n = name;
+        var panel = OpenConversation(contact);
+        Assert.Equal(Fa.ForDrawing(shown), panel.contactName.Text);
     }
 
     [Fact]

@@ -68,6 +68,21 @@ public sealed class LocalizationTests
         Assert.Equal([new MissingTerm("UI/B", "fa", "B stays")], missing);
     }
 
+    [Theory]
+    [InlineData("fa", "144", "\u0661\u0664\u0664")]
+    [InlineData("fa", "6:17:49", "\u0666:\u0661\u0667:\u0664\u0669")]
+    [InlineData("fa", "+90", "+\u0669\u0660")]
+    [InlineData("fa", "Player42", "Player42")]
+    [InlineData("fa", "v1.9", "v1.9")]
+    [InlineData("fa", "", "")]
+    [InlineData("en", "144", "144")]
+    public void A_language_writes_digits_in_its_own_unless_the_text_holds_latin_letters(string code, string text, string shown)
+    {
+        var loc = new Localizer();
+        Assert.True(loc.SetLanguage(code));
+        Assert.Equal(shown, loc.Current.WithOwnDigits(text));
+    }
+
     private sealed class FixedHandler(HttpStatusCode code, string body) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>

@@ -69,13 +69,15 @@ namespace Quorvel.KRClient.Competition
             glow.RaycastTarget = false;
             glow.Node.Rect().Anchor(AnchorPreset.Top, 150, 100, 0, 10);
 
-            item.titleImg = Picture(face.Node, "TitleImage", AnchorPreset.Top, 34, 0, -6);
-            item.titleImg.Node.SetActive(false);
             var icon = Ui.Image(face.Node, "ModeIcon", ModeIcon(type), Palette.Gold);
             icon.RaycastTarget = false;
             icon.Node.Rect().Anchor(AnchorPreset.Top, 34, 34, 0, -6);
             item.titleText = Text(face.Node, "Title", "", 19, Color.White, bold: true);
             item.titleText.Node.Rect().Anchor(AnchorPreset.TopStrip, -12, 28, 0, -42);
+            // The tournament's name picture takes the name's place; the name is written while it is not downloaded.
+            item.titleImg = Picture(face.Node, "TitleImage", AnchorPreset.TopStrip, 0, 0, -40);
+            item.titleImg.Node.Rect().Anchor(AnchorPreset.TopStrip, -16, 32, 0, -40);
+            item.titleImg.Node.SetActive(false);
             var mode = Term(face.Node, "Mode", "UI/Menu/Mode/" + type, "Caption");
             mode.GetComponent<Label>().Color = Palette.Gold;
             mode.GetComponent<Label>().FontSize = 15;

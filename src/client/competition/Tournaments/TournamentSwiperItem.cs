@@ -69,21 +69,23 @@ public sealed class TournamentSwiperItem : Component
             rewardTypeImg.Sprite = Quorvel.KRClient.Competition.TournamentCards.PrizePicture(prize);
         // The banner art shows only once it was downloaded: the card's own drawing stands in for it.
         Show(rewardImg, t.DownloadableImages?.RouletteBannerRewardId);
-        Show(titleImg, t.DownloadableImages?.TitleImageId);
+        var named = Show(titleImg, t.DownloadableImages?.TitleImageId);
         titleText?.ShowShaped(t.title ?? "");
+        titleText?.Node.SetActive(!named);
         upcomingFlag?.SetActive(t.IsUpcoming);
         ttime = CountdownTime(t);
     }
 
-    private static void Show(Image image, string imageId)
+    /// <summary>Shows the downloaded picture on the image, or hides the image; true when it shows.</summary>
+    private static bool Show(Image image, string imageId)
     {
         if (image == null)
-            return;
-        Sprite sprite = null;
-        var found = imageId != null && SODownloadItem.Shared.DownloadedImages.TryGetValue(imageId, out sprite);
+            return false;
+        var found = Utilities.IsDownloaded(imageId);
         image.Node.SetActive(found);
         if (found)
-            image.Sprite = sprite;
+            image.Sprite = Utilities.GetDownloadedSprite(imageId);
+        return found;
     }
 
     /// <summary>The start of an upcoming tournament, the end of any other.</summary>

@@ -19,6 +19,9 @@ namespace Quorvel.Utility
             : SODownloadItem.Shared.DownloadedImages.TryGetValue(imageID, out var sprite) ? sprite
             : ArtKit.Get(imageID) ?? RewardSprites?.DefaultSprite;
 
+        /// <summary>Whether the picture of that id was downloaded (a screen may write a name instead while it is not).</summary>
+        public static bool IsDownloaded(string imageID) => imageID != null && SODownloadItem.Shared.DownloadedImages.ContainsKey(imageID);
+
         /// <summary>
         /// The picture's title shaped for drawing already (<see cref="Fa.faConvert"/>): show it with
         /// <see cref="Fa.ShowPrepared"/>, never through the shaping again. Empty when the catalogue has no such picture or title.

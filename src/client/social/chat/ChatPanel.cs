@@ -86,7 +86,7 @@ namespace Quorvel.KRClient.Social
             ConversationKinds.ShowPicture(avatar, contact, globalChatSprite, provinceChatSprite, ageChatSprite);
             if (avatarFrame != null)
                 avatarFrame.Enabled = !ConversationKinds.IsGroup(contact.cid);
-            contactName.ShowPlayerText(contact.n);
+            contactName.ShowPlayerText(ConversationKinds.ShownName(contact, World.Localizer));
             status?.SetActive(contact.os == OnlineState.Online);
         }
 

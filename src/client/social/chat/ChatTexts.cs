@@ -12,6 +12,9 @@ namespace Quorvel.KRClient.Social
             BLOCK = "UI/Chat/Block", BLOCK_CONFIRM = "UI/Chat/BlockConfirm", YES = "UI/Chat/Yes", NO = "UI/Chat/No",
             BLOCKED = "UI/Chat/Blocked", OK = "UI/Chat/Ok";
 
+        /// <summary>Before the name the server gives a room of its own ("Global"): the room's term.</summary>
+        public const string ROOM_PREFIX = "UI/Chat/Room/";
+
         private static readonly (string Key, string En, string Fa)[] Terms =
         {
             (CONTACTS, "Chats", "گفتگوها"),
@@ -33,6 +36,7 @@ namespace Quorvel.KRClient.Social
             (NO, "No", "خیر"),
             (BLOCKED, "The player was blocked.", "بازیکن مسدود شد."),
             (OK, "OK", "باشه"),
+            (ROOM_PREFIX + "Global", "Global", "عمومی"),
         };
 
         public static void Install(Localizer localizer)

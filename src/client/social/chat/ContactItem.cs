@@ -29,7 +29,7 @@ namespace Quorvel.KRClient.Social
                 bg.Sprite = groupBgSprite;
             if (avatarFrame != null)
                 avatarFrame.Enabled = !ConversationKinds.IsGroup(contact.cid);
-            username.ShowPlayerText(contact.n);
+            username.ShowPlayerText(ConversationKinds.ShownName(contact, World.Localizer));
             lastMessagePreview.ShowPlayerText(contact.m);
             lastMessagePreview.Node.SetActive(!string.IsNullOrEmpty(contact.m));
             unreadMessages.SetActive(contact.nu > 0);

@@ -1,4 +1,5 @@
 using Dominoes.Engine.Drawing;
+using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
 using Quorvel.KRShared.PacketTypes;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -14,6 +15,13 @@ namespace Quorvel.KRClient.Social
         public const string GLOBAL = "_global", PROVINCE = "_province_", AGE = "_age_", STATUS = "_status_", FAKE_PREFIX = "Test";
 
         public static bool IsGroup(string cid) => cid?.StartsWith('_') == true;
+
+        /// <summary>
+        /// The name a conversation shows: a group room the game names itself (the global room) in the player's
+        /// language; any other name (a player, a room named by the player's own details) as it was written.
+        /// </summary>
+        public static string ShownName(ContactDTO contact, Localizer localizer) =>
+            IsGroup(contact?.cid) && localizer != null && localizer.TryTranslate(ChatTexts.ROOM_PREFIX + contact.n, out var name) ? name : contact?.n;
 
         public static bool IsFakeUser(string hid) => hid?.StartsWith(FAKE_PREFIX, StringComparison.Ordinal) == true;
 

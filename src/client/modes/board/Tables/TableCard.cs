@@ -96,15 +96,17 @@ namespace Quorvel.KRClient.BoardMode
             SetUpSkipButton();
         }
 
+        // The table's name picture; its name written in its place while the picture is not downloaded.
         private void ShowTitle(string name)
         {
-            var picture = Utilities.GetDownloadedSprite(name);
+            var downloaded = Utilities.IsDownloaded(name);
             if (titleImage != null)
             {
-                titleImage.Sprite = picture;
-                titleImage.Node.SetActive(picture != null);
+                titleImage.Sprite = Utilities.GetDownloadedSprite(name);
+                titleImage.Node.SetActive(downloaded);
             }
             tableName?.ShowShaped(name ?? "");
+            tableName?.Node.SetActive(!downloaded);
         }
 
         private Sprite RewardSprite(RewardType type) =>

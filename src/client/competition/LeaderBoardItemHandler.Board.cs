@@ -205,7 +205,10 @@ namespace Quorvel.KRClient.Competition
         private static void SetDownloaded(Image image, string imageId)
         {
             var sprite = imageId == null ? null : Utilities.GetDownloadedSprite(imageId);
-            if (image != null && sprite != null) image.Sprite = sprite;
+            if (image == null || sprite == null) return;
+            // The picture shows in its own colours, not in the tint of the shape that stood in for it.
+            image.Sprite = sprite;
+            image.Color = Dominoes.Engine.Runtime.Color.White;
         }
 
         /// <summary>The day multipliers of a league, then the one-time explanation of the tournament's kind.</summary>

@@ -92,7 +92,8 @@ namespace Quorvel.KRClient.Competition
             {
                 var picture = Ui.Image(banner.Node, "Prize" + i, "Gem", Color.White);
                 picture.PreserveAspect = true;
-                picture.Node.Rect().Anchor(AnchorPreset.Right, 64, 64, -30 - i * 100, 14);
+                // Clear of the screen's close button, which stands over the banner's right end.
+                picture.Node.Rect().Anchor(AnchorPreset.Right, 64, 64, -96 - i * 100, 14);
                 var name = Ui.Label(picture.Node, "", "Caption");
                 name.Color = Palette.Surface;
                 name.WordWrap = false;

@@ -37,7 +37,7 @@ namespace Quorvel.KRClient.Competition
             (TILL_END, "Ends in", "پایان تا"),
             (TILL_START, "Starts in", "شروع تا"),
             (COMING_SOON, "Coming soon", "به‌زودی"),
-            (LENGTH, "days", "روزه"),
+            (LENGTH, "days:", "روزه"),
             (NOT_ENOUGH_XP, "You need a higher level", "به سطح بالاتری نیاز داری"),
             (OVER, "Over", "تمام شده"),
             (YOUR_TURN, "Your turn", "نوبت شما"),

@@ -43,6 +43,8 @@ public sealed class GameOptions
           --timeout S          ...or with code 3 after S seconds without it (default 30)
           --autoplay [MODE]    the check player plays board games through the input (also in --until-scene runs);
                                with MODE (classic, league) it plays one game of MODE from the menu, exits 0 at its end...
+                               ...or 4, listing them, when it showed a term's name, an unfilled token or a missing
+                               picture, or logged an error
           --scene NAME         open one screen or test scene, as its test builds it, instead of the game
           --map-designer       open the map designer (exports MapConfig_N.json to the desktop, else the data folder)
           --help scenes        list the screens and test scenes --scene opens

@@ -165,6 +165,8 @@ public sealed class LoginRoad : IAsyncDisposable
         ClientEnvironment.Prefs = null;
         ClientEnvironment.DataFolder = null;
         ClientEnvironment.AppVersion = _version;
+        // The login's missing-picture default stays with the login road: fixtures elsewhere keep their stand-in pictures.
+        Utilities.RewardSprites = null;
         DeviceInfo.DataFolder = null;
         Dominoes.Platform.Analytics.SdkRecorder.DataFolder = null;
         await Server.DisposeAsync();

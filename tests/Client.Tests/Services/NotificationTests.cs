@@ -77,10 +77,11 @@ public sealed class NotificationTests() : NotificationTest(wheelInMilliseconds: 
         QCache.ActiveTournaments.Value = [Tournament("a", 0, null, TournamentColor.Green)];
         QCache.OurProfile.Value.FreeTickets = [new FreeTicket { tournamentID = "a", lastUseTime = SERVER_NOW, refreshTime = 120_000 }];
         var handler = Spawn();
+        Kit.World.Localizer.LoadTable("en", "Green/Title,The green ticket is back\nGreen/Text,Play now");
         handler.tournamentsLoc = [new TournamnetNotifsLoc { BundleKey = TournamentColor.Green, FreeTicketTitle = new("Green/Title"), FreeTicketText = new("Green/Text") }];
         handler.SetupFreeTicketNotifByTournamentID("missing");
         handler.SetupFreeTicketNotifByTournamentID("a");
-        Assert.Equal([("Green/Title", LocalNow.AddSeconds(120))], Scheduled());
+        Assert.Equal([("The green ticket is back", LocalNow.AddSeconds(120))], Scheduled());
     }
 
     [Theory]

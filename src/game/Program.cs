@@ -126,8 +126,6 @@ public static class Program
                 else if (options.IsCheckRun)
                     host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
                 using var guard = options.Autoplay ? ScreenGuard.Watch(world) : null;
-                if (guard != null)
-                    guard.Found += fault => Console.Error.WriteLine("Dominoes: on screen: " + fault);
                 host.FrameLimit = options.Host.Frames;
                 host.ScreenshotPath = options.Host.ScreenshotPath;
                 host.ShotsFolder = options.Host.ShotsFolder;

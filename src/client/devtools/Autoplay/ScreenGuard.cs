@@ -32,9 +32,6 @@ namespace Quorvel.KRClient.DevTools
 
         public bool IsClean => Faults.Count == 0;
 
-        /// <summary>Raised with each new fault as it is met (on the thread that met it).</summary>
-        public event Action<string> Found;
-
         /// <summary>Starts watching the world's frames, its localiser and the log.</summary>
         public static ScreenGuard Watch(World world)
         {
@@ -103,7 +100,8 @@ namespace Quorvel.KRClient.DevTools
                     return;
                 _faults.Add(line);
             }
-            Found?.Invoke(line);
+            // A warning, so the run's log keeps the list (an error would be met again here).
+            _world.Log.Warning("On screen: " + line);
         }
 
         private static string Clip(string text, int length = 80) => text.Length <= length ? text : text[..length] + "…";

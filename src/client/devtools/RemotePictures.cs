@@ -16,7 +16,7 @@ namespace Quorvel.KRClient.DevTools
         public sealed record Picture(string ImageId, string Title, string File, Func<Pixmap> Paint);
 
         /// <summary>Chapters whose banner is shipped; a later chapter shows the default picture.</summary>
-        public const int PVE_CHAPTERS = 8;
+        public const int PVE_CHAPTERS = 4;
 
         private const int PRIZE = 256;
         private static Vector2 V(float x, float y) => new(x, y);

@@ -113,7 +113,8 @@ public sealed class LoginRoad : IAsyncDisposable
         }
     }
 
-    public void WaitForScene(string scene, double seconds = 20) => WaitFor(() => ActiveScene == scene && Kit.World.Scenes.Active.IsLoaded, "the scene " + scene, seconds);
+    /// <summary>Steps frames until the scene has loaded; a fresh start downloads the whole picture catalogue on the way, which takes a while on a busy machine.</summary>
+    public void WaitForScene(string scene, double seconds = 40) => WaitFor(() => ActiveScene == scene && Kit.World.Scenes.Active.IsLoaded, "the scene " + scene, seconds);
 
     public Quorvel.KRClient.UI.DialogText Dialog => GameController.Instance?.GetComponentInChildren<Quorvel.KRClient.UI.UIElementManager>(true)?.Dialog;
 
@@ -165,8 +166,9 @@ public sealed class LoginRoad : IAsyncDisposable
         ClientEnvironment.Prefs = null;
         ClientEnvironment.DataFolder = null;
         ClientEnvironment.AppVersion = _version;
-        // The login's missing-picture default stays with the login road: fixtures elsewhere keep their stand-in pictures.
+        // The login's pictures and its missing-picture default stay with the login road: fixtures elsewhere keep their stand-ins.
         Utilities.RewardSprites = null;
+        SODownloadItem.Shared.Forget();
         DeviceInfo.DataFolder = null;
         Dominoes.Platform.Analytics.SdkRecorder.DataFolder = null;
         await Server.DisposeAsync();

@@ -4,9 +4,7 @@ using System.Diagnostics;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
-using Dominoes.LocalServer;
 using Dominoes.LocalServer.Tls;
-using LoadedServer = Dominoes.LocalServer.LocalServer;
 using Newtonsoft.Json.Linq;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -16,10 +14,11 @@ namespace Dominoes.Benchmarks;
 
 /// <summary>
 /// The local server under load, over loopback only: 200 and then 1,000 clients register, log in and each play
-/// one classic match against the bot at the same time, through TLS, against a server in this process. Prints
-/// answers per second and the p50 and p99 answer times of every route, then starts a second server on the data
-/// a kill would leave and checks that every client's last profile is the stored one.
-/// Every loop is bounded by a count and the whole run by a deadline.
+/// one classic match against the bot at the same time, through TLS, against the server program in a process of
+/// its own, so the figures are the server's and not those of the clients beside it. Prints answers per second and
+/// the p50 and p99 answer times of every route with the server's processor time and threads, and whether each
+/// target is met; then kills the server, starts it again on the same data and checks that every client's last
+/// profile is the stored one. Every loop is bounded by a count and the whole run by a deadline.
 /// </summary>
 public sealed class ServerLoadBenchmark : IBenchmark
 {
@@ -28,6 +27,8 @@ public sealed class ServerLoadBenchmark : IBenchmark
     private static readonly TimeSpan DEADLINE = TimeSpan.FromMinutes(4);
     private static readonly TimeSpan ANSWER_TIMEOUT = TimeSpan.FromSeconds(30);
     private const string CLASSIC_TOURNAMENT = "c7e3a9f2-0b58-4d61-a2c7-4e9b1d8f3a06";
+    private static readonly ServerRoutes[] PLAY_ROUTES = [ServerRoutes.ClassicModeMove, ServerRoutes.ClassicModePass, ServerRoutes.FetchClassicGame];
+    private static readonly ServerRoutes[] ARRIVAL_ROUTES = [ServerRoutes.Register, ServerRoutes.Login];
 
     public string Name => "ServerLoad";
 
@@ -37,40 +38,54 @@ public sealed class ServerLoadBenchmark : IBenchmark
             RunAsync(clients).GetAwaiter().GetResult();
     }
 
+    /// <summary>The targets of a run: a p99 bound per group of routes, and answers per second.</summary>
+    private sealed record Targets(double AnswersPerSecond, (string Name, ServerRoutes[] Routes, double P99Ms)[] Bounds);
+
+    private static Targets TargetsFor(int clients) => clients < 1000
+        ? new Targets(0, [("every route", Enum.GetValues<ServerRoutes>(), 20)])
+        : new Targets(5000, [("moves and fetches", PLAY_ROUTES, 50), ("register and login", ARRIVAL_ROUTES, 300)]);
+
     private static async Task RunAsync(int clients)
     {
         var work = Path.Combine(Path.GetTempPath(), "server-load-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(work, "data");
         using var deadline = new CancellationTokenSource(DEADLINE);
-        var server = await LoadedServer.StartAsync(new ServerOptions { DataDir = data });
-        LoadedServer restarted = null;
+        var server = await ServerChild.StartAsync(data);
         try
         {
             var root = server.RootCertificate;
             var latencies = new ConcurrentBag<(ServerRoutes Route, double Ms)>();
+            using var running = new CancellationTokenSource();
+            var threads = server.MostThreadsAsync(running.Token);
+            var cpuBefore = server.ProcessorTime;
             var watch = Stopwatch.StartNew();
             var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => PlayAsync(server.GamePort, root, i, latencies, deadline.Token)));
             var elapsed = watch.Elapsed.TotalSeconds;
+            var cpu = (server.ProcessorTime - cpuBefore).TotalSeconds;
+            running.Cancel();
+            var mostThreads = await threads;
             var finished = players.Count(p => p.Finished);
             var sorted = latencies.Select(l => l.Ms).OrderBy(l => l).ToArray();
+            var byRoute = latencies.GroupBy(l => l.Route).OrderBy(g => g.Key).ToDictionary(g => g.Key, g => g.Select(l => l.Ms).OrderBy(l => l).ToArray());
+            var perSecond = sorted.Length / elapsed;
             Console.WriteLine($"clients {clients}, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s");
-            Console.WriteLine($"answers per second {sorted.Length / elapsed:F0}");
+            Console.WriteLine($"answers per second {perSecond:F0}");
             Console.WriteLine($"answer time p50 {Percentile(sorted, 0.50):F1} ms, p99 {Percentile(sorted, 0.99):F1} ms, max {sorted.LastOrDefault():F1} ms");
-            foreach (var route in latencies.GroupBy(l => l.Route).OrderBy(g => g.Key))
-            {
-                var times = route.Select(l => l.Ms).OrderBy(l => l).ToArray();
-                Console.WriteLine($"  {route.Key}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms");
-            }
+            foreach (var (route, times) in byRoute)
+                Console.WriteLine($"  {route}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms");
+            Console.WriteLine($"server process: {cpu:F1} s of processor time ({cpu / elapsed:F1} cores on average), threads {mostThreads} at most, {server.Threads} at the end");
+            PrintTargets(TargetsFor(clients), perSecond, byRoute);
 
-            // A crash loses nothing: every change is stored before its answer leaves. The data folder copied while
-            // the server runs is what a kill at this moment leaves on disk; a second server starts on the copy.
-            var afterKill = Path.Combine(work, "after-kill");
-            CopyFolder(data, afterKill);
-            restarted = await LoadedServer.StartAsync(new ServerOptions { DataDir = afterKill });
+            // A crash loses nothing: every change is stored before its answer leaves. The server is killed
+            // without warning and started again on what it left on disk.
+            await server.KillAsync();
+            await server.DisposeAsync();
+            server = null;
+            server = await ServerChild.StartAsync(data);
             var lost = 0;
             foreach (var player in players.Where(p => p.LastProfile != null))
             {
-                await using var client = await LoadClient.ConnectAsync(restarted.GamePort, root, deadline.Token);
+                await using var client = await LoadClient.ConnectAsync(server.GamePort, server.RootCertificate, deadline.Token);
                 var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = player.UserId, sessionId = "1.8.2", deviceId = player.Device }, ServerRoutes.Login, deadline.Token);
                 if (Comparable(login.GetContent<JObject>()["playerProfile"]) != Comparable(player.LastProfile))
                     lost++;
@@ -79,10 +94,8 @@ public sealed class ServerLoadBenchmark : IBenchmark
         }
         finally
         {
-            await server.StopAsync();
-            if (restarted != null)
-                await restarted.StopAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            if (server != null)
+                await server.DisposeAsync();
             try
             {
                 Directory.Delete(work, true);
@@ -94,14 +107,17 @@ public sealed class ServerLoadBenchmark : IBenchmark
         }
     }
 
-    private static void CopyFolder(string from, string to)
+    private static void PrintTargets(Targets targets, double perSecond, Dictionary<ServerRoutes, double[]> byRoute)
     {
-        Directory.CreateDirectory(to);
-        // The running server's folder lock is no data, and its holder lets nobody open it.
-        foreach (var file in Directory.GetFiles(from).Where(f => Path.GetFileName(f) != Dominoes.LocalServer.Storage.DataFolderLock.FILE_NAME))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.GetDirectories(from))
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+        static string Verdict(bool met) => met ? "met" : "MISSED";
+        if (targets.AnswersPerSecond > 0)
+            Console.WriteLine($"target answers per second >= {targets.AnswersPerSecond:F0}: {Verdict(perSecond >= targets.AnswersPerSecond)}");
+        foreach (var (name, routes, bound) in targets.Bounds)
+        {
+            var measured = byRoute.Where(r => routes.Contains(r.Key)).ToList();
+            var worst = measured.Count == 0 ? 0 : measured.Max(r => Percentile(r.Value, 0.99));
+            Console.WriteLine($"target p99 < {bound:F0} ms on {name}: worst {worst:F1} ms, {Verdict(measured.Count > 0 && worst < bound)}");
+        }
     }
 
     private sealed record PlayerResult(string UserId, string Device, bool Finished, JToken LastProfile);

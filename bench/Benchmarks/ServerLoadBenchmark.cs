@@ -22,7 +22,7 @@ namespace Dominoes.Benchmarks;
 /// </summary>
 public sealed class ServerLoadBenchmark : IBenchmark
 {
-    private static readonly int[] CLIENTS = [200, 1000];
+    private static readonly int[] CLIENTS = Environment.GetEnvironmentVariable("LOAD_CLIENTS") is { } only ? [int.Parse(only)] : [200, 1000];
     private const int MAX_ACTIONS_PER_MATCH = 400;
     private static readonly TimeSpan DEADLINE = TimeSpan.FromMinutes(4);
     private static readonly TimeSpan ANSWER_TIMEOUT = TimeSpan.FromSeconds(30);

@@ -31,6 +31,8 @@ public sealed class LocalServer : IAsyncDisposable
     internal GameWorld World => _world;
     private readonly X509Certificate2 _certificate;
     private readonly DataFolderLock _folderLock;
+    // Its chain is built once: built for every handshake, it made the arrivals queue behind a lock of the store.
+    private readonly SslStreamCertificateContext _certificateContext;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _sessions = new();
     private Task _acceptLoop = Task.CompletedTask;
@@ -98,6 +100,7 @@ public sealed class LocalServer : IAsyncDisposable
             {
                 var authority = CertificateAuthority.LoadOrCreate(Path.Combine(options.DataDir, "certs"), options.CertificateNames, Log);
                 _certificate = authority.ServerCertificate;
+                _certificateContext = SslStreamCertificateContext.Create(_certificate, null, offline: true);
                 RootCertificate = authority.Root;
                 RootCertificatePath = authority.RootCertificatePath;
             }
@@ -177,7 +180,7 @@ public sealed class LocalServer : IAsyncDisposable
             {
                 await ssl.AuthenticateAsServerAsync(new SslServerAuthenticationOptions
                 {
-                    ServerCertificate = _certificate,
+                    ServerCertificateContext = _certificateContext,
                     EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
                 }, timeout.Token);
             }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Threading.Channels;
 using Dominoes.LocalServer.Storage;
 using Quorvel.KRShared.Logging;
 
@@ -8,6 +9,8 @@ namespace Dominoes.LocalServer;
 /// The server's one log: lines go to a file in the data folder and, when asked, to the console. Every line is
 /// one line whatever went into it (control characters are escaped), and the file is capped: at
 /// <c>maxBytes</c> it moves to <c>server.log.1</c> (older ones shift up to <c>keptFiles</c>) and a new one starts.
+/// The console is written behind, by a thread of its own: a terminal or a pipe that reads slowly must not hold
+/// every request that logs a line; when it falls far behind, its lines are counted and left to the file.
 /// The console copy has a cap of its own, <see cref="CONSOLE_BYTES_PER_MINUTE"/>: a flood of lines would otherwise
 /// fill whatever keeps the console (a service manager's journal, a redirected file) without end; lines past it
 /// are only counted, and the count is shown when the next minute starts. Tests subscribe to <see cref="Line"/>
@@ -18,15 +21,21 @@ public sealed class ServerLog : IDisposable
     public const string FILE_NAME = "server.log";
     private const int QUOTED_LENGTH = 64;
     public const int CONSOLE_BYTES_PER_MINUTE = 256 * 1024;
+    private const int CONSOLE_BACKLOG = 10_000;
+    private static readonly TimeSpan CONSOLE_DRAIN_TIMEOUT = TimeSpan.FromSeconds(5);
 
     private readonly object _gate = new();
+    private readonly RotatingLogFile _file;
+    private bool _disposed;
     private readonly TextWriter _console;
+    private readonly Channel<object> _consoleLines;
+    private readonly Thread _consoleWriter;
+    private int _consoleDropped;
+    // The minute's console budget, kept by the console thread alone.
     private readonly Func<long> _nowMs;
     private long _consoleWindowStart;
     private long _consoleBytes;
     private int _consoleHeld;
-    private readonly RotatingLogFile _file;
-    private bool _disposed;
 
     public event Action<string> Line;
 
@@ -34,8 +43,15 @@ public sealed class ServerLog : IDisposable
     public ServerLog(string logFolder, bool toConsole, long maxBytes = 16L << 20, int keptFiles = 3, TextWriter console = null, Func<long> nowMs = null)
     {
         _file = new RotatingLogFile(Path.Combine(OwnerOnly.Folder(logFolder), FILE_NAME), maxBytes, keptFiles);
-        _console = toConsole ? console ?? Console.Error : null;
         _nowMs = nowMs ?? (() => Environment.TickCount64);
+        if (toConsole)
+        {
+            _console = console ?? Console.Error;
+            _consoleLines = Channel.CreateBounded<object>(new BoundedChannelOptions(CONSOLE_BACKLOG) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+            // A thread of its own: a write to a full pipe blocks, and must not hold a pool thread meanwhile.
+            _consoleWriter = new Thread(WriteConsole) { IsBackground = true, Name = "server log console" };
+            _consoleWriter.Start();
+        }
     }
 
     public string FilePath => _file.FilePath;
@@ -84,17 +100,40 @@ public sealed class ServerLog : IDisposable
                 catch (IOException e)
                 {
                     // A full disk must not take the server down; the console still hears it.
-                    _console?.WriteLine("log write failed: " + e.Message);
+                    ToConsole("log write failed: " + e.Message);
                 }
             }
-            if (_console != null)
-                ToConsole(line);
+            // Queued under the gate, so the console shows the lines in the file's order.
+            ToConsole(line);
         }
         Line?.Invoke(line);
     }
 
-    /// <summary>Writes the line to the console within the minute's budget; called under the gate.</summary>
     private void ToConsole(string line)
+    {
+        if (_consoleLines != null && !_consoleLines.Writer.TryWrite(line))
+            Interlocked.Increment(ref _consoleDropped);
+    }
+
+    private void WriteConsole()
+    {
+        while (_consoleLines.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        {
+            while (_consoleLines.Reader.TryRead(out var item))
+            {
+                if (item is ManualResetEventSlim shown)
+                    shown.Set();
+                else
+                    WithinBudget((string)item);
+            }
+            var dropped = Interlocked.Exchange(ref _consoleDropped, 0);
+            if (dropped > 0)
+                _console.WriteLine($"{dropped} lines not shown here: the console fell behind; {FilePath} has them all");
+        }
+    }
+
+    /// <summary>Writes the line to the console within the minute's budget.</summary>
+    private void WithinBudget(string line)
     {
         var now = _nowMs();
         if (now - _consoleWindowStart >= 60_000)
@@ -116,8 +155,12 @@ public sealed class ServerLog : IDisposable
     {
         lock (_gate)
         {
+            if (_disposed)
+                return;
             _disposed = true;
             _file.Dispose();
         }
+        _consoleLines?.Writer.TryComplete();
+        _consoleWriter?.Join(CONSOLE_DRAIN_TIMEOUT);
     }
 }

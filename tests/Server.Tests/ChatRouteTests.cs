@@ -84,7 +84,7 @@ public sealed class ChatRouteTests : ServerTest
         await Say(sara, "Report p-2 in the room", ChatService.GLOBAL);
         var room = await Lines(sara, ChatService.GLOBAL);
         Assert.Equal(["Report p-2 in the room"], room.chats.Select(c => c.m));
-        Assert.Equal(["Report p-1 rude words"], Test.Server.Database.LoadReports().Select(r => r.Text));
+        Assert.Equal(["Report p-1 rude words"], (await Test.Server.Database.LoadReportsAsync()).Select(r => r.Text));
     }
 
     [Fact]

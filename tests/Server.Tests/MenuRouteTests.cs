@@ -36,7 +36,7 @@ public sealed class MenuRouteTests : ServerTest
         await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 9, comment = new string('x', Game.TextLimits.RATING_COMMENT) });
         await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 3, comment = new string('x', Game.TextLimits.RATING_COMMENT + 1) });
         Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.RateAndComment)).StatusCode);
-        var ratings = Test.Server.Database.LoadRatings(registered.userId);
+        var ratings = await Test.Server.Database.LoadRatingsAsync(registered.userId);
         Assert.Equal(2, ratings.Count);
         Assert.Equal(("1.7.71", 2, "'); DROP TABLE ratings; --"), ratings[0]);
         Assert.Equal((4, Game.TextLimits.RATING_COMMENT), (ratings[1].Rate, ratings[1].Comment.Length));
@@ -52,6 +52,6 @@ public sealed class MenuRouteTests : ServerTest
             await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = i, comment = "c" + i });
         await client.SendAsync(ServerRoutes.RateAndComment, new RateAndComment { version = "1.7.71", rate = 4, comment = "one too many" });
         Assert.Equal(ResStatusCode.ClientError, (await client.WaitForAsync(ServerRoutes.RateAndComment)).StatusCode);
-        Assert.Equal(["c1", "c2", "c3"], test.Server.Database.LoadRatings(login.playerProfile.hid).Select(r => r.Comment));
+        Assert.Equal(["c1", "c2", "c3"], (await test.Server.Database.LoadRatingsAsync(login.playerProfile.hid)).Select(r => r.Comment));
     }
 }

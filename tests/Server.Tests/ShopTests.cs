@@ -113,7 +113,7 @@ public sealed class ShopTests : IAsyncLifetime
         Assert.Equal(first.gem, replayed.gem);
         Assert.Equal(first.gem + 60, second.gem);
         Assert.True(Test.World.Database.HasOrder(receipt.OrderId));
-        Assert.Equal(["Gem_Small"], Test.World.Database.LoadPurchasedPackages(login.playerProfile.hid));
+        Assert.Equal(["Gem_Small"], await Test.World.Database.LoadPurchasedPackagesAsync(login.playerProfile.hid));
     }
 
     [Theory]

@@ -50,12 +50,12 @@ public sealed class AccountService
 
     // Only an account the operator marked in the database may send these; the server keeps the command in its
     // log and carries out none yet, and answers nothing, as the client awaits no reply.
-    private Task<IReadOnlyList<Outgoing>> RunDeveloperCommand(ClientSession session, DeveloperCommand request)
+    private async Task<IReadOnlyList<Outgoing>> RunDeveloperCommand(ClientSession session, DeveloperCommand request)
     {
-        if (!_world.Database.IsDeveloper(session.UserId))
+        if (!await _world.Database.IsDeveloperAsync(session.UserId))
             throw new RequestRejectedException(ResStatusCode.ClientError, "not a developer");
         _world.Log.Info($"client {session.ClientId} ({ServerLog.Tag(session.UserId)}): developer command {ServerLog.Quote(request.command)}");
-        return Task.FromResult<IReadOnlyList<Outgoing>>([]);
+        return [];
     }
 
     private async Task<IReadOnlyList<Outgoing>> RegisterAsync(ClientSession session, RegisterRequest request)
@@ -84,8 +84,10 @@ public sealed class AccountService
 
     private async Task<IReadOnlyList<Outgoing>> LoginAsync(ClientSession session, LoginRequest request)
     {
-        var account = request.userId == null ? null : _world.Database.FindAccount(request.userId);
-        if (account == null || !_world.Database.HasProfile(account.UserId))
+        var found = request.userId == null ? null : _world.Database.FindAccountAsync(request.userId);
+        var hasProfile = request.userId == null ? null : _world.Database.HasProfileAsync(request.userId);
+        var account = found == null ? null : await found;
+        if (account == null || !await hasProfile)
         {
             _world.Log.Info($"client {session.ClientId}: login of unknown account {ServerLog.Quote(request.userId)}");
             return [LoginFailed()];
@@ -99,17 +101,20 @@ public sealed class AccountService
         }
         if (account.DeviceId == null && !string.IsNullOrEmpty(device))
             await _world.Database.SetDeviceAsync(account.UserId, device);
+        var claimed = _world.Database.LoadClaimedSpecialPrizesAsync(account.UserId);
+        var purchased = _world.Database.LoadPurchasedPackagesAsync(account.UserId);
+        await Task.WhenAll(claimed, purchased);
         var now = ServerClock.NowMs;
         var tournaments = _world.Seed.CurrentTournaments(now, false);
-        // The answer is written under the player's gate: the profile must not change while it is serialised.
-        var (status, frame) = await _world.Players.ChangeAsync(account.UserId, state =>
+        // The profile is written under the player's gate, where it cannot change; the rest of the answer after it.
+        var (status, profileJson) = await _world.Players.ChangeAsync(account.UserId, state =>
         {
             var profile = state.Profile;
             profile.lastLogin = now;
             if (!string.IsNullOrEmpty(request.sessionId))
                 profile.appVersion = Limit(request.sessionId, 32);
             Tickets.Refresh(profile, tournaments);
-            SpecialPrizeService.Refresh(_world, profile, now);
+            SpecialPrizeService.Refresh(_world, profile, now, claimed.Result);
             DailyTaskService.Refresh(_world, profile, DateTime.UtcNow);
             MissionService.Refresh(profile, _world.GameParam);
             PveService.Refresh(profile);
@@ -117,28 +122,14 @@ public sealed class AccountService
             if (!request.inGameRecovery)
                 profile.activeGames.RemoveAll(g => !MatchService.IsRunning(g));
             var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
-            var response = LoginAnswer(_world, profile, now, request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull);
-            return (response.status, Outgoing.Ok(ServerRoutes.Login, response));
+            return (request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull, GameWorld.Json(profile));
         });
+        var frame = new Outgoing(ServerRoutes.Login, ResStatusCode.Successfull, _world.LoginAnswers.Json(status, profileJson, purchased.Result, now));
         // Bound only once the profile is stored: a failed write leaves the session logged out.
         _world.Bind(session, account.UserId);
         _world.Log.Info($"client {session.ClientId}: {ServerLog.Tag(account.UserId)} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {status})");
         return [frame];
     }
-
-    /// <summary>The whole login answer around a profile: configuration, tournaments, prizes and campaigns.</summary>
-    internal static LoginResponse LoginAnswer(GameWorld world, PlayerProfile profile, double now, ResponseCode status) => new()
-    {
-        status = status,
-        playerProfile = profile,
-        gameConfig = world.Shop == null ? world.Config : world.ConfigFor(profile.hid),
-        activeTournamets = world.Seed.CurrentTournaments(now, false),
-        UpcomingTournamets = world.Seed.CurrentTournaments(now, true),
-        activeGrandPrizes = world.Seed.GrandPrizes,
-        NativeAds = world.Seed.NativeAds,
-        PersonalUpdateConf = world.Seed.General,
-        ServerNowTimestamp = now,
-    };
 
     private async Task<IReadOnlyList<Outgoing>> GetProfileAsync(ClientSession session)
     {
@@ -167,15 +158,15 @@ public sealed class AccountService
             return [notFound];
         }
         var device = Limit(request.DeviceId?.Trim(), MAX_DEVICE_LENGTH);
-        var account = string.IsNullOrWhiteSpace(request.Hid) || string.IsNullOrEmpty(device) ? null : _world.Database.FindAccount(request.Hid.Trim());
+        var account = string.IsNullOrWhiteSpace(request.Hid) || string.IsNullOrEmpty(device) ? null : await _world.Database.FindAccountAsync(request.Hid.Trim());
         if (account == null)
         {
             _world.Log.Info($"{who}: recovery of {ServerLog.Tag(request.Hid)} found nothing");
             return [notFound];
         }
         var tag = ServerLog.Tag(account.UserId);
-        var stored = _world.Database.FindRecovery(account.UserId);
-        var phone = _world.Database.FindLinkedPhone(account.UserId);
+        var stored = await _world.Database.FindRecoveryAsync(account.UserId);
+        var phone = await _world.Database.FindLinkedPhoneAsync(account.UserId);
         var typed = request.RecoverySecret?.Trim();
         if (string.IsNullOrEmpty(typed))
         {
@@ -244,7 +235,7 @@ public sealed class AccountService
     private async Task<IReadOnlyList<Outgoing>> VerifyCodeAsync(ClientSession session, OtpVerificationRequest request)
     {
         var phone = NormalisePhone(request.Receptor);
-        var stored = _world.Database.FindPhoneCode(session.UserId);
+        var stored = await _world.Database.FindPhoneCodeAsync(session.UserId);
         var valid = false;
         if (stored is { } code && phone == code.Phone && code.Attempts < MAX_OTP_ATTEMPTS && ServerClock.NowMs <= code.ExpiresMs)
         {

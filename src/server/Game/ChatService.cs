@@ -77,11 +77,11 @@ public sealed class ChatService
         var reply = new UpdateContactListResponse { Contacts = new(), Requests = new(), OnlineUsers = new() };
         foreach (var (cid, name) in Groups(profile))
         {
-            var last = Database.Summarise(cid, me, double.MaxValue);
+            var last = await Database.SummariseAsync(cid, me, double.MaxValue);
             reply.Contacts.Add(new ContactDTO { cid = cid, hid1 = me, hid2 = cid, s = ContactState.Friend, n = name, m = last.Text, t = last.TimeMs });
         }
         var rows = new List<(ContactDTO Contact, bool Request)>();
-        foreach (var row in Database.LoadContacts(me).Where(r => r.State != ServerDatabase.CONTACT_BLOCKED))
+        foreach (var row in (await Database.LoadContactsAsync(me)).Where(r => r.State != ServerDatabase.CONTACT_BLOCKED))
         {
             var contact = await Contact(me, row.Other, row);
             rows.Add((contact, row.State == ServerDatabase.CONTACT_REQUESTED));
@@ -89,7 +89,7 @@ public sealed class ChatService
         foreach (var (contact, request_) in rows.OrderByDescending(r => r.Contact.t))
             (request_ ? reply.Requests : reply.Contacts).Add(contact);
         foreach (var online in _world.OnlineUserIds().Take(MAX_ONLINE))
-            reply.OnlineUsers.Add(await Contact(me, online, Database.FindContact(me, online)));
+            reply.OnlineUsers.Add(await Contact(me, online, await Database.FindContactAsync(me, online)));
         return [Outgoing.Ok(ServerRoutes.GetChatContacts, reply)];
     }
 
@@ -104,7 +104,7 @@ public sealed class ChatService
         };
         if (row != null)
         {
-            var summary = Database.Summarise(row.Cid, me, row.ReadMs);
+            var summary = await Database.SummariseAsync(row.Cid, me, row.ReadMs);
             (contact.m, contact.t, contact.nu) = (summary.Text, summary.TimeMs, summary.Unread);
         }
         return contact;
@@ -119,8 +119,8 @@ public sealed class ChatService
             return Groups(profile).Any(g => g.Cid == cid) ? (cid, null) : (null, null);
         }
         var row = string.IsNullOrEmpty(cid)
-            ? string.IsNullOrEmpty(hid) ? null : Database.FindContact(me, hid)
-            : Database.FindContactByCid(me, cid);
+            ? string.IsNullOrEmpty(hid) ? null : await Database.FindContactAsync(me, hid)
+            : await Database.FindContactByCidAsync(me, cid);
         return (row?.Cid, row);
     }
 
@@ -131,7 +131,7 @@ public sealed class ChatService
         var reply = new UpdateChatResponse { cid = cid ?? "", chats = new() };
         if (cid != null && row?.State != ServerDatabase.CONTACT_BLOCKED)
         {
-            foreach (var line in Database.LoadLines(cid, request.t, me, MAX_LINES, _world.Options.MaxChatLineLength))
+            foreach (var line in await Database.LoadLinesAsync(cid, request.t, me, MAX_LINES, _world.Options.MaxChatLineLength))
                 reply.chats.Add(new ChatDTO { cid = cid, sid = line.Sender, n = line.Name, a = line.Avatar, m = line.Text, t = line.TimeMs });
             if (row != null && reply.chats.Count > 0)
                 await Database.MarkReadAsync(me, cid, reply.chats[^1].t);
@@ -167,7 +167,7 @@ public sealed class ChatService
             return [];
         }
         if (row != null && (row.State == ServerDatabase.CONTACT_BLOCKED
-            || Database.FindContact(row.Other, me)?.State == ServerDatabase.CONTACT_BLOCKED))
+            || (await Database.FindContactAsync(row.Other, me))?.State == ServerDatabase.CONTACT_BLOCKED))
         {
             session.Repeats.Info("chat blocked", $"{ServerLog.Tag(me)}: a line to a blocked conversation was dropped");
             return [];
@@ -182,10 +182,10 @@ public sealed class ChatService
     /// <summary>A first line to a player opens the conversation; none with oneself or an unknown account.</summary>
     private async Task<(string, ChatContactRow)> Open(string me, string other)
     {
-        if (string.IsNullOrEmpty(other) || other == me || other.StartsWith('_') || Database.FindAccount(other) == null)
+        if (string.IsNullOrEmpty(other) || other == me || other.StartsWith('_') || await Database.FindAccountAsync(other) == null)
             return (null, null);
         await Database.StartConversationAsync(me, other, "c_" + Guid.NewGuid().ToString("N"));
-        var row = Database.FindContact(me, other);
+        var row = await Database.FindContactAsync(me, other);
         return (row.Cid, row);
     }
 
@@ -195,15 +195,15 @@ public sealed class ChatService
         var key = TextLimits.Within("search key", request.SearchKey?.Trim() ?? "", TextLimits.SEARCH_KEY);
         var reply = new SearchUsersResponse { Contacts = new() };
         if (key.Length > 0)
-            foreach (var (userId, _, _) in Database.FindByName(key, MAX_SEARCH_RESULTS))
-                reply.Contacts.Add(await Contact(me, userId, Database.FindContact(me, userId)));
+            foreach (var (userId, _, _) in await Database.FindByNameAsync(key, MAX_SEARCH_RESULTS))
+                reply.Contacts.Add(await Contact(me, userId, await Database.FindContactAsync(me, userId)));
         return [Outgoing.Ok(ServerRoutes.GetUsersWithName, reply)];
     }
 
     private async Task<IReadOnlyList<Outgoing>> BlockAsync(ClientSession session, BlockContactRequest request)
     {
         var me = session.UserId;
-        var row = string.IsNullOrEmpty(request.Cid) || request.Cid.StartsWith('_') ? null : Database.FindContactByCid(me, request.Cid);
+        var row = string.IsNullOrEmpty(request.Cid) || request.Cid.StartsWith('_') ? null : await Database.FindContactByCidAsync(me, request.Cid);
         if (row == null)
             throw new RequestRejectedException(ResStatusCode.ClientError, "no such private conversation");
         await Database.SetContactStateAsync(me, row.Cid, ServerDatabase.CONTACT_BLOCKED);

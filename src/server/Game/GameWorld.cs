@@ -21,6 +21,9 @@ public sealed class GameWorld : IDisposable
     public ClientLogStore ClientLogs { get; }
     public RewardService Rewards { get; }
 
+    /// <summary>The login answer's text, its unchanging parts written once.</summary>
+    public LoginAnswers LoginAnswers { get; }
+
     internal GameTimers Timers { get; }
 
     /// <summary>The generator of the board games' deals when <see cref="ServerOptions.DealSeed"/> is set; none otherwise.</summary>
@@ -42,6 +45,7 @@ public sealed class GameWorld : IDisposable
         Timers = new GameTimers(this);
         Rewards = new RewardService(this);
         Deals = options.DealSeed is { } dealSeed ? RandomEx.Seeded(dealSeed) : null;
+        LoginAnswers = new LoginAnswers(seed);
     }
 
     public void Register(Router router)
@@ -125,20 +129,10 @@ public sealed class GameWorld : IDisposable
         var profile = Seed.NewProfile();
         Serializer.FromJson<PlayerProfile>(Json(profile));
         AccountService.CleanName("warm up");
-        Json(AccountService.LoginAnswer(this, profile, ServerClock.NowMs, ResponseCode.Successfull));
+        LoginAnswers.Json(ResponseCode.Successfull, Json(profile), [], ServerClock.NowMs);
     }
 
     public GameConfig Config => Seed.Config;
-
-    /// <summary>The configuration of the login answer: the seed's, with the player's own bought offers.</summary>
-    public GameConfig ConfigFor(string userId) => new()
-    {
-        gameParam = Config.gameParam,
-        StoreConfig = Config.StoreConfig,
-        TutorialSteps = Config.TutorialSteps,
-        Offers = Shop.OffersFor(userId),
-        RemoteImageConfig = Config.RemoteImageConfig,
-    };
 
     public GameParam GameParam => Seed.Config.gameParam;
 

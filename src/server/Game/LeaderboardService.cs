@@ -69,7 +69,7 @@ public sealed class LeaderboardService
     private async Task<List<LeaderboardRow>> LoadAsync(TournamentDTO tournament)
     {
         await _world.Database.AddMissingRowsAsync(tournament.tournamentId, SeededRivals(tournament));
-        return _world.Database.LoadBoard(tournament.tournamentId);
+        return await _world.Database.LoadBoardAsync(tournament.tournamentId);
     }
 
     /// <summary>

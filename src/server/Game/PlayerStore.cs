@@ -116,7 +116,7 @@ public sealed class PlayerStore
         {
             if (entry.State == null)
             {
-                entry.State = Load(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
+                entry.State = await LoadAsync(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
                 Loaded?.Invoke(entry.State);
             }
             var state = entry.State;
@@ -169,20 +169,25 @@ public sealed class PlayerStore
     /// <summary>Reads under the player's gate without saving.</summary>
     public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => ChangeAsync(userId, read);
 
-    private PlayerState Load(string userId)
+    private async Task<PlayerState> LoadAsync(string userId)
     {
-        var json = _database.LoadProfile(userId);
-        if (json == null)
+        // The four reads go to the readers together: a first request waits for the slowest, not for their sum.
+        var profile = _database.LoadProfileAsync(userId);
+        var games = _database.LoadGamesAsync(userId);
+        var pending = _database.LoadPendingRewardsAsync(userId);
+        var physical = _database.LoadPhysicalRewardsAsync(userId);
+        await Task.WhenAll(profile, games, pending, physical);
+        if (profile.Result == null)
             return null;
-        var state = new PlayerState { Profile = Serializer.FromJson<PlayerProfile>(json) };
-        foreach (var gameJson in _database.LoadGames(userId))
+        var state = new PlayerState { Profile = Serializer.FromJson<PlayerProfile>(profile.Result) };
+        foreach (var gameJson in games.Result)
         {
             var game = Serializer.FromJson<ServerGame>(gameJson);
             state.Games[game.GameId] = game;
         }
-        foreach (var (id, rewardJson) in _database.LoadPendingRewards(userId))
+        foreach (var (id, rewardJson) in pending.Result)
             state.Pending.Add(new PendingReward(id, Serializer.FromJson<UnconsumedReward>(rewardJson)));
-        foreach (var prizeJson in _database.LoadPhysicalRewards(userId))
+        foreach (var prizeJson in physical.Result)
             state.Physical.Add(Serializer.FromJson<PhysicalReward>(prizeJson));
         return state;
     }

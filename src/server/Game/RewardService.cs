@@ -190,7 +190,7 @@ public sealed partial class RewardService
         var postal = request.PostalCode?.Trim() ?? "";
         if (name.Length is <= 3 or > MAX_NAME || address.Length is 0 or > MAX_ADDRESS || !MobilePattern().IsMatch(phone) || !PostalCodePattern().IsMatch(postal))
             throw new RequestRejectedException(ResStatusCode.ClientError, "the delivery details are incomplete or malformed");
-        var confirmed = _world.Database.IsPhoneConfirmed(session.UserId, phone);
+        var confirmed = await _world.Database.IsPhoneConfirmedAsync(session.UserId, phone);
         var updated = await _world.Players.ChangeAsync(session.UserId, state =>
         {
             var prize = state.Physical.LastOrDefault(p => p.TournamentID == request.TournamentID
@@ -229,12 +229,12 @@ public sealed partial class RewardService
     public async Task SettleTournamentAsync(string tournamentId)
     {
         var tournament = _world.Tournament(tournamentId);
-        var board = _world.Database.LoadBoard(tournament.tournamentId);
+        var board = await _world.Database.LoadBoardAsync(tournament.tournamentId);
         var prizes = tournament.prizes ?? new List<Prize>();
         for (var rank = 0; rank < Math.Min(board.Count, prizes.Count); rank++)
         {
             var row = board[rank];
-            if (row.UserId.StartsWith("Test", StringComparison.Ordinal) || !_world.Database.HasProfile(row.UserId))
+            if (row.UserId.StartsWith("Test", StringComparison.Ordinal) || !await _world.Database.HasProfileAsync(row.UserId))
                 continue;
             var prize = prizes[rank];
             var listing = await _world.Players.ChangeAsync(row.UserId, state =>

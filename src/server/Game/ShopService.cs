@@ -168,20 +168,6 @@ public sealed class ShopService
             yield return (entry.PurchaseData, entry.Prizes);
     }
 
-    /// <summary>The offer catalogue as one player sees it: the packages this player bought are listed as bought.</summary>
-    public OffersConfig OffersFor(string userId)
-    {
-        var offers = _world.Config.Offers;
-        if (offers == null)
-            return null;
-        var copy = Serializer.FromJson<OffersConfig>(Serializer.ToJson(offers));
-        copy.PurchasedPackages ??= new List<string>();
-        foreach (var package in _world.Database.LoadPurchasedPackages(userId))
-            if (!copy.PurchasedPackages.Contains(package))
-                copy.PurchasedPackages.Add(package);
-        return copy;
-    }
-
     /// <summary>Currencies go straight to the profile; anything else waits among the rewards not yet collected (route 35).</summary>
     private static void Grant(PlayerState state, ShopItem item, RewardReason reason, bool doubled)
     {

@@ -29,7 +29,7 @@ public sealed class SocialService
     private async Task<IReadOnlyList<Outgoing>> OtherProfileAsync(ClientSession session, GetOtherPlayerProfileRequest request)
     {
         var hid = request.hid;
-        if (string.IsNullOrEmpty(hid) || hid.Length > MAX_ID || !_world.Database.HasProfile(hid))
+        if (string.IsNullOrEmpty(hid) || hid.Length > MAX_ID || !await _world.Database.HasProfileAsync(hid))
             throw new RequestRejectedException(ResStatusCode.NotFound, "no such player");
         var profile = await _world.Players.ReadAsync(hid, s => PublicProfile(s.Profile));
         return [Outgoing.Ok(ServerRoutes.GetOtherPlayersProfile, new GetProfileResponse
@@ -54,7 +54,7 @@ public sealed class SocialService
     private async Task<IReadOnlyList<Outgoing>> SubmitReferreeAsync(ClientSession session, SubmitReferreeRequest request)
     {
         var code = request.referreeCode?.Trim();
-        var inviter = string.IsNullOrEmpty(code) || code.Length > MAX_ID ? null : _world.Database.FindByReferralCode(code);
+        var inviter = string.IsNullOrEmpty(code) || code.Length > MAX_ID ? null : await _world.Database.FindByReferralCodeAsync(code);
         var param = _world.GameParam;
         var (success, paid) = inviter == null || inviter == session.UserId
             ? (false, false)

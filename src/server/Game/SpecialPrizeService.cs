@@ -46,14 +46,17 @@ public sealed class SpecialPrizeService
         return live;
     }
 
-    /// <summary>At login: the running prize becomes the profile's; one left behind with points waits as unrewarded.</summary>
-    public static void Refresh(GameWorld world, PlayerProfile profile, double nowMs)
+    /// <summary>
+    /// At login: the running prize becomes the profile's; one left behind with points waits as unrewarded, unless
+    /// it is among those the player <paramref name="claimed"/>.
+    /// </summary>
+    public static void Refresh(GameWorld world, PlayerProfile profile, double nowMs, IReadOnlySet<string> claimed)
     {
         var live = Live(world.Seed.SpecialPrize, nowMs);
         var old = profile.activeSpecialPrize;
         if (old != null && old.specialPrizeId != live?.specialPrizeId)
         {
-            if (profile.specialPrizeCurrentScore > 0 && !world.Database.HasClaimedSpecialPrize(old.specialPrizeId, profile.hid))
+            if (profile.specialPrizeCurrentScore > 0 && !claimed.Contains(old.specialPrizeId))
                 profile.unrewardedSpecialPrize = old;
             profile.specialPrizeCurrentScore = 0;
         }
@@ -85,8 +88,8 @@ public sealed class SpecialPrizeService
         if (prize == null)
             throw new RequestRejectedException(ResStatusCode.NotFound, "no such special prize");
         await _world.Database.AddMissingRowsAsync(id, SeededRivals(prize));
-        var board = _world.Database.LoadBoard(id);
-        var answer = Answer(prize, board, player, _world.Database.HasClaimedSpecialPrize(id, player.hid) || (running && ServerClock.NowMs <= prize.endTime));
+        var board = await _world.Database.LoadBoardAsync(id);
+        var answer = Answer(prize, board, player, await _world.Database.HasClaimedSpecialPrizeAsync(id, player.hid) || (running && ServerClock.NowMs <= prize.endTime));
         if (ServerClock.NowMs > prize.endTime)
             Draw(answer.SpecialPrizeDTO, board);
         return [Outgoing.Ok(ServerRoutes.GetLeaderBoardSpecialPrize, answer)];
@@ -144,7 +147,7 @@ public sealed class SpecialPrizeService
             _world.Log.Info($"{ServerLog.Tag(session.UserId)}: special prize {ServerLog.Quote(id)} claimed again; nothing paid");
             return [];
         }
-        var rank = _world.Database.LoadBoard(id).FindIndex(r => r.UserId == session.UserId) + 1;
+        var rank = (await _world.Database.LoadBoardAsync(id)).FindIndex(r => r.UserId == session.UserId) + 1;
         await _world.Players.ChangeAsync(session.UserId, state =>
         {
             var profile = state.Profile;

@@ -50,13 +50,13 @@ public sealed partial class ServerDatabase
 
     private const string CONTACT_COLUMNS = "owner, other, cid, state, read_ms";
 
-    public List<ChatContactRow> LoadContacts(string owner) => QueryAll(
+    public Task<List<ChatContactRow>> LoadContactsAsync(string owner) => QueryAllAsync(
         $"SELECT {CONTACT_COLUMNS} FROM chat_contacts WHERE owner = $owner", ReadContact, ("$owner", owner));
 
-    public ChatContactRow FindContact(string owner, string other) => Query(
+    public Task<ChatContactRow> FindContactAsync(string owner, string other) => QueryAsync(
         $"SELECT {CONTACT_COLUMNS} FROM chat_contacts WHERE owner = $owner AND other = $other", ReadContact, ("$owner", owner), ("$other", other));
 
-    public ChatContactRow FindContactByCid(string owner, string cid) => Query(
+    public Task<ChatContactRow> FindContactByCidAsync(string owner, string cid) => QueryAsync(
         $"SELECT {CONTACT_COLUMNS} FROM chat_contacts WHERE owner = $owner AND cid = $cid", ReadContact, ("$owner", owner), ("$cid", cid));
 
     /// <summary>Opens a conversation: the sender's row and the receiver's, where it shows as a friend request.</summary>
@@ -104,7 +104,7 @@ public sealed partial class ServerDatabase
     /// limits, whatever was stored before they held: the name and text cut, an avatar id too long to be one left out,
     /// so the answer stays far below what a client reads in one frame.
     /// </summary>
-    public List<ChatLineRow> LoadLines(string cid, double afterMs, string reader, int limit, int maxText) => QueryAll($"""
+    public Task<List<ChatLineRow>> LoadLinesAsync(string cid, double afterMs, string reader, int limit, int maxText) => QueryAllAsync($"""
         SELECT cid, sender, substr(name, 1, {Game.TextLimits.NAME}), {NullWhenLonger("avatar", Game.TextLimits.AVATAR_ID)}, substr(text, 1, $text), time_ms FROM (
             SELECT * FROM chat_lines WHERE cid = $cid AND time_ms > $after
                 AND sender NOT IN (SELECT other FROM chat_contacts WHERE owner = $reader AND state = $blocked)
@@ -116,7 +116,7 @@ public sealed partial class ServerDatabase
     /// <summary>A stored text column read back as null when it is longer than any such text may be.</summary>
     internal static string NullWhenLonger(string column, int max) => $"CASE WHEN length({column}) > {max} THEN NULL ELSE {column} END";
 
-    public ChatSummary Summarise(string cid, string owner, double readMs) => Query("""
+    public Task<ChatSummary> SummariseAsync(string cid, string owner, double readMs) => QueryAsync("""
         SELECT (SELECT text FROM chat_lines WHERE cid = $cid ORDER BY time_ms DESC LIMIT 1),
                (SELECT MAX(time_ms) FROM chat_lines WHERE cid = $cid),
                (SELECT COUNT(*) FROM chat_lines WHERE cid = $cid AND sender <> $owner AND time_ms > $read)
@@ -130,11 +130,11 @@ public sealed partial class ServerDatabase
         KeepNewest(c, t, "chat_reports", "reporter", reporter, keptPerReporter);
     });
 
-    public List<(string Reporter, string Text)> LoadReports() => QueryAll("SELECT reporter, text FROM chat_reports ORDER BY rowid",
+    public Task<List<(string Reporter, string Text)>> LoadReportsAsync() => QueryAllAsync("SELECT reporter, text FROM chat_reports ORDER BY rowid",
         r => (r.GetString(0), r.GetString(1)));
 
     /// <summary>Accounts whose name holds <paramref name="key"/> (no pattern characters: '%' and '_' match themselves).</summary>
-    public List<(string UserId, string Name, string Avatar)> FindByName(string key, int limit) => QueryAll("""
+    public Task<List<(string UserId, string Name, string Avatar)>> FindByNameAsync(string key, int limit) => QueryAllAsync("""
         SELECT user_id, json_extract(json, '$.username'), json_extract(json, '$.avatarId') FROM profiles
         WHERE json_extract(json, '$.username') LIKE $pattern ESCAPE '\' LIMIT $limit
         """, r => (r.GetString(0), r.IsDBNull(1) ? "" : r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)),

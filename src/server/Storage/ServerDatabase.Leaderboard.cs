@@ -38,7 +38,7 @@ public sealed partial class ServerDatabase
     });
 
     /// <summary>The tournament's board, best first; equal scores keep a stable order by player id.</summary>
-    public List<LeaderboardRow> LoadBoard(string tournamentId) => QueryAll(
+    public Task<List<LeaderboardRow>> LoadBoardAsync(string tournamentId) => QueryAllAsync(
         "SELECT user_id, username, level, avatar, score FROM leaderboard WHERE tournament_id = $t ORDER BY score DESC, user_id",
         r => new LeaderboardRow(r.GetString(0), r.GetString(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetString(3), r.GetInt32(4)),
         ("$t", tournamentId));

@@ -12,8 +12,8 @@ public sealed partial class ServerDatabase
     /// <summary>The moment (ms) this data folder's server first started; the first call stores <paramref name="nowMs"/>.</summary>
     public double FirstStartMs(double nowMs)
     {
-        using (var connection = Open())
-            Execute(connection, null, "INSERT INTO server_meta (key, value) VALUES ('first_start', $now) ON CONFLICT DO NOTHING", [("$now", nowMs)]);
-        return Query("SELECT value FROM server_meta WHERE key = 'first_start'", r => r.GetDouble(0));
+        using var connection = Open();
+        Execute(connection, null, "INSERT INTO server_meta (key, value) VALUES ('first_start', $now) ON CONFLICT DO NOTHING", [("$now", nowMs)]);
+        return ReadFirst(connection, "SELECT value FROM server_meta WHERE key = 'first_start'", r => r.GetDouble(0), []);
     }
 }

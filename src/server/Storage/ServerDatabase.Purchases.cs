@@ -12,9 +12,9 @@ public sealed partial class ServerDatabase
             "INSERT INTO purchases (order_id, user_id, package_type, sku, time_ms) VALUES ($order, $id, $package, $sku, $time)",
             ("$order", purchase.OrderId), ("$id", userId), ("$package", purchase.PackageType), ("$sku", purchase.Sku), ("$time", purchase.TimeMs));
 
-    public bool HasOrder(string orderId) => Query("SELECT 1 FROM purchases WHERE order_id = $order", r => true, ("$order", orderId));
+    public bool HasOrder(string orderId) => QueryHere("SELECT 1 FROM purchases WHERE order_id = $order", r => true, ("$order", orderId));
 
     /// <summary>The package types the player bought with real money, oldest first, each once.</summary>
-    public List<string> LoadPurchasedPackages(string userId) => QueryAll(
+    public Task<List<string>> LoadPurchasedPackagesAsync(string userId) => QueryAllAsync(
         "SELECT package_type FROM purchases WHERE user_id = $id GROUP BY package_type ORDER BY MIN(time_ms)", r => r.GetString(0), ("$id", userId));
 }

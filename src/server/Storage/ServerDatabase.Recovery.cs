@@ -15,14 +15,14 @@ public sealed partial class ServerDatabase
             code_attempts INTEGER NOT NULL DEFAULT 0);
         """;
 
-    public RecoveryRow FindRecovery(string userId) => Query(
+    public Task<RecoveryRow> FindRecoveryAsync(string userId) => QueryAsync(
         "SELECT secret_hash, code_hash, code_expires_ms, code_attempts FROM recovery WHERE user_id = $id",
         r => new RecoveryRow(r.IsDBNull(0) ? null : r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetDouble(2), r.GetInt64(3)),
         ("$id", userId));
 
     /// <summary>The phone linked to the account, or null.</summary>
-    public string FindLinkedPhone(string userId) =>
-        Query("SELECT phone FROM phone_links WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
+    public Task<string> FindLinkedPhoneAsync(string userId) =>
+        QueryAsync("SELECT phone FROM phone_links WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
     /// <summary>Keeps a new recovery code for the account; an earlier one and its failed attempts are gone.</summary>
     public Task SaveRecoveryCodeAsync(string userId, string codeHash, double expiresMs) => WriteAsync((c, t) =>

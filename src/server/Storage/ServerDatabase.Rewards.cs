@@ -31,16 +31,16 @@ public sealed partial class ServerDatabase
     }
 
     /// <summary>The player's pending rewards in the order they were granted.</summary>
-    public List<(string Id, string Json)> LoadPendingRewards(string userId) => QueryAll(
+    public Task<List<(string Id, string Json)>> LoadPendingRewardsAsync(string userId) => QueryAllAsync(
         "SELECT id, json FROM unconsumed_rewards WHERE user_id = $id ORDER BY rowid", r => (r.GetString(0), r.GetString(1)), ("$id", userId));
 
     /// <summary>The player's physical prizes in the order they were won.</summary>
-    public List<string> LoadPhysicalRewards(string userId) => QueryAll(
+    public Task<List<string>> LoadPhysicalRewardsAsync(string userId) => QueryAllAsync(
         "SELECT json FROM physical_rewards WHERE user_id = $id ORDER BY rowid", r => r.GetString(0), ("$id", userId));
 
     /// <summary>Whether the phone was confirmed for this account by a one-time code.</summary>
-    public bool IsPhoneConfirmed(string userId, string phone) =>
-        Query("SELECT 1 FROM phone_links WHERE phone = $phone AND user_id = $id", r => true, ("$phone", phone), ("$id", userId));
+    public Task<bool> IsPhoneConfirmedAsync(string userId, string phone) =>
+        QueryAsync("SELECT 1 FROM phone_links WHERE phone = $phone AND user_id = $id", r => true, ("$phone", phone), ("$id", userId));
 
     /// <summary>Empties a tournament's board once its prizes have been handed out.</summary>
     public Task ClearBoardAsync(string tournamentId) => WriteAsync((c, t) =>

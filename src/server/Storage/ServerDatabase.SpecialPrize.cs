@@ -18,7 +18,11 @@ public sealed partial class ServerDatabase
         return added;
     }
 
-    public bool HasClaimedSpecialPrize(string specialPrizeId, string userId) => QueryAll(
+    public Task<bool> HasClaimedSpecialPrizeAsync(string specialPrizeId, string userId) => QueryAsync(
         "SELECT 1 FROM special_prize_claims WHERE special_prize_id = $p AND user_id = $id", _ => true,
-        ("$p", specialPrizeId), ("$id", userId)).Count > 0;
+        ("$p", specialPrizeId), ("$id", userId));
+
+    /// <summary>The special prizes the player has claimed.</summary>
+    public async Task<HashSet<string>> LoadClaimedSpecialPrizesAsync(string userId) => (await QueryAllAsync(
+        "SELECT special_prize_id FROM special_prize_claims WHERE user_id = $id", r => r.GetString(0), ("$id", userId))).ToHashSet();
 }

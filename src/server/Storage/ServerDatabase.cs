@@ -12,16 +12,20 @@ public sealed class DatabaseRefusedException(string path, string reason) : Stora
 /// <summary>
 /// SQLite storage of accounts, profiles, the server's own game state and phone links. Every change is all or
 /// nothing and stored before its task completes; one writer commits the changes waiting together, so
-/// concurrent sessions never meet a busy database.
+/// concurrent sessions never meet a busy database. Reads run on a few threads of their own, each with its
+/// connection kept open, so a request that reads waits without holding a pool thread.
 /// Every statement takes its values as parameters.
 /// </summary>
 public sealed partial class ServerDatabase
 {
     private readonly string _connectionString;
     private const int MAX_BATCH = 256;
+    private const int READERS = 4;
     private const string SAVEPOINT = "change";
     private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
+    private readonly Channel<PendingRead> _reads = Channel.CreateUnbounded<PendingRead>();
+    private readonly Thread[] _readers = [];
 
     public string FilePath { get; }
 
@@ -59,6 +63,9 @@ public sealed partial class ServerDatabase
             throw new DatabaseRefusedException(path, "cannot be written (" + Short(e.Message) + "): give the server's user write access to it and its folder");
         }
         _writer = Task.Run(WriteLoopAsync);
+        _readers = Enumerable.Range(0, READERS).Select(i => new Thread(ReadLoop) { IsBackground = true, Name = "database reader " + i }).ToArray();
+        foreach (var reader in _readers)
+            reader.Start();
     }
 
     private void Prepare(bool folderHadData)
@@ -181,6 +188,9 @@ public sealed partial class ServerDatabase
     /// </summary>
     public void Close()
     {
+        _reads.Writer.TryComplete();
+        foreach (var reader in _readers)
+            reader.Join();
         _writes.Writer.TryComplete();
         _writer?.GetAwaiter().GetResult();
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
@@ -209,23 +219,77 @@ public sealed partial class ServerDatabase
         return command;
     }
 
-    private T Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
+    private static T ReadFirst<T>(SqliteConnection connection, string sql, Func<SqliteDataReader, T> read, (string Name, object Value)[] values)
     {
-        using var connection = Open();
         using var command = Command(connection, null, sql, values);
         using var reader = command.ExecuteReader();
         return reader.Read() ? read(reader) : default;
     }
 
-    private List<T> QueryAll<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
+    private Task<T> QueryAsync<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values) =>
+        ReadAsync(connection => ReadFirst(connection, sql, read, values));
+
+    private Task<List<T>> QueryAllAsync<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values) =>
+        ReadAsync(connection =>
+        {
+            using var command = Command(connection, null, sql, values);
+            using var reader = command.ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read())
+                rows.Add(read(reader));
+            return rows;
+        });
+
+    /// <summary>
+    /// A read on a fresh connection of the caller's thread, for the one check that runs inside a player's change,
+    /// where nothing can be awaited.
+    /// </summary>
+    private T QueryHere<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
     {
         using var connection = Open();
-        using var command = Command(connection, null, sql, values);
-        using var reader = command.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read())
-            rows.Add(read(reader));
-        return rows;
+        return ReadFirst(connection, sql, read, values);
+    }
+
+    private sealed record PendingRead(Func<SqliteConnection, object> Read, TaskCompletionSource<object> Done);
+
+    /// <summary>Queues a read for the reader threads; the task completes on the pool with its rows.</summary>
+    private async Task<T> ReadAsync<T>(Func<SqliteConnection, T> read)
+    {
+        var pending = new PendingRead(connection => read(connection), new TaskCompletionSource<object>(TaskCreationOptions.RunContinuationsAsynchronously));
+        if (!_reads.Writer.TryWrite(pending))
+            throw new InvalidOperationException("the database is closed");
+        return (T)await pending.Done.Task;
+    }
+
+    /// <summary>
+    /// One reader thread: it keeps its connection open between reads (write-ahead mode lets readers run beside the
+    /// writer, each read seeing every commit before it), and opens a new one after a read that failed.
+    /// </summary>
+    private void ReadLoop()
+    {
+        SqliteConnection connection = null;
+        try
+        {
+            while (_reads.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+                while (_reads.Reader.TryRead(out var pending))
+                {
+                    try
+                    {
+                        connection ??= Open();
+                        pending.Done.SetResult(pending.Read(connection));
+                    }
+                    catch (Exception e)
+                    {
+                        connection?.Dispose();
+                        connection = null;
+                        pending.Done.SetException(e);
+                    }
+                }
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
     }
 
     private sealed record PendingWrite(Action<SqliteConnection, SqliteTransaction> Work, TaskCompletionSource Done);
@@ -329,7 +393,7 @@ public sealed partial class ServerDatabase
         SetRecoverySecret(c, t, account.UserId, recoverySecretHash);
     });
 
-    public AccountRow FindAccount(string userId) => Query(
+    public Task<AccountRow> FindAccountAsync(string userId) => QueryAsync(
         "SELECT user_id, session_id, device_id FROM accounts WHERE user_id = $id",
         r => new AccountRow(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)), ("$id", userId));
 
@@ -337,18 +401,18 @@ public sealed partial class ServerDatabase
         Execute(c, t, "UPDATE accounts SET device_id = $device WHERE user_id = $id", ("$id", userId), ("$device", deviceId)));
 
     /// <summary>Whether the account may send developer commands; only an operator marks one.</summary>
-    public bool IsDeveloper(string userId) => Query("SELECT 1 FROM developers WHERE user_id = $id", r => true, ("$id", userId));
+    public Task<bool> IsDeveloperAsync(string userId) => QueryAsync("SELECT 1 FROM developers WHERE user_id = $id", r => true, ("$id", userId));
 
     public Task MarkDeveloperAsync(string userId) => WriteAsync((c, t) =>
         Execute(c, t, "INSERT OR IGNORE INTO developers (user_id) VALUES ($id)", ("$id", userId)));
 
-    public bool HasProfile(string userId) => Query("SELECT 1 FROM profiles WHERE user_id = $id", r => true, ("$id", userId));
+    public Task<bool> HasProfileAsync(string userId) => QueryAsync("SELECT 1 FROM profiles WHERE user_id = $id", r => true, ("$id", userId));
 
     /// <summary>The account whose profile carries the referral code, or null.</summary>
-    public string FindByReferralCode(string code) =>
-        Query("SELECT user_id FROM profiles WHERE json_extract(json, '$.referralCode') = $code", r => r.GetString(0), ("$code", code));
+    public Task<string> FindByReferralCodeAsync(string code) =>
+        QueryAsync("SELECT user_id FROM profiles WHERE json_extract(json, '$.referralCode') = $code", r => r.GetString(0), ("$code", code));
 
-    public string LoadProfile(string userId) => Query("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
+    public Task<string> LoadProfileAsync(string userId) => QueryAsync("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
     /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>
     public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null,
@@ -366,7 +430,7 @@ public sealed partial class ServerDatabase
                 ("$game", gameId), ("$id", userId), ("$json", json));
     });
 
-    public List<string> LoadGames(string userId) => QueryAll("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
+    public Task<List<string>> LoadGamesAsync(string userId) => QueryAllAsync("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
     public Task SavePhoneCodeAsync(string userId, string phone, string codeHash, double expiresMs) => WriteAsync((c, t) =>
         Execute(c, t, """
@@ -374,7 +438,7 @@ public sealed partial class ServerDatabase
             ON CONFLICT(user_id) DO UPDATE SET phone = excluded.phone, code_hash = excluded.code_hash, expires_ms = excluded.expires_ms, attempts = 0
             """, ("$id", userId), ("$phone", phone), ("$hash", codeHash), ("$expires", expiresMs)));
 
-    public (string Phone, string CodeHash, double ExpiresMs, long Attempts)? FindPhoneCode(string userId) => Query(
+    public Task<(string Phone, string CodeHash, double ExpiresMs, long Attempts)?> FindPhoneCodeAsync(string userId) => QueryAsync(
         "SELECT phone, code_hash, expires_ms, attempts FROM phone_codes WHERE user_id = $id",
         r => ((string, string, double, long)?)(r.GetString(0), r.GetString(1), r.GetDouble(2), r.GetInt64(3)), ("$id", userId));
 
@@ -405,7 +469,7 @@ public sealed partial class ServerDatabase
             """, ("$owner", owner), ("$kept", kept));
 
     /// <summary>The ratings of an account, oldest first.</summary>
-    public List<(string Version, int Rate, string Comment)> LoadRatings(string userId) => QueryAll(
+    public Task<List<(string Version, int Rate, string Comment)>> LoadRatingsAsync(string userId) => QueryAllAsync(
         "SELECT version, rate, comment FROM ratings WHERE user_id = $id ORDER BY rowid",
         r => (r.GetString(0), r.GetInt32(1), r.GetString(2)), ("$id", userId));
 }

@@ -1,0 +1,95 @@
+using System.Text;
+using Newtonsoft.Json;
+using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
+
+namespace Dominoes.LocalServer.Game;
+
+/// <summary>
+/// The login answer, of which only the profile, the player's bought offers, the status and the clock differ from
+/// one player to the next. The rest (configuration, grand prizes, ads, the general file: most of its bytes) is
+/// written to JSON once, and the tournament listings once per listing, so a burst of logins does not write the
+/// same tens of kilobytes again for every player. The text is the one the whole record would serialise to.
+/// </summary>
+public sealed class LoginAnswers
+{
+    private readonly SeedData _seed;
+    private readonly string _configHead;
+    private readonly string _configTail;
+    private readonly OffersConfig _offers;
+    private readonly string _offersJson;
+    private readonly string _tail;
+    private Listing _listing;
+
+    /// <summary>The tournament lists the seed handed out last, with their text.</summary>
+    private sealed record Listing(List<TournamentDTO> Active, List<TournamentDTO> Upcoming, string Text);
+
+    public LoginAnswers(SeedData seed)
+    {
+        _seed = seed;
+        var config = seed.Config;
+        _configHead = new StringBuilder("{")
+            .Append(Member(nameof(GameConfig.gameParam), config.gameParam)).Append(',')
+            .Append(Member(nameof(GameConfig.StoreConfig), config.StoreConfig)).Append(',')
+            .Append(Member(nameof(GameConfig.TutorialSteps), config.TutorialSteps)).Append(',')
+            .Append(Name(nameof(GameConfig.Offers))).ToString();
+        _configTail = "," + Member(nameof(GameConfig.RemoteImageConfig), config.RemoteImageConfig) + "}";
+        if (config.Offers != null)
+        {
+            _offers = Serializer.FromJson<OffersConfig>(Serializer.ToJson(config.Offers));
+            _offers.PurchasedPackages ??= new List<string>();
+        }
+        _offersJson = Serializer.ToJson(_offers);
+        _tail = "," + Member(nameof(LoginResponse.activeGrandPrizes), seed.GrandPrizes)
+            + "," + Member(nameof(LoginResponse.NativeAds), seed.NativeAds)
+            + "," + Member(nameof(LoginResponse.PersonalUpdateConf), seed.General)
+            + "," + Name(nameof(LoginResponse.ServerNowTimestamp));
+    }
+
+    /// <summary>The answer's JSON around the profile's, with the packages the player bought with real money.</summary>
+    public string Json(ResponseCode status, string profileJson, IReadOnlyCollection<string> purchased, double now)
+    {
+        var offers = OffersJson(purchased);
+        var listing = ListingAt(now);
+        return new StringBuilder(_configHead.Length + _tail.Length + listing.Text.Length + profileJson.Length + offers.Length + 256)
+            .Append('{').Append(Member(nameof(LoginResponse.status), status)).Append(',')
+            .Append(Name(nameof(LoginResponse.playerProfile))).Append(profileJson).Append(',')
+            .Append(Name(nameof(LoginResponse.gameConfig))).Append(_configHead).Append(offers).Append(_configTail)
+            .Append(listing.Text)
+            .Append(_tail).Append(JsonConvert.ToString(now)).Append('}')
+            .ToString();
+    }
+
+    /// <summary>The seed's offers with the player's bought packages among those it lists as bought.</summary>
+    private string OffersJson(IReadOnlyCollection<string> purchased)
+    {
+        if (_offers == null || purchased.All(_offers.PurchasedPackages.Contains))
+            return _offersJson;
+        var copy = Serializer.FromJson<OffersConfig>(_offersJson);
+        foreach (var package in purchased)
+            if (!copy.PurchasedPackages.Contains(package))
+                copy.PurchasedPackages.Add(package);
+        return Serializer.ToJson(copy);
+    }
+
+    /// <summary>The tournaments part, written again only when the seed hands out new lists (once a minute).</summary>
+    private Listing ListingAt(double now)
+    {
+        var active = _seed.CurrentTournaments(now, false);
+        var upcoming = _seed.CurrentTournaments(now, true);
+        var listing = _listing;
+        if (listing == null || listing.Active != active || listing.Upcoming != upcoming)
+        {
+            listing = new Listing(active, upcoming, "," + Member(nameof(LoginResponse.activeTournamets), active)
+                + "," + Member(nameof(LoginResponse.LeaderBoard), null)
+                + "," + Member(nameof(LoginResponse.UpcomingTournamets), upcoming));
+            _listing = listing;
+        }
+        return listing;
+    }
+
+    private static string Name(string name) => JsonConvert.ToString(name) + ":";
+
+    private static string Member(string name, object value) => Name(name) + Serializer.ToJson(value);
+}

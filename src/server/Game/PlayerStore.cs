@@ -84,6 +84,9 @@ public sealed class PlayerStore
     {
         public readonly SemaphoreSlim Gate = new(1, 1);
         public PlayerState State;
+
+        /// <summary>The profile's text as stored: a change is found by writing the profile once, after the work.</summary>
+        public string StoredProfile;
     }
 
     private readonly ConcurrentDictionary<string, Entry> _players = new();
@@ -108,7 +111,12 @@ public sealed class PlayerStore
 
     /// <summary>Runs <paramref name="work"/> on the player's state and saves everything it changed.</summary>
     /// <exception cref="RequestRejectedException">The account has no stored profile.</exception>
-    public async Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work)
+    public Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work) => UnderGateAsync(userId, work, save: true);
+
+    /// <summary>Reads under the player's gate; nothing the reader does is saved.</summary>
+    public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => UnderGateAsync(userId, read, save: false);
+
+    private async Task<T> UnderGateAsync<T>(string userId, Func<PlayerState, T> work, bool save)
     {
         var entry = _players.GetOrAdd(userId, _ => new Entry());
         await entry.Gate.WaitAsync();
@@ -118,9 +126,12 @@ public sealed class PlayerStore
             {
                 entry.State = await LoadAsync(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
                 Loaded?.Invoke(entry.State);
+                entry.StoredProfile = Serializer.ToJson(entry.State.Profile);
             }
             var state = entry.State;
-            var before = Serializer.ToJson(state.Profile);
+            if (!save)
+                return Read(entry, work);
+            var before = entry.StoredProfile;
             var levelBefore = state.Profile.level;
             T result;
             Outgoing? levelUp = null;
@@ -149,6 +160,7 @@ public sealed class PlayerStore
                 try
                 {
                     await _database.SaveAsync(userId, after, games, scores, rewards, purchases);
+                    entry.StoredProfile = after;
                 }
                 catch
                 {
@@ -166,8 +178,18 @@ public sealed class PlayerStore
         }
     }
 
-    /// <summary>Reads under the player's gate without saving.</summary>
-    public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => ChangeAsync(userId, read);
+    private static T Read<T>(Entry entry, Func<PlayerState, T> read)
+    {
+        try
+        {
+            return read(entry.State);
+        }
+        catch
+        {
+            entry.State = null;
+            throw;
+        }
+    }
 
     private async Task<PlayerState> LoadAsync(string userId)
     {

@@ -53,6 +53,21 @@ public sealed class ClassicGameTests : ServerTest
     }
 
     [Fact]
+    public async Task TheViewTheProfileListsIsAFreshViewOfTheMatchAfterEveryAnswer()
+    {
+        // Fetches and moves are answered from the view the last change published: it must never lag the match.
+        var (client, hid, game) = await StartAsync();
+        await using var _ = client;
+        for (var i = 0; i < 12 && game.GameState == GameStateEnm.Active; i++)
+        {
+            game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 1);
+            var (published, fresh) = await Test.World.Players.ReadAsync(hid, s =>
+                (Serializer.ToJson(s.Games[game.ID].PublishedView(s.Profile)), Serializer.ToJson(s.Games[game.ID].ClientView())));
+            Assert.Equal(fresh, published);
+        }
+    }
+
+    [Fact]
     public async Task TheNextRoundIsDealtAndPushedWhenTheBreakEndsWithoutARequest()
     {
         var (client, hid, game) = await StartAsync();

@@ -8,7 +8,8 @@ namespace Dominoes.LocalServer.Game;
 /// Classic matches against the bot. Every action names the action id it expects to become; an id that is
 /// already used, or any action that is not legal now, is answered with the current snapshot and changes
 /// nothing, so a client that resends gets one result. Turns that run out and round breaks are played by a
-/// timer, which pushes the new snapshot to the player's live session.
+/// timer, which pushes the new snapshot to the player's live session. Every change publishes the client's
+/// view into the profile, and the snapshots are written from that view.
 /// </summary>
 public sealed class ClassicGameService
 {
@@ -95,7 +96,7 @@ public sealed class ClassicGameService
             }
             if (changed)
                 Changed(state, game, match, now);
-            return MatchService.UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, botActed ? _world.Options.BotMoveDelaySeconds : 0);
+            return MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, botActed ? _world.Options.BotMoveDelaySeconds : 0);
         });
         return [frame];
     }
@@ -151,7 +152,7 @@ public sealed class ClassicGameService
             return null;
         }
         Changed(state, game, match, now);
-        return MatchService.UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, match.BotActed ? _world.Options.BotMoveDelaySeconds : 0);
+        return MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, match.BotActed ? _world.Options.BotMoveDelaySeconds : 0);
     }
 
 }

@@ -172,9 +172,13 @@ public sealed class MatchService
 
     /// <summary>The snapshot answer of route 45, shared by both modes.</summary>
     public static Outgoing UpdateFrame(ServerGame game, PlayerProfile profile, UpdateGameStateEnm state, float botDelaySeconds, bool duelRoundOver = false) =>
+        UpdateFrame(game.ClientView(), profile, state, botDelaySeconds, duelRoundOver);
+
+    /// <summary>The snapshot answer around a view of the game made already.</summary>
+    public static Outgoing UpdateFrame(ActiveGame view, PlayerProfile profile, UpdateGameStateEnm state, float botDelaySeconds, bool duelRoundOver = false) =>
         Outgoing.Ok(ServerRoutes.UpdateGameState, new UpdateGameResponse
         {
-            Game = game.ClientView(),
+            Game = view,
             UserCurrency = profile.gem,
             GameState = state,
             DuelRoundOver = duelRoundOver,

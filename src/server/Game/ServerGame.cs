@@ -88,6 +88,12 @@ public sealed class ServerGame
         return view;
     }
 
+    /// <summary>
+    /// The view the profile lists, which the last change published, or a fresh one when the profile no longer
+    /// lists the game. For a mode whose every change publishes, so the answer to a fetch copies nothing.
+    /// </summary>
+    public ActiveGame PublishedView(PlayerProfile profile) => profile.activeGames.Find(g => g.ID == GameId) ?? ClientView();
+
     /// <summary>Puts the client's view into the profile's game list, in place of the older view.</summary>
     public void Publish(PlayerProfile profile)
     {

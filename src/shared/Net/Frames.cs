@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Text;
+
 namespace Quorvel.KRShared
 {
     /// <summary>Whole frames, length prefix included, as client and server put them on the stream.</summary>
@@ -7,22 +10,12 @@ namespace Quorvel.KRShared
         public const string PING_CONTENT = "p";
 
         /// <summary>A client frame: route, client id (0 before the welcome) and the content text.</summary>
-        public static byte[] Request(ServerRoutes route, int clientId, string content)
-        {
-            using var packet = new Packet((int)route);
-            packet.Write(clientId);
-            packet.Write(content);
-            return Finish(packet);
-        }
+        public static byte[] Request(ServerRoutes route, int clientId, string content) =>
+            Laid((int)route, clientId, content, trailingId: null);
 
         /// <summary>A server frame: route, status, the content text and the trailing id.</summary>
-        public static byte[] Response(ServerRoutes route, ResStatusCode status, string content, int id)
-        {
-            using var packet = new Packet((int)route, (int)status);
-            packet.Write(content);
-            packet.Write(id);
-            return Finish(packet);
-        }
+        public static byte[] Response(ServerRoutes route, ResStatusCode status, string content, int id) =>
+            Laid((int)route, (int)status, content, id);
 
         /// <summary>A server frame on the time route, which carries a float64 time instead of content.</summary>
         public static byte[] Time(double time, int id, ResStatusCode status = ResStatusCode.Successfull)
@@ -31,6 +24,28 @@ namespace Quorvel.KRShared
             packet.Write(time);
             packet.Write(id);
             return Finish(packet);
+        }
+
+        /// <summary>
+        /// The frame written straight into one array of its size: two leading ints, the text with its byte count
+        /// and an optional trailing id, as a packet would write them. Every answer is framed here, so it grows no
+        /// buffer and copies no body.
+        /// </summary>
+        private static byte[] Laid(int first, int second, string content, int? trailingId)
+        {
+            content ??= string.Empty;
+            var count = Encoding.UTF8.GetByteCount(content);
+            var body = 3 * sizeof(int) + count + (trailingId == null ? 0 : sizeof(int));
+            var frame = new byte[sizeof(int) + body];
+            var span = frame.AsSpan();
+            BinaryPrimitives.WriteInt32LittleEndian(span, body);
+            BinaryPrimitives.WriteInt32LittleEndian(span[4..], first);
+            BinaryPrimitives.WriteInt32LittleEndian(span[8..], second);
+            BinaryPrimitives.WriteInt32LittleEndian(span[12..], count);
+            Encoding.UTF8.GetBytes(content, span.Slice(16, count));
+            if (trailingId is { } id)
+                BinaryPrimitives.WriteInt32LittleEndian(span[(16 + count)..], id);
+            return frame;
         }
 
         private static byte[] Finish(Packet packet)

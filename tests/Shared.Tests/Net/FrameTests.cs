@@ -21,6 +21,25 @@ public class FrameTests
         Assert.Equal(PING_FROM_7, Convert.ToHexString(Frames.Request(ServerRoutes.Ping, 7, Frames.PING_CONTENT)));
     }
 
+    [Theory]
+    [InlineData(ServerRoutes.Login, ResStatusCode.Successfull, "{\"n\":\"سلام 👋\"}", 42)]
+    [InlineData(ServerRoutes.StartGame, ResStatusCode.HaveNotEnoughResource, "", -1)]
+    [InlineData(ServerRoutes.Ping, ResStatusCode.ServerError, null, 0)]
+    public void FramesAreTheBytesAPacketWouldWrite(ServerRoutes route, ResStatusCode status, string content, int id)
+    {
+        using var response = new Packet((int)route, (int)status);
+        response.Write(content);
+        response.Write(id);
+        response.WriteLength();
+        using var request = new Packet((int)route);
+        request.Write(id);
+        request.Write(content);
+        request.WriteLength();
+
+        Assert.Equal(response.ToArray(), Frames.Response(route, status, content, id));
+        Assert.Equal(request.ToArray(), Frames.Request(route, id, content));
+    }
+
     [Fact]
     public void ClientBodyParsesAsARequest()
     {

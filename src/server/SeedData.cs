@@ -58,6 +58,12 @@ public sealed class SeedData
     private readonly object _cacheGate = new();
     private readonly Dictionary<(bool Upcoming, long Bucket, bool SoonStarted), List<TournamentDTO>> _cache = new();
 
+    /// <summary>The list last handed out of each kind, read without the lock: nearly every request asks for it.</summary>
+    private sealed record Handed((bool Upcoming, long Bucket, bool SoonStarted) Key, List<TournamentDTO> List);
+
+    private volatile Handed _active;
+    private volatile Handed _upcoming;
+
     /// <summary>
     /// When the first upcoming tournament of the seed begins (ms), or none: from then on it runs, window after window of
     /// its seed length, and is no longer upcoming.
@@ -74,6 +80,9 @@ public sealed class SeedData
     public List<TournamentDTO> CurrentTournaments(double nowMs, bool upcoming)
     {
         var key = (upcoming, (long)(nowMs / CACHE_MS), nowMs >= SoonStartMs);
+        var handed = upcoming ? _upcoming : _active;
+        if (handed != null && handed.Key == key)
+            return handed.List;
         lock (_cacheGate)
         {
             if (!_cache.TryGetValue(key, out var list))
@@ -83,6 +92,10 @@ public sealed class SeedData
                 list = LiveTournaments(nowMs, upcoming);
                 _cache[key] = list;
             }
+            if (upcoming)
+                _upcoming = new Handed(key, list);
+            else
+                _active = new Handed(key, list);
             return list;
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Threading.Channels;
 using Dominoes.LocalServer.Storage;
@@ -9,12 +10,13 @@ namespace Dominoes.LocalServer;
 /// The server's one log: lines go to a file in the data folder and, when asked, to the console. Every line is
 /// one line whatever went into it (control characters are escaped), and the file is capped: at
 /// <c>maxBytes</c> it moves to <c>server.log.1</c> (older ones shift up to <c>keptFiles</c>) and a new one starts.
-/// The console is written behind, by a thread of its own: a terminal or a pipe that reads slowly must not hold
-/// every request that logs a line; when it falls far behind, its lines are counted and left to the file.
-/// The console copy has a cap of its own, <see cref="CONSOLE_BYTES_PER_MINUTE"/>: a flood of lines would otherwise
-/// fill whatever keeps the console (a service manager's journal, a redirected file) without end; lines past it
-/// are only counted, and the count is shown when the next minute starts. Tests subscribe to <see cref="Line"/>
-/// to read what the server logged.
+/// Lines are written behind, in the order they were logged, by a thread of their own: a request that logs only
+/// queues its line, so a slow disk, a terminal or a pipe that reads slowly, or a writer put off the processor
+/// holds no request. The console has a thread of its own too; when it falls far behind, its lines are counted
+/// and left to the file. The console copy has a cap of its own, <see cref="CONSOLE_BYTES_PER_MINUTE"/>: a flood
+/// of lines would otherwise fill whatever keeps the console (a service manager's journal, a redirected file)
+/// without end; lines past it are only counted, and the count is shown when the next minute starts.
+/// Tests subscribe to <see cref="Line"/> to read what the server logged.
 /// </summary>
 public sealed class ServerLog : IDisposable
 {
@@ -22,12 +24,16 @@ public sealed class ServerLog : IDisposable
     private const int QUOTED_LENGTH = 64;
     public const int CONSOLE_BYTES_PER_MINUTE = 256 * 1024;
     private const int CONSOLE_BACKLOG = 10_000;
-    private static readonly TimeSpan CONSOLE_DRAIN_TIMEOUT = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan DRAIN_TIMEOUT = TimeSpan.FromSeconds(5);
 
-    private readonly object _gate = new();
     private readonly RotatingLogFile _file;
-    private bool _disposed;
+    private volatile bool _disposed;
+    // A line, or a flush waiting for the lines before it.
+    private readonly ConcurrentQueue<object> _queue = new();
+    private readonly WakeSignal _wake = new();
+    private readonly Thread _writer;
     private readonly TextWriter _console;
+    // A line, or a flush waiting for the lines before it.
     private readonly Channel<object> _consoleLines;
     private readonly Thread _consoleWriter;
     private int _consoleDropped;
@@ -44,11 +50,12 @@ public sealed class ServerLog : IDisposable
     {
         _file = new RotatingLogFile(Path.Combine(OwnerOnly.Folder(logFolder), FILE_NAME), maxBytes, keptFiles);
         _nowMs = nowMs ?? (() => Environment.TickCount64);
+        _writer = new Thread(WriteLines) { IsBackground = true, Name = "server log" };
+        _writer.Start();
         if (toConsole)
         {
             _console = console ?? Console.Error;
-            _consoleLines = Channel.CreateBounded<object>(new BoundedChannelOptions(CONSOLE_BACKLOG) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
-            // A thread of its own: a write to a full pipe blocks, and must not hold a pool thread meanwhile.
+            _consoleLines = Channel.CreateBounded<object>(new BoundedChannelOptions(CONSOLE_BACKLOG) { SingleReader = true, SingleWriter = true, FullMode = BoundedChannelFullMode.DropWrite });
             _consoleWriter = new Thread(WriteConsole) { IsBackground = true, Name = "server log console" };
             _consoleWriter.Start();
         }
@@ -89,24 +96,61 @@ public sealed class ServerLog : IDisposable
     private void Write(string level, string message)
     {
         var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {LogLine.Escape(message ?? "")}";
-        lock (_gate)
+        if (!_disposed)
         {
-            if (!_disposed)
-            {
-                try
-                {
-                    _file.WriteLine(line);
-                }
-                catch (IOException e)
-                {
-                    // A full disk must not take the server down; the console still hears it.
-                    ToConsole("log write failed: " + e.Message);
-                }
-            }
-            // Queued under the gate, so the console shows the lines in the file's order.
-            ToConsole(line);
+            _queue.Enqueue(line);
+            _wake.Set();
         }
         Line?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Waits until every line logged before the call is in the file and through the console's budget (or a few
+    /// seconds have passed).
+    /// </summary>
+    public void Flush()
+    {
+        if (_disposed)
+            return;
+        var done = new ManualResetEventSlim();
+        _queue.Enqueue(done);
+        _wake.Set();
+        done.Wait(DRAIN_TIMEOUT);
+    }
+
+    private void WriteLines()
+    {
+        while (true)
+        {
+            while (_queue.TryDequeue(out var item))
+            {
+                if (item is ManualResetEventSlim flushed)
+                {
+                    // The console shows the lines after the file has them; a console far behind is not waited for.
+                    if (_consoleLines == null || !_consoleLines.Writer.TryWrite(flushed))
+                        flushed.Set();
+                }
+                else
+                    WriteToFile((string)item);
+            }
+            if (_disposed && _queue.IsEmpty)
+                return;
+            _wake.Wait();
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception e)
+        {
+            // Nothing the file does (a full disk, a folder made read-only) may take the server down; the console still hears it.
+            ToConsole("log write failed: " + e.Message);
+        }
+        ToConsole(line);
     }
 
     private void ToConsole(string line)
@@ -153,14 +197,13 @@ public sealed class ServerLog : IDisposable
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            if (_disposed)
-                return;
-            _disposed = true;
-            _file.Dispose();
-        }
+        if (_disposed)
+            return;
+        _disposed = true;
+        _wake.Set();
+        _writer.Join(DRAIN_TIMEOUT);
+        _file.Dispose();
         _consoleLines?.Writer.TryComplete();
-        _consoleWriter?.Join(CONSOLE_DRAIN_TIMEOUT);
+        _consoleWriter?.Join(DRAIN_TIMEOUT);
     }
 }

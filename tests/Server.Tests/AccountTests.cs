@@ -170,6 +170,7 @@ public sealed class AccountTests : ServerTest
         await client.RequestAsync<SmsVerificationResponse>(ServerRoutes.VerificationSMS, new SmsVerificationRequest { Receptor = "09121234567" });
         Assert.Null(await RecoverAsync(client, login.playerProfile.hid, null));
         Assert.NotNull(code);
+        Test.Server.Log.Flush();
         var log = File.ReadAllText(Path.Combine(Test.Server.DataDir, "logs", "server.log"));
         Assert.DoesNotContain(login.playerProfile.hid, log);
         Assert.Contains(ServerLog.Tag(login.playerProfile.hid), log);

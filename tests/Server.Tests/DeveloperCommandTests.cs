@@ -5,7 +5,11 @@ namespace Dominoes.LocalServer.Tests;
 
 public sealed class DeveloperCommandTests : ServerTest
 {
-    private string ServerLogText() => File.ReadAllText(Path.Combine(Test.Server.DataDir, "logs", "server.log"));
+    private string ServerLogText()
+    {
+        Test.Server.Log.Flush();
+        return File.ReadAllText(Path.Combine(Test.Server.DataDir, "logs", "server.log"));
+    }
 
     [Fact]
     public async Task AnAccountNotMarkedAsDeveloperIsRefused()

@@ -28,6 +28,7 @@ public sealed class LogTests : ServerTest
             Assert.Contains(lines, l => l.Contains(mark, StringComparison.Ordinal));
             Assert.All(lines, l => Assert.DoesNotContain(l, c => char.IsControl(c)));
         }
+        Test.Server.Log.Flush();
         var file = File.ReadAllText(Test.Server.Log.FilePath);
         Assert.DoesNotContain("\n2026-01-01T00:00:00.000Z", file);
     }
@@ -115,9 +116,11 @@ public sealed class LogTests : ServerTest
                 var count = 2 * ServerLog.CONSOLE_BYTES_PER_MINUTE / line.Length;
                 for (var i = 0; i < count; i++)
                     log.Info(line);
+                log.Flush();
                 Assert.InRange(console.ToString().Length, ServerLog.CONSOLE_BYTES_PER_MINUTE / 2, ServerLog.CONSOLE_BYTES_PER_MINUTE + 2000);
                 now += 60_000;
                 log.Info("next minute");
+                log.Flush();
                 var shown = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
                 Assert.Matches(@"^\(\d+ log lines not shown here; server\.log has them\)", shown[^2]);
                 Assert.EndsWith("next minute", shown[^1].TrimEnd());

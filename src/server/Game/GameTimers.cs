@@ -42,24 +42,29 @@ public sealed class GameTimers : IDisposable
                 return;
             }
             var now = ServerClock.NowMs;
-            foreach (var (gameId, (userId, dueMs, due)) in _timers)
-            {
-                if (dueMs > now || !_timers.TryRemove(new KeyValuePair<string, (string, double, Func<PlayerState, ServerGame, Outgoing?>)>(gameId, (userId, dueMs, due))))
-                    continue;
-                try
-                {
-                    var frames = await _world.Players.ChangeAsync(userId, state =>
-                        state.Games.TryGetValue(gameId, out var game) && MatchService.IsRunning(game.Game) && due(state, game) is { } frame
-                            ? new[] { frame, MatchService.GamesFrame(state.Profile) }
-                            : []);
-                    foreach (var frame in frames)
-                        _world.Push(userId, frame);
-                }
-                catch (Exception e)
-                {
-                    _world.Log.Error($"timer of game {gameId} failed: {e.Message}");
-                }
-            }
+            var due = new List<Task>();
+            foreach (var (gameId, (userId, dueMs, callback)) in _timers)
+                if (dueMs <= now && _timers.TryRemove(new KeyValuePair<string, (string, double, Func<PlayerState, ServerGame, Outgoing?>)>(gameId, (userId, dueMs, callback))))
+                    due.Add(RunAsync(gameId, userId, callback));
+            // Each under its own player's gate, all at once: one player's slow change must not hold the others' deadlines.
+            await Task.WhenAll(due);
+        }
+    }
+
+    private async Task RunAsync(string gameId, string userId, Func<PlayerState, ServerGame, Outgoing?> due)
+    {
+        try
+        {
+            var frames = await _world.Players.ChangeAsync(userId, state =>
+                state.Games.TryGetValue(gameId, out var game) && MatchService.IsRunning(game.Game) && due(state, game) is { } frame
+                    ? new[] { frame, MatchService.GamesFrame(state.Profile) }
+                    : []);
+            foreach (var frame in frames)
+                _world.Push(userId, frame);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"timer of game {gameId} failed: {e.Message}");
         }
     }
 

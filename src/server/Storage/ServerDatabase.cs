@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
@@ -22,7 +23,10 @@ public sealed partial class ServerDatabase
     private const int MAX_BATCH = 256;
     private const int READERS = 4;
     private const string SAVEPOINT = "change";
-    private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    // Queued without a lock: every change of every player passes here.
+    private readonly ConcurrentQueue<PendingWrite> _writes = new();
+    private readonly WakeSignal _writesWaiting = new();
+    private volatile bool _closed;
     private readonly Task _writer;
     private readonly Channel<PendingRead> _reads = Channel.CreateUnbounded<PendingRead>();
     private readonly Thread[] _readers = [];
@@ -191,7 +195,8 @@ public sealed partial class ServerDatabase
         _reads.Writer.TryComplete();
         foreach (var reader in _readers)
             reader.Join();
-        _writes.Writer.TryComplete();
+        _closed = true;
+        _writesWaiting.Set();
         _writer?.GetAwaiter().GetResult();
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
     }
@@ -289,6 +294,7 @@ public sealed partial class ServerDatabase
         finally
         {
             connection?.Dispose();
+            FailQueued();
         }
     }
 
@@ -297,10 +303,21 @@ public sealed partial class ServerDatabase
     /// <summary>Queues a change; the task completes once it is committed, or fails with what stopped it.</summary>
     private Task WriteAsync(Action<SqliteConnection, SqliteTransaction> work)
     {
-        var pending = new PendingWrite(work, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
-        if (!_writes.Writer.TryWrite(pending))
+        if (_closed)
             throw new InvalidOperationException("the database is closed");
+        var pending = new PendingWrite(work, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        _writes.Enqueue(pending);
+        _writesWaiting.Set();
+        // Queued as the database closed: the writer may be gone already.
+        if (_closed)
+            FailQueued();
         return pending.Done.Task;
+    }
+
+    private void FailQueued()
+    {
+        while (_writes.TryDequeue(out var left))
+            left.Done.TrySetException(new InvalidOperationException("the database is closed"));
     }
 
     /// <summary>
@@ -314,10 +331,17 @@ public sealed partial class ServerDatabase
         SqliteConnection connection = null;
         try
         {
-            while (await _writes.Reader.WaitToReadAsync())
+            while (true)
             {
+                if (_writes.IsEmpty)
+                {
+                    if (_closed)
+                        break;
+                    await _writesWaiting.WaitAsync();
+                    continue;
+                }
                 batch.Clear();
-                while (batch.Count < MAX_BATCH && _writes.Reader.TryRead(out var pending))
+                while (batch.Count < MAX_BATCH && _writes.TryDequeue(out var pending))
                     batch.Add(pending);
                 connection ??= OpenWriter();
                 if (!Commit(connection, batch))
@@ -331,6 +355,7 @@ public sealed partial class ServerDatabase
         finally
         {
             connection?.Dispose();
+            FailQueued();
         }
     }
 

@@ -6,10 +6,13 @@ namespace Dominoes.LocalServer.Tests;
 
 public sealed class ClientLogTests : ServerTest
 {
+    /// <summary>The kept uploads: a file still being written has a name of its own and is not one.</summary>
+    private static string[] Kept(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
+
     private static async Task WaitForFiles(string folder, int count)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!(Directory.Exists(folder) && Directory.GetFiles(folder).Length >= count))
+        while (Kept(folder).Length < count)
         {
             Assert.True(clock.ElapsedMilliseconds < 10_000, $"waited for {count} uploads in {folder}");
             await Task.Delay(20);
@@ -25,7 +28,7 @@ public sealed class ClientLogTests : ServerTest
         await client.SendAsync(ServerRoutes.ClientLog, upload);
         var folder = Test.Server.ClientLogFolder;
         await WaitForFiles(folder, 1);
-        var file = Assert.Single(Directory.GetFiles(folder));
+        var file = Assert.Single(Kept(folder));
         Assert.EndsWith("-7.json", file);
         Assert.Contains(ServerLog.Tag(login.playerProfile.hid), Path.GetFileName(file));
         Assert.DoesNotContain(login.playerProfile.hid, Path.GetFileName(file));
@@ -109,7 +112,7 @@ public sealed class ClientLogTests : ServerTest
         await client.SendAsync(ServerRoutes.ClientLog, new Log { fullLog = "small", sessionNumber = 1 });
         await WaitForFiles(Test.Server.ClientLogFolder, 1);
         await Task.Delay(100);
-        Assert.EndsWith("-1.json", Assert.Single(Directory.GetFiles(Test.Server.ClientLogFolder)));
+        Assert.EndsWith("-1.json", Assert.Single(Kept(Test.Server.ClientLogFolder)));
         Assert.False(client.Closed);
     }
 

@@ -48,6 +48,8 @@ namespace Quorvel.KRClient.UI
         {
             // The Iranian build, whatever an earlier test left: the global one has no grand prize on the Home page.
             LoginPage.ClientDistro = ClientDistribution.Bazaar;
+            // No leaderboard, wheel or video open, as after a login: an open leaderboard hides the top bar's avatar.
+            global::MainMenu.ResetFlags();
             QCache.OurProfile.Value = new PlayerProfile
             {
                 hid = "FIXTURE", username = "Sara", level = 6, gem = 340, dice = 12, trophy = 120, coin = 300,

@@ -16,8 +16,10 @@ public static class PrivateDataHome
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(home, recursive: true); }
-            catch (IOException) { /* a file still open is left for the system's temp cleaning */ }
-            catch (UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file still open, or one made read-only, is left for the system's temp cleaning.
+            }
         };
     }
 }

@@ -127,7 +127,7 @@ public sealed class BoardPveTests : ConnectionTest
     public void The_back_button_and_the_menus_surrender_ask_first_and_the_popup_gives_up_or_restarts_the_level(bool fromMenu)
     {
         Open(0);
-        if (fromMenu) HamburgerMenu.BoardExit();
+        if (fromMenu) Kit.Click("MenuButton").Step(2).Click("SurrenderRow");
         else Board.backButton.Click();
         Kit.StepSeconds(0.5);
         Assert.NotNull(QCache.Battle.Value.ActiveGame);

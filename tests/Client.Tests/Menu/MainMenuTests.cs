@@ -1,4 +1,7 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Testing;
+using Quorvel.KRClient.BoardMode;
+using Quorvel.KRShared.Serialization;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Competition;
 using Quorvel.KRClient.Economy;
@@ -252,28 +255,37 @@ public sealed class MainMenuTests : MenuTest
     }
 }
 
+/// <summary>The battle menu as a player opens it: the menu button of the real board scene of every board battle.</summary>
 public sealed class HamburgerMenuTests : MenuTest
 {
-    private Node Battle()
+    /// <summary>Opens the board scene of a battle of the given type, as the battle start loads it.</summary>
+    internal static void OpenBoard(EngineTestKit kit, TournamentTypeEnm type)
     {
-        Kit.World.Scenes.Register("Battle", scene =>
+        switch (type)
         {
-            var root = Dominoes.Engine.UI.Ui.Canvas(scene, "BoardCanvas").Node;
-            HamburgerMenu.AddMenuButton(scene, root, new System.Numerics.Vector2(14, -14));
-        });
-        Kit.World.Scenes.Load("Battle");
-        Kit.Step(2);
-        return Kit.Find("MenuButton");
+            case TournamentTypeEnm.Duel: BoardFixtures.InstallDuel(); break;
+            case TournamentTypeEnm.Infinite: BoardFixtures.InstallEndless(); break;
+            case TournamentTypeEnm.PVE: BoardFixtures.InstallPve(0); break;
+            default: BoardFixtures.InstallLeague(type: type); break;
+        }
+        kit.World.Scenes.Register("Battle", BoardBattleScene.Build);
+        kit.World.Scenes.Load("Battle");
+        kit.Step(3);
     }
 
-    [Fact]
-    public void The_battle_menu_opens_from_its_button_and_hands_over_to_settings()
+    public static TheoryData<TournamentTypeEnm> BoardBattles =>
+        [TournamentTypeEnm.League, TournamentTypeEnm.HighestRecord, TournamentTypeEnm.Duel, TournamentTypeEnm.Infinite, TournamentTypeEnm.PVE];
+
+    [Theory]
+    [MemberData(nameof(BoardBattles))]
+    public void Every_board_battle_has_the_menu_button_and_the_menu_hands_over_to_settings(TournamentTypeEnm type)
     {
-        Battle();
+        OpenBoard(Kit, type);
+        Kit.AssertShown("MenuButton");
         Kit.Click("MenuButton").Step(2);
         Assert.NotNull(Kit.World.FindObjectOfType<HamburgerMenu>());
         Kit.AssertShown("SurrenderRow");
-        Assert.Contains("button Battle/Board/Settings level 6", Hooks.Calls);
+        Assert.Contains("button Battle/Board/Settings level 3", Hooks.Calls);
         Kit.Click("SettingsRow").Step(2);
         Assert.Null(Kit.World.FindObjectOfType<HamburgerMenu>());
         Assert.NotNull(Kit.World.FindObjectOfType<SettingsPanel>());
@@ -282,9 +294,7 @@ public sealed class HamburgerMenuTests : MenuTest
     [Fact]
     public void Surrender_asks_first_and_sends_one_request_only_when_confirmed()
     {
-        QCache.Battle.Value.TournamentId = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
-        QCache.Battle.Value.GameId = "g1";
-        Battle();
+        OpenBoard(Kit, TournamentTypeEnm.League);
         Kit.Click("MenuButton").Step(2);
         Kit.Click("SurrenderRow").Step(2);
         Assert.Null(Kit.World.FindObjectOfType<HamburgerMenu>());
@@ -295,62 +305,75 @@ public sealed class HamburgerMenuTests : MenuTest
         Kit.Click("SurrenderRow").Step(2);
         PopUpHandler.Instance.optionOneButton.Click();
         Kit.Step(2);
-        Assert.Single(Sent(ServerRoutes.Surrender));
+        var request = Serializer.FromJson<dominoshared.ModelDTO.SurrenderRequest>(Assert.Single(Sent(ServerRoutes.Surrender)));
+        Assert.Equal(BoardFixtures.LEAGUE, request.TournamentId);
         Assert.Null(PopUpHandler.Instance);
     }
 
     [Fact]
-    public void In_a_single_player_game_surrender_goes_to_the_boards_exit_and_the_menu_stays()
+    public void In_a_single_player_game_surrender_opens_the_levels_exit_popup_and_the_menu_stays()
     {
-        var exits = 0;
-        HamburgerMenu.BoardExit = () => exits++;
-        try
-        {
-            QCache.Battle.Value.TournamentId = "4a8c1f6e-5b39-4d27-8f0a-9e2d6b3c7f15";
-            Battle();
-            Kit.Click("MenuButton").Step(2);
-            Kit.Click("SurrenderRow").Step(2);
-            Assert.Equal(1, exits);
-            Assert.NotNull(Kit.World.FindObjectOfType<HamburgerMenu>());
-            Assert.Null(PopUpHandler.Instance);
-        }
-        finally
-        {
-            HamburgerMenu.BoardExit = null;
-        }
+        OpenBoard(Kit, TournamentTypeEnm.PVE);
+        Kit.StepSeconds(3);
+        Kit.Click("MenuButton").Step(2);
+        Kit.Click("SurrenderRow").StepSeconds(0.5);
+        Assert.Single(Kit.World.FindObjectsOfType<Quorvel.KRClient.BoardMode.PVEGamePopup>());
+        Assert.NotNull(Kit.World.FindObjectOfType<HamburgerMenu>());
+        Assert.Null(PopUpHandler.Instance);
     }
 }
 
+/// <summary>The older menu controller as the menu scene places it beside the main menu.</summary>
 public sealed class OlderMenuTests : MenuTest
 {
+    private global::Menu OpenMenu()
+    {
+        LoadMenu();
+        return Assert.Single(Kit.World.FindObjectsOfType<global::Menu>());
+    }
+
     [Fact]
     public void Outside_the_tutorial_a_match_make_start_asks_to_fill_the_deck_and_a_second_start_while_searching_does_nothing()
     {
-        var menu = Kit.Spawn("OldMenu", new global::Menu()).GetComponent<global::Menu>();
-        Kit.Step(2);
-        Assert.Single(Sent(ServerRoutes.UnconsumedRewards));
+        QCache.TutorialSteps.Value = new TutorialSteps { steps = [new TutorialStep { stepKey = "D_Welcome_01" }, new TutorialStep { stepKey = "R_Tutorial_Completed" }] };
+        QCache.OurProfile.Value.currentTutorialStep = 1;
+        var menu = OpenMenu();
+        // The main menu and the older controller each ask for pending rewards when they start.
+        Assert.Equal(2, Sent(ServerRoutes.UnconsumedRewards).Count);
         menu.StartMatchMake();
         Assert.False(QCache.Battle.Value.IsInMatchMakeProcess);
         Assert.Equal("UI/UIE_FillYourDeck", Elements.Dialog.Shown.LocKeyDialog);
 
-        var searching = Kit.Spawn("Animation", new Quorvel.KRClient.UI.MainMenu.MainMenuAnimation()).GetComponent<Quorvel.KRClient.UI.MainMenu.MainMenuAnimation>();
-        menu.menuAnimation = searching;
-        menu.isInTutorial = () => true;
+        QCache.OurProfile.Value.currentTutorialStep = 0;
         menu.StartMatchMake();
         Assert.True(QCache.Battle.Value.IsInMatchMakeProcess);
-        Assert.True(searching.Searching);
+        Assert.True(menu.menuAnimation.Searching);
         var started = QCache.Battle.Value.MatchMakeStartTime;
         menu.StartMatchMake();
         Assert.Equal(started, QCache.Battle.Value.MatchMakeStartTime);
     }
 
     [Fact]
-    public void A_network_state_that_needs_an_update_becomes_no_request_on_the_next_frame()
+    public void The_waiting_overlay_follows_the_network_state_in_the_menu()
     {
-        Kit.Spawn("OldMenu", new global::Menu());
-        QCache.NetworkState.Value = new Network.NetworkStateData(Network.NetworkState.UpdateNeeded, "test");
-        Kit.Step(2);
-        Assert.Equal(Network.NetworkState.NoRequest, QCache.NetworkState.Value.State);
-        Assert.Equal("OldMenu : CheckWaiting", QCache.NetworkState.Value.LastActor);
+        var before = GameController.GameInitializeState;
+        GameController.GameInitializeState = GameController.InitializeState.Completed;
+        try
+        {
+            OpenMenu();
+            QCache.NetworkState.Value = new Network.NetworkStateData(Network.NetworkState.WaitingForResponse, "test");
+            Kit.Step(2);
+            Assert.True(Elements.IsElementActivated<IWaitingOverlay>());
+            // An answer that needs an update: the next frame turns it into no request, naming the controller, and the overlay goes.
+            QCache.NetworkState.Value = new Network.NetworkStateData(Network.NetworkState.UpdateNeeded, "test");
+            Kit.StepSeconds(1);
+            Assert.Equal(Network.NetworkState.NoRequest, QCache.NetworkState.Value.State);
+            Assert.Equal("MainMenu : CheckWaiting", QCache.NetworkState.Value.LastActor);
+            Assert.False(Elements.IsElementActivated<IWaitingOverlay>());
+        }
+        finally
+        {
+            GameController.GameInitializeState = before;
+        }
     }
 }

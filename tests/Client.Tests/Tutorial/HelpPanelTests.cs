@@ -13,14 +13,7 @@ public sealed class HelpPanelTests : MenuTest
 {
     private void OpenHelpInBattle(TournamentTypeEnm type)
     {
-        QCache.Battle.Value.TournamentType = type;
-        Kit.World.Scenes.Register("Battle", scene =>
-        {
-            var root = Dominoes.Engine.UI.Ui.Canvas(scene, "BoardCanvas").Node;
-            HamburgerMenu.AddMenuButton(scene, root, new System.Numerics.Vector2(14, -14));
-        });
-        Kit.World.Scenes.Load("Battle");
-        Kit.Step(2);
+        HamburgerMenuTests.OpenBoard(Kit, type);
         Kit.Click("MenuButton").Step(2);
         Kit.Click("TutorialRow").Step(2);
     }
@@ -32,7 +25,7 @@ public sealed class HelpPanelTests : MenuTest
     [InlineData(TournamentTypeEnm.HighestRecord)]
     [InlineData(TournamentTypeEnm.League)]
     [InlineData(TournamentTypeEnm.Infinite)]
-    [InlineData(TournamentTypeEnm.ClassicMode)]
+    [InlineData(TournamentTypeEnm.Duel)]
     public void The_help_row_opens_the_panel_with_the_battles_own_mini_tutorial_and_its_button_plays_it(TournamentTypeEnm type)
     {
         OpenHelpInBattle(type);
@@ -62,12 +55,10 @@ public sealed class HelpPanelTests : MenuTest
         Assert.Null(Kit.World.FindObjectOfType<MiniTutorial>());
     }
 
-    [Theory]
-    [InlineData(TournamentTypeEnm.PVE)]
-    [InlineData(TournamentTypeEnm.Normal)]
-    public void A_battle_of_a_type_without_a_mini_tutorial_gets_only_the_video(TournamentTypeEnm type)
+    [Fact]
+    public void A_single_player_level_has_no_mini_tutorial_and_gets_only_the_video()
     {
-        OpenHelpInBattle(type);
+        OpenHelpInBattle(TournamentTypeEnm.PVE);
         Assert.Empty(ShownButtons());
         Kit.AssertShown("VideoTutorialButton");
     }

@@ -35,18 +35,18 @@ public sealed class HamburgerMenu : Component
     public static void IsInMainMenu(bool flag) => _isInMainMenu = flag;
 
     /// <summary>
-    /// The menu button of a battle screen: a round button at the given corner offset of <paramref name="parent"/>
-    /// that opens this panel; the scene gets a panel stack when it has none.
+    /// The menu button of a battle screen: a round button placed at <paramref name="corner"/> of
+    /// <paramref name="parent"/> with the given offset, that opens this panel; the scene gets a panel stack when it has none.
     /// </summary>
-    public static Button AddMenuButton(Scene scene, Node parent, System.Numerics.Vector2 offset)
+    public static Button AddMenuButton(Scene scene, Node parent, AnchorPreset corner, System.Numerics.Vector2 offset, float size = 64)
     {
         if (scene.World.FindObjectOfType<UIComponentContainer>() == null)
             UIComponentContainer.Create(scene);
         var button = Ui.Button(parent, "MenuButton", "", Palette.Night, () => Template.Open());
-        button.Node.Rect().Anchor(AnchorPreset.TopLeft, 56, 56, offset.X, offset.Y);
+        button.Node.Rect().Anchor(corner, size, size, offset.X, offset.Y);
         var icon = Ui.Image(button.Node, "Icon", "MenuLines", Dominoes.Engine.Runtime.Color.White);
         icon.RaycastTarget = false;
-        icon.Node.Rect().Fill(10);
+        icon.Node.Rect().Fill(size * 0.2f);
         MenuArt.Install();
         return button;
     }
@@ -141,17 +141,15 @@ public sealed class Menu : Component
 {
     public MainMenuAnimation menuAnimation;
     public Template deckView;
+    public SOTutorialEventHandler _tutorialHandler;
 
-    /// <summary>Whether the tutorial runs, and its current step's type.</summary>
-    public Func<bool> isInTutorial = () => false;
-    public Func<TutorialStep.StepType> currentStepType = () => TutorialStep.StepType.None;
-    public Action<object> moveTutorialNext = _ => { };
+    private bool InTutorial => _tutorialHandler?.IsInTutorial == true;
 
     protected override void Start()
     {
         MenuHooks.Music.PlayMenuMusic();
-        if (isInTutorial() && currentStepType() == TutorialStep.StepType.Waiting)
-            moveTutorialNext(this);
+        if (InTutorial && _tutorialHandler.GetCurrentStep()?.stepType == TutorialStep.StepType.Waiting)
+            _tutorialHandler.MoveNext(this);
         NetReqHandler.sendRequestToServer(new EmptyRequest(), ServerRoutes.UnconsumedRewards);
     }
 
@@ -164,7 +162,7 @@ public sealed class Menu : Component
         battle.MatchMakeStartTime = ServerTime.Now;
         try
         {
-            if (isInTutorial())
+            if (InTutorial)
             {
                 menuAnimation?.StartSearching();
                 return;

@@ -102,7 +102,11 @@ namespace Quorvel.KRClient.UI
             hider.menuCanvases = new[] { canvas };
             hider.uiContainer = container;
             menu.Node.AddComponent<MainMenuQuitApplication>();
-            menu.Node.AddComponent<MainMenuAnimation>();
+            var animation = menu.Node.AddComponent<MainMenuAnimation>();
+            // The older controller beside it keeps the waiting overlay in step with the network state.
+            var older = menu.Node.AddComponent<global::Menu>();
+            older.menuAnimation = animation;
+            older._tutorialHandler = SOTutorialEventHandler.Ensure();
 
             var popups = menu.Node.AddComponent<PopupManager>();
             popups.uiElementContainer = container;

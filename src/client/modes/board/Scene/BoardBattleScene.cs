@@ -21,7 +21,7 @@ namespace Quorvel.KRClient.BoardMode
     /// <summary>
     /// The board battle scene. In world units (about sixteen pixels to a unit on a portrait phone): the shown map
     /// in the middle and the hand of five below it, the rival's map to the right off screen. On the screen canvas:
-    /// the top bar with the back button and the gems, the scoreboard with both totals and the shown map's
+    /// the top bar with the back button and the gems, the menu button across from the emotes, the scoreboard with both totals and the shown map's
     /// multiplier, the row of map tabs with its indicator, the roll counters, the two main buttons, the toasts
     /// and the input blocker over everything.
     /// </summary>
@@ -41,6 +41,8 @@ namespace Quorvel.KRClient.BoardMode
         public const float RIVAL_FRAME_OFFSET = 70;
         private const int BLOCKER_ORDER = 900;
         private const float WAITING_Y = -270;
+        /// <summary>Height of the emote and menu buttons' centres above the bottom edge.</summary>
+        private const float MENU_BUTTON_Y = 300;
 
         private static readonly Color TabColor = new(0.2f, 0.32f, 0.55f, 1);
         private static readonly Color BadgeColor = Palette.Accent;
@@ -105,13 +107,15 @@ namespace Quorvel.KRClient.BoardMode
             Counters(hud, board);
             board.mainBtns = MainButtons(hud, board, pve);
             GemBursts(hud, gemIcon);
-            Social.BattleEmoteView.Build(hud);
+            Social.BattleEmoteView.Build(hud, MENU_BUTTON_Y);
             if (pve) PveBoardHud.Build(hud, board, column);
             BoardHelpView.Build(hud, board);
             board.inputBlocker = InputBlocker(scene);
             board.resultPanel = ResultPanel(scene);
             board.resultPanel.avatarImages = board.avatarImages;
             UIComponentContainer.Create(scene);
+            // Across from the emote button: settings, support, the help panel and surrender.
+            global::HamburgerMenu.AddMenuButton(scene, hud, AnchorPreset.BottomRight, new Vector2(-12, MENU_BUTTON_Y - 32));
             scene.Add(boardNode);
         }
 

@@ -122,8 +122,6 @@ namespace Quorvel.KRClient.Competition
         public int CurrentOptionalMultiplier =>
             LeaderBoardItemHandler.Instance?.CurrentOptionalMultiplier?.Multiplier ?? _next.CurrentOptionalMultiplier;
 
-        public void ReportBattleStarted() => _next.ReportBattleStarted();
-
         public void ShowCantStartGame() => _next.ShowCantStartGame();
     }
 }

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Assets;
+using Quorvel.KRClient.Hooks;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -18,7 +19,10 @@ namespace Quorvel.KRClient.Economy
         /// <summary>The tutorial; while it runs no task is marked. None means no tutorial is running.</summary>
         public ITutorialFlag tutorialHandler;
 
-        /// <summary>Puts the listener's template where its first use makes it.</summary>
+        /// <summary>
+        /// Puts the listener's template, which knows the tutorial, where its first use makes it, and takes the
+        /// connection's reports (a battle started) from here on.
+        /// </summary>
         public static void Register(AssetCatalog assets)
         {
             var address = SingletonTemplates.PATH_PREFIX + nameof(DailyTaskListener);
@@ -26,9 +30,18 @@ namespace Quorvel.KRClient.Economy
                 assets.RegisterTemplate(address, () =>
                 {
                     var node = new Node(nameof(DailyTaskListener));
-                    node.AddComponent<DailyTaskListener>();
+                    node.AddComponent<DailyTaskListener>().tutorialHandler = SOTutorialEventHandler.Ensure();
                     return node;
                 });
+            ConnectionHooks.DailyTasks = Reports;
+        }
+
+        private static readonly ConnectionReports Reports = new();
+
+        /// <summary>Hands the connection's reports to the listener, made on first use.</summary>
+        private sealed class ConnectionReports : IDailyTaskReports
+        {
+            public void DailyTaskIsDone(DailyTaskType type) => _.DailyTaskIsDone(type);
         }
 
         public void DailyTaskIsDone(DailyTaskType type)

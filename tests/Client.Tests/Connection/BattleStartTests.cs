@@ -132,7 +132,7 @@ public class BattleStartTests : ConnectionTest
         Kit.StepSeconds(2.6);
         Assert.Equal(("Rival", "7", MatchmakeLoading.MATCH_MADE_TRIGGER), (panel.rivalNameTxt, panel.rivalImg, panel.animatorTrigger));
         Assert.Equal("g1", QCache.Battle.Value.ActiveGame.ID);
-        Assert.Equal(1, Screens.BattlesStarted);
+        Assert.Equal([DailyTaskType.StartBattle], Screens.TasksDone);
         Kit.StepSeconds(1 + 1.2);
         Assert.Equal([SceneName.BattleScene_League], _loaded);
         Kit.Step();

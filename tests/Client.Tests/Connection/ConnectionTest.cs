@@ -41,6 +41,7 @@ public abstract class ConnectionTest : IDisposable
         ConnectionHooks.Board = Screens;
         ConnectionHooks.BattleStart = Screens;
         ConnectionHooks.Login = Screens;
+        ConnectionHooks.DailyTasks = Screens;
         ConnectionHooks.AnalyticCollection = Analytics;
         ConnectionHooks.GameAnalyticsAds = Analytics;
         Log.OnLogReceived += Capture;
@@ -110,6 +111,7 @@ public abstract class ConnectionTest : IDisposable
         ConnectionHooks.Board = noScreens;
         ConnectionHooks.BattleStart = noScreens;
         ConnectionHooks.Login = noScreens;
+        ConnectionHooks.DailyTasks = noScreens;
         var noAnalytics = new LoggingAnalytics();
         ConnectionHooks.AnalyticCollection = noAnalytics;
         ConnectionHooks.GameAnalyticsAds = noAnalytics;

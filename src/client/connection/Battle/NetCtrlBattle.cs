@@ -61,7 +61,7 @@ namespace Quorvel.KRClient
                 host.StartRoutine(GameController.DoAfterTime((float)delay, null, () => LoadBattleScene(QCache.Battle.Value.ActiveGame.TournamentType)));
             else
                 Log.Error("No live component to start the battle on", "NetCtrlBattle");
-            ConnectionHooks.BattleStart.ReportBattleStarted();
+            ConnectionHooks.DailyTasks.DailyTaskIsDone(DailyTaskType.StartBattle);
         }
 
         public static void GetBattleDataFromServer() => LoadBattleScene(QCache.Battle.Value.ActiveGame.TournamentType);

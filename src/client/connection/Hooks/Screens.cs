@@ -37,11 +37,14 @@ namespace Quorvel.KRClient.Hooks
         /// <summary>The optional multiplier of the open tournament leaderboard, or 1 when none is open.</summary>
         int CurrentOptionalMultiplier { get; }
 
-        /// <summary>Reports the daily-task action of starting a battle.</summary>
-        void ReportBattleStarted();
-
         /// <summary>Tells the player that the server refused to start the game.</summary>
         void ShowCantStartGame();
+    }
+
+    /// <summary>The daily tasks of the economy: the connection reports the actions it performs (a battle started).</summary>
+    public interface IDailyTaskReports
+    {
+        void DailyTaskIsDone(DailyTaskType type);
     }
 
     /// <summary>The login page's side of the connection.</summary>
@@ -55,7 +58,7 @@ namespace Quorvel.KRClient.Hooks
     }
 
     /// <summary>Until the screens exist: nothing is open, the multiplier is 1, and reports go to the log.</summary>
-    public sealed class NoScreens : IConnectionScreens, IBoardRequests, IBattleStartScreens, ILoginFlow
+    public sealed class NoScreens : IConnectionScreens, IBoardRequests, IBattleStartScreens, ILoginFlow, IDailyTaskReports
     {
         public bool HasLoginPage { get; set; }
         public bool HasBoard { get; set; }
@@ -65,7 +68,7 @@ namespace Quorvel.KRClient.Hooks
         public int CurrentOptionalMultiplier { get; set; } = 1;
         public int MapActiveIndex { get; set; }
         public int RollRequestsSent { get; private set; }
-        public int BattlesStarted { get; private set; }
+        public List<DailyTaskType> TasksDone { get; } = new();
         public int CantStartGameShown { get; private set; }
 
         public void ShowTopBar(bool show) => TopBarShown = show;
@@ -74,7 +77,7 @@ namespace Quorvel.KRClient.Hooks
 
         public List<TileData> GetMapData() => new();
 
-        public void ReportBattleStarted() => BattlesStarted++;
+        public void DailyTaskIsDone(DailyTaskType type) => TasksDone.Add(type);
 
         public int RecoveryLoginsSent { get; private set; }
 
@@ -102,6 +105,7 @@ namespace Quorvel.KRClient.Hooks
         public static IBoardRequests Board { get; set; } = Defaults;
         public static IBattleStartScreens BattleStart { get; set; } = Defaults;
         public static ILoginFlow Login { get; set; } = Defaults;
+        public static IDailyTaskReports DailyTasks { get; set; } = Defaults;
         public static IAnalyticCollection AnalyticCollection { get; set; } = DefaultAnalytics;
         public static IGameAnalyticsAds GameAnalyticsAds { get; set; } = DefaultAnalytics;
 

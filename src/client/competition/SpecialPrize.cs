@@ -219,7 +219,8 @@ namespace Quorvel.KRClient.Competition
             Close();
         }
 
-        public void Close() => GetComponent<UIComponent>()?.Close();
+        // The intro sits on the panel's card, below the panel root.
+        public void Close() => GetComponentInParent<UIComponent>()?.Close();
     }
 
     /// <summary>The countdown of the special prize: until its start, until its end, or its finished mark; gone once archived.</summary>

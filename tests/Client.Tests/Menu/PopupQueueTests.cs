@@ -115,3 +115,47 @@ internal static class GamePlayIds
 {
     public const string LEAGUE = "5b7f0c1e-2a44-4f0e-9d0a-7c1b2e3f4a51";
 }
+
+/// <summary>The seed's campaign and special-prize popups, as a level-4 player meets them on the Home page.</summary>
+public sealed class CampaignPopupTests : MenuTest
+{
+    [Fact]
+    public void A_level_four_player_gets_the_special_prize_intro_and_then_the_campaign_card_whose_button_leads_to_its_free_reward()
+    {
+        var seed = Dominoes.LocalServer.SeedData.Load(new Dominoes.LocalServer.ServerOptions().SeedDir);
+        Fill(p =>
+        {
+            p.level = 4;
+            p.activeSpecialPrize = Dominoes.LocalServer.Game.SpecialPrizeService.Live(seed.SpecialPrize, SERVER_NOW);
+        });
+        var param = Quorvel.Utility.Cache.QCache.GameParam.Value;
+        Assert.True(param.popupXpLimit < 4 && param.requiredLevelForSpecialPrize <= 4, "the seed shows a level-4 player the popups");
+        // The seed's order of the two kinds.
+        param.popupList = seed.Config.gameParam.popupList.Where(t => t is PopupType.SpecialPrize or PopupType.NativeAd).ToList();
+        Assert.Equal([PopupType.SpecialPrize, PopupType.NativeAd], param.popupList);
+        Quorvel.Utility.Cache.QCache.NativeAds.Value = seed.NativeAds;
+        LoadMenu();
+
+        Kit.StepSeconds(2);
+        var intro = Assert.Single(Kit.World.FindObjectsOfType<Quorvel.KRClient.Competition.SpecialPrizeIntro>());
+        Assert.True(ClientEnvironment.Prefs.HasKey(Quorvel.Utility.Cache.QCache.OurProfile.Value.activeSpecialPrize.specialPrizeId));
+        Kit.AssertShown("Start");
+        Kit.Click("Start").StepSeconds(1);
+        Assert.False(intro.IsAlive());
+        // The intro's start leads on to the special prize's board, which asks the server for its rows.
+        Assert.Single(Sent(ServerRoutes.GetLeaderBoardSpecialPrize));
+        Kit.World.FindObjectsOfType<UIComponent>().Single(p => p.Node.Name == "SpecialPrizeBoard").Close();
+        Kit.StepSeconds(1);
+
+        var campaign = Kit.World.FindObjectsOfType<NativeAdItem>().Single(i => i.GetComponentInParent<UIComponent>()?.Node.Name == "Popup_NativeAd");
+        var first = seed.NativeAds.First(a => a.Config.ShouldShowPopup);
+        Assert.Equal(first.CampaignId, campaign.AdConf.CampaignId);
+        Assert.True(campaign.title.Node.ActiveInHierarchy && campaign.title.Text.Length > 0);
+        Kit.Click(campaign.Button.button.Node).StepSeconds(1);
+        Assert.False(campaign.IsAlive());
+        Assert.Equal(Page.Tournoment, Pages.CurrentPage);
+        Assert.True(Queue.AllPopupsShowed);
+    }
+
+    private static PopupManager Queue => PopupManager.Instance;
+}

@@ -85,6 +85,21 @@ namespace Quorvel.KRClient
             return (highlight, caption.GetComponent<Label>(), dot.Node);
         }
 
+        /// <summary>
+        /// The start-up popup of one campaign: its card, which the popup queue fills as a popup, so its button
+        /// leads to the campaign in the free-rewards list and closes the popup.
+        /// </summary>
+        public static readonly Template Popup = PanelTemplate.Define("Popup_" + PopupType.NativeAd, root =>
+        {
+            var closer = root.AddComponent<PopupCloser>();
+            var card = MenuPanels.Card(root, CARD_HEIGHT + 120, "UI/Menu/Popup/NativeAd", closer.Close);
+            var campaign = new Node("Campaign");
+            Card(campaign, FreeRewardType.NativeAd);
+            campaign.SetParent(card, false);
+            campaign.Rect().Anchor(AnchorPreset.Bottom, MenuPanels.CARD_WIDTH - 40, CARD_HEIGHT, 0, 20);
+            campaign.GetComponent<NativeAdItem>().button.button.OnClick.AddListener(closer.Close);
+        });
+
         private static readonly Dictionary<FreeRewardType, Template> Cards = new();
 
         /// <summary>The card of one campaign type, made once per process.</summary>

@@ -112,8 +112,7 @@ namespace Quorvel.KRClient.UI
             popups.uiElementContainer = container;
             popups.grandPrizeRoom = menu.grandPrizePanel;
             foreach (var type in Enum.GetValues<PopupType>())
-                popups.Popups.Add(new Map<PopupType, Dominoes.Engine.Runtime.Assets.Template>(type,
-                    type == PopupType.FortuneWheel ? WheelTemplates.Normal : ShopTemplates.StartUpPopup(type) ?? MenuPanels.StartUpPopup(type)));
+                popups.Popups.Add(new Map<PopupType, Dominoes.Engine.Runtime.Assets.Template>(type, StartUpPopup(type)));
             menu.Node.AddComponent<RateUsInitiator>();
             menu.Node.AddComponent<PatchNoteInitiator>().data = PatchNotes;
             TutorialTexts.Install(world.Localizer);
@@ -121,6 +120,15 @@ namespace Quorvel.KRClient.UI
         }
 
         /// <summary>The versions with notes, as shipped.</summary>
+        /// <summary>The popup of each start-up kind, from the subsystem that owns the kind.</summary>
+        private static Dominoes.Engine.Runtime.Assets.Template StartUpPopup(PopupType type) => type switch
+        {
+            PopupType.FortuneWheel => WheelTemplates.Normal,
+            PopupType.NativeAd => FreeRewardsPage.Popup,
+            PopupType.SpecialPrize => Competition.SpecialPrizeScreens.Intro,
+            _ => ShopTemplates.StartUpPopup(type),
+        };
+
         public static SOPatchNotes PatchNotes =>
             ConfigAssets.FindAll<SOPatchNotes>().FirstOrDefault() ?? ConfigAssets.Create<SOPatchNotes>("PatchNotes", p => p.versions = new[] { "1.7.70", "1.7.71" });
 

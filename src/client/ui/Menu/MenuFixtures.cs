@@ -24,6 +24,8 @@ namespace Quorvel.KRClient.UI
             ("menu-free-rewards-fa", "the free-rewards page in Persian", s => Menu(s, "fa", FreeRewards)),
             ("ad-video", "the stand-in network's rewarded video over the menu", s => Menu(s, "en", AdVideo)),
             ("battle-menu-fa", "the in-battle menu over a board, in Persian", s => BattleMenu(s, "fa")),
+            ("menu-campaign-popup", "a campaign's start-up popup over the Home page", s => Menu(s, "en", () => StartUpPopup(PopupType.NativeAd, "en"))),
+            ("menu-special-prize-popup-fa", "the special prize's start-up intro, in Persian", s => Menu(s, "fa", () => StartUpPopup(PopupType.SpecialPrize, "fa"))),
         };
 
         // Every tournament ends five days and six hours after the clock the fixture finds, so the countdowns read the same.
@@ -144,6 +146,22 @@ namespace Quorvel.KRClient.UI
             yield return null;
             yield return null;
             open();
+        }
+
+        /// <summary>Makes a start-up popup of the kind due (the first campaign asks for one; a special prize runs) and opens it as the queue does.</summary>
+        private static void StartUpPopup(PopupType type, string language)
+        {
+            FillCampaigns(language);
+            QCache.NativeAds.Value[0].Config.ShouldShowPopup = true;
+            QCache.OurProfile.Value.activeSpecialPrize = new SpecialPrizeDTO
+            {
+                specialPrizeId = "fixture-prize", startTime = ServerTime.Now - DAY_MS, endTime = ServerTime.Now + FIXTURE_DAYS * DAY_MS,
+                archiveTime = ServerTime.Now + (FIXTURE_DAYS + 2) * DAY_MS, drawParticipationRequiredDice = 20,
+            };
+            QCache.GameParam.Value.requiredLevelForSpecialPrize = 0;
+            ClientEnvironment.Prefs.DeleteKey("fixture-prize");
+            if (PopupManager.Instance.ShouldShowPopup(type))
+                PopupManager.Instance.OpenPopup(type);
         }
 
         /// <summary>A few dominoes on the table with the scene's panel stack, and the battle menu opened over them.</summary>

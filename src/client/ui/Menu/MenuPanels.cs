@@ -68,14 +68,5 @@ namespace Quorvel.KRClient.UI
                 entry.playButton = TermButton(card, "PlayButton", "UI/Menu/Play", "Primary");
                 entry.playButton.Node.Rect().Anchor(AnchorPreset.Bottom, 220, 66, 0, 34);
             });
-
-        /// <summary>A plain start-up popup of one kind: its title; the kind's own subsystem fills it.</summary>
-        public static Template StartUpPopup(Quorvel.KRShared.PopupType type) =>
-            PanelTemplate.Define("Popup_" + type, root =>
-            {
-                var owner = root.AddComponent<PopupCloser>();
-                var card = Card(root, 300, "UI/Menu/Popup/" + type, owner.Close);
-                TermButton(card, "OkButton", "UI/UIE_Ok_Text", "Primary", owner.Close).Node.Rect().Anchor(AnchorPreset.Bottom, 200, 60, 0, 30);
-            });
     }
 }

@@ -157,7 +157,10 @@ public sealed class PopupManager : Component
                 var now = Now;
                 var panel = template.Open();
                 if (_currentNativeAd != null)
+                {
+                    panel.GetComponentInChildren<NativeAdItem>(true)?.Init(_currentNativeAd, true);
                     WriteTime("Popup" + _currentNativeAd.CampaignId, now + _currentNativeAd.Config.ShowPopupIntervalMiliSec);
+                }
                 return panel;
             case PopupType.SpecialPrize:
                 if (G.playerProfile?.activeSpecialPrize is not { } prize)

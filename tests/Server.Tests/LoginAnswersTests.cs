@@ -23,13 +23,27 @@ public sealed class LoginAnswersTests
     {
         var seed = SeedData.Load(new ServerOptions().SeedDir);
         seed.SoonStartMs = now + 3 * MINUTE;
-        var answers = new LoginAnswers(seed);
+        var answers = new LoginAnswers(seed, () => seed.Config.gameParam);
         var profile = seed.NewProfile();
         profile.hid = "p-1";
         profile.username = "Sepideh \"<b>\"";
         // The listing changes with the minute: the second answer is written from a listing of its own.
         foreach (var at in new[] { now, now + MINUTE })
             Assert.Equal(Whole(seed, status, profile, purchased, at), answers.Json(status, Serializer.ToJson(profile), purchased, at));
+    }
+
+    [Fact]
+    public void NewSettingsForClientsAreWrittenIntoTheNextAnswer()
+    {
+        var seed = SeedData.Load(new ServerOptions().SeedDir);
+        var param = seed.Config.gameParam;
+        var answers = new LoginAnswers(seed, () => param);
+        var profile = Serializer.ToJson(seed.NewProfile());
+        Assert.DoesNotContain("https://files.test:9/videos/tutorial.mp4", answers.Json(ResponseCode.Successfull, profile, [], 1_900_000_000_000.0));
+        // The file server's address becomes known once it listens: the settings are then a new object.
+        param = Serializer.FromJson<GameParam>(Serializer.ToJson(param));
+        param.videoTutorialUrl = "https://files.test:9/videos/tutorial.mp4";
+        Assert.Contains("https://files.test:9/videos/tutorial.mp4", answers.Json(ResponseCode.Successfull, profile, [], 1_900_000_000_000.0));
     }
 
     private static string Whole(SeedData seed, ResponseCode status, PlayerProfile profile, string[] purchased, double now)

@@ -45,7 +45,7 @@ public sealed class GameWorld : IDisposable
         Timers = new GameTimers(this);
         Rewards = new RewardService(this);
         Deals = options.DealSeed is { } dealSeed ? RandomEx.Seeded(dealSeed) : null;
-        LoginAnswers = new LoginAnswers(seed);
+        LoginAnswers = new LoginAnswers(seed, () => ClientGameParam);
     }
 
     public void Register(Router router)
@@ -135,6 +135,31 @@ public sealed class GameWorld : IDisposable
     public GameConfig Config => Seed.Config;
 
     public GameParam GameParam => Seed.Config.gameParam;
+
+    private sealed record ResolvedParam(int FilePort, GameParam Param);
+    private volatile ResolvedParam _clientParam;
+
+    /// <summary>
+    /// The settings as clients get them: a video the seed names by its path on the file server (no scheme) gets
+    /// that server's address, which is known once it listens; the client fetches media from no other host.
+    /// </summary>
+    public GameParam ClientGameParam
+    {
+        get
+        {
+            var port = FilePort();
+            if (_clientParam is { } resolved && resolved.FilePort == port)
+                return resolved.Param;
+            var param = Serializer.FromJson<GameParam>(Serializer.ToJson(GameParam));
+            param.videoTutorialUrl = OnFileServer(param.videoTutorialUrl);
+            param.LotteryVideoUrl = OnFileServer(param.LotteryVideoUrl);
+            _clientParam = new ResolvedParam(port, param);
+            return param;
+        }
+    }
+
+    private string OnFileServer(string address) =>
+        string.IsNullOrEmpty(address) || address.Contains("://", StringComparison.Ordinal) ? address : MediaUrl(address);
 
     public TournamentDTO Tournament(string tournamentId) =>
         Seed.FindTournament(tournamentId, ServerClock.NowMs) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "no such tournament");

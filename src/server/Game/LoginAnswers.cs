@@ -15,7 +15,9 @@ namespace Dominoes.LocalServer.Game;
 public sealed class LoginAnswers
 {
     private readonly SeedData _seed;
-    private readonly string _configHead;
+    private readonly Func<GameParam> _gameParam;
+    private readonly string _configAfterParam;
+    private volatile Head _head;
     private readonly string _configTail;
     private readonly OffersConfig _offers;
     private readonly string _offersJson;
@@ -25,12 +27,16 @@ public sealed class LoginAnswers
     /// <summary>The tournament lists the seed handed out last, with their text.</summary>
     private sealed record Listing(List<TournamentDTO> Active, List<TournamentDTO> Upcoming, string Text);
 
-    public LoginAnswers(SeedData seed)
+    /// <summary>The configuration's opening, up to its offers, for one version of the settings clients get.</summary>
+    private sealed record Head(GameParam Param, string Text);
+
+    /// <param name="gameParam">The settings as clients get them; a new object when they change (the file server's address).</param>
+    public LoginAnswers(SeedData seed, Func<GameParam> gameParam)
     {
         _seed = seed;
+        _gameParam = gameParam;
         var config = seed.Config;
-        _configHead = new StringBuilder("{")
-            .Append(Member(nameof(GameConfig.gameParam), config.gameParam)).Append(',')
+        _configAfterParam = new StringBuilder()
             .Append(Member(nameof(GameConfig.StoreConfig), config.StoreConfig)).Append(',')
             .Append(Member(nameof(GameConfig.TutorialSteps), config.TutorialSteps)).Append(',')
             .Append(Name(nameof(GameConfig.Offers))).ToString();
@@ -52,16 +58,26 @@ public sealed class LoginAnswers
     {
         var offers = OffersJson(purchased);
         var listing = ListingAt(now);
-        return new StringBuilder(_configHead.Length + _tail.Length + listing.Text.Length + profileJson.Length + offers.Length + 256)
+        var configHead = ConfigHead();
+        return new StringBuilder(configHead.Length + _tail.Length + listing.Text.Length + profileJson.Length + offers.Length + 256)
             .Append('{').Append(Member(nameof(LoginResponse.status), status)).Append(',')
             .Append(Name(nameof(LoginResponse.playerProfile))).Append(profileJson).Append(',')
-            .Append(Name(nameof(LoginResponse.gameConfig))).Append(_configHead).Append(offers).Append(_configTail)
+            .Append(Name(nameof(LoginResponse.gameConfig))).Append(configHead).Append(offers).Append(_configTail)
             .Append(listing.Text)
             .Append(_tail).Append(JsonConvert.ToString(now)).Append('}')
             .ToString();
     }
 
     /// <summary>The seed's offers with the player's bought packages among those it lists as bought.</summary>
+    private string ConfigHead()
+    {
+        var param = _gameParam();
+        var head = _head;
+        if (head?.Param != param)
+            _head = head = new Head(param, "{" + Member(nameof(GameConfig.gameParam), param) + "," + _configAfterParam);
+        return head.Text;
+    }
+
     private string OffersJson(IReadOnlyCollection<string> purchased)
     {
         if (_offers == null || purchased.All(_offers.PurchasedPackages.Contains))

@@ -96,11 +96,22 @@ public sealed class BoardResultScreenshotTests(ScreenshotWindow window) : IDispo
         var rival = ended.Players.First(p => p.PlayerId == BoardFixtures.RIVAL);
         (own.Scores, own.TotalScore) = ([120, 80, 70, 50], 320);
         (rival.Scores, rival.TotalScore) = ([100, 60, -1, 30], 190);
-        own.RewardInfo = new RewardInfo { Xp = 30, Currency = 25, Dice = 1 };
+        own.RewardInfo = new RewardInfo { Xp = 30, Currency = 25, Dice = 1, Piggy = 40 };
+        // The seed's piggy bank, which the game's share went into.
+        var seedParam = Dominoes.LocalServer.SeedData.Load(new Dominoes.LocalServer.ServerOptions().SeedDir).Config.gameParam;
+        (QCache.GameParam.Value.piggyBankV2, QCache.GameParam.Value.PiggyBankConfigs) = (seedParam.piggyBankV2, seedParam.PiggyBankConfigs);
+        QCache.OurProfile.Value.PiggyBankV2 = new ProfilePiggyBankV2 { Status = PiggyBankStatus.Active, Balance = 140 };
         QCache.Battle.Value.ActiveGame = ended;
         board.resultPanel.HandleResultPanelView(own, rival, true);
         _pointer.Run(240);
         Assert.True(board.ResultPanelShown);
         StoredScreenshots.AssertMatches(ScreenshotDir(), "board-result-win-" + language, window.Capture(Path.Combine(_dir, $"result-{language}.png"), 0));
+
+        // The piggy chip opens the piggy bank over the panel.
+        _pointer.Press(Dominoes.Engine.Input.PointerDriver.ScreenCentre(board.resultPanel.piggyRoot));
+        _pointer.Release();
+        _pointer.Run(60);
+        Assert.NotNull(window.Host.World.FindObjectOfType<Quorvel.KRClient.Economy.PiggyBankView>());
+        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-result-piggy-" + language, window.Capture(Path.Combine(_dir, $"piggy-{language}.png"), 0));
     }
 }

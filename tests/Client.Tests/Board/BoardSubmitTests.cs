@@ -158,6 +158,28 @@ public class BoardSubmitTests : ConnectionTest
         Assert.Equal(GameResultPanel.TriggerFor(TournamentTypeEnm.League, true), Board.resultPanel.LastTrigger);
     }
 
+    [Fact]
+    public void The_results_piggy_chip_opens_the_piggy_bank_over_the_panel_and_the_currencies_are_redrawn_five_seconds_after_the_showing()
+    {
+        var game = Open();
+        var own = BoardFixtures.Own(game);
+        own.RewardInfo = new RewardInfo { Xp = 30, Currency = 25, Piggy = 40 };
+        var rival = game.Players.First(p => p.PlayerId != BoardFixtures.ME);
+        var late = Board.resultPanel.PlayCurrencyParticlesWithDelay();
+        Board.resultPanel.HandleResultPanelView(own, rival, true);
+        Kit.Step(2);
+        Kit.AssertShown("Piggy");
+        Kit.Click("Piggy").Step(3);
+        var piggy = Kit.World.FindObjectOfType<Quorvel.KRClient.Economy.PiggyBankView>();
+        Assert.NotNull(piggy);
+        // The panel stack's layer draws over the result panel's canvas.
+        Assert.True(piggy.GetComponentInParent<Dominoes.Engine.UI.Canvas>().SortKey.CompareTo(Board.resultPanel.GetComponentInParent<Dominoes.Engine.UI.Canvas>().SortKey) > 0);
+        Kit.StepSeconds(GameResultPanel.CURRENCY_REDRAW_DELAY - 0.3);
+        Assert.False(late.IsCompleted);
+        Kit.StepSeconds(0.5);
+        Assert.True(late.IsCompleted);
+    }
+
     [Theory]
     [InlineData(50, "+50")]
     [InlineData(0, "+0")]

@@ -4,6 +4,7 @@ using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Animation;
+using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Quorvel.KRClient.Hooks;
@@ -61,6 +62,10 @@ namespace Quorvel.KRClient.Result
         public Node playerCrowns, rivalCrowns;
         public Sprite crownImage, gainedCrownImage;
         public float lerpDuration = 0.3f;
+        /// <summary>The piggy bank's panel, opened from the piggy chip.</summary>
+        public Template piggyBankPanel;
+        /// <summary>Seconds the top bar's currencies wait before they are redrawn once more after the showing.</summary>
+        public const float CURRENCY_REDRAW_DELAY = 5;
         /// <summary>Seconds before the top bar's currencies count the game's rewards up, by mode.</summary>
         public float particleStartDelayForInfinteAndHighscore = 1.5f, particleStartDelayForPVE = 1f, particleStartDelayForLeagueAndDuel = 1f;
 
@@ -140,6 +145,8 @@ namespace Quorvel.KRClient.Result
             ShowRewards(rewards);
             ShowFinalScore(player, isWinner);
             Economy.CurrencyUiManager.Instance?.HandleGameResultUi(rewards, ParticleStartDelay(G.CurrentTournament?.type ?? type));
+            // The panel has no showing animation to carry the event, so the showing itself starts the late redraw.
+            _ = PlayCurrencyParticlesWithDelay();
         }
 
         public float ParticleStartDelay(TournamentTypeEnm type) => type switch
@@ -310,6 +317,30 @@ namespace Quorvel.KRClient.Result
             var old = CurrencyCache.OldCurrencies != null && CurrencyCache.OldCurrencies.TryGetValue(CurrencyType.XP, out var xp) ? xp : 0;
             var gained = required - old;
             return gained < 1 ? required : gained;
+        }
+
+        public void OpenPiggyBankPanel()
+        {
+            if (piggyBankPanel == null)
+                return;
+            // A battle resumed at login has not met the menu, which installs the shop's terms and art.
+            Economy.ShopTemplates.Install(World);
+            UIComponent.OpenAndGet<UIComponent>(piggyBankPanel);
+        }
+
+        /// <summary>
+        /// After <see cref="CURRENCY_REDRAW_DELAY"/> seconds of the panel's time, redraws the top bar's currencies
+        /// from the profile (gains fly, nothing forced), so a reward that came meanwhile shows too.
+        /// </summary>
+        public Task PlayCurrencyParticlesWithDelay()
+        {
+            var done = new TaskCompletionSource();
+            World.Tweens.DelayedCall(CURRENCY_REDRAW_DELAY, () =>
+            {
+                Economy.CurrencyUiManager.Instance?.UpdateAllCurrencies(false, Vector3.Zero);
+                done.TrySetResult();
+            });
+            return done.Task;
         }
 
         /// <summary>The OK button: the controller of the mode takes the player back to the menu.</summary>

@@ -40,6 +40,9 @@ namespace Quorvel.KRClient.Result
             (panel.currencyRoot, panel.currencyTxt) = Chip(chips.Node, "Currency", "Gem");
             (panel.diceRoot, panel.DiceTxt) = Chip(chips.Node, "Dice", "Dice");
             (panel.piggyRoot, panel.piggyAmoungTxt) = Chip(chips.Node, "Piggy", "Coin");
+            // The piggy chip opens the piggy bank the game's share went into.
+            panel.piggyRoot.AddComponent<Button>().OnClick.AddListener(panel.OpenPiggyBankPanel);
+            panel.piggyBankPanel = Economy.ShopTemplates.PiggyPanel;
             // The level bar fills with the game's XP when the top bar's currencies count up (over a level-up too).
             var xpBar = Economy.CurrencyViews.XpBar(card.Node, 300, 10);
             xpBar.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 10, 0, 172);

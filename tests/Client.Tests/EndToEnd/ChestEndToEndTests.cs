@@ -11,7 +11,7 @@ namespace Client.Tests.EndToEnd;
 public class ChestEndToEndTests : EndToEndTest
 {
     [Fact]
-    public void A_chest_opened_on_the_chest_route_lands_in_the_profile_and_marks_the_open_chest_task()
+    public async Task A_chest_opened_on_the_chest_route_lands_in_the_profile_and_marks_the_open_chest_task()
     {
         EconomyAssets.Install(Kit.World);
         UIComponentContainer.Create(Kit.Scene);
@@ -22,6 +22,15 @@ public class ChestEndToEndTests : EndToEndTest
         NetCtrl.AddListenerToEvent(ServerRoutes.ExecuteCommand, verdicts.Add);
         try
         {
+            // A player past the tutorial, on both sides (the chest's reply brings the server's profile): the
+            // tutorial's own chest marks no task.
+            var lastStep = QCache.TutorialSteps.Value.steps.Count - 1;
+            await Server.World.Players.ChangeAsync(Quorvel.Utility.ClientEnvironment.Prefs.GetString(LoginPage.PREFS_USER_ID), state =>
+            {
+                state.Profile.currentTutorialStep = lastStep;
+                return true;
+            });
+            QCache.OurProfile.Value.currentTutorialStep = lastStep;
             var before = QCache.OurProfile.Value.gem;
             var price = QCache.GameParam.Value.GetChestPriceToUnlockOrBuy(ChestType.ChestShop_1);
             var request = new GiveRewardsRequest { Reason = RewardReason.Chest };

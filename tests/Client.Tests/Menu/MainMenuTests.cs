@@ -377,3 +377,50 @@ public sealed class OlderMenuTests : MenuTest
         }
     }
 }
+
+/// <summary>The Home page's tournament shortcuts, one per type, each led by the first running tournament of its type.</summary>
+public sealed class TournamentShortcutTests : MenuTest
+{
+    private static TournamentDTO First(TournamentTypeEnm type) => QCache.ActiveTournaments.Value.First(t => t.type == type);
+
+    [Fact]
+    public void Each_type_shows_its_shortcut_unless_it_shows_only_in_the_carousel_a_locked_one_names_its_level_and_a_tap_enters_the_tournament()
+    {
+        First(TournamentTypeEnm.Infinite).ShowType = TournamentShowTypeEnm.OnlyInSwiper;
+        First(TournamentTypeEnm.Duel).ShowType = TournamentShowTypeEnm.OnlyInIcons;
+        First(TournamentTypeEnm.ClassicMode).RequiredLevel = 9;
+        LoadMenu();
+
+        Kit.AssertShown("Shortcut_League");
+        Kit.AssertShown("Shortcut_Duel");
+        Assert.False(Kit.Find("Shortcut_Infinite").ActiveInHierarchy);
+        var classic = Kit.Find("Shortcut_ClassicMode");
+        Assert.True(classic.FindDeep("Locked").ActiveInHierarchy);
+        Assert.False(classic.FindDeep("Title").ActiveInHierarchy);
+        Assert.Equal("Level 9", classic.FindDeep("Level").GetComponent<Dominoes.Engine.UI.Label>().Text);
+        Assert.False(Kit.Find("Shortcut_League").FindDeep("Locked").ActiveInHierarchy);
+
+        Kit.Click("Shortcut_League").Step(2);
+        Assert.Equal(First(TournamentTypeEnm.League).tournamentId, QCache.Battle.Value.TournamentId);
+        Assert.Equal(TournamentTypeEnm.League, QCache.Battle.Value.TournamentType);
+    }
+}
+
+/// <summary>The black backdrop whose close button comes only after its delay (no screen places one).</summary>
+public sealed class BlackScreenButtonActivatorTests : MenuTest
+{
+    [Fact]
+    public void The_backdrop_with_the_button_replaces_the_one_without_only_after_the_delay()
+    {
+        var without = Kit.Spawn("BlackWithoutButton");
+        var with = Kit.Spawn("BlackWithButton");
+        with.SetActive(false);
+        Kit.Spawn("Activator", new BlackScreenButtonActivator { BlackWithoutButton = without, BlackWithButton = with, Delay = 1.5f });
+        Kit.StepSeconds(1.3);
+        Assert.True(without.ActiveSelf);
+        Assert.False(with.ActiveSelf);
+        Kit.StepSeconds(0.4);
+        Assert.False(without.ActiveSelf);
+        Assert.True(with.ActiveSelf);
+    }
+}

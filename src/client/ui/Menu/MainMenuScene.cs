@@ -120,6 +120,27 @@ namespace Quorvel.KRClient.UI
         }
 
         /// <summary>The versions with notes, as shipped.</summary>
+        /// <summary>The tournament types with a shortcut; each hides itself when its tournament shows only in the carousel.</summary>
+        private static readonly TournamentTypeEnm[] SHORTCUTS =
+        [
+            TournamentTypeEnm.League, TournamentTypeEnm.HighestRecord, TournamentTypeEnm.Infinite,
+            TournamentTypeEnm.Duel, TournamentTypeEnm.PVE, TournamentTypeEnm.ClassicMode,
+        ];
+
+        /// <summary>The row of tournament shortcuts beside the grand-prize button.</summary>
+        private static void TournamentShortcuts(Node page)
+        {
+            var row = Ui.Child(page, "TournamentShortcuts");
+            row.Anchor(AnchorPreset.Top, SHORTCUTS.Length * (MainMenuSmallButton.SIZE + 10), MainMenuSmallButton.SIZE, 96, -98);
+            var layout = row.Node.AddComponent<HorizontalLayoutGroup>();
+            layout.Spacing = 10;
+            layout.ChildControlWidth = false;
+            layout.ChildControlHeight = false;
+            layout.ChildAlignment = TextAlignment.Right;
+            foreach (var type in SHORTCUTS)
+                MainMenuSmallButton.Build(row.Node, type);
+        }
+
         /// <summary>The popup of each start-up kind, from the subsystem that owns the kind.</summary>
         private static Dominoes.Engine.Runtime.Assets.Template StartUpPopup(PopupType type) => type switch
         {
@@ -191,6 +212,7 @@ namespace Quorvel.KRClient.UI
             helper.TournamentSwiper = Carousel(page, menu).Node;
             RunningGames(page);
             Competition.GrandPrizeScreen.MenuButton(page, () => menu.ShowGrandPrizePanel(true));
+            TournamentShortcuts(page);
             ChestSlots(page);
             WheelTemplates.MenuButton(page);
             ShopTemplates.Thumbnail(page);

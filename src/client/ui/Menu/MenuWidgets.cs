@@ -510,6 +510,42 @@ public sealed class MainMenuSmallButton : Component
         if (tournament != null)
             MainMenuTournamentSliderItems.Instance?.ClickAction(tournament);
     }
+
+    public const float SIZE = 40;
+
+    /// <summary>
+    /// The shortcut of one type: a round button in the type's colour whose title is the type's picture; locked, a
+    /// lock with the level it needs; a red dot for a free ticket (for single-player levels, full hearts).
+    /// </summary>
+    public static MainMenuSmallButton Build(Node parent, TournamentTypeEnm type)
+    {
+        var button = Ui.Button(parent, "Shortcut_" + type, "", Quorvel.KRClient.Competition.TournamentCards.ModeColor(type));
+        button.Node.Rect().SizeDelta = new System.Numerics.Vector2(SIZE, SIZE);
+        button.Node.AddComponent<LayoutElement>().PreferredWidth = SIZE;
+        var shortcut = button.Node.AddComponent<MainMenuSmallButton>();
+        shortcut.tournamentType = type;
+        button.OnClick.AddListener(shortcut.ClickAction);
+        var title = Ui.Image(button.Node, "Title", Quorvel.KRClient.Competition.TournamentCards.ModeIcon(type), Dominoes.Engine.Runtime.Color.White);
+        title.RaycastTarget = false;
+        title.Node.Rect().Fill(9);
+        shortcut.titleText = title.Node;
+        var locked = Ui.Child(button.Node, "Locked");
+        locked.Fill();
+        var lockIcon = Ui.Image(locked.Node, "Lock", "Lock", Dominoes.Engine.Runtime.Color.White.WithAlpha(0.85f));
+        lockIcon.RaycastTarget = false;
+        lockIcon.Node.Rect().Fill(11);
+        var level = ElementTemplates.Localized(locked.Node, "Level", "Caption");
+        level.Term = "UI/Menu/Locked";
+        level.GetComponent<Label>().FontSize = 11;
+        level.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 14, 0, -12);
+        shortcut.requiredLevelParamManager = level.GetComponent<LocalizationParams>();
+        shortcut.disableLayer = locked.Node;
+        var dot = Ui.Image(button.Node, "Notif", "Circle", Dominoes.Engine.Drawing.Palette.Danger);
+        dot.RaycastTarget = false;
+        dot.Node.Rect().Anchor(AnchorPreset.TopRight, 12, 12, 1, 1);
+        shortcut.notif = dot.Node;
+        return shortcut;
+    }
 }
 
 /// <summary>The carousel's page dots; a dot's second child is its active indicator.</summary>

@@ -41,7 +41,9 @@ namespace Assets.Scripts.Gameplay
         public Image timerImage;
         public Label timerText;
         public string timerFillId = Material.FILL, timerHueOffsetId = Material.HUE_OFFSET, fillComparisionId = FILL_COMPARISON;
-        public float timerHueOffsetMax = 0.35f;
+        /// <summary>The timer's hue range in degrees; the engine's hue shift counts whole turns.</summary>
+        public int timerHueOffsetMax = 40;
+        private const float DEGREES_PER_TURN = 360;
         public Image roundImage;
         public List<Sprite> roundSprites = new();
         public LocalizationParams roundTextParams;
@@ -252,7 +254,7 @@ namespace Assets.Scripts.Gameplay
                 var (text, fill, hue) = TimerLook(remaining, length, timerHueOffsetMax);
                 if (timerText != null) timerText.Text = text;
                 material?.SetFloat(timerFillId, fill);
-                material?.SetFloat(timerHueOffsetId, hue);
+                material?.SetFloat(timerHueOffsetId, hue / DEGREES_PER_TURN);
                 if (remaining < finalSeconds)
                 {
                     tweens?.Restart(TIMER_TWEEN_ID);

@@ -33,7 +33,7 @@ namespace Assets.Scripts.Gameplay
 
         public AudioClip mapCompletedSound, submitSound, submitZeroSound, pathSound, explodeSound;
         public float delayZeroSubmit = 2.5f;
-        public float dominoExplosionDelayPVE = 0.6f;
+        public float dominoExplosionDelayPVE = 2.2f;
         /// <summary>The pips text an exploding domino leaves; the trails over submitted maps by shape, and the single-player one.</summary>
         public Template dominoScorePrefab, pveSubmitPath;
         public MapPathSO submitPathSO;

@@ -39,6 +39,8 @@ public sealed class DormantBattleTests : EconomyTest
         {
             dailyTasks = [new ProfileDailyTaskData { taskType = DailyTaskType.WinBattle, state = DailyTaskState.TaskNotCompleted }],
         });
+        // No tutorial script: a task is marked only outside the tutorial.
+        QCache.TutorialSteps.Value = new TutorialSteps { steps = [] };
         QCache.NetworkState.Value = new NetworkStateData(NetworkState.WaitingForResponse, "test");
         var (_, victory, defeat) = SpawnAfterBattle(BattleResult.Win);
         Assert.True(victory.ActiveSelf);

@@ -48,6 +48,7 @@ public sealed class DailyTaskAndWidgetTests : EconomyTest
             (DailyTaskType.WinBattle, DailyTaskState.TaskNotCompleted));
         var announced = 0;
         QCache.OurProfile.OnChanged += () => announced++;
+        DailyTaskListener._.tutorialHandler = new Tutorial(false);
         DailyTaskListener._.DailyTaskIsDone(DailyTaskType.WinBattle);
         Assert.Equal([DailyTaskState.Claimable, DailyTaskState.Claimed, DailyTaskState.Claimable], States);
         Assert.Equal(1, QCache.OurProfile.Value.dailyTaskPanelData.dailyTaskStreak);

@@ -116,6 +116,28 @@ public class SingletonTests : FoundationTest
     }
 
     [Fact]
+    public void A_template_singleton_made_in_a_closed_world_is_made_again_from_the_next_worlds_template()
+    {
+        static Func<Node> Template(string name) => () =>
+        {
+            var node = new Node(name);
+            node.AddComponent<FromTemplate>();
+            return node;
+        };
+        World.Assets.RegisterTemplate(SingletonTemplates.PATH_PREFIX + "FromTemplate", Template("Old"));
+        var old = FromTemplate._;
+        _host.Dispose();
+
+        using var next = new HeadlessHost();
+        next.World.Assets.RegisterTemplate(SingletonTemplates.PATH_PREFIX + "FromTemplate", Template("New"));
+        var fresh = FromTemplate._;
+
+        Assert.NotSame(old, fresh);
+        Assert.Equal(("New", next.World), (fresh.Node.Name, fresh.Node.World));
+        Assert.Same(fresh, FromTemplate._);
+    }
+
+    [Fact]
     public void SOSingleton_logs_missing_and_duplicate_assets_and_then_keeps_the_first()
     {
         Assert.Null(SOSingleton<Settings>.Instance);

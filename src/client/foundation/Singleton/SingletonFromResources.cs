@@ -15,6 +15,13 @@ namespace Quorvel.Utility.Singleton
             return node.GetComponentInChildren<T>(includeInactive: true)
                    ?? throw new InvalidOperationException("The template of " + typeof(T).Name + " has no " + typeof(T).Name + " component.");
         }
+
+        /// <summary>
+        /// A live copy of the current world. One an earlier world left behind (a closed session in the same
+        /// process) holds that world's template and whatever was set on it, so a fresh one is made instead.
+        /// </summary>
+        internal static bool Reusable(Component instance) =>
+            instance.IsAlive() && (World.Current is not { } world || instance.Node.World == world);
     }
 
     /// <summary>A component made from its stored template on first read; it clears itself when destroyed.</summary>
@@ -22,7 +29,7 @@ namespace Quorvel.Utility.Singleton
     {
         private static T _instance;
 
-        public static T _ => _instance ??= SingletonTemplates.Instantiate<T>();
+        public static T _ => SingletonTemplates.Reusable(_instance) ? _instance : _instance = SingletonTemplates.Instantiate<T>();
 
         protected override void OnDestroy()
         {
@@ -39,7 +46,7 @@ namespace Quorvel.Utility.Singleton
         {
             get
             {
-                if (_instance.IsAlive()) return _instance;
+                if (SingletonTemplates.Reusable(_instance)) return _instance;
                 _instance = SingletonTemplates.Instantiate<T>();
                 _instance.Node.Root.KeepOnLoad();
                 return _instance;

@@ -59,7 +59,9 @@ public abstract class MenuTest : ConnectionTest
         // No start-up popup unless a test asks for one.
         QCache.GameParam.Value.popupList = [];
         QCache.OffersConfig.Value = seed.Config.Offers;
-        QCache.ActiveTournaments.Value = seed.Tournaments.Where(t => t.type != TournamentTypeEnm.Fake).ToList();
+        // Copies, like the game parameters: a test that changes a tournament must not change the next test's seed.
+        QCache.ActiveTournaments.Value = seed.Tournaments.Where(t => t.type != TournamentTypeEnm.Fake)
+            .Select(t => Serializer.FromJson<TournamentDTO>(Serializer.ToJson(t))).ToList();
         QCache.NativeAds.Value = new List<NativeAd>();
         var profile = seed.NewProfile();
         profile.username = "Sara";

@@ -349,8 +349,10 @@ namespace Quorvel.KRClient.Economy
 
         // ---- offers ----
 
+        // Made when the class is first touched, which the compiled code may put before Install's painting of the chest.
         private static readonly SOMapSpritePrize PrizeSprites = ConfigAssets.Create<SOMapSpritePrize>("ShopPrizeSprites", map =>
         {
+            ShopArt.Install();
             map._map = new[]
             {
                 new Map<PrizeType, Sprite>(PrizeType.Coin, ArtKit.Get("Coin")), new Map<PrizeType, Sprite>(PrizeType.Gem, ArtKit.Get("Gem")),

@@ -119,7 +119,6 @@ namespace Quorvel.KRClient.UI
             MainMenuTutorialAgent.Place(menu.Node, menuRoot.Node, Social.ProfileScreens.PlayerName);
         }
 
-        /// <summary>The versions with notes, as shipped.</summary>
         /// <summary>The tournament types with a shortcut; each hides itself when its tournament shows only in the carousel.</summary>
         private static readonly TournamentTypeEnm[] SHORTCUTS =
         [
@@ -150,6 +149,7 @@ namespace Quorvel.KRClient.UI
             _ => ShopTemplates.StartUpPopup(type),
         };
 
+        /// <summary>The versions with notes, as shipped.</summary>
         public static SOPatchNotes PatchNotes =>
             ConfigAssets.FindAll<SOPatchNotes>().FirstOrDefault() ?? ConfigAssets.Create<SOPatchNotes>("PatchNotes", p => p.versions = new[] { "1.7.70", "1.7.71" });
 

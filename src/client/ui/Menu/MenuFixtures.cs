@@ -80,7 +80,6 @@ namespace Quorvel.KRClient.UI
             Dominoes.Platform.Ads.AdStandIn.VideoSeconds = seconds;
         }
 
-        /// <summary>Campaigns in each state of the reward button, and the menu slid to the free-rewards page.</summary>
         /// <summary>The settings as a player who registered sees them: the secret the server gave is kept in the preferences.</summary>
         private static void Settings()
         {
@@ -88,6 +87,7 @@ namespace Quorvel.KRClient.UI
             SettingsPanel.Template.Open();
         }
 
+        /// <summary>The menu slid to the free-rewards page, whose campaigns show each state of the reward button.</summary>
         private static void FreeRewards()
         {
             MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment);

@@ -158,4 +158,21 @@ public sealed class FreeRewardsTests : MenuTest
         Kit.StepSeconds(0.5);
         Assert.True(string.IsNullOrEmpty(FreeRewardsSection.StoredCampaignIdToScroll));
     }
+
+    [Fact]
+    public void A_scroll_cut_off_by_leaving_the_menu_leaves_no_id_so_the_next_menu_scrolls_again()
+    {
+        var campaigns = Enumerable.Range(0, 6).Select(i => Campaign("c" + i, FreeRewardType.SocialMedia)).ToArray();
+        LoadWith(campaigns);
+        FreeRewardsSection.Instance.ScrollToCampaign("c5", true);
+        Kit.StepSeconds(0.3);
+        Assert.Equal("c5", FreeRewardsSection.StoredCampaignIdToScroll);
+
+        LoadWith(campaigns);
+        Assert.True(string.IsNullOrEmpty(FreeRewardsSection.StoredCampaignIdToScroll));
+        FreeRewardsSection.Instance.ScrollToCampaign("c4", false);
+        Kit.StepSeconds(2);
+        Assert.DoesNotContain(Lines, l => l.Contains("can't scroll to 'c4'", StringComparison.Ordinal));
+        Assert.True(FreeRewardsSection.Instance.ScrollView.VerticalNormalizedPosition < 0.2f);
+    }
 }

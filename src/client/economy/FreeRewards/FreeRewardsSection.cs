@@ -56,6 +56,7 @@ namespace Quorvel.KRClient
         private bool _canRequestNativeAd = true;
         private bool _built;
         private MainMenuSwitchBetweenPagesHelper _footer;
+        private bool _scrollInFlight; // this section's scroll holds the stored id
 
         public RectTransform ViewField => viewField;
         public ScrollRect ScrollView => scrollRect;
@@ -114,6 +115,9 @@ namespace Quorvel.KRClient
                 Instance = null;
             if (ResponseScreens.FreeRewards == this)
                 ResponseScreens.FreeRewards = null;
+            // A scroll cut off by the page going away never completes: its id would refuse every later scroll.
+            if (_scrollInFlight)
+                StoredCampaignIdToScroll = null;
         }
 
         private void BuildItems()
@@ -299,6 +303,7 @@ namespace Quorvel.KRClient
             if (forced)
             {
                 StoredCampaignIdToScroll = campaignId;
+                _scrollInFlight = true;
                 yield return Wait.Seconds(0.1);
             }
             else
@@ -324,6 +329,7 @@ namespace Quorvel.KRClient
                 yield break;
             }
             StoredCampaignIdToScroll = campaignId;
+            _scrollInFlight = true;
             var rect = item.GetComponent<RectTransform>();
             if (rect == null)
             {
@@ -340,9 +346,12 @@ namespace Quorvel.KRClient
                 .OnComplete(() =>
                 {
                     if (!item.IsAlive())
+                    {
+                        (StoredCampaignIdToScroll, _scrollInFlight) = (null, false);
                         return;
+                    }
                     item.Node.TweenScale(1.02f, 0.2f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad)
-                        .OnComplete(() => StoredCampaignIdToScroll = null);
+                        .OnComplete(() => (StoredCampaignIdToScroll, _scrollInFlight) = (null, false));
                 });
         }
     }

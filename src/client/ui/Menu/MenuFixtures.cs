@@ -52,6 +52,8 @@ namespace Quorvel.KRClient.UI
             LoginPage.ClientDistro = ClientDistribution.Bazaar;
             // No leaderboard, wheel or video open, as after a login: an open leaderboard hides the top bar's avatar.
             global::MainMenu.ResetFlags();
+            // No campaign scroll asked for: a campaign popup's button leaves one for the page to take up.
+            FreeRewardsSection.StoredCampaignIdToScroll = null;
             QCache.OurProfile.Value = new PlayerProfile
             {
                 hid = "FIXTURE", username = "Sara", level = 6, gem = 340, dice = 12, trophy = 120, coin = 300,

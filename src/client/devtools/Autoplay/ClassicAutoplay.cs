@@ -43,7 +43,7 @@ namespace Quorvel.KRClient.DevTools
             if (scene.Name == nameof(SceneName.MenuScene))
                 StepInMenu(world, player);
             else if (BoardClassic.Instance.IsAlive())
-                StepInBattle(player);
+                StepInBattle(world, player);
         }
 
         private void StepInMenu(World world, AutoPlayer player)
@@ -73,10 +73,11 @@ namespace Quorvel.KRClient.DevTools
                 TryTap(player, card, "opening the classic tables");
         }
 
-        private void StepInBattle(AutoPlayer player)
+        private void StepInBattle(World world, AutoPlayer player)
         {
             _played = true;
-            if (GameResultPanel.Instance is { } panel && panel.Node.ActiveInHierarchy && panel.okBtn is { Interactable: true } ok)
+            // Only this world's panel: a test's window keeps its own world, and its last result panel, open beside this one.
+            if (GameResultPanel.Instance is { } panel && panel.World == world && panel.Node.ActiveInHierarchy && panel.okBtn is { Interactable: true } ok)
             {
                 TryTap(player, ok.Node, "leaving the result panel");
                 return;

@@ -152,6 +152,7 @@ public sealed class RouletteTests : CompetitionTest
         Tournaments(T("a"), soon);
         var ring = Open();
         var card = ring.cards[1];
+        Kit.StepSeconds(RouletteScreen.CARDS_AT);
         Assert.True(card.upcomingTag.ActiveSelf);
         Kit.StepSeconds(1.2f);
         Assert.False(card.upcomingTag.ActiveSelf);
@@ -167,7 +168,7 @@ public sealed class RouletteTests : CompetitionTest
         Tournaments(T("a"), T("b"), T("c"), T("d"), T("e"), T("f"));
         Battle.TournamentId = "none";
         var ring = Open();
-        Kit.Step();
+        Kit.StepSeconds(RouletteScreen.ENTRANCE_SECONDS);
         var front = ring.cards[0];
         Assert.Equal(front.Node, front.Node.Parent.GetChild(front.Node.Parent.ChildCount - 1));
         Assert.True(front.childRect.ActiveSelf);

@@ -4,10 +4,12 @@ using System.Numerics;
 using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Animation;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Hooks;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
@@ -22,9 +24,11 @@ namespace Quorvel.KRClient.Competition
     /// showing the selection. A tap turns the ring to the card, blends the tint to its colour, flips the board and
     /// shows the countdown and the lock; the play button opens the selection's leaderboard. Nothing in it is random.
     /// </summary>
-    public sealed class RouletteHandler : Component
+    public sealed class RouletteHandler : Component, IRouletteRewards
     {
         public const int MaxRouletteItemCount = 6;
+        /// <summary>The ring animator's state after its entrance, where the cards stand shown.</summary>
+        public const string IDLE = "Idle";
         public const float INITIAL_TURN_SECONDS = 3, TICK_SECONDS = 0.5f, FACING_OVERLAY = 0.35f;
 
         public SOMatchItem matchItem;
@@ -38,6 +42,7 @@ namespace Quorvel.KRClient.Competition
         public RingView ring;
         /// <summary>Takes the ring's tint (the glow behind it).</summary>
         public Image tintTarget;
+        public Animator anim;
         public Node rectRoot, layout, comingSoonLoc, tournamentLockedImage, helpHand;
         public Template roulette = RouletteItem.Template;
         public Button playBtn;
@@ -74,6 +79,7 @@ namespace Quorvel.KRClient.Competition
             if (Instance.IsAlive() && Instance != this)
                 Instance.Destroy();
             Instance = this;
+            EffectHooks.Roulette = this;
             var screen = World.Screen;
             if (screen.Height > 0)
             {
@@ -87,6 +93,8 @@ namespace Quorvel.KRClient.Competition
         {
             if (Instance == this)
                 Instance = null;
+            if (EffectHooks.Roulette == this)
+                EffectHooks.Roulette = null;
         }
 
         /// <summary>The ring's scale for a screen shape, linear between the two aspect ratios and not clamped.</summary>
@@ -184,6 +192,9 @@ namespace Quorvel.KRClient.Competition
         protected override void OnEnable()
         {
             simpleMsg?.Node.SetActive(false);
+            // Back on screen after the entrance showed the cards: skip it, or its first frame would hide them again.
+            if (isFirstTime)
+                anim?.SetTrigger(IDLE);
             StartRoutine(Countdown());
         }
 
@@ -386,6 +397,10 @@ namespace Quorvel.KRClient.Competition
 
         public Node selfRect, childRect, isComingObj, upcomingTag, tournamentIsActiveTag, tournamentFinishedTag, timerFrameImage;
         public Button btn;
+        /// <summary>The card's sparkles and the trail behind them, in the colours of its colour set.</summary>
+        public ParticleEmitter selectPs, psTrail;
+        /// <summary>Draws the card's particles; it takes the colour set's particle material.</summary>
+        public Graphic psRen;
         public RemainingTimeSetter timer;
         public Label title;
         public TournamentDTO tournament;
@@ -404,7 +419,22 @@ namespace Quorvel.KRClient.Competition
 
         protected override void Awake() => btn?.OnClick.AddListener(() => OnClick?.Invoke());
 
-        protected override void Start() => (MainMenu.Instance as Component ?? this).StartRoutine(Countdown());
+        private Routine _countdown;
+
+        protected override void Start() => StartCountdown();
+
+        // Without a menu the card runs its countdown itself, which a hidden card stops: it starts again when shown.
+        protected override void OnEnable()
+        {
+            if (_countdown != null)
+                StartCountdown();
+        }
+
+        private void StartCountdown()
+        {
+            if (_countdown is not { IsRunning: true })
+                _countdown = (MainMenu.Instance as Component ?? this).StartRoutine(Countdown());
+        }
 
         public void UpdateItem(float unused, TournamentDTO t, RouletteInfo info, Action onClick)
         {
@@ -415,6 +445,12 @@ namespace Quorvel.KRClient.Competition
             _pic = info.pic ?? ArtKit.Get(RouletteArt.CARD);
             _rewardCol = info.rewardCol == default ? Color.White : info.rewardCol;
             _rewardType = TournamentCards.PrizePicture(t.prizes?.FirstOrDefault());
+            if (selectPs != null)
+                selectPs.StartColor = info.psSelectCol;
+            if (psTrail != null)
+                psTrail.StartColor = info.psTrailCol;
+            if (psRen != null)
+                psRen.Material = info.psMat;
             title?.ShowShaped(t.title ?? "");
             Tags();
         }
@@ -487,6 +523,10 @@ namespace Quorvel.KRClient.Competition
             inner.Fill();
             item.childRect = inner.Node;
             node = inner.Node;
+            (item.selectPs, item.psTrail) = (Sparkles(node, "SelectParticles", "Star", 7), Sparkles(node, "TrailParticles", "Soft", 11));
+            item.psTrail.StartSize = (14, 30);
+            item.psTrail.Gravity = new Vector2(0, 40);
+            item.psRen = item.psTrail;
             var tap = Ui.Button(node, "Tap", "", Color.White.WithAlpha(0));
             tap.Node.Rect().Fill();
             item.btn = tap;
@@ -502,12 +542,31 @@ namespace Quorvel.KRClient.Competition
             item.isComingObj = TournamentCards.Badge(node, "ComingSoon", TournamentTexts.COMING_SOON, Palette.InkSoft, AnchorPreset.Top, 0);
             return item.Node;
         }
+
+        /// <summary>A slow loop of particles rising around the card, with a seed of its own so pictures repeat.</summary>
+        private static ParticleEmitter Sparkles(Node card, string name, string sprite, int seed)
+        {
+            var node = Ui.Child(card, name);
+            node.Anchor(AnchorPreset.Center, WIDTH, HEIGHT, 0, 0);
+            var ps = node.Node.AddComponent<ParticleEmitter>();
+            ps.SpriteName = sprite;
+            ps.Looping = true;
+            ps.Duration = 2;
+            ps.EmissionRate = 16;
+            ps.StartLifetime = (1.2f, 2);
+            ps.StartSpeed = (18, 40);
+            ps.StartSize = (8, 16);
+            ps.Spread = 60;
+            ps.ShapeRadius = WIDTH / 2;
+            ps.RandomSeed = seed;
+            return ps;
+        }
     }
 
     /// <summary>The ring's card and board art, painted into the atlas once and tinted by the colour sets.</summary>
     public static class RouletteArt
     {
-        public const string CARD = "RouletteCard", BOARD = "RouletteBoard";
+        public const string CARD = "RouletteCard", BOARD = "RouletteBoard", SPARKLE = "RouletteSparkle";
         private static readonly object GATE = new();
 
         public static void Install()
@@ -532,8 +591,11 @@ namespace Quorvel.KRClient.Competition
         public static List<RouletteInfo> Sets()
         {
             Install();
+            // The particles glow a little over the card they stand on.
+            var sparkle = new Material(SPARKLE);
+            sparkle.SetFloat(Material.BRIGHTNESS, 0.2f);
             return Enum.GetValues<TournamentColor>().Select(c => new RouletteInfo(c, ColourOf(c), ArtKit.Get(CARD), ArtKit.Get("Pill"),
-                null, null, null, ArtKit.Get(BOARD), null, Palette.Gold, ColourOf(c), Color.White, null, null, null, default, null)).ToList();
+                null, null, null, ArtKit.Get(BOARD), null, Palette.Gold, Color.Lerp(ColourOf(c), Color.White, 0.55f).WithAlpha(0.8f), Color.White, sparkle, null, null, default, null)).ToList();
         }
 
         public static Color ColourOf(TournamentColor color)

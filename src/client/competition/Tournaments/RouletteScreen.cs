@@ -1,8 +1,10 @@
 using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Animation;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -12,7 +14,7 @@ namespace Quorvel.KRClient.Competition
     /// <summary>The tournament wheel as a full-screen panel: the 3D ring and board, the board's caption, the play button.</summary>
     public static class RouletteScreen
     {
-        public const float RING_HEIGHT = 520;
+        public const float RING_HEIGHT = 520, ENTRANCE_SECONDS = 0.5f, CARDS_AT = 0.35f;
 
         public static readonly Template Template = PanelTemplate.Define("RoulettePanel", Build, fullScreen: true);
 
@@ -35,6 +37,9 @@ namespace Quorvel.KRClient.Competition
             ring.CardSize = new Vector2(1.2f, 1.66f);
             var layout = Ui.Child(stage.Node, "Cards");
             layout.Fill();
+            stage.Node.AddComponent<AnimationEventHelper>();
+            var anim = stage.Node.AddComponent<Animator>();
+            anim.Controller = Entrance();
 
             var handlerNode = Ui.Child(root, "Roulette");
             handlerNode.Fill();
@@ -42,6 +47,7 @@ namespace Quorvel.KRClient.Competition
             handler.ring = ring;
             handler.tintTarget = glow;
             handler.layout = layout.Node;
+            handler.anim = anim;
             handler.matchItem = new SOMatchItem { roulettes = RouletteArt.Sets() };
 
             var caption = Ui.Child(root, "BoardText");
@@ -68,6 +74,25 @@ namespace Quorvel.KRClient.Competition
             var close = MenuPanels.CloseButton(root, () => MenuPanels.CloseOwner(handler));
             close.Node.Rect().Anchor(AnchorPreset.TopRight, 52, 52, -14, -20);
             handler.simpleMsg = SimpleFloatingMessage.Create(root);
+        }
+
+        /// <summary>The ring grows in with its cards hidden, which come in as it settles; "Idle" skips to the end.</summary>
+        private static AnimatorController Entrance()
+        {
+            static void Scale(Node node, float v) => node.LocalScale = new Vector3(v, v, 1);
+            var entrance = new AnimationClip("Entrance", ENTRANCE_SECONDS)
+                .AddCurve(Scale, new Curve(false, (0, 0.85f), (CARDS_AT, 1)))
+                .AddEvent(0, nameof(AnimationEventHelper.RouletteRewardsHide))
+                .AddEvent(CARDS_AT, nameof(AnimationEventHelper.RouletteRewardsShow));
+            var idle = new AnimationClip(RouletteHandler.IDLE, 0)
+                .AddCurve(Scale, new Curve((0, 1)))
+                .AddEvent(0, nameof(AnimationEventHelper.RouletteRewardsShow));
+            var controller = new AnimatorController("RouletteEntrance");
+            controller.AddState("Entrance", entrance);
+            controller.AddState(RouletteHandler.IDLE, idle);
+            controller.AddTransition("Entrance", RouletteHandler.IDLE).AfterExitTime();
+            controller.AddTransition("Entrance", RouletteHandler.IDLE).OnTrigger(RouletteHandler.IDLE);
+            return controller;
         }
     }
 }

@@ -41,6 +41,8 @@ namespace Quorvel.KRClient.Competition
         private static void Menu(Scene scene, string language, Action open)
         {
             scene.World.Localizer.SetLanguage(language);
+            // As after a login: the wheel's animation events reach the main mixer.
+            ClientAudio.Install(scene.World);
             MenuFixtures.Fill();
             Fill();
             MainMenuScene.Build(scene);

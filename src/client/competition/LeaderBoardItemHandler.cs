@@ -101,6 +101,15 @@ namespace Quorvel.KRClient.Competition
         }
 
         public Sprite GetSprite(string avatarId) => avatarSo != null ? avatarSo.GetValue(avatarId) : ArtKit.Get("Circle");
+
+        public const float PREVIEW_DELAY_SECONDS = 0.5f;
+
+        /// <summary>Half a second later, opens a tournament preview counting down to the current tournament's end.</summary>
+        public void OpenPreview(Template preview) => StartRoutine(GameController.DoAfterTime(PREVIEW_DELAY_SECONDS, null, () =>
+        {
+            if (preview?.Open() is { } panel)
+                panel.GetComponent<RewardCinemtatic>()?.SetView(false, G.CurrentTournament?.endTime ?? 0);
+        }));
     }
 
     /// <summary>

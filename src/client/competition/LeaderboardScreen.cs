@@ -86,6 +86,7 @@ namespace Quorvel.KRClient.Competition
             screen.bannerTitleImage = Ui.Image(banner.Node, "Title", "Star", Palette.Gold);
             screen.bannerTitleImage.PreserveAspect = true;
             screen.bannerTitleImage.Node.Rect().Anchor(AnchorPreset.Left, 90, 90, 20, 0);
+            TournamentTypeImageLoader.Badge(banner.Node, "TournamentType").Node.Rect().Anchor(AnchorPreset.Left, 56, 56, 124, 0);
             screen.bannerRewardImages = new Image[BANNER_PRIZES];
             screen.bannerRewardNames = new Label[BANNER_PRIZES];
             for (int i = 0; i < BANNER_PRIZES; i++)

@@ -1,6 +1,7 @@
 using Quorvel.KRClient;
 using Quorvel.KRShared;
 using Quorvel.KRShared.Serialization;
+using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 namespace Client.Tests.Login;
@@ -47,9 +48,17 @@ public class LoginRoadTests
         Assert.Equal(QCache.RemoteImagesConfig.Value.Timestamp.ToString(System.Globalization.CultureInfo.InvariantCulture),
             road.Prefs.GetString(LoginPage.PREFS_IMAGES_TIMESTAMP, ""));
         var hid = QCache.OurProfile.Value.hid;
+        // The login scene's holder of the shared assets outlives it, one in the run.
+        var references = Assert.Single(road.World.FindObjectsOfType<SOReferences>());
+        Assert.Same(references, SOReferences.Instance);
+        Assert.Same(SODownloadItem.Shared, references.DownloadableItems);
+        Assert.Same(Utilities.RewardSprites, references.RewardSprites);
+        Assert.Equal(2, references.SoundSettings.Count);
+        Assert.NotNull(references.ClientConfig);
 
         road.Launch();
         road.WaitForScene(nameof(SceneName.MenuScene));
+        Assert.Single(road.World.FindObjectsOfType<SOReferences>());
         Assert.DoesNotContain(road.Lines, l => l.Contains("User doesn't exists"));
         Assert.Equal(userId, road.Prefs.GetString(LoginPage.PREFS_USER_ID, ""));
         Assert.Equal(hid, QCache.OurProfile.Value.hid);

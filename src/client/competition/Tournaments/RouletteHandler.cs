@@ -595,7 +595,7 @@ namespace Quorvel.KRClient.Competition
             var sparkle = new Material(SPARKLE);
             sparkle.SetFloat(Material.BRIGHTNESS, 0.2f);
             return Enum.GetValues<TournamentColor>().Select(c => new RouletteInfo(c, ColourOf(c), ArtKit.Get(CARD), ArtKit.Get("Pill"),
-                null, null, null, ArtKit.Get(BOARD), null, Palette.Gold, Color.Lerp(ColourOf(c), Color.White, 0.55f).WithAlpha(0.8f), Color.White, sparkle, null, null, default, null)).ToList();
+                null, null, null, ArtKit.Get(BOARD), null, Palette.Gold, Color.Lerp(ColourOf(c), Color.White, 0.55f).WithAlpha(0.8f), Color.White, sparkle, null, null, default, RewardCinemtatic.Template)).ToList();
         }
 
         public static Color ColourOf(TournamentColor color)

@@ -59,6 +59,13 @@ namespace Quorvel.KRClient
             UIElementManager.Create(scene, gameRoot);
             new Node("LoginPageGetConfig", gameRoot).AddComponent(new LoginPageGetConfig { clientConfig = settings.ClientConfig });
             new Node("ThreadManager", gameRoot).AddComponent(new ThreadManager());
+            scene.Add(new Node("SOReferences")).AddComponent(new SOReferences
+            {
+                RewardSprites = Utilities.RewardSprites,
+                ClientConfig = settings.ClientConfig,
+                Avatars = Social.AvatarCatalog.Map,
+                SoundSettings = [music, sfx],
+            });
         }
 
         /// <summary>The login canvas alone: what the player sees, bound to no connection.</summary>

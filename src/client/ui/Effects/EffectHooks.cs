@@ -7,7 +7,7 @@ namespace Quorvel.KRClient.Hooks
         void StopDuelAnimations();
     }
 
-    /// <summary>The grand-prize roulette's reward strip.</summary>
+    /// <summary>The tournament wheel's cards, shown and hidden by its entrance.</summary>
     public interface IRouletteRewards
     {
         void ShowRewards();

@@ -517,6 +517,8 @@ namespace Quorvel.KRClient.UI
             var text = ElementTemplates.Localized(card.Node, "Searching", "TitleOnDark");
             text.Term = "UI/Menu/Searching";
             text.Node.Rect().Stretch(20, 170, 20, 10);
+            // A medallion on the card's top edge: which kind of game is being found.
+            Competition.TournamentTypeImageLoader.Badge(card.Node, "TournamentType").Node.Rect().Anchor(AnchorPreset.Top, 64, 64, 0, 32);
             var loading = view.Node.AddComponent<MatchmakeLoading>();
             loading.root = view.Node;
             // The ring sits where the scene switch's waiting ring will, so the two never show side by side.

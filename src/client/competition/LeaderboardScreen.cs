@@ -46,6 +46,8 @@ namespace Quorvel.KRClient.Competition
             screen.matchItem = Looks;
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();
             Banner(root, screen);
+            // Beside the banner's title: the kind of tournament this board ranks.
+            TournamentTypeImageLoader.Badge(screen.bannerImage.Node, "TournamentType").Node.Rect().Anchor(AnchorPreset.Left, 56, 56, 124, 0);
             Ui.Button(root, "Close", "", "Secondary", screen.CloseLeaderboard).Node.Rect().Anchor(AnchorPreset.TopRight, 56, 56, -12, -12);
             var close = root.Find("Close");
             Ui.Image(close, "Icon", "Close", Color.White).Node.Rect().Fill(12);
@@ -86,7 +88,6 @@ namespace Quorvel.KRClient.Competition
             screen.bannerTitleImage = Ui.Image(banner.Node, "Title", "Star", Palette.Gold);
             screen.bannerTitleImage.PreserveAspect = true;
             screen.bannerTitleImage.Node.Rect().Anchor(AnchorPreset.Left, 90, 90, 20, 0);
-            TournamentTypeImageLoader.Badge(banner.Node, "TournamentType").Node.Rect().Anchor(AnchorPreset.Left, 56, 56, 124, 0);
             screen.bannerRewardImages = new Image[BANNER_PRIZES];
             screen.bannerRewardNames = new Label[BANNER_PRIZES];
             for (int i = 0; i < BANNER_PRIZES; i++)

@@ -22,6 +22,8 @@ namespace Quorvel.KRClient.Competition
             ("opened-games-fa", "the running games in Persian", s => Menu(s, "fa", null)),
             ("roulette", "the tournament wheel over the menu", s => Menu(s, "en", () => RouletteScreen.Template.Open())),
             ("roulette-fa", "the tournament wheel in Persian", s => Menu(s, "fa", () => RouletteScreen.Template.Open())),
+            ("matchmaking", "the matchmaking view over the menu, with the league's picture", s => Menu(s, "en", Matchmaking)),
+            ("matchmaking-fa", "the matchmaking view in Persian", s => Menu(s, "fa", Matchmaking)),
             ("dice-finished", "the tournaments to earn dice in, after the last die", s => Menu(s, "en", () => DiceFinishedPanel.Template.Open())),
             ("dice-finished-fa", "the tournaments to earn dice in, in Persian", s => Menu(s, "fa", () => DiceFinishedPanel.Template.Open())),
         };
@@ -48,6 +50,14 @@ namespace Quorvel.KRClient.Competition
             MainMenuScene.Build(scene);
             if (open != null)
                 scene.World.Routines.Start(AfterFirstFrames(open));
+        }
+
+        /// <summary>What a league's start-game answer opens.</summary>
+        private static void Matchmaking()
+        {
+            var battle = QCache.Battle.Value;
+            battle.TournamentId = QCache.ActiveTournaments.Value.First(t => t.type == TournamentTypeEnm.League).tournamentId;
+            GameRequests.Instance.StartGame();
         }
 
         private static System.Collections.IEnumerator AfterFirstFrames(Action open)

@@ -82,6 +82,7 @@ namespace Quorvel.KRClient.Competition
         /// <summary>A round badge under <paramref name="parent"/> whose picture is the type's mode icon.</summary>
         public static TournamentTypeImageLoader Badge(Node parent, string name)
         {
+            MenuArt.Install();
             var badge = Ui.Image(parent, name, "Circle", Palette.Night);
             badge.RaycastTarget = false;
             var icon = Ui.Image(badge.Node, "Icon", "Play", Palette.Gold);

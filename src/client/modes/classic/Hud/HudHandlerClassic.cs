@@ -22,7 +22,7 @@ namespace Quorvel.KRClient.Classic
     /// </summary>
     public sealed partial class HudHandlerClassic : Component, IHudHandlerClassic
     {
-        public const string NOT_PLAYABLE_DOMINO_FALLBACK_MESSAGE = "not playable domino";
+        public const string NotPlayableDominoFallbackMessage = "not playable domino";
         public const string YOUR_TURN_TERM = "UI/ClassicMode/YourTurn";
         public const string ENEMY_TURN_TERM = "UI/ClassicMode/EnemyTurn";
         public const string GAME_START_HINT_TERM = "UI/ClassicMode/GameStartHint";
@@ -462,7 +462,7 @@ namespace Quorvel.KRClient.Classic
         }
 
         public void ShowNotPlayableDominoMessage() =>
-            ShowGameStateToast(string.IsNullOrEmpty(notPlayableDominoMessage) ? NOT_PLAYABLE_DOMINO_FALLBACK_MESSAGE : notPlayableDominoMessage);
+            ShowGameStateToast(string.IsNullOrEmpty(notPlayableDominoMessage) ? NotPlayableDominoFallbackMessage : notPlayableDominoMessage);
 
         public bool TryMarkPlayerAutoPass(ActiveGame game)
         {

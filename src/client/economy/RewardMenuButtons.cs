@@ -50,6 +50,7 @@ namespace Quorvel.KRClient.Economy
             shine.RaycastTarget = false;
             shine.Node.Rect().Anchor(AnchorPreset.Left, 48, 48, -1, 0);
             shine.Node.SetAsFirstSibling();
+            ShineBar.Pulse(shine);
             indicator.trophyRoadIndicatorShined = shine.Node;
         }
 

@@ -68,6 +68,8 @@ public class PvePanelTests : CompetitionTest
         Assert.Equal($"{progress}/9", panel.progressText.Text);
         var shines = panel.middlePrizeShine.Append(panel.finalPrizeShine).Select(s => s.ActiveSelf).ToList();
         Assert.Equal(claim ? Enumerable.Range(0, 3).Select(i => i == claimed).ToList() : [false, false, false], shines);
+        if (claim)
+            Client.Tests.Menu.PrizeShineTests.AssertPulses(Kit, panel.middlePrizeShine.Append(panel.finalPrizeShine).ElementAt(claimed));
         Assert.Equal(Enumerable.Range(0, 2).Select(i => i < claimed).ToList(), panel.middlePrizeChecked.Select(c => c.ActiveSelf).ToList());
     }
 

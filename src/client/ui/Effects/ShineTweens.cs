@@ -1,5 +1,6 @@
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Runtime.Animation;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 
@@ -63,6 +64,24 @@ namespace Quorvel.KRClient.UI
         }
 
         internal static void ResetSharedCalls() => _sharedCalls = 0;
+
+        public const string PULSE_STATE = "Pulse";
+        public const float PULSE_SECONDS = 1.6f;
+
+        /// <summary>
+        /// Makes <paramref name="image"/> a shine bar that flashes once every <paramref name="period"/> seconds
+        /// (<see cref="PULSE_SECONDS"/> unless given), called by a looping clip of its own as a designer's animation would.
+        /// </summary>
+        public static ShineBar Pulse(Image image, float period = PULSE_SECONDS)
+        {
+            image.Material = new Material(image.Node.Name + "Shine", UiShaders.Shine);
+            var bar = image.Node.AddComponent<ShineBar>();
+            var clip = new AnimationClip(PULSE_STATE, period, loop: true).AddEvent(0, nameof(shinematlerp));
+            var controller = new AnimatorController(image.Node.Name + "Shine");
+            controller.AddState(PULSE_STATE, clip);
+            image.Node.AddComponent<Animator>().Controller = controller;
+            return bar;
+        }
     }
 
     /// <summary>One material tween of a <see cref="TweenMaterialAnimator"/>; without an ease its curve shapes it.</summary>

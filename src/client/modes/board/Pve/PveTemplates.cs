@@ -213,6 +213,7 @@ namespace Quorvel.KRClient.BoardMode
                 var shine = Ui.Image(slot.Node, "Shine", "Soft", Palette.Gold);
                 shine.RaycastTarget = false;
                 shine.Node.Rect().Anchor(AnchorPreset.Center, 120, 120);
+                ShineBar.Pulse(shine);
                 shine.Node.SetActive(false);
                 var icon = Ui.Image(slot.Node, "Icon", final ? "Star" : i == 0 ? "Gem" : "Dice", Color.White);
                 icon.RaycastTarget = false;

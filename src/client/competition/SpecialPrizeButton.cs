@@ -12,7 +12,7 @@ namespace Quorvel.KRClient.Competition
     /// <summary>The Home page's special-prize pill: the prize's picture, the points towards the draw, and its coming-soon cover.</summary>
     public static class SpecialPrizeButton
     {
-        public const float BAR_PIXELS = 96;
+        public const float BAR_PIXELS = 80;
 
         public static SpecialPrizeOpener Build(Node page)
         {
@@ -27,7 +27,7 @@ namespace Quorvel.KRClient.Competition
 
             opener.ProgressText = Ui.Label(node, "", 13, Palette.Gold, TextAlignment.Center, true);
             opener.ProgressText.RichText = false;
-            Mirrored.Place(opener.ProgressText.Node.Rect(), new Vector2(0, 0), new Vector2(108, 2), new Vector2(36, 14), new Vector2(0, 0));
+            Mirrored.Place(opener.ProgressText.Node.Rect(), new Vector2(0, 0), new Vector2(BAR_PIXELS + 12, 2), new Vector2(34, 14), new Vector2(0, 0));
             var bar = Ui.Image(node, "Bar", "Pill", Palette.Night, ImageType.Sliced);
             Mirrored.Place(bar.Node.Rect(), new Vector2(0, 0), new Vector2(42, 5), new Vector2(BAR_PIXELS - 32, 8), new Vector2(0, 0));
             var units = Ui.Child(bar.Node, "Units");

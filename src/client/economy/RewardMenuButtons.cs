@@ -20,8 +20,8 @@ namespace Quorvel.KRClient.Economy
         /// <summary>Right of the centred chest row, below the mode shortcuts.</summary>
         public static readonly PillPlace TasksPlace = new(new Vector2(-8, -628), 112);
 
-        /// <summary>Opposite the grand-prize button, above the carousel's title.</summary>
-        public static readonly PillPlace SpecialPrizePlace = new(new Vector2(-30, -98), 150);
+        /// <summary>Opposite the grand-prize button, the tournament shortcuts between them.</summary>
+        public static readonly PillPlace SpecialPrizePlace = new(new Vector2(-8, -98), 130);
 
         /// <summary>Where a pill's top-right corner sits from the page's, and its width.</summary>
         public readonly record struct PillPlace(Vector2 Offset, float Width);

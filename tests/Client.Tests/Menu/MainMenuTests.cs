@@ -404,6 +404,34 @@ public sealed class TournamentShortcutTests : MenuTest
         Assert.Equal(First(TournamentTypeEnm.League).tournamentId, QCache.Battle.Value.TournamentId);
         Assert.Equal(TournamentTypeEnm.League, QCache.Battle.Value.TournamentType);
     }
+
+    [Theory]
+    [InlineData("en", 2)]
+    [InlineData("fa", 2)]
+    [InlineData("en", 6)]
+    [InlineData("fa", 9)]
+    public void The_grand_prize_button_the_shortcuts_and_the_special_prize_pill_share_their_row_without_overlapping(string language, int level)
+    {
+        QCache.OurProfile.Value.level = level;
+        LoadMenu(language);
+        var shown = new[] { "GrandPrizeButton", "SpecialPrizeButton" }.Select(Kit.Find)
+            .Concat(Enum.GetValues<TournamentTypeEnm>().Select(t => Kit.TryFind("Shortcut_" + t)).Where(n => n is { ActiveInHierarchy: true }))
+            .Select(n => (n.Name, Box: Box(n))).ToList();
+        Assert.Contains(shown, s => s.Name.StartsWith("Shortcut_", StringComparison.Ordinal));
+        foreach (var a in shown)
+        {
+            Assert.True(a.Box.Left >= 0 && a.Box.Right <= MainMenuScene.PAGE_WIDTH, $"{a.Name} leaves the page: {a.Box}");
+            foreach (var b in shown.Where(b => string.CompareOrdinal(a.Name, b.Name) < 0))
+                Assert.False(a.Box.Left < b.Box.Right && b.Box.Left < a.Box.Right && a.Box.Bottom < b.Box.Top && b.Box.Bottom < a.Box.Top,
+                    $"{a.Name} {a.Box} overlaps {b.Name} {b.Box}");
+        }
+    }
+
+    private static (float Left, float Right, float Bottom, float Top) Box(Dominoes.Engine.Runtime.Node node)
+    {
+        var corners = node.GetComponent<Dominoes.Engine.UI.RectTransform>().GetWorldCorners();
+        return (corners.Min(c => c.X), corners.Max(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.Y));
+    }
 }
 
 /// <summary>The black backdrop whose close button comes only after its delay (no screen places one).</summary>

@@ -126,13 +126,17 @@ namespace Quorvel.KRClient.UI
             TournamentTypeEnm.Duel, TournamentTypeEnm.PVE, TournamentTypeEnm.ClassicMode,
         ];
 
+        private const float SHORTCUT_SPACING = 4;
+
         /// <summary>The row of tournament shortcuts beside the grand-prize button.</summary>
         private static void TournamentShortcuts(Node page)
         {
             var row = Ui.Child(page, "TournamentShortcuts");
-            row.Anchor(AnchorPreset.Top, SHORTCUTS.Length * (MainMenuSmallButton.SIZE + 10), MainMenuSmallButton.SIZE, 96, -98);
+            // Between the grand-prize button (its left 164 px) and the special-prize pill (the right 138 px).
+            row.Anchor(AnchorPreset.Top, SHORTCUTS.Length * (MainMenuSmallButton.SIZE + SHORTCUT_SPACING) - SHORTCUT_SPACING,
+                MainMenuSmallButton.SIZE, 28, -98 - (40 - MainMenuSmallButton.SIZE) / 2);
             var layout = row.Node.AddComponent<HorizontalLayoutGroup>();
-            layout.Spacing = 10;
+            layout.Spacing = SHORTCUT_SPACING;
             layout.ChildControlWidth = false;
             layout.ChildControlHeight = false;
             layout.ChildAlignment = TextAlignment.Right;

@@ -511,7 +511,7 @@ public sealed class MainMenuSmallButton : Component
             MainMenuTournamentSliderItems.Instance?.ClickAction(tournament);
     }
 
-    public const float SIZE = 40;
+    public const float SIZE = 30;
 
     /// <summary>
     /// The shortcut of one type: a round button in the type's colour whose title is the type's picture; locked, a
@@ -527,13 +527,13 @@ public sealed class MainMenuSmallButton : Component
         button.OnClick.AddListener(shortcut.ClickAction);
         var title = Ui.Image(button.Node, "Title", Quorvel.KRClient.Competition.TournamentCards.ModeIcon(type), Dominoes.Engine.Runtime.Color.White);
         title.RaycastTarget = false;
-        title.Node.Rect().Fill(9);
+        title.Node.Rect().Fill(6);
         shortcut.titleText = title.Node;
         var locked = Ui.Child(button.Node, "Locked");
         locked.Fill();
         var lockIcon = Ui.Image(locked.Node, "Lock", "Lock", Dominoes.Engine.Runtime.Color.White.WithAlpha(0.85f));
         lockIcon.RaycastTarget = false;
-        lockIcon.Node.Rect().Fill(11);
+        lockIcon.Node.Rect().Fill(8);
         var level = ElementTemplates.Localized(locked.Node, "Level", "Caption");
         level.Term = "UI/Menu/Locked";
         level.GetComponent<Label>().FontSize = 11;

@@ -24,23 +24,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        UiFixtures.Register();
-        MenuFixtures.Register();
-        Quorvel.KRClient.BoardMode.BoardFixtures.Register();
-        Quorvel.KRClient.TutorialFixtures.Register();
-        Quorvel.KRClient.Classic.ClassicFixtures.Register();
-        Quorvel.KRClient.BoardMode.PickerFixtures.Register();
-        Quorvel.KRClient.BoardMode.PveFixtures.Register();
-        Quorvel.KRClient.Competition.CompetitionFixtures.Register();
-        Quorvel.KRClient.Competition.GrandPrizeFixtures.Register();
-        Quorvel.KRClient.Economy.EconomyFixtures.Register();
-        Quorvel.KRClient.DevToolsFixtures.Register();
-        Quorvel.KRClient.Social.SocialFixtures.Register();
-        Quorvel.KRClient.Economy.RewardFixtures.Register();
-        Quorvel.KRClient.Economy.ShopFixtures.Register();
-        Quorvel.KRClient.Social.ChatFixtures.Register();
-        Quorvel.KRClient.Competition.WinnersFixtures.Register();
-        Quorvel.KRClient.Competition.TournamentFixtures.Register();
         GameOptions options;
         try
         {
@@ -52,6 +35,18 @@ public static class Program
             Console.Error.WriteLine(GameOptions.USAGE);
             return EXIT_USAGE;
         }
+        // The built-in server starts first: the login waits for it, and nothing else here needs it.
+        var dataFolder = options.Host.DataDir != null ? new AppDataFolder(options.Host.DataDir) : AppDataFolder.ForApp(World.COMPANY, World.PRODUCT);
+        var opensWindow = !options.Host.Help && options.PaintPicturesSeed == null;
+        using var log = opensWindow ? new GameLog(dataFolder.Root) : null;
+        // A new account starts with the welcome package to collect, except in the check runs of modes that expect a bare menu.
+        var welcome = !options.IsCheckRun || string.Equals(options.AutoplayMode, "wheel", StringComparison.OrdinalIgnoreCase);
+        var listening = new TaskCompletionSource<ServerEndpoints>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Browsing a scene runs no server.
+        var serverStart = opensWindow && options.Scene == null && options.ServerHost == null
+            ? Task.Factory.StartNew(() => StartLocalServer(options.Host.DataDir, welcome, log, listening), TaskCreationOptions.LongRunning)
+            : null;
+        RegisterFixtures();
         if (options.Host.Help)
         {
             Console.WriteLine(GameOptions.Help(options.HelpScenes));
@@ -70,12 +65,6 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        var dataFolder = options.Host.DataDir != null ? new AppDataFolder(options.Host.DataDir) : AppDataFolder.ForApp(World.COMPANY, World.PRODUCT);
-        using var log = new GameLog(dataFolder.Root);
-        // The built-in server starts while the window and its fonts load; the login page needs it only later.
-        // A new account starts with the welcome package to collect, except in the check runs of modes that expect a bare menu.
-        var welcome = !options.IsCheckRun || string.Equals(options.AutoplayMode, "wheel", StringComparison.OrdinalIgnoreCase);
-        var serverStart = options.ServerHost == null ? Task.Run(() => StartLocalServer(options.Host.DataDir, welcome, log)) : null;
         WindowHost host;
         try
         {
@@ -111,8 +100,9 @@ public static class Program
             try
             {
                 // The login scene is built and drawn while the built-in server still starts; it connects once the server is up.
-                var endpoint = ClientEndpoint(options, serverStart);
-                _ = endpoint.Ready.ContinueWith(_ => world.MainThread.Post(world.Quit), TaskContinuationOptions.OnlyOnFaulted);
+                var endpoint = ClientEndpoint(options, serverStart, listening.Task);
+                // A server that fails, before it listens or while it loads, ends the run: its start says why.
+                _ = serverStart?.ContinueWith(_ => world.MainThread.Post(world.Quit), TaskContinuationOptions.OnlyOnFaulted);
                 LoginGame.Configure(world, endpoint);
                 world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
 
@@ -180,7 +170,7 @@ public static class Program
     /// the client's usual local ports, so addresses the client stored last time still answer, and free ones
     /// when another program holds them.
     /// </summary>
-    private static LocalServer.LocalServer StartLocalServer(string clientDataDir, bool welcomeRewards, GameLog log)
+    private static LocalServer.LocalServer StartLocalServer(string clientDataDir, bool welcomeRewards, GameLog log, TaskCompletionSource<ServerEndpoints> listening)
     {
         ServerOptions Options(int gamePort, int filePort)
         {
@@ -195,7 +185,7 @@ public static class Program
         {
             try
             {
-                return LocalServer.LocalServer.StartAsync(Options(BuildSettings.LOCAL_SERVER_PORT, BuildSettings.LOCAL_FILE_SERVER_PORT)).GetAwaiter().GetResult();
+                return Started(Options(BuildSettings.LOCAL_SERVER_PORT, BuildSettings.LOCAL_FILE_SERVER_PORT), listening);
             }
             catch (SocketException e)
             {
@@ -206,7 +196,21 @@ public static class Program
         {
             log.Info($"The usual local ports are taken ({string.Join(", ", taken)} in use); the built-in server takes free ones");
         }
-        return LocalServer.LocalServer.StartAsync(Options(0, 0)).GetAwaiter().GetResult();
+        return Started(Options(0, 0), listening);
+    }
+
+    // A port found taken fails the start before it listens, so the client hears of the attempt that binds.
+    private static LocalServer.LocalServer Started(ServerOptions options, TaskCompletionSource<ServerEndpoints> listening)
+    {
+        try
+        {
+            return LocalServer.LocalServer.StartAsync(options, endpoints => listening.TrySetResult(endpoints)).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not SocketException)
+        {
+            listening.TrySetException(e);
+            throw;
+        }
     }
 
     private static bool LoopbackPortFree(int port)
@@ -224,15 +228,15 @@ public static class Program
         }
     }
 
-    /// <summary>Where the client connects; the built-in server's ports and root are filled in once it is up.</summary>
-    private static LoginGameOptions ClientEndpoint(GameOptions options, Task<LocalServer.LocalServer> serverStart)
+    /// <summary>Where the client connects; the built-in server's ports and root are filled in once it listens.</summary>
+    private static LoginGameOptions ClientEndpoint(GameOptions options, Task<LocalServer.LocalServer> serverStart, Task<ServerEndpoints> listening)
     {
         var endpoint = new LoginGameOptions { ServerHost = options.ServerHost, TrustRootFile = options.TrustRootFile };
         if (serverStart != null)
         {
-            endpoint.Ready = serverStart.ContinueWith(started =>
+            endpoint.Ready = listening.ContinueWith(bound =>
             {
-                var server = started.GetAwaiter().GetResult();
+                var server = bound.GetAwaiter().GetResult();
                 endpoint.ServerPort = server.GamePort;
                 endpoint.FileServerPort = server.FilePort;
                 endpoint.TrustRootFile ??= server.RootCertificatePath;
@@ -245,5 +249,27 @@ public static class Program
             endpoint.FileServerPort = options.FilePort ?? endpoint.FileServerPort;
         }
         return endpoint;
+    }
+
+    /// <summary>The screens and test scenes the scene browser and the check runs open by name.</summary>
+    private static void RegisterFixtures()
+    {
+        UiFixtures.Register();
+        MenuFixtures.Register();
+        Quorvel.KRClient.BoardMode.BoardFixtures.Register();
+        Quorvel.KRClient.TutorialFixtures.Register();
+        Quorvel.KRClient.Classic.ClassicFixtures.Register();
+        Quorvel.KRClient.BoardMode.PickerFixtures.Register();
+        Quorvel.KRClient.BoardMode.PveFixtures.Register();
+        Quorvel.KRClient.Competition.CompetitionFixtures.Register();
+        Quorvel.KRClient.Competition.GrandPrizeFixtures.Register();
+        Quorvel.KRClient.Economy.EconomyFixtures.Register();
+        Quorvel.KRClient.DevToolsFixtures.Register();
+        Quorvel.KRClient.Social.SocialFixtures.Register();
+        Quorvel.KRClient.Economy.RewardFixtures.Register();
+        Quorvel.KRClient.Economy.ShopFixtures.Register();
+        Quorvel.KRClient.Social.ChatFixtures.Register();
+        Quorvel.KRClient.Competition.WinnersFixtures.Register();
+        Quorvel.KRClient.Competition.TournamentFixtures.Register();
     }
 }

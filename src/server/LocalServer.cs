@@ -24,15 +24,20 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly ServerOptions _options;
     private readonly DualStackListener _listener;
     private readonly HttpsFileServer _files;
-    private readonly Router _router;
-    private readonly GameWorld _world;
+    private Router _router;
+    private GameWorld _world;
 
     /// <summary>The players and their games, for tests that set up what no route can (a live rival).</summary>
     internal GameWorld World => _world;
-    private readonly X509Certificate2 _certificate;
     private readonly DataFolderLock _folderLock;
+
+    // What loads after the ports are bound; connections that come meanwhile are served once it is in.
+    private readonly Task<SeedData> _seed;
+    private readonly Task<ServerDatabase> _database;
+    private readonly Task<CertificateAuthority> _authority;
     // Its chain is built once: built for every handshake, it made the arrivals queue behind a lock of the store.
-    private readonly SslStreamCertificateContext _certificateContext;
+    private readonly Task<SslStreamCertificateContext> _certificateContext;
+    private readonly TaskCompletionSource _loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Task> _sessions = new();
     private Task _acceptLoop = Task.CompletedTask;
@@ -59,7 +64,7 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>PEM file of the root certificate that clients add as their extra trusted root; null without TLS.</summary>
     public string RootCertificatePath { get; }
 
-    public X509Certificate2 RootCertificate { get; }
+    public X509Certificate2 RootCertificate => _authority?.GetAwaiter().GetResult().Root;
 
     public string DataDir => _options.DataDir;
 
@@ -75,6 +80,7 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>Where one-time codes go in place of an SMS gateway.</summary>
     public SmsOutbox Sms => _world.Sms;
 
+    /// <summary>Takes the folder and the game port, and starts reading the seed, the database and the certificates.</summary>
     private LocalServer(ServerOptions options)
     {
         _options = options;
@@ -83,70 +89,82 @@ public sealed class LocalServer : IAsyncDisposable
             && Directory.EnumerateFileSystemEntries(options.DataDir).Any(entry => !entry.StartsWith(databasePath, StringComparison.Ordinal)
                 && Path.GetFileName(entry) != DataFolderLock.FILE_NAME);
         OwnerOnly.Folder(options.DataDir);
-        // The seed is read while the database opens.
-        var seedLoad = Task.Run(() => SeedData.Load(options.SeedDir));
         _folderLock = DataFolderLock.Take(options.DataDir);
-        ServerDatabase database = null;
         try
         {
             Log = new ServerLog(Path.Combine(options.DataDir, "logs"), options.LogToConsole, options.MaxLogBytes, options.LogFilesKept);
             _refusals = new RepeatedLines(Log, "accept");
-            database = new ServerDatabase(databasePath, folderHadData);
-            var seed = seedLoad.GetAwaiter().GetResult();
-            if (options.SoonTournamentMinutes is { } minutes)
-                seed.SoonStartMs = database.FirstStartMs(ServerClock.NowMs) + minutes * 60_000;
-            _world = new GameWorld(options, seed, database, Log, new SmsOutbox(Path.Combine(options.DataDir, "outbox")));
-            if (options.UseTls)
-            {
-                var authority = CertificateAuthority.LoadOrCreate(Path.Combine(options.DataDir, "certs"), options.CertificateNames, Log);
-                _certificate = authority.ServerCertificate;
-                _certificateContext = SslStreamCertificateContext.Create(_certificate, null, offline: true);
-                RootCertificate = authority.Root;
-                RootCertificatePath = authority.RootCertificatePath;
-            }
-            _router = new Router();
-            _world.Register(_router);
+            // A taken port is found before anything loads.
             _listener = new DualStackListener(options.LoopbackOnly, options.GamePort);
-            _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
-                _certificate, options.LoopbackOnly, options.FilePort, options.MaxFileConnections, Log);
-            _world.FilePort = () => _files.Port;
         }
         catch
         {
             // A server that did not start holds nothing: a second attempt (on free ports) must find the folder free.
-            _listener?.Stop();
-            _world?.Dispose();
-            database?.Close();
             Log?.Dispose();
             _folderLock.Dispose();
             throw;
         }
+        _seed = Task.Run(() => SeedData.Load(options.SeedDir));
+        _database = Task.Run(() => new ServerDatabase(databasePath, folderHadData));
+        if (options.UseTls)
+        {
+            var certificates = Path.Combine(options.DataDir, "certs");
+            RootCertificatePath = CertificateAuthority.RootPathIn(certificates);
+            _authority = Task.Run(() => CertificateAuthority.LoadOrCreate(certificates, options.CertificateNames, Log));
+            _certificateContext = _authority.ContinueWith(
+                loaded => SslStreamCertificateContext.Create(loaded.GetAwaiter().GetResult().ServerCertificate, null, offline: true), TaskScheduler.Default);
+        }
+        _files = new HttpsFileServer([Path.Combine(options.DataDir, "files"), Path.Combine(options.SeedDir, "files")],
+            _certificateContext, options.LoopbackOnly, options.FilePort, options.MaxFileConnections, Log);
         _connections = new ConnectionLimits(options.MaxConnections, options.MaxConnectionsPerAddress);
         _frameBuffers = new FrameBuffers(options.FrameBytesInFlight, options.MaxFrameBytes);
         _nextClientId = Random.Shared.Next(1000, 100_000);
     }
 
-    /// <summary>Starts a server; it accepts connections when the returned task completes.</summary>
-    public static Task<LocalServer> StartAsync(ServerOptions options) => Task.Run(async () =>
+    /// <summary>
+    /// Starts a server; the returned task completes once it is loaded. <paramref name="listening"/> is told the
+    /// ports as soon as both accept, while the data still loads: a client can connect then, and is answered once
+    /// the server is loaded.
+    /// </summary>
+    public static Task<LocalServer> StartAsync(ServerOptions options, Action<ServerEndpoints> listening = null) => Task.Run(async () =>
     {
         // The name filter's patterns take a while to build; they build on another core while the data loads.
         _ = Task.Run(() => GameServer.Social.FilterDirtyWordsServiceShared.Instance);
         var server = new LocalServer(options);
         try
         {
-            server._world.WarmUp();
             await server._files.StartAsync();
+            server._acceptLoop = server._listener.AcceptLoopAsync(server.ServeAsync, server.Log, server._stop.Token);
+            listening?.Invoke(new ServerEndpoints(server.GamePort, server.FilePort, server.RootCertificatePath));
+            await server.LoadAsync();
+            if (server._authority != null)
+                await server._certificateContext;
         }
-        catch
+        catch (Exception e)
         {
+            server._loaded.TrySetException(e);
             // The folder lock and the database go with the server that could not start.
             await server.StopAsync();
             throw;
         }
-        server._acceptLoop = server._listener.AcceptLoopAsync(server.ServeAsync, server.Log, server._stop.Token);
+        server._loaded.SetResult();
         server.Log.Info($"listening on {server.Host}:{server.GamePort} files on {server.Host}:{server.FilePort} tls {(options.UseTls ? "on" : "off")}");
         return server;
     });
+
+    private async Task LoadAsync()
+    {
+        var database = await _database;
+        var seed = await _seed;
+        if (_options.SoonTournamentMinutes is { } minutes)
+            seed.SoonStartMs = database.FirstStartMs(ServerClock.NowMs) + minutes * 60_000;
+        _world = new GameWorld(_options, seed, database, Log, new SmsOutbox(Path.Combine(_options.DataDir, "outbox")));
+        _world.FilePort = () => _files.Port;
+        var router = new Router();
+        _world.Register(router);
+        _router = router;
+        _world.WarmUp();
+    }
 
     private async Task ServeAsync(TcpClient client)
     {
@@ -170,6 +188,17 @@ public sealed class LocalServer : IAsyncDisposable
     private async Task ServeOpenAsync(TcpClient client)
     {
         var clientId = Interlocked.Increment(ref _nextClientId);
+        try
+        {
+            await _loaded.Task.WaitAsync(_stop.Token);
+        }
+        catch (Exception e)
+        {
+            // The server did not load (its start reports why) or stops before it did.
+            Log.Warn($"client {clientId}: closed, the server {(e is OperationCanceledException ? "stops" : "did not load")}");
+            client.Dispose();
+            return;
+        }
         Stream stream = client.GetStream();
         if (_options.UseTls)
         {
@@ -180,7 +209,7 @@ public sealed class LocalServer : IAsyncDisposable
             {
                 await ssl.AuthenticateAsServerAsync(new SslServerAuthenticationOptions
                 {
-                    ServerCertificateContext = _certificateContext,
+                    ServerCertificateContext = await _certificateContext,
                     EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
                 }, timeout.Token);
             }
@@ -241,7 +270,7 @@ public sealed class LocalServer : IAsyncDisposable
         if (_stop.IsCancellationRequested)
             return;
         _stop.Cancel();
-        _world.Dispose();
+        _world?.Dispose();
         _listener.Stop();
         await _acceptLoop;
         await _files.DisposeAsync();
@@ -249,12 +278,20 @@ public sealed class LocalServer : IAsyncDisposable
         lock (_sessions)
             running = _sessions.ToArray();
         await Task.WhenAll(running);
-        _world.Database.Close();
+        // A start that failed may leave loads running: they end before the folder is let go.
+        await Task.WhenAll(new Task[] { _seed, _database, _certificateContext ?? Task.CompletedTask }.Select(t => t.ContinueWith(done => _ = done.Exception, TaskScheduler.Default)));
+        if (_database.IsCompletedSuccessfully)
+            _database.Result.Close();
         _refusals.Flush();
-        Log.Info("stopped");
+        // A start that failed has said why; it never ran, so it does not say it stopped.
+        if (_loaded.Task.IsCompletedSuccessfully)
+            Log.Info("stopped");
         Log.Dispose();
         _folderLock.Dispose();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();
 }
+
+/// <summary>Where a starting server accepts: its ports, and the root certificate file clients trust (null without TLS).</summary>
+public sealed record ServerEndpoints(int GamePort, int FilePort, string RootCertificatePath);

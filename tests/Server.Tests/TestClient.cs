@@ -48,10 +48,17 @@ public sealed class TestClient : IAsyncDisposable
         var tcp = new TcpClient(System.Net.Sockets.AddressFamily.InterNetworkV6) { NoDelay = true };
         tcp.Client.DualMode = true;
         await tcp.ConnectAsync(host, port);
+        return await OpenAsync(tcp, root == null ? null : () => root, serverName);
+    }
+
+    /// <summary>Talks over a connection already made: the TLS handshake, then the welcome.</summary>
+    /// <param name="root">Reads the server's root certificate at the handshake's check, as the game does; null for a server without TLS.</param>
+    public static async Task<TestClient> OpenAsync(TcpClient tcp, Func<System.Security.Cryptography.X509Certificates.X509Certificate2> root, string serverName = "localhost")
+    {
         Stream stream = tcp.GetStream();
         if (root != null)
         {
-            var ssl = new SslStream(stream, false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(root, cert, errors));
+            var ssl = new SslStream(stream, false, (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(root(), cert, errors));
             await ssl.AuthenticateAsClientAsync(serverName);
             stream = ssl;
         }

@@ -18,8 +18,9 @@ public sealed class TestServer : IAsyncDisposable
     public List<string> ErrorLines { get; } = new();
 
     /// <param name="seedFolder">Changes the copied seed files before the start.</param>
+    /// <param name="listening">Told the ports once they accept, while the server still loads.</param>
     public static async Task<TestServer> StartAsync(Action<PlayerProfile> startingProfile = null, Action<ServerOptions> options = null,
-        Action<string> seedFolder = null)
+        Action<string> seedFolder = null, Action<ServerEndpoints> listening = null)
     {
         var test = new TestServer();
         var seed = Path.Combine(test.Root, "seed");
@@ -34,7 +35,7 @@ public sealed class TestServer : IAsyncDisposable
         seedFolder?.Invoke(seed);
         test.Options = new ServerOptions { DataDir = Path.Combine(test.Root, "data"), SeedDir = seed, BotMoveDelaySeconds = 0.5f, ClassicRoundBreakSeconds = 0.3f, LeagueRivalTurnSeconds = 0.3f };
         options?.Invoke(test.Options);
-        test.Server = await LocalServer.StartAsync(test.Options);
+        test.Server = await LocalServer.StartAsync(test.Options, listening);
         test.Server.Log.Line += line =>
         {
             if (line.Split(" ", 3)[1] == "error")

@@ -1,14 +1,15 @@
 using System.IO.Pipelines;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
-using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Https;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -42,7 +43,7 @@ public sealed class HttpsFileServer : IAsyncDisposable
     };
 
     private readonly IReadOnlyList<string> _roots;
-    private readonly X509Certificate2 _certificate;
+    private readonly Task<SslStreamCertificateContext> _certificate;
     private readonly bool _loopbackOnly;
     private readonly int _port;
     private readonly int _maxConnections;
@@ -51,8 +52,11 @@ public sealed class HttpsFileServer : IAsyncDisposable
 
     public int Port { get; private set; }
 
-    /// <param name="certificate">Null serves plain HTTP (a server started with TLS off).</param>
-    public HttpsFileServer(IEnumerable<string> roots, X509Certificate2 certificate, bool loopbackOnly, int port, int maxConnections, ServerLog log)
+    /// <param name="certificate">
+    /// Awaited at each handshake, so the port can be bound while the certificate still loads; null serves plain
+    /// HTTP (a server started with TLS off).
+    /// </param>
+    public HttpsFileServer(IEnumerable<string> roots, Task<SslStreamCertificateContext> certificate, bool loopbackOnly, int port, int maxConnections, ServerLog log)
     {
         _roots = roots.Select(Path.GetFullPath).ToList();
         _certificate = certificate;
@@ -116,10 +120,14 @@ public sealed class HttpsFileServer : IAsyncDisposable
                 {
                     listen.Protocols = HttpProtocols.Http1;
                     if (_certificate != null)
-                        listen.UseHttps(_certificate, https =>
+                        listen.UseHttps(new TlsHandshakeCallbackOptions
                         {
-                            https.SslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13;
-                            https.HandshakeTimeout = HEAD_TIMEOUT;
+                            HandshakeTimeout = HEAD_TIMEOUT,
+                            OnConnection = async _ => new SslServerAuthenticationOptions
+                            {
+                                ServerCertificateContext = await _certificate,
+                                EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
+                            },
                         });
                     listen.Use(next => connection =>
                     {

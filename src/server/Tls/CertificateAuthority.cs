@@ -29,12 +29,15 @@ public sealed class CertificateAuthority
         RootCertificatePath = rootPath;
     }
 
+    /// <summary>Where <see cref="LoadOrCreate"/> writes the root certificate for clients to trust.</summary>
+    public static string RootPathIn(string folder) => Path.Combine(folder, ROOT_FILE);
+
     /// <summary>Loads the certificates of the folder, making or renewing what is missing, expiring or lacks a name.</summary>
     public static CertificateAuthority LoadOrCreate(string folder, IReadOnlyCollection<string> names, ServerLog log)
     {
         OwnerOnly.Folder(folder);
         var rootKeyPath = Path.Combine(folder, ROOT_KEY_FILE);
-        var rootPath = Path.Combine(folder, ROOT_FILE);
+        var rootPath = RootPathIn(folder);
         var serverPath = Path.Combine(folder, SERVER_KEY_FILE);
 
         var root = TryLoad(rootKeyPath, log);

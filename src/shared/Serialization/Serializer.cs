@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace Quorvel.KRShared.Serialization
 {
@@ -23,7 +25,18 @@ namespace Quorvel.KRShared.Serialization
             MaxDepth = 128,
             // Text after the value is malformed input, for populating as much as for reading.
             CheckAdditionalContent = true,
+            ContractResolver = new ReflectingContractResolver(),
         };
+
+        /// <summary>
+        /// Reads and writes members by reflection instead of compiling an accessor for each one: a start reads
+        /// hundreds of members once each, and compiling them cost more than reflection does for the rest of a run
+        /// (measured: the first read of the game configuration a third shorter, its first write two thirds).
+        /// </summary>
+        private sealed class ReflectingContractResolver : DefaultContractResolver
+        {
+            protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+        }
 
         public static string ToJson(object value, bool pretty = false) =>
             JsonConvert.SerializeObject(value, pretty ? Formatting.Indented : Formatting.None, Settings);

@@ -85,6 +85,25 @@ public sealed class Pixmap
         return t * t * (3 - 2 * t);
     }
 
+    /// <summary>
+    /// Writes the pixels as 8-bit RGBA into the rows of a larger picture (<paramref name="rowWidth"/> pixels wide)
+    /// with this one's corner at (x, y), as if drawn onto empty space there: a fully transparent pixel stays zero.
+    /// </summary>
+    public void WriteRgba(byte[] rgba, int rowWidth, int x, int y)
+    {
+        for (int j = 0; j < Height; j++)
+        {
+            var row = ((y + j) * rowWidth + x) * 4;
+            for (int i = 0; i < Width; i++)
+            {
+                var v = _pixels[j * Width + i];
+                if (v.W <= 0) continue;
+                var at = row + i * 4;
+                rgba[at] = ToByte(v.X); rgba[at + 1] = ToByte(v.Y); rgba[at + 2] = ToByte(v.Z); rgba[at + 3] = ToByte(v.W);
+            }
+        }
+    }
+
     /// <summary>The pixels as 8-bit RGBA rows, top row first.</summary>
     public byte[] ToRgba()
     {

@@ -92,10 +92,12 @@ public sealed class SpriteAtlas
             shelf = Math.Max(shelf, pm.Height);
             used = Math.Max(used, y + shelf + PADDING);
         }
-        // Only the rows in use, so small atlases stay small.
-        var page = new Pixmap(PAGE_SIZE, NextPowerOfTwo(Math.Max(used, 1)));
-        foreach (var p in placed) page.Draw(p.item.pixmap, p.x, p.y);
-        var texture = GpuTexture.From(page);
+        // Only the rows in use, so small atlases stay small. The sprites are written straight into the page's
+        // bytes: they never overlap, and a page of float pixels to blend them onto first was most of a pack.
+        var height = NextPowerOfTwo(Math.Max(used, 1));
+        var rgba = new byte[PAGE_SIZE * height * 4];
+        Parallel.ForEach(placed, p => p.item.pixmap.WriteRgba(rgba, PAGE_SIZE, p.x, p.y));
+        var texture = new GpuTexture(PAGE_SIZE, height, rgba);
         _pages.Add(texture);
         foreach (var p in placed)
             _sprites[p.item.name] = new Sprite(p.item.name, texture,

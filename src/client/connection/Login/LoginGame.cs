@@ -40,6 +40,9 @@ namespace Quorvel.KRClient
             ClientEnvironment.DataFolder = world.AppData;
             DeviceInfo.DataFolder = world.AppData;
             SdkRecorder.DataFolder = world.AppData;
+            // The stored caches read their JSON on another core while the rest is set up, instead of in the login
+            // scene's first frame; a first use meanwhile waits for it as for any type's set-up.
+            _ = Task.Run(() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Utility.Cache.QCache).TypeHandle));
             ClientSettings.Source = ClientSettings.EnvironmentThenFile(world.AppData.PathOf(ClientSettings.SETTINGS_FILE));
             ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
             ClientTexts.Install(world.Localizer);

@@ -21,6 +21,17 @@ public sealed class RaylibRenderer : IDisposable
 
     public int LastBatchCount { get; private set; }
 
+    /// <summary>Uploads the textures and loads the effect that <paramref name="list"/> draws with, without drawing.</summary>
+    public void Upload(DrawList list)
+    {
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Op != DrawOp.Quad) continue;
+            _ = c.Texture.Native;
+            if (c.Material != null) EnsureEffect();
+        }
+    }
+
     public void Execute(DrawList list)
     {
         GpuTexture texture = null;

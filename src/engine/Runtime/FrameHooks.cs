@@ -4,7 +4,8 @@ namespace Dominoes.Engine.Runtime;
 /// Points of the frame where outside systems plug in. One frame runs:
 /// clock → <see cref="Input"/> hooks → main-thread queue and game-time delays → <see cref="Physics"/> hooks →
 /// starts and updates → routines → tweens → late updates → <see cref="Layout"/> hooks → <see cref="Draw"/> hooks →
-/// end-of-frame routines → scene loads → destroys → <see cref="EndOfFrame"/> hooks.
+/// end-of-frame routines → scene loads → destroys → <see cref="EndOfFrame"/> hooks. A scene load that finishes
+/// runs the new scene's starts and then the <see cref="SceneBuilt"/> hooks within it.
 /// </summary>
 public enum FramePhase
 {
@@ -13,6 +14,11 @@ public enum FramePhase
     Layout,
     Draw,
     EndOfFrame,
+    /// <summary>
+    /// A scene was built this frame: what its first drawn frame would otherwise do (layouts, text, texture uploads)
+    /// is done now, while whatever covered the switch still shows.
+    /// </summary>
+    SceneBuilt,
 }
 
 /// <summary>Implemented by the window host, the input system, layout and anything else that runs once per frame outside components.</summary>

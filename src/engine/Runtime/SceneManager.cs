@@ -189,6 +189,9 @@ public sealed class SceneManager
         load.Finish(next);
         try { Loaded?.Invoke(next, load.Mode); }
         catch (Exception e) { _world.Log.Error($"A scene-loaded handler for '{next.Name}' failed", e); }
+        // The new scene's Starts and first layout run in the frame that built it, still behind whatever covered the
+        // switch, rather than in the next one, which a player sees; each Start still comes before that component's first Update.
+        _world.PrepareBuilt();
     }
 
     private void Close(Scene scene)

@@ -165,6 +165,12 @@ public sealed partial class World
         }
     }
 
+    internal void PrepareBuilt()
+    {
+        RunStarts();
+        RunHooks(FramePhase.SceneBuilt);
+    }
+
     private void RunStarts()
     {
         // Index loop: components enabled by a Start join this same pass.

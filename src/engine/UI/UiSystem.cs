@@ -43,12 +43,18 @@ public sealed class UiSystem : IFrameHook
 
     /// <summary>The UI system of a world, installed on first use.</summary>
     public static UiSystem Of(World world) =>
-        world.InstallService(static w => new UiSystem(w), FramePhase.Layout, FramePhase.Draw);
+        world.InstallService(static w => new UiSystem(w), FramePhase.Layout, FramePhase.Draw, FramePhase.SceneBuilt);
 
     public void OnFrame(World world, FramePhase phase)
     {
         if (phase == FramePhase.Layout) LayoutNow();
         else if (phase == FramePhase.Draw) Record(Frame, populate: true);
+        else if (phase == FramePhase.SceneBuilt)
+        {
+            // The new scene's list is recorded now, laying out and shaping its text; the next frame records it again.
+            LayoutNow();
+            Record(Frame, populate: true);
+        }
     }
 
     /// <summary>Fits screen canvases and rebuilds every layout group now.</summary>

@@ -63,6 +63,7 @@ public sealed class WindowHost : IHost, IFrameHook
         _ui = UiSystem.Of(World);
         EventSystem.Of(World);
         World.AddHook(FramePhase.Draw, this);
+        World.AddHook(FramePhase.SceneBuilt, this);
         HasSound = sound && RaylibAudioBackend.TryInstall(World);
         warmUp.Wait();
         // The large size only titles and scores use is not waited for: it is ready long before a scene needs it.
@@ -156,6 +157,12 @@ public sealed class WindowHost : IHost, IFrameHook
 
     public void OnFrame(World world, FramePhase phase)
     {
+        if (phase == FramePhase.SceneBuilt)
+        {
+            // The new scene's textures and effect go to the GPU now rather than in its first drawn frame.
+            _renderer.Upload(_ui.Frame);
+            return;
+        }
         var passes = _ui.OffscreenPasses;
         for (int i = 0; i < passes.Count; i++) // an index loop: enumerating the interface would allocate each frame
         {

@@ -13,6 +13,18 @@ public sealed class SceneAndAssetTests
         protected override void OnDestroy() => Destroyed++;
     }
 
+    private sealed class Steps : Component
+    {
+        public List<string> Calls;
+        protected override void Start() => Calls.Add("Start " + World.Time.FrameCount);
+        protected override void Update() => Calls.Add("Update " + World.Time.FrameCount);
+    }
+
+    private sealed class BuiltHook(List<string> calls) : IFrameHook
+    {
+        public void OnFrame(World world, FramePhase phase) => calls.Add(phase + " " + world.Time.FrameCount);
+    }
+
     private readonly MemoryEngineLog _log = new();
     private readonly HeadlessHost _host;
     private World World => _host.World;
@@ -56,6 +68,22 @@ public sealed class SceneAndAssetTests
         Assert.True(root.IsAlive());
         Assert.Same(World.Scenes.Persistent, root.Scene);
         Assert.Equal("Board", World.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void A_built_scene_starts_in_the_frame_that_built_it_after_the_loaded_handlers_and_updates_from_the_next()
+    {
+        var calls = new List<string>();
+        World.Scenes.Register("Steps", s => s.CreateNode("Stepper").AddComponent(new Steps { Calls = calls }));
+        World.Scenes.Loaded += (s, _) => calls.Add("Loaded " + World.Time.FrameCount);
+        World.AddHook(FramePhase.SceneBuilt, new BuiltHook(calls));
+        _host.Step();
+        World.Scenes.Load("Steps");
+        _host.Step();
+        _host.Step();
+        Assert.Equal(["Loaded 2", "Start 2", "SceneBuilt 2", "Update 3"], calls);
+        _host.Step();
+        Assert.Equal(["Loaded 2", "Start 2", "SceneBuilt 2", "Update 3", "Update 4"], calls);
     }
 
     [Fact]

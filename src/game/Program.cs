@@ -39,6 +39,9 @@ public static class Program
         var dataFolder = options.Host.DataDir != null ? new AppDataFolder(options.Host.DataDir) : AppDataFolder.ForApp(World.COMPANY, World.PRODUCT);
         var opensWindow = !options.Host.Help && options.PaintPicturesSeed == null;
         using var log = opensWindow ? new GameLog(dataFolder.Root) : null;
+        // Read on other cores while the window opens, rather than by the first code that asks for them after it.
+        var preferences = opensWindow ? Task.Run(() => new PreferenceStore(dataFolder.PathOf(PreferenceStore.FILE_NAME), log)) : null;
+        var terms = opensWindow ? Task.Run(() => World.ReadTerms(Dominoes.Engine.Runtime.Assets.AssetCatalog.ShippedRoot, log)) : null;
         // A new account starts with the welcome package to collect, except in the check runs of modes that expect a bare menu.
         var welcome = !options.IsCheckRun || string.Equals(options.AutoplayMode, "wheel", StringComparison.OrdinalIgnoreCase);
         var listening = new TaskCompletionSource<ServerEndpoints>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -85,6 +88,8 @@ public static class Program
             var world = host.World;
             // Set before anything reads preferences, caches or logs, so a run can start fresh.
             world.AppData = dataFolder;
+            world.Preferences = preferences.GetAwaiter().GetResult();
+            world.Localizer = terms.GetAwaiter().GetResult();
             if (options.Host.Language != null) world.Localizer.SetLanguage(options.Host.Language);
             // The login page picks the language by the time zone on every wake; a language asked for wins.
             LoginHooks.LanguageOverride = options.Host.Language;

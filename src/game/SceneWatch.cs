@@ -30,7 +30,7 @@ public sealed class SceneWatch : IFrameHook
     {
         if (Reached) return;
         var active = world.Scenes.Active;
-        // Starts run on the frame after the load, so the scene counts once a second frame has begun in it.
+        // A scene is built at the end of a frame and first drawn in the next, so it counts once that frame has ended.
         _framesIn = active != null && active.Name == _scene && active.IsLoaded ? _framesIn + 1 : 0;
         Reached = _framesIn >= 2;
         if (Reached)

@@ -59,14 +59,19 @@ public sealed partial class World
     {
         get
         {
-            if (_localizer != null) return _localizer;
-            _localizer = new Localizer(Log);
-            _localizer.LoadFolder(Path.Combine(Assets.Content.Root, "Localization"));
-            return _localizer;
+            return _localizer ??= ReadTerms(Assets.Content.Root, Log);
         }
         set => _localizer = value;
     }
     private Localizer _localizer;
+
+    /// <summary>The terms of the tables under a content folder, as <see cref="Localizer"/> reads them on first use.</summary>
+    public static Localizer ReadTerms(string contentRoot, IEngineLog log)
+    {
+        var terms = new Localizer(log);
+        terms.LoadFolder(Path.Combine(contentRoot, "Localization"));
+        return terms;
+    }
 
     /// <summary>The per-user data folder; made on first use (tests set a temporary one first).</summary>
     public AppDataFolder AppData

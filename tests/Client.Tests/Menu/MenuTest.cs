@@ -78,12 +78,13 @@ public abstract class MenuTest : ConnectionTest
 
     protected static void Fill(Action<PlayerProfile> edit) => FillFromSeed(edit);
 
-    protected void LoadMenu(string language = "en")
+    /// <param name="frames">Frames stepped: the one that builds the scene (and runs its starts), then drawn ones.</param>
+    protected void LoadMenu(string language = "en", int frames = 3)
     {
         Kit.World.Localizer.SetLanguage(language);
         MainMenuScene.Register(Kit.World);
         Kit.World.Scenes.Load(nameof(SceneName.MenuScene));
-        Kit.Step(3);
+        Kit.Step(frames);
     }
 
     protected static Dominoes.Engine.Runtime.Storage.PreferenceStore Prefs => ClientEnvironment.Prefs;

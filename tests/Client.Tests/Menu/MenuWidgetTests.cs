@@ -42,7 +42,8 @@ public sealed class MenuWidgetTests : MenuTest
     [Fact]
     public void A_first_visit_counts_the_three_displays_up_from_zero()
     {
-        LoadMenu();
+        // The first frame the menu is drawn in.
+        LoadMenu(frames: 2);
         Assert.Equal("0", Kit.ReadText("Stats/Trophy/Value"));
         Kit.StepSeconds(1);
         Assert.Equal(("120", "300"), (Kit.ReadText("Stats/Trophy/Value"), Kit.ReadText("Stats/Coin/Value")));

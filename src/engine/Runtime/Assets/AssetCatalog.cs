@@ -20,10 +20,13 @@ public sealed class AssetCatalog
     private readonly World _world;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
+    /// <summary>The folder of the files shipped beside the program, the content root unless another is given.</summary>
+    public static string ShippedRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
     public AssetCatalog(World world, string contentRoot = null)
     {
         _world = world;
-        Content = new ContentFolder(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
+        Content = new ContentFolder(contentRoot ?? ShippedRoot);
     }
 
     public ContentFolder Content { get; }

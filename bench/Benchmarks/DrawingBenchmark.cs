@@ -25,7 +25,7 @@ public sealed class DrawingBenchmark : IBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.WriteLine("needs a display: run under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            Console.WriteLine("needs a display: run under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\"");
             return;
         }
         Console.WriteLine($"start-up to first frame (demo scene): {StartUp():F0} ms");

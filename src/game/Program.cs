@@ -259,22 +259,27 @@ public static class Program
     /// <summary>The screens and test scenes the scene browser and the check runs open by name.</summary>
     private static void RegisterFixtures()
     {
-        UiFixtures.Register();
-        MenuFixtures.Register();
-        Quorvel.KRClient.BoardMode.BoardFixtures.Register();
-        Quorvel.KRClient.TutorialFixtures.Register();
-        Quorvel.KRClient.Classic.ClassicFixtures.Register();
-        Quorvel.KRClient.BoardMode.PickerFixtures.Register();
-        Quorvel.KRClient.BoardMode.PveFixtures.Register();
-        Quorvel.KRClient.Competition.CompetitionFixtures.Register();
-        Quorvel.KRClient.Competition.GrandPrizeFixtures.Register();
-        Quorvel.KRClient.Economy.EconomyFixtures.Register();
-        Quorvel.KRClient.DevToolsFixtures.Register();
-        Quorvel.KRClient.Social.SocialFixtures.Register();
-        Quorvel.KRClient.Economy.RewardFixtures.Register();
-        Quorvel.KRClient.Economy.ShopFixtures.Register();
-        Quorvel.KRClient.Social.ChatFixtures.Register();
-        Quorvel.KRClient.Competition.WinnersFixtures.Register();
-        Quorvel.KRClient.Competition.TournamentFixtures.Register();
+        Action[] registers =
+        [
+            UiFixtures.Register,
+            MenuFixtures.Register,
+            Quorvel.KRClient.BoardMode.BoardFixtures.Register,
+            Quorvel.KRClient.TutorialFixtures.Register,
+            Quorvel.KRClient.Classic.ClassicFixtures.Register,
+            Quorvel.KRClient.BoardMode.PickerFixtures.Register,
+            Quorvel.KRClient.BoardMode.PveFixtures.Register,
+            Quorvel.KRClient.Competition.CompetitionFixtures.Register,
+            Quorvel.KRClient.Competition.GrandPrizeFixtures.Register,
+            Quorvel.KRClient.Economy.EconomyFixtures.Register,
+            Quorvel.KRClient.DevToolsFixtures.Register,
+            Quorvel.KRClient.Social.SocialFixtures.Register,
+            Quorvel.KRClient.Economy.RewardFixtures.Register,
+            Quorvel.KRClient.Economy.ShopFixtures.Register,
+            Quorvel.KRClient.Social.ChatFixtures.Register,
+            Quorvel.KRClient.Competition.WinnersFixtures.Register,
+            Quorvel.KRClient.Competition.TournamentFixtures.Register,
+        ];
+        foreach (var register in registers)
+            register();
     }
 }

@@ -41,7 +41,12 @@ public static class Program
         using var log = opensWindow ? new GameLog(dataFolder.Root) : null;
         // Read on other cores while the window opens, rather than by the first code that asks for them after it.
         var preferences = opensWindow ? Task.Run(() => new PreferenceStore(dataFolder.PathOf(PreferenceStore.FILE_NAME), log)) : null;
-        var terms = opensWindow ? Task.Run(() => World.ReadTerms(Dominoes.Engine.Runtime.Assets.AssetCatalog.ShippedRoot, log)) : null;
+        var terms = opensWindow ? Task.Run(() =>
+        {
+            var shipped = World.ReadTerms(Dominoes.Engine.Runtime.Assets.AssetCatalog.ShippedRoot, log);
+            ClientTexts.Install(shipped);
+            return shipped;
+        }) : null;
         // A new account starts with the welcome package to collect, except in the check runs of modes that expect a bare menu.
         var welcome = !options.IsCheckRun || string.Equals(options.AutoplayMode, "wheel", StringComparison.OrdinalIgnoreCase);
         var listening = new TaskCompletionSource<ServerEndpoints>(TaskCreationOptions.RunContinuationsAsynchronously);

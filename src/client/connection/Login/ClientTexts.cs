@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dominoes.Engine.Runtime.Localization;
 
 namespace Quorvel.KRClient
@@ -22,10 +23,19 @@ namespace Quorvel.KRClient
             localizer => LoginTexts.Install(localizer, Social.EmoteCatalog.Terms),
         ];
 
+        // Once per localiser: the game puts them in on another core while its window opens, before the set-up asks again.
+        private static readonly ConditionalWeakTable<Localizer, object> Installed = new();
+
         public static void Install(Localizer localizer)
         {
-            foreach (var table in Tables)
-                table(localizer);
+            lock (Installed)
+            {
+                if (Installed.TryGetValue(localizer, out _))
+                    return;
+                foreach (var table in Tables)
+                    table(localizer);
+                Installed.Add(localizer, Tables);
+            }
         }
     }
 }

@@ -99,7 +99,11 @@ public sealed class HttpsFileServer : IAsyncDisposable
 
     private WebApplication Build(int port)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, EnvironmentName = Environments.Production });
+        // The empty host: Kestrel and the logging below, none of the configuration files and variables a slim host
+        // reads first (most of the file server's start, and the built-in server listens only once it is up).
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, EnvironmentName = Environments.Production });
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddLogging();
         // The server's own program answers the signals; the file server only stops with it.
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.Logging.ClearProviders();

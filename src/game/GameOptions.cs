@@ -42,7 +42,7 @@ public sealed class GameOptions
           --until-scene NAME   exit with code 0 once the game's scene NAME has loaded and started...
           --timeout S          ...or with code 3 after S seconds without it (default 30)
           --autoplay [MODE]    the check player plays board games through the input (also in --until-scene runs);
-                               with MODE (classic, league) it plays one game of MODE from the menu, exits 0 at its end...
+                               with MODE (the check modes below) it plays one game of MODE from the menu, exits 0 at its end...
                                ...or 4, listing them, when it showed a term's name, an unfilled token or a missing
                                picture, or logged an error
           --scene NAME         open one screen or test scene, as its test builds it, instead of the game
@@ -56,6 +56,7 @@ public sealed class GameOptions
     {
         var help = USAGE.TrimEnd() + Environment.NewLine + Environment.NewLine + "The game's scenes (--until-scene): "
             + string.Join(", ", Quorvel.KRClient.LoginGame.SceneNames) + Environment.NewLine
+            + "The check modes (--autoplay MODE): " + string.Join(", ", Quorvel.KRClient.DevTools.AutoplayModes.Names) + Environment.NewLine
             + "The game's log is DATA/" + Quorvel.Utility.GameLog.FILE_NAME + " (DATA: --data-dir, else " + DefaultDataFolder() + ")";
         return scenes ? help + Environment.NewLine + Environment.NewLine + "Screens and test scenes (--scene):" + Environment.NewLine + SceneBrowser.Describe() : help;
     }

@@ -77,6 +77,7 @@ public class GameExecutableTests
     {
         var help = Run(null, "--help");
         Assert.Contains("The game's scenes (--until-scene): LoginScene, ", help.output);
+        Assert.Contains("The check modes (--autoplay MODE): classic, league, duel, ", help.output);
         Assert.Contains("MenuScene", help.output);
         Assert.DoesNotContain("ui-dialog", help.output);
         var scenes = Run(null, "--help", "scenes");

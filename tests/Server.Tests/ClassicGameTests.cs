@@ -1,3 +1,4 @@
+using Dominoes.LocalServer.Game;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.KRShared.Serialization;
@@ -88,6 +89,30 @@ public sealed class ClassicGameTests : ServerTest
         Assert.True(pushed.ClassicModeData.ActionId > game.ClassicModeData.ActionId, "a new deal carries a new action id");
         Assert.Equal(ClassicModeRoundState.Playing, pushed.ClassicModeData.RoundState);
         Assert.Equal(game.ClassicModeData.RoundWinnerHid, pushed.ClassicModeData.RoundStarterHid);
+    }
+
+    [Fact]
+    public async Task AFetchThatFindsTheTurnRunOutPlaysItForThePlayerAndStoresIt()
+    {
+        // A fetch with nothing due is answered from a read; one that comes after the deadline, before the timer
+        // did, must still play the turn out and store it.
+        var (client, hid, game) = await StartOnOwnTurnAsync();
+        await Test.World.Players.ChangeAsync(hid, s =>
+        {
+            var stored = s.Games[game.ID];
+            stored.Game.ClassicModeData.TurnDeadline = ServerClock.NowMs - 1;
+            s.Changed(stored);
+            return 0;
+        });
+        var played = (await GamePlay.FetchClassicAsync(client, game.ID)).Game;
+        Assert.True(played.ClassicModeData.ActionId > game.ClassicModeData.ActionId);
+        Assert.Equal(GamePlay.Own(game, hid).ClassicModeData.RemainingAutoplayTokens - 1, GamePlay.Own(played, hid).ClassicModeData.RemainingAutoplayTokens);
+        await client.DisposeAsync();
+        await Test.RestartAsync();
+        await using var again = await Test.ConnectAsync();
+        await TestServer.LoginAsync(again, hid, recovery: true);
+        var resumed = (await GamePlay.FetchClassicAsync(again, game.ID)).Game;
+        Assert.Equal(Serializer.ToJson(played.ClassicModeData), Serializer.ToJson(resumed.ClassicModeData));
     }
 
     [Fact]

@@ -72,13 +72,31 @@ public sealed class ClassicGameService
         return true;
     }
 
+    private static ServerGame Find(PlayerState state, string gameId) =>
+        gameId != null && state.Games.TryGetValue(gameId, out var game) && game.Game.ClassicModeData != null
+            ? game
+            : throw new RequestRejectedException(ResStatusCode.NotFound, "no such classic game");
+
+    /// <summary>
+    /// The snapshot when nothing is due, read without a change: most requests of a match are fetches that find
+    /// it so, and a change would write the whole profile to see that nothing changed. Null when something is due.
+    /// </summary>
+    private Task<Outgoing?> SettledAsync(ClientSession session, string gameId) => _world.Players.ReadAsync(session.UserId, state =>
+    {
+        var game = Find(state, gameId);
+        if (MatchService.IsRunning(game.Game) && Match(game).IsDue(ServerClock.NowMs))
+            return null;
+        return (Outgoing?)MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, 0);
+    });
+
     private async Task<IReadOnlyList<Outgoing>> ActAsync(ClientSession session, string gameId, int roundIndex, int expectedActionId,
         Func<ClassicMatch, ServerGame, PlayerState, double, bool> action)
     {
+        if (action == null && await SettledAsync(session, gameId) is { } settled)
+            return [settled];
         var frame = await _world.Players.ChangeAsync(session.UserId, state =>
         {
-            if (gameId == null || !state.Games.TryGetValue(gameId, out var game) || game.Game.ClassicModeData == null)
-                throw new RequestRejectedException(ResStatusCode.NotFound, "no such classic game");
+            var game = Find(state, gameId);
             var now = ServerClock.NowMs;
             var match = Match(game);
             var changed = MatchService.IsRunning(game.Game) && match.CatchUp(now);

@@ -286,13 +286,13 @@ public sealed class ClassicMatch
         var changed = false;
         for (var guard = 0; guard < 64; guard++)
         {
-            if (Data.RoundState == ClassicModeRoundState.RoundOver && now >= Data.NextRoundStartTime)
+            if (RoundBreakOver(now))
             {
                 Data.RoundIndex++;
                 BotActed = false;
                 StartRound(now, Data.RoundWinnerHid);
             }
-            else if (IsHumanTurn && now > Data.TurnDeadline)
+            else if (TurnRanOut(now))
             {
                 BotActed = false;
                 var human = Hand(_game.UserId);
@@ -309,6 +309,13 @@ public sealed class ClassicMatch
         }
         return changed;
     }
+
+    /// <summary>Whether <see cref="CatchUp"/> would change anything now; it changes nothing.</summary>
+    public bool IsDue(double now) => RoundBreakOver(now) || TurnRanOut(now);
+
+    private bool RoundBreakOver(double now) => Data.RoundState == ClassicModeRoundState.RoundOver && now >= Data.NextRoundStartTime;
+
+    private bool TurnRanOut(double now) => IsHumanTurn && now > Data.TurnDeadline;
 
     /// <summary>When the match next needs the server without a request: a turn deadline or the end of a round break.</summary>
     public double? NextDeadline() => Data.RoundState switch

@@ -33,6 +33,7 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
+        Quorvel.KRShared.Serialization.Serializer.CompileAccessors();
         var options = new ServerOptions { LogToConsole = true };
         var error = Parse(args, options, out var flags);
         if (flags.Help || error != null)

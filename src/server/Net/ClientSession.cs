@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Net.Sockets;
 using System.Threading.Channels;
@@ -231,8 +232,7 @@ public sealed class ClientSession
                 var delay = _faults.DelayFor(frame.Route);
                 if (delay > 0)
                     await Task.Delay(delay, token);
-                await _stream.WriteAsync(Encode(frame), token);
-                await _stream.FlushAsync(token);
+                await WriteFrameAsync(frame, token);
                 var dropAfter = _faults.DropAfterFrames;
                 if (dropAfter > 0 && Interlocked.Increment(ref _framesSent) >= dropAfter)
                 {
@@ -249,18 +249,34 @@ public sealed class ClientSession
         }
     }
 
-    private byte[] Encode(Outgoing frame)
+    /// <summary>Writes one frame; an answer's bytes are laid in a pooled array, given back once they are written.</summary>
+    private async Task WriteFrameAsync(Outgoing frame, CancellationToken token)
     {
         if (frame.Route == ServerRoutes.TimePacket)
-            return Frames.Time(frame.Time, ClientId, frame.Status);
-        if (_faults.MalformedRoute != 0 && frame.Route == _faults.MalformedRoute)
+            await _stream.WriteAsync(Frames.Time(frame.Time, ClientId, frame.Status), token);
+        else if (_faults.MalformedRoute != 0 && frame.Route == _faults.MalformedRoute)
+            await _stream.WriteAsync(Malformed(frame), token);
+        else
         {
-            // Route, status and content without the trailing id: a body the client cannot parse.
-            using var packet = new Packet((int)frame.Route, (int)frame.Status);
-            packet.Write(frame.Content);
-            packet.WriteLength();
-            return packet.ToArray();
+            var laid = Frames.RentResponse(frame.Route, frame.Status, frame.Content, ClientId);
+            try
+            {
+                await _stream.WriteAsync(laid, token);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(laid.Array);
+            }
         }
-        return Frames.Response(frame.Route, frame.Status, frame.Content, ClientId);
+        await _stream.FlushAsync(token);
+    }
+
+    /// <summary>Route, status and content without the trailing id: a body the client cannot parse.</summary>
+    private static byte[] Malformed(Outgoing frame)
+    {
+        using var packet = new Packet((int)frame.Route, (int)frame.Status);
+        packet.Write(frame.Content);
+        packet.WriteLength();
+        return packet.ToArray();
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -17,6 +18,15 @@ namespace Quorvel.KRShared
         public static byte[] Response(ServerRoutes route, ResStatusCode status, string content, int id) =>
             Laid((int)route, (int)status, content, id);
 
+        /// <summary>
+        /// A server frame laid into an array of the shared pool, which the caller gives back once the frame is
+        /// written: a login answer runs to a hundred kilobytes, and a fresh array that size for each of a burst of
+        /// logins would make the collector sweep the whole heap again and again. The frame is the first
+        /// <see cref="ArraySegment{T}.Count"/> bytes, the same as <see cref="Response"/>'s.
+        /// </summary>
+        public static ArraySegment<byte> RentResponse(ServerRoutes route, ResStatusCode status, string content, int id) =>
+            Laid((int)route, (int)status, content, id, ArrayPool<byte>.Shared.Rent);
+
         /// <summary>A server frame on the time route, which carries a float64 time instead of content.</summary>
         public static byte[] Time(double time, int id, ResStatusCode status = ResStatusCode.Successfull)
         {
@@ -31,13 +41,16 @@ namespace Quorvel.KRShared
         /// and an optional trailing id, as a packet would write them. Every answer is framed here, so it grows no
         /// buffer and copies no body.
         /// </summary>
-        private static byte[] Laid(int first, int second, string content, int? trailingId)
+        private static byte[] Laid(int first, int second, string content, int? trailingId) =>
+            Laid(first, second, content, trailingId, size => new byte[size]).Array;
+
+        private static ArraySegment<byte> Laid(int first, int second, string content, int? trailingId, Func<int, byte[]> allocate)
         {
             content ??= string.Empty;
             var count = Encoding.UTF8.GetByteCount(content);
             var body = 3 * sizeof(int) + count + (trailingId == null ? 0 : sizeof(int));
-            var frame = new byte[sizeof(int) + body];
-            var span = frame.AsSpan();
+            var frame = allocate(sizeof(int) + body);
+            var span = frame.AsSpan(0, sizeof(int) + body);
             BinaryPrimitives.WriteInt32LittleEndian(span, body);
             BinaryPrimitives.WriteInt32LittleEndian(span[4..], first);
             BinaryPrimitives.WriteInt32LittleEndian(span[8..], second);
@@ -45,7 +58,7 @@ namespace Quorvel.KRShared
             Encoding.UTF8.GetBytes(content, span.Slice(16, count));
             if (trailingId is { } id)
                 BinaryPrimitives.WriteInt32LittleEndian(span[(16 + count)..], id);
-            return frame;
+            return new ArraySegment<byte>(frame, 0, span.Length);
         }
 
         private static byte[] Finish(Packet packet)

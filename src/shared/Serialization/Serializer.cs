@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
@@ -38,8 +39,44 @@ namespace Quorvel.KRShared.Serialization
             protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
         }
 
-        public static string ToJson(object value, bool pretty = false) =>
-            JsonConvert.SerializeObject(value, pretty ? Formatting.Indented : Formatting.None, Settings);
+        /// <summary>
+        /// Compiles an accessor for each member from here on, as the library does by default: a server that writes
+        /// the same records for hours gains more than the start loses. Called before the first read or write.
+        /// </summary>
+        public static void CompileAccessors() => Settings.ContractResolver = new DefaultContractResolver();
+
+        // Text up to this many characters is written into the thread's kept builder; one grown past it is let go.
+        private const int KEPT_BUILDER_CHARS = 256 * 1024;
+
+        [ThreadStatic]
+        private static StringBuilder _builder;
+
+        /// <summary>
+        /// Writes the value as JSON text. The text is laid into a builder the thread keeps, so a large record costs
+        /// its finished string alone rather than a builder grown from nothing and copied for every call.
+        /// </summary>
+        public static string ToJson(object value, bool pretty = false)
+        {
+            // Taken while in use, so a value whose writing writes another value gets a builder of its own.
+            var builder = _builder ?? new StringBuilder(4096);
+            _builder = null;
+            try
+            {
+                var serializer = JsonSerializer.CreateDefault(Settings);
+                serializer.Formatting = pretty ? Formatting.Indented : Formatting.None;
+                using (var writer = new JsonTextWriter(new StringWriter(builder, CultureInfo.InvariantCulture)) { Formatting = serializer.Formatting })
+                    serializer.Serialize(writer, value, null);
+                return builder.ToString();
+            }
+            finally
+            {
+                if (builder.Capacity <= KEPT_BUILDER_CHARS)
+                {
+                    builder.Clear();
+                    _builder = builder;
+                }
+            }
+        }
 
         /// <exception cref="JsonException">The text is not JSON or does not fit <typeparamref name="T"/>.</exception>
         public static T FromJson<T>(string json)

@@ -38,6 +38,9 @@ public class FrameTests
 
         Assert.Equal(response.ToArray(), Frames.Response(route, status, content, id));
         Assert.Equal(request.ToArray(), Frames.Request(route, id, content));
+        var rented = Frames.RentResponse(route, status, content, id);
+        Assert.Equal(response.ToArray(), rented.ToArray());
+        System.Buffers.ArrayPool<byte>.Shared.Return(rented.Array);
     }
 
     [Fact]

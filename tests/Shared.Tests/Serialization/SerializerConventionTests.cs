@@ -30,6 +30,40 @@ public class SerializerConventionTests
         Assert.Equal("{\n  \"Count\": 2,", Serializer.ToJson(new Sample(), pretty: true).ReplaceLineEndings("\n")[..15]);
     }
 
+    /// <summary>Writes its inner value as a JSON string, through the facade, while the outer value is being written.</summary>
+    private sealed class AsText : JsonConverter
+    {
+        public override bool CanConvert(Type objectType) => objectType == typeof(Sample);
+
+        public override void WriteJson(JsonWriter writer, object value, JsonSerializer serializer) => writer.WriteValue(Serializer.ToJson(value));
+
+        public override object ReadJson(JsonReader reader, Type objectType, object existingValue, JsonSerializer serializer) => throw new NotSupportedException();
+    }
+
+    private class Nested
+    {
+        [JsonConverter(typeof(AsText))]
+        public Sample Inner = new();
+
+        public string Tail;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    [InlineData(300_000)]
+    public void TextIsTheLibrarysWhateverItsSizeAndWhenWritingNests(int tailLength)
+    {
+        // The kept builder must give each call its own text: after a large one, and while an outer value is
+        // written when an inner one is.
+        var value = new Nested { Tail = new string('x', tailLength) };
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(JsonConvert.SerializeObject(value), Serializer.ToJson(value));
+            Assert.Equal(JsonConvert.SerializeObject(new Sample()), Serializer.ToJson(new Sample()));
+        }
+    }
+
     private class Numbers
     {
         public float Single = 0.1f;

@@ -30,6 +30,11 @@ public sealed partial class ServerDatabase
     private readonly Task _writer;
     private readonly Channel<PendingRead> _reads = Channel.CreateUnbounded<PendingRead>();
     private readonly Thread[] _readers = [];
+    private const long WAL_KEPT_BYTES = 64L << 20;
+    private static readonly TimeSpan CHECKPOINT_EVERY = TimeSpan.FromMilliseconds(500);
+    private readonly WakeSignal _committed = new();
+    private readonly ManualResetEventSlim _closing = new();
+    private readonly Thread _checkpointer;
 
     public string FilePath { get; }
 
@@ -67,6 +72,8 @@ public sealed partial class ServerDatabase
             throw new DatabaseRefusedException(path, "cannot be written (" + Short(e.Message) + "): give the server's user write access to it and its folder");
         }
         _writer = Task.Run(WriteLoopAsync);
+        _checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "database checkpointer" };
+        _checkpointer.Start();
         _readers = Enumerable.Range(0, READERS).Select(i => new Thread(ReadLoop) { IsBackground = true, Name = "database reader " + i }).ToArray();
         foreach (var reader in _readers)
             reader.Start();
@@ -198,6 +205,9 @@ public sealed partial class ServerDatabase
         _closed = true;
         _writesWaiting.Set();
         _writer?.GetAwaiter().GetResult();
+        _closing.Set();
+        _committed.Set();
+        _checkpointer?.Join();
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
     }
 
@@ -344,7 +354,9 @@ public sealed partial class ServerDatabase
                 while (batch.Count < MAX_BATCH && _writes.TryDequeue(out var pending))
                     batch.Add(pending);
                 connection ??= OpenWriter();
-                if (!Commit(connection, batch))
+                var committed = Commit(connection, batch);
+                _committed.Set();
+                if (!committed)
                 {
                     // A connection that failed a commit is not trusted with the next one.
                     connection.Dispose();
@@ -361,13 +373,51 @@ public sealed partial class ServerDatabase
 
     /// <summary>
     /// The writer's own connection. The sync setting belongs to a connection, not to the file: in write-ahead
-    /// mode NORMAL keeps every commit through a crash of the process without a disk flush per commit.
+    /// mode NORMAL keeps every commit through a crash of the process without a disk flush per commit. The
+    /// checkpoints are the checkpointer's, not the writer's; the writer starts the log again after a full one, and
+    /// cuts a log a burst grew back to <see cref="WAL_KEPT_BYTES"/> then.
     /// </summary>
     private SqliteConnection OpenWriter()
     {
         var connection = Open();
-        Execute(connection, null, "PRAGMA synchronous = NORMAL;");
+        Execute(connection, null, $"PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = {WAL_KEPT_BYTES};");
         return connection;
+    }
+
+    /// <summary>
+    /// Copies what the writer committed from the write-ahead log into the database file, on a thread of its own and
+    /// at most every <see cref="CHECKPOINT_EVERY"/> while commits come. Left to the writer, SQLite does it inside the
+    /// commit that passes each thousandth page, with two disk flushes that every change in that batch and every
+    /// change queued behind it waited for. A passive checkpoint never holds the writer back.
+    /// </summary>
+    private void CheckpointLoop()
+    {
+        SqliteConnection connection = null;
+        try
+        {
+            while (!_closing.IsSet)
+            {
+                _committed.Wait();
+                if (_closing.IsSet)
+                    break;
+                try
+                {
+                    connection ??= Open();
+                    Execute(connection, null, "PRAGMA wal_checkpoint(PASSIVE);");
+                }
+                catch (SqliteException)
+                {
+                    // Copied by the next round; the log keeps every commit meanwhile.
+                    connection?.Dispose();
+                    connection = null;
+                }
+                _closing.Wait(CHECKPOINT_EVERY);
+            }
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
     }
 
     /// <summary>Runs the batch in one transaction; false when the transaction itself failed.</summary>

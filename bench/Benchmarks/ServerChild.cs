@@ -56,6 +56,8 @@ public sealed partial class ServerChild : IAsyncDisposable
 
     public string DataDir { get; }
 
+    public int ProcessId => _process.Id;
+
     /// <summary>Starts the server and waits until it accepts connections.</summary>
     public static async Task<ServerChild> StartAsync(string dataDir)
     {

@@ -53,6 +53,12 @@ public sealed class ServerLoadBenchmark : IBenchmark
         var server = await ServerChild.StartAsync(data);
         try
         {
+            if (Environment.GetEnvironmentVariable("LOAD_WAIT_SECONDS") is { } wait)
+            {
+                // Time to attach a profiler to the server before the clients arrive.
+                Console.WriteLine($"server process {server.ProcessId}: clients arrive in {wait} s");
+                await Task.Delay(TimeSpan.FromSeconds(double.Parse(wait, System.Globalization.CultureInfo.InvariantCulture)));
+            }
             var root = server.RootCertificate;
             var latencies = new ConcurrentBag<(ServerRoutes Route, double Ms)>();
             using var running = new CancellationTokenSource();

@@ -15,15 +15,18 @@ namespace Dominoes.Benchmarks;
 /// <summary>
 /// The local server under load, over loopback only: 200 and then 1,000 clients register, log in and each play
 /// one classic match against the bot at the same time, through TLS, against the server program in a process of
-/// its own, so the figures are the server's and not those of the clients beside it. Prints answers per second and
-/// the p50 and p99 answer times of every route with the server's processor time and threads, and whether each
-/// target is met; then kills the server, starts it again on the same data and checks that every client's last
-/// profile is the stored one. Every loop is bounded by a count and the whole run by a deadline.
+/// its own, so the figures are the server's and not those of the clients beside it. Each client is one connection
+/// whose requests go in order, at a player's pace. Prints the p50 and p99 answer times of every route, then the
+/// answers per second of a closed loop (every client asking again as soon as it is answered), the processor time
+/// of both processes and the server's threads, and whether each target is met; then kills the server, starts it
+/// again on the same data and checks that every client's last profile is the stored one. Every loop is bounded by
+/// a count and the whole run by a deadline.
 /// </summary>
 public sealed class ServerLoadBenchmark : IBenchmark
 {
     private static readonly int[] CLIENTS = Environment.GetEnvironmentVariable("LOAD_CLIENTS") is { } only ? [int.Parse(only)] : [200, 1000];
     private const int MAX_ACTIONS_PER_MATCH = 400;
+    private const int CLOSED_LOOP_REQUESTS = 20;
     private static readonly TimeSpan DEADLINE = TimeSpan.FromMinutes(4);
     private static readonly TimeSpan ANSWER_TIMEOUT = TimeSpan.FromSeconds(30);
     private const string CLASSIC_TOURNAMENT = "c7e3a9f2-0b58-4d61-a2c7-4e9b1d8f3a06";
@@ -64,22 +67,28 @@ public sealed class ServerLoadBenchmark : IBenchmark
             using var running = new CancellationTokenSource();
             var threads = server.MostThreadsAsync(running.Token);
             var cpuBefore = server.ProcessorTime;
+            var clientCpuBefore = ClientsProcessorSeconds();
+            var clientPauseBefore = GC.GetTotalPauseDuration();
             var watch = Stopwatch.StartNew();
-            var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => PlayAsync(server.GamePort, root, i, latencies, deadline.Token)));
-            var elapsed = watch.Elapsed.TotalSeconds;
+            var began = Stopwatch.GetTimestamp();
+            var loop = new ClosedLoop(clients);
+            var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => PlayAsync(server.GamePort, root, i, latencies, loop, deadline.Token)));
+            var elapsed = Stopwatch.GetElapsedTime(began, loop.Start).TotalSeconds;
             var cpu = (server.ProcessorTime - cpuBefore).TotalSeconds;
             running.Cancel();
             var mostThreads = await threads;
             var finished = players.Count(p => p.Finished);
             var sorted = latencies.Select(l => l.Ms).OrderBy(l => l).ToArray();
             var byRoute = latencies.GroupBy(l => l.Route).OrderBy(g => g.Key).ToDictionary(g => g.Key, g => g.Select(l => l.Ms).OrderBy(l => l).ToArray());
-            var perSecond = sorted.Length / elapsed;
-            Console.WriteLine($"clients {clients}, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s");
-            Console.WriteLine($"answers per second {perSecond:F0}");
+            var loopTimes = loop.Latencies.OrderBy(l => l).ToArray();
+            var perSecond = loopTimes.Length / loop.Elapsed.TotalSeconds;
+            Console.WriteLine($"clients {clients}, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s ({sorted.Length / elapsed:F0} a second at the clients' own pace)");
             Console.WriteLine($"answer time p50 {Percentile(sorted, 0.50):F1} ms, p99 {Percentile(sorted, 0.99):F1} ms, max {sorted.LastOrDefault():F1} ms");
             foreach (var (route, times) in byRoute)
                 Console.WriteLine($"  {route}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms");
-            Console.WriteLine($"server process: {cpu:F1} s of processor time ({cpu / elapsed:F1} cores on average), threads {mostThreads} at most, {server.Threads} at the end");
+            Console.WriteLine($"closed loop: {loopTimes.Length} answers in {loop.Elapsed.TotalSeconds:F1} s, answers per second {perSecond:F0}, p50 {Percentile(loopTimes, 0.50):F1} ms, p99 {Percentile(loopTimes, 0.99):F1} ms");
+            Console.WriteLine($"server process: {cpu:F1} s of processor time ({cpu / watch.Elapsed.TotalSeconds:F1} cores on average), threads {mostThreads} at most, {server.Threads} at the end");
+            Console.WriteLine($"benchmark process (the clients): {ClientsProcessorSeconds() - clientCpuBefore:F1} s of processor time, {(GC.GetTotalPauseDuration() - clientPauseBefore).TotalSeconds:F1} s paused by its collector");
             PrintTargets(TargetsFor(clients), perSecond, byRoute);
 
             // A crash loses nothing: every change is stored before its answer leaves. The server is killed
@@ -93,7 +102,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             {
                 await using var client = await LoadClient.ConnectAsync(server.GamePort, server.RootCertificate, deadline.Token);
                 var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = player.UserId, sessionId = "1.8.2", deviceId = player.Device }, ServerRoutes.Login, deadline.Token);
-                if (Comparable(login.GetContent<JObject>()["playerProfile"]) != Comparable(player.LastProfile))
+                if (Comparable(login.GetContent<JObject>()["playerProfile"]) != player.LastProfile)
                     lost++;
             }
             Console.WriteLine($"profiles checked after a kill and restart {players.Count(p => p.LastProfile != null)}, differing from the last answer {lost}");
@@ -126,10 +135,58 @@ public sealed class ServerLoadBenchmark : IBenchmark
         }
     }
 
-    private sealed record PlayerResult(string UserId, string Device, bool Finished, JToken LastProfile);
-
-    private static async Task<PlayerResult> PlayAsync(int port, X509Certificate2 root, int index, ConcurrentBag<(ServerRoutes, double)> latencies, CancellationToken token)
+    private static double ClientsProcessorSeconds()
     {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalSeconds;
+    }
+
+    /// <summary>A player's id and device, and its last profile as <see cref="Comparable"/> text: a tree of every profile would fill the clients' heap.</summary>
+    private sealed record PlayerResult(string UserId, string Device, bool Finished, string LastProfile);
+
+    /// <summary>
+    /// After the matches, every client at once sends the fetch of its ended game again and again, each as soon as the
+    /// last is answered: the server's throughput, which the matches' own pace (a fetch every 250 ms while the bot's
+    /// reply or a round break is awaited) keeps far below. It starts when the last client is ready for it.
+    /// </summary>
+    private sealed class ClosedLoop(int clients)
+    {
+        private int _waiting = clients;
+        private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private long _last;
+
+        public ConcurrentBag<double> Latencies { get; } = new();
+
+        /// <summary>The <see cref="Stopwatch.GetTimestamp"/> at which the last client came.</summary>
+        public long Start { get; private set; }
+
+        /// <summary>From the start to the last client's last answer.</summary>
+        public TimeSpan Elapsed => Stopwatch.GetElapsedTime(Start, Math.Max(Start, Interlocked.Read(ref _last)));
+
+        /// <summary>Counts a client in, ready or gone; completes when every client is.</summary>
+        public Task ArriveAsync()
+        {
+            if (Interlocked.Decrement(ref _waiting) == 0)
+            {
+                Start = Stopwatch.GetTimestamp();
+                _started.SetResult();
+            }
+            return _started.Task;
+        }
+
+        public void Finished()
+        {
+            var now = Stopwatch.GetTimestamp();
+            for (var last = Interlocked.Read(ref _last); now > last; last = Interlocked.Read(ref _last))
+                if (Interlocked.CompareExchange(ref _last, now, last) == last)
+                    break;
+        }
+    }
+
+    private static async Task<PlayerResult> PlayAsync(int port, X509Certificate2 root, int index, ConcurrentBag<(ServerRoutes, double)> latencies, ClosedLoop loop,
+        CancellationToken token)
+    {
+        var arrived = false;
         try
         {
             await using var client = await LoadClient.ConnectAsync(port, root, token);
@@ -153,15 +210,31 @@ public sealed class ServerLoadBenchmark : IBenchmark
                 game = (await client.RequestAsync(route, request, ServerRoutes.UpdateGameState, token)).GetContent<UpdateGameResponse>().Game;
             }
             if (game.GameState == GameStateEnm.Active)
-                return new PlayerResult(hid, device, false, login.GetContent<JObject>()["playerProfile"]);
+                return new PlayerResult(hid, device, false, Comparable(login.GetContent<JObject>()["playerProfile"]));
             await client.RequestAsync(ServerRoutes.GameEnd, new BattleEndRequest { ID = game.ID, Hid = hid }, ServerRoutes.GameEnd, token);
             var profile = await client.WaitForAsync(ServerRoutes.GetProfile, token);
-            return new PlayerResult(hid, device, true, profile.GetContent<JObject>()["playerProfile"]);
+            var result = new PlayerResult(hid, device, true, Comparable(profile.GetContent<JObject>()["playerProfile"]));
+            arrived = true;
+            await loop.ArriveAsync();
+            client.Latencies = null;
+            for (var i = 0; i < CLOSED_LOOP_REQUESTS; i++)
+            {
+                var watch = Stopwatch.StartNew();
+                await client.RequestAsync(ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = game.ID }, ServerRoutes.UpdateGameState, token);
+                loop.Latencies.Add(watch.Elapsed.TotalMilliseconds);
+            }
+            loop.Finished();
+            return result;
         }
         catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or System.Security.Authentication.AuthenticationException)
         {
             Console.WriteLine($"client {index} failed: {e.Message}");
             return new PlayerResult(null, null, false, null);
+        }
+        finally
+        {
+            if (!arrived)
+                _ = loop.ArriveAsync();
         }
     }
 

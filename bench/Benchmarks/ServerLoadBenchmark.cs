@@ -63,6 +63,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
                 await Task.Delay(TimeSpan.FromSeconds(double.Parse(wait, System.Globalization.CultureInfo.InvariantCulture)));
             }
             var root = server.RootCertificate;
+            await WarmUpAsync(server.GamePort, root, deadline.Token);
             var latencies = new ConcurrentBag<(ServerRoutes Route, double Ms)>();
             using var running = new CancellationTokenSource();
             var threads = server.MostThreadsAsync(running.Token);
@@ -135,6 +136,31 @@ public sealed class ServerLoadBenchmark : IBenchmark
         }
     }
 
+    /// <summary>
+    /// One player's way from registration to a first move, before the run: a real server has served players before
+    /// a burst, and a real client has read each kind of answer once; without it a thousand clients and the server
+    /// would all learn the same records' JSON at the same moment, and the burst would measure that.
+    /// </summary>
+    private static async Task WarmUpAsync(int port, X509Certificate2 root, CancellationToken token)
+    {
+        await using var client = await LoadClient.ConnectAsync(port, root, token);
+        var registered = (await client.RequestAsync(ServerRoutes.Register, new RegisterRequest { username = "warm", deviceId = "warm-device" }, ServerRoutes.Register, token)).GetContent<RegisterResponse>();
+        await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = registered.userId, sessionId = "1.8.2", deviceId = "warm-device" }, ServerRoutes.Login, token);
+        var start = (await client.RequestAsync(ServerRoutes.StartGame, StartRequest(), ServerRoutes.StartGame, token)).GetContent<StartGameResponse>();
+        var game = (await client.RequestAsync(ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = start.ID }, ServerRoutes.UpdateGameState, token))
+            .GetContent<UpdateGameResponse>().Game;
+        if (game.ClassicModeData.CurrentPlayerHid == registered.userId)
+        {
+            var (route, request) = NextAction(game, registered.userId);
+            (await client.RequestAsync(route, request, ServerRoutes.UpdateGameState, token)).GetContent<UpdateGameResponse>();
+        }
+    }
+
+    private static StartGameRequest StartRequest() => new()
+    {
+        TournamentType = TournamentTypeEnm.ClassicMode, TournamentId = CLASSIC_TOURNAMENT, IsPayable = true, OptionalMultiplier = 1,
+    };
+
     private static double ClientsProcessorSeconds()
     {
         using var self = Process.GetCurrentProcess();
@@ -195,10 +221,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var registered = (await client.RequestAsync(ServerRoutes.Register, new RegisterRequest { username = "load" + index, deviceId = device }, ServerRoutes.Register, token)).GetContent<RegisterResponse>();
             var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = registered.userId, sessionId = "1.8.2", deviceId = device }, ServerRoutes.Login, token);
             var hid = registered.userId;
-            var start = (await client.RequestAsync(ServerRoutes.StartGame, new StartGameRequest
-            {
-                TournamentType = TournamentTypeEnm.ClassicMode, TournamentId = CLASSIC_TOURNAMENT, IsPayable = true, OptionalMultiplier = 1,
-            }, ServerRoutes.StartGame, token)).GetContent<StartGameResponse>();
+            var start = (await client.RequestAsync(ServerRoutes.StartGame, StartRequest(), ServerRoutes.StartGame, token)).GetContent<StartGameResponse>();
             var game = (await client.RequestAsync(ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = start.ID }, ServerRoutes.UpdateGameState, token))
                 .GetContent<UpdateGameResponse>().Game;
             for (var i = 0; i < MAX_ACTIONS_PER_MATCH && game.GameState == GameStateEnm.Active; i++)

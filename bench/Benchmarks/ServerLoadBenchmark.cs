@@ -37,6 +37,8 @@ public sealed class ServerLoadBenchmark : IBenchmark
 
     public void Run()
     {
+        // The clients, like the server program, write the same records the whole run.
+        Quorvel.KRShared.Serialization.Serializer.CompileAccessors();
         foreach (var clients in CLIENTS)
             RunAsync(clients).GetAwaiter().GetResult();
     }

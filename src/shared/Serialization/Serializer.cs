@@ -41,7 +41,7 @@ namespace Quorvel.KRShared.Serialization
 
         /// <summary>
         /// Compiles an accessor for each member from here on, as the library does by default: a server that writes
-        /// the same records for hours gains more than the start loses. Records read before keep the contracts they had.
+        /// the same records for hours gains more than the start loses. Called as the program starts.
         /// </summary>
         public static void CompileAccessors() => Settings.ContractResolver = new DefaultContractResolver();
 

@@ -108,10 +108,4 @@ public abstract class CompetitionTest : ConnectionTest
     }
 
     protected int Starts => Sent(ServerRoutes.StartGame).Count;
-
-    public override void Dispose()
-    {
-        CompetitionHooks.Reset();
-        base.Dispose();
-    }
 }

@@ -9,7 +9,9 @@ namespace Client.Tests.Competition;
 /// <summary>The tournament wheel: which cards stand on it, where, how it turns and what the play button opens.</summary>
 public sealed class RouletteTests : CompetitionTest
 {
-    private readonly LoggingMenuHooks _hooks = MenuHooks.UseLogging();
+    private readonly LoggingMenuHooks _hooks;
+
+    public RouletteTests() => _hooks = MenuHooks.UseLogging();
 
     private static TournamentDTO T(string id, bool upcoming = false, bool fake = false, RewardType prize = RewardType.Gem, int level = 1) =>
         new("Cup " + id, TournamentColor.Blue, TournamentTypeEnm.League, false, 0, 0, 7, NOW + DAY, 0, level)

@@ -14,10 +14,12 @@ namespace Client.Tests.Competition;
 /// <summary>The carousel's order and poses, its cards and the card routing shared by the Home page and the earn-dice popup.</summary>
 public sealed class TournamentPickerTests : CompetitionTest
 {
-    private readonly LoggingMenuHooks _hooks = MenuHooks.UseLogging();
+    private readonly LoggingMenuHooks _hooks;
     private readonly Template _duelTables = PanelTemplate.Define("DuelTables", _ => { });
     private readonly Template _classicTables = PanelTemplate.Define("ClassicTables", _ => { });
     private readonly Template _pvePanel = PanelTemplate.Define("PvePanel", _ => { });
+
+    public TournamentPickerTests() => _hooks = MenuHooks.UseLogging();
 
     private static TournamentDTO T(string id, TournamentTypeEnm type = TournamentTypeEnm.League, int level = 1, bool upcoming = false, double? start = null, double? end = null) =>
         new("Cup " + id, TournamentColor.Blue, type, false, 0, 0, 7, end ?? NOW + DAY, 0, level)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Tests.UI;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.Economy;
@@ -9,7 +10,7 @@ using Quorvel.Utility.Cache;
 namespace Client.Tests.Economy;
 
 /// <summary>The currency widgets and their manager: gains burst and count up, losses show at once.</summary>
-public sealed class CurrencyDisplayTests : EconomyTest
+public sealed class CurrencyDisplayTests : ScreenTest
 {
     private readonly CurrencyUiManager _manager;
     private readonly CurrencyUiGem _gems, _dice;
@@ -19,6 +20,8 @@ public sealed class CurrencyDisplayTests : EconomyTest
 
     public CurrencyDisplayTests()
     {
+        EconomyAssets.Install(Kit.World);
+        QCache.GameParam.Value = new GameParam { piggyBankV2 = new PiggyBankConfigV2 { Capacity = 200 } };
         Profile(p => (p.gem, p.dice, p.xp, p.PiggyBankV2) = (100, 5, 150, new ProfilePiggyBankV2 { Balance = 50 }));
         _manager = Canvas.AddComponent<CurrencyUiManager>();
         _gems = CurrencyViews.Pill(Canvas, CurrencyType.Gem);

@@ -33,12 +33,7 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
 
     public void Dispose()
     {
-        ResponseScreens.Clear();
-        MainMenuScreens.Forget();
-        ConfigAssets.UnloadAll();
-        MenuHooks.UseReal();
-        MainMenu.ResetFlags();
-        UiParticleManager.Instance = null;
+        ClientState.ResetForTests();
         ClientEnvironment.Prefs = null;
         _clock.Dispose();
         try { Directory.Delete(_dir, recursive: true); }

@@ -1,4 +1,5 @@
 using Client.Tests.Connection;
+using Client.Tests.UI;
 using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
@@ -15,7 +16,7 @@ namespace Client.Tests.Economy;
 /// </summary>
 public abstract class EconomyTest : ConnectionTest
 {
-    protected readonly LoggingMenuHooks Hooks = MenuHooks.UseLogging();
+    protected readonly LoggingMenuHooks Hooks;
     protected readonly Node Canvas;
 
     protected EconomyTest()
@@ -24,6 +25,7 @@ public abstract class EconomyTest : ConnectionTest
         Kit.World.Screen.Height = 960;
         PointerDriver.Install(Kit.World);
         UiSystem.Of(Kit.World);
+        Hooks = MenuHooks.UseLogging();
         EconomyAssets.Install(Kit.World);
         SpawnNetCtrl();
         Canvas = Ui.Canvas(Kit.Scene, "Canvas").Node;
@@ -39,18 +41,5 @@ public abstract class EconomyTest : ConnectionTest
         };
     }
 
-    protected static void Profile(Action<PlayerProfile> edit)
-    {
-        var profile = QCache.OurProfile.Value is { hid: "me" } own ? own : new PlayerProfile { hid = "me", level = 4, nextLevelXp = 600 };
-        edit(profile);
-        QCache.OurProfile.Value = profile;
-        QCache.OurProfile.Updated();
-    }
-
-    public override void Dispose()
-    {
-        MenuHooks.UseReal();
-        UiParticleManager.Instance = null;
-        base.Dispose();
-    }
+    protected static void Profile(Action<PlayerProfile> edit) => ScreenTest.Profile(edit);
 }

@@ -25,13 +25,7 @@ public sealed class RewardScreenScreenshotTests(ScreenshotWindow window) : IDisp
     public void Dispose()
     {
         // The window's world keeps its menu after the picture; its panel listeners must not hear later tests' panels.
-        QCache.Create();
-        ServerTime.Reset();
-        ResponseScreens.Clear();
-        MainMenuScreens.Forget();
-        ConfigAssets.UnloadAll();
-        MenuHooks.UseReal();
-        MainMenu.ResetFlags();
+        ClientState.ResetForTests();
         ClientEnvironment.Prefs = null;
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
@@ -45,7 +39,6 @@ public sealed class RewardScreenScreenshotTests(ScreenshotWindow window) : IDisp
         QCache.Create();
         CurrencyCache.Create();
         MenuHooks.UseLogging();
-        MainMenu.ResetFlags();
         ClientEnvironment.AppVersion = "1.7.71";
         var world = window.Host.World;
         var log = (MemoryEngineLog)world.Log;

@@ -24,10 +24,7 @@ public sealed class RewardScreenshotTests(ScreenshotWindow window) : IDisposable
 
     public void Dispose()
     {
-        ResponseScreens.Clear();
-        Quorvel.KRClient.UI.MainMenuScreens.Forget();
-        ConfigAssets.UnloadAll();
-        MainMenu.ResetFlags();
+        ClientState.ResetForTests();
         ClientEnvironment.Prefs = null;
         _clock.Dispose();
         try { Directory.Delete(_dir, recursive: true); }
@@ -40,7 +37,6 @@ public sealed class RewardScreenshotTests(ScreenshotWindow window) : IDisposable
         ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
         QCache.Create();
         CurrencyCache.Create();
-        MainMenu.ResetFlags();
         ClientEnvironment.AppVersion = "1.7.71";
         var world = window.Host.World;
         foreach (var (name, _, build) in RewardFixtures.ALL)

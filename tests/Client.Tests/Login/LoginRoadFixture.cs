@@ -129,20 +129,8 @@ public sealed class LoginRoad : IAsyncDisposable
 
     private static void ResetStatics()
     {
-        NetCtrl.ResetStatics();
-        GameController.ForgetInstance();
-        GameController.GameInitializeState = GameController.InitializeState.Started;
-        new ThreadManager().Shutdown();
-        ConfigAssets.UnloadAll();
-        ServerTime.Reset();
-        ConnectionHooks.Screens = new NoScreens();
-        ConnectionHooks.Login = new NoScreens();
-        ResponseScreens.Clear();
-        LoginPageGetConfig.alreadyAskedForUpdate = false;
-        LoginPage.instance = null;
+        ClientState.ResetForTests();
         DeviceInfo.BaseUtcOffset = () => TimeSpan.Zero;
-        NetResHandler.ResetFailedLogins();
-        Assets.Scripts.Gameplay.Board.previousTournamentId = null;
     }
 
     private void Close()
@@ -151,8 +139,7 @@ public sealed class LoginRoad : IAsyncDisposable
             return;
         Guard?.Dispose();
         Log.OnLogReceived -= Capture;
-        NetCtrl.instance?.tcp?.Disconnect();
-        ClientServices.Reset();
+        ClientState.ResetForTests();
         Kit.Dispose();
         Kit = null;
     }

@@ -24,13 +24,8 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
     public void Dispose()
     {
         // The menu's components of the window's world stay registered until their world is gone.
-        ResponseScreens.Clear();
-        MainMenuScreens.Forget();
-        ConfigAssets.UnloadAll();
-        MainMenu.ResetFlags();
+        ClientState.ResetForTests();
         ClientEnvironment.Prefs = null;
-        ServerTime.Reset();
-        Assets.Scripts.Gameplay.Domino.BoardHost = null;
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
@@ -41,7 +36,6 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
         ClientEnvironment.Prefs = new PreferenceStore(Path.Combine(_dir, "prefs.json"), new MemoryEngineLog());
         QCache.Create();
         CurrencyCache.Create();
-        MainMenu.ResetFlags();
         ClientEnvironment.AppVersion = "1.7.71";
         var world = window.Host.World;
         foreach (var (name, _, build) in MenuFixtures.ALL.Concat(ShopFixtures.ALL).Concat(TutorialFixtures.ALL))

@@ -25,7 +25,7 @@ public abstract class MenuTest : ConnectionTest
 
     protected readonly PointerDriver Driver;
     protected readonly UIElementManager Elements;
-    protected readonly LoggingMenuHooks Hooks = MenuHooks.UseLogging();
+    protected readonly LoggingMenuHooks Hooks;
 
     private static readonly Lazy<SeedData> Seed = new(() => SeedData.Load(new ServerOptions().SeedDir));
 
@@ -35,11 +35,8 @@ public abstract class MenuTest : ConnectionTest
         Kit.World.Screen.Height = 960;
         Driver = PointerDriver.Install(Kit.World);
         UiSystem.Of(Kit.World);
-        ResponseScreens.Clear();
-        ServerTime.Reset();
+        Hooks = MenuHooks.UseLogging();
         ServerTime.Sync(SERVER_NOW);
-        MainMenu.ResetFlags();
-        PopupManager.fortuneWheelPopupOpened = false;
         Elements = UIElementManager.Create(Kit.Scene);
         Elements.Node.KeepOnLoad();
         Kit.Step();
@@ -91,11 +88,4 @@ public abstract class MenuTest : ConnectionTest
 
     protected static MainMenuSwitchBetweenPagesHelper Pages => MainMenuSwitchBetweenPagesHelper.Instance;
 
-    public override void Dispose()
-    {
-        ConfigAssets.UnloadAll();
-        MenuHooks.UseReal();
-        MainMenu.ResetFlags();
-        base.Dispose();
-    }
 }

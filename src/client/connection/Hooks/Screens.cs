@@ -98,19 +98,28 @@ namespace Quorvel.KRClient.Hooks
     /// </summary>
     public static class ConnectionHooks
     {
-        private static readonly NoScreens Defaults = new();
-        private static readonly LoggingAnalytics DefaultAnalytics = new();
+        static ConnectionHooks() => Reset();
 
-        public static IConnectionScreens Screens { get; set; } = Defaults;
-        public static IBoardRequests Board { get; set; } = Defaults;
-        public static IBattleStartScreens BattleStart { get; set; } = Defaults;
-        public static ILoginFlow Login { get; set; } = Defaults;
-        public static IDailyTaskReports DailyTasks { get; set; } = Defaults;
-        public static IAnalyticCollection AnalyticCollection { get; set; } = DefaultAnalytics;
-        public static IGameAnalyticsAds GameAnalyticsAds { get; set; } = DefaultAnalytics;
+        public static IConnectionScreens Screens { get; set; }
+        public static IBoardRequests Board { get; set; }
+        public static IBattleStartScreens BattleStart { get; set; }
+        public static ILoginFlow Login { get; set; }
+        public static IDailyTaskReports DailyTasks { get; set; }
+        public static IAnalyticCollection AnalyticCollection { get; set; }
+        public static IGameAnalyticsAds GameAnalyticsAds { get; set; }
 
         /// <summary>Makes the stand-in for a start-up service key that no scene object provides, or null.</summary>
-        public static Func<Type, IGameService> ServiceStandIns { get; set; } = DefaultStandIn;
+        public static Func<Type, IGameService> ServiceStandIns { get; set; }
+
+        /// <summary>Fresh stand-ins, as the process starts with (tests start over with it).</summary>
+        public static void Reset()
+        {
+            var none = new NoScreens();
+            (Screens, Board, BattleStart, Login, DailyTasks) = (none, none, none, none, none);
+            var analytics = new LoggingAnalytics();
+            (AnalyticCollection, GameAnalyticsAds) = (analytics, analytics);
+            ServiceStandIns = DefaultStandIn;
+        }
 
         private static IGameService DefaultStandIn(Type key) =>
             key == typeof(IUIElementContainer) ? new LoggingUIElementContainer()

@@ -52,7 +52,7 @@ namespace Quorvel.KRClient.Competition
             var close = root.Find("Close");
             Ui.Image(close, "Icon", "Close", Color.White).Node.Rect().Fill(12);
             screen.time = Timer(root, "Time", AnchorPreset.TopStrip, 0, -150);
-            screen.tournamentIsOverText = Term(root, "Over", CompetitionTexts.OVER, "OnDark").Node;
+            screen.tournamentIsOverText = Pieces.Term(root, "Over", CompetitionTexts.OVER, "OnDark").Node;
             screen.tournamentIsOverText.Rect().Anchor(AnchorPreset.Bottom, 480, 60, 0, 70);
             screen.tournamentIsOverText.SetActive(false);
             float listTop = 186;
@@ -68,16 +68,6 @@ namespace Quorvel.KRClient.Competition
             screen.simpleMsg = SimpleFloatingMessage.Create(root);
             screen.miniTutorialLeague = LeagueTutorial;
             screen.miniTutorialHighestScore = HighScoreTutorial;
-        }
-
-        private static LocalizedLabel Term(Node parent, string name, string term, string style)
-        {
-            var label = Ui.Label(parent, "", style);
-            label.Node.Name = name;
-            label.Node.AddComponent<LocalizationParams>();
-            var localized = label.Node.AddComponent<LocalizedLabel>();
-            localized.Term = term;
-            return localized;
         }
 
         internal static void Banner(Node root, LeaderBoardItemHandler screen)
@@ -135,8 +125,8 @@ namespace Quorvel.KRClient.Competition
                 view.activeMultiplier.Rect().Fill();
                 view.multiplierTxt = Ui.Label(chip.Node, "", 22, Palette.Surface, TextAlignment.Center, bold: true);
                 view.multiplierTxt.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 30, 0, -2);
-                view.timeDay = Term(chip.Node, "DayLabel", CompetitionTexts.DAY, "Caption").GetComponent<LocalizationParams>();
-                view.timeHour = Term(chip.Node, "HourLabel", CompetitionTexts.HOUR, "Caption").GetComponent<LocalizationParams>();
+                view.timeDay = Pieces.Term(chip.Node, "DayLabel", CompetitionTexts.DAY, "Caption").GetComponent<LocalizationParams>();
+                view.timeHour = Pieces.Term(chip.Node, "HourLabel", CompetitionTexts.HOUR, "Caption").GetComponent<LocalizationParams>();
                 foreach (var label in new[] { view.timeDay, view.timeHour })
                 {
                     label.GetComponent<Label>().Color = Palette.Surface;
@@ -177,31 +167,31 @@ namespace Quorvel.KRClient.Competition
             screen.playBtnGroup = group.Node;
             screen.freeTicketTimer = Timer(group.Node, "FreeTicketTimer", AnchorPreset.TopStrip, 0, -4);
             screen.freeTicketTimer.Node.Rect().Anchor(AnchorPreset.Top, 200, 34, 60, -4);
-            var caption = Term(group.Node, "NextFree", CompetitionTexts.NEXT_FREE, "Caption");
+            var caption = Pieces.Term(group.Node, "NextFree", CompetitionTexts.NEXT_FREE, "Caption");
             caption.GetComponent<Label>().Color = Palette.SurfaceDim;
             caption.Node.Rect().Anchor(AnchorPreset.Top, 200, 34, -140, -4);
             screen.freeTicketTimerText = caption.Node;
             screen.skipEntryFeeBtn = Ui.Button(group.Node, "Skip", "", "Accent");
             screen.skipEntryFeeBtn.Node.Rect().Anchor(AnchorPreset.Top, 120, 44, 200, -2);
-            Term(screen.skipEntryFeeBtn.Node, "Text", CompetitionTexts.SKIP, "Button").Node.Rect().Fill();
+            Pieces.Term(screen.skipEntryFeeBtn.Node, "Text", CompetitionTexts.SKIP, "Button").Node.Rect().Fill();
             screen.skipEntryFeeBtn.Node.SetActive(false);
 
             screen.playBtn = Ui.Button(group.Node, "Play", "", "Primary");
             screen.playBtn.Node.Rect().Anchor(AnchorPreset.Bottom, 320, 96, 0, 36);
             var view = screen.playBtn.Node.AddComponent<PlayButtonViewHandler>();
-            view.playTXT = Term(screen.playBtn.Node, "Caption", CompetitionTexts.START_GAME, "Button");
+            view.playTXT = Pieces.Term(screen.playBtn.Node, "Caption", CompetitionTexts.START_GAME, "Button");
             view.playTXT.GetComponent<Label>().FontSize = 32;
             view.playTXT.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -6);
             var cost = Ui.Child(screen.playBtn.Node, "Cost");
             cost.Anchor(AnchorPreset.BottomStrip, 0, 36, 0, 6);
-            view.entryTitleTXT = Term(cost.Node, "Entry", CompetitionTexts.ENTRY, "Button").Node;
+            view.entryTitleTXT = Pieces.Term(cost.Node, "Entry", CompetitionTexts.ENTRY, "Button").Node;
             view.entryTitleTXT.GetComponent<Label>().FontSize = 20;
             view.entryTitleTXT.Rect().Anchor(AnchorPreset.Center, 90, 32, -52, 0);
             view.coinIcon = Ui.Image(cost.Node, "Gem", "Gem", Color.White).Node;
             view.coinIcon.Rect().Anchor(AnchorPreset.Center, 28, 28, 12, 0);
             view.entryCostTXT = Ui.Label(cost.Node, "", 22, Color.White, TextAlignment.Left, bold: true);
             view.entryCostTXT.Node.Rect().Anchor(AnchorPreset.Center, 70, 32, 64, 0);
-            view.freeEntryTXT = Term(cost.Node, "FreeEntry", CompetitionTexts.FREE_ENTRY, "Button").Node;
+            view.freeEntryTXT = Pieces.Term(cost.Node, "FreeEntry", CompetitionTexts.FREE_ENTRY, "Button").Node;
             view.freeEntryTXT.GetComponent<Label>().FontSize = 20;
             view.freeEntryTXT.Rect().Fill();
             view.adIcon = Ui.Image(cost.Node, "Video", "Play", Color.White).Node;
@@ -220,7 +210,7 @@ namespace Quorvel.KRClient.Competition
             Ui.Image(holder.Node, "Dim", "Cover", new Color(0, 0, 0, 0.55f), ImageType.Sliced).Node.Rect().Fill();
             var card = Ui.Panel(holder.Node, "Card", "Card");
             card.Node.Rect().Anchor(AnchorPreset.Center, 440, 260, 0, 0);
-            Term(card.Node, "Title", "UI/Popup/ExtraGame", "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, -30, 60, 0, -24);
+            Pieces.Term(card.Node, "Title", "UI/Popup/ExtraGame", "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, -30, 60, 0, -24);
             var price = Ui.Child(card.Node, "Price");
             price.Anchor(AnchorPreset.Center, 160, 40, 0, 10);
             Ui.Image(price.Node, "Gem", "Gem", Color.White).Node.Rect().Anchor(AnchorPreset.Left, 34, 34, 20, 0);
@@ -228,10 +218,10 @@ namespace Quorvel.KRClient.Competition
             popup.costTxt.Node.Rect().Anchor(AnchorPreset.Right, 90, 40, -10, 0);
             popup.yesBtn = Ui.Button(card.Node, "Yes", "", "Primary");
             popup.yesBtn.Node.Rect().Anchor(AnchorPreset.Bottom, 170, 64, 100, 24);
-            Term(popup.yesBtn.Node, "Text", "UI/UIE_Yes_Text", "Button").Node.Rect().Fill();
+            Pieces.Term(popup.yesBtn.Node, "Text", "UI/UIE_Yes_Text", "Button").Node.Rect().Fill();
             popup.noBtn = Ui.Button(card.Node, "No", "", "Secondary");
             popup.noBtn.Node.Rect().Anchor(AnchorPreset.Bottom, 170, 64, -100, 24);
-            Term(popup.noBtn.Node, "Text", "UI/UIE_No_Text", "Button").Node.Rect().Fill();
+            Pieces.Term(popup.noBtn.Node, "Text", "UI/UIE_No_Text", "Button").Node.Rect().Fill();
             holder.Node.SetActive(false);
             return popup;
         }
@@ -246,7 +236,7 @@ namespace Quorvel.KRClient.Competition
             var popup = card.Node.AddComponent<OptionalMultiplierHandlerV2>();
             popup.maxHeight = 150;
             popup.minHeight = 0;
-            Term(card.Node, "Title", CompetitionTexts.MULTIPLIERS, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, -90, 56, 0, -18);
+            Pieces.Term(card.Node, "Title", CompetitionTexts.MULTIPLIERS, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, -90, 56, 0, -18);
             Ui.Button(card.Node, "Info", "?", "Gold", popup.OpenInfoSection).Node.Rect().Anchor(AnchorPreset.TopLeft, 48, 48, 16, -22);
             Ui.Button(card.Node, "Close", "", "Secondary", popup.Close).Node.Rect().Anchor(AnchorPreset.TopRight, 48, 48, -16, -22);
             Ui.Image(card.Node.Find("Close"), "Icon", "Close", Color.White).Node.Rect().Fill(10);
@@ -257,7 +247,7 @@ namespace Quorvel.KRClient.Competition
             section.Anchor(AnchorPreset.BottomStrip, -40, 0, 0, 0);
             section.Pivot = new System.Numerics.Vector2(0.5f, 1);
             popup.dropdown = section;
-            var help = Term(section.Node, "Help", CompetitionTexts.MULTIPLIERS_HELP, "Body");
+            var help = Pieces.Term(section.Node, "Help", CompetitionTexts.MULTIPLIERS_HELP, "Body");
             help.GetComponent<Label>().FontSize = 20;
             help.Node.Rect().Fill(12);
             popup.helpText = help.Node;
@@ -282,7 +272,7 @@ namespace Quorvel.KRClient.Competition
             view.adIcon = Ui.Image(button.Node, "Video", "Play", Color.White).Node;
             view.adIcon.Rect().Anchor(AnchorPreset.Bottom, 34, 34, 0, 22);
             view.adIcon.SetActive(false);
-            var free = Term(button.Node, "Free", CompetitionTexts.FREE, "Button");
+            var free = Pieces.Term(button.Node, "Free", CompetitionTexts.FREE, "Button");
             free.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 34, 0, 20);
             view.freeMark = free.Node;
             view.freeMark.SetActive(false);
@@ -295,10 +285,10 @@ namespace Quorvel.KRClient.Competition
             var panel = root.GetComponent<UIComponent>();
             var card = Ui.Panel(root, "Card", "Card");
             card.Node.Rect().Anchor(AnchorPreset.Center, 440, 260, 0, 0);
-            var text = Term(card.Node, "Text", term, "Body");
+            var text = Pieces.Term(card.Node, "Text", term, "Body");
             text.Node.Rect().Fill(new Padding(24, 24, 24, 96));
             Ui.Button(card.Node, "Ok", "", "Primary", panel.Close).Node.Rect().Anchor(AnchorPreset.Bottom, 180, 60, 0, 20);
-            Term(card.Node.Find("Ok"), "Text", "UI/UIE_Ok_Text", "Button").Node.Rect().Fill();
+            Pieces.Term(card.Node.Find("Ok"), "Text", "UI/UIE_Ok_Text", "Button").Node.Rect().Fill();
         });
     }
 }

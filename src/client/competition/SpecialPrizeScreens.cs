@@ -33,13 +33,6 @@ namespace Quorvel.KRClient.Competition
             EconomyArt.Install();
         }
 
-        private static LocalizedLabel Term(Node parent, string name, string term, string style)
-        {
-            var label = ElementTemplates.Localized(parent, name, style);
-            label.Term = term;
-            return label;
-        }
-
         private static Button Close(Node root, Action close)
         {
             var button = Ui.Button(root, "Close", "", "Secondary", close);
@@ -74,14 +67,14 @@ namespace Quorvel.KRClient.Competition
                 MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Home);
             });
             earn.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 68, 0, 70);
-            Term(earn.Node, "Caption", SpecialPrizeTexts.EARN, "Button").Node.Rect().Fill();
+            Pieces.Term(earn.Node, "Caption", SpecialPrizeTexts.EARN, "Button").Node.Rect().Fill();
             screen.earnDiceButton = earn.Node;
             var claim = Ui.Button(root, "Claim", "", "Gold", screen.ClaimRewardSpecialPrize);
             claim.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 68, 0, 70);
-            Term(claim.Node, "Caption", SpecialPrizeTexts.CLAIM, "Button").Node.Rect().Fill();
+            Pieces.Term(claim.Node, "Caption", SpecialPrizeTexts.CLAIM, "Button").Node.Rect().Fill();
             claim.Node.SetActive(false);
             screen.claimRewardButton = claim.Node;
-            var finished = Term(root, "Finished", SpecialPrizeTexts.FINISHED, "TitleOnDark");
+            var finished = Pieces.Term(root, "Finished", SpecialPrizeTexts.FINISHED, "TitleOnDark");
             finished.Node.Rect().Anchor(AnchorPreset.Bottom, 480, 60, 0, 74);
             finished.Node.SetActive(false);
             screen.finishedText = finished.Node;
@@ -101,7 +94,7 @@ namespace Quorvel.KRClient.Competition
             timer.content = content.Node;
             timer.untilEnd = Caption(content.Node, "UntilEnd", SpecialPrizeTexts.UNTIL_END);
             timer.untilStart = Caption(content.Node, "UntilStart", SpecialPrizeTexts.UNTIL_START);
-            timer.finished = Term(content.Node, "Finished", SpecialPrizeTexts.FINISHED, "OnDark").Node;
+            timer.finished = Pieces.Term(content.Node, "Finished", SpecialPrizeTexts.FINISHED, "OnDark").Node;
             timer.finished.Rect().Fill();
             var icon = Ui.Image(content.Node, "Clock", "Rotate", Palette.Gold);
             Mirrored.Place(icon.Node.Rect(), new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(26, 26), new Vector2(0.5f, 0.5f));
@@ -120,7 +113,7 @@ namespace Quorvel.KRClient.Competition
 
         private static Node Caption(Node parent, string name, string term)
         {
-            var caption = Term(parent, name, term, "Caption");
+            var caption = Pieces.Term(parent, name, term, "Caption");
             caption.GetComponent<Label>().Color = Palette.SurfaceDim;
             Mirrored.Place(caption.Node.Rect(), new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(150, 30), new Vector2(0.5f, 0.5f));
             return caption.Node;
@@ -138,7 +131,7 @@ namespace Quorvel.KRClient.Competition
             picture.PreserveAspect = true;
             picture.Node.Rect().Fill(12);
             screen.drawPrizeImage.Add(picture);
-            var caption = Term(group.Node, "Caption", SpecialPrizeTexts.DRAW, "Caption");
+            var caption = Pieces.Term(group.Node, "Caption", SpecialPrizeTexts.DRAW, "Caption");
             caption.GetComponent<Label>().Color = Palette.SurfaceDim;
             Mirrored.Place(caption.Node.Rect(), new Vector2(0, 1), new Vector2(100, -8), new Vector2(BAR_PIXELS, 28), new Vector2(0, 1));
 
@@ -192,7 +185,7 @@ namespace Quorvel.KRClient.Competition
             var balloon = Ui.Image(root, name, "Bubble", Palette.Surface, ImageType.Sliced);
             balloon.Node.Rect().Anchor(AnchorPreset.TopStrip, -60, 90, 0, -290);
             balloon.Node.AddComponent<Button>().OnClick.AddListener(() => balloon.Node.SetActive(false));
-            var text = Term(balloon.Node, "Text", term, "Body");
+            var text = Pieces.Term(balloon.Node, "Text", term, "Body");
             text.Node.Rect().Fill(new Padding(16, 16, 8, 8));
             balloon.Node.SetActive(false);
             return (balloon.Node, text.GetComponent<LocalizationParams>());
@@ -206,17 +199,17 @@ namespace Quorvel.KRClient.Competition
             intro.bannerImage = Ui.Image(card.Node, "Banner", "Gift", Palette.Gold);
             intro.bannerImage.PreserveAspect = true;
             intro.bannerImage.Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 220, 0, -20);
-            Term(card.Node, "Title", SpecialPrizeTexts.INTRO_TITLE, "TitleOnDark").Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 50, 0, -250);
-            var text = Term(card.Node, "Text", SpecialPrizeTexts.INTRO_TEXT, "OnDark");
+            Pieces.Term(card.Node, "Title", SpecialPrizeTexts.INTRO_TITLE, "TitleOnDark").Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 50, 0, -250);
+            var text = Pieces.Term(card.Node, "Text", SpecialPrizeTexts.INTRO_TEXT, "OnDark");
             text.GetComponent<Label>().WordWrap = true;
             text.Node.Rect().Anchor(AnchorPreset.TopStrip, -60, 130, 0, -300);
             var start = Ui.Button(card.Node, "Start", "", "Gold", intro.StartClicked);
             start.Node.Rect().Anchor(AnchorPreset.Bottom, 260, 64, 0, 30);
-            Term(start.Node, "Caption", SpecialPrizeTexts.START, "Button").Node.Rect().Fill();
+            Pieces.Term(start.Node, "Caption", SpecialPrizeTexts.START, "Button").Node.Rect().Fill();
             intro.startButton = start.Node;
             var ok = Ui.Button(card.Node, "Ok", "", "Primary", intro.Close);
             ok.Node.Rect().Anchor(AnchorPreset.Bottom, 260, 64, 0, 30);
-            Term(ok.Node, "Caption", SpecialPrizeTexts.OK, "Button").Node.Rect().Fill();
+            Pieces.Term(ok.Node, "Caption", SpecialPrizeTexts.OK, "Button").Node.Rect().Fill();
             intro.okButton = ok.Node;
         }
 
@@ -226,14 +219,14 @@ namespace Quorvel.KRClient.Competition
             var card = RewardViews.Card(root, 500, 620);
             var panel = card.Node.AddComponent<SpecialPrizeWinnersPanel>();
             panel.matchItem = LeaderboardScreen.Looks;
-            Term(card.Node, "Title", SpecialPrizeTexts.WINNERS, "TitleOnDark").Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 50, 0, -14);
+            Pieces.Term(card.Node, "Title", SpecialPrizeTexts.WINNERS, "TitleOnDark").Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 50, 0, -14);
             Close(card.Node, () => root.GetComponent<UIComponent>()?.Close());
             panel.drawPrizeImage = Ui.Image(card.Node, "DrawPrize", "Gift", Palette.Gold);
             panel.drawPrizeImage.PreserveAspect = true;
             panel.drawPrizeImage.Node.Rect().Anchor(AnchorPreset.Top, 110, 110, 0, -70);
             panel.drawPrizeText = Ui.Label(card.Node, "", "TitleOnDark");
             panel.drawPrizeText.Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 36, 0, -184);
-            Term(card.Node, "DrawWinnerCaption", SpecialPrizeTexts.DRAW_WINNER, "Caption").Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 28, 0, -222);
+            Pieces.Term(card.Node, "DrawWinnerCaption", SpecialPrizeTexts.DRAW_WINNER, "Caption").Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 28, 0, -222);
             panel.drawWinner = Row(card.Node, "DrawWinner", -252);
             for (int i = 0; i < 3; i++)
                 panel.leaderBoardItems.Add(Row(card.Node, "Rank" + (i + 1), -346 - i * (LeaderBoardItem.ROW_HEIGHT + 8)));

@@ -85,20 +85,6 @@ namespace Quorvel.KRClient.Competition
             return handler;
         }
 
-        private static Label Text(Node parent, string name, string text, float size, Color color, bool bold = false)
-        {
-            var label = Ui.Label(parent, text, size, color, bold: bold);
-            label.Node.Name = name;
-            return label;
-        }
-
-        private static LocalizedLabel Term(Node parent, string name, string term, string style)
-        {
-            var label = ElementTemplates.Localized(parent, name, style);
-            label.Term = term;
-            return label;
-        }
-
         private static void Balances(Node room, DiceRoller roller)
         {
             var row = Ui.Child(room, "Balances");
@@ -108,7 +94,7 @@ namespace Quorvel.KRClient.Competition
                 var pill = Ui.Panel(row.Node, name, "Deep");
                 pill.Node.Rect().Anchor(AnchorPreset.Center, width, 44, x, 0);
                 Ui.Image(pill.Node, "Icon", icon, Color.White).Node.Rect().Anchor(AnchorPreset.Left, 32, 32, 8, 0);
-                var amount = Text(pill.Node, "Amount", "0", 24, Palette.Surface, bold: true);
+                var amount = Pieces.Text(pill.Node, "Amount", "0", 24, Palette.Surface, bold: true);
                 amount.Node.Rect().Stretch(44, 0, 8, 0);
                 return amount;
             }
@@ -118,9 +104,9 @@ namespace Quorvel.KRClient.Competition
             var countdown = Ui.Panel(row.Node, "Countdown", "Deep");
             countdown.Node.Rect().Anchor(AnchorPreset.Center, 150, 44, 175, 0);
             var setter = countdown.Node.AddComponent<RemainingTimeSetter>();
-            setter.remainingTimeTxt = Text(countdown.Node, "Time", "", 18, Palette.Gold, bold: true);
+            setter.remainingTimeTxt = Pieces.Text(countdown.Node, "Time", "", 18, Palette.Gold, bold: true);
             setter.remainingTimeTxt.Node.Rect().Fill(4);
-            setter.remainingTimeDay = Term(countdown.Node, "Days", GrandPrizeTexts.DAYS_HOURS, "OnDark");
+            setter.remainingTimeDay = Pieces.Term(countdown.Node, "Days", GrandPrizeTexts.DAYS_HOURS, "OnDark");
             var days = setter.remainingTimeDay.GetComponent<Label>();
             days.FontSize = 18;
             days.Color = Palette.Gold;
@@ -224,10 +210,10 @@ namespace Quorvel.KRClient.Competition
             var item = card.Node.AddComponent<GrandPrize_PrizeItem>();
             var icon = Ui.Image(card.Node, "Icon", "Ticket", Palette.Gold);
             icon.Node.Rect().Anchor(AnchorPreset.Left, 48, 48, 12, 0);
-            var tickets = Text(card.Node, "TicketCount", "0", 30, Palette.Gold, bold: true);
+            var tickets = Pieces.Text(card.Node, "TicketCount", "0", 30, Palette.Gold, bold: true);
             tickets.Node.Rect().Anchor(AnchorPreset.Left, 56, 50, 64, 0);
             item.ticketCount = tickets;
-            var title = Term(card.Node, "Title", GrandPrizeTexts.LOTTERY, "OnDark");
+            var title = Pieces.Term(card.Node, "Title", GrandPrizeTexts.LOTTERY, "OnDark");
             title.GetComponent<Label>().FontSize = 20;
             title.Node.Rect().Anchor(AnchorPreset.Left, 300, 26, 130, 14);
             Bar(card.Node, item, new Vector2(300, 16), new Vector2(130, -14));
@@ -253,7 +239,7 @@ namespace Quorvel.KRClient.Competition
             check.Node.Rect().Anchor(AnchorPreset.Left, 30, 30, offset.X + size.X / 2 - 15, offset.Y);
             check.Node.SetActive(false);
             item.checkObject = check.Node;
-            item.progressText = Text(shown.Node, "Progress", "", 18, Palette.Surface, bold: true);
+            item.progressText = Pieces.Text(shown.Node, "Progress", "", 18, Palette.Surface, bold: true);
         }
 
         private static void PrizeGrid(Node room, DiceRoller roller)
@@ -272,7 +258,7 @@ namespace Quorvel.KRClient.Competition
                 item.img.RaycastTarget = false;
                 item.img.PreserveAspect = true;
                 item.img.Node.Rect().Anchor(AnchorPreset.Top, 56, 56, 0, -8);
-                item.title = Text(card.Node, "Title", "", 18, Palette.Surface, bold: true);
+                item.title = Pieces.Text(card.Node, "Title", "", 18, Palette.Surface, bold: true);
                 item.title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 26, 0, -66);
                 Bar(card.Node, item, new Vector2(130, 14), new Vector2(15, -38));
                 item.progressText.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 22, 0, 6);
@@ -294,7 +280,7 @@ namespace Quorvel.KRClient.Competition
                 piece.Node.Rect().Fill();
                 if (caption != null)
                 {
-                    var label = Term(piece.Node, "Caption", caption, "TitleOnDark");
+                    var label = Pieces.Term(piece.Node, "Caption", caption, "TitleOnDark");
                     label.Node.Rect().Anchor(AnchorPreset.BottomStrip, 260, 40, 0, -46);
                 }
                 piece.Node.SetActive(false);
@@ -334,7 +320,7 @@ namespace Quorvel.KRClient.Competition
             overlay.Node.SetActive(false);
             var card = Ui.Panel(overlay.Node, "Card", "Card");
             card.Node.Rect().Anchor(AnchorPreset.Center, width, height);
-            Term(card.Node, "Title", titleTerm, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -18);
+            Pieces.Term(card.Node, "Title", titleTerm, "Title").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 50, 0, -18);
             return (overlay.Node, card.Node);
         }
 
@@ -372,7 +358,7 @@ namespace Quorvel.KRClient.Competition
             item.img = Ui.Image(card.Node, "Image", "Gift", Color.White);
             item.img.PreserveAspect = true;
             item.img.Node.Rect().Anchor(AnchorPreset.Left, 90, 90, 16, 0);
-            item.title = Text(card.Node, "Title", "", 26, Palette.Surface, bold: true);
+            item.title = Pieces.Text(card.Node, "Title", "", 26, Palette.Surface, bold: true);
             item.title.Node.Rect().Anchor(AnchorPreset.Left, 320, 40, 120, 34);
             Bar(card.Node, item, new Vector2(230, 22), new Vector2(120, -16));
             item.progressText.Node.Rect().Anchor(AnchorPreset.Right, 100, 40, -12, -16);
@@ -391,7 +377,7 @@ namespace Quorvel.KRClient.Competition
         {
             var (overlay, card) = OverlayCard(room, "SkipPanel", 470, 500, GrandPrizeTexts.SUMMARY_TITLE);
             var panel = overlay.AddComponent<GrandPrizeSkipPanel>();
-            var dice = Term(card, "DiceAmount", GrandPrizeTexts.SUMMARY_DICE, "Body");
+            var dice = Pieces.Term(card, "DiceAmount", GrandPrizeTexts.SUMMARY_DICE, "Body");
             dice.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 36, 0, -70);
             panel.diceAmount = dice.GetComponent<LocalizationParams>() ?? dice.Node.AddComponent<LocalizationParams>();
             var rows = Ui.Child(card, "Rows");
@@ -405,7 +391,7 @@ namespace Quorvel.KRClient.Competition
                 var icon = Ui.Image(row.Node, "Icon", "Gift", Color.White);
                 icon.PreserveAspect = true;
                 icon.Node.Rect().Anchor(AnchorPreset.Top, 64, 64, 0, -10);
-                var amount = Text(row.Node, "Amount", "", 26, Palette.Ink, bold: true);
+                var amount = Pieces.Text(row.Node, "Amount", "", 26, Palette.Ink, bold: true);
                 amount.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 34, 0, 8);
                 panel.objs.Add(row.Node);
                 panel.icons.Add(icon);
@@ -413,11 +399,11 @@ namespace Quorvel.KRClient.Competition
             }
             var key = Ui.Child(card, "KeyPage");
             key.Anchor(AnchorPreset.Top, 420, 260, 0, -120);
-            Term(key.Node, "KeyTitle", GrandPrizeTexts.SUMMARY_KEY, "Body").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 36, 0, -10);
+            Pieces.Term(key.Node, "KeyTitle", GrandPrizeTexts.SUMMARY_KEY, "Body").Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 36, 0, -10);
             panel.glIcons = Ui.Image(key.Node, "LotteryIcon", "Ticket", Color.White);
             panel.glIcons.PreserveAspect = true;
             panel.glIcons.Node.Rect().Anchor(AnchorPreset.Center, 110, 110, 0, 0);
-            panel.glAmount = Text(key.Node, "LotteryAmount", "0", 40, Palette.Ink, bold: true);
+            panel.glAmount = Pieces.Text(key.Node, "LotteryAmount", "0", 40, Palette.Ink, bold: true);
             panel.glAmount.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 50, 0, 0);
             OkButton(card, panel.OnOkClicked);
             panel.animator = Pages(overlay, "SkipPanel", rows.Node, key.Node, GrandPrizeSkipPanel.SHOW_KEY);
@@ -444,7 +430,7 @@ namespace Quorvel.KRClient.Competition
             var panel = overlay.AddComponent<GrandLotteryPanel>();
             var ticket = Ui.Image(card, "Ticket", "Ticket", Palette.Gold);
             ticket.Node.Rect().Anchor(AnchorPreset.Top, 110, 110, -60, -80);
-            panel.ticketAmount = Text(card, "TicketAmount", "0", 56, Palette.Ink, bold: true);
+            panel.ticketAmount = Pieces.Text(card, "TicketAmount", "0", 56, Palette.Ink, bold: true);
             panel.ticketAmount.Node.Rect().Anchor(AnchorPreset.Top, 110, 110, 70, -80);
             var bar = Ui.Image(card, "Bar", "Pill", Palette.SurfaceDim, ImageType.Sliced);
             bar.Node.Rect().Anchor(AnchorPreset.Top, 360, 24, 0, -216);
@@ -453,7 +439,7 @@ namespace Quorvel.KRClient.Competition
             panel.fillImage = fill.Node.Rect();
             panel.minWidth = 24;
             panel.leftPadding = panel.rightPadding = 2;
-            panel.tokenAmount = Text(card, "TokenAmount", "", 24, Palette.InkSoft, bold: true);
+            panel.tokenAmount = Pieces.Text(card, "TokenAmount", "", 24, Palette.InkSoft, bold: true);
             panel.tokenAmount.Node.Rect().Anchor(AnchorPreset.Top, 360, 34, 0, -246);
             OkButton(card, () => overlay.SetActive(false));
             var completed = new AnimationClip(GrandLotteryPanel.COMPLETED, 0.8f)
@@ -472,7 +458,7 @@ namespace Quorvel.KRClient.Competition
         private static Node UpdatePanel(Node room)
         {
             var (overlay, card) = OverlayCard(room, "UpdatePanel", 460, 330, GrandPrizeTexts.UPDATE_TITLE);
-            Term(card, "Body", GrandPrizeTexts.UPDATE_BODY, "Body").Node.Rect().Stretch(28, 100, 28, 80);
+            Pieces.Term(card, "Body", GrandPrizeTexts.UPDATE_BODY, "Body").Node.Rect().Stretch(28, 100, 28, 80);
             OkButton(card, () => overlay.SetActive(false));
             return overlay;
         }

@@ -24,7 +24,7 @@ namespace Quorvel.KRClient.Competition
         {
             TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var card = MenuPanels.Card(root, TOP + BOTTOM + TYPES.Length * (ROW_HEIGHT + SPACING) - SPACING, TournamentTexts.EARN_DICE, () => root.GetComponent<UIComponent>()?.Close());
-            var hint = TournamentCards.Term(card, "Hint", TournamentTexts.EARN_DICE_HINT, "Body");
+            var hint = Pieces.CardTerm(card, "Hint", TournamentTexts.EARN_DICE_HINT, "Body");
             hint.Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 40, 0, -76);
             var column = Ui.Child(card, "Tournaments");
             column.Stretch(40, BOTTOM, 40, TOP);

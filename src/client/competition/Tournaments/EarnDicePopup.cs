@@ -87,9 +87,9 @@ namespace Quorvel.KRClient.Competition
             var popup = root.AddComponent<EarnDicePopup>();
             popup.swiperItems = TournamentCards.SwiperItems();
             var card = MenuPanels.Card(root, 470, TournamentTexts.EARN_DICE, popup.Close);
-            var hint = TournamentCards.Term(card, "Hint", TournamentTexts.EARN_DICE_HINT, "Body");
+            var hint = Pieces.CardTerm(card, "Hint", TournamentTexts.EARN_DICE_HINT, "Body");
             hint.Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 40, 0, -76);
-            var (scroll, row) = TournamentCards.Strip(card, "Tournaments");
+            var (scroll, row) = Pieces.Strip(card, "Tournaments");
             scroll.Node.Rect().Stretch(10, 100, 10, 120);
             popup.content = row.Node;
             var free = MenuPanels.TermButton(card, "FreeDiceButton", TournamentTexts.FREE_DICE, "Gem", popup.FreeDiceClicked);

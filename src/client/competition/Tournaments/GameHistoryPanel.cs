@@ -90,10 +90,10 @@ namespace Quorvel.KRClient.Competition
             TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var panel = root.AddComponent<GameHistoryPanel>();
             var card = MenuPanels.Card(root, 640, TournamentTexts.HISTORY, () => MenuPanels.CloseOwner(panel));
-            var empty = TournamentCards.Term(card, "Empty", TournamentTexts.EMPTY_HISTORY, "Caption");
+            var empty = Pieces.CardTerm(card, "Empty", TournamentTexts.EMPTY_HISTORY, "Caption");
             empty.Node.Rect().Anchor(AnchorPreset.Center, 400, 40);
             panel.emptyText = empty.Node;
-            panel.parentRect = TournamentCards.Rows(card);
+            panel.parentRect = Pieces.Rows(card);
         }
     }
 
@@ -169,13 +169,13 @@ namespace Quorvel.KRClient.Competition
             Ui.Image(row, "Background", "Panel", Palette.SurfaceDim, ImageType.Sliced).Node.Rect().Fill();
             item.winTagImage = ResultTag(row, "WinTag", TournamentTexts.WIN, Palette.Primary);
             item.loseTagImage = ResultTag(row, "LoseTag", TournamentTexts.LOSE, Palette.Danger);
-            item.time = TournamentCards.Text(row, "Time", "", 15, Palette.InkSoft);
+            item.time = Pieces.CardText(row, "Time", "", 15, Palette.InkSoft);
             item.time.Node.Rect().Anchor(AnchorPreset.BottomLeft, 90, 24, 8, 8);
             item.playerCrownsContainer = CrownRow(row, "PlayerCrowns", 18);
             item.rivalCrownsContainer = CrownRow(row, "RivalCrowns", -18);
-            item.playerScore = TournamentCards.Text(row, "PlayerScore", "", 20, Palette.Ink, bold: true);
+            item.playerScore = Pieces.CardText(row, "PlayerScore", "", 20, Palette.Ink, bold: true);
             item.playerScore.Node.Rect().Anchor(AnchorPreset.Right, 90, 30, -10, 18);
-            item.rivalScore = TournamentCards.Text(row, "RivalScore", "", 20, Palette.InkSoft);
+            item.rivalScore = Pieces.CardText(row, "RivalScore", "", 20, Palette.InkSoft);
             item.rivalScore.Node.Rect().Anchor(AnchorPreset.Right, 90, 30, -10, -18);
             var you = Ui.Image(row, "You", "Circle", Palette.Primary);
             you.Node.Rect().Anchor(AnchorPreset.Center, 14, 14, -40, 18);
@@ -186,7 +186,7 @@ namespace Quorvel.KRClient.Competition
 
         private static Node ResultTag(Node row, string name, string term, Color color)
         {
-            var tag = TournamentCards.Badge(row, name, term, color, AnchorPreset.TopLeft, 8);
+            var tag = Pieces.Badge(row, name, term, color, AnchorPreset.TopLeft, 8);
             tag.Rect().Anchor(AnchorPreset.TopLeft, 80, 30, 8, -10);
             return tag;
         }

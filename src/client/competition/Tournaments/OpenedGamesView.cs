@@ -35,10 +35,10 @@ namespace Quorvel.KRClient.Competition
             var back = Ui.Image(area.Node, "Background", "Panel", Palette.Deep.WithAlpha(0.55f), ImageType.Sliced);
             back.RaycastTarget = false;
             back.Node.Rect().Fill();
-            var empty = TournamentCards.Term(area.Node, "NoGames", TournamentTexts.NO_GAMES, "Caption");
+            var empty = Pieces.CardTerm(area.Node, "NoGames", TournamentTexts.NO_GAMES, "Caption");
             empty.GetComponent<Label>().Color = Palette.SurfaceDim;
             empty.Node.Rect().Fill(12);
-            var (scroll, row) = TournamentCards.Strip(area.Node, "List");
+            var (scroll, row) = Pieces.Strip(area.Node, "List");
             scroll.Node.Rect().Fill(1);
             var list = area.Node.AddComponent<MainMenuOpenedGames>();
             list.layout = row.Node;
@@ -67,7 +67,7 @@ namespace Quorvel.KRClient.Competition
                 image.RaycastTarget = false;
                 image.PreserveAspect = true;
                 image.Node.Rect().Anchor(AnchorPreset.Left, 22, 22, 10, 0);
-                var label = TournamentCards.Term(button.Node, "Label", term, "OnDark");
+                var label = Pieces.CardTerm(button.Node, "Label", term, "OnDark");
                 label.GetComponent<Label>().FontSize = 16;
                 label.Node.Rect().Stretch(40, 0, 8, 0);
             }
@@ -86,7 +86,7 @@ namespace Quorvel.KRClient.Competition
                 var icon = Ui.Image(face.Node, "Icon", "Icon_Home", Color.White);
                 icon.RaycastTarget = false;
                 icon.Node.Rect().Anchor(AnchorPreset.Center, 44, 44, 0, 10);
-                TournamentCards.Term(face.Node, "Label", TournamentTexts.HOME, "OnDark").Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 26, 0, 8);
+                Pieces.CardTerm(face.Node, "Label", TournamentTexts.HOME, "OnDark").Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 26, 0, 8);
                 return node;
             }
             var frame = Ui.Image(face.Node, "AvatarFrame", "Circle", Palette.Primary);
@@ -98,11 +98,11 @@ namespace Quorvel.KRClient.Competition
             var level = Ui.Image(face.Node, "LevelBadge", "Circle", Palette.Gold);
             level.RaycastTarget = false;
             level.Node.Rect().Anchor(AnchorPreset.TopLeft, 20, 20, 34, -32);
-            view.rivalLevelTxt = TournamentCards.Text(level.Node, "Level", "", 12, Palette.Ink, bold: true);
+            view.rivalLevelTxt = Pieces.CardText(level.Node, "Level", "", 12, Palette.Ink, bold: true);
             view.rivalLevelTxt.Node.Rect().Fill();
-            view.rivalNameTxt = TournamentCards.Text(face.Node, "RivalName", "", 14, Color.White, bold: true);
+            view.rivalNameTxt = Pieces.CardText(face.Node, "RivalName", "", 14, Color.White, bold: true);
             view.rivalNameTxt.Node.Rect().Anchor(AnchorPreset.TopStrip, -52, 22, 24, -8);
-            view.waitingForRivalObj = TournamentCards.Term(face.Node, "WaitingForRival", TournamentTexts.WAITING_RIVAL, "Caption").Node;
+            view.waitingForRivalObj = Pieces.CardTerm(face.Node, "WaitingForRival", TournamentTexts.WAITING_RIVAL, "Caption").Node;
             view.waitingForRivalObj.GetComponent<Label>().FontSize = 12;
             view.waitingForRivalObj.GetComponent<Label>().Color = Palette.SurfaceDim;
             view.waitingForRivalObj.Rect().Anchor(AnchorPreset.TopStrip, -52, 22, 24, -8);
@@ -110,11 +110,11 @@ namespace Quorvel.KRClient.Competition
             badge.RaycastTarget = false;
             badge.Node.Rect().Anchor(AnchorPreset.TopRight, 38, 20, -4, -30);
             view.scoreMultiplierBG = badge.Node;
-            view.scoreMultiplierTxt = TournamentCards.Text(face.Node, "Multiplier", "", 13, Color.White, bold: true);
+            view.scoreMultiplierTxt = Pieces.CardText(face.Node, "Multiplier", "", 13, Color.White, bold: true);
             view.scoreMultiplierTxt.Node.Rect().Anchor(AnchorPreset.TopRight, 38, 20, -4, -30);
             foreach (var (name, term, color) in new[] { ("YourTurn", TournamentTexts.YOUR_TURN, Palette.Gold), ("RivalTurn", TournamentTexts.RIVAL_TURN, Palette.SurfaceDim), ("Finished", TournamentTexts.FINISHED, Palette.Primary) })
             {
-                var state = TournamentCards.Term(face.Node, name, term, "Caption");
+                var state = Pieces.CardTerm(face.Node, name, term, "Caption");
                 state.GetComponent<Label>().Color = color;
                 state.GetComponent<Label>().FontSize = 14;
                 state.Node.Rect().Anchor(AnchorPreset.BottomStrip, -6, 20, 0, 26);
@@ -122,7 +122,7 @@ namespace Quorvel.KRClient.Competition
             }
             foreach (var term in TournamentTexts.AGO)
             {
-                var label = TournamentCards.Term(face.Node, "Ago", term, "Caption");
+                var label = Pieces.CardTerm(face.Node, "Ago", term, "Caption");
                 label.GetComponent<Label>().FontSize = 12;
                 label.GetComponent<Label>().Color = Palette.SurfaceDim;
                 label.Node.Rect().Anchor(AnchorPreset.BottomStrip, -6, 18, 0, 6);

@@ -530,16 +530,16 @@ namespace Quorvel.KRClient.Competition
             var tap = Ui.Button(node, "Tap", "", Color.White.WithAlpha(0));
             tap.Node.Rect().Fill();
             item.btn = tap;
-            item.title = TournamentCards.Text(node, "Title", "", 15, Color.White, bold: true);
+            item.title = Pieces.CardText(node, "Title", "", 15, Color.White, bold: true);
             item.title.Node.Rect().Anchor(AnchorPreset.BottomStrip, -8, 22, 0, 40);
             item.timerFrameImage = Ui.Image(node, "TimerFrame", "Pill", Palette.Night.WithAlpha(0.6f), ImageType.Sliced).Node;
             item.timerFrameImage.Rect().Anchor(AnchorPreset.Bottom, 100, 24, 0, 10);
             item.timerFrameImage.GetComponent<Image>().RaycastTarget = false;
-            item.timer = TournamentCards.Timer(node, "Timer", AnchorPreset.Bottom, 100, 24, 10);
-            item.upcomingTag = TournamentCards.Badge(node, "UpcomingTag", TournamentTexts.UPCOMING, Palette.Accent, AnchorPreset.TopLeft, 4);
+            item.timer = Pieces.Timer(node, "Timer", AnchorPreset.Bottom, 100, 24, 10);
+            item.upcomingTag = Pieces.Badge(node, "UpcomingTag", TournamentTexts.UPCOMING, Palette.Accent, AnchorPreset.TopLeft, 4);
             item.tournamentIsActiveTag = Ui.Child(node, "ActiveTag").Node;
-            item.tournamentFinishedTag = TournamentCards.Badge(node, "FinishedTag", TournamentTexts.ENDED, Palette.Danger, AnchorPreset.TopRight, -4);
-            item.isComingObj = TournamentCards.Badge(node, "ComingSoon", TournamentTexts.COMING_SOON, Palette.InkSoft, AnchorPreset.Top, 0);
+            item.tournamentFinishedTag = Pieces.Badge(node, "FinishedTag", TournamentTexts.ENDED, Palette.Danger, AnchorPreset.TopRight, -4);
+            item.isComingObj = Pieces.Badge(node, "ComingSoon", TournamentTexts.COMING_SOON, Palette.InkSoft, AnchorPreset.Top, 0);
             return item.Node;
         }
 

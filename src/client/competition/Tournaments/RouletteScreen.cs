@@ -23,7 +23,7 @@ namespace Quorvel.KRClient.Competition
             TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             RouletteArt.Install();
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();
-            var title = TournamentCards.Term(root, "Title", TournamentTexts.ROULETTE, "TitleOnDark");
+            var title = Pieces.CardTerm(root, "Title", TournamentTexts.ROULETTE, "TitleOnDark");
             title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 60, 0, -24);
             var stage = Ui.Child(root, "Ring");
             stage.Anchor(AnchorPreset.Top, 540, RING_HEIGHT, 0, -100);
@@ -53,16 +53,16 @@ namespace Quorvel.KRClient.Competition
             var caption = Ui.Child(root, "BoardText");
             caption.Anchor(AnchorPreset.Top, 300, 110, 0, -100 - RING_HEIGHT - 4);
             handler.rectRoot = caption.Node;
-            handler.tournamentState = TournamentCards.Term(caption.Node, "State", TournamentTexts.TILL_END, "Caption");
+            handler.tournamentState = Pieces.CardTerm(caption.Node, "State", TournamentTexts.TILL_END, "Caption");
             handler.tournamentState.GetComponent<Label>().Color = Palette.SurfaceDim;
             handler.tournamentState.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 26, 0, 0);
-            handler.time = TournamentCards.Timer(caption.Node, "Time", AnchorPreset.TopStrip, 0, 34, -28);
+            handler.time = Pieces.Timer(caption.Node, "Time", AnchorPreset.TopStrip, 0, 34, -28);
             foreach (var label in handler.time.Node.GetComponentsInChildren<Label>(true))
                 label.FontSize = 26;
-            handler.comingSoonLoc = TournamentCards.Term(caption.Node, "ComingSoon", TournamentTexts.COMING_SOON, "TitleOnDark").Node;
+            handler.comingSoonLoc = Pieces.CardTerm(caption.Node, "ComingSoon", TournamentTexts.COMING_SOON, "TitleOnDark").Node;
             handler.comingSoonLoc.Rect().Anchor(AnchorPreset.TopStrip, 0, 40, 0, -24);
             handler.comingSoonLoc.SetActive(false);
-            var locked = TournamentCards.Term(caption.Node, "Locked", TournamentTexts.LEVEL, "OnDark");
+            var locked = Pieces.CardTerm(caption.Node, "Locked", TournamentTexts.LEVEL, "OnDark");
             locked.GetComponent<Label>().Color = Palette.Accent;
             locked.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 30, 0, -70);
             handler.tournamentLockedImage = locked.Node;

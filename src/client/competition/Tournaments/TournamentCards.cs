@@ -72,13 +72,13 @@ namespace Quorvel.KRClient.Competition
             var icon = Ui.Image(face.Node, "ModeIcon", ModeIcon(type), Palette.Gold);
             icon.RaycastTarget = false;
             icon.Node.Rect().Anchor(AnchorPreset.Top, 34, 34, 0, -6);
-            item.titleText = Text(face.Node, "Title", "", 19, Color.White, bold: true);
+            item.titleText = Pieces.CardText(face.Node, "Title", "", 19, Color.White, bold: true);
             item.titleText.Node.Rect().Anchor(AnchorPreset.TopStrip, -12, 28, 0, -42);
             // The tournament's name picture takes the name's place; the name is written while it is not downloaded.
-            item.titleImg = Picture(face.Node, "TitleImage", AnchorPreset.TopStrip, 0, 0, -40);
+            item.titleImg = Pieces.Picture(face.Node, "TitleImage", AnchorPreset.TopStrip, 0, 0, -40);
             item.titleImg.Node.Rect().Anchor(AnchorPreset.TopStrip, -16, 32, 0, -40);
             item.titleImg.Node.SetActive(false);
-            var mode = Term(face.Node, "Mode", "UI/Menu/Mode/" + type, "Caption");
+            var mode = Pieces.CardTerm(face.Node, "Mode", "UI/Menu/Mode/" + type, "Caption");
             mode.GetComponent<Label>().Color = Palette.Gold;
             mode.GetComponent<Label>().FontSize = 15;
             mode.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 20, 0, -70);
@@ -86,23 +86,23 @@ namespace Quorvel.KRClient.Competition
             var reward = Ui.Image(face.Node, "RewardHolder", "Circle", Color.White.WithAlpha(0.18f));
             reward.RaycastTarget = false;
             reward.Node.Rect().Anchor(AnchorPreset.Center, 38, 38, 0, -12);
-            item.rewardTypeImg = Picture(reward.Node, "RewardType", AnchorPreset.Center, 28, 0, 0);
-            item.rewardImg = Picture(face.Node, "Reward", AnchorPreset.Center, 26, 36, -12);
+            item.rewardTypeImg = Pieces.Picture(reward.Node, "RewardType", AnchorPreset.Center, 28, 0, 0);
+            item.rewardImg = Pieces.Picture(face.Node, "Reward", AnchorPreset.Center, 26, 36, -12);
             item.rewardImg.Node.SetActive(false);
-            item.rewardDescription = Text(face.Node, "RewardDescription", "", 13, Palette.SurfaceDim);
+            item.rewardDescription = Pieces.CardText(face.Node, "RewardDescription", "", 13, Palette.SurfaceDim);
             item.rewardDescription.Node.Rect().Anchor(AnchorPreset.BottomStrip, -12, 14, 0, 56);
 
-            item.timer = Timer(face.Node, "Timer", AnchorPreset.BottomStrip, 0, 18, 37);
-            item.startFlag = Pill(face.Node, "StartFlag", TournamentTexts.START, Palette.Gold, Palette.Ink);
-            item.continueFlag = Pill(face.Node, "ContinueFlag", TournamentTexts.CONTINUE, Palette.Primary, Color.White);
+            item.timer = Pieces.Timer(face.Node, "Timer", AnchorPreset.BottomStrip, 0, 18, 37);
+            item.startFlag = Pieces.Pill(face.Node, "StartFlag", TournamentTexts.START, Palette.Gold, Palette.Ink);
+            item.continueFlag = Pieces.Pill(face.Node, "ContinueFlag", TournamentTexts.CONTINUE, Palette.Primary, Color.White);
             foreach (var pill in new[] { item.startFlag, item.continueFlag })
                 pill.Rect().Anchor(AnchorPreset.Bottom, 110, 30, 0, 5);
             item.continueFlag.SetActive(false);
 
-            item.newFlag = Badge(face.Node, "NewFlag", TournamentTexts.NEW, Palette.Danger, AnchorPreset.TopLeft, 6);
-            item.freeFlag = Badge(face.Node, "FreeFlag", TournamentTexts.FREE, Palette.Primary, AnchorPreset.TopRight, -6).GetComponent<Image>();
-            item.upcomingFlag = Badge(face.Node, "UpcomingFlag", TournamentTexts.UPCOMING, Palette.Accent, AnchorPreset.TopRight, -6);
-            item.heartsFullFlag = Badge(face.Node, "HeartsFullFlag", TournamentTexts.HEARTS_FULL, Palette.Danger, AnchorPreset.TopLeft, 6);
+            item.newFlag = Pieces.Badge(face.Node, "NewFlag", TournamentTexts.NEW, Palette.Danger, AnchorPreset.TopLeft, 6);
+            item.freeFlag = Pieces.Badge(face.Node, "FreeFlag", TournamentTexts.FREE, Palette.Primary, AnchorPreset.TopRight, -6).GetComponent<Image>();
+            item.upcomingFlag = Pieces.Badge(face.Node, "UpcomingFlag", TournamentTexts.UPCOMING, Palette.Accent, AnchorPreset.TopRight, -6);
+            item.heartsFullFlag = Pieces.Badge(face.Node, "HeartsFullFlag", TournamentTexts.HEARTS_FULL, Palette.Danger, AnchorPreset.TopLeft, 6);
             item.endedFlag = Cover(face.Node, "EndedFlag", TournamentTexts.ENDED, out _);
             item.levelRequiredFlag = Cover(face.Node, "LevelRequiredFlag", TournamentTexts.LEVEL, out item.paramManager);
             var lockIcon = Ui.Image(item.levelRequiredFlag, "Lock", "Lock", Palette.SurfaceDim);
@@ -131,94 +131,13 @@ namespace Quorvel.KRClient.Competition
             });
         }
 
-        // ---- pieces ----
-
-        /// <summary>A masked vertical list filling a card under its title; answers the node the rows go into.</summary>
-        public static Node Rows(Node card)
-        {
-            var (scroll, rows) = Ui.ScrollList(card, "Rows", 8, new Padding(0, 0, 4, 4));
-            scroll.Node.Rect().Stretch(14, 16, 14, 86);
-            rows.GetComponent<VerticalLayoutGroup>().ChildControlHeight = false;
-            return rows.Node;
-        }
-
-        /// <summary>A masked horizontal strip of cards, centred in its height, each at its own size.</summary>
-        public static (ScrollRect Scroll, RectTransform Content) Strip(Node parent, string name)
-        {
-            var (scroll, content) = Ui.HorizontalScrollList(parent, name, 8, new Padding(4, 4, 0, 0));
-            var layout = content.GetComponent<HorizontalLayoutGroup>();
-            layout.ChildAlignment = TextAlignment.Center;
-            layout.ChildControlWidth = layout.ChildControlHeight = false;
-            return (scroll, content);
-        }
-
-        public static Image Picture(Node parent, string name, AnchorPreset preset, float size, float x, float y)
-        {
-            var image = Ui.Image(parent, name, "Gift", Color.White);
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
-            image.Node.Rect().Anchor(preset, size, size, x, y);
-            return image;
-        }
-
-        public static Label Text(Node parent, string name, string text, float size, Color color, bool bold = false)
-        {
-            var label = Ui.Label(parent, text, size, color, bold: bold);
-            label.Node.Name = name;
-            label.RaycastTarget = false;
-            return label;
-        }
-
-        public static LocalizedLabel Term(Node parent, string name, string term, string style)
-        {
-            var label = ElementTemplates.Localized(parent, name, style);
-            label.GetComponent<Label>().RaycastTarget = false;
-            label.Term = term;
-            return label;
-        }
-
-        /// <summary>A countdown: a clock text under a day, a sentence of days and hours from one on.</summary>
-        public static RemainingTimeSetter Timer(Node parent, string name, AnchorPreset preset, float width, float height, float y)
-        {
-            var holder = Ui.Child(parent, name);
-            holder.Anchor(preset, width, height, 0, y);
-            var setter = holder.Node.AddComponent<RemainingTimeSetter>();
-            setter.remainingTimeTxt = Text(holder.Node, "Clock", "", 17, Color.White);
-            setter.remainingTimeTxt.Node.Rect().Fill();
-            var day = Text(holder.Node, "Days", "", 17, Color.White);
-            day.Node.Rect().Fill();
-            day.Node.AddComponent<LocalizationParams>();
-            setter.remainingTimeDay = day.Node.AddComponent<LocalizedLabel>();
-            return setter;
-        }
-
-        private static Node Pill(Node parent, string name, string term, Color fill, Color ink)
-        {
-            var pill = Ui.Image(parent, name, "Pill", fill, ImageType.Sliced);
-            pill.RaycastTarget = false;
-            var label = Term(pill.Node, "Label", term, "Button");
-            label.GetComponent<Label>().Color = ink;
-            label.GetComponent<Label>().FontSize = 17;
-            label.Node.Rect().Fill();
-            return pill.Node;
-        }
-
-        public static Node Badge(Node parent, string name, string term, Color fill, AnchorPreset corner, float x)
-        {
-            var badge = Pill(parent, name, term, fill, Color.White);
-            badge.GetComponentInChildren<Label>().FontSize = 14;
-            badge.Rect().Anchor(corner, 56, 20, x, -4);
-            badge.SetActive(false);
-            return badge;
-        }
-
         /// <summary>A dark layer over the whole card with a term in the middle.</summary>
         private static Node Cover(Node parent, string name, string term, out LocalizationParams parameters)
         {
             var cover = Ui.Image(parent, name, "Panel", Palette.Night.WithAlpha(0.78f), ImageType.Sliced);
             cover.RaycastTarget = false;
             cover.Node.Rect().Fill();
-            var label = Term(cover.Node, "Label", term, "TitleOnDark");
+            var label = Pieces.CardTerm(cover.Node, "Label", term, "TitleOnDark");
             label.Node.Rect().Anchor(AnchorPreset.MiddleStrip, 0, 40, 0, -16);
             parameters = label.GetComponent<LocalizationParams>();
             cover.Node.SetActive(false);

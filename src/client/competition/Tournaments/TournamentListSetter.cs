@@ -131,7 +131,7 @@ namespace Quorvel.KRClient.Competition
                 tournamentsItems = TournamentCards.TYPES.Select(t => new Map<TournamentTypeEnm, Template>(t, TournamentItem.Template)).ToList(),
             };
             var card = MenuPanels.Card(panel, 760, TournamentTexts.ALL_TOURNAMENTS, () => MenuPanels.CloseOwner(list));
-            list.layout = TournamentCards.Rows(card);
+            list.layout = Pieces.Rows(card);
             list.simpleMsg = SimpleFloatingMessage.Create(panel);
         }
     }
@@ -223,43 +223,43 @@ namespace Quorvel.KRClient.Competition
             item.bgImg = Ui.Image(face.Node, "Art", "Panel", Color.White.WithAlpha(0.12f), ImageType.Sliced);
             item.bgImg.RaycastTarget = false;
             item.bgImg.Node.Rect().Fill(4);
-            item.circleBanner = TournamentCards.Picture(face.Node, "Banner", AnchorPreset.Left, 76, 12, 0);
-            item.circleReward = TournamentCards.Picture(item.circleBanner.Node, "Reward", AnchorPreset.Center, 44, 0, 0);
-            item.nameTxt = TournamentCards.Text(face.Node, "Name", "", 20, Color.White, bold: true);
+            item.circleBanner = Pieces.Picture(face.Node, "Banner", AnchorPreset.Left, 76, 12, 0);
+            item.circleReward = Pieces.Picture(item.circleBanner.Node, "Reward", AnchorPreset.Center, 44, 0, 0);
+            item.nameTxt = Pieces.CardText(face.Node, "Name", "", 20, Color.White, bold: true);
             item.nameTxt.Node.Rect().Anchor(AnchorPreset.TopLeft, 220, 30, 98, -10);
-            item.tournamentLengthTXT = TournamentCards.Text(face.Node, "Length", "", 15, Palette.SurfaceDim);
+            item.tournamentLengthTXT = Pieces.CardText(face.Node, "Length", "", 15, Palette.SurfaceDim);
             item.tournamentLengthTXT.Node.Rect().Anchor(AnchorPreset.TopLeft, 220, 22, 98, -40);
-            var description = TournamentCards.Term(face.Node, "Description", TournamentTexts.EARN_DICE_HINT, "Caption");
+            var description = Pieces.CardTerm(face.Node, "Description", TournamentTexts.EARN_DICE_HINT, "Caption");
             description.GetComponent<Label>().Color = Palette.SurfaceDim;
             description.GetComponent<Label>().FontSize = 14;
             description.Node.Rect().Anchor(AnchorPreset.BottomLeft, 220, 22, 98, 34);
             item.descriptionTXT = description;
-            item.remainingTime = TournamentCards.Timer(face.Node, "Time", AnchorPreset.BottomLeft, 150, 22, 8);
+            item.remainingTime = Pieces.Timer(face.Node, "Time", AnchorPreset.BottomLeft, 150, 22, 8);
             item.remainingTime.Node.Rect().Anchor(AnchorPreset.BottomLeft, 150, 22, 98, 8);
             item.clock = Ui.Image(face.Node, "Clock", "Rotate", Palette.Gold).Node;
             item.clock.Rect().Anchor(AnchorPreset.BottomLeft, 18, 18, 78, 10);
             item.clock.GetComponent<Image>().RaycastTarget = false;
-            item.tournamentIsOverTXT = TournamentCards.Term(face.Node, "Over", TournamentTexts.OVER, "Caption").Node;
+            item.tournamentIsOverTXT = Pieces.CardTerm(face.Node, "Over", TournamentTexts.OVER, "Caption").Node;
             item.tournamentIsOverTXT.Rect().Anchor(AnchorPreset.BottomLeft, 150, 22, 98, 8);
             item.tournamentIsOverTXT.SetActive(false);
             // The entry shows what a game costs; the whole row takes the tap.
             var entry = Ui.Image(face.Node, "Entry", "Pill", Palette.Gold, ImageType.Sliced);
             entry.RaycastTarget = false;
             entry.Node.Rect().Anchor(AnchorPreset.Right, 96, 44, -10, 0);
-            var caption = TournamentCards.Term(entry.Node, "Caption", CompetitionTexts.START_GAME, "Button");
+            var caption = Pieces.CardTerm(entry.Node, "Caption", CompetitionTexts.START_GAME, "Button");
             caption.GetComponent<Label>().Color = Palette.Ink;
             caption.Node.Rect().Fill();
             item.buttonObject = entry.Node;
             var handler = entry.Node.AddComponent<PlayButtonViewHandler>();
             handler.playTXT = caption;
             item.playButtonHandler = handler;
-            item.upcoming = TournamentCards.Badge(face.Node, "Upcoming", TournamentTexts.UPCOMING, Palette.Accent, AnchorPreset.TopRight, -8);
-            var locked = TournamentCards.Term(face.Node, "NotEnoughXp", TournamentTexts.LEVEL, "OnDark");
+            item.upcoming = Pieces.Badge(face.Node, "Upcoming", TournamentTexts.UPCOMING, Palette.Accent, AnchorPreset.TopRight, -8);
+            var locked = Pieces.CardTerm(face.Node, "NotEnoughXp", TournamentTexts.LEVEL, "OnDark");
             locked.GetComponent<Label>().Color = Palette.Accent;
             locked.Node.Rect().Anchor(AnchorPreset.Right, 110, 40, -8, 0);
             item.notEnoughXp = locked.Node;
             item.xpParamManager = locked.GetComponent<LocalizationParams>();
-            item.comingSoonTXT = TournamentCards.Term(face.Node, "ComingSoon", TournamentTexts.COMING_SOON, "TitleOnDark").Node;
+            item.comingSoonTXT = Pieces.CardTerm(face.Node, "ComingSoon", TournamentTexts.COMING_SOON, "TitleOnDark").Node;
             item.comingSoonTXT.Rect().Anchor(AnchorPreset.Right, 140, 40, -10, 0);
             item.comingSoonTXT.SetActive(false);
             item.fakeTournamentObjs = [item.buttonObject, item.tournamentLengthTXT.Node, item.descriptionTXT.Node];

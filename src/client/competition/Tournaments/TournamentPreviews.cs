@@ -50,9 +50,9 @@ namespace Quorvel.KRClient.Competition
             var card = Ui.Panel(root, "Card", "Night");
             card.Node.Rect().Anchor(AnchorPreset.Center, 400, 220);
             var view = root.AddComponent<RewardCinemtatic>();
-            view.tournamentState = TournamentCards.Term(card.Node, "State", TournamentTexts.TILL_END, "TitleOnDark");
+            view.tournamentState = Pieces.CardTerm(card.Node, "State", TournamentTexts.TILL_END, "TitleOnDark");
             view.tournamentState.Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 50, 0, -40);
-            view.timer = TournamentCards.Timer(card.Node, "Timer", AnchorPreset.TopStrip, 0, 40, -110);
+            view.timer = Pieces.Timer(card.Node, "Timer", AnchorPreset.TopStrip, 0, 40, -110);
             MenuPanels.CloseButton(card.Node, () => MenuPanels.CloseOwner(view)).Node.Rect().Anchor(AnchorPreset.TopRight, 48, 48, -8, -8);
         }
     }
@@ -150,7 +150,7 @@ namespace Quorvel.KRClient.Competition
             var view = node.AddComponent<MainMenuMatchMake>();
             (view.playerNameTxt, view.playerImg) = Side(node, "Player", AnchorPreset.Left);
             (view.rivalNameTxt, view.rivalImg) = Side(node, "Rival", AnchorPreset.Right);
-            TournamentCards.Text(node, "Versus", "VS", 28, Palette.Gold, bold: true).Node.Rect().Anchor(AnchorPreset.Center, 60, 40);
+            Pieces.CardText(node, "Versus", "VS", 28, Palette.Gold, bold: true).Node.Rect().Anchor(AnchorPreset.Center, 60, 40);
             return node;
         }
 
@@ -161,7 +161,7 @@ namespace Quorvel.KRClient.Competition
             var picture = Ui.Image(holder.Node, "Picture", "Circle", Color.White);
             picture.PreserveAspect = true;
             picture.Node.Rect().Anchor(AnchorPreset.Top, 72, 72, 0, 0);
-            var label = TournamentCards.Text(holder.Node, "Name", "", 18, Color.White, bold: true);
+            var label = Pieces.CardText(holder.Node, "Name", "", 18, Color.White, bold: true);
             label.Node.Rect().Anchor(AnchorPreset.BottomStrip, 0, 36, 0, 0);
             return (label, picture);
         }

@@ -54,7 +54,7 @@ namespace Quorvel.KRClient.Social
 
             var unavailable = Ui.Panel(holder.Node, "NotAvailable", "CardDim");
             unavailable.Node.Rect().Anchor(AnchorPreset.Center, 440, 200);
-            ChatViews.Term(unavailable.Node, "Text", ChatTexts.NOT_AVAILABLE, "Body").Node.Rect().Fill(new Padding(24, 24, 20, 20));
+            Pieces.Term(unavailable.Node, "Text", ChatTexts.NOT_AVAILABLE, "Body").Node.Rect().Fill(new Padding(24, 24, 20, 20));
             unavailable.Node.SetActive(false);
             manager.notAvailablePanel = unavailable.Node;
             manager.waitingObject = Waiting(holder.Node, "Waiting");
@@ -76,7 +76,7 @@ namespace Quorvel.KRClient.Social
             tab.highlightImage = Ui.Image(image.Node, "Highlight", "Pill", Palette.Gold, ImageType.Sliced);
             tab.highlightImage.Node.Rect().Fill();
             tab.highlightImage.Node.SetActive(false);
-            var caption = ChatViews.Term(image.Node, "Caption", term, "OnDark");
+            var caption = Pieces.Term(image.Node, "Caption", term, "OnDark");
             caption.Node.Rect().Fill(new Padding(8, 8, 0, 0));
             var label = caption.GetComponent<Label>();
             label.AutoSize = true;
@@ -127,7 +127,7 @@ namespace Quorvel.KRClient.Social
             section.Tab = tab;
             section.contactItem = ContactRow;
             section.scrolView = List(area.Node, 0);
-            var none = ChatViews.Term(area.Node, "NoRequests", ChatTexts.NO_REQUESTS, "Caption");
+            var none = Pieces.Term(area.Node, "NoRequests", ChatTexts.NO_REQUESTS, "Caption");
             none.Node.Rect().Anchor(AnchorPreset.Center, 440, 60);
             section.noRequestText = none.Node;
             return section;
@@ -148,7 +148,7 @@ namespace Quorvel.KRClient.Social
                 section.searchInput.Placeholder.Alignment = TextAlignment.Right;
             var go = MenuPanels.TermButton(area.Node, "SearchButton", ChatTexts.SEARCH_BUTTON, "Primary", section.SendSearchRequest);
             go.Node.Rect().Place(new Vector2(ChatViews.End(rtl), 1), Vector2.Zero, new Vector2(150, 56), new Vector2(ChatViews.End(rtl), 1));
-            var online = ChatViews.Term(area.Node, "Online", ChatTexts.ONLINE, "Caption");
+            var online = Pieces.Term(area.Node, "Online", ChatTexts.ONLINE, "Caption");
             online.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 34, 0, -64);
             section.scrolView = List(area.Node, 104);
             section.waiting = Waiting(area.Node, "Waiting");
@@ -160,7 +160,7 @@ namespace Quorvel.KRClient.Social
         {
             var cover = Ui.Image(parent, name, "Cover", Palette.Night.WithAlpha(0.45f), ImageType.Sliced);
             cover.Node.Rect().Fill();
-            ChatViews.Term(cover.Node, "Text", ChatTexts.LOADING, "OnDark").Node.Rect().Anchor(AnchorPreset.Center, 300, 50);
+            Pieces.Term(cover.Node, "Text", ChatTexts.LOADING, "OnDark").Node.Rect().Anchor(AnchorPreset.Center, 300, 50);
             return cover.Node;
         }
 

@@ -68,7 +68,7 @@ namespace Quorvel.KRClient.Social
 
             var hint = Ui.Image(root.Node, "AcceptRequestInfo", "Pill", Palette.Gold, ImageType.Sliced);
             hint.Node.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, INPUT_HEIGHT + 8), new Vector2(460, 44), new Vector2(0.5f, 0));
-            ChatViews.Term(hint.Node, "Text", ChatTexts.ACCEPT_INFO, "Body").Node.Rect().Fill(new Padding(12, 12, 0, 0));
+            Pieces.Term(hint.Node, "Text", ChatTexts.ACCEPT_INFO, "Body").Node.Rect().Fill(new Padding(12, 12, 0, 0));
             panel.acceptRequestInfo = hint.Node;
             hint.Node.SetActive(false);
 
@@ -108,7 +108,7 @@ namespace Quorvel.KRClient.Social
 
             var waiting = Ui.Image(root.Node, "Waiting", "Cover", Palette.Night.WithAlpha(0.45f), ImageType.Sliced);
             waiting.Node.Rect().Fill();
-            ChatViews.Term(waiting.Node, "Text", ChatTexts.LOADING, "OnDark").Node.Rect().Anchor(AnchorPreset.Center, 300, 50);
+            Pieces.Term(waiting.Node, "Text", ChatTexts.LOADING, "OnDark").Node.Rect().Anchor(AnchorPreset.Center, 300, 50);
             waiting.Node.SetActive(false);
             panel.waiting = waiting.Node;
         }

@@ -47,13 +47,6 @@ namespace Quorvel.KRClient.Social
             return label;
         }
 
-        public static LocalizedLabel Term(Node parent, string name, string term, string style)
-        {
-            var label = ElementTemplates.Localized(parent, name, style);
-            label.Term = term;
-            return label;
-        }
-
         public static Button IconButton(Node parent, string name, string icon, Color color, Action onClick, float size = 56)
         {
             var image = Ui.Image(parent, name, "Circle", color);

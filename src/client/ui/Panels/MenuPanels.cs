@@ -53,20 +53,5 @@ namespace Quorvel.KRClient.UI
 
         /// <summary>A panel that closes its own stack entry from a component on its root.</summary>
         public static void CloseOwner(Component inside) => inside.GetComponentInParent<UIComponent>()?.Close();
-
-        /// <summary>A plain tournament panel: title, rows and a play button, with <typeparamref name="T"/> on its root.</summary>
-        public static Template TournamentPanel<T>(string name, string subtitleTerm) where T : TournamentEntryPanel, new() =>
-            PanelTemplate.Define(name, root =>
-            {
-                var entry = root.AddComponent<T>();
-                var card = Card(root, 460, subtitleTerm, entry.Close);
-                entry.title = ElementTemplates.Localized(card, "Tournament", "Body");
-                entry.title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 44, 0, -80);
-                entry.rows = Ui.Label(card, "", "Caption");
-                entry.rows.Node.Name = "Rows";
-                entry.rows.Node.Rect().Fill(new Padding(40, 40, 136, 120));
-                entry.playButton = TermButton(card, "PlayButton", "UI/Menu/Play", "Primary");
-                entry.playButton.Node.Rect().Anchor(AnchorPreset.Bottom, 220, 66, 0, 34);
-            });
     }
 }

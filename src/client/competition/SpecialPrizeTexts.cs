@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime.Localization;
 using Quorvel.KRClient.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -34,6 +35,6 @@ namespace Quorvel.KRClient.Competition
             (DRAW, "Dice for the draw", "تاس برای قرعه کشی"),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
     }
 }

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime;
 using Quorvel.KRClient.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -23,7 +24,7 @@ namespace Quorvel.KRClient.Economy
 
         public static void Install(World world)
         {
-            LoginTexts.Install(world.Localizer, Terms);
+            TermTables.Install(world.Localizer, Terms);
             MissionTexts.Install(world.Localizer);
             RewardTexts.Install(world.Localizer);
             BattlePassTexts.Install(world.Localizer);
@@ -31,7 +32,7 @@ namespace Quorvel.KRClient.Economy
             TrophyRoadTexts.Install(world.Localizer);
             Competition.SpecialPrizeTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
-            LoginTexts.Install(world.Localizer, LevelUpScreens.Terms);
+            TermTables.Install(world.Localizer, LevelUpScreens.Terms);
             var upgrade = ElementTemplates.AddressOf(typeof(PanelUpgradePlayerXP));
             if (!world.Assets.Exists(upgrade))
                 world.Assets.RegisterTemplate(upgrade, LevelUpScreens.UpgradePanel);

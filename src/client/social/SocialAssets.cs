@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime;
 using Quorvel.KRClient.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Social
 {
@@ -15,7 +16,7 @@ namespace Quorvel.KRClient.Social
             if (World.Current is { } world)
             {
                 SocialTexts.Install(world.Localizer);
-                LoginTexts.Install(world.Localizer, EmoteCatalog.Terms);
+                TermTables.Install(world.Localizer, EmoteCatalog.Terms);
             }
         }
     }

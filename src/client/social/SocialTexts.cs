@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime.Localization;
 using Quorvel.KRClient.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Social
 {
@@ -74,7 +75,7 @@ namespace Quorvel.KRClient.Social
         public static void Install(Localizer localizer)
         {
             UiTexts.Install(localizer);
-            LoginTexts.Install(localizer, Terms);
+            TermTables.Install(localizer, Terms);
         }
     }
 }

@@ -15,7 +15,7 @@ namespace Quorvel.KRClient.Social
             ("UI/General/DateTime/Minute", "min", "دقیقه"),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
 
         /// <summary>
         /// How long ago a server time was, in reading order: the foundation's time-ago text puts its words in the

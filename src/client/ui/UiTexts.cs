@@ -1,3 +1,5 @@
+using Quorvel.Utility;
+
 namespace Quorvel.KRClient.UI
 {
     /// <summary>The interface framework's own terms in English and Persian, added where the tables lack them.</summary>
@@ -22,6 +24,6 @@ namespace Quorvel.KRClient.UI
             ("UI/Popup/Ad/NotAvailable", "No video is available now. Please try later.", "اکنون ویدیویی در دسترس نیست. بعدا امتحان کنید."),
         };
 
-        public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => TermTables.Install(localizer, Terms);
     }
 }

@@ -362,7 +362,7 @@ public sealed class DormantWidgetsTests : IDisposable
     [InlineData(99, "Arena 100")]
     public void The_arena_info_shows_the_arena_name_with_a_two_digit_number(int index, string text)
     {
-        LoginTexts.Install(_kit.World.Localizer, DormantFixtures.ArenaTerms);
+        TermTables.Install(_kit.World.Localizer, DormantFixtures.ArenaTerms);
         var label = new Label();
         var node = _kit.Spawn("Name", label);
         var info = new ArenaInfoUI { nameText = node.AddComponent<LocalizedLabel>() };

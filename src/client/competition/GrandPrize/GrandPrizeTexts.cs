@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dominoes.Engine.Runtime.Localization;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -45,7 +46,7 @@ namespace Quorvel.KRClient.Competition
             (JACKPOT_PIECE, "Lottery jackpot!", "جایزه قرعه‌کشی!"),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
 
         /// <summary>The shown value, " / ", then the required one.</summary>
         public static string Progress(int value, int required) => Progress(value, required.ToString(CultureInfo.InvariantCulture));

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Dominoes.Engine.Runtime.Localization;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
@@ -12,15 +13,15 @@ namespace Quorvel.KRClient
         private static readonly Action<Localizer>[] Tables =
         [
             LoginTexts.Install, UI.UiTexts.Install, UI.MenuTexts.Install, TutorialTexts.Install, NotificationTexts.Install,
-            localizer => LoginTexts.Install(localizer, BoardAssets.Terms), BoardMode.TableTexts.Install, BoardMode.PveTexts.Install,
+            localizer => TermTables.Install(localizer, BoardAssets.Terms), BoardMode.TableTexts.Install, BoardMode.PveTexts.Install,
             Result.ResultTexts.Install, Result.AfterBattleAdView.InstallTexts,
             Competition.CompetitionTexts.Install, Competition.TournamentTexts.Install, Competition.SpecialPrizeTexts.Install,
             Competition.GrandPrizeTexts.Install,
-            localizer => LoginTexts.Install(localizer, Economy.EconomyAssets.Terms), Economy.ShopTexts.Install, Economy.RewardTexts.Install,
+            localizer => TermTables.Install(localizer, Economy.EconomyAssets.Terms), Economy.ShopTexts.Install, Economy.RewardTexts.Install,
             Economy.MissionTexts.Install, Economy.DailyTaskTexts.Install, Economy.BattlePassTexts.Install, Economy.TrophyRoadTexts.Install,
-            localizer => LoginTexts.Install(localizer, Economy.LevelUpScreens.Terms), FreeRewardsPage.InstallTexts,
+            localizer => TermTables.Install(localizer, Economy.LevelUpScreens.Terms), FreeRewardsPage.InstallTexts,
             Social.SocialTexts.Install, Social.ChatTexts.Install, Social.StoryViews.InstallTexts,
-            localizer => LoginTexts.Install(localizer, Social.EmoteCatalog.Terms),
+            localizer => TermTables.Install(localizer, Social.EmoteCatalog.Terms),
         ];
 
         // Once per localiser: the game puts them in on another core while its window opens, before the set-up asks again.

@@ -1,4 +1,3 @@
-using System.Text;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
 using Quorvel.Utility;
@@ -64,25 +63,7 @@ namespace Quorvel.KRClient
         };
 
         /// <summary>Adds every login term a language table does not have yet; texts from the sheet always win.</summary>
-        public static void Install(Localizer localizer) => Install(localizer, Terms);
-
-        /// <summary>Adds every term of <paramref name="terms"/> (English and Persian) a language table does not have yet.</summary>
-        public static void Install(Localizer localizer, IReadOnlyCollection<(string Key, string En, string Fa)> terms)
-        {
-            foreach (var (code, pick) in new (string, Func<(string Key, string En, string Fa), string>)[] { ("en", t => t.En), ("fa", t => t.Fa) })
-            {
-                var known = localizer.Keys(code).ToHashSet();
-                var csv = new StringBuilder("Key,Text\n");
-                var added = 0;
-                foreach (var term in terms.Where(t => !known.Contains(t.Key)))
-                {
-                    csv.Append(term.Key).Append(",\"").Append(pick(term).Replace("\"", "\"\"")).Append("\"\n");
-                    added++;
-                }
-                if (added > 0)
-                    localizer.LoadTable(code, csv.ToString());
-            }
-        }
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
 
         /// <summary>The text as a label draws it (<see cref="Fa.ForDrawing"/>).</summary>
         public static string ForDrawing(string text) => Fa.ForDrawing(text);

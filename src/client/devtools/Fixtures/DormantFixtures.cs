@@ -136,7 +136,7 @@ namespace Quorvel.KRClient
         /// <summary>A lost battle's result, crown counts, a whole and a destroyed ship, an indicator, an arena, board rows and a named weapon.</summary>
         public static void BattleScene(Scene scene)
         {
-            LoginTexts.Install(scene.World.Localizer, ArenaTerms);
+            TermTables.Install(scene.World.Localizer, ArenaTerms);
             var root = DevToolsFixtures.Backdrop(scene, "DormantBattleScene");
             AfterBattleRow(root);
             CrownRow(root, -230);

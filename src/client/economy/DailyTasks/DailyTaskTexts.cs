@@ -1,6 +1,7 @@
 using Dominoes.Engine.Runtime.Localization;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRShared;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -40,8 +41,8 @@ namespace Quorvel.KRClient.Economy
 
         public static void Install(Localizer localizer)
         {
-            LoginTexts.Install(localizer, Terms);
-            LoginTexts.Install(localizer, Captions.Select(c => (CaptionTerm(c.Type), c.En, c.Fa)).ToArray());
+            TermTables.Install(localizer, Terms);
+            TermTables.Install(localizer, Captions.Select(c => (CaptionTerm(c.Type), c.En, c.Fa)).ToArray());
         }
     }
 }

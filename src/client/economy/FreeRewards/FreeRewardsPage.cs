@@ -9,6 +9,7 @@ using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
@@ -28,7 +29,7 @@ namespace Quorvel.KRClient
             ("UI/FreeRewards/Waiting", "Please wait…", "لطفا صبر کنید…"),
         };
 
-        public static void InstallTexts(Dominoes.Engine.Runtime.Localization.Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void InstallTexts(Dominoes.Engine.Runtime.Localization.Localizer localizer) => TermTables.Install(localizer, Terms);
 
         /// <summary>Builds the page into the menu page's rectangle and answers its section.</summary>
         public static FreeRewardsSection Build(Node page)

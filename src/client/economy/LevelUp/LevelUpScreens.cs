@@ -7,6 +7,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -33,7 +34,7 @@ namespace Quorvel.KRClient.Economy
         /// </summary>
         public static readonly Template LevelUp = PanelTemplate.Define("LevelUpPanel", root =>
         {
-            LoginTexts.Install(World.Current.Localizer, Terms);
+            TermTables.Install(World.Current.Localizer, Terms);
             var panel = root.AddComponent<LevelUpPanel>();
             panel.namePanel = Social.ProfileScreens.PlayerName;
             var card = MenuPanels.Card(root, 560, TITLE);

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime.Localization;
 using Quorvel.KRClient.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -60,6 +61,6 @@ namespace Quorvel.KRClient.Economy
             ("UI/Delivery/ThanksNote", "We will ship your prize soon.", "جایزه‌ات را به‌زودی می‌فرستیم."),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
     }
 }

@@ -62,7 +62,7 @@ namespace Quorvel.KRClient.Economy
             ("UI/MainMenu/RemainingTimeDayHour", "{[TIME]}d {[HOURS]}h", "{[TIME]} روز و {[HOURS]} ساعت"),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
 
         private const string FULL_SIZE = "<size=100%>";
 

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime.Localization;
 using Quorvel.KRClient.Localization;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -19,6 +20,6 @@ namespace Quorvel.KRClient.Economy
             (BEST, "Best", "بهترین"),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
     }
 }

@@ -2,6 +2,7 @@ using Assets.Scripts;
 using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Localization;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
@@ -90,7 +91,7 @@ namespace Quorvel.KRClient
                 ConfigAssets.Register(catalog, SODominoGuide.ADDRESS, SODominoGuide.ArtKitGuides);
             DominoTemplate.Register(catalog);
             TileTemplates.Register(catalog);
-            LoginTexts.Install(localizer, Terms);
+            TermTables.Install(localizer, Terms);
         }
 
         /// <summary>Gives a block the shipped tile templates and refusal texts.</summary>

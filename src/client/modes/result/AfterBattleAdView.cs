@@ -6,6 +6,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Result
 {
@@ -27,7 +28,7 @@ namespace Quorvel.KRClient.Result
             (CLAIMED_TERM, "Reward received", "جایزه دریافت شد"),
         };
 
-        public static void InstallTexts(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void InstallTexts(Localizer localizer) => TermTables.Install(localizer, Terms);
 
         /// <summary>Builds the hidden button below <paramref name="card"/> and the OK cover, and hands them to the panel.</summary>
         public static void Build(Node root, Node card, GameResultPanel panel)

@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime.Localization;
 using Quorvel.KRClient;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Result
 {
@@ -27,6 +28,6 @@ namespace Quorvel.KRClient.Result
             ("UI/ClassicMode/SurrenderNo", "Keep playing", "ادامه می‌دهم"),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
     }
 }

@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime.Localization;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
@@ -37,7 +38,7 @@ namespace Quorvel.KRClient
             (PREFIX + "TournamentStartText", "Join now and play for the prize.", "همین حالا بپیوند و برای جایزه بازی کن."),
         };
 
-        public static void Install(Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Localizer localizer) => TermTables.Install(localizer, Terms);
 
         public static LocalizedTerm Term(string name) => new(PREFIX + name);
     }

@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime.Localization;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.Social
 {
@@ -41,7 +42,7 @@ namespace Quorvel.KRClient.Social
 
         public static void Install(Localizer localizer)
         {
-            LoginTexts.Install(localizer, Terms);
+            TermTables.Install(localizer, Terms);
             TimeAgoTexts.Install(localizer);
         }
     }

@@ -40,7 +40,7 @@ namespace Quorvel.KRClient.Social
 
         public static void InstallTexts(Localizer localizer)
         {
-            LoginTexts.Install(localizer, Terms);
+            TermTables.Install(localizer, Terms);
             TimeAgoTexts.Install(localizer);
         }
 

@@ -1,3 +1,5 @@
+using Quorvel.Utility;
+
 namespace Quorvel.KRClient.UI
 {
     /// <summary>The menu's own terms in English and Persian, added where the tables lack them.</summary>
@@ -71,6 +73,6 @@ namespace Quorvel.KRClient.UI
             ("UI/UIE_GoToDeck", "Deck", "دست"),
         };
 
-        public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => TermTables.Install(localizer, Terms);
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.KRShared;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
@@ -54,6 +55,6 @@ namespace Quorvel.KRClient
             ("UI/Help/Mini/Classic/1", "You and your rival take turns on one line of tiles.", "تو و حریفت به نوبت روی یک ردیف کاشی بازی می‌کنید."),
         };
 
-        public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => LoginTexts.Install(localizer, Terms);
+        public static void Install(Dominoes.Engine.Runtime.Localization.Localizer localizer) => TermTables.Install(localizer, Terms);
     }
 }

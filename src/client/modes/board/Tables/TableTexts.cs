@@ -1,5 +1,6 @@
 using Dominoes.Engine.Runtime.Localization;
 using Quorvel.KRClient.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.BoardMode
 {
@@ -22,7 +23,7 @@ namespace Quorvel.KRClient.BoardMode
         public static void Install(Localizer localizer)
         {
             if (localizer != null)
-                LoginTexts.Install(localizer, Terms);
+                TermTables.Install(localizer, Terms);
         }
     }
 }

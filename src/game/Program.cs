@@ -54,7 +54,7 @@ public static class Program
         var serverStart = opensWindow && options.Scene == null && options.ServerHost == null
             ? Task.Factory.StartNew(() => StartLocalServer(options.Host.DataDir, welcome, log, listening), TaskCreationOptions.LongRunning)
             : null;
-        RegisterFixtures();
+        FixtureRegistry.RegisterAll();
         if (options.Host.Help)
         {
             Console.WriteLine(GameOptions.Help(options.HelpScenes));
@@ -259,32 +259,5 @@ public static class Program
             endpoint.FileServerPort = options.FilePort ?? endpoint.FileServerPort;
         }
         return endpoint;
-    }
-
-    /// <summary>The screens and test scenes the scene browser and the check runs open by name.</summary>
-    private static void RegisterFixtures()
-    {
-        Action[] registers =
-        [
-            UiFixtures.Register,
-            MenuFixtures.Register,
-            Quorvel.KRClient.BoardMode.BoardFixtures.Register,
-            Quorvel.KRClient.TutorialFixtures.Register,
-            Quorvel.KRClient.Classic.ClassicFixtures.Register,
-            Quorvel.KRClient.BoardMode.PickerFixtures.Register,
-            Quorvel.KRClient.BoardMode.PveFixtures.Register,
-            Quorvel.KRClient.Competition.CompetitionFixtures.Register,
-            Quorvel.KRClient.Competition.GrandPrizeFixtures.Register,
-            Quorvel.KRClient.Economy.EconomyFixtures.Register,
-            Quorvel.KRClient.DevToolsFixtures.Register,
-            Quorvel.KRClient.Social.SocialFixtures.Register,
-            Quorvel.KRClient.Economy.RewardFixtures.Register,
-            Quorvel.KRClient.Economy.ShopFixtures.Register,
-            Quorvel.KRClient.Social.ChatFixtures.Register,
-            Quorvel.KRClient.Competition.WinnersFixtures.Register,
-            Quorvel.KRClient.Competition.TournamentFixtures.Register,
-        ];
-        foreach (var register in registers)
-            register();
     }
 }

@@ -27,12 +27,6 @@ namespace Quorvel.KRClient.Competition
             ("leaderboard-multipliers", "the score multiplier popup over the leaderboard", s => Leaderboard(s, "en", true)),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         private static readonly (string Name, int Level)[] PLAYERS =
         [
             ("Sara", 31), ("رضا", 28), ("<color=red>Hacker</color>", 25), ("مینا", 22), ("Omid", 20), ("لیلا", 19), ("Kian", 18),

@@ -30,12 +30,6 @@ namespace Quorvel.KRClient.Economy
             ("menu-rewards-fa", "the Home page's reward entries in Persian", s => Menu(s, "fa", FillRewardEntries, () => { })),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>Starts the server clock at the device's time, as a login would, when nothing has set it.</summary>
         public static double StartClock()
         {

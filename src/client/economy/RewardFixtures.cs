@@ -37,12 +37,6 @@ namespace Quorvel.KRClient.Economy
                 (s.Name + "-fa", s.Description + ", in Persian", scene => Build(scene, "fa", s.Open)),
             }).ToList();
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         private static void Build(Scene scene, string language, Action open)
         {
             scene.World.Localizer.SetLanguage(language);

@@ -48,12 +48,6 @@ namespace Quorvel.KRClient.Social
             Economy.LevelUpScreens.LevelUp.Open<Economy.LevelUpPanel>().ShowAnimation(11, 40, 4);
         }
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>A level-12 player with stored choices, games in two modes, four prizes and three achievements.</summary>
         public static void FillState()
         {

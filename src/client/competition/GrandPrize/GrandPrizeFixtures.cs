@@ -27,12 +27,6 @@ namespace Quorvel.KRClient.Competition
             ("grand-prize-summary", "the summary after rolling all dice", s => Screen(s, "en", Opening.Summary)),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         private static readonly (string Id, string Title, int Pieces, Color Color)[] PRIZES =
         {
             (GrandPrizeDTO.GRAND_LOTTERY_ID, "قرعه‌کشی بزرگ", 0, Palette.Gold),

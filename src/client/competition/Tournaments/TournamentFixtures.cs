@@ -34,12 +34,6 @@ namespace Quorvel.KRClient.Competition
             ("رضا", "2", 15, true, 3, 40 * MINUTE, 5), (OpenedMatchCardView.BOT, "1", 1, true, 1, 150_000, 3),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         private static void Menu(Scene scene, string language, Action open)
         {
             scene.World.Localizer.SetLanguage(language);

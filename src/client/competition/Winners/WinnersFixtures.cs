@@ -34,12 +34,6 @@ namespace Quorvel.KRClient.Competition
             ("story-player-fa", "the daily story's picture, watched to its end and ready to claim, in Persian", s => DailyPlayer(s, "fa")),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>The configuration with the daily story on, a level-6 player, 25 winners (two of three with an upload).</summary>
         public static void FillState(bool onCooldown)
         {

@@ -22,12 +22,6 @@ namespace Quorvel.KRClient
             ("dormant-battle", "the earlier battle game's result, crowns, ships, board rows and arena widgets", DormantFixtures.BattleScene),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         internal static Node Backdrop(Scene scene, string name)
         {
             var root = Ui.Canvas(scene, name).Node;

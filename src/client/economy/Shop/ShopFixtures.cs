@@ -28,12 +28,6 @@ namespace Quorvel.KRClient.Economy
 
         private const double DAY_MS = 86_400_000, MARGIN_MS = 30 * 60_000;
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>The menu's fixed player with a full piggy bank, daily deals and two offers.</summary>
         public static void Fill()
         {

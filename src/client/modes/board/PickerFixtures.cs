@@ -26,12 +26,6 @@ namespace Quorvel.KRClient.BoardMode
             ("classic-tables-fa", "the classic tables in Persian", s => Tables(s, "fa", TournamentTypeEnm.ClassicMode)),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>Every video is ready, so the skip buttons show as they would with an ad loaded.</summary>
         private sealed class ReadyVideos : IRewardedVideos
         {

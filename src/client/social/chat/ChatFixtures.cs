@@ -28,12 +28,6 @@ namespace Quorvel.KRClient.Social
 
         public static IEnumerable<(string Name, string Description, Action<Scene> Build)> ALL => CHAT;
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>The configuration with chat and the daily story on, the player, and the server clock at the device's time.</summary>
         public static void FillState()
         {

@@ -25,13 +25,6 @@ namespace Quorvel.KRClient.UI
             ("ui-crew", "the tutorial's crew dialog, in Persian", s => Crew(s, "fa")),
         };
 
-        /// <summary>Puts every fixture in the window's scene browser.</summary>
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         private static Node Backdrop(Scene scene, string language, string name)
         {
             scene.World.Localizer.SetLanguage(language);

@@ -39,12 +39,6 @@ namespace Quorvel.KRClient.UI
             (TournamentTypeEnm.PVE, "ماجراجویی", 8), (TournamentTypeEnm.ClassicMode, "دومینو کلاسیک", 1),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>The fixed player and tournaments in the state store, as a login would leave them.</summary>
         public static void Fill()
         {

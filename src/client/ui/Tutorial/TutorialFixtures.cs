@@ -37,12 +37,6 @@ namespace Quorvel.KRClient
             ("tutorial-mini-fa", "the high-score mini tutorial with all its lines, in Persian", s => Mini(s, "fa", TournamentTypeEnm.HighestRecord)),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>The menu of a new player with the shipped script at a step, the step announced once the menu is up.</summary>
         private static void Menu(Scene scene, string language, int step)
         {

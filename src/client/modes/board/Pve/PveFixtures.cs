@@ -25,12 +25,6 @@ namespace Quorvel.KRClient.BoardMode
             ("pve-album-fa", "the album of three chapters, the second one current", s => Album(s, "fa")),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>A single-player tournament and a profile at level 4 of chapter <paramref name="chapter"/>.</summary>
         public static TournamentDTO FillState(int side, int progress, int hearts, int chapter = 0, int claimed = 0)
         {

@@ -37,12 +37,6 @@ namespace Quorvel.KRClient.BoardMode
             ("board-pve-exit", "a single-player level's exit popup", s => OpenPveExit(s, "en")),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         private static void Open(Scene scene, List<(int, int)> hand, string language)
         {
             scene.World.Localizer.SetLanguage(language);

@@ -26,12 +26,6 @@ namespace Quorvel.KRClient.Classic
             }),
         };
 
-        public static void Register()
-        {
-            foreach (var (name, description, build) in ALL)
-                SceneBrowser.Register(name, description, build);
-        }
-
         /// <summary>A classic tournament with one table: turns of 15 s, three wins to take the match.</summary>
         public static void InstallTable(string tournamentId) => QCache.ActiveTournaments.Value =
         [

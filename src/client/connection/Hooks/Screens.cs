@@ -143,11 +143,6 @@ namespace Quorvel.KRClient.Hooks
     {
     }
 
-    /// <summary>Frame rate and render scale.</summary>
-    public interface IGraphicController : IGameService
-    {
-    }
-
     /// <summary>A start-up service that its subsystem has not built yet: ready at once, nothing to stop.</summary>
     public sealed class ReadyService : ILoginPagePrivacyPolicyAsker, ILoginUserConsent, ILoginPageGetConfig, IGraphicController
     {

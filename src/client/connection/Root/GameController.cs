@@ -11,7 +11,7 @@ namespace Quorvel.KRClient
     /// gives every subsystem its services, and restarts the client when the connection asks for a new login.
     /// Main thread only.
     /// </summary>
-    public sealed class GameController : Component
+    public sealed class GameController : Component, IAppRoot
     {
         public enum InitializeState
         {
@@ -53,6 +53,16 @@ namespace Quorvel.KRClient
             (typeof(ThreadManager), r => r.InChildren<ThreadManager>()),
             (typeof(IGraphicController), r => r.InChildren<IGraphicController>()),
         };
+
+        Component IAppRoot.Host => this;
+        SOClientConfig IAppRoot.ClientConfig => ClientConfig;
+        IUIElementContainer IAppRoot.Elements => UIElementManagerOrNull;
+
+        event Action<SceneName> IAppRoot.SceneLoaded
+        {
+            add { if (_sceneTransition != null) _sceneTransition.OnLoaded += value; }
+            remove { if (_sceneTransition != null) _sceneTransition.OnLoaded -= value; }
+        }
 
         public static IUIElementContainer UIElementManager => Instance.GetService<IUIElementContainer>();
 

@@ -1,5 +1,14 @@
 using Dominoes.Engine.Runtime;
+using Quorvel.KRClient;
 using Quorvel.KRClient.Hooks;
+
+namespace Quorvel.KRClient.Hooks
+{
+    /// <summary>Frame rate and render scale.</summary>
+    public interface IGraphicController : IGameService
+    {
+    }
+}
 
 namespace Quorvel.Utility
 {

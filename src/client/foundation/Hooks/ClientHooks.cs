@@ -1,5 +1,23 @@
+using Dominoes.Engine.Runtime;
+
 namespace Quorvel.KRClient.Hooks
 {
+    /// <summary>What the framework asks of the application root while one is alive.</summary>
+    public interface IAppRoot
+    {
+        /// <summary>The root's component, which outlives every scene: the host of loads that must not stop with a screen.</summary>
+        Component Host { get; }
+
+        /// <summary>Where the server is.</summary>
+        SOClientConfig ClientConfig { get; }
+
+        /// <summary>The element service the root started, or null before it did.</summary>
+        IUIElementContainer Elements { get; }
+
+        /// <summary>Raised after each scene the root's transition loaded.</summary>
+        event Action<SceneName> SceneLoaded;
+    }
+
     /// <summary>Whether the menu scene's main menu is loaded; the menu registers the real answer.</summary>
     public interface IMainMenuPresence
     {
@@ -16,5 +34,8 @@ namespace Quorvel.KRClient.Hooks
     public static class ClientHooks
     {
         public static IMainMenuPresence MainMenu { get; set; } = new NoMainMenu();
+
+        /// <summary>The live application root, or null; filled in as the client's upper layers load (ClientWiring).</summary>
+        public static Func<IAppRoot> Root { get; set; } = () => null;
     }
 }

@@ -8,6 +8,7 @@ using Dominoes.Engine.Runtime.Storage;
 using Quorvel.KRClient;
 using Raylib_cs;
 using UiImage = Dominoes.Engine.UI.Image;
+using Quorvel.KRClient.Hooks;
 
 namespace Quorvel.Utility
 {
@@ -34,7 +35,7 @@ namespace Quorvel.Utility
 
         public static void LoadSpriteFromUrl(UiImage image, string url, Action<bool> onComplete = null, Component host = null)
         {
-            host ??= GameController.Instance;
+            host ??= ClientHooks.Root()?.Host;
             if (host == null || host.IsDestroyed || !host.IsActiveAndEnabled)
             {
                 PlatformLog.Error(TAG + "Failed to Load sprite for '" + (image?.Name ?? "") +

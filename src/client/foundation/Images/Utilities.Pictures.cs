@@ -4,6 +4,7 @@ using Quorvel.KRClient;
 using Quorvel.Utility.Cache;
 using Raylib_cs;
 using LogColor = Quorvel.Utility.Color;
+using Quorvel.KRClient.Hooks;
 
 namespace Quorvel.Utility
 {
@@ -13,7 +14,7 @@ namespace Quorvel.Utility
         private const string SECTION_UTILITIES = "Utilities";
 
         /// <summary>The endpoint whose file port serves the remote-image catalogue: the application root's.</summary>
-        public static Func<SOClientConfig> ClientConfig { get; set; } = () => GameController.Instance?.ClientConfig;
+        public static Func<SOClientConfig> ClientConfig { get; set; } = () => ClientHooks.Root()?.ClientConfig;
 
         /// <summary>A picture below the game configuration's picture base address, kept on disk once fetched.</summary>
         public static async Task<(Sprite sprite, bool success)> DownloadImage(string url)

@@ -6,6 +6,7 @@ using Quorvel.KRShared.PacketTypes;
 using Quorvel.Support;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient.Hooks;
 
 namespace Quorvel.KRClient
 {
@@ -30,7 +31,7 @@ namespace Quorvel.KRClient
         }
 
         public void OpenGoftino() =>
-            Browser.Open(GameController.Instance?.ClientConfig?.SupportURL, "پشتیبانی", "fa", Metadata(GameController.Instance?.ClientConfig));
+            Browser.Open(ClientHooks.Root()?.ClientConfig?.SupportURL, "پشتیبانی", "fa", Metadata(ClientHooks.Root()?.ClientConfig));
 
         /// <summary>The player block of the support page, in its fixed order.</summary>
         public static List<KeyValuePair<string, string>> Metadata(SOClientConfig config)

@@ -2,6 +2,7 @@ using System.Collections;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient.UI
 {
@@ -64,7 +65,7 @@ namespace Quorvel.KRClient.UI
         private void Show(int count)
         {
             ShownCharacters = count;
-            text.Text = LoginTexts.ForDrawing(fullText[..count]);
+            text.Text = Fa.ForDrawing(fullText[..count]);
         }
     }
 

@@ -54,7 +54,7 @@ namespace Quorvel.KRClient.UI
         public virtual Task WaitUntilClosed() => Task.CompletedTask;
 
         public void Close(bool closeImmediately = false) =>
-            (Container ?? GameController.UIElementManagerOrNull)?.CloseElement(this, closeImmediately);
+            (Container ?? ClientHooks.Root()?.Elements)?.CloseElement(this, closeImmediately);
 
         /// <summary>Closes with the exit animation: what a button without an action does.</summary>
         public void CloseGracefully() => Close(false);

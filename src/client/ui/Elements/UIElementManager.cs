@@ -48,7 +48,8 @@ namespace Quorvel.KRClient.UI
         };
 
         /// <summary>The scene switcher whose loads re-aim the canvas at the new scene's camera.</summary>
-        public SOSceneTransition _sceneTransion;
+        // The root whose scene loads the canvas follows.
+        private IAppRoot _root;
 
         /// <summary>The element canvas survives scene loads; a screen fixture that shows elements in its own scene turns it off.</summary>
         public bool keepCanvasOnLoad = true;
@@ -95,9 +96,9 @@ namespace Quorvel.KRClient.UI
             foreach (var kind in POOL_ORDER)
                 _templatePool[kind] = templateAddresses.GetValueOrDefault(kind);
 
-            _sceneTransion ??= GameController.Instance?._sceneTransition;
-            if (_sceneTransion != null)
-                _sceneTransion.OnLoaded += AimCanvasAtSceneCamera;
+            _root ??= ClientHooks.Root();
+            if (_root != null)
+                _root.SceneLoaded += AimCanvasAtSceneCamera;
 
             _canvas = World.FindWithTag(CANVAS_TAG)?.GetComponent<Canvas>();
             if (_canvas == null)
@@ -119,8 +120,8 @@ namespace Quorvel.KRClient.UI
 
         public void Shutdown()
         {
-            if (_sceneTransion != null)
-                _sceneTransion.OnLoaded -= AimCanvasAtSceneCamera;
+            if (_root != null)
+                _root.SceneLoaded -= AimCanvasAtSceneCamera;
             if (_canvas.IsAlive())
                 _canvas.Node.DestroyNow();
             _elementPool.Clear();

@@ -44,7 +44,9 @@ namespace Quorvel.KRClient.UI
                     popup.Close();
         }
 
-        /// <summary>Another player's profile panel of the social screens, over the scene's stack.</summary>
-        public void OpenPlayerProfile(Component parentComponent) => Social.ProfileScreens.OpenTheirs(parentComponent);
+        /// <summary>Opens another player's profile panel over the scene's stack; the social screens fill it in as the client's upper layers load (ClientWiring).</summary>
+        public static Action<Component> PlayerProfile { get; set; } = _ => { };
+
+        public void OpenPlayerProfile(Component parentComponent) => PlayerProfile(parentComponent);
     }
 }

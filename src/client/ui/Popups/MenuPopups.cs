@@ -37,7 +37,7 @@ namespace Quorvel.KRClient.UI
     public static class MenuElements
     {
         public static IUIElementContainer Service =>
-            GameController.UIElementManagerOrNull ?? World.Current?.FindObjectOfType<UIElementManager>(includeInactive: true);
+            ClientHooks.Root()?.Elements ?? World.Current?.FindObjectOfType<UIElementManager>(includeInactive: true);
     }
 
     /// <summary>The scene's floating message, fast, with its parameters filled.</summary>

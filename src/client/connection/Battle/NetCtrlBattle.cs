@@ -56,9 +56,9 @@ namespace Quorvel.KRClient
             if (GameRequests.Matchmake.IsAlive() && rival != null)
                 GameRequests.Matchmake.SetMatchMake(rival.Name, rival.AvatarId);
             double delay = G.CurrentTournament?.type == TournamentTypeEnm.PVE ? 0 : RandomDelay(MIN_RIVAL_DELAY_SECONDS, MAX_RIVAL_DELAY_SECONDS);
-            var host = NetCtrl.instance.IsAlive() && NetCtrl.instance.IsActiveAndEnabled ? (Component)NetCtrl.instance : GameController.Instance;
+            var host = NetCtrl.instance.IsAlive() && NetCtrl.instance.IsActiveAndEnabled ? (Component)NetCtrl.instance : ClientHooks.Root()?.Host;
             if (host.IsAlive() && host.IsActiveAndEnabled)
-                host.StartRoutine(GameController.DoAfterTime((float)delay, null, () => LoadBattleScene(QCache.Battle.Value.ActiveGame.TournamentType)));
+                host.StartRoutine(Utilities.DoAfterTime((float)delay, null, () => LoadBattleScene(QCache.Battle.Value.ActiveGame.TournamentType)));
             else
                 Log.Error("No live component to start the battle on", "NetCtrlBattle");
             ConnectionHooks.DailyTasks.DailyTaskIsDone(DailyTaskType.StartBattle);

@@ -6,6 +6,7 @@ using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility.Cache;
 using Log = Quorvel.Utility.Log;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
@@ -287,8 +288,7 @@ namespace Quorvel.KRClient
         {
             try
             {
-                if (GameController.Instance != null)
-                    GameController.AnalyticsManager.CustomDesignEvent(location, value);
+                AppHooks.App?.CustomDesignEvent(location, value);
             }
             catch (Exception e)
             {

@@ -49,7 +49,7 @@ namespace Quorvel.KRClient
             {
                 var presenter = GameRequests.Instance;
                 float duration = presenter.IsAlive() ? GameRequests.Duration : DEFAULT_MATCHMAKE_SECONDS;
-                host.StartRoutine(GameController.DoAfterTime(duration,
+                host.StartRoutine(Utilities.DoAfterTime(duration,
                     () =>
                     {
                         if (presenter.IsAlive())
@@ -81,7 +81,7 @@ namespace Quorvel.KRClient
         {
             if (NetCtrl.instance.IsAlive() && NetCtrl.instance.IsActiveAndEnabled)
                 return NetCtrl.instance;
-            return GameController.Instance.IsAlive() && GameController.Instance.IsActiveAndEnabled ? GameController.Instance : null;
+            return ClientHooks.Root()?.Host is { } root && root.IsAlive() && root.IsActiveAndEnabled ? root : null;
         }
     }
 }

@@ -37,7 +37,7 @@ namespace Quorvel.KRClient
 
         public static void LoginResponseReceived(PacketRes res)
         {
-            LoginPage.SendOpenAppGAEvents("LoginResponseReceived");
+            AppHooks.App?.SendOpenAppEvents("LoginResponseReceived");
             QCache.NetworkState.Value = new NetworkStateData(NetworkState.UpdateNeeded, "NetResHandlerUserProfileInitialize:LoginResponseReceived");
             LoginResponse reply;
             try
@@ -81,8 +81,8 @@ namespace Quorvel.KRClient
             QCache.RemoteImagesConfig.Value = config?.RemoteImageConfig;
             QCache.ActiveGrandPrizes.Value = reply.activeGrandPrizes;
             QCache.NativeAds.Value = reply.NativeAds;
-            if (reply.status == ResponseCode.Successfull && LoginPage.instance != null)
-                LoginPage.instance.setConfigAndProfileAndContinue(reply);
+            if (reply.status == ResponseCode.Successfull)
+                AppHooks.App?.LoginSucceeded(reply);
             QCache.ActiveTournaments.Value = reply.activeTournamets;
             QCache.UpcomingTournaments.Value = reply.UpcomingTournamets;
         }
@@ -96,20 +96,20 @@ namespace Quorvel.KRClient
             FailedLoginsInARow++;
             NetCtrl.instance?.Disconnect();
             Log.Print("Response status code is Failed", LOGIN_SECTION);
-            var root = GameController.Instance;
+            var root = ClientHooks.Root();
             if (FailedLoginsInARow < FAILED_LOGINS_BEFORE_ASKING)
             {
                 root?.RestartApplication();
                 return;
             }
             Log.Error($"The login failed {FailedLoginsInARow} times in a row; waiting for the player to retry", LOGIN_SECTION);
-            ShowDialog("UI/General/LoginFailed", "UI/UIE_Retry", () => GameController.Instance?.RestartApplication());
+            ShowDialog("UI/General/LoginFailed", "UI/UIE_Retry", () => ClientHooks.Root()?.RestartApplication());
         }
 
         public static void RegisterResponseReceived(PacketRes res)
         {
             var reply = res.GetContent<RegisterResponse>();
-            LoginPage.instance?.performRegister(reply);
+            AppHooks.App?.Registered(reply);
         }
 
         public static void ProfileReceived(PacketRes res)
@@ -135,18 +135,13 @@ namespace Quorvel.KRClient
         {
             Log.Print("Client Need To Restart", RES_SECTION);
             QCache.NetworkState.Value = new NetworkStateData(NetworkState.NoRequest, "NetResHandlerRestart : Restart");
-            ShowDialog("UI/General/ClientNeedReset", "UI/UIE_Ok_Text", () => GameController.Instance?.RestartApplication());
+            ShowDialog("UI/General/ClientNeedReset", "UI/UIE_Ok_Text", () => ClientHooks.Root()?.RestartApplication());
         }
 
         public static void ReplaceId(PacketRes res)
         {
             var reply = res.GetContent<RegisterResponse>();
-            var prefs = ClientEnvironment.Prefs;
-            Log.Print(prefs.GetString(LoginPage.PREFS_USER_ID, ""), RES_SECTION);
-            prefs.SetString(LoginPage.PREFS_USER_ID, reply.userId ?? "");
-            LoginPage.KeepRecoverySecret(prefs, reply);
-            prefs.Save();
-            Log.Print(prefs.GetString(LoginPage.PREFS_USER_ID, ""), RES_SECTION);
+            AppHooks.App?.KeepNewId(reply);
             Restart();
         }
 
@@ -167,25 +162,21 @@ namespace Quorvel.KRClient
         {
             var reply = res.GetContent<SmsVerificationResponse>();
             QCache.OurProfile.Updated();
-            var panel = PhoneNumberVerification.Instance;
-            if (panel != null && !panel.IsDestroyed && reply != null)
-                panel.HandleViewForSendingSms(reply.SentSuccessfully, reply.ExpirationTimestamp);
+            if (reply != null)
+                AppHooks.App?.SmsSent(reply.SentSuccessfully, reply.ExpirationTimestamp);
         }
 
         public static void OtpValidationRequestRecieved(PacketRes res)
         {
             var reply = res.GetContent<OtpVerificationResponse>();
             var valid = reply?.IsValid ?? false;
-            var panel = PhoneNumberVerification.Instance;
-            if (panel != null && !panel.IsDestroyed)
-                panel.HandleOtpResponse(valid);
-            LoginHooks.DeliveryFormOtpResponse(valid);
+            AppHooks.App?.OtpAnswered(valid);
         }
 
         /// <summary>The one-button text dialog: its button closes it at once, then runs the action.</summary>
         private static void ShowDialog(string term, string button, Action action, params (string Name, string Value)[] parameters)
         {
-            var dialog = GameController.UIElementManagerOrNull?.GetElement<IDialogText>(true);
+            var dialog = ClientHooks.Root()?.Elements?.GetElement<IDialogText>(true);
             if (dialog == null)
             {
                 Log.Error($"No dialog to show {term} with", RES_SECTION);

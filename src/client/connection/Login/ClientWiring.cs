@@ -19,6 +19,7 @@ namespace Quorvel.KRClient
             ClientHooks.Root = () => GameController.Instance;
             Utilities.DownloadedImages = () => SODownloadItem.Shared.DownloadedImages;
             FrameworkPopups.PlayerProfile = parent => Social.ProfileScreens.OpenTheirs(parent);
+            AppHooks.App = new LoginAppSide();
         }
     }
 }

@@ -45,7 +45,7 @@ namespace Quorvel.KRClient
         /// <summary>The current socket client; replaced at every connect.</summary>
         public KRTcpClient tcp;
 
-        public SOClientConfig ClientConfig => _clientConfig ?? GameController.Instance?.ClientConfig;
+        public SOClientConfig ClientConfig => _clientConfig ?? ClientHooks.Root()?.ClientConfig;
 
         private IAnalyticCollection Analytic => _analytic ?? ConnectionHooks.AnalyticCollection;
 

@@ -177,12 +177,7 @@ namespace Quorvel.KRClient
         }
 
         /// <summary>A routine that runs <paramref name="OnStart"/>, waits <paramref name="duration"/> s of game time, then <paramref name="OnEnd"/>.</summary>
-        public static IEnumerator DoAfterTime(float duration, Action OnStart, Action OnEnd)
-        {
-            OnStart?.Invoke();
-            yield return Wait.Seconds(duration);
-            OnEnd?.Invoke();
-        }
+        public static IEnumerator DoAfterTime(float duration, Action OnStart, Action OnEnd) => Utilities.DoAfterTime(duration, OnStart, OnEnd);
 
         /// <summary>Forgets the root, as a new process starts without one.</summary>
         internal static void ForgetInstance() => _instance = null;

@@ -48,7 +48,7 @@ namespace Quorvel.KRClient
         /// <summary>Starts the switch on the application root, which survives scene loads.</summary>
         public void SwitchScene(SceneName target, bool showOverlay, bool loadSync)
         {
-            var root = GameController.Instance;
+            var root = ClientHooks.Root()?.Host;
             if (!root.IsAlive() || !root.IsActiveAndEnabled)
             {
                 Log.Error($"No application root to switch to {target} on", SECTION);
@@ -62,7 +62,7 @@ namespace Quorvel.KRClient
             if (_isInTransition)
                 yield break;
             FullScreenLoading.SetProgress(RandomProgress(MIN_START_PROGRESS, MAX_START_PROGRESS));
-            var elements = GameController.UIElementManagerOrNull;
+            var elements = ClientHooks.Root()?.Elements;
             elements?.GetElement<IWaitingOverlay>()?.EnableOverlay(true);
             if (showOverlay)
                 elements?.GetElement<IWaitingOverlay>()?.EnableOverlay(false);
@@ -75,7 +75,7 @@ namespace Quorvel.KRClient
                 Finished(null);
                 yield break;
             }
-            var world = GameController.Instance.World;
+            var world = ClientHooks.Root().Host.World;
             var load = loadSync ? world.Scenes.Load(location.SceneToLoad) : world.Scenes.LoadAsync(location.SceneToLoad);
             _loadOp = load;
             _isInTransition = true;
@@ -92,7 +92,7 @@ namespace Quorvel.KRClient
         // A failed load clears the flag as well, so the next switch is not dropped for good.
         private void Finished(SceneName? loaded)
         {
-            GameController.UIElementManagerOrNull?.GetElement<IWaitingOverlay>()?.Close(false);
+            ClientHooks.Root()?.Elements?.GetElement<IWaitingOverlay>()?.Close(false);
             _isInTransition = false;
             if (loaded is { } scene)
             {

@@ -14,6 +14,9 @@ namespace Quorvel.KRClient.Hooks
         /// <summary>The element service the root started, or null before it did.</summary>
         IUIElementContainer Elements { get; }
 
+        /// <summary>Shuts the client down and starts it again from the start scene.</summary>
+        void RestartApplication();
+
         /// <summary>Raised after each scene the root's transition loaded.</summary>
         event Action<SceneName> SceneLoaded;
     }

@@ -10,6 +10,14 @@ namespace Quorvel.Utility
     /// <summary>Animator, tween and layout conveniences.</summary>
     public static partial class Utilities
     {
+        /// <summary>A routine that runs <paramref name="onStart"/>, waits <paramref name="duration"/> s of game time, then <paramref name="onEnd"/>; it does nothing until a component runs it.</summary>
+        public static System.Collections.IEnumerator DoAfterTime(float duration, Action onStart, Action onEnd)
+        {
+            onStart?.Invoke();
+            yield return Wait.Seconds(duration);
+            onEnd?.Invoke();
+        }
+
         /// <summary>Seconds left in the layer's current state; negative once a state has run past its end.</summary>
         public static bool TryGetAnimatorRemainingTime(Animator animator, out float remainingTime, int layerIndex = 0)
         {

@@ -21,7 +21,7 @@ namespace Quorvel.KRClient
     }
 
     /// <summary>
-    /// The records of the analytics module path: posted to <see cref="SOAnalyticCollection"/>, each module
+    /// The records of the analytics module path: posted to the analytics collection (the services' SOAnalyticCollection), each module
     /// handling the types it knows. A record must not change after it is posted.
     /// </summary>
     public interface IAnalyticEvent

@@ -22,11 +22,15 @@ public sealed class ScreenshotWindow : IDisposable
     public WindowHost Host { get; }
 
     /// <summary>The folder of the stored frames the client's screenshot tests compare with.</summary>
-    public static string StoredDir { get; } = StoredDirBeside();
+    public static string StoredDir { get; } = Beside("Screenshots");
 
-    // The caller's file is this one, so the folder sits beside it whichever test asks.
-    private static string StoredDirBeside([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "Screenshots"));
+    /// <summary>The repository's root, for tests that read the shipped seed or content.</summary>
+    public static string RepoRoot { get; } = Beside("..", "..");
+
+    // The caller's file is this one, so the folder is found from here whichever test asks, wherever it lives.
+    private static string Beside(params string[] parts) => Path.GetFullPath(Path.Combine([Here(), .. parts]));
+
+    private static string Here([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
     /// <summary>Runs frames and saves the last one to <paramref name="path"/>.</summary>
     public string Capture(string path, int frames)

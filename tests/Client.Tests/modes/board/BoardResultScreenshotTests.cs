@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Testing;
@@ -20,9 +19,6 @@ public sealed class BoardResultScreenshotTests(ScreenshotWindow window) : IDispo
     private const string SCENE = "board-league";
     private readonly string _dir = Directory.CreateTempSubdirectory("board-result-shot-").FullName;
     private ScriptedPointer _pointer;
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     public void Dispose()
     {
@@ -78,7 +74,7 @@ public sealed class BoardResultScreenshotTests(ScreenshotWindow window) : IDispo
         // The trail over the map fades while the first dominoes explode and their pips rise.
         _pointer.Run(165);
         Assert.True(board.SubmitAnimationIsPlaying);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-submit-midway", window.Capture(Path.Combine(_dir, "submit.png"), 0));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-submit-midway", window.Capture(Path.Combine(_dir, "submit.png"), 0));
     }
 
     [Theory]
@@ -105,13 +101,13 @@ public sealed class BoardResultScreenshotTests(ScreenshotWindow window) : IDispo
         board.resultPanel.HandleResultPanelView(own, rival, true);
         _pointer.Run(240);
         Assert.True(board.ResultPanelShown);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-result-win-" + language, window.Capture(Path.Combine(_dir, $"result-{language}.png"), 0));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-result-win-" + language, window.Capture(Path.Combine(_dir, $"result-{language}.png"), 0));
 
         // The piggy chip opens the piggy bank over the panel.
         _pointer.Press(Dominoes.Engine.Input.PointerDriver.ScreenCentre(board.resultPanel.piggyRoot));
         _pointer.Release();
         _pointer.Run(60);
         Assert.NotNull(window.Host.World.FindObjectOfType<Quorvel.KRClient.Economy.PiggyBankView>());
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-result-piggy-" + language, window.Capture(Path.Combine(_dir, $"piggy-{language}.png"), 0));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-result-piggy-" + language, window.Capture(Path.Combine(_dir, $"piggy-{language}.png"), 0));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Client.Tests.Menu;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
@@ -27,9 +26,6 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
     private readonly string _dir = Directory.CreateTempSubdirectory("economy-shot-").FullName;
     // Noon of a day inside every seed tournament's window, so the Home page's cards show their countdowns.
     private readonly PinnedServerClock _clock = new(1_798_372_800_000);
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     public void Dispose()
     {
@@ -80,7 +76,7 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
         profile.dice += 3;
         QCache.OurProfile.Updated();
         CurrencyUiManager.Instance.UpdateAllCurrencies(false, Vector3.Zero);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "economy-topbar-gain", Capture("economy-topbar-gain", 40));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "economy-topbar-gain", Capture("economy-topbar-gain", 40));
     }
 
     [Fact]
@@ -114,7 +110,7 @@ public sealed class EconomyScreenshotTests(ScreenshotWindow window) : IDisposabl
                 panel.panelClicked();
                 Capture("tap", 45);
             }
-            StoredScreenshots.AssertMatches(ScreenshotDir(), name, Capture(name, 60));
+            StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, Capture(name, 60));
         }
     }
 }

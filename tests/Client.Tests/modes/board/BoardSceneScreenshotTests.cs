@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Testing;
@@ -21,9 +20,6 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
     private readonly string _dir = Directory.CreateTempSubdirectory("board-scene-shot-").FullName;
     private ScriptedPointer _pointer;
 
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
-
     public void Dispose()
     {
         _pointer?.Detach();
@@ -45,7 +41,7 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
         _pointer.Run(170);
         var board = Board.Instance;
         Assert.Equal(0, board.ActiveMapIndex);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-first-roll", window.Capture(Path.Combine(_dir, "first.png"), 0));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-first-roll", window.Capture(Path.Combine(_dir, "first.png"), 0));
 
         BoardFixtures.Push(board, BoardFixtures.Rolled(game, BoardFixtures.RolledHand));
         _pointer.Run(60);
@@ -55,6 +51,6 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
         _pointer.Drag(camera.WorldToScreen(board.dominoList[0].Node.Position), camera.WorldToScreen(block.tiles[tile].Node.Position));
         _pointer.Run(40);
         Assert.Equal(0, block.tileContent[tile]);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), "board-after-roll", window.Capture(Path.Combine(_dir, "rolled.png"), 0));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-after-roll", window.Capture(Path.Combine(_dir, "rolled.png"), 0));
     }
 }

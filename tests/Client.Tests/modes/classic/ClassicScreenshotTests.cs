@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Testing;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Classic;
@@ -9,12 +8,9 @@ using static Client.Tests.Classic.ClassicTiles;
 
 namespace Client.Tests.Classic;
 
-/// <summary>What the classic pictures share: their folder, a fresh state store with the own player, and the scene loaded in a language.</summary>
+/// <summary>What the classic pictures share: a fresh state store with the own player, and the scene loaded in a language.</summary>
 internal static class ClassicShots
 {
-    public static string Dir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
-
     public static void FreshState(string username = null)
     {
         QCache.Create();
@@ -53,7 +49,7 @@ public class ClassicScreenshotTests(ScreenshotWindow window)
         Assert.NotNull(board);
         Assert.Equal(20, board.dominoViewHandler.BoardTileCount);
         Assert.Contains(board.dominoViewHandler.BoardLayouts, l => l.Direction == 2);
-        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-chain", shot);
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "classic-chain", shot);
     }
 }
 
@@ -89,7 +85,7 @@ public class ClassicGrownChainScreenshotTests(ScreenshotWindow window)
 
         Assert.Equal(20, board.dominoViewHandler.BoardTileCount);
         Assert.True(board.dominoViewHandler.BoardLayouts.Select(l => l.Direction).Distinct().Count() >= 3, "the chain did not turn two corners");
-        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-chain-grown-" + language, shot);
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "classic-chain-grown-" + language, shot);
     }
 }
 
@@ -144,11 +140,11 @@ public class ClassicHudScreenshotTests(ScreenshotWindow window)
     [InlineData("en")]
     [InlineData("fa")]
     public void The_own_turn_shows_the_side_buttons_and_the_timer(string language) =>
-        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-turn-" + language, Shoot("classic-turn-" + language, language, false, 240));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "classic-turn-" + language, Shoot("classic-turn-" + language, language, false, 240));
 
     [Theory]
     [InlineData("en")]
     [InlineData("fa")]
     public void A_won_round_shows_the_banner_and_the_pips(string language) =>
-        StoredScreenshots.AssertMatches(ClassicShots.Dir(), "classic-round-" + language, Shoot("classic-round-" + language, language, true, 420));
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "classic-round-" + language, Shoot("classic-round-" + language, language, true, 420));
 }

@@ -113,7 +113,7 @@ public class MapFormatTests
     [Fact]
     public void Every_map_the_local_server_deals_is_in_the_catalogue()
     {
-        var tournaments = File.ReadAllText(Path.Combine(RepoRoot(), "src", "server", "Seed", "Tournaments.json"));
+        var tournaments = File.ReadAllText(Path.Combine(ScreenshotWindow.RepoRoot, "src", "server", "Seed", "Tournaments.json"));
         var dealt = Newtonsoft.Json.Linq.JToken.Parse(tournaments).SelectTokens("..MapKeys[*]")
             .Concat(Newtonsoft.Json.Linq.JToken.Parse(tournaments).SelectTokens("..MapCollections[*][*]"))
             .Select(t => (MapNameEnum)(int)t).Distinct().ToList();
@@ -123,9 +123,6 @@ public class MapFormatTests
         Assert.All(dealt, name => Assert.NotNull(catalogue.Find(name)));
         Assert.Null(catalogue.Find(MapNameEnum.Duck));
     }
-
-    private static string RepoRoot([System.Runtime.CompilerServices.CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "..", ".."));
 
     private static (int x0, int y0, int x1, int y1) Box(TileConfig t)
     {

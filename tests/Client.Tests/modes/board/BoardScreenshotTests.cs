@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.Scripts.Gameplay;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Input;
@@ -24,9 +23,6 @@ public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("board-shot-").FullName;
     private readonly CacheBattle _previousBattle = QCache.Battle.Value;
     private ScriptedPointer _pointer;
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     public void Dispose()
     {
@@ -88,5 +84,5 @@ public sealed class BoardScreenshotTests(ScreenshotWindow window) : IDisposable
 
     private string Capture(string name) => window.Capture(Path.Combine(_dir, name + ".png"), 0);
 
-    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotDir(), name, actualPath);
+    private static void AssertMatchesStored(string name, string actualPath) => StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, actualPath);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
 using Quorvel.KRClient.Competition;
@@ -10,9 +9,6 @@ namespace Client.Tests.Competition;
 public sealed class LeaderboardScreenshotTests(ScreenshotWindow window)
 {
     private const int FRAMES = 40;
-
-    private static string ScreenshotDir([CallerFilePath] string path = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "Screenshots"));
 
     private static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = [.. CompetitionFixtures.ALL, .. TournamentFixtures.ALL];
 
@@ -28,7 +24,7 @@ public sealed class LeaderboardScreenshotTests(ScreenshotWindow window)
         window.Host.World.Scenes.Register(name, ALL.First(f => f.Name == name).Build);
         window.Host.World.Scenes.Load(name);
         window.Capture(path, FRAMES);
-        StoredScreenshots.AssertMatches(ScreenshotDir(), name, path);
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, name, path);
         Quorvel.Utility.ServerTime.Reset();
         Assert.Empty(log.Errors);
         File.Delete(path);

@@ -59,11 +59,16 @@ public sealed class TestServer : IAsyncDisposable
         {
             Server = await StartAgainAsync(gamePort, filePort);
         }
-        catch (System.Net.Sockets.SocketException e) when (e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse)
+        catch (Exception e) when (AddressInUse(e))
         {
             Server = await StartAgainAsync(0, 0);
         }
     }
+
+    // Another process may take a port between the stop and the start; the file server reports it wrapped.
+    private static bool AddressInUse(Exception e) =>
+        e is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse }
+        || e.InnerException != null && AddressInUse(e.InnerException);
 
     private Task<LocalServer> StartAgainAsync(int gamePort, int filePort)
     {

@@ -54,7 +54,14 @@ public sealed class StartTests
         {
             var stream = early.GetStream();
             stream.ReadTimeout = 10_000;
-            Assert.Equal(0, await stream.ReadAsync(new byte[16]));
+            // Closed: the read ends, or reports the reset when the server's close overtook the client's handshake.
+            try
+            {
+                Assert.Equal(0, await stream.ReadAsync(new byte[16]));
+            }
+            catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionReset })
+            {
+            }
         }
         try
         {

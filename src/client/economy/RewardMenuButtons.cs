@@ -15,7 +15,7 @@ namespace Quorvel.KRClient.Economy
     /// </summary>
     public static class RewardMenuButtons
     {
-        private const float PILL_HEIGHT = 40;
+        public const float PILL_HEIGHT = 40;
 
         /// <summary>Right of the centred chest row, below the mode shortcuts.</summary>
         public static readonly PillPlace TasksPlace = new(new Vector2(-8, -628), 112);

@@ -132,9 +132,11 @@ namespace Quorvel.KRClient.UI
         private static void TournamentShortcuts(Node page)
         {
             var row = Ui.Child(page, "TournamentShortcuts");
-            // Between the grand-prize button (its left 164 px) and the special-prize pill (the right 138 px).
-            row.Anchor(AnchorPreset.Top, SHORTCUTS.Length * (MainMenuSmallButton.SIZE + SHORTCUT_SPACING) - SHORTCUT_SPACING,
-                MainMenuSmallButton.SIZE, 28, -98 - (40 - MainMenuSmallButton.SIZE) / 2);
+            // Ends just left of the special-prize pill, centred on its height; the grand-prize button sits to its left.
+            var pill = Economy.RewardMenuButtons.SpecialPrizePlace;
+            row.Anchor(AnchorPreset.TopRight, SHORTCUTS.Length * (MainMenuSmallButton.SIZE + SHORTCUT_SPACING) - SHORTCUT_SPACING,
+                MainMenuSmallButton.SIZE, pill.Offset.X - pill.Width - SHORTCUT_SPACING,
+                pill.Offset.Y - (Economy.RewardMenuButtons.PILL_HEIGHT - MainMenuSmallButton.SIZE) / 2);
             var layout = row.Node.AddComponent<HorizontalLayoutGroup>();
             layout.Spacing = SHORTCUT_SPACING;
             layout.ChildControlWidth = false;

@@ -51,7 +51,7 @@ public static class BoardTestScene
         BoardAssets.Register(world.Assets, world.Localizer);
         var camera = scene.Add(new Node("Main Camera") { Tag = Camera.MAIN_TAG, LocalPosition = new Vector3(0, 0, -10) }).AddComponent<Camera>();
         camera.OrthographicSize = 30;
-        Backdrop(scene);
+        Quorvel.KRClient.BoardMode.BoardBattleScene.Backdrop(scene, new Vector2(60, 100));
 
         // Built detached, so every canvas is a world canvas before it wakes.
         var boardNode = new Node("Board");
@@ -97,17 +97,6 @@ public static class BoardTestScene
 
     /// <summary>The world point of a tile's joint, where a drag lands on that tile.</summary>
     public static Vector3 TileCentre(Block block, int tile) => block.tiles[tile].Node.Position;
-
-    private static void Backdrop(Scene scene)
-    {
-        var node = new Node("Backdrop");
-        node.Rect().SizeDelta = new Vector2(60, 100);
-        var canvas = node.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.SortingLayerName = "Background";
-        Ui.Image(node, "Background", "Background", Color.White).Node.Rect().Stretch();
-        scene.Add(node);
-    }
 
     // The score and the toast on a screen canvas, in reference pixels.
     private static (Label, SimpleFloatingMessage) Overlay(Scene scene)

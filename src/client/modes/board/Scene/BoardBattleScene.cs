@@ -56,7 +56,7 @@ namespace Quorvel.KRClient.BoardMode
             var cameraNode = scene.Add(new Node("Main Camera") { Tag = Camera.MAIN_TAG, LocalPosition = new Vector3(0, 0, -10) });
             cameraNode.AddComponent<Camera>().OrthographicSize = 30;
             cameraNode.AddComponent<BattleCameraHandler>();
-            Backdrop(scene);
+            Backdrop(scene, new Vector2(110, 150));
 
             var hud = Ui.Canvas(scene, "BoardHud").Node;
             var toast = SimpleFloatingMessage.Create(hud, "GeneralToast");
@@ -119,10 +119,11 @@ namespace Quorvel.KRClient.BoardMode
             scene.Add(boardNode);
         }
 
-        private static void Backdrop(Scene scene)
+        /// <summary>The board's painted background on a world-space canvas of the given size, behind everything.</summary>
+        public static void Backdrop(Scene scene, Vector2 size)
         {
             var node = new Node("Backdrop");
-            node.Rect().SizeDelta = new Vector2(110, 150);
+            node.Rect().SizeDelta = size;
             var canvas = node.AddComponent<Canvas>();
             canvas.RenderMode = CanvasRenderMode.WorldSpace;
             canvas.SortingLayerName = "Background";

@@ -46,7 +46,7 @@ namespace Assets.Scripts.Gameplay
             bool isWinner = game.WinnerId != null && game.WinnerId == player.PlayerId;
             if (GameController.Instance != null)
                 GameController.AnalyticsManager?.GameEnded(G.playerProfile?.level ?? 0, game.TournamentType, isWinner ? BattleResult.Win : BattleResult.Lose);
-            if (isPVE) DesignEvent(PveEndEvent(CurrentPVELevel, isWinner), PveRollsLeft(player));
+            Variant.GameEnded(player, isWinner);
             if (!gameIsFinished)
             {
                 EndReportsSent++;

@@ -22,32 +22,14 @@ namespace Assets.Scripts.Gameplay
             var own = FindPlayers(Battle?.ActiveGame).Own;
             for (int i = 0; i < configs.Count; i++)
             {
-                int key = IsTournament(TournamentTypeEnm.Infinite) ? dominoshared.Utility.CalculateMapKeyIndex(i, CurrentTournament, own) : i;
+                int key = Variant.StagedMaps ? dominoshared.Utility.CalculateMapKeyIndex(i, CurrentTournament, own) : i;
                 if (key >= keys.Count) continue;
                 configs[i] = FindMap(keys[key]);
                 if (configs[i] == null) Log.Error($"The catalogue has no map {keys[key]}", SECTION);
             }
         }
 
-        public void InitializeMaps()
-        {
-            if (isPVE)
-            {
-                InitializeMaps_PVE();
-                return;
-            }
-            int count = IsTournament(TournamentTypeEnm.Duel) ? Math.Min(maps.Count, Utilities.GetMapsList(-1)?.Count ?? 0) : maps.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var block = maps[i].block;
-                if (block == null || configs[i] == null) continue;
-                block.Enabled = true;
-                LoadMap(block, configs[i]);
-                block.Enabled = false;
-            }
-            if (IsTournament(TournamentTypeEnm.Infinite) && CurrentTournament?.InfiniteModeConfig is { } endless)
-                for (int i = endless.CheckpointStageCount; i < maps.Count; i++) maps[i].block?.Node.SetActive(false);
-        }
+        public void InitializeMaps() => Variant.InitializeMaps();
 
         /// <summary>Builds the map in the block with its tiles centred on the block, whatever the map text's origin.</summary>
         public static void LoadMap(Block block, Dominoes.Engine.Runtime.Assets.TextAsset map)
@@ -103,14 +85,12 @@ namespace Assets.Scripts.Gameplay
 
         public void ChangeMap(int index)
         {
-            if (index < 0 || index >= maps.Count) return;
-            if (IsTournament(TournamentTypeEnm.Duel) && gameIsFinished) return;
-            if (isPVE)
-            {
-                // Tabs past the level's maps are hidden and hold no map.
-                if (index < PveMapCount) SetActivePlayerBlock(maps[index].block, index);
-                return;
-            }
+            if (index >= 0 && index < maps.Count) Variant.ChangeMap(index);
+        }
+
+        /// <summary>Shows the tab's map in the played block, with its notices, its bonus and, head to head, the rival's map.</summary>
+        internal void ShowMap(int index)
+        {
             var own = PlayerProfile ?? FindPlayers(Battle?.ActiveGame).Own;
             mapActiveIndex = index;
             mapKeyIndex = dominoshared.Utility.CalculateMapKeyIndex(index, CurrentTournament, own);
@@ -119,23 +99,13 @@ namespace Assets.Scripts.Gameplay
             RecallDominoes();
             if (playerActiveBlock != null && configs[index] != null) LoadMap(playerActiveBlock, configs[index]);
             int a = own?.Scores is { } scores && scoreIndex < scores.Count ? scores[scoreIndex] : -1;
-            if (!IsTournament(TournamentTypeEnm.Duel) && !IsTournament(TournamentTypeEnm.Infinite))
-            {
-                zeroSubmitPanelPlayer?.SetActive(a == 0);
-                zeroSubmitPanelRival?.SetActive(RivalProfile?.Scores is { } rs && mapActiveIndex < rs.Count && rs[mapActiveIndex] == 0);
-                if (a >= 1 && own != null) ShowSubmittedDominoes(own.DominoData, playerActiveBlock, scoreIndex);
-            }
-            else if (IsTournament(TournamentTypeEnm.Duel))
-            {
-                zeroSubmitPanelPlayer?.SetActive(false);
-                zeroSubmitPanelRival?.SetActive(false);
-            }
+            Variant.ShowZeroPanels(own, a);
             var keys = Utilities.GetMapsList(-1);
             if (keys != null && mapKeyIndex < keys.Count) playerActiveBlock?.ShowBonus(keys[mapKeyIndex]);
-            if (GameType is TournamentTypeEnm.League or TournamentTypeEnm.Duel && rivalActiveBlock != null && configs[index] != null)
+            if (Variant.HeadToHead && rivalActiveBlock != null && configs[index] != null)
             {
                 LoadMap(rivalActiveBlock, configs[index]);
-                if (!IsTournament(TournamentTypeEnm.Duel) && RivalProfile?.Scores is { } rivalScores && scoreIndex < rivalScores.Count && rivalScores[scoreIndex] > 0)
+                if (!Variant.PlaysRounds && RivalProfile?.Scores is { } rivalScores && scoreIndex < rivalScores.Count && rivalScores[scoreIndex] > 0)
                     ShowSubmittedDominoes(RivalProfile.DominoData, rivalActiveBlock, scoreIndex);
             }
             StartRoutine(SetMapIndicatorPos(index));
@@ -158,14 +128,7 @@ namespace Assets.Scripts.Gameplay
             yield return Wait.EndOfFrame;
             yield return Wait.Seconds(entranceDuration);
             entranceDuration = 0;
-            if (IsTournament(TournamentTypeEnm.Duel) || activeMapIndicator == null || index >= maps.Count) yield break;
-            if (IsTournament(TournamentTypeEnm.Infinite))
-            {
-                activeMapIndicator.GetComponent<Dominoes.Engine.Runtime.Animation.Animator>()?.SetTrigger(CHANGE_MAP_ANIM_TRIGGER_BASE + index);
-                yield break;
-            }
-            var target = maps[index].block?.Node ?? maps[index].Node;
-            activeMapIndicator.TweenPositionX(target.Position.X, 0.2f).SetEase(Ease.InOutSine);
+            if (activeMapIndicator != null && index < maps.Count) Variant.MoveMapIndicator(index);
         }
 
         /// <summary>Shows a submitted map as flat dominoes, each pair turned for directions 2 and 3.</summary>

@@ -18,7 +18,6 @@ namespace Assets.Scripts.Gameplay
     public partial class Board
     {
         public const float FRAME_SLIDE_SECONDS = dominoshared.SubmitTiming.FRAME_SLIDE_SECONDS;
-        private const float MOVE_DOWN_WAIT_SECONDS = 10;
         /// <summary>The notice of a changed rival total, before the multiplier badges after a submit.</summary>
         public const float RIVAL_CHANGED_NOTICE_SECONDS = 1;
 
@@ -45,115 +44,17 @@ namespace Assets.Scripts.Gameplay
             return SubmitDelay(last < maps.Count ? maps[last].block?.tiles?.Count ?? 0 : 0, score);
         }
 
-        private float OwnSubmitDelay(ActiveGamePlayerProfile own) =>
+        internal float OwnSubmitDelay(ActiveGamePlayerProfile own) =>
             SubmitDelay(playerActiveBlock?.tiles?.Count ?? 0, own.Scores is { } s && scoreIndex < s.Count ? s[scoreIndex] : -1);
 
-        /// <summary>
-        /// A league snapshot: on the rival's turn the frame waits at the rival's map (sliding there after the own
-        /// map's animation); on the own turn before its first roll, the rival's last map is replayed.
-        /// </summary>
-        private void LeagueStep(ActiveGamePlayerProfile own, ActiveGamePlayerProfile rival, bool isInStart, UpdateGameStateEnm responseType)
-        {
-            if (!Battle.IsYourTurn)
-            {
-                waitingForRival?.SetActive(true);
-                if (isInStart) PlaceAtRival();
-                else if (responseType == UpdateGameStateEnm.Submit)
-                {
-                    MoveBoardUp(OwnSubmitDelay(own), false);
-                    PlaySubmitAnimations(own, true);
-                }
-            }
-            else
-            {
-                waitingForRival?.SetActive(false);
-                bool replay = usedRollCount == 0 && RollState == RollStateEnm.None && rival is { LastMapUpdate: not -1 };
-                if (responseType == UpdateGameStateEnm.Submit && !isInStart)
-                {
-                    // A server may play the rival's map in the submit's own answer: the replay follows the own map.
-                    PlaySubmitAnimations(own, true);
-                    if (replay && rival.TotalScore != previousRivalScore) StartRoutine(ReplayAfterOwnSubmit(rival));
-                }
-                else if (replay && isInStart) ReplayRival(rival, true);
-                else if (replay) StartRoutine(ReplayWhenFrameIsFree(rival));
-                else if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
-            }
-            SetRivalScoreNameAndProfile();
-        }
-
-        private IEnumerator ReplayAfterOwnSubmit(ActiveGamePlayerProfile rival)
-        {
-            while (SubmitAnimationIsPlaying) yield return null;
-            var slide = MoveBoardUp(0, true);
-            while (slide != null && slide.IsActive) yield return null;
-            ReplayRival(rival, false);
-        }
-
-        // The rival's map can come back while the own map still plays out and the frame still slides up.
-        private IEnumerator ReplayWhenFrameIsFree(ActiveGamePlayerProfile rival)
-        {
-            while (SubmitAnimationIsPlaying || (boardLocation?.IsTweening() ?? false)) yield return null;
-            ReplayRival(rival, false);
-        }
-
-        private void ReplayRival(ActiveGamePlayerProfile rival, bool atStart)
-        {
-            if (atStart) PlaceAtRival();
-            // Switching to the map just submitted, still shown, would leave the main buttons in their submitted state.
-            if (rival.LastMapUpdate != mapActiveIndex || atStart) ChangeMap(rival.LastMapUpdate);
-            // The frame shows the rival's map now: the own map's notice of a submit for nothing waits for the way back.
-            zeroSubmitPanelPlayer?.SetActive(false);
-            StartRoutine(MoveBoardBackToOriginalPositionCoroutine(RivalDelay(rival)));
-            PlaySubmitAnimations(rival, false);
-        }
-
-        private Vector3 RivalFramePosition => new(0, rivalTweenLocation?.LocalPosition.Y ?? 0, 0);
-
-        private void PlaceAtRival()
-        {
-            if (boardLocation == null) return;
-            boardLocation.LocalPosition = RivalFramePosition;
-            boardIsOnRival = true;
-        }
+        private LeagueVariant League => Rules(b => new LeagueVariant(b));
 
         /// <summary>Slides the frame to the rival's map after <paramref name="delay"/>; the second argument is not read.</summary>
-        public Tween MoveBoardUp(float delay, bool isYourTurn)
-        {
-            if (boardLocation == null) return null;
-            boardIsOnRival = true;
-            // The own map's notice of a submit for nothing leaves with the own map.
-            World.Tweens.DelayedCall(delay, () =>
-            {
-                if (this.IsAlive()) zeroSubmitPanelPlayer?.SetActive(false);
-            });
-            return boardLocation.TweenLocalPosition(RivalFramePosition, FRAME_SLIDE_SECONDS).SetEase(Ease.OutBack).SetDelay(delay);
-        }
+        public Tween MoveBoardUp(float delay, bool isYourTurn) => League.MoveBoardUp(delay);
 
-        public IEnumerator MoveDownBoard()
-        {
-            yield return Wait.Seconds(MOVE_DOWN_WAIT_SECONDS);
-            var slide = boardLocation?.TweenLocalPosition(originalBoardPosition, FRAME_SLIDE_SECONDS);
-            while (slide != null && slide.IsActive) yield return null;
-            StartRoutine(SetFirstAvailableMap(0.1f));
-            boardIsOnRival = false;
-        }
+        public IEnumerator MoveDownBoard() => League.MoveDownBoard();
 
-        public IEnumerator MoveBoardBackToOriginalPositionCoroutine(float rivalDelay)
-        {
-            // The loading curtain of this world (a closed one of an earlier world does not count) opens first.
-            while (FullScreenLoadingUI.IsClosed && World.FindObjectsOfType<FullScreenLoadingUI>().Any(c => c.Shown)) yield return null;
-            if (boardLocation != null)
-            {
-                boardLocation.LocalPosition = RivalFramePosition;
-                boardLocation.TweenLocalPosition(originalBoardPosition, FRAME_SLIDE_SECONDS).SetEase(Ease.OutBack).SetDelay(rivalDelay)
-                    .OnComplete(() =>
-                    {
-                        boardIsOnRival = false;
-                        ResetRivalScore();
-                    });
-            }
-            StartRoutine(SetFirstAvailableMap(rivalDelay));
-        }
+        public IEnumerator MoveBoardBackToOriginalPositionCoroutine(float rivalDelay) => League.MoveBoardBack(rivalDelay);
 
         public void ResetRivalScore()
         {
@@ -171,10 +72,10 @@ namespace Assets.Scripts.Gameplay
             if (rival == null) return;
             ShowAvatar(rivalProfileImage, rival.AvatarId);
             if (rivalNameText != null) rivalNameText.Text = Quorvel.KRClient.LoginTexts.ForDrawing(Plain(rival.Name ?? ""));
-            int total = IsTournament(TournamentTypeEnm.Infinite) ? rival.TotalScore : CalculateTotalScore(rival);
+            int total = Variant.RivalTotal(rival);
             if (SumTheirScoreText != null) SumTheirScoreText.Text = ColorizeScore(total.ToString(CultureInfo.InvariantCulture));
             rivalXp?.UpdateXp(true);
-            if (IsTournament(TournamentTypeEnm.Infinite) && rivalProfileImage?.Sprite is { } sprite) ruler?.SetRivalAvatar(sprite);
+            Variant.RivalShown();
         }
 
         public void SetRivalMapScores()
@@ -183,10 +84,10 @@ namespace Assets.Scripts.Gameplay
             if (isPVE || game == null) return;
             var (own, rival) = FindPlayers(game);
             if (rival?.Scores == null) return;
-            int count = IsTournament(TournamentTypeEnm.Duel) ? Utilities.GetMapsList(-1)?.Count ?? 0 : maps.Count;
+            int count = Variant.PlaysListedMapsOnly ? Utilities.GetMapsList(-1)?.Count ?? 0 : maps.Count;
             for (int i = 0; i < maps.Count && i < count; i++)
             {
-                int idx = IsTournament(TournamentTypeEnm.Infinite) ? dominoshared.Utility.CalculateScoreIndex(i, CurrentTournament, own) : i;
+                int idx = Variant.StagedMaps ? dominoshared.Utility.CalculateScoreIndex(i, CurrentTournament, own) : i;
                 if (idx < rival.Scores.Count) maps[i].SetRivalScore(rival.Scores[idx] == -1 ? "" : rival.Scores[idx].ToString(CultureInfo.InvariantCulture));
             }
         }

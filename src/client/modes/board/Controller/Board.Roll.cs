@@ -119,8 +119,7 @@ namespace Assets.Scripts.Gameplay
                 return false;
             }
             ActivateInputBlocker(true);
-            bool paidWithAd = isPVE ? pveWithAd : IsTournament(TournamentTypeEnm.HighestRecord) && resetWithAd;
-            NetReqHandler.UpdateGameState(UpdateGameStateEnm.Roll, 0, null, 0, rollList, false, paidWithAd);
+            NetReqHandler.UpdateGameState(UpdateGameStateEnm.Roll, 0, null, 0, rollList, false, Variant.RollPaidWithAd(pveWithAd, resetWithAd));
             updateState = UpdateGameStateEnm.Roll;
             return true;
         }

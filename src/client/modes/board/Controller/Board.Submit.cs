@@ -29,7 +29,6 @@ namespace Assets.Scripts.Gameplay
         public const string PVE_SUFFIX = "_PVE";
         public const string OPPONENT_CHANGED_TRIGGER = "HighestScore_OpponentChanged";
         private const float SCORE_POP_SCALE = 5.5f;
-        private const float PVE_PROGRESS_SECONDS = 3.8f, PVE_SCROLL_DELAY = 3, PVE_SCROLL_SECONDS = 1.5f, PVE_LAST_MAP_SECONDS = 2.5f;
 
         public AudioClip mapCompletedSound, submitSound, submitZeroSound, pathSound, explodeSound;
         public float delayZeroSubmit = 2.5f;
@@ -120,33 +119,11 @@ namespace Assets.Scripts.Gameplay
                 AnalyticsEventsSender.SubmitZero(true);
                 popup.Close();
             }
-            bool reset = IsTournament(TournamentTypeEnm.HighestRecord) && IsHighscoreResetOffered(PlayerProfile, G.gameParam, G.playerProfile?.level ?? 0);
-            popup.InitializePopUp(IsTournament(TournamentTypeEnm.Infinite)
-                ? EndlessZeroSubmitData(popup, () =>
-                {
-                    confirmed = true;
-                    AnalyticsEventsSender.SubmitZero(true);
-                })
-                : reset
-                ? new PopUpData
-                {
-                    TitleLocalize = submitZeroTitleLoc,
-                    OptionOneLocalize = resetWithAdLoc,
-                    OptionOneButtonColor = ButtonColor.Yellow,
-                    OptionOneIcon = Dominoes.Engine.Drawing.ArtKit.Get("Play"),
-                    OptionOneClickAction = () => OfferHighscoreReset(popup),
-                    OptionTwoLocalize = submitZeroYesLoc,
-                    OptionTwoButtonColor = ButtonColor.Blue,
-                    OptionTwoClickAction = Confirm,
-                }
-                : new PopUpData
-                {
-                    TitleLocalize = submitZeroTitleLoc,
-                    OptionOneLocalize = submitZeroYesLoc,
-                    IsSingleButton = true,
-                    OptionOneClickAction = Confirm,
-                    OptionTwoClickAction = popup.Close,
-                });
+            popup.InitializePopUp(Variant.ZeroSubmitQuestion(popup, Confirm, () =>
+            {
+                confirmed = true;
+                AnalyticsEventsSender.SubmitZero(true);
+            }));
             void Closed(UIComponent panel)
             {
                 panel.OnClose -= Closed;
@@ -217,7 +194,7 @@ namespace Assets.Scripts.Gameplay
                 StartRoutine(ExplodeDominoesWithDelay(n * EXPLOSION_STEP_SECONDS + dominoExplosionDelay, laid[n - 1], block));
             }
             float wait = 0;
-            bool pve = IsTournament(TournamentTypeEnm.PVE);
+            bool pve = isPVE;
             if (s > 0)
             {
                 ShowSubmittedDominoes(profile.DominoData, block, scoreIndex);
@@ -226,29 +203,24 @@ namespace Assets.Scripts.Gameplay
                 wait = dominoExplosionDelay + 1;
             }
             else if (isPlayer) StartRoutine(PlayZeroSubmitAnimation(submitPanelDelay));
-            else if (!IsTournament(TournamentTypeEnm.Duel)) zeroSubmitPanelRival?.SetActive(true);
-            if (IsTournament(TournamentTypeEnm.HighestRecord) && (RivalProfile?.TotalScore ?? 0) != previousRivalScore) animHUD?.SetTrigger(OPPONENT_CHANGED_TRIGGER);
+            else if (!Variant.PlaysRounds) zeroSubmitPanelRival?.SetActive(true);
+            Variant.SubmitAnimationStarted();
             yield return Wait.Seconds(wait);
             // A changed rival total holds the next map: the rival's replay moves on to it.
             var rivalChanged = isPlayer && (RivalProfile?.TotalScore ?? 0) != previousRivalScore;
-            // An endless game on a checkpoint moves on to its next stage instead.
-            var checkpoint = s > 0 && IsTournament(TournamentTypeEnm.Infinite)
-                && (profile.LastMapUpdate + 1) % Math.Max(1, CurrentTournament?.InfiniteModeConfig?.CheckpointStageCount ?? 1) == 0;
             float pop = s > 0 && pve ? 0 : SCORE_POP_SCALE, rest = s > 0 && pve ? 0 : 1;
             scoreText.Node.TweenScale(pop, 0.4f).OnComplete(() =>
             {
                 scoreText.Node.TweenPosition(home, s > 0 ? 0.8f : 0.5f).SetEase(Ease.InOutQuart).OnComplete(EndSubmitAnimation);
                 scoreText.Node.TweenScale(rest, s > 0 ? 0.5f : 0.8f).OnComplete(() =>
                 {
-                    if (!rivalChanged && !checkpoint && !IsTournament(TournamentTypeEnm.Duel) && !LeagueFrameAway) StartRoutine(SetFirstAvailableMap(s > 0 ? 0.5f : 1));
-                    else if (rivalChanged && IsTournament(TournamentTypeEnm.HighestRecord)) OpponentChanged();
+                    // The variant may move on its own way: a round, a stage, or the league frame's way back.
+                    if (!rivalChanged && !Variant.HoldsNextMapAfterSubmit(profile, s)) StartRoutine(SetFirstAvailableMap(s > 0 ? 0.5f : 1));
+                    else if (rivalChanged) Variant.RivalTotalMoved();
                 });
             });
-            if (isPVE) MoveToNextPVEMap(mapIndex);
+            Variant.MapSubmitted(mapIndex);
         }
-
-        // A league frame at the rival's map (its turn, or the replay of its map coming): the way back moves on to the next map.
-        private bool LeagueFrameAway => IsTournament(TournamentTypeEnm.League) && (boardIsOnRival || !Battle.IsYourTurn);
 
         // The trail over the submitted map: the single-player one, or the one of the map's shape when there is one.
         private void PlayPath(Block block, bool pve)
@@ -259,38 +231,8 @@ namespace Assets.Scripts.Gameplay
             PlaySound(pathSound);
         }
 
-        // A single-player level: the progress text counts on and the maps scroll to the next one; the last map closes the text.
-        private void MoveToNextPVEMap(int mapIndex)
-        {
-            PVEJustSubmitted = true;
-            int count = Utilities.GetMapsList(CurrentPVELevel)?.Count ?? 0;
-            var text = pveProgressInLevelText;
-            if (mapIndex < count - 1)
-            {
-                float gap = maps.Count >= 2 && maps[0].block != null && maps[1].block != null ? maps[1].block.Node.Position.Y - maps[0].block.Node.Position.Y : 0;
-                StartRoutine(GameController.DoAfterTime(PVE_PROGRESS_SECONDS, null, () =>
-                {
-                    if (!text.IsAlive()) return;
-                    text.Text = (mapIndex + 2).ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
-                    PunchProgress(text);
-                }));
-                if (pveScrollContent != null)
-                    pveScrollContent.TweenLocalPosition(pveScrollContent.LocalPosition - new Vector3(0, gap, 0), PVE_SCROLL_SECONDS).SetEase(Ease.OutBack)
-                        .SetDelay(PVE_SCROLL_DELAY).OnComplete(() => mainBtns?.NextMapPVEAnimation());
-                else mainBtns?.NextMapPVEAnimation();
-                return;
-            }
-            StartRoutine(GameController.DoAfterTime(PVE_LAST_MAP_SECONDS, null, () =>
-            {
-                if (!text.IsAlive()) return;
-                PunchProgress(text).OnComplete(() => text.Node.TweenScale(0, 0.3f));
-            }));
-        }
-
-        private static Tween PunchProgress(Label text) => text.Node.PunchScale(new Vector3(0.2f), 0.5f, 10, 1).SetEase(Ease.InOutSine);
-
         /// <summary>The rival's dominoes of a submitted map, laid onto the rival's block with their directions, to explode in turn.</summary>
-        private List<Domino> LayRivalDominoes(ActiveGamePlayerProfile rival, int mapIndex, Block block)
+        internal List<Domino> LayRivalDominoes(ActiveGamePlayerProfile rival, int mapIndex, Block block)
         {
             var laid = new List<Domino>();
             if (dominoPrefab == null || block?.tiles == null || rival.DominoData?.Maps is not { } placed || mapIndex >= placed.Count || placed[mapIndex] == null)
@@ -329,7 +271,7 @@ namespace Assets.Scripts.Gameplay
             inputBlocker?.SetActive(false);
         }
 
-        private void ClearRivalReplay()
+        internal void ClearRivalReplay()
         {
             foreach (var domino in _rivalReplay)
                 if (domino.IsAlive()) domino.Node.Destroy();
@@ -344,7 +286,7 @@ namespace Assets.Scripts.Gameplay
         }
 
         // The dropped dominoes explode in turn; the ones left in the hand dissolve.
-        private void ExplodeOwnHand(Block block, float after)
+        internal void ExplodeOwnHand(Block block, float after)
         {
             int f = 0;
             foreach (var domino in dominoList)
@@ -382,7 +324,7 @@ namespace Assets.Scripts.Gameplay
             text.GetComponent<DominoScoreText>()?.Show(domino.GetDominoScore());
         }
 
-        private string SubmitTrigger(string trigger) => IsTournament(TournamentTypeEnm.PVE) ? trigger + PVE_SUFFIX : trigger;
+        private string SubmitTrigger(string trigger) => isPVE ? trigger + PVE_SUFFIX : trigger;
 
         /// <summary>
         /// After a league or duel snapshot the tabs' multiplier badges play once the submit animation is over: at
@@ -391,7 +333,7 @@ namespace Assets.Scripts.Gameplay
         /// </summary>
         public IEnumerator PlayMapMultiplierAnimation(ActiveGame game, bool isInStart)
         {
-            if (GameType is not (TournamentTypeEnm.League or TournamentTypeEnm.Duel))
+            if (!Variant.HeadToHead)
             {
                 foreach (var tab in maps) tab.MapMultiplier?.Node.SetActive(false);
                 yield break;

@@ -24,8 +24,7 @@ namespace Assets.Scripts.Gameplay
         /// </summary>
         public void UpdateGameView(ActiveGame game, int userCurrency, bool isInStart, UpdateGameStateEnm responseType, bool isRoundOver)
         {
-            var (own, rival) = FindPlayers(game);
-            if (own == null)
+            if (FindPlayers(game).Own == null)
             {
                 Log.Error($"A snapshot of game {game?.ID} without the own player was ignored", SECTION);
                 return;
@@ -35,11 +34,13 @@ namespace Assets.Scripts.Gameplay
                 Log.Error($"A snapshot of game {game.ID} names the map {missing}, which the catalogue lacks; it was ignored", SECTION);
                 return;
             }
-            if (game.TournamentType == TournamentTypeEnm.Duel)
-            {
-                UpdateGameView_Duel(game, userCurrency, isRoundOver, isInStart, responseType);
-                return;
-            }
+            Variant.UpdateGameView(game, userCurrency, isInStart, responseType, isRoundOver);
+        }
+
+        /// <summary>The snapshot's shared steps, with the variant's own turn step among them.</summary>
+        internal void ApplySnapshot(ActiveGame game, int userCurrency, bool isInStart, UpdateGameStateEnm responseType)
+        {
+            var (own, rival) = FindPlayers(game);
             SubmitResponseRecieved = true;
             bool ownTurn = game.PlayerTurn == OwnHid;
             Battle.IsYourTurn = ownTurn;
@@ -60,13 +61,8 @@ namespace Assets.Scripts.Gameplay
             if (ownSubmit) StopRoutine(submitResponseTimeoutRoutine);
             UpdateDominosFromServer(own, RollState);
             UpdateRollCounters(own);
-            if (game.TournamentType == TournamentTypeEnm.League) LeagueStep(own, rival, isInStart, responseType);
-            else
-            {
-                if (ownSubmit) PlaySubmitAnimations(own, true);
-                if (isInStart) StartRoutine(SetFirstAvailableMap(0.1f));
-                SetRivalScoreNameAndProfile();
-            }
+            Variant.TurnStep(own, rival, isInStart, responseType);
+            SetRivalScoreNameAndProfile();
             ShowPlayerAvatarAndName();
             if (isInStart) SetRivalMapScores();
             StartRoutine(PlayMapMultiplierAnimation(game, isInStart));
@@ -75,7 +71,7 @@ namespace Assets.Scripts.Gameplay
             CheckHelpHands(false);
         }
 
-        private void UpdateRollCounters(ActiveGamePlayerProfile own)
+        internal void UpdateRollCounters(ActiveGamePlayerProfile own)
         {
             int freeLeft = FREE_ROLLS - usedRollCount;
             if (freeLeft > 0) UpdateRemainingRollsView(freeLeft);
@@ -95,32 +91,32 @@ namespace Assets.Scripts.Gameplay
             return null;
         }
 
-        private void UpdateTabs(ActiveGame game, ActiveGamePlayerProfile own, ActiveGamePlayerProfile rival, UpdateGameStateEnm responseType)
+        internal void UpdateTabs(ActiveGame game, ActiveGamePlayerProfile own, ActiveGamePlayerProfile rival, UpdateGameStateEnm responseType)
         {
             var keys = Utilities.GetMapsList(-1);
-            bool infinite = IsTournament(TournamentTypeEnm.Infinite);
+            bool staged = Variant.StagedMaps;
             for (int i = 0; i < maps.Count; i++)
             {
                 var tab = maps[i];
-                if ((isPVE || IsTournament(TournamentTypeEnm.Duel)) && i >= (keys?.Count ?? 0)) continue;
+                if (Variant.PlaysListedMapsOnly && i >= (keys?.Count ?? 0)) continue;
                 if (HiddenForFirstGames(i)) tab.block?.Node.Parent?.SetActive(false);
                 int idx = dominoshared.Utility.CalculateScoreIndex(i, CurrentTournament, own);
                 if (idx >= own.Scores.Count)
                 {
                     // A tab past the game's maps shows nothing.
-                    if (!infinite) tab.Node.SetActive(false);
+                    if (!staged) tab.Node.SetActive(false);
                     continue;
                 }
                 int score = own.Scores[idx];
                 if (score == -1)
                 {
-                    if (infinite && responseType == UpdateGameStateEnm.Submit) continue;
-                    if (infinite) StartRoutine(tab.ResetMap());
+                    if (staged && responseType == UpdateGameStateEnm.Submit) continue;
+                    if (staged) StartRoutine(tab.ResetMap());
                     else tab.SetPlayerScore("");
                 }
                 else tab.SetPlayerScore(score.ToString(CultureInfo.InvariantCulture));
                 tab.IsSubmitted = score != -1;
-                if (game.TournamentType is TournamentTypeEnm.League or TournamentTypeEnm.Duel && rival?.Scores != null && i < rival.Scores.Count)
+                if (Variant.HeadToHead && rival?.Scores != null && i < rival.Scores.Count)
                     tab.SetRivalScore(rival.Scores[i] == -1 ? "" : rival.Scores[i].ToString(CultureInfo.InvariantCulture));
             }
             mapThumbnailsHandler?.RefreshGreyscale();
@@ -130,7 +126,7 @@ namespace Assets.Scripts.Gameplay
         /// A new player's first league games show fewer maps: only the first in the very first game, the first
         /// three in the second. The tutorial's players are not touched.
         /// </summary>
-        public bool HiddenForFirstGames(int tab) => GameType == TournamentTypeEnm.League && HiddenForFirstGames(G.playerProfile, tab);
+        public bool HiddenForFirstGames(int tab) => Variant.HidesTab(tab);
 
         /// <summary>The rule of a league game's map for a player outside the tutorial.</summary>
         public static bool HiddenForFirstGames(Quorvel.KRShared.PlayerProfile profile, int tab)
@@ -162,11 +158,7 @@ namespace Assets.Scripts.Gameplay
             yield return Wait.Seconds(delay);
             var own = FindPlayers(game).Own;
             if (own == null) yield break;
-            bool infinite = IsTournament(TournamentTypeEnm.Infinite);
-            if (infinite && !isInStart && CompletesStage(mapActiveIndex, Math.Max(1, CheckpointStageCount))
-                && own.Scores is { } scores && scoreIndex < scores.Count && scores[scoreIndex] != 0)
-                StartRoutine(GoToNextRoundAfterSubmit());
-            if (infinite && !isInStart) yield return Wait.Seconds(3);
+            if (!isInStart) yield return Variant.TotalAfterSubmit(own);
             if (SumOurScoreText == null) yield break;
             int previous = int.TryParse(RemoveRichTextTags(SumOurScoreText.Text), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0;
             if (isInStart || previous == own.TotalScore) SumOurScoreText.Text = ColorizeScore(own.TotalScore.ToString(CultureInfo.InvariantCulture));

@@ -34,7 +34,7 @@ namespace Assets.Scripts.Gameplay
         public const string DUEL_BOARD_IDLE_TRIGGER = "Duel_Idle";
         /// <summary>A resume after more than this many milliseconds away restarts the client.</summary>
         public const double RESUME_RESTART_MS = 10_800_000;
-        private const string SECTION = "Board";
+        internal const string SECTION = "Board";
 
         public enum CameraStatus
         {
@@ -125,10 +125,23 @@ namespace Assets.Scripts.Gameplay
         public IReadOnlyList<Domino> DominoList => dominoList;
         public bool dominoIdle { get; set; } = true;
 
-        private static CacheBattle Battle => QCache.Battle.Value;
-        private static string OwnHid => G.playerProfile?.hid;
-        private bool IsTournament(TournamentTypeEnm type) => CurrentTournament?.type == type;
+        internal static CacheBattle Battle => QCache.Battle.Value;
+        internal static string OwnHid => G.playerProfile?.hid;
         private static TournamentTypeEnm? GameType => Battle?.ActiveGame?.TournamentType;
+
+        /// <summary>The variant's own rules and work, which the board scene chooses by the game's tournament type.</summary>
+        public BoardVariant Variant { get; set; }
+
+        private readonly Dictionary<Type, BoardVariant> _otherVariants = new();
+
+        // The Parts' calls of one variant reach that variant's object: this board's own, or a spare one when a call
+        // comes for another variant than this board plays (its work then runs as the board's own code always did).
+        private T Rules<T>(Func<Board, T> make) where T : BoardVariant
+        {
+            if (Variant is T own) return own;
+            if (!_otherVariants.TryGetValue(typeof(T), out var spare)) _otherVariants[typeof(T)] = spare = make(this);
+            return (T)spare;
+        }
 
         // ---- lifecycle ----
 
@@ -142,6 +155,7 @@ namespace Assets.Scripts.Gameplay
             Instance = this;
             if (mapThumbnailsHandler != null) maps = mapThumbnailsHandler.maps;
             configs = maps.Select(_ => (TextAsset)null).ToList();
+            Variant ??= BoardVariant.For(this, GameType);
             GetMapsFromServer(0);
         }
 
@@ -178,16 +192,8 @@ namespace Assets.Scripts.Gameplay
         protected override void Start()
         {
             DesignEvent(["EnterBattleScene", G.playerProfile?.CappedNumBattles() ?? "0"], 0);
-            isPVE = IsTournament(TournamentTypeEnm.PVE);
-            if (isPVE)
-            {
-                // The level the server plays: a tournament with fewer levels repeats its last.
-                CurrentPVELevel = Math.Max(0, dominoshared.Utility.PveLevel(CurrentTournament, G.playerProfile));
-                pveLevelParamManager?.SetParameter("LEVEL", (CurrentPVELevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                if (mainBtns != null) mainBtns.AutoSubmitted = () => OnSubmit(false);
-            }
+            Variant.Starting();
             LookUpTournament();
-            if (IsTournament(TournamentTypeEnm.Infinite)) mapThumbnailsHandler?.DisableButtonsInteractable();
             if (MusicPlayer.instance.IsAlive()) MusicPlayer.instance.playBattleMusic();
             var game = Battle.ActiveGame;
             if (game == null)
@@ -196,10 +202,9 @@ namespace Assets.Scripts.Gameplay
                 return;
             }
             StartRoutine(SetTotalScoreEachPlayer(game, 0, true));
-            if (!IsTournament(TournamentTypeEnm.Duel))
+            if (!Variant.PlaysRounds)
                 for (int i = 0; i < maps.Count; i++) maps[i].MapMultiplier?.Init(i);
             InitializeMaps();
-            if (GameType == TournamentTypeEnm.League && boardLocation != null) originalBoardPosition = boardLocation.LocalPosition;
             UpdateGameView(game, G.playerProfile?.gem ?? 0, true, UpdateGameStateEnm.None, false);
             var own = FindPlayers(game).Own;
             if (own?.DominoData?.Dominos is not { Count: > 0 })
@@ -215,7 +220,7 @@ namespace Assets.Scripts.Gameplay
             }
             foreach (var domino in dominoList) StartRoutine(domino.DominoCanShowValue(0, true));
             StartRoutine(RollAnimationIsFinished(0.2f, 0));
-            if (isPVE) StartRoutine(PVEEntranceAnimation());
+            Variant.Started();
             CheckAndShowTutorialPanel();
             MarkFirstGameOffered();
             Log.Warn("Board battle of tournament " + CurrentTournament?.tournamentId, SECTION);
@@ -250,7 +255,7 @@ namespace Assets.Scripts.Gameplay
             return (players[own], rival < players.Count ? players[rival] : null);
         }
 
-        private static void DesignEvent(IReadOnlyList<string> path, int value)
+        internal static void DesignEvent(IReadOnlyList<string> path, int value)
         {
             if (GameController.Instance != null) GameController.AnalyticsManager?.CustomDesignEvent(path, value);
         }
@@ -295,15 +300,11 @@ namespace Assets.Scripts.Gameplay
 
 
         /// <summary>A single-player level asks first: give up, restart or play on.</summary>
-        public void OnExitClicked()
-        {
-            if (isPVE) PVEExitClicked();
-            else BackClicked();
-        }
+        public void OnExitClicked() => Variant.Exit();
 
         public void OnBackClicked() => BackClicked();
 
-        private void BackClicked()
+        internal void BackClicked()
         {
             Battle.ActiveGame = null;
             SOSceneTransition.Instance?.SwitchScene(SceneName.MenuScene, true, true);

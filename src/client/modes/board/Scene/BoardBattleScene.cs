@@ -74,6 +74,7 @@ namespace Quorvel.KRClient.BoardMode
             var location = new Node("BoardLocation", boardNode);
             board.boardLocation = location;
             var type = QCache.Battle.Value?.ActiveGame?.TournamentType;
+            board.Variant = BoardVariant.For(board, type);
             bool duel = type == Quorvel.KRShared.TournamentTypeEnm.Duel, pve = type == Quorvel.KRShared.TournamentTypeEnm.PVE;
             // A single-player level plays each map in its own block of the column and has no rival.
             var column = pve ? PveBoardHud.Column(location, MAP_Y, board, TabCount(), world.Localizer, (parent, name, at) => WorldBlock(parent, name, at, board, toast, world.Assets)) : null;

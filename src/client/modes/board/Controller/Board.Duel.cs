@@ -48,7 +48,7 @@ namespace Assets.Scripts.Gameplay
         private DuelVariant Duel => Rules(b => new DuelVariant(b));
 
         public void UpdateGameView_Duel(ActiveGame game, int userCurrency, bool isRoundOver, bool isInStart, UpdateGameStateEnm responseType) =>
-            Duel.UpdateGameView(game, userCurrency, isRoundOver, isInStart, responseType);
+            Duel.UpdateGameView(game, userCurrency, isInStart, responseType, isRoundOver);
 
         public void SendSubmitAnalyticsEvent(ActiveGame game, ActiveGamePlayerProfile own) => DuelVariant.SendSubmitAnalyticsEvent(game, own);
 
@@ -88,11 +88,5 @@ namespace Assets.Scripts.Gameplay
 
         /// <summary>After each drop: the duel's provisional score; other variants send nothing.</summary>
         public virtual void HandleTempSubmit() => Variant.AfterDrop();
-
-        // The loading curtain of this world (a closed one of an earlier world does not count) opens first.
-        internal IEnumerator WaitForOwnCurtain()
-        {
-            while (FullScreenLoadingUI.IsClosed && World.FindObjectsOfType<FullScreenLoadingUI>().Any(c => c.Shown)) yield return null;
-        }
     }
 }

@@ -13,8 +13,8 @@ using Quorvel.Utility.Cache;
 
 namespace Assets.Scripts.Gameplay
 {
-    // The rival's side: names, avatars, level and totals; in a league game the frame that slides to the rival's
-    // map while the rival plays, and the replay of the rival's last submitted map before the next own roll.
+    // The rival's side: names, avatars, level and totals, and the frame that slides between the own and the rival's
+    // map (its moves are the league variant's, LeagueVariant).
     public partial class Board
     {
         public const float FRAME_SLIDE_SECONDS = dominoshared.SubmitTiming.FRAME_SLIDE_SECONDS;

@@ -20,7 +20,8 @@ namespace Assets.Scripts.Gameplay
     /// <summary>
     /// The controller of a board-mode battle scene: it holds the hand, the map tabs and the own and rival
     /// records of the last snapshot, applies every snapshot the server sends, and sends the player's rolls.
-    /// The server decides every outcome; the board only shows what comes back.
+    /// The server decides every outcome; the board only shows what comes back. What a variant (league, duel, high
+    /// score, endless, single player) does its own way, the board asks of its <see cref="Variant"/>.
     /// </summary>
     public partial class Board : Component, IBoardScreen, IMapBoard, IBoardDominoHost, IBoardRequests, Quorvel.KRClient.Result.IGameResultHost
     {
@@ -134,8 +135,8 @@ namespace Assets.Scripts.Gameplay
 
         private readonly Dictionary<Type, BoardVariant> _otherVariants = new();
 
-        // The Parts' calls of one variant reach that variant's object: this board's own, or a spare one when a call
-        // comes for another variant than this board plays (its work then runs as the board's own code always did).
+        // A call for one variant's work reaches that variant's object: the board's own, or a spare one of that kind
+        // when the board plays another variant, so that the call does what it does on that variant's board.
         private T Rules<T>(Func<Board, T> make) where T : BoardVariant
         {
             if (Variant is T own) return own;
@@ -155,6 +156,7 @@ namespace Assets.Scripts.Gameplay
             Instance = this;
             if (mapThumbnailsHandler != null) maps = mapThumbnailsHandler.maps;
             configs = maps.Select(_ => (TextAsset)null).ToList();
+            // A board built without the board scene plays its game's variant too.
             Variant ??= BoardVariant.For(this, GameType);
             GetMapsFromServer(0);
         }
@@ -316,6 +318,12 @@ namespace Assets.Scripts.Gameplay
         {
             yield return Wait.Seconds(delay);
             action();
+        }
+
+        // The loading curtain of this world (a closed one of an earlier world does not count) opens first.
+        internal System.Collections.IEnumerator WaitForOwnCurtain()
+        {
+            while (FullScreenLoadingUI.IsClosed && World.FindObjectsOfType<FullScreenLoadingUI>().Any(c => c.Shown)) yield return null;
         }
 
         public void PlaySound(AudioClip clip) => audioSource?.PlayOneShot(clip);

@@ -53,15 +53,12 @@ namespace Assets.Scripts.Gameplay
             Board.Battle?.ActiveGame?.DuelData is { } duel && board.CurrentTournament?.DuelModeConfig?.Tables is { } tables && duel.TableIndex >= 0 && duel.TableIndex < tables.Count
                 ? tables[duel.TableIndex] : null;
 
-        public override void UpdateGameView(ActiveGame game, int userCurrency, bool isInStart, UpdateGameStateEnm responseType, bool isRoundOver) =>
-            UpdateGameView(game, userCurrency, isRoundOver, isInStart, responseType);
-
         /// <summary>
         /// A duel snapshot: the HUD at start, the own submit's animation (or, with the round over, the map's
         /// explosion), the hand and the counters, the camera between the own and the rival's board, the finish,
         /// and the next round three seconds after a round-over snapshot.
         /// </summary>
-        public void UpdateGameView(ActiveGame game, int userCurrency, bool isRoundOver, bool isInStart, UpdateGameStateEnm responseType)
+        public override void UpdateGameView(ActiveGame game, int userCurrency, bool isInStart, UpdateGameStateEnm responseType, bool isRoundOver)
         {
             _snapshots++;
             board.SubmitResponseRecieved = true;
@@ -387,7 +384,7 @@ namespace Assets.Scripts.Gameplay
             ShowRoundIndex();
             yield return Wait.Seconds(delay);
             if (board.gameIsFinished || game != Board.Battle.ActiveGame) yield break;
-            UpdateGameView(game, G.playerProfile?.gem ?? 0, false, false, UpdateGameStateEnm.None);
+            UpdateGameView(game, G.playerProfile?.gem ?? 0, false, UpdateGameStateEnm.None, false);
         }
 
         /// <summary>With the duel over by the shared rule, the finished snapshot is asked for once if it has not come in time.</summary>

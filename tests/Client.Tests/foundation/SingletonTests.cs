@@ -138,6 +138,20 @@ public class SingletonTests : FoundationTest
     }
 
     [Fact]
+    public void A_new_component_singleton_made_in_a_closed_world_is_made_again_in_the_next()
+    {
+        var old = Made._;
+        _host.Dispose();
+
+        using var next = new HeadlessHost();
+        var fresh = Made._;
+
+        Assert.NotSame(old, fresh);
+        Assert.Same(next.World, fresh.Node.World);
+        Assert.Same(fresh, Made._);
+    }
+
+    [Fact]
     public void SOSingleton_logs_missing_and_duplicate_assets_and_then_keeps_the_first()
     {
         Assert.Null(SOSingleton<Settings>.Instance);

@@ -43,8 +43,8 @@ public sealed class AnalyticModuleTests : ConnectionTest
         Assert.Equal("Mock", Assert.Single(_ga.Calls("SetCustomDimension01")).GetProperty("dimension").GetString());
         Assert.Contains(Lines, l => l.Contains("CartTypeCustomDimension: Mock"));
         Assert.Contains(Lines, l => l.Contains("Metrix Initialized"));
-        // A paused app that comes back connects the attribution SDK again.
-        Kit.Spawn("Tenjin", new TenjinSceneObject());
+        // A paused app that comes back connects the attribution SDK again, through the scene object the start made.
+        Assert.Same(Kit.World, TenjinSceneObject._.Node.World);
         Kit.World.SetPaused(true);
         Kit.World.SetPaused(false);
         Kit.Step();

@@ -66,11 +66,10 @@ namespace Quorvel.KRClient
             return config;
         }
 
-        // The endpoint as it stands once the server is up; completes before the connection reads it.
+        // The endpoint as it stands once the server is up; completes before the connection reads it. The ports are
+        // copied even when the server was up already: it may have come up on other ports after the config was made.
         private static async Task WhenUp(LoginGameOptions options, SOClientConfig config, ConnectionSettings connection)
         {
-            if (options.Ready.IsCompletedSuccessfully)
-                return;
             await options.Ready.ConfigureAwait(false);
             config.ServerPort = options.ServerPort;
             config.FileServerPort = options.FileServerPort;

@@ -2,7 +2,10 @@ using Dominoes.Engine.Runtime;
 
 namespace Quorvel.Utility.Singleton
 {
-    /// <summary>A component on a new node of its own, made on first read.</summary>
+    /// <summary>
+    /// A component on a new node of its own, made on first read. One an earlier world left behind (a closed session
+    /// in the same process) is made again in the current world, as its node no longer hears this world's events.
+    /// </summary>
     public abstract class SingletonNewComponent<T> : Component where T : SingletonNewComponent<T>, new()
     {
         private static T _instance;
@@ -11,7 +14,7 @@ namespace Quorvel.Utility.Singleton
         {
             get
             {
-                if (_instance != null) return _instance;
+                if (SingletonTemplates.Reusable(_instance)) return _instance;
                 var world = World.Current ?? throw new InvalidOperationException("No world to place the singleton " + typeof(T).Name + " in.");
                 _instance = world.CreateNode(typeof(T).Name).AddComponent<T>();
                 return _instance;

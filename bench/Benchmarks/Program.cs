@@ -23,6 +23,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The scenes measured are the features'; they run with the app's hooks filled, as in the game.
+        Quorvel.KRClient.ClientWiring.Load();
         if (args.Length > 0 && args[0].Equals(MICRO, StringComparison.OrdinalIgnoreCase))
             return RunMicro(args[1..]);
         var all = Assembly.GetExecutingAssembly().GetTypes()

@@ -24,6 +24,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The options name the check modes of the features: the app's hooks are filled before any feature runs.
+        ClientWiring.Load();
         GameOptions options;
         try
         {

@@ -5,5 +5,10 @@
 internal static class TestProcessSetup
 {
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Initialize() => Dominoes.Engine.Testing.PrivateDataHome.Use();
+    internal static void Initialize()
+    {
+        Dominoes.Engine.Testing.PrivateDataHome.Use();
+        // A test of a feature alone meets the app's hooks filled, as the game does.
+        Quorvel.KRClient.ClientWiring.Load();
+    }
 }

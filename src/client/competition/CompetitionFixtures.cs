@@ -106,7 +106,7 @@ namespace Quorvel.KRClient.Competition
             // Opened from the menu, not straight after a won game (which would glide up from the bottom).
             LeaderBoardItemHandler.IsWinnerInLastGame = false;
             var container = UIComponentContainer.Create(scene);
-            container.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () =>
+            container.Node.AddComponent<FixtureStarter>().Begin = () =>
             {
                 var screen = LeaderboardScreen.League.Open<LeaderBoardItemHandler>();
                 screen.SortLeaderBoard(Board());

@@ -56,7 +56,7 @@ namespace Quorvel.KRClient.Competition
                 _boardWaiting = leaderboard;
                 return;
             }
-            StartRoutine(GameController.DoAfterTime(SORT_DELAY, null, () => Rebuild(leaderboard)));
+            StartRoutine(Utilities.DoAfterTime(SORT_DELAY, null, () => Rebuild(leaderboard)));
         }
 
         private void SortWaitingBoard()

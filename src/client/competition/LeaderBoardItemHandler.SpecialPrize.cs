@@ -91,7 +91,7 @@ namespace Quorvel.KRClient.Competition
             finishedText?.SetActive(ended);
             earnDiceButton?.SetActive(!ended);
             claimRewardButton?.SetActive(false);
-            StartRoutine(GameController.DoAfterTime(0.3f, null, () => RebuildSpecialPrize(board, ended)));
+            StartRoutine(Utilities.DoAfterTime(0.3f, null, () => RebuildSpecialPrize(board, ended)));
         }
 
         private void RebuildSpecialPrize(SpecialPrizeLeaderBoardResponse board, bool ended)

@@ -6,6 +6,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -52,7 +53,7 @@ namespace Quorvel.KRClient.Competition
             }
         }
 
-        private static AnalyticsManager Analytics => GameController.Instance != null ? GameController.AnalyticsManager : null;
+        private static AnalyticsManager Analytics => AnalyticsManager.Current;
 
         private void StartTournament()
         {

@@ -94,7 +94,7 @@ namespace Quorvel.KRClient.Competition
         {
             CompetitionHooks.Menu.ShowTopBar(true);
             var host = LeaderboardOpener.Instance ?? (Component)this;
-            host.StartRoutine(GameController.DoAfterTime(3, null, () =>
+            host.StartRoutine(Utilities.DoAfterTime(3, null, () =>
             {
                 if (Instance != null) CompetitionHooks.Menu.ShowTopBar(false);
             }));
@@ -105,7 +105,7 @@ namespace Quorvel.KRClient.Competition
         public const float PREVIEW_DELAY_SECONDS = 0.5f;
 
         /// <summary>Half a second later, opens a tournament preview counting down to the current tournament's end.</summary>
-        public void OpenPreview(Template preview) => StartRoutine(GameController.DoAfterTime(PREVIEW_DELAY_SECONDS, null, () =>
+        public void OpenPreview(Template preview) => StartRoutine(Utilities.DoAfterTime(PREVIEW_DELAY_SECONDS, null, () =>
         {
             if (preview?.Open() is { } panel)
                 panel.GetComponent<RewardCinemtatic>()?.SetView(false, G.CurrentTournament?.endTime ?? 0);

@@ -88,7 +88,7 @@ namespace Quorvel.KRClient.Competition
                 return;
             }
             OptionalMultipliers.AnimateHeight(dropdown, maxHeight, _openTweenDelay);
-            StartRoutine(Quorvel.KRClient.GameController.DoAfterTime(_openTweenDelay, null, () => helpText?.SetActive(_isOpen)));
+            StartRoutine(Quorvel.Utility.Utilities.DoAfterTime(_openTweenDelay, null, () => helpText?.SetActive(_isOpen)));
             _isOpen = true;
         }
 
@@ -96,7 +96,7 @@ namespace Quorvel.KRClient.Competition
         {
             _openTween?.Kill();
             Node.TweenScale(0, closeDuration).SetEase(Ease.OutCubic);
-            StartRoutine(Quorvel.KRClient.GameController.DoAfterTime(closeDuration, null, () => (root ?? Node).SetActive(false)));
+            StartRoutine(Quorvel.Utility.Utilities.DoAfterTime(closeDuration, null, () => (root ?? Node).SetActive(false)));
         }
 
         public bool IsAvailableForAd(int index) => OptionalMultipliers.IsAvailableForAd(index);
@@ -246,7 +246,7 @@ namespace Quorvel.KRClient.Competition
         }
 
         internal static void RefreshPlayButtonLater(Component host) =>
-            host.StartRoutine(Quorvel.KRClient.GameController.DoAfterTime(0.1f, null, () =>
+            host.StartRoutine(Quorvel.Utility.Utilities.DoAfterTime(0.1f, null, () =>
             {
                 var screen = LeaderBoardItemHandler.Instance;
                 screen?.playButtonHandler?.UpdateTournamentFeeView(screen.CurrentTournament, screen.CurrentOptionalMultiplier?.Cost ?? 0,

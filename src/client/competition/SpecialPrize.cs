@@ -10,6 +10,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -67,9 +68,9 @@ namespace Quorvel.KRClient.Competition
         protected override void Start()
         {
             var profile = Profile;
-            var host = (Component)MainMenu.Instance ?? this;
+            var host = MenuState.Host ?? this;
             if (profile?.unrewardedSpecialPrize is { } unrewarded)
-                host.StartRoutine(GameController.DoAfterTime(OPEN_DELAY, null, () => OpenBoard(unrewarded)));
+                host.StartRoutine(Utilities.DoAfterTime(OPEN_DELAY, null, () => OpenBoard(unrewarded)));
             var prize = profile?.activeSpecialPrize;
             if (prize == null)
             {
@@ -105,7 +106,7 @@ namespace Quorvel.KRClient.Competition
         {
             var prize = Profile?.activeSpecialPrize;
             if (LevelTooLow) ShowLevelState();
-            else if (prize == null || LoginPage.IsGlobalVersion || prize.archiveTime < ServerTime.Now) ShowComingSoon();
+            else if (prize == null || FeatureHooks.IsGlobalVersion() || prize.archiveTime < ServerTime.Now) ShowComingSoon();
             else
             {
                 ComingSoonObject?.SetActive(false);
@@ -133,11 +134,11 @@ namespace Quorvel.KRClient.Competition
         /// <summary>The menu is quiet: no panel open, no grand-prize room, no level-up, the Home page shown and the start-up popups done.</summary>
         private bool MenuIsQuiet()
         {
-            var container = uiElementContainer ?? MainMenu.Instance?.uiElementContainer;
+            var container = uiElementContainer ?? MenuState.Instance?.uiElementContainer;
             var panels = container != null && container.Node.Children.Any(c => c.ActiveSelf && c.GetComponent<UIComponent>() != null);
-            var pages = MainMenuSwitchBetweenPagesHelper.Instance;
-            return !panels && grandPrizeRoom?.ActiveSelf != true && !MainMenu.isInLevelup
-                && pages?.CurrentPage == MainMenuSwitchBetweenPagesHelper.PageEnum.Home && (PopupManager.Instance?.AllPopupsShowed ?? true);
+            var pages = MenuPageSwitcher.Live;
+            return !panels && grandPrizeRoom?.ActiveSelf != true && !MenuState.isInLevelup
+                && pages?.CurrentPage == MenuPageSwitcher.PageEnum.Home && (FeatureHooks.StartUpPopups()?.AllPopupsShowed ?? true);
         }
 
         private IEnumerator ProgressPresentation(SpecialPrizeDTO prize)
@@ -187,8 +188,8 @@ namespace Quorvel.KRClient.Competition
                 return;
             }
             (SpecialPrizeLeaderboardUIComponent ?? SpecialPrizeScreens.Board).Open();
-            var host = (Component)MainMenu.Instance ?? this;
-            host.StartRoutine(GameController.DoAfterTime(OPEN_DELAY, null, () => LeaderBoardItemHandler.Instance?.SpecialPrizeSortLeaderBoard(leaderboard)));
+            var host = MenuState.Host ?? this;
+            host.StartRoutine(Utilities.DoAfterTime(OPEN_DELAY, null, () => LeaderBoardItemHandler.Instance?.SpecialPrizeSortLeaderBoard(leaderboard)));
         }
     }
 

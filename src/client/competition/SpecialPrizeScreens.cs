@@ -9,6 +9,7 @@ using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -64,7 +65,7 @@ namespace Quorvel.KRClient.Competition
             var earn = Ui.Button(root, "EarnDice", "", "Primary", () =>
             {
                 screen.CloseLeaderboard();
-                MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Home);
+                MenuPageSwitcher.Live?.SwitchToPage(MenuPageSwitcher.PageEnum.Home);
             });
             earn.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 68, 0, 70);
             Pieces.Term(earn.Node, "Caption", SpecialPrizeTexts.EARN, "Button").Node.Rect().Fill();

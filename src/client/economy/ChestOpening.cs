@@ -108,7 +108,7 @@ namespace Quorvel.KRClient.Economy
 
         private static void CloseWaitingOverlay()
         {
-            var elements = GameController.UIElementManagerOrNull;
+            var elements = ClientHooks.Root()?.Elements;
             if (elements != null && elements.IsElementActivated<IWaitingOverlay>())
                 elements.GetElement<IWaitingOverlay>().Close(false);
         }

@@ -9,6 +9,7 @@ using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -36,8 +37,8 @@ namespace Quorvel.KRClient.Economy
         public static readonly Template ChestOpen = PanelTemplate.Define("PanelChestOpen", root =>
         {
             var panel = root.AddComponent<PanelChestOpen>();
-            panel._tutorialHandler = SOTutorialEventHandler.Loaded;
-            panel.moveTutorialNext = sender => SOTutorialEventHandler.Loaded?.MoveNext(sender);
+            panel._tutorialHandler = TutorialHooks.Loaded();
+            panel.moveTutorialNext = sender => TutorialHooks.Loaded()?.MoveNext(sender);
             var backdrop = Ui.Panel(root, "Backdrop", Palette.Night.WithAlpha(0.94f), shadow: false);
             backdrop.Type = ImageType.Simple;
             backdrop.Node.Rect().Fill();

@@ -7,6 +7,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
 using Log = Quorvel.Utility.Log;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -149,7 +150,7 @@ namespace Quorvel.KRClient.Economy
         {
             QCache.OurProfile.OnChanged += ShowLostCurrency;
             var values = GetCurrencyValues();
-            var before = Hooks.ClientHooks.MainMenu.IsMainMenuLoaded && (global::MainMenu.isInLevelup || QCache.CanShowLevelUp);
+            var before = Hooks.ClientHooks.MainMenu.IsMainMenuLoaded && (MenuState.isInLevelup || QCache.CanShowLevelUp);
             SetText(before ? values.PreviousValue : values.CurrentValue);
         }
 

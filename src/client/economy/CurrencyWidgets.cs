@@ -169,7 +169,7 @@ namespace Quorvel.KRClient.Economy
         {
             Emit(_values, from);
             AddAttractorListerner();
-            StartRoutine(GameController.DoAfterTime(TEXT_SAFETY_SECONDS, null, () => base.ShowGainedCurrency()));
+            StartRoutine(Utilities.DoAfterTime(TEXT_SAFETY_SECONDS, null, () => base.ShowGainedCurrency()));
         }
 
         public void AddAttractorListerner() => ListenForAttraction(OnParticleAttracted);

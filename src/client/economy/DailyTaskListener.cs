@@ -5,6 +5,7 @@ using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Quorvel.Utility.Singleton;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -30,7 +31,7 @@ namespace Quorvel.KRClient.Economy
                 assets.RegisterTemplate(address, () =>
                 {
                     var node = new Node(nameof(DailyTaskListener));
-                    node.AddComponent<DailyTaskListener>().tutorialHandler = SOTutorialEventHandler.Ensure();
+                    node.AddComponent<DailyTaskListener>().tutorialHandler = TutorialHooks.Ensure();
                     return node;
                 });
             ConnectionHooks.DailyTasks = Reports;

@@ -4,6 +4,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -166,16 +167,16 @@ namespace Quorvel.KRClient.Economy
 
         private static void OpenMissions()
         {
-            MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment);
+            MenuPageSwitcher.Live?.SwitchToPage(MenuPageSwitcher.PageEnum.Tournoment);
             FreeRewardsSection.Instance?.OpenMissionSection();
         }
 
         private static void Menu(Scene scene, string language, Action fill, Action open)
         {
             scene.World.Localizer.SetLanguage(language);
-            MenuFixtures.Fill();
+            FeatureHooks.FillMenuFixture();
             fill();
-            MainMenuScene.Build(scene);
+            FeatureHooks.BuildMenuScene(scene);
             scene.World.Routines.Start(AfterFirstFrames(open));
         }
 

@@ -3,6 +3,7 @@ using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -47,14 +48,14 @@ namespace Quorvel.KRClient.Economy
         protected override void OnEnable()
         {
             QCache.OurProfile.OnChanged += Set;
-            global::MainMenu.LevelUp += Set;
+            MenuState.LevelUp += Set;
             Set();
         }
 
         protected override void OnDisable()
         {
             QCache.OurProfile.OnChanged -= Set;
-            global::MainMenu.LevelUp -= Set;
+            MenuState.LevelUp -= Set;
         }
 
         public void Set()

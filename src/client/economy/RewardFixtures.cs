@@ -6,6 +6,7 @@ using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -40,9 +41,9 @@ namespace Quorvel.KRClient.Economy
         private static void Build(Scene scene, string language, Action open)
         {
             scene.World.Localizer.SetLanguage(language);
-            MenuFixtures.Fill();
+            FeatureHooks.FillMenuFixture();
             Fill();
-            MainMenuScene.Build(scene);
+            FeatureHooks.BuildMenuScene(scene);
             scene.World.Routines.Start(AfterFirstFrames(open));
         }
 
@@ -117,7 +118,7 @@ namespace Quorvel.KRClient.Economy
             view.Init(PendingRewards());
         }
 
-        private static void Inventory() => MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Inventory);
+        private static void Inventory() => MenuPageSwitcher.Live?.SwitchToPage(MenuPageSwitcher.PageEnum.Inventory);
 
         private static void OpenWonPrize()
         {

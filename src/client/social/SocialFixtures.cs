@@ -35,7 +35,7 @@ namespace Quorvel.KRClient.Social
             scene.World.Localizer.SetLanguage(language);
             BoardMode.BoardFixtures.InstallLeague(BoardMode.BoardFixtures.RolledHand);
             BoardMode.BoardBattleScene.Build(scene);
-            scene.Add(new Node("EmoteFixture")).AddComponent<UiFixtures.FixtureStarter>().Begin = () =>
+            scene.Add(new Node("EmoteFixture")).AddComponent<FixtureStarter>().Begin = () =>
             {
                 scene.World.Tweens.DelayedCall(0.1f, () => scene.World.FindObjectOfType<BattleEmoteSelectionMenu>().Show());
                 scene.World.Tweens.DelayedCall(1.5f, () => scene.World.FindObjectOfType<BattleEmoteHandler>().EmoteReceived("txt_gg"));
@@ -68,7 +68,7 @@ namespace Quorvel.KRClient.Social
             SocialAssets.Install();
             FillState();
             var container = UIComponentContainer.Create(scene);
-            container.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = open;
+            container.Node.AddComponent<FixtureStarter>().Begin = open;
         }
     }
 }

@@ -16,6 +16,7 @@ using Quorvel.Utility.Cache;
 using Quorvel.KRShared.PacketTypes;
 using dominoshared.ModelDTO;
 using Dominoes.Engine.Runtime.Localization;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -222,12 +223,12 @@ namespace Quorvel.KRClient.Competition
                 isInRequest = false;
         }
 
-        private void LeaveForDiceFinished() => global::MainMenu.Instance?.StartRoutine(LeaveForDiceFinishedRoutine(diceFinishedPanel));
+        private void LeaveForDiceFinished() => MenuState.Host?.StartRoutine(LeaveForDiceFinishedRoutine(diceFinishedPanel));
 
         private static IEnumerator LeaveForDiceFinishedRoutine(Template panel)
         {
             yield return Wait.Seconds(LEAVE_DELAY);
-            global::MainMenu.Instance?.ShowGrandPrizePanel(false);
+            MenuState.Instance?.ShowGrandPrizePanel(false);
             panel?.Open<UIComponent>();
         }
 
@@ -461,7 +462,7 @@ namespace Quorvel.KRClient.Competition
             }
             else
                 World.Log.Warning($"{rewards.Count} physical prizes won, but no physical-prize view is installed");
-            global::MainMenu.Instance?.CloseGrandPrizePanelWithDelay();
+            MenuState.Instance?.CloseGrandPrizePanelWithDelay();
         }
     }
 }

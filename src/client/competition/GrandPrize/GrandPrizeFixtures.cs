@@ -120,7 +120,7 @@ namespace Quorvel.KRClient.Competition
             room.Type = ImageType.Simple;
             room.Node.Rect().Fill();
             var roller = GrandPrizeScreen.Build(room.Node, () => { }, new Random(SEED));
-            room.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () =>
+            room.Node.AddComponent<FixtureStarter>().Begin = () =>
             {
                 switch (opening)
                 {

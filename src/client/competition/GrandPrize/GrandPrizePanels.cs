@@ -11,6 +11,7 @@ using Quorvel.Utility.Cache;
 using Quorvel.KRShared.PacketTypes;
 using dominoshared.ModelDTO;
 using Dominoes.Engine.Runtime.Localization;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -119,7 +120,7 @@ namespace Quorvel.KRClient.Competition
 
         protected override void Start()
         {
-            if (LoginPage.IsGlobalVersion)
+            if (FeatureHooks.IsGlobalVersion())
             {
                 buttonObject?.SetActive(false);
                 return;

@@ -6,6 +6,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -67,7 +68,7 @@ namespace Quorvel.KRClient.Competition
             if (isNew && entry != null)
             {
                 progress--;
-                var runner = (Component)global::MainMenu.Instance ?? this;
+                var runner = MenuState.Host ?? this;
                 runner.StartRoutine(UpdateProgress(entry.visualProgress, prize.requiredToke, 1.5f, GrandPrizeRises.SINGLE_PUNCH));
             }
             ShowText(progress, prize.requiredToke);

@@ -6,6 +6,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -21,9 +22,9 @@ namespace Quorvel.KRClient.Competition
 
         public static readonly Template Template = PanelTemplate.Define("EarnDicePopup", Build);
 
-        protected override void OnEnable() => MainMenu.Instance?.ShowTopBar(false);
+        protected override void OnEnable() => MenuState.Instance?.ShowTopBar(false);
 
-        protected override void OnDisable() => MainMenu.Instance?.ShowTopBar(true);
+        protected override void OnDisable() => MenuState.Instance?.ShowTopBar(true);
 
         protected override void Start()
         {
@@ -70,13 +71,13 @@ namespace Quorvel.KRClient.Competition
                     LeaderboardOpener.Instance?.OpenLeaderboad();
                     break;
             }
-            MainMenu.isInLeaderboard = true;
+            MenuState.isInLeaderboard = true;
         }
 
         public void FreeDiceClicked()
         {
             Close();
-            MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToFreeDice();
+            MenuPageSwitcher.Live?.SwitchToFreeDice();
         }
 
         private void Close() => GetComponent<UIComponent>()?.Close();
@@ -124,7 +125,7 @@ namespace Quorvel.KRClient.Competition
             var battle = QCache.Battle.Value;
             battle.TournamentType = t.type;
             battle.TournamentId = t.tournamentId;
-            MainMenu.Instance?.ShowGrandPrizePanel(false);
+            MenuState.Instance?.ShowGrandPrizePanel(false);
             Hide(dicePanel);
             if (tournamentType != TournamentTypeEnm.Duel)
             {

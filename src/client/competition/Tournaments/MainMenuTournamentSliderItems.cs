@@ -285,7 +285,7 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
                 break;
             case TournamentTypeEnm.PVE:
                 OpenPVEPanel();
-                MainMenu.isInLeaderboard = true;
+                MenuState.isInLeaderboard = true;
                 break;
             default:
                 OpenLeaderboardAndFlag();
@@ -298,13 +298,13 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
         if (TournamentRoutes.Resume(running))
             return;
         tables?.Open();
-        MainMenu.isInLeaderboard = true;
+        MenuState.isInLeaderboard = true;
     }
 
     private void OpenLeaderboardAndFlag()
     {
         OpenLeaderboard();
-        MainMenu.isInLeaderboard = true;
+        MenuState.isInLeaderboard = true;
     }
 
     public void OpenPVEPanel() => pveTablePanel?.Open();

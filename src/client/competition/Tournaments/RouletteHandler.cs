@@ -16,6 +16,7 @@ using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -158,7 +159,7 @@ namespace Quorvel.KRClient.Competition
             selectedCard = cards[s];
             BlendTint(new Color(0, 0, 0, 1), selectedCard.Col);
             if (active != null)
-                (MainMenu.Instance as Component ?? this).StartRoutine(InitialTurn(active));
+                (MenuState.Host ?? this).StartRoutine(InitialTurn(active));
             UpdateCountdown();
         }
 
@@ -433,7 +434,7 @@ namespace Quorvel.KRClient.Competition
         private void StartCountdown()
         {
             if (_countdown is not { IsRunning: true })
-                _countdown = (MainMenu.Instance as Component ?? this).StartRoutine(Countdown());
+                _countdown = (MenuState.Host ?? this).StartRoutine(Countdown());
         }
 
         public void UpdateItem(float unused, TournamentDTO t, RouletteInfo info, Action onClick)

@@ -48,7 +48,7 @@ namespace Quorvel.KRClient.Competition
             row.ChildAlignment = TextAlignment.Center;
             row.ChildControlWidth = row.ChildControlHeight = false;
             var swiperDots = dots.Node.AddComponent<SwiperDots>();
-            swiperDots.dotTemplate = MainMenuScene.Dot;
+            swiperDots.dotTemplate = SwiperDots.Dot;
 
             var slider = area.Node.AddComponent<MainMenuTournamentSliderItems>();
             slider.scrollRect = scroll;

@@ -4,6 +4,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -39,9 +40,9 @@ namespace Quorvel.KRClient.Competition
             scene.World.Localizer.SetLanguage(language);
             // As after a login: the wheel's animation events reach the main mixer.
             ClientAudio.Install(scene.World);
-            MenuFixtures.Fill();
+            FeatureHooks.FillMenuFixture();
             Fill();
-            MainMenuScene.Build(scene);
+            FeatureHooks.BuildMenuScene(scene);
             if (open != null)
                 scene.World.Routines.Start(AfterFirstFrames(open));
         }

@@ -39,7 +39,7 @@ public sealed class TournamentSwiperItem : Component
     protected override void Start()
     {
         // The loop runs on the menu, so that it goes on while the card's own node is switched off.
-        var host = (Component)MainMenu.Instance ?? this;
+        var host = MenuState.Host ?? this;
         host.StartRoutine(Tick());
     }
 

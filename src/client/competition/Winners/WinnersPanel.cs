@@ -8,6 +8,7 @@ using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Log = Quorvel.Utility.Log;
 using UiImage = Dominoes.Engine.UI.Image;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Competition
 {
@@ -67,7 +68,7 @@ namespace Quorvel.KRClient.Competition
 
         protected override void OnEnable()
         {
-            if (LoginPage.IsGlobalVersion)
+            if (FeatureHooks.IsGlobalVersion())
             {
                 storyPanel?.Node.SetActive(false);
                 lastWinnersPanel?.SetActive(false);

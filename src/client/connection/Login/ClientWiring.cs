@@ -6,11 +6,17 @@ using Quorvel.Utility;
 namespace Quorvel.KRClient
 {
     /// <summary>
-    /// Fills the hooks through which the framework calls up into the layers above it, as soon as this assembly
-    /// loads: before any of its code runs, so the framework never meets an unfilled hook where one existed before.
+    /// Fills the hooks through which the framework, the connection and the features call up into the app, as soon
+    /// as this assembly loads: before any of its code runs, so no layer meets an unfilled hook once the app is there.
     /// </summary>
-    internal static class ClientWiring
+    public static class ClientWiring
     {
+        /// <summary>
+        /// Fills the hooks now if this assembly has not loaded yet: a host whose first steps name only lower layers
+        /// (the game's option parsing, a benchmark, a test of one feature) calls it first. Filling happens once.
+        /// </summary>
+        public static void Load() => RuntimeHelpers.RunModuleConstructor(typeof(ClientWiring).Module.ModuleHandle);
+
 #pragma warning disable CA2255 // The client's own assembly wires its own framework; nothing else loads it as a library.
         [ModuleInitializer]
 #pragma warning restore CA2255
@@ -20,6 +26,14 @@ namespace Quorvel.KRClient
             Utilities.DownloadedImages = () => SODownloadItem.Shared.DownloadedImages;
             FrameworkPopups.PlayerProfile = parent => Social.ProfileScreens.OpenTheirs(parent);
             AppHooks.App = new LoginAppSide();
+            MenuState.Live = () => MainMenu.Instance;
+            TutorialHooks.Loaded = () => SOTutorialEventHandler.Loaded;
+            TutorialHooks.Ensure = SOTutorialEventHandler.Ensure;
+            FeatureHooks.IsGlobalVersion = () => LoginPage.IsGlobalVersion;
+            FeatureHooks.StartUpPopups = () => PopupManager.Instance;
+            FeatureHooks.AddBattleMenuButton = (scene, parent, corner, offset) => HamburgerMenu.AddMenuButton(scene, parent, corner, offset);
+            FeatureHooks.FillMenuFixture = MenuFixtures.Fill;
+            FeatureHooks.BuildMenuScene = MainMenuScene.Build;
         }
     }
 }

@@ -26,8 +26,8 @@ namespace Quorvel.KRClient
         public const string PREFS_SESSION_ID = "SESSION_ID";
         /// <summary>The account's recovery secret, shown in the settings for the player to keep.</summary>
         public const string PREFS_RECOVERY_SECRET = "RECOVERY_SECRET";
-        public const string PREFS_IMAGES_TIMESTAMP = "ImagesTimestamp";
-        public const string PREFS_TUTORIAL_ASKED = "TutorialAsked";
+        public const string PREFS_IMAGES_TIMESTAMP = SODownloadItem.PREFS_IMAGES_TIMESTAMP;
+        public const string PREFS_TUTORIAL_ASKED = LoginHooks.TUTORIAL_ASKED;
         public const string PREFS_TEMP_SIGN_IN = "TEMP_SIGN-IN";
         public const string PREFS_ACCOUNT_LINK = "Account link";
         private const string RANDOM_ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";

@@ -3,6 +3,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.Social;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -42,8 +43,8 @@ namespace Quorvel.KRClient.DevTools
             var manager = ChatPanelManager.Instance;
             if (manager == null || !manager.Node.ActiveInHierarchy)
             {
-                var pages = MainMenuSwitchBetweenPagesHelper.Instance;
-                var footer = pages?.footers.FirstOrDefault(f => f.page == MainMenuSwitchBetweenPagesHelper.PageEnum.Clan)?.btn;
+                var pages = MenuPageSwitcher.Live;
+                var footer = pages?.footers.FirstOrDefault(f => f.page == MenuPageSwitcher.PageEnum.Clan)?.btn;
                 if (footer is { Interactable: true } && player.IsReachable(footer.Node))
                 {
                     Stage = "opening the chat page";

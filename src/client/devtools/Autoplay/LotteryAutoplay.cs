@@ -4,6 +4,7 @@ using Quorvel.KRClient.Competition;
 using Quorvel.KRClient.UI;
 using Dominoes.Platform.Device;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -28,7 +29,7 @@ namespace Quorvel.KRClient.DevTools
 
         public void Step(World world, AutoPlayer player)
         {
-            var menu = global::MainMenu.Instance;
+            var menu = MenuState.Instance;
             if (menu == null || world.Scenes.Active is not { IsLoaded: true })
                 return;
             var roller = DiceRoller.instance;

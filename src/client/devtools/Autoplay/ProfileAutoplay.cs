@@ -4,6 +4,7 @@ using Quorvel.KRClient.Social;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -29,7 +30,7 @@ namespace Quorvel.KRClient.DevTools
 
         public void Step(World world, AutoPlayer player)
         {
-            if (world.Scenes.Active is not { IsLoaded: true, Name: nameof(SceneName.MenuScene) } || global::MainMenu.Instance is not { } menu)
+            if (world.Scenes.Active is not { IsLoaded: true, Name: nameof(SceneName.MenuScene) } || MenuState.Instance is not { } menu)
                 return;
             switch (_goal)
             {
@@ -126,7 +127,7 @@ namespace Quorvel.KRClient.DevTools
         private void Check(World world)
         {
             var own = QCache.OurProfile.Value;
-            var shown = world.FindObjectOfType<TopBarLevel>()?.name?.Text;
+            var shown = MenuState.Instance?.avatarHolder?.FindChild("Name")?.GetComponent<Label>()?.Text;
             Stage = $"checking the top bar (it shows \"{shown}\")";
             if (world.FindObjectOfType<PlayerProfileUI>() != null)
                 return;

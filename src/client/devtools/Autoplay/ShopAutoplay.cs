@@ -6,6 +6,7 @@ using Quorvel.KRClient.Economy;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -28,7 +29,7 @@ namespace Quorvel.KRClient.DevTools
 
         public void Step(World world, AutoPlayer player)
         {
-            if (world.Scenes.Active is not { IsLoaded: true, Name: nameof(SceneName.MenuScene) } || global::MainMenu.Instance == null)
+            if (world.Scenes.Active is not { IsLoaded: true, Name: nameof(SceneName.MenuScene) } || MenuState.Instance == null)
                 return;
             if (PanelChestOpen.Instance is { } chest)
             {

@@ -2,6 +2,7 @@ using Dominoes.Engine.Runtime;
 using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRClient.UI;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -31,12 +32,12 @@ namespace Quorvel.KRClient.DevTools
 
         // The first game's step is over and the rest of the script is the menu's.
         private static bool InMenuTour(World world) =>
-            SOTutorialEventHandler.Loaded is { IsInTutorial: true } tutorial && tutorial.GetCurrentStep()?.stepKey != SOTutorialEventHandler.VICTORY_STEP
+            TutorialHooks.Loaded() is { IsInTutorial: true } tutorial && tutorial.GetCurrentStep()?.stepKey != TutorialHooks.VICTORY_STEP
             && world.Scenes.Active is { IsLoaded: true } menu && menu.Name == nameof(SceneName.MenuScene);
 
         private static Node Target(AutoPlayer player)
         {
-            if (SOTutorialEventHandler.Loaded?.IsInTutorial != true || GameController.UIElementManagerOrNull is not { } elements)
+            if (TutorialHooks.Loaded()?.IsInTutorial != true || ClientHooks.Root()?.Elements is not { } elements)
                 return null;
             if (elements.IsElementActivated<DialogCrew>() && elements.GetElement<DialogCrew>()._btnOverlay is { Interactable: true } overlay)
                 return overlay.Node;
@@ -64,11 +65,11 @@ namespace Quorvel.KRClient.DevTools
 
         public bool IsDone { get; private set; }
 
-        public string Stage => IsDone ? "done" : _running ? "tutorial at step " + SOTutorialEventHandler.Loaded?.CurrentTutStep : "login";
+        public string Stage => IsDone ? "done" : _running ? "tutorial at step " + TutorialHooks.Loaded()?.CurrentTutStep : "login";
 
         public void Step(World world, AutoPlayer player)
         {
-            var tutorial = SOTutorialEventHandler.Loaded;
+            var tutorial = TutorialHooks.Loaded();
             if (tutorial?.IsInTutorial == true)
             {
                 _running = true;
@@ -76,7 +77,7 @@ namespace Quorvel.KRClient.DevTools
             }
             var menu = world.Scenes.Active;
             IsDone = _running && menu is { IsLoaded: true } && menu.Name == nameof(SceneName.MenuScene)
-                && GameController.UIElementManagerOrNull?.IsElementActivated<IWaitingOverlay>() != true;
+                && ClientHooks.Root()?.Elements?.IsElementActivated<IWaitingOverlay>() != true;
         }
     }
 }

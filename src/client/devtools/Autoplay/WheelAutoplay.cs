@@ -4,6 +4,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.DevTools
 {
@@ -43,7 +44,7 @@ namespace Quorvel.KRClient.DevTools
             _menuSince ??= now;
             if (FortuneWheel.instance is { } wheel && wheel.Node.ActiveInHierarchy)
                 StepWheel(wheel, player, now);
-            else if (TopPanel() is { } top && global::MainMenu.MayCloseByBack(top))
+            else if (TopPanel() is { } top && MenuState.MayCloseByBack(top))
             {
                 // The leaderboard of the first game, a level-up: what the menu opened by itself goes first.
                 Stage = "closing what the menu opened";
@@ -72,7 +73,7 @@ namespace Quorvel.KRClient.DevTools
 
         private static UIComponent TopPanel()
         {
-            var container = global::MainMenu.Instance?.uiElementContainer;
+            var container = MenuState.Instance?.uiElementContainer;
             if (!container.IsAlive() || container.Transform.ChildCount == 0)
                 return null;
             return container.Transform.GetChild(container.Transform.ChildCount - 1).GetComponent<UIComponent>();

@@ -47,7 +47,7 @@ namespace Quorvel.KRClient
             if (_label == null)
                 return;
             int width = World.Screen.Width, height = World.Screen.Height;
-            float scale = renderScale?.Invoke() ?? (GameController.Instance?.GetService<IGraphicController>() as GraphicController)?.CurrentScale ?? 1;
+            float scale = renderScale?.Invoke() ?? (ClientHooks.Root()?.GetService<IGraphicController>() as GraphicController)?.CurrentScale ?? 1;
             _label.FontSize = FontSizeFor(height);
             _label.Text = Text(counter.FPS, scale, height, width);
             var (x, y, w, h) = Area(width, height, left, _label.FontSize * 1.2f);

@@ -32,7 +32,7 @@ namespace Quorvel.KRClient
 
         public static bool Benchmarked => ClientEnvironment.Prefs.HasKey(PrefsKey);
 
-        private GraphicController Graphics => graphics ??= GameController.Instance?.GetService<IGraphicController>() as GraphicController;
+        private GraphicController Graphics => graphics ??= ClientHooks.Root()?.GetService<IGraphicController>() as GraphicController;
 
         /// <summary>The progress steps (fill to reach, milliseconds) of a benchmark over <paramref name="count"/> templates: loading, measuring, unloading, done.</summary>
         public static IReadOnlyList<(float Amount, int Ms)> Schedule(int count)

@@ -8,6 +8,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient
 {
@@ -180,8 +181,8 @@ namespace Quorvel.KRClient
 
         private void PlayClaimAnimation()
         {
-            var host = (Component)MainMenu.Instance ?? this;
-            host.StartRoutine(GameController.DoAfterTime(CLAIM_VIEW_HOLD_SECONDS, () => _canUpdateButtonView = false, () =>
+            var host = MenuState.Host ?? this;
+            host.StartRoutine(Utilities.DoAfterTime(CLAIM_VIEW_HOLD_SECONDS, () => _canUpdateButtonView = false, () =>
             {
                 _isFreshClaimed = false;
                 _canUpdateButtonView = true;

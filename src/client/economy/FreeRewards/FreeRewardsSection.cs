@@ -11,6 +11,7 @@ using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient
 {
@@ -55,7 +56,7 @@ namespace Quorvel.KRClient
         private List<NativeAdItem> _nativeAds;
         private bool _canRequestNativeAd = true;
         private bool _built;
-        private MainMenuSwitchBetweenPagesHelper _footer;
+        private MenuPageSwitcher _footer;
         private bool _scrollInFlight; // this section's scroll holds the stored id
 
         public RectTransform ViewField => viewField;
@@ -88,7 +89,7 @@ namespace Quorvel.KRClient
                 return;
             _built = true;
             BuildItems();
-            var menu = MainMenu.Instance;
+            var menu = MenuState.Instance;
             if (menu != null)
                 menu.InvokeEverySecondUntil(HandleRedNotif, null, 1);
         }
@@ -161,7 +162,7 @@ namespace Quorvel.KRClient
 
         public void HandleRedNotif()
         {
-            var menu = MainMenu.Instance;
+            var menu = MenuState.Instance;
             if (menu == null)
                 return;
             nativeAdRedNotif?.SetActive(menu.ShouldShowNativAdRedNotif(out _));
@@ -172,7 +173,7 @@ namespace Quorvel.KRClient
         {
             waitingForResponsePanel?.SetActive(false);
             Subscribe();
-            if (LoginPage.IsGlobalVersion)
+            if (FeatureHooks.IsGlobalVersion())
             {
                 OpenMissionSection();
                 return;
@@ -182,7 +183,7 @@ namespace Quorvel.KRClient
             var someOpen = (QCache.NativeAds.Value ?? []).Any(ad =>
                 profile?.CampaignInteractions?.FirstOrDefault(i => i.CampaignId == ad.CampaignId) is { } interaction
                 && interaction.GetCurrentState(now) != CampaignState.Claimed);
-            var menu = MainMenu.Instance;
+            var menu = MenuState.Instance;
             var campaignId = "";
             var attention = menu != null && menu.ShouldShowNativAdRedNotif(out campaignId);
             if (attention || !string.IsNullOrEmpty(StoredCampaignIdToScroll))
@@ -200,7 +201,7 @@ namespace Quorvel.KRClient
 
         private void Subscribe()
         {
-            var footer = MainMenuSwitchBetweenPagesHelper.Instance;
+            var footer = MenuPageSwitcher.Live;
             if (footer == null || footer == _footer)
                 return;
             if (_footer != null)
@@ -228,13 +229,13 @@ namespace Quorvel.KRClient
         /// <summary>Reaching page 1 asks for a network native ad, at most once in 3 s.</summary>
         public void OnFooterHighlighted(int page)
         {
-            if (page != (int)MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment || !_canRequestNativeAd)
+            if (page != (int)MenuPageSwitcher.PageEnum.Tournoment || !_canRequestNativeAd)
                 return;
             if (QCache.NativeAds.Value?.Any(ad => ad.Config?.Type == FreeRewardType.ExternalNativeAd) != true || VideoAdManager.IsNativeAdAvailable())
                 return;
             VideoAdManager.RequestNativeAd();
             _canRequestNativeAd = false;
-            StartRoutine(GameController.DoAfterTime(NATIVE_REQUEST_GAP_SECONDS, null, () => _canRequestNativeAd = true));
+            StartRoutine(Utilities.DoAfterTime(NATIVE_REQUEST_GAP_SECONDS, null, () => _canRequestNativeAd = true));
         }
 
         public void SignInWithPhone() => linkAccount?.SignIn();
@@ -243,8 +244,8 @@ namespace Quorvel.KRClient
         {
             pendingClicks.Add(item);
             waitingForResponsePanel?.SetActive(true);
-            var host = (Component)MainMenu.Instance ?? this;
-            host.StartRoutine(GameController.DoAfterTime(timeoutSec, null, () =>
+            var host = MenuState.Host ?? this;
+            host.StartRoutine(Utilities.DoAfterTime(timeoutSec, null, () =>
             {
                 if (pendingClicks.Remove(item) && item.IsAlive())
                     item.ClickState = ClickState.None;
@@ -285,7 +286,7 @@ namespace Quorvel.KRClient
 
         public void ScrollToCampaign(string campaignId, bool forced)
         {
-            var host = (Component)MainMenu.Instance ?? this;
+            var host = MenuState.Host ?? this;
             if (host.IsAlive())
                 host.StartRoutine(Scroll(campaignId, forced));
         }

@@ -7,6 +7,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -51,7 +52,7 @@ namespace Quorvel.KRClient.Economy
         public void ShowNextLevel() => levelTxt.Text = QCache.LevelUpInfo.NewLevel.ToString(CultureInfo.InvariantCulture);
 
         /// <summary>The animation's event at its end: the menu is free again.</summary>
-        public void UpdateMainMenuState() => global::MainMenu.isInLevelup = false;
+        public void UpdateMainMenuState() => MenuState.isInLevelup = false;
 
         public void DestroySelf()
         {

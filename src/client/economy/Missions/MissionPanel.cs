@@ -12,6 +12,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -99,7 +100,7 @@ namespace Quorvel.KRClient.Economy
             if (Instance != this || _started) return;
             _started = true;
             Init();
-            var host = (Component)MainMenu.Instance ?? this;
+            var host = MenuState.Host ?? this;
             host.StartRoutine(StampEverySecond());
         }
 
@@ -208,7 +209,7 @@ namespace Quorvel.KRClient.Economy
             var progress = Profile?.Missions?.MilestoneProgress ?? 0;
             var quotient = config == null || config.MilestoneProgressTarget == 0 ? 0 : progress / config.MilestoneProgressTarget;
             if (quotient >= 1) NetReqHandler.SendClaimMissionRewardRequest(MissionData.MILESTONE_CLAIM_ID);
-            else MainMenu.Instance?.ShowToast(CompleteMoreMissionsLoc);
+            else MenuState.Instance?.ShowToast(CompleteMoreMissionsLoc);
         }
 
         public void PunchTweenMilestone()
@@ -238,13 +239,13 @@ namespace Quorvel.KRClient.Economy
                     OpenOrGoHome(earnDicePanel);
                     break;
                 case MissionDestination.GrandPrize:
-                    MainMenu.Instance?.ShowGrandPrizePanel(true);
+                    MenuState.Instance?.ShowGrandPrizePanel(true);
                     break;
                 case MissionDestination.WatchAdPopup:
                     ShowPopup(watchAdLoc);
                     break;
                 case MissionDestination.Chat:
-                    MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Clan);
+                    MenuPageSwitcher.Live?.SwitchToPage(MenuPageSwitcher.PageEnum.Clan);
                     break;
             }
         }
@@ -277,7 +278,7 @@ namespace Quorvel.KRClient.Economy
         private static void OpenOrGoHome(Template panel)
         {
             if (panel != null) panel.Open();
-            else MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Home);
+            else MenuPageSwitcher.Live?.SwitchToPage(MenuPageSwitcher.PageEnum.Home);
         }
 
         private void OpenTournament(TournamentTypeEnm? type)
@@ -301,7 +302,7 @@ namespace Quorvel.KRClient.Economy
                         NetReqHandler.GetGameData(game.ID);
                     }
                     else
-                        (duelTablePanel ?? MainMenu.Instance?.duelTablePanel)?.Open();
+                        (duelTablePanel ?? MenuState.Instance?.duelTablePanel)?.Open();
                     break;
                 case TournamentTypeEnm.PVE:
                     MainMenuTournamentSliderItems.Instance?.OpenPVEPanel();
@@ -325,14 +326,14 @@ namespace Quorvel.KRClient.Economy
             });
         }
 
-        public void ShowTournamentNotAvailableToast() => MainMenu.Instance?.ShowToast(TournamentNotAvailable);
+        public void ShowTournamentNotAvailableToast() => MenuState.Instance?.ShowToast(TournamentNotAvailable);
 
         /// <summary>While the free-rewards page is shown, the time is kept for the menu's new-mission and reminder tests.</summary>
         public void UpdateOpenedPanelTimestamp()
         {
-            var footer = MainMenuSwitchBetweenPagesHelper.Instance;
+            var footer = MenuPageSwitcher.Live;
             var prefs = ClientEnvironment.Prefs;
-            if (footer == null || prefs == null || footer.CurrentPage != MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment) return;
+            if (footer == null || prefs == null || footer.CurrentPage != MenuPageSwitcher.PageEnum.Tournoment) return;
             prefs.SetString(PANEL_OPENED_TIMESTAMP, ServerTime.Now.ToString("R", CultureInfo.InvariantCulture));
             prefs.Save();
         }
@@ -360,7 +361,7 @@ namespace Quorvel.KRClient.Economy
             if (!due && !missions.ShouldResetMilestone(QCache.GameParam.Value)) return;
             NetReqHandler.SendUpdateMissionRequest();
             _requestedForUpdate = true;
-            MainMenu.Instance?.StartRoutine(GameController.DoAfterTime(REFRESH_GAP_SECONDS, null, () => _requestedForUpdate = false));
+            MenuState.Host?.StartRoutine(Utilities.DoAfterTime(REFRESH_GAP_SECONDS, null, () => _requestedForUpdate = false));
         }
     }
 }

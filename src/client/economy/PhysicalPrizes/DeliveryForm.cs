@@ -11,6 +11,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -54,7 +55,7 @@ namespace Quorvel.KRClient.Economy
 
         protected override void Update()
         {
-            global::MainMenu.Instance?.ShowTopBar(false);
+            MenuState.Instance?.ShowTopBar(false);
             if (!_submittedOnce)
                 return;
             var phone = Digits(phoneField?.Text);
@@ -69,7 +70,7 @@ namespace Quorvel.KRClient.Economy
 
         protected override void OnDisable()
         {
-            global::MainMenu.Instance?.ShowTopBar(true);
+            MenuState.Instance?.ShowTopBar(true);
             if (LoginHooks.DeliveryFormOtpResponse == HandleOtpResponse)
                 LoginHooks.DeliveryFormOtpResponse = _ => { };
         }

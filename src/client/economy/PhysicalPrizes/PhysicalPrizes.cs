@@ -9,6 +9,7 @@ using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Log = Quorvel.Utility.Log;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -28,8 +29,8 @@ namespace Quorvel.KRClient.Economy
 
         public static PhysicalRewardItem Current
         {
-            get => global::MainMenu.CurrentPhysicalRewardItem;
-            set => global::MainMenu.CurrentPhysicalRewardItem = value;
+            get => MenuState.CurrentPhysicalRewardItem;
+            set => MenuState.CurrentPhysicalRewardItem = value;
         }
 
         protected override void Start()
@@ -90,9 +91,9 @@ namespace Quorvel.KRClient.Economy
                 _instance = null;
         }
 
-        protected override void OnEnable() => global::MainMenu.Instance?.ShowTopBar(false);
+        protected override void OnEnable() => MenuState.Instance?.ShowTopBar(false);
 
-        protected override void OnDisable() => global::MainMenu.Instance?.ShowTopBar(true);
+        protected override void OnDisable() => MenuState.Instance?.ShowTopBar(true);
 
         /// <summary>Shows the last prize of the list that waits for delivery details and makes it the menu's current prize.</summary>
         public void Initialize(List<PhysicalReward> rewards)

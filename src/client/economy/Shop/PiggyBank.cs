@@ -9,6 +9,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -180,7 +181,7 @@ namespace Quorvel.KRClient.Economy
             var prefs = ClientEnvironment.Prefs;
             if (prefs.HasKey(PIGGY_FIRST_TIME_KEY))
                 return;
-            if (PopupManager.Instance?.IsPiggybankPopupOpenedRecently() != true)
+            if (FeatureHooks.StartUpPopups()?.IsPiggybankPopupOpenedRecently() != true)
                 miniTutorialPanel?.Open();
             prefs.SetInt(PIGGY_FIRST_TIME_KEY, 1);
             prefs.Save();
@@ -226,7 +227,7 @@ namespace Quorvel.KRClient.Economy
 
         protected override void OnEnable()
         {
-            _isInMainMenu = global::MainMenu.Instance != null;
+            _isInMainMenu = MenuState.Instance != null;
             Init(_isInMainMenu);
         }
 
@@ -274,8 +275,8 @@ namespace Quorvel.KRClient.Economy
         // The steps run on the menu, so they outlive a thumbnail that is rebuilt.
         private void Later(float seconds, string trigger)
         {
-            var host = (Component)global::MainMenu.Instance ?? this;
-            host.StartRoutine(GameController.DoAfterTime(seconds, null, () =>
+            var host = MenuState.Host ?? this;
+            host.StartRoutine(Utilities.DoAfterTime(seconds, null, () =>
             {
                 if (this.IsAlive())
                     animator?.SetTrigger(trigger);
@@ -324,8 +325,8 @@ namespace Quorvel.KRClient.Economy
 
         public void OpenPanel(float delay)
         {
-            if (global::MainMenu.Instance is { } menu)
-                menu.StartRoutine(GameController.DoAfterTime(delay, null, () => piggyPanel?.Open()));
+            if (MenuState.Host is { } menu)
+                menu.StartRoutine(Utilities.DoAfterTime(delay, null, () => piggyPanel?.Open()));
         }
     }
 

@@ -13,6 +13,7 @@ using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
 using Log = Quorvel.Utility.Log;
+using Quorvel.KRClient.Hooks;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -82,7 +83,7 @@ namespace Quorvel.KRClient.Economy
 
         public override void Purchase(ShopItem data)
         {
-            var gateway = GameController.Instance?.ClientConfig?.PaymentGateway ?? PaymentGateway.Mock;
+            var gateway = ClientHooks.Root()?.ClientConfig?.PaymentGateway ?? PaymentGateway.Mock;
             if (gateway != PaymentGateway.Mock)
             {
                 Log.Error("No " + gateway + " payment gateway on this device", ShopView.SECTION);

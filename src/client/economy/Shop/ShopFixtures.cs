@@ -4,6 +4,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -31,7 +32,7 @@ namespace Quorvel.KRClient.Economy
         /// <summary>The menu's fixed player with a full piggy bank, daily deals and two offers.</summary>
         public static void Fill()
         {
-            MenuFixtures.Fill();
+            FeatureHooks.FillMenuFixture();
             if (!ServerTime.IsInitialized)
             {
                 ServerTime.MarkRequestTime();
@@ -60,7 +61,7 @@ namespace Quorvel.KRClient.Economy
         {
             scene.World.Localizer.SetLanguage(language);
             Fill();
-            MainMenuScene.Build(scene);
+            FeatureHooks.BuildMenuScene(scene);
             scene.World.Routines.Start(AfterFirstFrames(open));
         }
 
@@ -74,7 +75,7 @@ namespace Quorvel.KRClient.Economy
             open();
         }
 
-        private static void ToShop() => MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToShop();
+        private static void ToShop() => MenuPageSwitcher.Live?.SwitchToShop();
 
         private static void ToShopAt(ShopItem.UXStoreGroupEnum group)
         {

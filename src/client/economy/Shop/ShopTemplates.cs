@@ -11,6 +11,7 @@ using Quorvel.KRShared;
 using Quorvel.Utility;
 using Color = Dominoes.Engine.Runtime.Color;
 using Group = Quorvel.KRShared.ShopItem.UXStoreGroupEnum;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -719,7 +720,7 @@ namespace Quorvel.KRClient.Economy
         {
             var (node, box) = ThumbnailBox("ShopThumbnail_" + typeof(T).Name, Palette.Deep);
             var thumb = node.AddComponent<T>();
-            node.GetComponent<Button>().OnClick.AddListener(() => MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToShop());
+            node.GetComponent<Button>().OnClick.AddListener(() => MenuPageSwitcher.Live?.SwitchToShop());
             var picture = Ui.Image(box.Node, "Picture", "Panel", Color.White, ImageType.Sliced);
             picture.RaycastTarget = false;
             picture.Node.Rect().Fill(3);
@@ -752,7 +753,7 @@ namespace Quorvel.KRClient.Economy
         {
             var (node, box) = ThumbnailBox("ShopThumbnail_Arena", Palette.Deep);
             var thumb = node.AddComponent<ShopThumbnailUIOfferArena>();
-            node.GetComponent<Button>().OnClick.AddListener(() => MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToShop());
+            node.GetComponent<Button>().OnClick.AddListener(() => MenuPageSwitcher.Live?.SwitchToShop());
             thumb.image = Ui.Image(box.Node, "Icon", "Icon_Trophy", Palette.Gold);
             thumb.image.Node.Rect().Anchor(AnchorPreset.Top, 34, 34, 0, -4);
             thumb.textTimer = Ui.Label(box.Node, "", 14, Palette.Gold, TextAlignment.Center, true);

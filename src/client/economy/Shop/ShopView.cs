@@ -8,6 +8,7 @@ using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Log = Quorvel.Utility.Log;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -64,7 +65,7 @@ namespace Quorvel.KRClient.Economy
                 return;
             prefs.SetInt(PIGGY_STATUS_KEY, (int)PiggyBankStatus.Full);
             prefs.Save();
-            global::MainMenu.Instance?.HandleShopNavbarNotif();
+            MenuState.Instance?.HandleShopNavbarNotif();
         }
 
         /// <summary>Tells the live shop view (and any other listener) that a package was bought.</summary>
@@ -121,7 +122,7 @@ namespace Quorvel.KRClient.Economy
 
         public void OpenShop()
         {
-            if (global::MainMenu.Instance != null && MainMenuSwitchBetweenPagesHelper.Instance is { } pages)
+            if (MenuState.Instance != null && MenuPageSwitcher.Live is { } pages)
             {
                 pages.SwitchToShop();
                 StartRoutine(ScrollWhenShown(currency));

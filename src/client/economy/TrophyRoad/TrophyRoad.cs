@@ -56,7 +56,7 @@ namespace Quorvel.KRClient.Economy
             if (prefs == null || prefs.GetInt(LAST_SEEN, 0) >= next) return;
             prefs.SetInt(LAST_SEEN, next);
             prefs.Save();
-            StartRoutine(GameController.DoAfterTime(OPEN_DELAY, null, OpenTrophyRoadOnPrize));
+            StartRoutine(Utilities.DoAfterTime(OPEN_DELAY, null, OpenTrophyRoadOnPrize));
         }
 
         protected override void OnDisable() => QCache.OurProfile.OnChanged -= Set;

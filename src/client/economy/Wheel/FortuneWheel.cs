@@ -10,6 +10,7 @@ using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Log = Quorvel.Utility.Log;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -54,7 +55,7 @@ namespace Quorvel.KRClient.Economy
         private static GameParam Param => G.gameParam;
 
         /// <summary>Where delayed work runs: the menu, else the board, else nowhere.</summary>
-        private static Component Host => (Component)global::MainMenu.Instance ?? Board.Instance;
+        private static Component Host => MenuState.Host ?? Board.Instance;
 
         public List<int> Values => type switch
         {
@@ -87,16 +88,16 @@ namespace Quorvel.KRClient.Economy
             UpdateFlags(checkBoardGame: true);
             if (type == FortuneWheelType.GrandPrize)
                 spinAgainButton?.Node.SetActive(false);
-            if (global::MainMenu.Instance != null)
-                global::MainMenu.isInFortuneWheel = true;
+            if (MenuState.Instance != null)
+                MenuState.isInFortuneWheel = true;
         }
 
         protected override void OnDisable()
         {
-            if (global::MainMenu.Instance != null)
+            if (MenuState.Instance != null)
             {
-                global::MainMenu.isInFortuneWheel = false;
-                global::MainMenu.Instance.StartRoutine(BlockTopBar(false));
+                MenuState.isInFortuneWheel = false;
+                MenuState.Host?.StartRoutine(BlockTopBar(false));
             }
             _fromUnconsumedPanel = false;
         }
@@ -251,11 +252,11 @@ namespace Quorvel.KRClient.Economy
             var placement = spinAgainFromMenu ? VideoAdPlacement.FortuneWheelSpinAgainFromMenu : VideoAdPlacement.FortuneWheelSpinAgain;
             if (!IsOn(Feature.VideoAd_FortuneWheelSpinAgain) || !VideoAdManager.IsAdAvailable(placement))
             {
-                global::MainMenu.Instance?.ShowAdNotAvailableToast();
+                MenuState.Instance?.ShowAdNotAvailableToast();
                 return;
             }
             _currentAdType = FortuneWheelAdType.SpinAgain;
-            global::MainMenu.isInVideoAd = true;
+            MenuState.isInVideoAd = true;
             VideoAdManager.PlayVideo(placement, SpinAgain);
         }
 
@@ -296,14 +297,14 @@ namespace Quorvel.KRClient.Economy
 
         public void TriggerAnimation(string trigger) => animator?.SetTrigger(trigger);
 
-        public void OpenGrandPrizePanel() => global::MainMenu.Instance?.ShowGrandPrizePanel(true);
+        public void OpenGrandPrizePanel() => MenuState.Instance?.ShowGrandPrizePanel(true);
 
         /// <summary>The top bar's buttons are blocked a moment after a wheel opens and unblocked as soon as it goes.</summary>
         public static IEnumerator BlockTopBar(bool block)
         {
             if (block)
                 yield return Wait.Seconds(TOP_BAR_BLOCK_DELAY);
-            global::MainMenu.Instance?.EnableTopbarInputBlocker(block);
+            MenuState.Instance?.EnableTopbarInputBlocker(block);
         }
     }
 }

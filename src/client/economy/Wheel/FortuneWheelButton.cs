@@ -5,6 +5,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -89,7 +90,7 @@ namespace Quorvel.KRClient.Economy
         {
             if (!FortuneWheel.IsOn(Feature.VideoAd_FortuneWheelSpinAgainFromMenu) || !VideoAdManager.IsAdAvailable(VideoAdPlacement.FortuneWheelSpinAgainFromMenu))
                 return;
-            global::MainMenu.isInVideoAd = true;
+            MenuState.isInVideoAd = true;
             VideoAdManager.PlayVideo(VideoAdPlacement.FortuneWheelSpinAgainFromMenu, SkipCooldown);
         }
 

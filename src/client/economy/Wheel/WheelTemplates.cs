@@ -9,6 +9,7 @@ using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Economy
 {
@@ -96,7 +97,7 @@ namespace Quorvel.KRClient.Economy
                 wheel.normalSpinButton.OnClick.AddListener(() =>
                 {
                     MenuPanels.CloseOwner(wheel);
-                    MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToShop();
+                    MenuPageSwitcher.Live?.SwitchToShop();
                 });
                 wheel.purchaseButton = wheel.normalSpinButton.Node;
             }

@@ -14,6 +14,13 @@ namespace Quorvel.KRClient.Hooks
         /// <summary>The element service the root started, or null before it did.</summary>
         IUIElementContainer Elements { get; }
 
+        /// <summary>The registered start-up service of key <typeparamref name="T"/>.</summary>
+        /// <exception cref="KeyNotFoundException">No service has that key.</exception>
+        T GetService<T>();
+
+        /// <summary>The keys of the registered start-up services, in registration order.</summary>
+        IReadOnlyList<Type> ServiceKeys { get; }
+
         /// <summary>Shuts the client down and starts it again from the start scene.</summary>
         void RestartApplication();
 

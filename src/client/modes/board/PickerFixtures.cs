@@ -108,7 +108,7 @@ namespace Quorvel.KRClient.BoardMode
             var tournament = FillState(type, language == "fa");
             CompetitionHooks.Videos = new ReadyVideos();
             var container = UIComponentContainer.Create(scene);
-            container.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () =>
+            container.Node.AddComponent<FixtureStarter>().Begin = () =>
             {
                 if (type == TournamentTypeEnm.Duel)
                     DuelTables.Open(tournament);

@@ -13,6 +13,7 @@ using dominoshared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Result
 {
@@ -346,7 +347,7 @@ namespace Quorvel.KRClient.Result
         /// <summary>The OK button: the controller of the mode takes the player back to the menu.</summary>
         public void ClickOnButton()
         {
-            SOTutorialEventHandler.FinishStep(SOTutorialEventHandler.VICTORY_STEP, this);
+            TutorialHooks.FinishStep(TutorialHooks.VICTORY_STEP, this);
             var host = Battle.TournamentType == TournamentTypeEnm.ClassicMode || ActiveType == TournamentTypeEnm.ClassicMode ? ClassicHost : BoardHost;
             host?.OnBackClicked();
         }

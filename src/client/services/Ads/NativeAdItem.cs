@@ -11,6 +11,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient
 {
@@ -160,7 +161,7 @@ namespace Quorvel.KRClient
                     break;
                 case FreeRewardType.RateUs:
                     OpenPanel();
-                    Subscribe(UpdateIfNeeded, a => RateAndCommentMenu.OnRateSubmitted += a, a => RateAndCommentMenu.OnRateSubmitted -= a);
+                    Subscribe(UpdateIfNeeded, a => FeatureHooks.RateSubmitted += a, a => FeatureHooks.RateSubmitted -= a);
                     break;
                 case FreeRewardType.LinkAccount:
                     FreeRewardsSection.Instance?.SignInWithPhone();
@@ -181,7 +182,7 @@ namespace Quorvel.KRClient
             var tournament = QCache.ActiveTournaments.Value?.FirstOrDefault(t => t.tournamentId == adConf.Config.TargetUrl);
             if (tournament != null)
             {
-                MainMenu.Instance?.OpenTournament(tournament);
+                MenuState.Instance?.OpenTournament(tournament);
                 return;
             }
             if (tournamentsPopup != null)
@@ -239,7 +240,7 @@ namespace Quorvel.KRClient
         public void PopupOnClick()
         {
             FreeRewardsSection.StoredCampaignIdToScroll = CampaignId;
-            MainMenuSwitchBetweenPagesHelper.Instance?.SwitchToPage(MainMenuSwitchBetweenPagesHelper.PageEnum.Tournoment);
+            MenuPageSwitcher.Live?.SwitchToPage(MenuPageSwitcher.PageEnum.Tournoment);
             FreeRewardsSection.Instance?.ScrollToCampaign(CampaignId, true);
         }
 
@@ -307,7 +308,7 @@ namespace Quorvel.KRClient
 
         public void StartValidationIfNeeded()
         {
-            if (adConf?.Config?.ValidationType != NativeAdValidationType.S2S || MainMenu.Instance == null || !Node.ActiveInHierarchy)
+            if (adConf?.Config?.ValidationType != NativeAdValidationType.S2S || MenuState.Instance == null || !Node.ActiveInHierarchy)
                 return;
             StopValidation();
             validationRoutine = StartRoutine(ValidationPoll());

@@ -7,6 +7,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient
 {
@@ -201,7 +202,7 @@ namespace Quorvel.KRClient
             }
             OnAdShowFinishedEvent = onFinished;
             _userIsWatchingVideoAd = true;
-            MainMenu.isInVideoAd = true;
+            MenuState.isInVideoAd = true;
             lastPlayedVideoAdPlacementId = placement;
             var play = ++_playId;
             var provider = HasVideo ? EnabledVideo.FirstOrDefault(p => p.IsAdAvailable(placement)) : null;
@@ -242,7 +243,7 @@ namespace Quorvel.KRClient
                 return;
             Log.Print("[VideoAdManager] OnAdProviderPlayingFinished", SECTION);
             _userIsWatchingVideoAd = false;
-            MainMenu.isInVideoAd = false;
+            MenuState.isInVideoAd = false;
             var onFinished = OnAdShowFinishedEvent;
             OnAdShowFinishedEvent = null;
             if (onFinished == null)
@@ -281,7 +282,7 @@ namespace Quorvel.KRClient
 
         private static void TriggerVideoAdMission()
         {
-            var host = (Component)MainMenu.Instance ?? ResponseScreens.Board as Component;
+            var host = MenuState.Host ?? ResponseScreens.Board as Component;
             if (!host.IsAlive())
                 return;
             host.StartRoutine(Delayed(MISSION_TRIGGER_DELAY_SECONDS, NetReqHandler.TriggerVideoAdMission));

@@ -25,11 +25,7 @@ namespace Quorvel.KRClient
         public void OnBattleResultClicked() =>
             Send(G.playerProfile?.numBattles ?? 0, "Battle", "BattleResultOK", G.playerProfile?.CappedNumBattles() ?? "0");
 
-        private static void Send(int cost, params string[] location)
-        {
-            if (GameController.Instance == null)
-                return;
-            GameController.AnalyticsManager.ButtonClicked(location, G.playerProfile?.level ?? 0, "", cost);
-        }
+        private static void Send(int cost, params string[] location) =>
+            AnalyticsManager.Current?.ButtonClicked(location, G.playerProfile?.level ?? 0, "", cost);
     }
 }

@@ -12,6 +12,9 @@ namespace Quorvel.KRClient
         IEventItemUsage, IEventResource, IEventMapClicked, IEventMapCompleted, IEventMapFunnel, IEventGameStarted, IEventGameEnded,
         IEventButtonClicked, IEventCustomDesignEvent
     {
+        /// <summary>The application root's analytics manager while a root runs, else null.</summary>
+        public static AnalyticsManager Current => Hooks.ClientHooks.Root()?.GetService<AnalyticsManager>();
+
         public const int MAX_REPORTED_LEVEL = 11;
         public const int MAX_BUTTON_CLICK_LEVEL = 4;
 

@@ -142,8 +142,8 @@ namespace Quorvel.KRClient
         {
             Showing = notification;
             _shownFor = 0;
-            _title.Text = LoginTexts.ForDrawing(notification.Notification.Title ?? "");
-            _text.Text = LoginTexts.ForDrawing(notification.Notification.Text ?? "");
+            _title.Text = Fa.ForDrawing(notification.Notification.Title ?? "");
+            _text.Text = Fa.ForDrawing(notification.Notification.Text ?? "");
             var rightToLeft = (notification.Notification.Title + notification.Notification.Text).Any(Fa.isFarsi);
             _title.Alignment = _text.Alignment = rightToLeft ? TextAlignment.TopRight : TextAlignment.TopLeft;
             _card.Node.SetActive(true);

@@ -9,6 +9,7 @@ using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Social
 {
@@ -83,12 +84,12 @@ namespace Quorvel.KRClient.Social
             FillChoices();
             if (owner == Owner.ours)
                 xpBar?.SetValueManually(QCache.OurProfile.Value?.xp ?? 0);
-            global::MainMenu.Instance?.ShowTopBar(false);
+            MenuState.Instance?.ShowTopBar(false);
         }
 
         protected override void OnDisable()
         {
-            global::MainMenu.Instance?.ShowTopBar(true);
+            MenuState.Instance?.ShowTopBar(true);
             if (owner == Owner.ours)
                 UpdatePersonalInfoOnServer();
             if (_listening)

@@ -5,6 +5,7 @@ using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Social
 {
@@ -22,10 +23,10 @@ namespace Quorvel.KRClient.Social
             var own = QCache.OurProfile.Value;
             playerName?.ShowPlayerText(own?.username);
             bioInputField?.SetTextWithoutNotify(own?.bio ?? "");
-            global::MainMenu.Instance?.ShowTopBar(false);
+            MenuState.Instance?.ShowTopBar(false);
         }
 
-        protected override void OnDestroy() => global::MainMenu.Instance?.ShowTopBar(true);
+        protected override void OnDestroy() => MenuState.Instance?.ShowTopBar(true);
 
         /// <summary>A changed, non-empty bio goes to the shared command, whose text filter may refuse it.</summary>
         public void UpdateBio()
@@ -69,7 +70,7 @@ namespace Quorvel.KRClient.Social
                 own.username = name;
                 QCache.OurProfile.Updated();
             }
-            global::MainMenu.Instance?.ShowNotificationPermissionPopupIfNeeded();
+            MenuState.Instance?.ShowNotificationPermissionPopupIfNeeded();
         }
     }
 }

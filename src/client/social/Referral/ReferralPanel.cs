@@ -9,6 +9,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Social
 {
@@ -150,7 +151,7 @@ namespace Quorvel.KRClient.Social
         // The delay runs on the menu controller, so it outlives this page.
         private void Later(Action action)
         {
-            var host = global::MainMenu.Instance.IsAlive() ? (Component)global::MainMenu.Instance : this;
+            var host = MenuState.Host.IsAlive() ? MenuState.Host : this;
             host.StartRoutine(After(action));
         }
 

@@ -91,7 +91,7 @@ namespace Quorvel.KRClient.Social
             page.Stretch(0, 0, 0, 0);
             ChatPage.Build(page.Node);
             // The lists as the first poll's answer brings them.
-            canvas.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = QCache.ChatData.Updated;
+            canvas.Node.AddComponent<FixtureStarter>().Begin = QCache.ChatData.Updated;
         }
 
         private static void Conversation(Scene scene, string language)
@@ -104,7 +104,7 @@ namespace Quorvel.KRClient.Social
             ResponseScreens.Chat = ChatResponses.Instance;
             var container = UIComponentContainer.Create(scene);
             var contact = language == "fa" ? chat.Contacts[0] : chat.Requests[0];
-            container.Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () => ChatPanelView.Template.Open<ChatPanel>().SetView(contact);
+            container.Node.AddComponent<FixtureStarter>().Begin = () => ChatPanelView.Template.Open<ChatPanel>().SetView(contact);
         }
     }
 }

@@ -9,6 +9,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Social
 {
@@ -68,14 +69,14 @@ namespace Quorvel.KRClient.Social
                 return;
             }
             waiting?.SetActive(false);
-            MainMenu.Instance?.ShowTopBar(false);
+            MenuState.Instance?.ShowTopBar(false);
         }
 
-        protected override void Update() => MainMenu.Instance?.ShowTopBar(false);
+        protected override void Update() => MenuState.Instance?.ShowTopBar(false);
 
         protected override void OnDisable()
         {
-            MainMenu.Instance?.ShowTopBar(true);
+            MenuState.Instance?.ShowTopBar(true);
             StopRoutine(updateChatRoutine);
             updateChatRoutine = null;
         }

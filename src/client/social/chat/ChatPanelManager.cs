@@ -6,6 +6,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.Social
 {
@@ -45,7 +46,7 @@ namespace Quorvel.KRClient.Social
             notAvailablePanel?.SetActive(false);
             waitingObject?.SetActive(true);
             ChatRequests.GetContacts();
-            _pollHost = MainMenu.Instance.IsAlive() ? MainMenu.Instance : this;
+            _pollHost = MenuState.Host.IsAlive() ? MenuState.Host : this;
             _updateContactsRoutine = _pollHost.StartRoutine(UpdateContacts(0));
             ListenOnce();
         }
@@ -56,7 +57,7 @@ namespace Quorvel.KRClient.Social
                 _pollHost.StopRoutine(_updateContactsRoutine);
             _updateContactsRoutine = null;
             QCache.ChatData.OnChanged -= ChatDataRecieved;
-            MainMenu.Instance?.ShowTopBar(true);
+            MenuState.Instance?.ShowTopBar(true);
         }
 
         private void ListenOnce()

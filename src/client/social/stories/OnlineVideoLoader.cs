@@ -16,6 +16,10 @@ namespace Quorvel.KRClient.Social
         /// <summary>Within this many frames of its end a stopped video hides its loading indicator.</summary>
         public const int END_FRAMES = 60;
 
+        /// <summary>Opens the video tutorial in the given panel, or in the stories' video panel.</summary>
+        public static void OpenTutorial(Dominoes.Engine.Runtime.Assets.Template videoLoader) =>
+            (videoLoader ?? StoryViews.VideoPanel).Open<OnlineVideoLoader>()?.Init(Quorvel.Utility.Cache.G.gameParam?.videoTutorialUrl);
+
         /// <summary>True from <see cref="Init"/> until a video panel is disabled; the board holds back its roll help meanwhile.</summary>
         public static bool isVideoPlaying;
 

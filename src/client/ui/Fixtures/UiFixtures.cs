@@ -157,13 +157,5 @@ namespace Quorvel.KRClient.UI
             MenuCard(Backdrop(scene, language, "CrewFixture"));
             WithElements(scene, elements => elements.GetElement<DialogCrew>().ShowDialog("UI/Update/OptionalUpdate", DialogCrewPos.Laugh));
         }
-
-        /// <summary>Runs the fixture's opening on its first frame, when the scene is live.</summary>
-        internal sealed class FixtureStarter : Component
-        {
-            public Action Begin;
-
-            protected override void Start() => Begin?.Invoke();
-        }
     }
 }

@@ -28,7 +28,7 @@ public sealed class HamburgerMenu : Component
     public string surrenderTitleText = "UI/Hamburger/SurrenderTitle", surrenderYesText = "UI/UIE_Yes_Text", surrenderNoText = "UI/UIE_No_Text";
 
     /// <summary>The board's exit in a single-player game (it opens its own exit panel).</summary>
-    public static Action BoardExit { get; set; }
+    public static Action BoardExit { get => FeatureHooks.BoardExit; set => FeatureHooks.BoardExit = value; }
 
     public static readonly Template Template = PanelTemplate.Define("HamburgerMenu", Build);
 

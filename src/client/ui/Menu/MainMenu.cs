@@ -18,8 +18,12 @@ using Quorvel.Utility.Cache;
 /// resume restart, the grand-prize switch, the footer's red dots and the mission bubbles. It owns the
 /// process-wide flags that many screens set and read.
 /// </summary>
-public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
+public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
 {
+    UIComponentContainer IMainMenu.uiElementContainer => uiElementContainer;
+    Template IMainMenu.duelTablePanel => duelTablePanel;
+    Node IMainMenu.avatarHolder => avatarHolder;
+
     /// <summary>Idle time after which a resumed application starts over (3 h).</summary>
     public const double RESTART_AFTER_MS = 10_800_000;
     public const string TUTORIAL_ASKED = LoginPage.PREFS_TUTORIAL_ASKED;
@@ -32,23 +36,26 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
     private const float CLOSE_GRAND_PRIZE_DELAY = 7;
     private const float OPEN_FORCED_GRAND_PRIZE_DELAY = 3;
 
-    public static bool isInVideoAd;
-    public static bool isInSignIn;
-    public static bool isInLevelup;
-    public static bool isInFortuneWheel;
-    public static bool isInLeaderboard;
-
-    private static event Action _levelUp;
+    // The flags live below the app (MenuState), where the features set and read them; these hand on to them.
+    public static bool isInVideoAd { get => MenuState.isInVideoAd; set => MenuState.isInVideoAd = value; }
+    public static bool isInSignIn { get => MenuState.isInSignIn; set => MenuState.isInSignIn = value; }
+    public static bool isInLevelup { get => MenuState.isInLevelup; set => MenuState.isInLevelup = value; }
+    public static bool isInFortuneWheel { get => MenuState.isInFortuneWheel; set => MenuState.isInFortuneWheel = value; }
+    public static bool isInLeaderboard { get => MenuState.isInLeaderboard; set => MenuState.isInLeaderboard = value; }
 
     /// <summary>Raised 2 s into the menu when a level-up is pending, just before its panel opens.</summary>
     public static event Action LevelUp
     {
-        add => _levelUp += value;
-        remove => _levelUp -= value;
+        add => MenuState.LevelUp += value;
+        remove => MenuState.LevelUp -= value;
     }
 
     /// <summary>The physical prize the player is handling: the last one tapped, or the one the won-prize view shows.</summary>
-    public static PhysicalRewardItem CurrentPhysicalRewardItem { get; set; }
+    public static PhysicalRewardItem CurrentPhysicalRewardItem
+    {
+        get => MenuState.CurrentPhysicalRewardItem;
+        set => MenuState.CurrentPhysicalRewardItem = value;
+    }
 
     private bool _canFetchMissions = true;
 
@@ -103,12 +110,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
     public static bool ShouldRestartOnResume(double now, double lastOperating) => now - lastOperating > RESTART_AFTER_MS;
 
     /// <summary>The flags back to their process-start values (tests start over with it).</summary>
-    public static void ResetFlags()
-    {
-        isInVideoAd = isInSignIn = isInLevelup = isInFortuneWheel = isInLeaderboard = false;
-        _levelUp = null;
-        CurrentPhysicalRewardItem = null;
-    }
+    public static void ResetFlags() => MenuState.ResetFlags();
 
     /// <summary>
     /// A rewarded video runs from <paramref name="play"/> until its callback; the flag is cleared whether the
@@ -166,7 +168,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
         {
             StartRoutine(GameController.DoAfterTime(LEVEL_UP_DELAY, null, () =>
             {
-                _levelUp?.Invoke();
+                MenuState.RaiseLevelUp();
                 ShowLevelUp();
             }));
             QCache.CanShowLevelUp = false;
@@ -287,10 +289,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen
         TwoOptionPopup.Show(titleLocQuit, yesLocQuit, noLocQuit, yesAction);
     }
 
-    /// <summary>Reward views and the match-making view stay until they finish.</summary>
-    internal static bool MayCloseByBack(UIComponent panel) =>
-        panel.GetComponentInChildren<UnconsumedRewardsView>(true) == null && panel.GetComponentInChildren<PhysicalRewardView>(true) == null
-        && panel.GetComponentInChildren<MatchmakeLoading>(true) == null;
+    internal static bool MayCloseByBack(UIComponent panel) => MenuState.MayCloseByBack(panel);
 
     // ---- grand prize and level-up ----
 

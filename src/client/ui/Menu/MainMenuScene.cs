@@ -355,18 +355,6 @@ namespace Quorvel.KRClient.UI
             icon.Node.LocalAngle = angle;
         }
 
-        /// <summary>One carousel dot: a dim ring and, as its second child, the bright indicator.</summary>
-        internal static Node Dot()
-        {
-            var dot = new Node("Dot");
-            dot.AddComponent<RectTransform>().Size = new Vector2(16, 16);
-            Ui.Image(dot, "Ring", "Circle", Palette.Surface.WithAlpha(0.35f)).Node.Rect().Fill();
-            var on = Ui.Image(dot, "Indicator", "Circle", Palette.Gold);
-            on.Node.Rect().Fill();
-            on.Node.SetActive(false);
-            return dot;
-        }
-
         private static Node RedDot(Node parent, string name)
         {
             var dot = Ui.Image(parent, name, "Circle", Palette.Danger);

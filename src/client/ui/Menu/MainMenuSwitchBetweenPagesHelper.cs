@@ -11,42 +11,17 @@ using Quorvel.Utility.Cache;
 /// The menu's five pages behind the footer: one shown at a time, a slide from the current page to the chosen
 /// one, the chosen footer highlighted and announced.
 /// </summary>
-public sealed class MainMenuSwitchBetweenPagesHelper : Singleton<MainMenuSwitchBetweenPagesHelper>
+public sealed class MainMenuSwitchBetweenPagesHelper : MenuPageSwitcher
 {
+    public static MainMenuSwitchBetweenPagesHelper Instance => Singleton<MainMenuSwitchBetweenPagesHelper>.Instance;
+
     public const string SELECT_ANIMATION = "Navigation_Select";
 
-    public enum PageEnum
-    {
-        Inventory = 0,
-        Tournoment = 1,
-        Home = 2,
-        Clan = 3,
-        Shop = 4,
-    }
-
-    /// <summary>One footer button and the page it shows.</summary>
-    public sealed class Footer
-    {
-        public PageEnum page;
-        public Button btn;
-        public RectTransform pageRect;
-        public Node highlight;
-        public TweenPlayer tweenAnim;
-    }
-
-    public List<Footer> footers = new();
-    // Home from the first frame: a back key before Start must not try to slide from a page not set up yet.
-    public PageEnum currentPage = PageEnum.Home;
     public int selectedPageIndex = (int)PageEnum.Home;
     public float duration = 0.7f;
     public RectTransform leftRect, rightRect, midRect;
     public Node TournamentSwiper;
     private readonly Dictionary<PageEnum, Footer> pageDic = new();
-
-    /// <summary>Raised with the highlighted footer's index.</summary>
-    public event Action<int> OnFooterHighlighted;
-
-    public PageEnum CurrentPage => currentPage;
 
     protected override void Start()
     {
@@ -66,9 +41,9 @@ public sealed class MainMenuSwitchBetweenPagesHelper : Singleton<MainMenuSwitchB
         HighlightFooter((int)PageEnum.Home);
     }
 
-    public void SwitchToPage(PageEnum page) => SlideAndHighlight(page, (int)currentPage > (int)page);
+    public override void SwitchToPage(PageEnum page) => SlideAndHighlight(page, (int)currentPage > (int)page);
 
-    public void SwitchToShop()
+    public override void SwitchToShop()
     {
         LeaderBoardItemHandler.Instance?.CloseLeaderboard();
         Quorvel.KRClient.BoardMode.DuelTableManager.Instance?.Close();
@@ -78,7 +53,7 @@ public sealed class MainMenuSwitchBetweenPagesHelper : Singleton<MainMenuSwitchB
 
     public void SwitchToInventory() => SlideAndHighlight(PageEnum.Inventory, true);
 
-    public void SwitchToFreeDice() => SlideAndHighlight(PageEnum.Tournoment, true);
+    public override void SwitchToFreeDice() => SlideAndHighlight(PageEnum.Tournoment, true);
 
     private void SlideAndHighlight(PageEnum page, bool isRightToLeft)
     {
@@ -95,7 +70,7 @@ public sealed class MainMenuSwitchBetweenPagesHelper : Singleton<MainMenuSwitchB
         var footer = footers[index];
         footer.tweenAnim?.Restart(SELECT_ANIMATION);
         footer.highlight?.SetActive(true);
-        OnFooterHighlighted?.Invoke(index);
+        RaiseFooterHighlighted(index);
     }
 
     public void ResetFooters()

@@ -548,46 +548,6 @@ public sealed class MainMenuSmallButton : Component
     }
 }
 
-/// <summary>The carousel's page dots; a dot's second child is its active indicator.</summary>
-public sealed class SwiperDots : Component
-{
-    public const float POP_SECONDS = 0.3f;
-
-    public Func<Node> dotTemplate;
-
-    public void AddDot()
-    {
-        var dot = dotTemplate?.Invoke();
-        if (dot == null)
-            return;
-        dot.SetParent(Node, false);
-        dot.SetAsLastSibling();
-    }
-
-    public void ActivateDot(int index)
-    {
-        var count = Node.ChildCount;
-        if (count == 0)
-            return;
-        var active = ((index % count) + count) % count;
-        for (var i = 0; i < count; i++)
-        {
-            var dot = Node.GetChild(i);
-            if (dot.ChildCount < 2)
-                continue;
-            var indicator = dot.GetChild(1);
-            if (i != active)
-            {
-                indicator.SetActive(false);
-                continue;
-            }
-            indicator.SetActive(true);
-            indicator.LocalScale = System.Numerics.Vector3.Zero;
-            indicator.TweenScale(1, POP_SECONDS).SetEase(Ease.OutBack);
-        }
-    }
-}
-
 /// <summary>The application's version under the menu.</summary>
 public sealed class VersionUi : Component
 {

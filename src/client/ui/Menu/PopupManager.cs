@@ -13,7 +13,7 @@ using Quorvel.Utility.Cache;
 /// The start-up popups of a menu visit, in the order the server's configuration gives: each one that is due
 /// opens when the menu is idle on the Home page, the next only after the previous has been closed.
 /// </summary>
-public sealed class PopupManager : Component
+public sealed class PopupManager : Component, IStartUpPopups
 {
     public const string piggyBankLastPopupTimeKey = "PiggyBankLastPopupTime";
     public const float FIRST_WAIT = 1.2f, SETTLE_WAIT = 0.3f, GAME_START_HOLD = 5;

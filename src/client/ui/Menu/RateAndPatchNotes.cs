@@ -36,7 +36,11 @@ public sealed class RateAndCommentMenu : Component
     /// <summary>Where the store's rating page is; the build's store decides.</summary>
     public static string StoreRatingUrl { get; set; } = "https://store.example/apps/details?id=com.quorvel.dominoes";
 
-    public static event Action OnRateSubmitted;
+    public static event Action OnRateSubmitted
+    {
+        add => FeatureHooks.RateSubmitted += value;
+        remove => FeatureHooks.RateSubmitted -= value;
+    }
 
     public int Rate => _rate;
 
@@ -84,7 +88,7 @@ public sealed class RateAndCommentMenu : Component
         }
         Store(RATED);
         OpenStore();
-        OnRateSubmitted?.Invoke();
+        FeatureHooks.RaiseRateSubmitted();
         CloseSelf();
     }
 
@@ -95,7 +99,7 @@ public sealed class RateAndCommentMenu : Component
         Store(COMMENTED);
         NetReqHandler.sendRequestToServer(new RateAndComment { version = ClientEnvironment.AppVersion, rate = _rate, comment = commentInput?.Text ?? "" },
             ServerRoutes.RateAndComment);
-        OnRateSubmitted?.Invoke();
+        FeatureHooks.RaiseRateSubmitted();
         CloseSelf();
     }
 

@@ -32,7 +32,7 @@ namespace Assets.Scripts.Tutorial
 
         public void OpenVideoTutorial(Button button)
         {
-            FirstRunAids.OpenVideo(videoLoader);
+            OnlineVideoLoader.OpenTutorial(videoLoader);
             FirstRunAids.DesignEvent(["WatchVideoTutorial", "Start"], 0);
         }
     }
@@ -97,21 +97,6 @@ namespace Assets.Scripts.Tutorial
         }
     }
 
-    /// <summary>The battle's offer of the video tutorial.</summary>
-    public sealed class AskForVideo : Component
-    {
-        public Template videoLoader;
-
-        public void ShowVideoClicked(Button button)
-        {
-            FirstRunAids.OpenVideo(videoLoader);
-            FirstRunAids.ButtonEvent("Show");
-            Node.SetActive(false);
-        }
-
-        public void DontShowVideoClicked(Button button) => FirstRunAids.ButtonEvent("DontShow");
-    }
-
     /// <summary>The classic mode's hint: seen on the first two occasions of the installation, hidden from then on.</summary>
     public sealed class ShowClassicHintOneTime : Component
     {
@@ -127,28 +112,6 @@ namespace Assets.Scripts.Tutorial
                 Node.SetActive(false);
             else
                 prefs.SetInt(PREFS_KEY, shown + 1);
-        }
-    }
-
-    /// <summary>The animated hint hand.</summary>
-    public sealed class HelperHand : Component
-    {
-        public const string CLICK = "Click";
-
-        public Animator animator;
-
-        public void SetClicking() => animator?.SetTrigger(CLICK);
-
-        /// <summary>A hand that taps in place: it presses in and springs back, over and over, once clicking.</summary>
-        public static AnimatorController Controller(Node hand)
-        {
-            var controller = new AnimatorController("HelperHand");
-            controller.AddState("Idle", new AnimationClip("Idle", 0.1f));
-            var tap = new AnimationClip(CLICK, 0.8f, loop: true);
-            tap.AddCurve((_, s) => hand.LocalScale = new System.Numerics.Vector3(s, s, 1), new Curve((0, 1), (0.3f, 0.82f), (0.5f, 1), (0.8f, 1)));
-            controller.AddState(CLICK, tap);
-            controller.AddAnyStateTransition(CLICK).OnTrigger(CLICK);
-            return controller;
         }
     }
 
@@ -188,25 +151,12 @@ namespace Assets.Scripts.Tutorial
         }
     }
 
-    /// <summary>What the aids share: the video panel, their analytics events, the menu and the server clock.</summary>
+    /// <summary>What the aids share: their analytics events, the menu and the server clock.</summary>
     public static class FirstRunAids
     {
-        public static void OpenVideo(Template videoLoader)
-        {
-            var url = G.gameParam?.videoTutorialUrl;
-            (videoLoader ?? StoryViews.VideoPanel).Open<OnlineVideoLoader>()?.Init(url);
-        }
-
         public static void DesignEvent(IReadOnlyList<string> path, int value)
         {
-            if (GameController.Instance != null)
-                GameController.AnalyticsManager?.CustomDesignEvent(path, value);
-        }
-
-        public static void ButtonEvent(string choice)
-        {
-            if (GameController.Instance != null)
-                GameController.AnalyticsManager?.ButtonClicked(["Battle", "VideoTutorial", choice], G.playerProfile?.level ?? 0, "", 0);
+            AnalyticsManager.Current?.CustomDesignEvent(path, value);
         }
 
         public static global::MainMenu Menu() => World.Current?.FindObjectOfType<global::MainMenu>();

@@ -15,14 +15,12 @@ namespace Quorvel.KRClient
     /// its key on <see cref="EventController"/>, again after every scene load. The script's last step only marks
     /// the end: it is never performed or announced. Main thread only.
     /// </summary>
-    public sealed class SOTutorialEventHandler : SOSingleton<SOTutorialEventHandler>, ITutorialFlag
+    public sealed class SOTutorialEventHandler : SOSingleton<SOTutorialEventHandler>, ITutorialSteps
     {
         public const string SAVE_COMMAND = "UpdateTutorialStep";
         public const string LOC_PREFIX = "Tutorial/";
         private const string SECTION = "Tutorial";
         private const string BATTLE3_INTRO = "D_Battle3_Intro";
-        /// <summary>The step a game's result finishes: leaving the result panel moves on.</summary>
-        public const string VICTORY_STEP = "A_Victory_Battle";
 
         /// <summary>The step keys a script can name; a key that is no member's name counts as <see cref="None"/>.</summary>
         public enum SubscriptionName
@@ -80,13 +78,6 @@ namespace Quorvel.KRClient
         /// <summary>The asset the login loads, or a new one where nothing loaded it yet (a scene on its own).</summary>
         /// <summary>The loaded asset, or none where nothing loaded it (a screen tested on its own).</summary>
         public static SOTutorialEventHandler Loaded => ConfigAssets.FindAll<SOTutorialEventHandler>().FirstOrDefault();
-
-        /// <summary>A screen that performs one step by its key finishes it, when it is the current one.</summary>
-        public static void FinishStep(string stepKey, object sender)
-        {
-            if (Loaded is { IsInTutorial: true } handler && handler.GetCurrentStep()?.stepKey == stepKey)
-                handler.MoveNext(sender);
-        }
 
         public static SOTutorialEventHandler Ensure() =>
             ConfigAssets.FindAll<SOTutorialEventHandler>().FirstOrDefault() ?? ConfigAssets.Create<SOTutorialEventHandler>("TutorialEventHandler");

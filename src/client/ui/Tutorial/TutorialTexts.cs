@@ -1,3 +1,4 @@
+using Quorvel.KRClient.BoardMode;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 
@@ -6,8 +7,6 @@ namespace Quorvel.KRClient
     /// <summary>The lines of the tutorial's crew member and of the first-run aids, in English and Persian.</summary>
     public static class TutorialTexts
     {
-        public const string ROLL_AGAIN = "UI/Help/RollAgain", CHANGE_MAP = "UI/Help/ChangeMap";
-        public const string ASK_TITLE = "UI/Help/AskTitle", ASK_WATCH = "UI/Help/Watch", ASK_NOT_NOW = "UI/Help/NotNow";
         public const string HELP_TITLE = "UI/Help/Title", HELP_VIDEO = "UI/Help/Video", TAP_TO_CONTINUE = "UI/Help/TapToContinue";
         public const string CLASSIC_HINT = "UI/Help/ClassicHint";
 
@@ -30,11 +29,11 @@ namespace Quorvel.KRClient
                 "آفرین! هر چه ببری در کوله پشتی ات می ماند."),
             ("Tutorial/R_Tutorial_Completed", "You are ready. Pick a tournament and play!",
                 "آماده ای. یک مسابقه انتخاب کن و بازی کن!"),
-            (ROLL_AGAIN, "Roll again for new dominoes!", "دوباره بریز تا دومینوهای تازه بگیری!"),
-            (CHANGE_MAP, "Tap another map to play on it", "روی نقشه دیگری بزن تا روی آن بازی کنی"),
-            (ASK_TITLE, "New here? Watch how to play.", "تازه واردی؟ ببین چطور بازی کنی."),
-            (ASK_WATCH, "Watch", "تماشا"),
-            (ASK_NOT_NOW, "Not now", "فعلا نه"),
+            (BoardHelpView.ROLL_AGAIN, "Roll again for new dominoes!", "دوباره بریز تا دومینوهای تازه بگیری!"),
+            (BoardHelpView.CHANGE_MAP, "Tap another map to play on it", "روی نقشه دیگری بزن تا روی آن بازی کنی"),
+            (BoardHelpView.ASK_TITLE, "New here? Watch how to play.", "تازه واردی؟ ببین چطور بازی کنی."),
+            (BoardHelpView.ASK_WATCH, "Watch", "تماشا"),
+            (BoardHelpView.ASK_NOT_NOW, "Not now", "فعلا نه"),
             (HELP_TITLE, "How to play", "آموزش بازی"),
             (HELP_VIDEO, "Video tutorial", "آموزش ویدیویی"),
             (TAP_TO_CONTINUE, "Tap to continue", "برای ادامه بزنید"),

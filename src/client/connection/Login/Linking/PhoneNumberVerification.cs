@@ -118,7 +118,7 @@ public sealed class PhoneNumberVerification : Component
             _otpExpirationTime = expiration;
             inactiveResend?.SetActive(true);
             // The countdown outlives the panel: it runs on the persistent root.
-            var host = GameController.Instance.IsAlive() ? (Component)GameController.Instance : this;
+            var host = ClientHooks.Root()?.Host ?? this;
             host.StartRoutine(Countdown());
             return;
         }
@@ -127,7 +127,7 @@ public sealed class PhoneNumberVerification : Component
         if (amount < limit)
             Popup(requestOtpPopupLoc_Failed, popupLoc_Ok, null);
         else
-            Popup(requestOtpPopupLoc_MaximumRequests, popupLoc_Support, () => UrlOpener.Open(supportUrl ?? GameController.Instance?.ClientConfig?.SupportURL));
+            Popup(requestOtpPopupLoc_MaximumRequests, popupLoc_Support, () => UrlOpener.Open(supportUrl ?? ClientHooks.Root()?.ClientConfig?.SupportURL));
     }
 
     private IEnumerator Countdown()
@@ -167,7 +167,7 @@ public sealed class PhoneNumberVerification : Component
     /// <summary>A one-button popup; its button runs the action, then closes it.</summary>
     private static void Popup(string title, string button, Action action)
     {
-        var dialog = GameController.UIElementManagerOrNull?.GetElement<IDialogText>(true);
+        var dialog = ClientHooks.Root()?.Elements?.GetElement<IDialogText>(true);
         if (dialog == null)
         {
             Log.Error("No dialog to show \"" + title + "\" with", "PhoneNumberVerification");

@@ -44,8 +44,7 @@ namespace Assets.Scripts.Gameplay
             var (player, rival) = FindPlayers(game);
             if (player == null) return;
             bool isWinner = game.WinnerId != null && game.WinnerId == player.PlayerId;
-            if (GameController.Instance != null)
-                GameController.AnalyticsManager?.GameEnded(G.playerProfile?.level ?? 0, game.TournamentType, isWinner ? BattleResult.Win : BattleResult.Lose);
+            AnalyticsManager.Current?.GameEnded(G.playerProfile?.level ?? 0, game.TournamentType, isWinner ? BattleResult.Win : BattleResult.Lose);
             Variant.GameEnded(player, isWinner);
             if (!gameIsFinished)
             {

@@ -22,7 +22,7 @@ namespace Assets.Scripts.Gameplay
     /// </summary>
     public partial class Board
     {
-        public const string PREFS_TUTORIAL_ASKED = LoginPage.PREFS_TUTORIAL_ASKED;
+        public const string PREFS_TUTORIAL_ASKED = LoginHooks.TUTORIAL_ASKED;
         public const string PREFS_FIRST_GAME_MINI_TUTORIAL = "FirstGameMiniTutorial";
         public const string PREFS_LEARNED_SUBMIT = "HasLearnedSubmit", PREFS_LEARNED_DRAG = "HasLearnedDrag";
         public const string PREFS_LEARNED_FIRST_ROLL = "HasLearnedFirstRoll", PREFS_LEARNED_SECOND_ROLL = "HasLearnedSecondRoll";

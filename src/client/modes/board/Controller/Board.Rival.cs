@@ -71,7 +71,7 @@ namespace Assets.Scripts.Gameplay
             var rival = FindPlayers(game).Rival;
             if (rival == null) return;
             ShowAvatar(rivalProfileImage, rival.AvatarId);
-            if (rivalNameText != null) rivalNameText.Text = Quorvel.KRClient.LoginTexts.ForDrawing(Plain(rival.Name ?? ""));
+            if (rivalNameText != null) rivalNameText.Text = Quorvel.Utility.Fa.ForDrawing(Plain(rival.Name ?? ""));
             int total = Variant.RivalTotal(rival);
             if (SumTheirScoreText != null) SumTheirScoreText.Text = ColorizeScore(total.ToString(CultureInfo.InvariantCulture));
             rivalXp?.UpdateXp(true);
@@ -97,7 +97,7 @@ namespace Assets.Scripts.Gameplay
             var profile = G.playerProfile;
             if (profile == null) return;
             ShowAvatar(playerProfileImage, profile.avatarId);
-            if (playerNameText != null) playerNameText.Text = Quorvel.KRClient.LoginTexts.ForDrawing(Plain(profile.username ?? ""));
+            if (playerNameText != null) playerNameText.Text = Quorvel.Utility.Fa.ForDrawing(Plain(profile.username ?? ""));
         }
 
         private void ShowAvatar(Image image, string avatarId)

@@ -57,8 +57,7 @@ namespace Assets.Scripts.Gameplay
         {
             if (NetCtrl.NetworkRecovery) return;
             if (forceSubmit) submitZeroIsAllowed = true;
-            if (GameController.Instance != null)
-                GameController.AnalyticsManager?.ButtonClicked(["Battle", "Board", "Submit"], G.playerProfile?.level ?? 0, "", 0);
+            AnalyticsManager.Current?.ButtonClicked(["Battle", "Board", "Submit"], G.playerProfile?.level ?? 0, "", 0);
             if (PlayerProfile?.Scores is { } ownScores && scoreIndex >= ownScores.Count) QCache.OurProfile.Updated();
             int score = playerActiveBlock?.GetOverallScore() ?? 0;
             if (score > 0) PlaySound(mapCompletedSound);
@@ -90,8 +89,7 @@ namespace Assets.Scripts.Gameplay
             int key = dominoshared.Utility.CalculateMapKeyIndex(mapActiveIndex, CurrentTournament, own);
             string map = keys != null && key >= 0 && key < keys.Count ? keys[key].ToString() : "";
             var type = GameType ?? TournamentTypeEnm.League;
-            if (GameController.Instance != null)
-                GameController.AnalyticsManager?.MapCompleted(G.playerProfile?.level ?? 0, map, type, score);
+            AnalyticsManager.Current?.MapCompleted(G.playerProfile?.level ?? 0, map, type, score);
             if (!isPVE) DesignEvent([type.ToString(), map, score != 0 ? "True" : "False"], score != 0 ? 1 : 0);
         }
 

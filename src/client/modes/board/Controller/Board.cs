@@ -173,7 +173,7 @@ namespace Assets.Scripts.Gameplay
             ConnectionHooks.Board = this;
             Domino.BoardHost = this;
             Quorvel.KRClient.Result.GameResultPanel.BoardHost = this;
-            global::HamburgerMenu.BoardExit = OnExitClicked;
+            FeatureHooks.BoardExit = OnExitClicked;
         }
 
         protected override void OnDisable()
@@ -183,7 +183,7 @@ namespace Assets.Scripts.Gameplay
             if (Domino.BoardHost == this) Domino.BoardHost = null;
             if (Quorvel.KRClient.Result.GameResultPanel.BoardHost == this) Quorvel.KRClient.Result.GameResultPanel.BoardHost = null;
             if (EffectHooks.DuelBoard == this) EffectHooks.DuelBoard = null;
-            if (global::HamburgerMenu.BoardExit == (Action)OnExitClicked) global::HamburgerMenu.BoardExit = null;
+            if (FeatureHooks.BoardExit == (Action)OnExitClicked) FeatureHooks.BoardExit = null;
         }
 
         protected override void OnDestroy()
@@ -232,8 +232,8 @@ namespace Assets.Scripts.Gameplay
         private static void MarkFirstGameOffered()
         {
             var prefs = ClientEnvironment.Prefs;
-            if (prefs == null || prefs.HasKey(LoginPage.PREFS_TUTORIAL_ASKED)) return;
-            prefs.SetString(LoginPage.PREFS_TUTORIAL_ASKED, "true");
+            if (prefs == null || prefs.HasKey(LoginHooks.TUTORIAL_ASKED)) return;
+            prefs.SetString(LoginHooks.TUTORIAL_ASKED, "true");
             prefs.Save();
         }
 
@@ -259,7 +259,7 @@ namespace Assets.Scripts.Gameplay
 
         internal static void DesignEvent(IReadOnlyList<string> path, int value)
         {
-            if (GameController.Instance != null) GameController.AnalyticsManager?.CustomDesignEvent(path, value);
+            AnalyticsManager.Current?.CustomDesignEvent(path, value);
         }
 
         // ---- resume, back ----
@@ -285,14 +285,14 @@ namespace Assets.Scripts.Gameplay
         protected override void OnApplicationPause(bool paused)
         {
             if (paused) return;
-            switch (OnResume(ServerTime.Now, G.LastOperatingTimestamp, GameType, global::MainMenu.isInSignIn, ResultPanelShown))
+            switch (OnResume(ServerTime.Now, G.LastOperatingTimestamp, GameType, MenuState.isInSignIn, ResultPanelShown))
             {
                 case ResumeAction.Restart:
                     NetCtrl.instance?.Disconnect();
-                    GameController.Instance?.RestartApplication();
+                    ClientHooks.Root()?.RestartApplication();
                     break;
                 case ResumeAction.ClearSignIn:
-                    global::MainMenu.isInSignIn = false;
+                    MenuState.isInSignIn = false;
                     break;
                 default:
                     NetCtrl.TryNetworkRecovery();

@@ -210,7 +210,7 @@ namespace Assets.Scripts.Gameplay
             if (!shown) return;
             Bind(adButton, () =>
             {
-                global::MainMenu.isInVideoAd = true;
+                MenuState.isInVideoAd = true;
                 VideoAdManager.PlayVideo(VideoAdPlacement.InfiniteModeRetry, RequestRetryWithAd);
             });
         }

@@ -228,10 +228,10 @@ namespace Quorvel.KRClient.BoardMode
             heartsObject?.SetActive(false);
             NetReqHandler.SendStartGameRequest(isInLogin: false, paidWithAd: false, skipFeeWithAd: false, duelTableIndex: -1, classicModeTableIndex: -1);
             var level = Data?.level ?? 0;
-            if (GameController.Instance == null)
+            if (AnalyticsManager.Current is not { } analytics)
                 return;
-            GameController.AnalyticsManager?.GameStarted(G.playerProfile?.level ?? 0, TournamentTypeEnm.PVE, false, 0, level);
-            GameController.AnalyticsManager?.CustomDesignEvent(["PVE_LEVEL", "Level_" + (level + 1), "Start"], 0);
+            analytics.GameStarted(G.playerProfile?.level ?? 0, TournamentTypeEnm.PVE, false, 0, level);
+            analytics.CustomDesignEvent(["PVE_LEVEL", "Level_" + (level + 1), "Start"], 0);
         }
 
         public void OnHeartsClicked()

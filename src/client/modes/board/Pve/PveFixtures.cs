@@ -83,14 +83,14 @@ namespace Quorvel.KRClient.BoardMode
         {
             Install(scene, language);
             var tournament = FillState(side, progress, hearts, claimed: claimed);
-            UIComponentContainer.Create(scene).Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () => PVEPanel.Open(tournament);
+            UIComponentContainer.Create(scene).Node.AddComponent<FixtureStarter>().Begin = () => PVEPanel.Open(tournament);
         }
 
         private static void Album(Scene scene, string language)
         {
             Install(scene, language);
             FillState(4, 6, 5, chapter: 1);
-            UIComponentContainer.Create(scene).Node.AddComponent<UiFixtures.FixtureStarter>().Begin = () => PveTemplates.Album.Open();
+            UIComponentContainer.Create(scene).Node.AddComponent<FixtureStarter>().Begin = () => PveTemplates.Album.Open();
         }
     }
 }

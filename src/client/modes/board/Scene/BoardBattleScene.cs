@@ -15,6 +15,7 @@ using Quorvel.KRClient.Result;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 using Image = Dominoes.Engine.UI.Image;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.BoardMode
 {
@@ -116,7 +117,7 @@ namespace Quorvel.KRClient.BoardMode
             board.resultPanel.avatarImages = board.avatarImages;
             UIComponentContainer.Create(scene);
             // Across from the emote button: settings, support, the help panel and surrender.
-            global::HamburgerMenu.AddMenuButton(scene, hud, AnchorPreset.BottomRight, new Vector2(-12, MENU_BUTTON_Y - 32));
+            FeatureHooks.AddBattleMenuButton(scene, hud, AnchorPreset.BottomRight, new Vector2(-12, MENU_BUTTON_Y - 32));
             scene.Add(boardNode);
         }
 

@@ -14,14 +14,16 @@ namespace Quorvel.KRClient.BoardMode
     public static class BoardHelpView
     {
         public const string ASK_PANEL = "TutorialPanel", NOT_NOW = "NotNowButton", WATCH = "WatchButton";
+        public const string ROLL_AGAIN = "UI/Help/RollAgain", CHANGE_MAP = "UI/Help/ChangeMap";
+        public const string ASK_TITLE = "UI/Help/AskTitle", ASK_WATCH = "UI/Help/Watch", ASK_NOT_NOW = "UI/Help/NotNow";
         private const float ASK_HEIGHT = 300;
 
         public static void Build(Node hud, Board board)
         {
             board.rollBtn = board.mainBtns?.rollBtn?.Node;
             board.submitBtn = board.mainBtns?.submitBtn?.Node;
-            board.HelpDialogRollAgain = Bubble(hud, "HelpDialogRollAgain", TutorialTexts.ROLL_AGAIN, AnchorPreset.Bottom, -90, 150);
-            board.HelpDialogChangeMap = Bubble(hud, "HelpDialogChangeMap", TutorialTexts.CHANGE_MAP, AnchorPreset.Top, 0, -310);
+            board.HelpDialogRollAgain = Bubble(hud, "HelpDialogRollAgain", ROLL_AGAIN, AnchorPreset.Bottom, -90, 150);
+            board.HelpDialogChangeMap = Bubble(hud, "HelpDialogChangeMap", CHANGE_MAP, AnchorPreset.Top, 0, -310);
             board.TutorialPanel = AskPanel(hud);
             board.HelpHand = Hand(hud);
         }
@@ -55,11 +57,11 @@ namespace Quorvel.KRClient.BoardMode
             var dim = Ui.Panel(hud, ASK_PANEL, "Backdrop");
             dim.Node.Rect().Fill();
             var ask = dim.Node.AddComponent<AskForVideo>();
-            var card = MenuPanels.Card(dim.Node, ASK_HEIGHT, TutorialTexts.ASK_TITLE);
+            var card = MenuPanels.Card(dim.Node, ASK_HEIGHT, ASK_TITLE);
             Button watch = null, notNow = null;
-            watch = MenuPanels.TermButton(card, WATCH, TutorialTexts.ASK_WATCH, "Gold", () => ask.ShowVideoClicked(watch));
+            watch = MenuPanels.TermButton(card, WATCH, ASK_WATCH, "Gold", () => ask.ShowVideoClicked(watch));
             watch.Node.Rect().Anchor(AnchorPreset.Bottom, 200, 64, 110, 40);
-            notNow = MenuPanels.TermButton(card, NOT_NOW, TutorialTexts.ASK_NOT_NOW, "Secondary", () =>
+            notNow = MenuPanels.TermButton(card, NOT_NOW, ASK_NOT_NOW, "Secondary", () =>
             {
                 ask.DontShowVideoClicked(notNow);
                 dim.Node.SetActive(false);

@@ -120,7 +120,7 @@ namespace Quorvel.KRClient.BoardMode
             button.Interactable = false;
             // A tap that started a game has closed the screen already; its card never takes a tap again.
             if (Node.ActiveInHierarchy)
-                StartRoutine(GameController.DoAfterTime(BUTTON_LOCK_SECONDS, null, () => button.Interactable = true));
+                StartRoutine(Utilities.DoAfterTime(BUTTON_LOCK_SECONDS, null, () => button.Interactable = true));
         }
 
         private bool CanSkipWithAd()

@@ -5,6 +5,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
+using Quorvel.KRClient;
 
 namespace Quorvel.KRClient.BoardMode
 {
@@ -95,8 +96,7 @@ namespace Quorvel.KRClient.BoardMode
             if (amount < 1 || profile.CanBuy(amount))
             {
                 SendStartRequest(tableIndex, skipWithAd);
-                if (GameController.Instance != null)
-                    GameController.AnalyticsManager?.GameStarted(profile.level, Type, false, amount, 0);
+                AnalyticsManager.Current?.GameStarted(profile.level, Type, false, amount, 0);
                 Close();
                 return;
             }

@@ -91,7 +91,7 @@ namespace Assets.Scripts.Gameplay
 
         private static void ButtonClicked(IReadOnlyList<string> path, int cost)
         {
-            if (GameController.Instance != null) GameController.AnalyticsManager?.ButtonClicked(path, G.playerProfile?.level ?? 0, "", cost);
+            AnalyticsManager.Current?.ButtonClicked(path, G.playerProfile?.level ?? 0, "", cost);
         }
 
         public IEnumerator PlayFakeLoseAnimation(float submitAnimDelay)

@@ -143,7 +143,7 @@ namespace Assets.Scripts.Gameplay
             if (mapIndex < count - 1)
             {
                 float gap = maps.Count >= 2 && maps[0].block != null && maps[1].block != null ? maps[1].block.Node.Position.Y - maps[0].block.Node.Position.Y : 0;
-                board.StartRoutine(GameController.DoAfterTime(PROGRESS_SECONDS, null, () =>
+                board.StartRoutine(Utilities.DoAfterTime(PROGRESS_SECONDS, null, () =>
                 {
                     if (!text.IsAlive()) return;
                     text.Text = (mapIndex + 2).ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
@@ -155,7 +155,7 @@ namespace Assets.Scripts.Gameplay
                 else board.mainBtns?.NextMapPVEAnimation();
                 return;
             }
-            board.StartRoutine(GameController.DoAfterTime(LAST_MAP_SECONDS, null, () =>
+            board.StartRoutine(Utilities.DoAfterTime(LAST_MAP_SECONDS, null, () =>
             {
                 if (!text.IsAlive()) return;
                 PunchProgress(text).OnComplete(() => text.Node.TweenScale(0, 0.3f));

@@ -2,6 +2,7 @@ using Dominoes.Engine.Input;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
+using Quorvel.Utility;
 
 namespace Quorvel.KRClient
 {
@@ -71,8 +72,10 @@ namespace Quorvel.KRClient
                 return;
             if (_text.Length > 0)
                 label.Text = _text;
+            else if (World?.Localizer is { } localizer)
+                label.ShowShaped(localizer.Translate(placeholderTerm ?? ""));
             else
-                LoginTexts.Show(label, World?.Localizer, placeholderTerm ?? "");
+                label.ShowShaped(placeholderTerm ?? "");
         }
     }
 }

@@ -104,7 +104,7 @@ namespace Quorvel.KRClient.UI
     public sealed class ClientMenuServices : IMenuServices
     {
         private static AnalyticsManager Analytics =>
-            GameController.Instance is { } root && root.ServiceKeys.Contains(typeof(AnalyticsManager)) ? GameController.AnalyticsManager : null;
+            ClientHooks.Root() is { } root && root.ServiceKeys.Contains(typeof(AnalyticsManager)) ? root.GetService<AnalyticsManager>() : null;
 
         public void ButtonClicked(IReadOnlyList<string> location, int level, string buttonName, int cost) =>
             Analytics?.ButtonClicked(location, level, buttonName, cost);

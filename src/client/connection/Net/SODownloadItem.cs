@@ -13,6 +13,8 @@ namespace Quorvel.KRClient
     {
         /// <summary>A catalogue newer than the last pass by this much (one second) fetches every picture again.</summary>
         public const double FORCE_MARGIN = 1000;
+        /// <summary>Preference key of the remote-image configuration's timestamp the stored pictures were fetched for.</summary>
+        public const string PREFS_IMAGES_TIMESTAMP = "ImagesTimestamp";
 
         private readonly Dictionary<string, Sprite> downloadedImages = new();
 
@@ -67,7 +69,7 @@ namespace Quorvel.KRClient
 
         private static double StoredTimestamp()
         {
-            var text = ClientEnvironment.Prefs.GetString(LoginPage.PREFS_IMAGES_TIMESTAMP, "");
+            var text = ClientEnvironment.Prefs.GetString(PREFS_IMAGES_TIMESTAMP, "");
             return double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var stored) ? stored : 0;
         }
 

@@ -15,15 +15,11 @@ using Quorvel.Utility.Cache;
 
 /// <summary>
 /// The controller of the menu scene: its ordered start, the per-frame stamp, top-bar blocker and back key, the
-/// resume restart, the grand-prize switch, the footer's red dots and the mission bubbles. It owns the
-/// process-wide flags that many screens set and read.
+/// resume restart, the grand-prize switch, the footer's red dots and the mission bubbles. Its process-wide flags,
+/// which many screens set and read, are kept below the app in MenuState.
 /// </summary>
 public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
 {
-    UIComponentContainer IMainMenu.uiElementContainer => uiElementContainer;
-    Template IMainMenu.duelTablePanel => duelTablePanel;
-    Node IMainMenu.avatarHolder => avatarHolder;
-
     /// <summary>Idle time after which a resumed application starts over (3 h).</summary>
     public const double RESTART_AFTER_MS = 10_800_000;
     public const string TUTORIAL_ASKED = LoginPage.PREFS_TUTORIAL_ASKED;
@@ -86,6 +82,11 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
 
     /// <summary>The page switcher of the scene (set by the scene, else found).</summary>
     public MainMenuSwitchBetweenPagesHelper pages;
+
+    // The scene's parts the features read, through IMainMenu.
+    UIComponentContainer IMainMenu.uiElementContainer => uiElementContainer;
+    Template IMainMenu.duelTablePanel => duelTablePanel;
+    Node IMainMenu.avatarHolder => avatarHolder;
 
     // ---- shared flags and tests, static so other screens and tests reach them without a scene ----
 

@@ -73,4 +73,14 @@ public sealed class ScreenGuardTests : IDisposable
             f => Assert.Contains("an error logged: the list could not be built", f),
             f => Assert.Contains("a missing picture on 'Screen/Prize'", f));
     }
+
+    [Fact]
+    public void A_logged_error_the_guard_quotes_in_its_own_report_is_still_one_fault()
+    {
+        // As in the game, where the world's own lines (the guard's reports among them) are heard as well.
+        _kit.World.Log = PlatformLog.Observe(_kit.World.Log);
+        PlatformLog.Message("[QLOG Error][NetCtrl] the handshake failed");
+        _kit.Step(10);
+        Assert.Contains("an error logged: [QLOG Error][NetCtrl] the handshake failed", Assert.Single(_guard.Faults));
+    }
 }

@@ -16,6 +16,8 @@ namespace Quorvel.KRClient.DevTools
         /// <summary>Texts and pictures are looked at every few frames: a fault stays on screen far longer.</summary>
         private const int LOOK_EVERY_FRAMES = 5;
 
+        private const string REPORT_PREFIX = "On screen: ";
+
         private readonly World _world;
         private readonly List<string> _faults = [];
         private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
@@ -85,6 +87,9 @@ namespace Quorvel.KRClient.DevTools
 
         private void OnLine(string line, LogType type)
         {
+            // Its own reports quote the error they saw; met again here, each would be reported once more, nested.
+            if (line.StartsWith(REPORT_PREFIX, StringComparison.Ordinal))
+                return;
             if (type is LogType.Error or LogType.Exception or LogType.Assert || line.Contains("[QLOG Error]", StringComparison.Ordinal)
                 || line.Contains("[QLOG Exception]", StringComparison.Ordinal))
                 Add("an error logged: " + Clip(line.ReplaceLineEndings(" "), 400));
@@ -101,7 +106,7 @@ namespace Quorvel.KRClient.DevTools
                 _faults.Add(line);
             }
             // A warning, so the run's log keeps the list (an error would be met again here).
-            _world.Log.Warning("On screen: " + line);
+            _world.Log.Warning(REPORT_PREFIX + line);
         }
 
         private static string Clip(string text, int length = 80) => text.Length <= length ? text : text[..length] + "…";

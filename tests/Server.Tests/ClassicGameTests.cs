@@ -68,6 +68,88 @@ public sealed class ClassicGameTests : ServerTest
         }
     }
 
+    private Task<string> InMemoryAsync(string hid) => Test.World.Players.ReadAsync(hid, s => Serializer.ToJson(s.Profile));
+
+    /// <summary>
+    /// The player's profile in memory and as a store that has not met the player reads it from the database, both
+    /// under the live store's gate, so that no change (a round break's timer) comes between them.
+    /// </summary>
+    private async Task AssertReadBackEqualsInMemoryAsync(string hid)
+    {
+        var (inMemory, readBack) = await Test.World.Players.ReadAsync(hid, s =>
+            (Serializer.ToJson(s.Profile), new PlayerStore(Test.World.Database).ReadAsync(hid, r => Serializer.ToJson(r.Profile)).GetAwaiter().GetResult()));
+        Assert.Equal(inMemory, readBack);
+    }
+
+    [Fact]
+    public async Task TheProfileReadBackEqualsTheProfileInMemoryAfterEveryAnswer()
+    {
+        // The stored profile leaves the views of classic matches out and makes them again from the matches' own
+        // rows: read back, it must be the profile the player was answered with, other games' views and the
+        // list's order included, from the start to the end report.
+        var (client, login) = await Test.NewPlayerAsync();
+        await using var _ = client;
+        var hid = login.playerProfile.hid;
+        var before = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        await client.SendAsync(ServerRoutes.Surrender, new dominoshared.ModelDTO.SurrenderRequest { GameId = before.ID, TournamentId = GamePlay.LEAGUE });
+        await client.WaitForAsync(ServerRoutes.Surrender);
+        await client.WaitForAsync(ServerRoutes.UpdateGameState);
+        var game = (await GamePlay.FetchClassicAsync(client, (await GamePlay.StartAsync(client, GamePlay.CLASSIC, TournamentTypeEnm.ClassicMode)).ID)).Game;
+        for (var i = 0; i < 400 && game.GameState == GameStateEnm.Active; i++)
+        {
+            game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 1);
+            await AssertReadBackEqualsInMemoryAsync(hid);
+        }
+        Assert.Equal(GameStateEnm.Completed, game.GameState);
+        var after = await GamePlay.StartAsync(client, GamePlay.LEAGUE, TournamentTypeEnm.League);
+        Assert.Equal([before.ID, game.ID, after.ID], await Test.World.Players.ReadAsync(hid, s => s.Profile.activeGames.ConvertAll(g => g.ID)));
+        await AssertReadBackEqualsInMemoryAsync(hid);
+        await client.RequestAsync<BattleEndResponse>(ServerRoutes.GameEnd, new BattleEndRequest { ID = game.ID, Hid = hid });
+        Assert.Equal([before.ID, after.ID], await Test.World.Players.ReadAsync(hid, s => s.Profile.activeGames.ConvertAll(g => g.ID)));
+        await AssertReadBackEqualsInMemoryAsync(hid);
+    }
+
+    [Fact]
+    public async Task AProfileAnEarlierServerStoredWithItsViewsIsReadAsItWasAndStoredInTheNewFormLater()
+    {
+        // An earlier server kept every view in the profile's text and had no column for the list: its database
+        // gains the column, its rows are read as they are, and the next change writes the shorter form.
+        var (client, hid, game) = await StartAsync();
+        game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 2);
+        await client.DisposeAsync();
+        var whole = await InMemoryAsync(hid);
+        await Test.Server.StopAsync();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Test.Options.DataDir, "server.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "ALTER TABLE profiles DROP COLUMN listed_games; UPDATE profiles SET json = $json WHERE user_id = $id";
+            command.Parameters.AddWithValue("$json", whole);
+            command.Parameters.AddWithValue("$id", hid);
+            command.ExecuteNonQuery();
+        }
+        await Test.RestartAsync();
+        Assert.Equal(whole, await InMemoryAsync(hid));
+        // A change of the match alone, as a timer makes one: the profile's text is the same in the new form, but
+        // the row still holds the old one.
+        await Test.World.Players.ChangeAsync(hid, s =>
+        {
+            var stored = s.Games[game.ID];
+            stored.Game.UpdateTime++;
+            s.Changed(stored);
+            stored.Publish(s.Profile);
+            return 0;
+        });
+        await AssertReadBackEqualsInMemoryAsync(hid);
+        Assert.DoesNotContain(game.ID, await StoredTextAsync(hid));
+        await using var again = await Test.ConnectAsync();
+        await TestServer.LoginAsync(again, hid, recovery: true);
+        await GamePlay.PlayClassicAsync(again, (await GamePlay.FetchClassicAsync(again, game.ID)).Game, hid, maxActions: 2);
+        await AssertReadBackEqualsInMemoryAsync(hid);
+    }
+
+    private async Task<string> StoredTextAsync(string hid) => (await Test.World.Database.LoadProfileAsync(hid)).Json;
+
     [Fact]
     public async Task TheNextRoundIsDealtAndPushedWhenTheBreakEndsWithoutARequest()
     {

@@ -86,7 +86,7 @@ public sealed class PlayerStore
         public PlayerState State;
 
         /// <summary>The profile's text as stored: a change is found by writing the profile once, after the work.</summary>
-        public string StoredProfile;
+        public ProfileText StoredProfile;
     }
 
     private readonly ConcurrentDictionary<string, Entry> _players = new();
@@ -124,9 +124,11 @@ public sealed class PlayerStore
         {
             if (entry.State == null)
             {
-                entry.State = await LoadAsync(userId) ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
+                var (loaded, stored) = await LoadAsync(userId);
+                entry.State = loaded ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
                 Loaded?.Invoke(entry.State);
-                entry.StoredProfile = Serializer.ToJson(entry.State.Profile);
+                // The row's own text: one an earlier server stored, or one the load repaired, is written again by the next change.
+                entry.StoredProfile = stored;
             }
             var state = entry.State;
             if (!save)
@@ -147,9 +149,10 @@ public sealed class PlayerStore
                 entry.State = null;
                 throw;
             }
-            var after = Serializer.ToJson(state.Profile);
+            var after = Stored(state);
             var rewards = state.TakeRewardRows();
-            if (after != before || state.ChangedGames.Count > 0 || state.NewScores.Count > 0 || !rewards.IsEmpty || state.NewPurchases.Count > 0)
+            var profileChanged = after != before;
+            if (profileChanged || state.ChangedGames.Count > 0 || state.NewScores.Count > 0 || !rewards.IsEmpty || state.NewPurchases.Count > 0)
             {
                 var games = state.ChangedGames.ToDictionary(id => id, id => Serializer.ToJson(state.Games[id]));
                 var scores = state.NewScores.ToList();
@@ -159,7 +162,7 @@ public sealed class PlayerStore
                 state.NewPurchases.Clear();
                 try
                 {
-                    await _database.SaveAsync(userId, after, games, scores, rewards, purchases);
+                    await _database.SaveAsync(userId, profileChanged ? after : null, games, scores, rewards, purchases);
                     entry.StoredProfile = after;
                 }
                 catch
@@ -191,7 +194,49 @@ public sealed class PlayerStore
         }
     }
 
-    private async Task<PlayerState> LoadAsync(string userId)
+    /// <summary>
+    /// The profile as it is stored. A classic match publishes its view into the profile with every change of the
+    /// match, so the view is always the match's own <see cref="ServerGame.ClientView"/>: it is left out of the
+    /// profile's text and made again from the match's row when the profile is read. A move then writes the match
+    /// once, and the profile not at all. The ids of the whole list keep its order.
+    /// </summary>
+    private static ProfileText Stored(PlayerState state)
+    {
+        var profile = state.Profile;
+        var listed = profile.activeGames;
+        if (listed == null || !listed.Exists(view => IsDerived(state, view)))
+            return new ProfileText(Serializer.ToJson(profile), null);
+        // Under the player's gate, where nothing else reads the profile.
+        profile.activeGames = listed.FindAll(view => !IsDerived(state, view));
+        try
+        {
+            return new ProfileText(Serializer.ToJson(profile), Serializer.ToJson(listed.ConvertAll(view => view.ID)));
+        }
+        finally
+        {
+            profile.activeGames = listed;
+        }
+    }
+
+    private static bool IsDerived(PlayerState state, ActiveGame view) =>
+        view.ID != null && state.Games.TryGetValue(view.ID, out var game) && game.Game.ClassicModeData != null;
+
+    /// <summary>The whole list again: the views the text kept, and a fresh view of each match it left out.</summary>
+    private static List<ActiveGame> Relisted(PlayerState state, List<string> ids)
+    {
+        var kept = state.Profile.activeGames ?? [];
+        var list = new List<ActiveGame>(ids.Count);
+        foreach (var id in ids)
+        {
+            if (kept.Find(view => view.ID == id) is { } view)
+                list.Add(view);
+            else if (state.Games.TryGetValue(id, out var game))
+                list.Add(game.ClientView());
+        }
+        return list;
+    }
+
+    private async Task<(PlayerState, ProfileText)> LoadAsync(string userId)
     {
         // The four reads go to the readers together: a first request waits for the slowest, not for their sum.
         var profile = _database.LoadProfileAsync(userId);
@@ -200,17 +245,19 @@ public sealed class PlayerStore
         var physical = _database.LoadPhysicalRewardsAsync(userId);
         await Task.WhenAll(profile, games, pending, physical);
         if (profile.Result == null)
-            return null;
-        var state = new PlayerState { Profile = Serializer.FromJson<PlayerProfile>(profile.Result) };
+            return (null, null);
+        var state = new PlayerState { Profile = Serializer.FromJson<PlayerProfile>(profile.Result.Json) };
         foreach (var gameJson in games.Result)
         {
             var game = Serializer.FromJson<ServerGame>(gameJson);
             state.Games[game.GameId] = game;
         }
+        if (profile.Result.ListedGames is { } listed)
+            state.Profile.activeGames = Relisted(state, Serializer.FromJson<List<string>>(listed));
         foreach (var (id, rewardJson) in pending.Result)
             state.Pending.Add(new PendingReward(id, Serializer.FromJson<UnconsumedReward>(rewardJson)));
         foreach (var prizeJson in physical.Result)
             state.Physical.Add(Serializer.FromJson<PhysicalReward>(prizeJson));
-        return state;
+        return (state, profile.Result);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
@@ -6,6 +7,12 @@ namespace Dominoes.LocalServer.Storage;
 
 /// <summary>One account row: the ids the client keeps and the device it registered from.</summary>
 public sealed record AccountRow(string UserId, string SessionId, string DeviceId);
+
+/// <summary>
+/// A profile as stored: its JSON and, when the JSON leaves views of the player's games out (they are made again
+/// from the games' own rows), the ids of the whole list in order as a JSON array; null when the JSON lists them all.
+/// </summary>
+public sealed record ProfileText(string Json, string ListedGames);
 
 /// <summary>The database cannot be served from; the message is one line naming the file and what to do.</summary>
 public sealed class DatabaseRefusedException(string path, string reason) : StorageRefusedException($"the database {path} {reason}");
@@ -22,7 +29,6 @@ public sealed partial class ServerDatabase
     private readonly string _connectionString;
     private const int MAX_BATCH = 256;
     private const int READERS = 4;
-    private const string SAVEPOINT = "change";
     // Queued without a lock: every change of every player passes here.
     private readonly ConcurrentQueue<PendingWrite> _writes = new();
     private readonly WakeSignal _writesWaiting = new();
@@ -60,6 +66,7 @@ public sealed partial class ServerDatabase
             Execute(connection, null, CHAT_SCHEMA);
             Execute(connection, null, META_SCHEMA);
             Execute(connection, null, RECOVERY_SCHEMA);
+            AddMissingColumns(connection);
             Check(connection);
         }
         catch (SqliteException e)
@@ -89,6 +96,17 @@ public sealed partial class ServerDatabase
             new FileStream(FilePath, OwnerOnly.Stream(FileMode.CreateNew, FileAccess.Write)).Dispose();
         foreach (var file in new[] { FilePath, FilePath + "-wal", FilePath + "-shm" })
             OwnerOnly.Tighten(file);
+    }
+
+    /// <summary>Columns later servers added to tables an earlier server made: the earlier rows hold null there.</summary>
+    private static void AddMissingColumns(SqliteConnection connection)
+    {
+        foreach (var (table, column, type) in new[] { ("profiles", "listed_games", "TEXT") })
+        {
+            using var columns = Command(connection, null, $"SELECT 1 FROM pragma_table_info('{table}') WHERE name = $column", [("$column", column)]);
+            if (columns.ExecuteScalar() == null)
+                Execute(connection, null, $"ALTER TABLE {table} ADD COLUMN {column} {type}");
+        }
     }
 
     /// <summary>Refuses a damaged file and one that takes no writes, which would otherwise fail every request.</summary>
@@ -136,7 +154,8 @@ public sealed partial class ServerDatabase
         CREATE TABLE IF NOT EXISTS profiles (
             user_id TEXT PRIMARY KEY REFERENCES accounts(user_id),
             revision INTEGER NOT NULL,
-            json TEXT NOT NULL);
+            json TEXT NOT NULL,
+            listed_games TEXT);
         CREATE TABLE IF NOT EXISTS games (
             game_id TEXT PRIMARY KEY,
             user_id TEXT NOT NULL REFERENCES accounts(user_id),
@@ -224,7 +243,44 @@ public sealed partial class ServerDatabase
         command.ExecuteNonQuery();
     }
 
-    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction transaction, string sql, (string Name, object Value)[] values)
+    /// <summary>
+    /// The statements of each connection that stays open (the writer's and the readers'), prepared once and kept
+    /// by their text: preparing them anew for every change was a sixth of the writer's time in a burst.
+    /// </summary>
+    private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> KEPT = new();
+
+    /// <summary>A command with its values; one of a connection that stays open is kept, not disposed.</summary>
+    private readonly struct Statement(SqliteCommand command, bool kept) : IDisposable
+    {
+        public int ExecuteNonQuery() => command.ExecuteNonQuery();
+
+        public object ExecuteScalar() => command.ExecuteScalar();
+
+        public SqliteDataReader ExecuteReader() => command.ExecuteReader();
+
+        public void Dispose()
+        {
+            if (!kept)
+                command.Dispose();
+        }
+    }
+
+    private static Statement Command(SqliteConnection connection, SqliteTransaction transaction, string sql, (string Name, object Value)[] values)
+    {
+        if (!KEPT.TryGetValue(connection, out var kept))
+            return new Statement(NewCommand(connection, transaction, sql, values), false);
+        if (kept.TryGetValue(sql, out var command))
+        {
+            command.Transaction = transaction;
+            foreach (var (name, value) in values)
+                command.Parameters[name].Value = value ?? DBNull.Value;
+        }
+        else
+            kept[sql] = command = NewCommand(connection, transaction, sql, values);
+        return new Statement(command, true);
+    }
+
+    private static SqliteCommand NewCommand(SqliteConnection connection, SqliteTransaction transaction, string sql, (string Name, object Value)[] values)
     {
         var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -232,6 +288,28 @@ public sealed partial class ServerDatabase
         foreach (var (name, value) in values)
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return command;
+    }
+
+    /// <summary>Opens a connection that stays open and keeps its statements.</summary>
+    private SqliteConnection OpenKept()
+    {
+        var connection = Open();
+        KEPT.Add(connection, new Dictionary<string, SqliteCommand>());
+        return connection;
+    }
+
+    /// <summary>Closes a connection of <see cref="OpenKept"/> with the statements it kept.</summary>
+    private static void CloseKept(SqliteConnection connection)
+    {
+        if (connection == null)
+            return;
+        if (KEPT.TryGetValue(connection, out var kept))
+        {
+            foreach (var command in kept.Values)
+                command.Dispose();
+            KEPT.Remove(connection);
+        }
+        connection.Dispose();
     }
 
     private static T ReadFirst<T>(SqliteConnection connection, string sql, Func<SqliteDataReader, T> read, (string Name, object Value)[] values)
@@ -290,12 +368,12 @@ public sealed partial class ServerDatabase
                 {
                     try
                     {
-                        connection ??= Open();
+                        connection ??= OpenKept();
                         pending.Done.SetResult(pending.Read(connection));
                     }
                     catch (Exception e)
                     {
-                        connection?.Dispose();
+                        CloseKept(connection);
                         connection = null;
                         pending.Done.SetException(e);
                     }
@@ -303,7 +381,7 @@ public sealed partial class ServerDatabase
         }
         finally
         {
-            connection?.Dispose();
+            CloseKept(connection);
             FailQueued();
         }
     }
@@ -359,14 +437,14 @@ public sealed partial class ServerDatabase
                 if (!committed)
                 {
                     // A connection that failed a commit is not trusted with the next one.
-                    connection.Dispose();
+                    CloseKept(connection);
                     connection = null;
                 }
             }
         }
         finally
         {
-            connection?.Dispose();
+            CloseKept(connection);
             FailQueued();
         }
     }
@@ -379,7 +457,7 @@ public sealed partial class ServerDatabase
     /// </summary>
     private SqliteConnection OpenWriter()
     {
-        var connection = Open();
+        var connection = OpenKept();
         Execute(connection, null, $"PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = {WAL_KEPT_BYTES};");
         return connection;
     }
@@ -430,16 +508,16 @@ public sealed partial class ServerDatabase
             using var transaction = connection.BeginTransaction();
             for (var i = 0; i < batch.Count; i++)
             {
-                transaction.Save(SAVEPOINT);
+                Execute(connection, transaction, "SAVEPOINT change");
                 try
                 {
                     batch[i].Work(connection, transaction);
-                    transaction.Release(SAVEPOINT);
+                    Execute(connection, transaction, "RELEASE change");
                 }
                 catch (Exception e) when (e is SqliteException or InvalidOperationException or ArgumentException)
                 {
-                    transaction.Rollback(SAVEPOINT);
-                    transaction.Release(SAVEPOINT);
+                    Execute(connection, transaction, "ROLLBACK TO change");
+                    Execute(connection, transaction, "RELEASE change");
                     failures[i] = e;
                 }
             }
@@ -487,10 +565,14 @@ public sealed partial class ServerDatabase
     public Task<string> FindByReferralCodeAsync(string code) =>
         QueryAsync("SELECT user_id FROM profiles WHERE json_extract(json, '$.referralCode') = $code", r => r.GetString(0), ("$code", code));
 
-    public Task<string> LoadProfileAsync(string userId) => QueryAsync("SELECT json FROM profiles WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
+    public Task<ProfileText> LoadProfileAsync(string userId) => QueryAsync("SELECT json, listed_games FROM profiles WHERE user_id = $id",
+        r => new ProfileText(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1)), ("$id", userId));
 
-    /// <summary>Saves a profile and the server state of the games that changed with it, all or nothing.</summary>
-    public Task SaveAsync(string userId, string profileJson, IReadOnlyDictionary<string, string> games = null,
+    /// <summary>
+    /// Saves a profile and the server state of the games that changed with it, all or nothing; a null
+    /// <paramref name="profile"/> leaves the stored profile as it is.
+    /// </summary>
+    public Task SaveAsync(string userId, ProfileText profile, IReadOnlyDictionary<string, string> games = null,
         IReadOnlyList<LeaderboardScore> scores = null, RewardRows rewards = null, IReadOnlyList<PurchaseRow> purchases = null) => WriteAsync((c, t) =>
     {
         foreach (var score in scores ?? [])
@@ -499,7 +581,9 @@ public sealed partial class ServerDatabase
             SaveRewards(c, t, userId, rewards);
         foreach (var purchase in purchases ?? [])
             AddPurchase(c, t, userId, purchase);
-        Execute(c, t, "UPDATE profiles SET json = $json, revision = revision + 1 WHERE user_id = $id", ("$id", userId), ("$json", profileJson));
+        if (profile != null)
+            Execute(c, t, "UPDATE profiles SET json = $json, listed_games = $listed, revision = revision + 1 WHERE user_id = $id",
+                ("$id", userId), ("$json", profile.Json), ("$listed", profile.ListedGames));
         foreach (var (gameId, json) in games ?? new Dictionary<string, string>())
             Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",
                 ("$game", gameId), ("$id", userId), ("$json", json));

@@ -1,0 +1,41 @@
+using Dominoes.LocalServer.Game;
+using Dominoes.LocalServer.Storage;
+
+namespace Dominoes.LocalServer.Tests;
+
+public sealed class DatabaseWriterTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public async Task AFailingChangeIsRolledBackAloneAndTheWriterGoesOnWithTheSameStatements(int failingEvery)
+    {
+        // The writer commits every change waiting in one transaction, each in a savepoint of its own, with its
+        // statements prepared once: a change that fails leaves the others of its batch stored and the statements
+        // it failed in usable by the next batch.
+        var folder = Directory.CreateTempSubdirectory("database-writer").FullName;
+        var database = new ServerDatabase(Path.Combine(folder, "server.db"));
+        try
+        {
+            await database.CreateAccountAsync(new AccountRow("taken", "session", "device"), 0, "{}", RecoverySecret.Hash(RecoverySecret.New()));
+            var changes = Enumerable.Range(0, 80)
+                .Select(i => (Id: i % failingEvery == 0 ? "taken" : "user" + i, Task: (Task)null))
+                .Select(c => c with { Task = database.CreateAccountAsync(new AccountRow(c.Id, "session", "device"), 0, $$"""{"username":"{{c.Id}}"}""", "hash") })
+                .ToList();
+            await Task.WhenAll(changes.Select(c => c.Task.ContinueWith(_ => { }, TaskScheduler.Default)));
+            Assert.All(changes, c => Assert.Equal(c.Id == "taken", c.Task.IsFaulted));
+            foreach (var (id, _) in changes.Where(c => c.Id != "taken"))
+                Assert.Equal($$"""{"username":"{{id}}"}""", (await database.LoadProfileAsync(id)).Json);
+            Assert.Equal("{}", (await database.LoadProfileAsync("taken")).Json);
+            await database.SaveAsync("taken", new ProfileText("{\"username\":\"again\"}", null));
+            await database.CreateAccountAsync(new AccountRow("later", "session", "device"), 0, "{}", "hash");
+            Assert.Equal(("{\"username\":\"again\"}", true), ((await database.LoadProfileAsync("taken")).Json, await database.HasProfileAsync("later")));
+        }
+        finally
+        {
+            database.Close();
+            Directory.Delete(folder, true);
+        }
+    }
+}

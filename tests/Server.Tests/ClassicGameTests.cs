@@ -198,6 +198,25 @@ public sealed class ClassicGameTests : ServerTest
     }
 
     [Fact]
+    public async Task ARepeatedFetchAnswersTheSameSnapshotUntilTheMatchOrThePlayersGemsChange()
+    {
+        // A settled fetch's answer is kept with the view it was written from: the gems it carries come from the
+        // profile, which changes without the match.
+        var (client, hid, game) = await StartOnOwnTurnAsync();
+        await using var _ = client;
+        var first = await GamePlay.FetchClassicAsync(client, game.ID);
+        var again = await GamePlay.FetchClassicAsync(client, game.ID);
+        Assert.Equal(Serializer.ToJson(first), Serializer.ToJson(again));
+        await Test.World.Players.ChangeAsync(hid, s => s.Profile.gem += 5);
+        var richer = await GamePlay.FetchClassicAsync(client, game.ID);
+        Assert.Equal(first.UserCurrency + 5, richer.UserCurrency);
+        Assert.Equal(Serializer.ToJson(first.Game), Serializer.ToJson(richer.Game));
+        var (route, request) = GamePlay.NextClassicAction(richer.Game, hid);
+        var moved = await client.RequestAsync<UpdateGameResponse>(route, request, ServerRoutes.UpdateGameState);
+        Assert.Equal(Serializer.ToJson(moved.Game), Serializer.ToJson((await GamePlay.FetchClassicAsync(client, game.ID)).Game));
+    }
+
+    [Fact]
     public async Task AUsedActionIdAnswersTheCurrentSnapshotAndChangesNothing()
     {
         var (client, hid, game) = await StartOnOwnTurnAsync();

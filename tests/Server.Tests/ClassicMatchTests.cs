@@ -1,5 +1,6 @@
 using Dominoes.LocalServer.Game;
 using Quorvel.KRShared;
+using Quorvel.KRShared.Serialization;
 
 namespace Dominoes.LocalServer.Tests;
 
@@ -168,5 +169,48 @@ public sealed class ClassicMatchTests
         Assert.Equal((5, 6), (view.Players[0].ClassicModeData.Hand[0].A, view.Players[0].ClassicModeData.Hand[0].B));
         game.Game.ClassicModeData.RoundState = ClassicModeRoundState.RoundOver;
         Assert.Equal((4, 2), (game.ClientView().Players[1].ClassicModeData.Hand[1].A, game.ClientView().Players[1].ClassicModeData.Hand[1].B));
+    }
+
+    public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 24));
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void AViewSharingTheMatchWritesAsACopyOfItWithTheRivalsHandFaceDownWouldThroughoutAMatch(int seed)
+    {
+        // The view shares the match's records instead of copying them through JSON: what it writes must be what
+        // the copy wrote, at every step of whole matches, and the match itself must keep the rival's tiles.
+        var (game, _) = Setup([], [], []);
+        var random = new Random(seed);
+        var now = 0.0;
+        new ClassicMatch(game, new ClassicModeTable { HandSize = 7, RequiredWins = 2, TurnLengthSeconds = 20 }, random) { RoundBreakMs = 1000 }.StartRound(now, null);
+        for (var step = 0; step < 400 && game.Game.GameState == GameStateEnm.Active; step++)
+        {
+            var rivalHand = Serializer.ToJson(game.Rival.ClassicModeData.Hand);
+            Assert.Equal(Serializer.ToJson(CopiedView(game)), Serializer.ToJson(game.ClientView()));
+            Assert.Equal(rivalHand, Serializer.ToJson(game.Rival.ClassicModeData.Hand));
+            var match = new ClassicMatch(game, new ClassicModeTable { HandSize = 7, RequiredWins = 2, TurnLengthSeconds = 20 }, random) { RoundBreakMs = 1000 };
+            now += random.Next(2) == 0 ? 10 : 30_000;
+            if (!match.CatchUp(now) && match.IsHumanTurn)
+            {
+                var tile = game.Own.ClassicModeData.PlayableDominoes.FirstOrDefault();
+                if (tile == null)
+                    match.Pass(now);
+                else
+                    match.Play(tile, match.OpenEnds() is { } ends && !tile.Matches(ends.Right) ? ClassicModeBoardSide.Left : ClassicModeBoardSide.Right, false, now);
+            }
+            match.SealChange();
+        }
+        Assert.NotEqual(GameStateEnm.Active, game.Game.GameState);
+        Assert.Equal(Serializer.ToJson(CopiedView(game)), Serializer.ToJson(game.ClientView()));
+    }
+
+    /// <summary>The view as a whole copy of the game through JSON, the rival's hand face down while its round is played.</summary>
+    private static ActiveGame CopiedView(ServerGame game)
+    {
+        var view = game.Game.DeepClone();
+        if (view.ClassicModeData.RoundState == ClassicModeRoundState.Playing)
+            foreach (var player in view.Players.Where(p => p.PlayerId != game.UserId))
+                player.ClassicModeData.Hand = player.ClassicModeData.Hand.ConvertAll(_ => new ClassicModeTile());
+        return view;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dominoes.LocalServer.Net;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -86,8 +87,23 @@ public sealed class ClassicGameService
         var game = Find(state, gameId);
         if (MatchService.IsRunning(game.Game) && Match(game).IsDue(ServerClock.NowMs))
             return null;
-        return (Outgoing?)MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, 0);
+        var view = game.PublishedView(state.Profile);
+        var gem = state.Profile.gem;
+        if (!SETTLED.TryGetValue(view, out var settled) || settled.Gem != gem)
+        {
+            settled = new SettledAnswer(gem, MatchService.UpdateFrame(view, state.Profile, UpdateGameStateEnm.None, 0));
+            SETTLED.AddOrUpdate(view, settled);
+        }
+        return (Outgoing?)settled.Frame;
     });
+
+    /// <summary>
+    /// A settled fetch's answer, kept with the view it was written from: a client that waits for the bot or a
+    /// round break asks again and again, and a view stands until the next change of its match publishes another.
+    /// </summary>
+    private static readonly ConditionalWeakTable<ActiveGame, SettledAnswer> SETTLED = new();
+
+    private sealed record SettledAnswer(int Gem, Outgoing Frame);
 
     private async Task<IReadOnlyList<Outgoing>> ActAsync(ClientSession session, string gameId, int roundIndex, int expectedActionId,
         Func<ClassicMatch, ServerGame, PlayerState, double, bool> action)

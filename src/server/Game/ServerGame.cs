@@ -78,14 +78,28 @@ public sealed class ServerGame
         };
     }
 
-    /// <summary>Classic mode: the rival's hand stays face down until its round is over.</summary>
+    /// <summary>
+    /// What the player may see of the game. A classic match's view shares the match's records, its rival's hand
+    /// face down until the round is over: every change of a match publishes a new view, and views are read and
+    /// written under the player's gate only, so a view is never seen to differ from its match, and a change does
+    /// not copy the whole match twice through JSON. Other modes copy the game.
+    /// </summary>
     public ActiveGame ClientView()
     {
-        var view = Game.DeepClone();
-        if (view.ClassicModeData is { RoundState: ClassicModeRoundState.Playing })
-            foreach (var player in view.Players.Where(p => p.PlayerId != UserId && p.ClassicModeData != null))
-                player.ClassicModeData.Hand = player.ClassicModeData.Hand.ConvertAll(_ => new ClassicModeTile());
+        if (Game.ClassicModeData == null)
+            return Game.DeepClone();
+        var view = Game.ShallowClone();
+        if (view.ClassicModeData.RoundState == ClassicModeRoundState.Playing)
+            view.Players = Game.Players.ConvertAll(p => p.PlayerId != UserId && p.ClassicModeData != null ? FaceDown(p) : p);
         return view;
+    }
+
+    private static ActiveGamePlayerProfile FaceDown(ActiveGamePlayerProfile player)
+    {
+        var hidden = player.ShallowClone();
+        hidden.ClassicModeData = player.ClassicModeData.Clone();
+        hidden.ClassicModeData.Hand = player.ClassicModeData.Hand.ConvertAll(_ => new ClassicModeTile());
+        return hidden;
     }
 
     /// <summary>

@@ -60,6 +60,9 @@ namespace Quorvel.KRShared
 
         public bool ShouldSerializeInfiniteModeData() => InfiniteModeData != null && InfiniteModeData.TempScore != -1;
 
+        /// <summary>A member-wise copy: lists and nested records are shared.</summary>
+        public ActiveGamePlayerProfile ShallowClone() => (ActiveGamePlayerProfile)MemberwiseClone();
+
         /// <summary>
         /// Copies what a view of the game needs. Dominoes, rewards and endless-mode data stay shared with the
         /// source; the other per-mode records start fresh.

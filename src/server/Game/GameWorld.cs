@@ -122,7 +122,10 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>
     /// Builds once, before the first client, what the first registration and login would otherwise build while
-    /// a burst of other clients waits for it: the serializer's view of the profile and the login answer, and the text filter.
+    /// a burst of other clients waits for it: the serializer's view of the profile and the login answer, and the
+    /// text filter. The records and rules of a match follow on another thread, which the first clients need not
+    /// wait for: a fresh server met by a burst otherwise started its first matches all at once, each as slowly as
+    /// the very first.
     /// </summary>
     public void WarmUp()
     {
@@ -130,6 +133,46 @@ public sealed class GameWorld : IDisposable
         Serializer.FromJson<PlayerProfile>(Json(profile));
         AccountService.CleanName("warm up");
         LoginAnswers.Json(ResponseCode.Successfull, Json(profile), [], ServerClock.NowMs);
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                WarmUpMatch(Seed.NewProfile());
+            }
+            catch (Exception e)
+            {
+                // Only the first matches are slower for it.
+                Log.Warn("warming up the match records failed: " + e.Message);
+            }
+        });
+    }
+
+    /// <summary>A classic match of nobody's, dealt, played out by its timer and stored, read and answered as a real one is.</summary>
+    private static void WarmUpMatch(PlayerProfile profile)
+    {
+        profile.hid = "warm-up";
+        var game = new ServerGame
+        {
+            GameId = profile.hid,
+            UserId = profile.hid,
+            ClassicTable = new ClassicModeTable(),
+            Game = new ActiveGame
+            {
+                ID = profile.hid,
+                GameState = GameStateEnm.Active,
+                ClassicModeData = new ClassicModeGameData(),
+                Players = [Game.Players.Human(profile, 1), Game.Players.Bot(ClassicMatch.BOT_ID, 1, 1)],
+            },
+        };
+        var match = new ClassicMatch(game, game.ClassicTable, new Random(1));
+        match.StartRound(0, null);
+        match.CatchUp(60_000);
+        game = Serializer.FromJson<ServerGame>(Json(game));
+        profile.activeGames.Add(game.ClientView());
+        MatchService.UpdateFrame(game.ClientView(), profile, UpdateGameStateEnm.None, 0);
+        MatchService.GamesFrame(profile);
+        Json(new StartGameResponse { ID = game.GameId, yourProfile = profile });
+        Json(new RegisterResponse());
     }
 
     public GameConfig Config => Seed.Config;

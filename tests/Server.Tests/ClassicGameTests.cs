@@ -109,21 +109,32 @@ public sealed class ClassicGameTests : ServerTest
         await AssertReadBackEqualsInMemoryAsync(hid);
     }
 
-    [Fact]
-    public async Task AProfileAnEarlierServerStoredWithItsViewsIsReadAsItWasAndStoredInTheNewFormLater()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AProfileAnEarlierServerStoredWithItsViewsIsReadAsItWasAndStoredInTheNewFormLater(bool itsOwnDatabase)
     {
         // An earlier server kept every view in the profile's text and had no column for the list: its database
-        // gains the column, its rows are read as they are, and the next change writes the shorter form.
+        // gains the column, its rows are read as they are, and the next change writes the shorter form. Given a
+        // database of this server, it rewrites a row and leaves the column as it was: the row is still its own
+        // (here it has ended the match and taken it off the list).
         var (client, hid, game) = await StartAsync();
         game = await GamePlay.PlayClassicAsync(client, game, hid, maxActions: 2);
         await client.DisposeAsync();
         var whole = await InMemoryAsync(hid);
+        if (!itsOwnDatabase)
+        {
+            var ended = Serializer.FromJson<PlayerProfile>(whole);
+            ended.activeGames.Clear();
+            whole = Serializer.ToJson(ended);
+        }
         await Test.Server.StopAsync();
         using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Test.Options.DataDir, "server.db")};Pooling=False"))
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "ALTER TABLE profiles DROP COLUMN listed_games; UPDATE profiles SET json = $json WHERE user_id = $id";
+            command.CommandText = (itsOwnDatabase ? "ALTER TABLE profiles DROP COLUMN listed_games; " : "")
+                + "UPDATE profiles SET json = $json, revision = revision + 1 WHERE user_id = $id";
             command.Parameters.AddWithValue("$json", whole);
             command.Parameters.AddWithValue("$id", hid);
             command.ExecuteNonQuery();

@@ -11,6 +11,8 @@ public sealed record AccountRow(string UserId, string SessionId, string DeviceId
 /// <summary>
 /// A profile as stored: its JSON and, when the JSON leaves views of the player's games out (they are made again
 /// from the games' own rows), the ids of the whole list in order as a JSON array; null when the JSON lists them all.
+/// The column keeps the revision it was written at, so a row an earlier server wrote since (every view in the
+/// text, the column untouched) reads as that server's.
 /// </summary>
 public sealed record ProfileText(string Json, string ListedGames);
 
@@ -565,8 +567,19 @@ public sealed partial class ServerDatabase
     public Task<string> FindByReferralCodeAsync(string code) =>
         QueryAsync("SELECT user_id FROM profiles WHERE json_extract(json, '$.referralCode') = $code", r => r.GetString(0), ("$code", code));
 
-    public Task<ProfileText> LoadProfileAsync(string userId) => QueryAsync("SELECT json, listed_games FROM profiles WHERE user_id = $id",
-        r => new ProfileText(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1)), ("$id", userId));
+    public Task<ProfileText> LoadProfileAsync(string userId) => QueryAsync("SELECT json, listed_games, revision FROM profiles WHERE user_id = $id",
+        r => new ProfileText(r.GetString(0), r.IsDBNull(1) ? null : ListedAt(r.GetString(1), r.GetInt64(2))), ("$id", userId));
+
+    /// <summary>
+    /// The list of a profile's games as stored with its revision ("REVISION:IDS"); null when the row has been
+    /// written since by a server that keeps every view in the text and leaves the column as it was.
+    /// </summary>
+    private static string ListedAt(string stamped, long revision)
+    {
+        var colon = stamped.IndexOf(':', StringComparison.Ordinal);
+        return colon > 0 && long.TryParse(stamped.AsSpan(0, colon), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var at)
+            && at == revision ? stamped[(colon + 1)..] : null;
+    }
 
     /// <summary>
     /// Saves a profile and the server state of the games that changed with it, all or nothing; a null
@@ -582,8 +595,11 @@ public sealed partial class ServerDatabase
         foreach (var purchase in purchases ?? [])
             AddPurchase(c, t, userId, purchase);
         if (profile != null)
-            Execute(c, t, "UPDATE profiles SET json = $json, listed_games = $listed, revision = revision + 1 WHERE user_id = $id",
-                ("$id", userId), ("$json", profile.Json), ("$listed", profile.ListedGames));
+            Execute(c, t, """
+                UPDATE profiles SET json = $json, revision = revision + 1,
+                    listed_games = CASE WHEN $listed IS NULL THEN NULL ELSE (revision + 1) || ':' || $listed END
+                WHERE user_id = $id
+                """, ("$id", userId), ("$json", profile.Json), ("$listed", profile.ListedGames));
         foreach (var (gameId, json) in games ?? new Dictionary<string, string>())
             Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",
                 ("$game", gameId), ("$id", userId), ("$json", json));

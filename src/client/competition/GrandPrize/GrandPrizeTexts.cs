@@ -40,7 +40,7 @@ namespace Quorvel.KRClient.Competition
                 "سه خانه یکسان یک تکه از پازل جایزه را می‌دهد. پازل را کامل کن و جایزه را ببر."),
             (VIDEO, "Watch", "تماشا"),
             (BUTTON, "Grand prize", "جایزه بزرگ"),
-            (DAYS, "{[TIME]} days", "{[TIME]} روز"),
+            (DAYS, "{[TIME]}d", "{[TIME]} روز"),
             (DAYS_HOURS, "{[TIME]}d {[HOURS]}h", "{[TIME]} روز و {[HOURS]} ساعت"),
             (REPEATED, "Already won", "قبلاً برده‌ای"),
             (JACKPOT_PIECE, "Lottery jackpot!", "جایزه قرعه‌کشی!"),

@@ -10,7 +10,7 @@ namespace Quorvel.KRClient
     /// </summary>
     public static class ClientTexts
     {
-        private static readonly Action<Localizer>[] Tables =
+        internal static readonly Action<Localizer>[] Tables =
         [
             LoginTexts.Install, UI.UiTexts.Install, UI.MenuTexts.Install, TutorialTexts.Install, NotificationTexts.Install,
             localizer => TermTables.Install(localizer, BoardAssets.Terms), BoardMode.TableTexts.Install, BoardMode.PveTexts.Install,

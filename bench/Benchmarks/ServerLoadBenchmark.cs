@@ -75,6 +75,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var watch = Stopwatch.StartNew();
             var began = Stopwatch.GetTimestamp();
             var loop = new ClosedLoop(clients);
+            var day = DateTime.UtcNow.Date;
             var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => PlayAsync(server.GamePort, root, i, latencies, loop, deadline.Token)));
             var elapsed = Stopwatch.GetElapsedTime(began, loop.Start).TotalSeconds;
             var cpu = (server.ProcessorTime - cpuBefore).TotalSeconds;
@@ -101,13 +102,18 @@ public sealed class ServerLoadBenchmark : IBenchmark
             server = null;
             server = await ServerChild.StartAsync(data);
             var lost = 0;
+            // A login on a new UTC day is given that day's tasks: across midnight they are new, and not compared.
+            var newDay = DateTime.UtcNow.Date != day;
             foreach (var player in players.Where(p => p.LastProfile != null))
             {
                 await using var client = await LoadClient.ConnectAsync(server.GamePort, server.RootCertificate, deadline.Token);
                 var login = await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = player.UserId, sessionId = "1.8.2", deviceId = player.Device }, ServerRoutes.Login, deadline.Token);
-                if (Comparable(login.GetContent<JObject>()["playerProfile"]) != player.LastProfile)
+                var last = newDay ? Comparable(JObject.Parse(player.LastProfile), DAILY_TASKS) : player.LastProfile;
+                if (Comparable(login.GetContent<JObject>()["playerProfile"], newDay ? DAILY_TASKS : null) != last)
                     lost++;
             }
+            if (newDay)
+                Console.WriteLine("the check crossed midnight UTC: the daily tasks were left out of it");
             Console.WriteLine($"profiles checked after a kill and restart {players.Count(p => p.LastProfile != null)}, differing from the last answer {lost}");
         }
         finally
@@ -278,12 +284,15 @@ public sealed class ServerLoadBenchmark : IBenchmark
         return (ServerRoutes.ClassicModeMove, new ClassicModeMoveRequest { GameId = game.ID, RoundIndex = data.RoundIndex, ExpectedActionId = data.ActionId + 1, Tile = tile, Side = side });
     }
 
-    /// <summary>A profile without what every login changes by itself.</summary>
-    private static string Comparable(JToken profile)
+    private const string DAILY_TASKS = "dailyTaskPanelData";
+
+    /// <summary>A profile without what every login changes by itself, and without <paramref name="alsoLeftOut"/>.</summary>
+    private static string Comparable(JToken profile, string alsoLeftOut = null)
     {
         var copy = (JObject)profile.DeepClone();
-        foreach (var key in new[] { "lastLogin", "appVersion", "FreeTickets" })
-            copy.Remove(key);
+        foreach (var key in new[] { "lastLogin", "appVersion", "FreeTickets", alsoLeftOut })
+            if (key != null)
+                copy.Remove(key);
         return copy.ToString(Newtonsoft.Json.Formatting.None);
     }
 

@@ -28,14 +28,19 @@ public sealed class DrawingBenchmark : IBenchmark
             Console.WriteLine("needs a display: run under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\"");
             return;
         }
-        Console.WriteLine($"start-up to first frame (demo scene): {StartUp():F0} ms");
-        var (engineFps, batches) = EngineFps();
-        double bareFps = BareFps();
-        Console.WriteLine($"engine: {engineFps:F0} fps ({batches} draw calls a frame)");
-        Console.WriteLine($"bare raylib: {bareFps:F0} fps");
-        Console.WriteLine($"ratio engine/bare: {engineFps / bareFps:F2}");
-        BoardSceneFrames.Run();
-        ClassicSceneFrames.Run();
+        // DRAWING_PARTS=classic (or any of bare, board, classic, comma-separated) runs those parts alone, for a profiler.
+        var parts = (Environment.GetEnvironmentVariable("DRAWING_PARTS") ?? "bare,board,classic").Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Contains("bare"))
+        {
+            Console.WriteLine($"start-up to first frame (demo scene): {StartUp():F0} ms");
+            var (engineFps, batches) = EngineFps();
+            double bareFps = BareFps();
+            Console.WriteLine($"engine: {engineFps:F0} fps ({batches} draw calls a frame)");
+            Console.WriteLine($"bare raylib: {bareFps:F0} fps");
+            Console.WriteLine($"ratio engine/bare: {engineFps / bareFps:F2}");
+        }
+        if (parts.Contains("board")) BoardSceneFrames.Run();
+        if (parts.Contains("classic")) ClassicSceneFrames.Run();
     }
 
     private static double StartUp()

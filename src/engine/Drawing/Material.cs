@@ -53,8 +53,12 @@ public sealed class Material
 
     public int RenderQueue { get; set; } = TRANSPARENT_QUEUE;
 
-    /// <summary>Bumped on every write so the renderer re-sends uniforms only when something changed.</summary>
+    /// <summary>Bumped on every write, so what is worked out from the properties is worked out again only when they change.</summary>
     public int Version { get; private set; }
+
+    private int _tintOnlyVersion = -1;
+    private bool _tintOnly;
+    private Color _tintOnlyTint;
 
     public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
     public void SetColor(string name, Color value) { _colors[name] = value; Version++; }
@@ -78,6 +82,35 @@ public sealed class Material
 
     /// <summary>The tint the effect shader gets: the product of the shader's colour properties that map to it and the channel itself.</summary>
     public Color EffectTint() => Shader?.ResolveTint(this, GetColor(TINT)) ?? GetColor(TINT);
+
+    /// <summary>
+    /// True when the effect comes to its tint alone (no dissolve, fill, hue turn, grey, contrast, brightness or zoom,
+    /// and the shine band off the picture) and the tint lies within 0..1: the picture then looks the same drawn
+    /// without the effect shader, with the tint multiplied into its colour, and joins the plain batch.
+    /// </summary>
+    public bool IsTintOnly(out Color tint)
+    {
+        if (_tintOnlyVersion != Version)
+        {
+            _tintOnlyTint = EffectTint();
+            _tintOnly = Within01(_tintOnlyTint) && Effect(DISSOLVE) <= 0 && Effect(FILL) >= 1 && Effect(HUE_OFFSET) == 0 &&
+                        Effect(GRAYSCALE) == 0 && Effect(CONTRAST) == 1 && Effect(BRIGHTNESS) == 0 && Effect(ZOOM) == 1 && ShineOff();
+            _tintOnlyVersion = Version;
+        }
+        tint = _tintOnlyTint;
+        return _tintOnly;
+    }
+
+    private static bool Within01(Color c) => c.R is >= 0 and <= 1 && c.G is >= 0 and <= 1 && c.B is >= 0 and <= 1 && c.A is >= 0 and <= 1;
+
+    // The band lights x + y·slope within its width of the shine's place; over the picture (x and y in 0..1) that sum
+    // spans min(0, slope) to 1 + max(0, slope).
+    private bool ShineOff()
+    {
+        if (Effect(SHINE_INTENSITY) == 0) return true;
+        float at = Effect(SHINE), width = Effect(SHINE_WIDTH), slope = Effect(SHINE_SLOPE);
+        return at - width >= 1 + Math.Max(0, slope) || at + width <= Math.Min(0, slope);
+    }
 
     private static float DefaultOf(string channel)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Dominoes.Engine.Drawing;
 
@@ -53,15 +54,23 @@ public sealed class RaylibRenderer : IDisposable
                 texture = null;
                 continue;
             }
-            bool newRegion = c.Material != null && c.Region != _region;
-            if (!open || c.Texture != texture || c.Material != material || newRegion)
+            // A material that only tints draws in the plain batch: no shader switch, no region, no draw call of its own.
+            var quadMaterial = c.Material;
+            uint rgba = c.Rgba;
+            if (quadMaterial != null && quadMaterial.IsTintOnly(out var tint))
+            {
+                quadMaterial = null;
+                rgba = Tinted(rgba, tint);
+            }
+            bool newRegion = quadMaterial != null && c.Region != _region;
+            if (!open || c.Texture != texture || quadMaterial != material || newRegion)
             {
                 if (open) Rlgl.End();
-                if (c.Material != material)
+                if (quadMaterial != material)
                 {
                     if (material != null) Raylib.EndShaderMode();
-                    if (c.Material != null) BeginMaterial(c.Material, c.Region);
-                    material = c.Material;
+                    if (quadMaterial != null) BeginMaterial(quadMaterial, c.Region);
+                    material = quadMaterial;
                 }
                 else if (newRegion)
                 {
@@ -74,10 +83,10 @@ public sealed class RaylibRenderer : IDisposable
                 open = true;
                 batches++;
             }
-            Vertex(c.P0, c.T0, c.Rgba);
-            Vertex(c.P1, c.T1, c.Rgba);
-            Vertex(c.P2, c.T2, c.Rgba);
-            Vertex(c.P3, c.T3, c.Rgba);
+            Vertex(c.P0, c.T0, rgba);
+            Vertex(c.P1, c.T1, rgba);
+            Vertex(c.P2, c.T2, rgba);
+            Vertex(c.P3, c.T3, rgba);
         }
         if (open) Rlgl.End();
         if (material != null) Raylib.EndShaderMode();
@@ -86,6 +95,13 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         LastBatchCount = batches;
+    }
+
+    /// <summary>A packed colour times a tint in 0..1, channel by channel.</summary>
+    public static uint Tinted(uint rgba, Color tint)
+    {
+        static uint Channel(uint packed, int shift, float t) => (uint)MathF.Round((packed >> shift & 0xFF) * t) << shift;
+        return Channel(rgba, 0, tint.R) | Channel(rgba, 8, tint.G) | Channel(rgba, 16, tint.B) | Channel(rgba, 24, tint.A);
     }
 
     private static void Vertex(Vector2 p, Vector2 uv, uint rgba)

@@ -53,6 +53,54 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("new", new PreferenceStore(File, _log).GetString("USER_ID"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Saves_from_several_threads_at_once_all_succeed_and_the_file_ends_with_every_change(int seed)
+    {
+        var prefs = new PreferenceStore(File, _log);
+        var random = new Random(seed);
+        var writers = Enumerable.Range(0, 6).Select(w => (Writer: w, Count: random.Next(5, 15))).ToArray();
+        using var start = new Barrier(writers.Length);
+        var failed = 0;
+        Parallel.ForEach(writers, new ParallelOptions { MaxDegreeOfParallelism = writers.Length }, w =>
+        {
+            start.SignalAndWait();
+            for (int i = 0; i < w.Count; i++)
+            {
+                prefs.SetInt($"w{w.Writer}", i);
+                if (!prefs.Save()) Interlocked.Increment(ref failed);
+            }
+        });
+
+        Assert.Equal(0, failed);
+        Assert.Empty(_log.Errors);
+        var again = new PreferenceStore(File, _log);
+        foreach (var (writer, count) in writers)
+            Assert.Equal(count - 1, again.GetInt($"w{writer}", -1)); // no older picture renamed over a newer one
+    }
+
+    [Fact]
+    public void Writing_the_value_already_stored_saves_nothing()
+    {
+        var prefs = new PreferenceStore(File, _log);
+        prefs.SetFloat("MusicVolume", 1);
+        prefs.SetString("Name", "Sara");
+        Assert.True(prefs.Save());
+        int saves = 0;
+        prefs.Saved += () => saves++;
+
+        prefs.SetFloat("MusicVolume", 1);
+        prefs.SetString("Name", "Sara");
+        Assert.True(prefs.Save());
+        Assert.Equal(0, saves);
+
+        prefs.SetInt("MusicVolume", 1); // the same number of another kind is a change
+        Assert.True(prefs.Save());
+        Assert.Equal(1, saves);
+    }
+
     [Fact]
     public void The_data_folder_and_what_is_written_in_it_are_the_users_only()
     {

@@ -18,6 +18,9 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly IEngineLog _log;
     private readonly object _gate = new();
+    // Saves run one at a time, each writing what it read: two at once would share the temporary file, and an
+    // older picture renamed last would undo a newer one.
+    private readonly object _saveGate = new();
     private bool _dirty;
 
     public PreferenceStore(string filePath, IEngineLog log = null)
@@ -75,6 +78,8 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            // Writing the value already there changes nothing to save (the volumes write theirs at every start).
+            if (_values.TryGetValue(key, out var old) && old == value) return;
             _values[key] = value;
             _dirty = true;
         }
@@ -83,22 +88,25 @@ public sealed class PreferenceStore
     /// <summary>Writes the whole store if anything changed; a failed write is logged and kept for the next save.</summary>
     public bool Save()
     {
-        byte[] bytes;
-        lock (_gate)
+        lock (_saveGate)
         {
-            if (!_dirty) return true;
-            bytes = System.Text.Encoding.UTF8.GetBytes(Serialize());
-            _dirty = false;
-        }
-        try
-        {
-            AtomicFile.Write(FilePath, bytes);
-        }
-        catch (Exception e)
-        {
-            lock (_gate) _dirty = true;
-            _log.Error($"Saving preferences to {FilePath} failed", e);
-            return false;
+            byte[] bytes;
+            lock (_gate)
+            {
+                if (!_dirty) return true;
+                bytes = System.Text.Encoding.UTF8.GetBytes(Serialize());
+                _dirty = false;
+            }
+            try
+            {
+                AtomicFile.Write(FilePath, bytes);
+            }
+            catch (Exception e)
+            {
+                lock (_gate) _dirty = true;
+                _log.Error($"Saving preferences to {FilePath} failed", e);
+                return false;
+            }
         }
         Saved?.Invoke();
         return true;

@@ -56,7 +56,9 @@ public static class Program
         var serverStart = opensWindow && options.Scene == null && options.ServerHost == null
             ? Task.Factory.StartNew(() => StartLocalServer(options.Host.DataDir, welcome, log, listening), TaskCreationOptions.LongRunning)
             : null;
-        FixtureRegistry.RegisterAll();
+        // Only the scene browser and its help list the test scenes; finding them costs a start a tenth of a second.
+        if (options.Scene != null || options.HelpScenes)
+            FixtureRegistry.RegisterAll();
         if (options.Host.Help)
         {
             Console.WriteLine(GameOptions.Help(options.HelpScenes));

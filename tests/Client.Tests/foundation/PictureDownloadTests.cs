@@ -85,6 +85,46 @@ public class PictureDownloadTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task Pictures_decoded_ahead_read_as_from_disk_and_a_broken_or_forced_one_is_still_fetched(int seed)
+    {
+        var served = ImageLoaderTests.Png(9, 9);
+        using var world = new PictureWorld(_ => (200, served));
+        var config = new SOClientConfig { ServerIP = "127.0.0.1", FileServerPort = world.Server.Port };
+        Utilities.ClientConfig = () => config;
+        try
+        {
+            var random = new Random(seed);
+            var sizes = Enumerable.Range(0, 12).Select(i => (Url: $"remote/p{i}.png", W: random.Next(1, 8), H: random.Next(1, 8))).ToList();
+            var folder = Path.Combine(ClientEnvironment.DataFolder.Root, "remote");
+            Directory.CreateDirectory(folder);
+            foreach (var (url, w, h) in sizes)
+                File.WriteAllBytes(Path.Combine(ClientEnvironment.DataFolder.Root, url), ImageLoaderTests.Png(w, h));
+            var broken = sizes[random.Next(sizes.Count)].Url;
+            File.WriteAllBytes(Path.Combine(ClientEnvironment.DataFolder.Root, broken), [1, 2, 3]);
+            var forced = sizes.First(s => s.Url != broken).Url;
+
+            Utilities.DecodeAhead(sizes.Select(s => s.Url).Append("remote/missing.png").Append("../outside.png"));
+            foreach (var (url, w, h) in sizes)
+            {
+                var result = await Utilities.DownloadPicture(url, url == forced);
+                Assert.True(result.isSuccessful, url);
+                var texture = result.data.Texture;
+                var expected = url == broken || url == forced ? (9, 9) : (w, h);
+                Assert.Equal(expected, (texture.Width, texture.Height));
+            }
+            Assert.Equal(1, world.Server.CountOf("/" + broken));
+            Assert.Equal(1, world.Server.CountOf("/" + forced));
+            Assert.Equal(2, world.Server.Requests.Count);
+        }
+        finally
+        {
+            Utilities.ClientConfig = () => null;
+        }
+    }
+
+    [Theory]
     [InlineData("a/b/c.png", "a/b")]
     [InlineData("a/b/c", "a/b/c")]
     public void CheckDirectoryExistence_creates_the_folder_part(string path, string folder)

@@ -30,6 +30,9 @@ namespace Quorvel.KRClient
             var ids = images.Select(i => i.ImageID).ToList();
             var force = (QCache.RemoteImagesConfig.Value?.Timestamp ?? 0) >= StoredTimestamp() + FORCE_MARGIN;
             var toDownload = images.Where(i => force || !OnDisk(i.Url)).Select(i => i.ImageID).ToList();
+            // The pass below still goes one picture at a time; those it will read from disk decode meanwhile.
+            if (!force)
+                Utilities.DecodeAhead(images.Select(i => i.Url));
             var count = 0;
             foreach (var id in ids)
             {

@@ -36,11 +36,39 @@ namespace Quorvel.Utility
             return (ConvertToSprite(texture), true);
         }
 
+        // Pictures on disk decoded ahead on other cores, by full path. Whoever asks first decodes: a read that comes
+        // before a worker has begun does the work itself rather than wait behind the queue, and one that comes
+        // while a worker decodes waits for it.
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<GpuTexture>> DECODED_AHEAD = new();
+
+        /// <summary>
+        /// Starts decoding the pictures among these that are on disk, side by side on other cores, so that a pass
+        /// reading them one by one (<see cref="DownloadPicture"/>) finds them decoded. Paths that are refused are
+        /// left to that read, which reports them.
+        /// </summary>
+        public static void DecodeAhead(IEnumerable<string> ids)
+        {
+            foreach (var id in ids)
+            {
+                if (PicturePaths.Normalise(id) == null) continue;
+                var path = PicturePaths.Resolve(id, Log.DOWNLOAD_IMAGE);
+                if (path == null || !File.Exists(path)) continue;
+                var decode = new Lazy<GpuTexture>(() => LoadImageFromDisk(path), LazyThreadSafetyMode.ExecutionAndPublication);
+                if (!DECODED_AHEAD.TryAdd(path, decode)) continue;
+                _ = Task.Run(() =>
+                {
+                    try { _ = decode.Value; }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the read reports it */ }
+                });
+            }
+        }
+
         /// <summary>A picture from the game server's file port, kept on disk; forceUpdate fetches and overwrites it.</summary>
         public static async Task<DownloadResult<Sprite>> DownloadPicture(string id, bool forceUpdate)
         {
             var path = PicturePaths.Resolve(id, Log.DOWNLOAD_IMAGE);
             if (path == null) return new DownloadResult<Sprite>(null, false);
+            if (forceUpdate) DECODED_AHEAD.TryRemove(path, out _);
             if (!forceUpdate && File.Exists(path))
             {
                 Log.Print("File \"" + id + "\" exists.", Log.DOWNLOAD_IMAGE, LogColor.Yellow);
@@ -113,7 +141,7 @@ namespace Quorvel.Utility
             if (!File.Exists(path)) return null;
             try
             {
-                var texture = LoadImageFromDisk(path);
+                var texture = DECODED_AHEAD.TryRemove(path, out var ahead) ? ahead.Value : LoadImageFromDisk(path);
                 if (texture != null) return texture;
                 Log.Warn("The cached picture " + path + " is broken; fetching it again.", section);
                 File.Delete(path);

@@ -72,12 +72,30 @@ public sealed class SdkRecorder
             foreach (var (name, value) in arguments)
             {
                 json.WritePropertyName(name);
-                var written = value is Enum ? value.ToString() : value;
-                JsonSerializer.Serialize(json, written, written?.GetType() ?? typeof(object));
+                WriteValue(json, value);
             }
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(text.ToArray());
+    }
+
+    // The calls mostly pass texts, numbers and flags: written straight, they spare the serializer's first
+    // set-up (tens of milliseconds) on the thread of the first call, which is the game's while it starts.
+    private static void WriteValue(Utf8JsonWriter json, object value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNullValue(); break;
+            case string text: json.WriteStringValue(text); break;
+            case Enum named: json.WriteStringValue(named.ToString()); break;
+            case bool flag: json.WriteBooleanValue(flag); break;
+            case int number: json.WriteNumberValue(number); break;
+            case long number: json.WriteNumberValue(number); break;
+            case float number when float.IsFinite(number): json.WriteNumberValue(number); break;
+            case double number when double.IsFinite(number): json.WriteNumberValue(number); break;
+            case decimal number: json.WriteNumberValue(number); break;
+            default: JsonSerializer.Serialize(json, value, value.GetType()); break;
+        }
     }
 
     private static void Append(string path, string line)

@@ -19,6 +19,23 @@ public sealed class SdkRecorderTests : IDisposable
         Assert.Contains("\"call\":\"SendNotification\",\"title\":\"گردونه شانس آماده است\",\"fireTime\":\"2026-12-28T10:00:00+03:30\",\"style\":\"BigTextStyle\",\"value\":1.5,\"none\":null}", line);
     }
 
+    public static TheoryData<object> VALUES => new()
+    {
+        "plain", "گردونه + \"quoted\" <b>", "", true, false, 0, -17, long.MaxValue, 0.1f, 1e-7f, 3.4e38f, 0.1, -2.5e-300, 1e300,
+        12.50m, Dominoes.Platform.Notifications.NotificationStyle.BigTextStyle, new[] { 1, 2 },
+        new Dictionary<string, object> { ["a"] = 1, ["b"] = "x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(VALUES))]
+    public void An_argument_is_written_as_the_serializer_writes_it(object value)
+    {
+        _recorder.Write("Call", ("value", value));
+        var options = new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        var expected = System.Text.Json.JsonSerializer.Serialize(value is Enum ? value.ToString() : value, options);
+        Assert.EndsWith("\"value\":" + expected + "}", Assert.Single(_recorder.ReadLines()));
+    }
+
     [Fact]
     public void A_full_file_moves_aside_and_a_new_one_begins()
     {

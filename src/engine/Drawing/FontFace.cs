@@ -105,7 +105,13 @@ public sealed class FontFamily
         // Every label asks every frame: a plain search, as a predicate capturing the size would allocate each time.
         int i = 0;
         while (i < SIZES.Length - 1 && SIZES[i] < size) i++;
-        lock (_gate) return _faces[i] ??= FontFace.Load(_path, SIZES[i]);
+        // Loaded once; after that, found without the lock.
+        if (Volatile.Read(ref _faces[i]) is { } loaded) return loaded;
+        lock (_gate)
+        {
+            if (_faces[i] == null) Volatile.Write(ref _faces[i], FontFace.Load(_path, SIZES[i]));
+            return _faces[i];
+        }
     }
 }
 

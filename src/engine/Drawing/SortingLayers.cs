@@ -23,31 +23,31 @@ public static class SortingLayers
         UI_ELEMENT_PANEL, UI_ELEMENT_DIALOG, UI_ELEMENT_ALERT, UI_ELEMENT_POINTER,
     };
 
-    private static readonly List<string> ORDER = new(PROJECT_ORDER);
+    // Replaced whole on every change, so the lookups every graphic makes every frame read it without the lock.
+    private static string[] _order = PROJECT_ORDER.ToArray();
     private static readonly object GATE = new();
 
-    public static IReadOnlyList<string> Names { get { lock (GATE) return ORDER.ToArray(); } }
+    public static IReadOnlyList<string> Names => Volatile.Read(ref _order);
 
     /// <summary>Replaces the order; "Default" is kept even when not named.</summary>
     public static void Define(params string[] names)
     {
-        lock (GATE)
-        {
-            ORDER.Clear();
-            ORDER.AddRange(names.Distinct());
-            if (!ORDER.Contains(DEFAULT)) ORDER.Insert(0, DEFAULT);
-        }
+        var order = names.Distinct().ToList();
+        if (!order.Contains(DEFAULT)) order.Insert(0, DEFAULT);
+        lock (GATE) Volatile.Write(ref _order, order.ToArray());
     }
 
     public static int IndexOf(string name)
     {
         name = string.IsNullOrEmpty(name) ? DEFAULT : name;
+        int i = Array.IndexOf(Volatile.Read(ref _order), name);
+        if (i >= 0) return i;
         lock (GATE)
         {
-            int i = ORDER.IndexOf(name);
+            i = Array.IndexOf(_order, name);
             if (i >= 0) return i;
-            ORDER.Add(name);
-            return ORDER.Count - 1;
+            Volatile.Write(ref _order, [.. _order, name]);
+            return _order.Length - 1;
         }
     }
 }

@@ -12,7 +12,8 @@ public sealed class SpriteAtlas
 {
     private const int PAGE_SIZE = 2048;
     private const int PADDING = 2;
-    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    // Read without the lock: a sprite already on a page is found while another thread packs or adds.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly List<(string name, Pixmap pixmap, Vector4 border)> _pending = new();
     private readonly List<GpuTexture> _pages = new();
     private readonly object _gate = new();
@@ -53,9 +54,14 @@ public sealed class SpriteAtlas
         lock (_gate) return _sprites.ContainsKey(name) || _pending.Any(p => p.name == name);
     }
 
-    /// <summary>The sprite called name, or null; packs pending sprites first.</summary>
+    /// <summary>
+    /// The sprite called name, or null. A sprite still pending packs with every other pending one first; one
+    /// already on a page is returned as it is, so a screen's lookups never pack (or wait for) art that other
+    /// threads are adding meanwhile.
+    /// </summary>
     public Sprite Get(string name)
     {
+        if (_sprites.TryGetValue(name, out var packed)) return packed;
         lock (_gate)
         {
             if (_pending.Count > 0) Pack();

@@ -2,9 +2,11 @@ using System.Text.RegularExpressions;
 
 namespace Quorvel.KRShared
 {
-    public static class VersionUtil
+    public static partial class VersionUtil
     {
-        private static readonly Regex NonVersionCharacters = new("[^0-9.]", RegexOptions.Compiled);
+        // Generated at build time rather than compiled on first use, which cost the login tens of milliseconds.
+        [GeneratedRegex("[^0-9.]")]
+        private static partial Regex NonVersionCharacters();
 
         /// <summary>
         /// Reads an app version text as a comparable version. Every character but digits and dots is dropped, so
@@ -14,7 +16,7 @@ namespace Quorvel.KRShared
         public static Version ConvertSemanticToDotnetVersion(string semantic)
         {
             ArgumentNullException.ThrowIfNull(semantic);
-            var cleaned = NonVersionCharacters.Replace(semantic, string.Empty);
+            var cleaned = NonVersionCharacters().Replace(semantic, string.Empty);
             try
             {
                 return Version.Parse(cleaned);

@@ -112,6 +112,43 @@ public class TextAndArtTests
     }
 
     [Fact]
+    public void A_packed_sprite_is_found_without_packing_what_others_add_meanwhile()
+    {
+        var atlas = new SpriteAtlas();
+        atlas.Add("Packed", new Pixmap(8, 8));
+        var packed = atlas.Get("Packed");
+        atlas.Add("Later", new Pixmap(6, 6));
+
+        Assert.Same(packed, atlas.Get("Packed"));
+        Assert.Single(atlas.Pages); // the later one waits for whoever needs it
+        Assert.Equal(6, atlas.Get("Later").Source.Width);
+        Assert.Equal(2, atlas.Pages.Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Sprites_added_and_looked_up_from_many_threads_at_once_all_pack_whole(int seed)
+    {
+        var atlas = new SpriteAtlas();
+        var random = new Random(seed);
+        var sizes = Enumerable.Range(0, 120).Select(_ => (W: random.Next(1, 60), H: random.Next(1, 60))).ToArray();
+        Parallel.For(0, sizes.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            atlas.Add($"S{i}", new Pixmap(sizes[i].W, sizes[i].H));
+            // Look up this one and an earlier one, as screens do while others add their art.
+            var own = atlas.Get($"S{i}");
+            Assert.Equal((sizes[i].W, sizes[i].H), ((int)own.Source.Width, (int)own.Source.Height));
+            var earlier = i / 2;
+            if (atlas.Contains($"S{earlier}"))
+                Assert.NotNull(atlas.Get($"S{earlier}"));
+        });
+        foreach (var (s, i) in sizes.Select((s, i) => (s, i)))
+            Assert.Equal((s.W, s.H), ((int)atlas.Get($"S{i}").Source.Width, (int)atlas.Get($"S{i}").Source.Height));
+    }
+
+    [Fact]
     public void Demo_scene_draws_its_sprites_and_glyphs_in_few_batches()
     {
         using var ui = new UiTestScene();

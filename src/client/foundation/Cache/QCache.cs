@@ -54,15 +54,22 @@ namespace Quorvel.Utility.Cache
         {
             // The stored entries read their JSON side by side: one after another they took a third of a second,
             // which the first screen waited for.
-            Parallel.Invoke(
-                () => OurProfile = Stored<PlayerProfile>("OurProfile"),
-                () => EnemyProfile = Stored<PlayerProfile>("EnemyProfile"),
-                () => GameParam = Stored<GameParam>("GameParam"),
-                () => GeneralConfig = Stored<PreGameConfig>("GeneralConfig"),
-                () => TutorialSteps = Stored<TutorialSteps>("TutorialSteps"),
-                () => ShopConfig = Stored<StoreConfig>("ShopConfig"),
-                () => OffersConfig = Stored<OffersConfig>("OffersConfig"),
-                () => LeaderboardData = Stored<LeaderBoardResponse>("LeaderBoardResponse"));
+            var ourProfile = Read<PlayerProfile>("OurProfile");
+            var enemyProfile = Read<PlayerProfile>("EnemyProfile");
+            var gameParam = Read<GameParam>("GameParam");
+            var generalConfig = Read<PreGameConfig>("GeneralConfig");
+            var tutorialSteps = Read<TutorialSteps>("TutorialSteps");
+            var shopConfig = Read<StoreConfig>("ShopConfig");
+            var offersConfig = Read<OffersConfig>("OffersConfig");
+            var leaderboardData = Read<LeaderBoardResponse>("LeaderBoardResponse");
+            OurProfile = ourProfile.GetAwaiter().GetResult();
+            EnemyProfile = enemyProfile.GetAwaiter().GetResult();
+            GameParam = gameParam.GetAwaiter().GetResult();
+            GeneralConfig = generalConfig.GetAwaiter().GetResult();
+            TutorialSteps = tutorialSteps.GetAwaiter().GetResult();
+            ShopConfig = shopConfig.GetAwaiter().GetResult();
+            OffersConfig = offersConfig.GetAwaiter().GetResult();
+            LeaderboardData = leaderboardData.GetAwaiter().GetResult();
             NetworkState = InMemory(new NetworkStateData(Network.NetworkState.NoRequest, "QCache"));
             Battle = InMemory(new CacheBattle());
             LinkAccountResult = InMemory((LinkedAccountType.None, false));
@@ -90,7 +97,9 @@ namespace Quorvel.Utility.Cache
         public static CacheObject<List<PhysicalReward>> GetPhysicalRewards(Owner owner) =>
             owner == Owner.ours ? PhysicalRewards : TheirsPhysicalRewards;
 
-        private static CacheObject<T> Stored<T>(string name) => new CacheObjectWithStoredValue<T>(name);
+        // The reader touches nothing of this class: the class's own set-up runs it and waits for it, and a worker
+        // reaching for the class meanwhile would wait for that set-up in turn.
+        private static Task<CacheObject<T>> Read<T>(string name) => Task.Run(() => (CacheObject<T>)new CacheObjectWithStoredValue<T>(name));
         private static CacheObject<T> InMemory<T>(T value) => new CacheObjectWithDefaultValue<T>(value);
     }
 }

@@ -37,6 +37,8 @@ public static class Program
             Console.Error.WriteLine(GameOptions.USAGE);
             return EXIT_USAGE;
         }
+        // No collection until the switch to the menu waits: a start's collections paused the main thread too.
+        var holdingCollector = !options.Host.Help && options.PaintPicturesSeed == null && options.Scene == null && StartUpCollector.Hold();
         // The built-in server starts first: the login waits for it, and nothing else here needs it.
         var dataFolder = options.Host.DataDir != null ? new AppDataFolder(options.Host.DataDir) : AppDataFolder.ForApp(World.COMPANY, World.PRODUCT);
         var opensWindow = !options.Host.Help && options.PaintPicturesSeed == null;
@@ -118,6 +120,16 @@ public static class Program
                 // A server that fails, before it listens or while it loads, ends the run: its start says why.
                 _ = serverStart?.ContinueWith(_ => world.MainThread.Post(world.Quit), TaskContinuationOptions.OnlyOnFaulted);
                 LoginGame.Configure(world, endpoint);
+                if (holdingCollector)
+                {
+                    var transition = SOSceneTransition.Instance;
+                    void Collect()
+                    {
+                        transition.WaitBegan -= Collect;
+                        StartUpCollector.Release();
+                    }
+                    transition.WaitBegan += Collect;
+                }
                 world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
 
                 // A check run waits for its scene; any other run says when the menu is up.

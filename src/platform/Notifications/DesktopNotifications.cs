@@ -32,7 +32,8 @@ public sealed class FreedesktopNotifications : IDesktopNotifications, IDisposabl
     private const int DEFAULT_TIMEOUT = -1;
     private const byte NORMAL_URGENCY = 1;
 
-    private readonly string _address;
+    // Found on first use: finding the session bus may ask the X server, which a game start should not wait for.
+    private readonly Lazy<string> _address;
     private readonly string _appName;
     private readonly SemaphoreSlim _gate = new(1, 1);
     private readonly List<uint> _shown = new();
@@ -45,7 +46,7 @@ public sealed class FreedesktopNotifications : IDesktopNotifications, IDisposabl
     public FreedesktopNotifications(string appName, string address = null)
     {
         _appName = appName;
-        _address = address ?? DBusAddress.Session;
+        _address = address != null ? new Lazy<string>(address) : new Lazy<string>(() => DBusAddress.Session);
     }
 
     public string LastFailure { get; private set; }
@@ -177,7 +178,7 @@ public sealed class FreedesktopNotifications : IDesktopNotifications, IDisposabl
     /// <summary>The open connection, made (with the service's capabilities read) when there is none; null when the bus cannot be reached.</summary>
     private async Task<DBusConnection> ConnectedAsync()
     {
-        if (_address == null)
+        if (_address.Value == null)
         {
             LastFailure = "there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set)";
             return null;
@@ -187,7 +188,7 @@ public sealed class FreedesktopNotifications : IDesktopNotifications, IDisposabl
         {
             if (_connection != null)
                 return _connection;
-            var connection = new DBusConnection(_address);
+            var connection = new DBusConnection(_address.Value);
             try
             {
                 await connection.ConnectAsync();

@@ -52,6 +52,29 @@ public class QCacheTests : FoundationTest
         Assert.Equal("Nima", QCache.OurProfile.Value.username);
     }
 
+    [Theory]
+    [InlineData("{\"username\":\"Nima\"}", "{\"username\":\"Sara\"}", "Sara")]
+    [InlineData("{\"username\":\"Nima\"}", null, "Nima")]
+    [InlineData("{broken", null, null)]
+    public async Task An_entry_parsed_ahead_reads_as_one_parsed_in_turn_and_a_text_changed_meanwhile_is_read_again(
+        string stored, string changedTo, string username)
+    {
+        Prefs.SetString("[CachedValue]EnemyProfile", stored);
+        var ahead = CacheObjectWithStoredValue<PlayerProfile>.ParseAhead("EnemyProfile");
+        await ahead;
+        if (changedTo != null)
+            Prefs.SetString("[CachedValue]EnemyProfile", changedTo);
+
+        var entry = new CacheObjectWithStoredValue<PlayerProfile>("EnemyProfile", ahead);
+
+        // A text that does not read is logged as ever, and the shipped default stands in.
+        var corrupt = username == null;
+        Assert.Equal(corrupt, PlatformMessages.Any(m => m.Contains("EnemyProfile cache object could not be deserialized", StringComparison.Ordinal)));
+        Assert.NotNull(entry.Value);
+        if (!corrupt)
+            Assert.Equal(username, entry.Value.username);
+    }
+
     [Fact]
     public void The_entries_stand_in_their_fixed_order()
     {

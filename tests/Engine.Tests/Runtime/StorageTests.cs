@@ -82,26 +82,6 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void Writing_the_value_already_stored_saves_nothing()
-    {
-        var prefs = new PreferenceStore(File, _log);
-        prefs.SetFloat("MusicVolume", 1);
-        prefs.SetString("Name", "Sara");
-        Assert.True(prefs.Save());
-        int saves = 0;
-        prefs.Saved += () => saves++;
-
-        prefs.SetFloat("MusicVolume", 1);
-        prefs.SetString("Name", "Sara");
-        Assert.True(prefs.Save());
-        Assert.Equal(0, saves);
-
-        prefs.SetInt("MusicVolume", 1); // the same number of another kind is a change
-        Assert.True(prefs.Save());
-        Assert.Equal(1, saves);
-    }
-
-    [Fact]
     public void The_data_folder_and_what_is_written_in_it_are_the_users_only()
     {
         if (OperatingSystem.IsWindows())

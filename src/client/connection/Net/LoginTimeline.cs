@@ -84,8 +84,9 @@ namespace Quorvel.KRClient
         {
             var at = string.Join(", ", LANDMARKS.Select(l => string.Format(CultureInfo.InvariantCulture, "{0} {1:F0} ms", l, PassedAt(l))));
             return string.Format(CultureInfo.InvariantCulture,
-                "start-up {0:F0} ms: configuration {1:F0} ms, login {2:F0} ms, images {3:F0} ms; at {4}; timed waits {5:F0} ms",
-                totalMilliseconds, Milliseconds(CONFIGURATION), Milliseconds(LOGIN), Milliseconds(IMAGES), at, WaitedMilliseconds);
+                "start-up {0:F0} ms: configuration {1:F0} ms, login {2:F0} ms, images {3:F0} ms; at {4}; timed waits {5:F0} ms; collector pauses {6:F0} ms",
+                totalMilliseconds, Milliseconds(CONFIGURATION), Milliseconds(LOGIN), Milliseconds(IMAGES), at, WaitedMilliseconds,
+                GC.GetTotalPauseDuration().TotalMilliseconds);
         }
 
         public static void Reset()

@@ -19,6 +19,9 @@ namespace Quorvel.KRClient
 
         public event Action<SceneName> OnLoaded;
 
+        /// <summary>Raised as a switch begins its one-second wait: work that may hold the game up a moment costs nothing there.</summary>
+        public event Action WaitBegan;
+
         private SceneLoad _loadOp;
         public string _sceneLabel = "Scenes";
         private bool _isInTransition;
@@ -66,6 +69,7 @@ namespace Quorvel.KRClient
             elements?.GetElement<IWaitingOverlay>()?.EnableOverlay(true);
             if (showOverlay)
                 elements?.GetElement<IWaitingOverlay>()?.EnableOverlay(false);
+            WaitBegan?.Invoke();
             yield return Wait.Seconds(SWITCH_WAIT_SECONDS);
             LoginTimeline.Waited(SWITCH_WAIT_SECONDS);
             var location = _locations.FirstOrDefault(l => l.PrimaryKey.Contains(target.ToString(), StringComparison.Ordinal));

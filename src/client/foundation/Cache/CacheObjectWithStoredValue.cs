@@ -10,16 +10,34 @@ namespace Quorvel.Utility.Cache
     {
         private const string SECTION = "CacheObject";
         private readonly string _name;
+        private readonly Task<Parsed> _ahead;
 
-        public CacheObjectWithStoredValue(string name)
+        /// <summary>A stored text and what reading it as JSON gave: the value, or the reader's failure.</summary>
+        public readonly record struct Parsed(string Text, T Value, Newtonsoft.Json.JsonException Error);
+
+        /// <param name="ahead">The stored text parsed on another core (<see cref="ParseAhead"/>); used when the text is still the one stored.</param>
+        public CacheObjectWithStoredValue(string name, Task<Parsed> ahead = null)
         {
             _name = name;
+            _ahead = ahead;
             if (!LoadFromPrefs()) LoadRawFromResources();
             // Subscribed last, so loading never writes back, and first, so the store is current for every screen.
             OnChanged += UpdatePrefs;
         }
 
-        private string Key => "[CachedValue]" + _name;
+        /// <summary>
+        /// Starts reading the stored text of an entry as JSON on another core, for the entry made later with it. The
+        /// work touches only the preference store and the JSON reader, so it may run while the cache class is set up.
+        /// </summary>
+        public static Task<Parsed> ParseAhead(string name) => Task.Run(() =>
+        {
+            var text = ClientEnvironment.Prefs.GetString(KeyOf(name), null);
+            return string.IsNullOrEmpty(text) ? new Parsed(text, default, null) : Parse(text);
+        });
+
+        private static string KeyOf(string name) => "[CachedValue]" + name;
+
+        private string Key => KeyOf(_name);
         private string ResourcesLocation => "CacheDefaultValues/" + _name;
 
         private bool LoadFromPrefs()
@@ -58,18 +76,20 @@ namespace Quorvel.Utility.Cache
 
         private bool SetValueFromJson(string json)
         {
-            T value;
-            try
+            var parsed = _ahead?.GetAwaiter().GetResult() is { } ahead && ahead.Text == json ? ahead : Parse(json);
+            if (parsed.Error != null)
             {
-                value = Serializer.FromJson<T>(json);
-            }
-            catch (Newtonsoft.Json.JsonException e)
-            {
-                Log.Error(_name + " cache object could not be deserialized, with error \"" + e.Message + "\"", SECTION);
+                Log.Error(_name + " cache object could not be deserialized, with error \"" + parsed.Error.Message + "\"", SECTION);
                 return false;
             }
-            Value = value;
+            Value = parsed.Value;
             return true;
+        }
+
+        private static Parsed Parse(string json)
+        {
+            try { return new Parsed(json, Serializer.FromJson<T>(json), null); }
+            catch (Newtonsoft.Json.JsonException e) { return new Parsed(json, default, e); }
         }
 
         private void UpdatePrefs() => Store(Serializer.ToJson(Value));

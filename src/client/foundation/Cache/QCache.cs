@@ -52,24 +52,25 @@ namespace Quorvel.Utility.Cache
         /// <summary>Builds every entry anew; tests start over with it.</summary>
         internal static void Create()
         {
-            // The stored entries read their JSON side by side: one after another they took a third of a second,
-            // which the first screen waited for.
-            var ourProfile = Read<PlayerProfile>("OurProfile");
-            var enemyProfile = Read<PlayerProfile>("EnemyProfile");
-            var gameParam = Read<GameParam>("GameParam");
-            var generalConfig = Read<PreGameConfig>("GeneralConfig");
-            var tutorialSteps = Read<TutorialSteps>("TutorialSteps");
-            var shopConfig = Read<StoreConfig>("ShopConfig");
-            var offersConfig = Read<OffersConfig>("OffersConfig");
-            var leaderboardData = Read<LeaderBoardResponse>("LeaderBoardResponse");
-            OurProfile = ourProfile.GetAwaiter().GetResult();
-            EnemyProfile = enemyProfile.GetAwaiter().GetResult();
-            GameParam = gameParam.GetAwaiter().GetResult();
-            GeneralConfig = generalConfig.GetAwaiter().GetResult();
-            TutorialSteps = tutorialSteps.GetAwaiter().GetResult();
-            ShopConfig = shopConfig.GetAwaiter().GetResult();
-            OffersConfig = offersConfig.GetAwaiter().GetResult();
-            LeaderboardData = leaderboardData.GetAwaiter().GetResult();
+            // The stored texts are parsed side by side (one after another they took a third of a second, which the
+            // first screen waited for); the entries are still made one after another, each completing its load,
+            // and so its first-start write, before the next.
+            var ourProfile = CacheObjectWithStoredValue<PlayerProfile>.ParseAhead("OurProfile");
+            var enemyProfile = CacheObjectWithStoredValue<PlayerProfile>.ParseAhead("EnemyProfile");
+            var gameParam = CacheObjectWithStoredValue<GameParam>.ParseAhead("GameParam");
+            var generalConfig = CacheObjectWithStoredValue<PreGameConfig>.ParseAhead("GeneralConfig");
+            var tutorialSteps = CacheObjectWithStoredValue<TutorialSteps>.ParseAhead("TutorialSteps");
+            var shopConfig = CacheObjectWithStoredValue<StoreConfig>.ParseAhead("ShopConfig");
+            var offersConfig = CacheObjectWithStoredValue<OffersConfig>.ParseAhead("OffersConfig");
+            var leaderboardData = CacheObjectWithStoredValue<LeaderBoardResponse>.ParseAhead("LeaderBoardResponse");
+            OurProfile = Stored("OurProfile", ourProfile);
+            EnemyProfile = Stored("EnemyProfile", enemyProfile);
+            GameParam = Stored("GameParam", gameParam);
+            GeneralConfig = Stored("GeneralConfig", generalConfig);
+            TutorialSteps = Stored("TutorialSteps", tutorialSteps);
+            ShopConfig = Stored("ShopConfig", shopConfig);
+            OffersConfig = Stored("OffersConfig", offersConfig);
+            LeaderboardData = Stored("LeaderBoardResponse", leaderboardData);
             NetworkState = InMemory(new NetworkStateData(Network.NetworkState.NoRequest, "QCache"));
             Battle = InMemory(new CacheBattle());
             LinkAccountResult = InMemory((LinkedAccountType.None, false));
@@ -97,9 +98,8 @@ namespace Quorvel.Utility.Cache
         public static CacheObject<List<PhysicalReward>> GetPhysicalRewards(Owner owner) =>
             owner == Owner.ours ? PhysicalRewards : TheirsPhysicalRewards;
 
-        // The reader touches nothing of this class: the class's own set-up runs it and waits for it, and a worker
-        // reaching for the class meanwhile would wait for that set-up in turn.
-        private static Task<CacheObject<T>> Read<T>(string name) => Task.Run(() => (CacheObject<T>)new CacheObjectWithStoredValue<T>(name));
+        private static CacheObject<T> Stored<T>(string name, Task<CacheObjectWithStoredValue<T>.Parsed> ahead) =>
+            new CacheObjectWithStoredValue<T>(name, ahead);
         private static CacheObject<T> InMemory<T>(T value) => new CacheObjectWithDefaultValue<T>(value);
     }
 }

@@ -78,8 +78,6 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            // Writing the value already there changes nothing to save (the volumes write theirs at every start).
-            if (_values.TryGetValue(key, out var old) && old == value) return;
             _values[key] = value;
             _dirty = true;
         }

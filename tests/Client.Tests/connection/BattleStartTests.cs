@@ -52,7 +52,11 @@ public class BattleStartTests : ConnectionTest
     [Fact]
     public void A_switch_blocks_input_waits_a_second_loads_and_announces_the_scene()
     {
+        var waits = new List<SceneName>();
+        _transition.WaitBegan += () => waits.Add(_transition.Current);
         _transition.SwitchScene(SceneName.MenuScene, showOverlay: false, loadSync: true);
+        Assert.NotEqual([SceneName.MenuScene], waits); // its wait began, in the scene it leaves
+        Assert.Single(waits);
         Assert.True(_elements.Overlay.IsOpen);
         Assert.True(_elements.Overlay.Invisible);
         Assert.True(FullScreenLoadingUI.IsClosed);
@@ -64,6 +68,7 @@ public class BattleStartTests : ConnectionTest
         Assert.Equal(SceneName.MenuScene, _transition.Current);
         Assert.False(_transition.IsInTransition());
         Assert.False(_elements.Overlay.IsOpen);
+        Assert.Single(waits);
     }
 
     [Fact]

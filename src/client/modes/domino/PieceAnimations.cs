@@ -28,7 +28,17 @@ namespace Assets.Scripts.Gameplay
             Scale(idle, (0, 1));
             controller.AddState(Domino.IDLE, idle);
 
-            var entrance = Appear(Domino.ENTRANCE, 0.4f, 0.5f, Alpha, Scale);
+            // A piece that comes into view is whole again: one that dissolved at the last submit comes back for the
+            // next hand, and its material would otherwise still be burnt away (only its shadow would show).
+            void Whole(AnimationClip clip) => clip.AddCurve((_, on) => model.SetFloat(DominoModel.ENABLE_DISSOLVE, on), new Curve(false, (0, 0)));
+            AnimationClip Appearing(string name, float length, float fromScale)
+            {
+                var clip = Appear(name, length, fromScale, Alpha, Scale);
+                Whole(clip);
+                return clip;
+            }
+
+            var entrance = Appearing(Domino.ENTRANCE, 0.4f, 0.5f);
             var exit = Vanish(Domino.EXIT, 0.3f, 0.5f, Alpha, Scale);
             domino.enteranceAnimClip = entrance;
             domino.exitAnimClip = exit;
@@ -44,9 +54,9 @@ namespace Assets.Scripts.Gameplay
             AddTriggered(controller, Vanish(Domino.HIDE, 0.25f, 1, Alpha, Scale));
             AddTriggered(controller, Vanish(Domino.CLASSIC_HIDE, 0.25f, 0.8f, Alpha, Scale));
             AddTriggered(controller, complete, backToIdle: true);
-            AddTriggered(controller, Appear(DominoTemplate.ENTRANCE_CLASSIC, 0.35f, 0.7f, Alpha, Scale), backToIdle: true);
+            AddTriggered(controller, Appearing(DominoTemplate.ENTRANCE_CLASSIC, 0.35f, 0.7f), backToIdle: true);
             foreach (var trigger in DominoTemplate.SUBMIT_TRIGGERS)
-                AddTriggered(controller, trigger.Contains("Explode") ? Vanish(trigger, 0.5f, 1.6f, Alpha, Scale) : Appear(trigger, 0.4f, 0.6f, Alpha, Scale),
+                AddTriggered(controller, trigger.Contains("Explode") ? Vanish(trigger, 0.5f, 1.6f, Alpha, Scale) : Appearing(trigger, 0.4f, 0.6f),
                     backToIdle: !trigger.Contains("Explode"));
 
             controller.Layers.Add(new AnimatorLayer("Pin"));

@@ -286,6 +286,24 @@ public sealed class DominoTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_that_dissolved_at_a_submit_is_whole_again_when_it_enters_with_the_next_hand()
+    {
+        Start((5, 2));
+        var piece = Hand[0];
+        piece.DissolveAndHide();
+        _kit.StepSeconds(1);
+        Assert.Equal(1, piece.dominoRenderer.Material.GetFloat(Material.DISSOLVE));
+
+        _parts.Board.RollResponseRecieved = true;
+        piece.PlayEnteranceAnimation();
+        piece.SetDominoValueWithDelay((3, 3));
+        _kit.StepSeconds(1);
+
+        Assert.Equal(Domino.IDLE, piece.anim.CurrentStateName);
+        Assert.Equal(0, piece.dominoRenderer.Material.GetFloat(Material.DISSOLVE));
+    }
+
+    [Fact]
     public void A_submitted_picture_loses_its_animator_and_piece_behaviour()
     {
         var node = DominoTemplate.Build(DominoSet.ArtKitSkin());

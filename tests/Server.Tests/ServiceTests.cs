@@ -54,6 +54,24 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal(lastName, (await TestServer.LoginAsync(back, hid)).playerProfile.username);
     }
 
+    [Fact]
+    public async Task AFilePortInUseIsSaidOnceWithCode1()
+    {
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+
+        await using var refused = ServerProcess.Start(_data, "--file-port", port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.False(await refused.ListeningAsync());
+        var (code, _, errors) = await refused.ExitAsync();
+
+        // The taken port is said once, by the program; the log's own lines before it tell of the start, none of an error.
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1, code);
+        Assert.StartsWith("could not start: ", lines[^1]);
+        Assert.DoesNotContain(lines[..^1], l => l.Contains(" error ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("empty")]
     [InlineData("truncated")]

@@ -286,6 +286,7 @@ public sealed class HttpsFileServer : IAsyncDisposable
     private sealed class KestrelLog(ServerLog log) : ILoggerProvider, ILogger
     {
         private const string BAD_REQUESTS = "Microsoft.AspNetCore.Server.Kestrel.BadRequests";
+        private const string HOST_START_FAULTED = "HostedServiceStartupFaulted";
 
         public ILogger CreateLogger(string categoryName) => categoryName == BAD_REQUESTS ? new BadRequests(log) : this;
 
@@ -297,7 +298,9 @@ public sealed class HttpsFileServer : IAsyncDisposable
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception exception, Func<TState, Exception, string> formatter)
         {
-            if (logLevel < LogLevel.Warning)
+            // The host's own report of a failed start: the failure reaches the caller of StartAsync, which tries a
+            // free port again or reports it itself, so it would be said twice, or said for a start that then worked.
+            if (logLevel < LogLevel.Warning || eventId.Name == HOST_START_FAULTED)
                 return;
             var line = "file server: " + formatter(state, exception) + (exception == null ? "" : " (" + exception.Message + ")");
             if (logLevel >= LogLevel.Error)

@@ -28,13 +28,13 @@ namespace Assets.Scripts.Gameplay
             Scale(idle, (0, 1));
             controller.AddState(Domino.IDLE, idle);
 
+            void Dissolving(AnimationClip clip, float on) => clip.AddCurve((_, v) => model.SetFloat(DominoModel.ENABLE_DISSOLVE, v), new Curve(false, (0, on)));
             // A piece that comes into view is whole again: one that dissolved at the last submit comes back for the
             // next hand, and its material would otherwise still be burnt away (only its shadow would show).
-            void Whole(AnimationClip clip) => clip.AddCurve((_, on) => model.SetFloat(DominoModel.ENABLE_DISSOLVE, on), new Curve(false, (0, 0)));
             AnimationClip Appearing(string name, float length, float fromScale)
             {
                 var clip = Appear(name, length, fromScale, Alpha, Scale);
-                Whole(clip);
+                Dissolving(clip, 0);
                 return clip;
             }
 
@@ -43,7 +43,7 @@ namespace Assets.Scripts.Gameplay
             domino.enteranceAnimClip = entrance;
             domino.exitAnimClip = exit;
             var dissolve = new AnimationClip(Domino.DISSOLVE, 0.8f);
-            dissolve.AddCurve((_, on) => model.SetFloat(DominoModel.ENABLE_DISSOLVE, on), new Curve(false, (0, 1)));
+            Dissolving(dissolve, 1);
             dissolve.AddCurve((_, d) => model.SetFloat(DominoModel.DISSOLVE, d), new Curve(false, (0, -1), (0.8f, 1)));
             var complete = new AnimationClip(Domino.CLASSIC_COMPLETE, 0.6f);
             Scale(complete, (0, 1), (0.25f, 1.25f), (0.6f, 1));

@@ -122,6 +122,42 @@ public sealed class FortuneWheelTests : RewardTest
     }
 
     [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(60_000, -1)]
+    [InlineData(60_000, 60_000)]
+    public void A_premium_wheel_offers_its_purchase_whatever_the_free_wheels_times(double free, double withAd)
+    {
+        Profile(p => (p.nextFortuneWheelTimestamp, p.nextFortuneWheelWithAdTimestamp) = (Now + free, Now + withAd));
+        var wheel = Open(FortuneWheelType.Premium);
+        Kit.StepSeconds(2.5);
+        Assert.Equal((true, true, false, false), Shown(wheel));
+    }
+
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(60_000, -1)]
+    [InlineData(60_000, 60_000)]
+    public void A_premium_spin_claimed_as_a_reward_shows_no_button_until_its_roll_stops_then_only_the_claim(double free, double withAd)
+    {
+        Profile(p => (p.nextFortuneWheelTimestamp, p.nextFortuneWheelWithAdTimestamp) = (Now + free, Now + withAd));
+        // As the claim does it: the wheel opens and is told of the purchase before its first frame.
+        var wheel = WheelTemplates.Premium.Open().Node.GetComponentInChildren<FortuneWheel>(true);
+        wheel.FromUnconsumedPanel();
+        wheel.PurchaseSuccessful();
+        Receive(ServerRoutes.FortuneWheel, Reply(2));
+        for (var t = 0f; t < 2 + WheelTemplates.SPIN_SECONDS - 0.2f; t += 0.5f)
+        {
+            Kit.StepSeconds(0.5);
+            Assert.Equal((false, false, false, false), Shown(wheel));
+        }
+        Kit.StepSeconds(0.5);
+        Assert.Equal((false, false, false, true), Shown(wheel));
+    }
+
+    private static (bool Close, bool Purchase, bool SpinAgain, bool Claim) Shown(FortuneWheel wheel) =>
+        (wheel.closeButton.ActiveSelf, wheel.purchaseButton.ActiveSelf, wheel.spinAgainButton.Node.ActiveSelf, wheel.claimButton.Node.ActiveSelf);
+
+    [Theory]
     [InlineData(8)]
     [InlineData(-1)]
     [InlineData(100)]

@@ -144,6 +144,26 @@ public sealed class ProfilePanelTests : SocialTest
     }
 
     [Fact]
+    public void A_bio_saved_and_a_new_name_show_on_the_open_profile_and_a_choice_not_yet_sent_stays()
+    {
+        var panel = OpenOwn();
+        panel.provinceDropdown.dropdown.Value = 8;
+        panel.Node.GetComponentsInChildren<Button>().Single(b => b.Node.Name == "EditButton").Click();
+        Kit.StepSeconds(0.3f);
+        var edit = Kit.World.FindObjectsOfType<EditProfilePanel>().Single();
+        edit.bioInputField.Text = "played all night";
+        edit.OnClick_ConfirmChanges();
+        Kit.StepSeconds(0.3f);
+        Assert.Equal("played all night", panel.bioInputField.Text);
+
+        QCache.OurProfile.Value.username = "Checker";
+        QCache.OurProfile.Value = QCache.OurProfile.Value;
+        Kit.Step();
+        Assert.Equal("Checker", panel.playerName.Text);
+        Assert.Equal("تهران", panel.provinceDropdown.SelectedText);
+    }
+
+    [Fact]
     public void Another_players_profile_is_fetched_by_the_cached_rival_id_and_drawn_when_it_arrives()
     {
         Utilities.OpenProfile(OTHER, null);

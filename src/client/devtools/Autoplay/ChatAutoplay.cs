@@ -9,7 +9,8 @@ namespace Quorvel.KRClient.DevTools
 {
     /// <summary>
     /// The chat checked end to end: the menu's chat page, the global room, one line typed and sent, and done
-    /// once the line has come back from the server into the conversation.
+    /// once the line has come back from the server into the conversation and grown to its full size there, so the
+    /// last frame shows it as the player reads it.
     /// </summary>
     public sealed class ChatAutoplay : IAutoplayMode
     {
@@ -64,7 +65,7 @@ namespace Quorvel.KRClient.DevTools
 
         private void StepInConversation(World world, AutoPlayer player, ChatPanel panel)
         {
-            if (panel.layoutRoot.Node.GetComponentsInChildren<ChatLine>().Any(l => l.Text == LINE && l.Hid == G.playerProfile?.hid))
+            if (panel.layoutRoot.Node.GetComponentsInChildren<ChatLine>().Any(l => l.Text == LINE && l.Hid == G.playerProfile?.hid && l.Node.LocalScale.X >= 1))
             {
                 Stage = "the line came back";
                 IsDone = true;

@@ -227,7 +227,9 @@ namespace Quorvel.KRClient.Economy
         private IEnumerator Buttons(float delay)
         {
             yield return Wait.Seconds(delay);
-            if (!this.IsAlive())
+            // The premium wheel's buttons follow its purchase, not the free wheel's times: the purchase shows until a
+            // spin is bought (which hides it for good) and the claim once the bought roll has stopped.
+            if (!this.IsAlive() || type == FortuneWheelType.Premium)
                 yield break;
             if (type == FortuneWheelType.GrandPrize)
                 Show(normal: false, again: false, claim: true);

@@ -83,7 +83,10 @@ namespace Quorvel.KRClient.Social
             }
             FillChoices();
             if (owner == Owner.ours)
+            {
                 xpBar?.SetValueManually(QCache.OurProfile.Value?.xp ?? 0);
+                QCache.OurProfile.OnChanged += ShowNameAndBio;
+            }
             MenuState.Instance?.ShowTopBar(false);
         }
 
@@ -91,7 +94,10 @@ namespace Quorvel.KRClient.Social
         {
             MenuState.Instance?.ShowTopBar(true);
             if (owner == Owner.ours)
+            {
+                QCache.OurProfile.OnChanged -= ShowNameAndBio;
                 UpdatePersonalInfoOnServer();
+            }
             if (_listening)
             {
                 QCache.EnemyProfile.OnChanged -= InitPlayerInfo;
@@ -122,11 +128,23 @@ namespace Quorvel.KRClient.Social
                 node.SetActive(true);
             if (profile == null)
                 return;
-            playerName?.ShowPlayerText(profile.username);
-            bioInputField?.ShowPlayerText(profile.bio);
+            ShowNameAndBio();
             if (xpText != null)
                 xpText.Text = profile.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             StartRoutine(ShowPersonalInfoSoon(profile.personalInfo));
+        }
+
+        /// <summary>
+        /// The name and bio again, after the player changed them from the open panel (the edit panel, a rename's answer).
+        /// The choices are left as they are: they go to the server only when the panel closes.
+        /// </summary>
+        public void ShowNameAndBio()
+        {
+            var profile = Profile;
+            if (profile == null)
+                return;
+            playerName?.ShowPlayerText(profile.username);
+            bioInputField?.ShowPlayerText(profile.bio);
         }
 
         private System.Collections.IEnumerator ShowPersonalInfoSoon(PersonalInfo info)

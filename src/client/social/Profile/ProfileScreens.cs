@@ -71,7 +71,7 @@ namespace Quorvel.KRClient.Social
             {
                 ui.xpBar = CurrencyViews.XpBar(header, 200, 10);
                 ui.xpBar.Node.Rect().Anchor(AnchorPreset.BottomLeft, 200, 10, 170, 56);
-                MenuPanels.TermButton(header, "EditButton", SocialTexts.EDIT, "Secondary", () => EditProfile.Open())
+                MenuPanels.TermButton(header, "EditButton", SocialTexts.EDIT, "Secondary", () => EditProfile.Open().OnClose += _ => ui.ShowNameAndBio())
                     .Node.Rect().Anchor(AnchorPreset.BottomLeft, 130, 44, 170, 10);
                 MenuPanels.TermButton(header, "RenameButton", SocialTexts.RENAME, "Secondary", () => PlayerName.Open())
                     .Node.Rect().Anchor(AnchorPreset.BottomLeft, 140, 44, 310, 10);

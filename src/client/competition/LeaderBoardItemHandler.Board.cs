@@ -41,8 +41,8 @@ namespace Quorvel.KRClient.Competition
         /// <summary>Whether the player won the last board game: the board's flag, set when its result shows; the scroll to the own row clears it.</summary>
         public static bool IsWinnerInLastGame
         {
-            get => Assets.Scripts.Gameplay.Board.isWinnerInLastGame;
-            set => Assets.Scripts.Gameplay.Board.isWinnerInLastGame = value;
+            get => BoardHooks.WonLastGame;
+            set => BoardHooks.WonLastGame = value;
         }
 
         // A board that arrived while the screen was hidden: it is built when the screen shows again.

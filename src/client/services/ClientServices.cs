@@ -31,11 +31,10 @@ namespace Quorvel.KRClient
         /// <summary>Removes the process's service objects and the scheduled notifications, as a new process starts without them.</summary>
         internal static void Reset()
         {
-            Component[] live = { LogStoring.Instance, NotificationHandler.Instance, NotificationNotice.Instance, AnalyticsFPS.Instance };
+            Component[] live = { NotificationHandler.Instance, NotificationNotice.Instance, AnalyticsFPS.Instance };
             foreach (var component in live)
                 if (component.IsAlive())
                     component.Node.DestroyNow();
-            LogStoring.ForgetInstance();
             NotificationHandler.ForgetInstance();
             NotificationNotice.ForgetInstance();
             AnalyticsFPS.ForgetInstance();

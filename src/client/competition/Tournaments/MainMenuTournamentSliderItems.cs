@@ -260,7 +260,7 @@ public sealed class MainMenuTournamentSliderItems : Component, IEndDragHandler
         else
         {
             endTimeTournament = t.endTime;
-            Board.isWinnerInLastGame = false;
+            BoardHooks.WonLastGame = false;
         }
     }
 

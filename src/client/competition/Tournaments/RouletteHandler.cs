@@ -239,7 +239,7 @@ namespace Quorvel.KRClient.Competition
             }
             else
             {
-                Board.isWinnerInLastGame = false;
+                BoardHooks.WonLastGame = false;
                 activeTournamentId = t.tournamentId;
                 activeTournamentType = t.type;
                 endTimeTournament = t.endTime;

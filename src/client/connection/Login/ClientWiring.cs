@@ -27,6 +27,7 @@ namespace Quorvel.KRClient
             FrameworkPopups.PlayerProfile = parent => Social.ProfileScreens.OpenTheirs(parent);
             AppHooks.App = new LoginAppSide();
             MenuState.Live = () => MainMenu.Instance;
+            BoardHooks.Live = () => Assets.Scripts.Gameplay.Board.Instance;
             TutorialHooks.Loaded = () => SOTutorialEventHandler.Loaded;
             TutorialHooks.Ensure = SOTutorialEventHandler.Ensure;
             FeatureHooks.IsGlobalVersion = () => LoginPage.IsGlobalVersion;

@@ -1,3 +1,4 @@
+using Dominoes.Engine.Runtime;
 using Quorvel.KRClient.Competition;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRClient.UI;
@@ -26,6 +27,9 @@ namespace Quorvel.KRClient
             new ThreadManager().Shutdown();
             GameController.ForgetInstance();
             GameController.GameInitializeState = GameController.InitializeState.Started;
+            if (LogStoring.Instance.IsAlive())
+                LogStoring.Instance.Node.DestroyNow();
+            LogStoring.ForgetInstance();
             ClientServices.Reset();
             ConfigAssets.UnloadAll();
             ServerTime.Reset();

@@ -32,13 +32,16 @@ namespace Quorvel.KRClient.Economy
         private static T Handler<T>(string name) where T : PurchaseHandler, new() =>
             ConfigAssets.FindAll<T>().FirstOrDefault() ?? ConfigAssets.Create<T>(name);
 
+        /// <summary>What a battle scene's main button opens for a roll the player cannot pay: set once the shop is installed.</summary>
+        public static IBoardShop BoardShop { get; set; }
+
         /// <summary>Terms, art and the shared shop panel of a world; the menu scene and the battle scenes call it.</summary>
         public static void Install(World world)
         {
             ShopArt.Install();
             ShopTexts.Install(world.Localizer);
             UIComponentReferences.Instance?.Set<ShopView>(ShopPanel);
-            Assets.Scripts.Gameplay.GamePlayMainButton.Shop ??= new GemShopOpener();
+            BoardShop ??= new GemShopOpener();
         }
 
         // ---- the page ----
@@ -762,8 +765,14 @@ namespace Quorvel.KRClient.Economy
         });
     }
 
+    /// <summary>What the board's main button opens for a roll the player cannot pay.</summary>
+    public interface IBoardShop
+    {
+        void OpenAtGems();
+    }
+
     /// <summary>How a battle scene opens the shop at its gems when the player lacks them.</summary>
-    public sealed class GemShopOpener : Assets.Scripts.Gameplay.IBoardShop
+    public sealed class GemShopOpener : IBoardShop
     {
         public void OpenAtGems()
         {

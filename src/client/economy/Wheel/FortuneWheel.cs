@@ -55,7 +55,7 @@ namespace Quorvel.KRClient.Economy
         private static GameParam Param => G.gameParam;
 
         /// <summary>Where delayed work runs: the menu, else the board, else nowhere.</summary>
-        private static Component Host => MenuState.Host ?? Board.Instance;
+        private static Component Host => MenuState.Host ?? BoardHooks.Live();
 
         public List<int> Values => type switch
         {

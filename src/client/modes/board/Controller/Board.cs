@@ -45,7 +45,11 @@ namespace Assets.Scripts.Gameplay
 
         public static Board Instance { get; private set; }
         public static string previousTournamentId;
-        public static bool isWinnerInLastGame;
+        public static bool isWinnerInLastGame
+        {
+            get => BoardHooks.WonLastGame;
+            set => BoardHooks.WonLastGame = value;
+        }
 
         // ---- state of the last snapshot ----
         public ActiveGamePlayerProfile PlayerProfile { get; set; }

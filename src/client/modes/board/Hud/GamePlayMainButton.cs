@@ -3,18 +3,13 @@ using System.Globalization;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Animation;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
 
 namespace Assets.Scripts.Gameplay
 {
-    /// <summary>What the main button opens for a roll the player cannot pay; the shop sets itself here.</summary>
-    public interface IBoardShop
-    {
-        void OpenAtGems();
-    }
-
     /// <summary>
     /// The board's two main buttons, roll and submit. The component picks the animator's triggers and the roll
     /// button's label and cost from the player's roll state, the rolls used and whether the map is complete;
@@ -38,7 +33,12 @@ namespace Assets.Scripts.Gameplay
         private const int FREE_ROLLS = 3;
         private const string GEM_SPRITE = "<size={0}><sprite name=\"Gem\"></size>";
 
-        public static IBoardShop Shop { get; set; }
+        /// <summary>The shop sets itself here as it installs.</summary>
+        public static IBoardShop Shop
+        {
+            get => ShopTemplates.BoardShop;
+            set => ShopTemplates.BoardShop = value;
+        }
 
         public Animator anim;
         public Button rollBtn;

@@ -33,8 +33,7 @@ namespace Quorvel.KRClient.Social
         private static void Emotes(Scene scene, string language)
         {
             scene.World.Localizer.SetLanguage(language);
-            BoardMode.BoardFixtures.InstallLeague(BoardMode.BoardFixtures.RolledHand);
-            BoardMode.BoardBattleScene.Build(scene);
+            BoardHooks.BuildLeagueFixture(scene);
             scene.Add(new Node("EmoteFixture")).AddComponent<FixtureStarter>().Begin = () =>
             {
                 scene.World.Tweens.DelayedCall(0.1f, () => scene.World.FindObjectOfType<BattleEmoteSelectionMenu>().Show());

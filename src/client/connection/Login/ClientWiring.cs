@@ -28,6 +28,10 @@ namespace Quorvel.KRClient
             AppHooks.App = new LoginAppSide();
             MenuState.Live = () => MainMenu.Instance;
             BoardHooks.Live = () => Assets.Scripts.Gameplay.Board.Instance;
+            BoardHooks.BuildLeagueFixture = scene => BoardMode.BoardFixtures.BuildLeague(scene, BoardMode.BoardFixtures.RolledHand);
+            ScreenHooks.ReferralPage = () => Social.ReferralScreens.Page;
+            ScreenHooks.PlayerName = () => Social.ProfileScreens.PlayerName;
+            ScreenHooks.WinnersPage = () => Competition.WinnersPage.Template;
             TutorialHooks.Loaded = () => SOTutorialEventHandler.Loaded;
             TutorialHooks.Ensure = SOTutorialEventHandler.Ensure;
             FeatureHooks.IsGlobalVersion = () => LoginPage.IsGlobalVersion;

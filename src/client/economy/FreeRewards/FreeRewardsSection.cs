@@ -154,7 +154,7 @@ namespace Quorvel.KRClient
                 if (type != FreeRewardType.Referral)
                     item.Init(campaign, false);
                 else
-                    item.Button?.Init(campaign, () => UI.UIComponent.OpenAndGet(Social.ReferralScreens.Page));
+                    item.Button?.Init(campaign, () => UI.UIComponent.OpenAndGet(ScreenHooks.ReferralPage()));
                 if (type is FreeRewardType.NativeAd or FreeRewardType.ExternalNativeAd)
                     scrollRect.OnValueChanged.AddListener(item.CheckForImpression);
             }

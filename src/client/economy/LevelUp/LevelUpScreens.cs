@@ -36,7 +36,7 @@ namespace Quorvel.KRClient.Economy
         {
             TermTables.Install(World.Current.Localizer, Terms);
             var panel = root.AddComponent<LevelUpPanel>();
-            panel.namePanel = Social.ProfileScreens.PlayerName;
+            panel.namePanel = ScreenHooks.PlayerName();
             var card = MenuPanels.Card(root, 560, TITLE);
             var ring = Ui.Image(card, "Ring", "Circle", Palette.Deep);
             ring.Node.Rect().Anchor(AnchorPreset.Top, 220, 220, 0, -86);

@@ -113,7 +113,7 @@ namespace Quorvel.KRClient.Social
             var rtl = ChatViews.RightToLeft;
             section.refreshButton = ChatViews.IconButton(area.Node, "Refresh", ChatArt.REFRESH, Palette.Primary, section.Refresh, 48);
             section.refreshButton.Node.Rect().Place(new Vector2(ChatViews.End(rtl), 1), new Vector2(rtl ? 4 : -4, -2), new Vector2(48, 48), new Vector2(ChatViews.End(rtl), 1));
-            var winners = ChatViews.IconButton(area.Node, "Winners", "Icon_Trophy", Palette.Gold, () => Competition.WinnersPage.Template.Open(), 48);
+            var winners = ChatViews.IconButton(area.Node, "Winners", "Icon_Trophy", Palette.Gold, () => ScreenHooks.WinnersPage().Open(), 48);
             winners.Node.Rect().Place(new Vector2(ChatViews.Start(rtl), 1), new Vector2(rtl ? -4 : 4, -2), new Vector2(48, 48), new Vector2(ChatViews.Start(rtl), 1));
             section.waiting = Waiting(area.Node, "Waiting");
             section.waiting.SetActive(false);

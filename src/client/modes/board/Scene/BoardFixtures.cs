@@ -40,6 +40,12 @@ namespace Quorvel.KRClient.BoardMode
         private static void Open(Scene scene, List<(int, int)> hand, string language)
         {
             scene.World.Localizer.SetLanguage(language);
+            BuildLeague(scene, hand);
+        }
+
+        /// <summary>A league board in play with the hand given, built into the scene.</summary>
+        public static void BuildLeague(Scene scene, List<(int, int)> hand)
+        {
             InstallLeague(hand);
             BoardBattleScene.Build(scene);
         }

@@ -1,3 +1,5 @@
+using Quorvel.KRShared;
+
 namespace Quorvel.KRClient
 {
     /// <summary>A stored sound volume of the sound settings (the music player restores it through this).</summary>
@@ -14,6 +16,12 @@ namespace Quorvel.KRClient
     {
         /// <summary>Preference key set once the player was offered the tutorial (the login, the menu and the board read it).</summary>
         public const string TUTORIAL_ASKED = "TutorialAsked";
+
+        /// <summary>Preference key of the account's recovery secret (the login stores it, the settings show it).</summary>
+        public const string RECOVERY_SECRET = "RECOVERY_SECRET";
+
+        /// <summary>The store this build was installed from, as the configuration says (<c>LoginPage.ClientDistro</c> hands on to it).</summary>
+        public static ClientDistribution ClientDistro;
 
         /// <summary>A language the run was started with; it replaces the time-zone choice of the login page.</summary>
         public static string LanguageOverride { get; set; }

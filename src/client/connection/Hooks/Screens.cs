@@ -20,6 +20,16 @@ namespace Quorvel.KRClient.Hooks
         void ShowTopBar(bool show);
     }
 
+    /// <summary>Screens that answer in front of the registered ones (the login page); a screen registering itself goes behind them.</summary>
+    public interface IScreensInFront : IConnectionScreens
+    {
+        /// <summary>The screens behind.</summary>
+        IConnectionScreens Inner { get; }
+
+        /// <summary>The same screens in front of <paramref name="inner"/>.</summary>
+        IScreensInFront Over(IConnectionScreens inner);
+    }
+
     /// <summary>What the request senders read of the open board.</summary>
     public interface IBoardRequests
     {

@@ -23,6 +23,7 @@ namespace Quorvel.KRClient
         internal static void Wire()
         {
             ClientHooks.Root = () => GameController.Instance;
+            TermTables.InstallAll = ClientTexts.Install;
             Utilities.DownloadedImages = () => SODownloadItem.Shared.DownloadedImages;
             FrameworkPopups.PlayerProfile = parent => Social.ProfileScreens.OpenTheirs(parent);
             AppHooks.App = new LoginAppSide();
@@ -35,6 +36,7 @@ namespace Quorvel.KRClient
             TutorialHooks.Loaded = () => SOTutorialEventHandler.Loaded;
             TutorialHooks.Ensure = SOTutorialEventHandler.Ensure;
             FeatureHooks.IsGlobalVersion = () => LoginPage.IsGlobalVersion;
+            FeatureHooks.StartUpCompleted = () => GameController.GameInitializeState == GameController.InitializeState.Completed;
             FeatureHooks.StartUpPopups = () => PopupManager.Instance;
             FeatureHooks.AddBattleMenuButton = (scene, parent, corner, offset) => HamburgerMenu.AddMenuButton(scene, parent, corner, offset);
             FeatureHooks.FillMenuFixture = MenuFixtures.Fill;

@@ -16,7 +16,7 @@ namespace Quorvel.KRClient
     }
 
     /// <summary>Answers "is a login page open" for the connection and leaves every other question to the screens behind it.</summary>
-    public sealed class LoginAwareScreens : IConnectionScreens
+    public sealed class LoginAwareScreens : IScreensInFront
     {
         private readonly IConnectionScreens _inner;
 
@@ -24,6 +24,8 @@ namespace Quorvel.KRClient
 
         /// <summary>The screens behind the login page.</summary>
         public IConnectionScreens Inner => _inner;
+
+        public IScreensInFront Over(IConnectionScreens inner) => new LoginAwareScreens(inner);
 
         public bool HasLoginPage => LoginPage.instance.IsAlive() || _inner.HasLoginPage;
         public bool HasBoard => _inner.HasBoard;

@@ -25,7 +25,7 @@ namespace Quorvel.KRClient
         public const string PREFS_USER_ID = "USER_ID";
         public const string PREFS_SESSION_ID = "SESSION_ID";
         /// <summary>The account's recovery secret, shown in the settings for the player to keep.</summary>
-        public const string PREFS_RECOVERY_SECRET = "RECOVERY_SECRET";
+        public const string PREFS_RECOVERY_SECRET = LoginHooks.RECOVERY_SECRET;
         public const string PREFS_IMAGES_TIMESTAMP = SODownloadItem.PREFS_IMAGES_TIMESTAMP;
         public const string PREFS_TUTORIAL_ASKED = LoginHooks.TUTORIAL_ASKED;
         public const string PREFS_TEMP_SIGN_IN = "TEMP_SIGN-IN";
@@ -53,7 +53,11 @@ namespace Quorvel.KRClient
 
         public bool IsOnAcountConnection { get; set; }
 
-        public static ClientDistribution ClientDistro;
+        public static ClientDistribution ClientDistro
+        {
+            get => LoginHooks.ClientDistro;
+            set => LoginHooks.ClientDistro = value;
+        }
 
         /// <summary>Which step the road is on, for the loading screen.</summary>
         public LoginStep Step { get; private set; } = LoginStep.Starting;

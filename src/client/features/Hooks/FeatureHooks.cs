@@ -22,6 +22,9 @@ namespace Quorvel.KRClient
         /// <summary>Whether this build plays outside Iran from the global store, where the prize features are off.</summary>
         public static Func<bool> IsGlobalVersion { get; set; } = () => false;
 
+        /// <summary>Whether the root's start-up services have all run (the waiting overlay is kept off until then).</summary>
+        public static Func<bool> StartUpCompleted { get; set; } = () => false;
+
         /// <summary>The menu's start-up popup queue, or null when no menu is open.</summary>
         public static Func<IStartUpPopups> StartUpPopups { get; set; } = () => null;
 

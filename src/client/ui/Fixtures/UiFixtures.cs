@@ -5,6 +5,7 @@ using Dominoes.Engine.UI;
 using Dominoes.Engine.Window;
 using Quorvel.KRClient.Hooks;
 using Quorvel.KRShared;
+using Quorvel.Utility;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.UI
@@ -28,11 +29,11 @@ namespace Quorvel.KRClient.UI
         private static Node Backdrop(Scene scene, string language, string name)
         {
             scene.World.Localizer.SetLanguage(language);
-            LoginTexts.Install(scene.World.Localizer);
+            TermTables.InstallAll(scene.World.Localizer);
             UiTexts.Install(scene.World.Localizer);
             var root = Ui.Canvas(scene, name).Node;
             Ui.Image(root, "Background", "Background", Color.White).Node.Rect().Fill();
-            var title = Ui.Label(root, LoginTexts.ForDrawing(scene.World.Localizer.Translate("UI/Login/Title")), "TitleOnDark");
+            var title = Ui.Label(root, Fa.ForDrawing(scene.World.Localizer.Translate("UI/Login/Title")), "TitleOnDark");
             title.FontSize = 44;
             title.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 80, 0, -70);
             return root;

@@ -204,7 +204,7 @@ public sealed class Menu : Component
         switch (QCache.NetworkState.Value?.State)
         {
             case Network.NetworkState.WaitingForResponse:
-                if (!open && GameController.GameInitializeState == GameController.InitializeState.Completed)
+                if (!open && FeatureHooks.StartUpCompleted())
                     service.GetElement<IWaitingOverlay>()?.EnableOverlay(false);
                 break;
             case Network.NetworkState.UpdateNeeded:

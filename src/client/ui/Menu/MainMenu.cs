@@ -22,7 +22,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
 {
     /// <summary>Idle time after which a resumed application starts over (3 h).</summary>
     public const double RESTART_AFTER_MS = 10_800_000;
-    public const string TUTORIAL_ASKED = LoginPage.PREFS_TUTORIAL_ASKED;
+    public const string TUTORIAL_ASKED = LoginHooks.TUTORIAL_ASKED;
     public const string PIGGYBANK_STATUS = "PiggyBankStatus";
     public const string PANEL_OPENED_TIMESTAMP = "PanelOpenedTiemstamp";
     public const string ASK_NOTIF_PERMISSION_IF_DENIED = "AskedNotificationPermission";
@@ -76,7 +76,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
     public Action restartClient = () =>
     {
         NetCtrl.instance?.Disconnect();
-        GameController.Instance?.RestartApplication();
+        ClientHooks.Root()?.RestartApplication();
     };
     public Action recoverNetwork = NetCtrl.TryNetworkRecovery;
 
@@ -94,7 +94,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
     /// Whether the grand prize is forced on a player: never in the global version; otherwise by the dice held
     /// against the four configured thresholds, looser for low levels and never from level 30.
     /// </summary>
-    public static bool isGrandPrizeForced(PlayerProfile profile) => !LoginPage.IsGlobalVersion && IsGrandPrizeForced(profile, G.gameParam?.grandPrizeForcePoints);
+    public static bool isGrandPrizeForced(PlayerProfile profile) => !FeatureHooks.IsGlobalVersion() && IsGrandPrizeForced(profile, G.gameParam?.grandPrizeForcePoints);
 
     internal static bool IsGrandPrizeForced(PlayerProfile profile, IReadOnlyList<int> points)
     {
@@ -167,7 +167,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
         var current = G.CurrentTournament;
         if (QCache.CanShowLevelUp)
         {
-            StartRoutine(GameController.DoAfterTime(LEVEL_UP_DELAY, null, () =>
+            StartRoutine(Utilities.DoAfterTime(LEVEL_UP_DELAY, null, () =>
             {
                 MenuState.RaiseLevelUp();
                 ShowLevelUp();
@@ -484,7 +484,7 @@ public sealed class MainMenu : Singleton<MainMenu>, IMainMenuScreen, IMainMenu
             return;
         NetReqHandler.SendUpdateMissionRequest();
         _canFetchMissions = false;
-        StartRoutine(GameController.DoAfterTime(MISSION_FETCH_GAP, null, () => _canFetchMissions = true));
+        StartRoutine(Utilities.DoAfterTime(MISSION_FETCH_GAP, null, () => _canFetchMissions = true));
     }
 
     public void HandleShopNavbarNotif()

@@ -69,14 +69,11 @@ namespace Quorvel.KRClient.UI
         }
 
         // The login page answers in front of whatever screens stand behind it.
-        private static IConnectionScreens Inner(IConnectionScreens screens) => screens is LoginAwareScreens aware ? aware.Inner : screens;
+        private static IConnectionScreens Inner(IConnectionScreens screens) => screens is IScreensInFront front ? front.Inner : screens;
 
         private static void SetInner(IConnectionScreens screens)
         {
-            if (ConnectionHooks.Screens is LoginAwareScreens)
-                ConnectionHooks.Screens = new LoginAwareScreens(screens);
-            else
-                ConnectionHooks.Screens = screens;
+            ConnectionHooks.Screens = ConnectionHooks.Screens is IScreensInFront front ? front.Over(screens) : screens;
         }
     }
 }

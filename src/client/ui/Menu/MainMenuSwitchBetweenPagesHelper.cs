@@ -27,7 +27,7 @@ public sealed class MainMenuSwitchBetweenPagesHelper : MenuPageSwitcher
     {
         foreach (var footer in footers)
             pageDic.Add(footer.page, footer);
-        if (!LoginPage.isIranTimeZone() && LoginPage.ClientDistro == ClientDistribution.PlayStore)
+        if (FeatureHooks.IsGlobalVersion())
             World.Log.Info("Global version!");
         foreach (var footer in footers)
         {

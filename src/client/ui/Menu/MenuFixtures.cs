@@ -43,7 +43,7 @@ namespace Quorvel.KRClient.UI
         public static void Fill()
         {
             // The Iranian build, whatever an earlier test left: the global one has no grand prize on the Home page.
-            LoginPage.ClientDistro = ClientDistribution.Bazaar;
+            LoginHooks.ClientDistro = ClientDistribution.Bazaar;
             // No leaderboard, wheel or video open, as after a login: an open leaderboard hides the top bar's avatar.
             global::MainMenu.ResetFlags();
             // No campaign scroll asked for: a campaign popup's button leaves one for the page to take up.
@@ -79,7 +79,7 @@ namespace Quorvel.KRClient.UI
         /// <summary>The settings as a player who registered sees them: the secret the server gave is kept in the preferences.</summary>
         private static void Settings()
         {
-            ClientEnvironment.Prefs?.SetString(LoginPage.PREFS_RECOVERY_SECRET, "7K3M-Q9TX-2HBD-W4RN");
+            ClientEnvironment.Prefs?.SetString(LoginHooks.RECOVERY_SECRET, "7K3M-Q9TX-2HBD-W4RN");
             SettingsPanel.Template.Open();
         }
 
@@ -109,7 +109,7 @@ namespace Quorvel.KRClient.UI
         public static void FillCampaigns(string language)
         {
             // The Iranian build: the global build shows only the missions tab.
-            LoginPage.ClientDistro = ClientDistribution.Bazaar;
+            LoginHooks.ClientDistro = ClientDistribution.Bazaar;
             var campaigns = language == "fa"
                 ? CAMPAIGNS.Select((c, i) => c with { Header = CAMPAIGN_TEXTS_FA[i].Header, Title = CAMPAIGN_TEXTS_FA[i].Title, Subtitle = CAMPAIGN_TEXTS_FA[i].Subtitle, Button = CAMPAIGN_TEXTS_FA[i].Button }).ToArray()
                 : CAMPAIGNS;

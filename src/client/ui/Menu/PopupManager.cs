@@ -180,7 +180,7 @@ public sealed class PopupManager : Component, IStartUpPopups
     private void StartMatchIsPending()
     {
         if (MainMenu.Instance != null)
-            MainMenu.Instance.StartRoutine(GameController.DoAfterTime(GAME_START_HOLD, () => _isMatchStartPending = true, () => _isMatchStartPending = false));
+            MainMenu.Instance.StartRoutine(Utilities.DoAfterTime(GAME_START_HOLD, () => _isMatchStartPending = true, () => _isMatchStartPending = false));
     }
 
     private void StartMatchProcessIsOver() => _isMatchStartPending = false;

@@ -177,7 +177,7 @@ public sealed class SettingsPanel : Component
     /// <summary>The account's recovery secret, for the player to keep; absent when the server gave none.</summary>
     private static void RecoverySecretRow(Node card)
     {
-        var secret = ClientEnvironment.Prefs?.GetString(LoginPage.PREFS_RECOVERY_SECRET, "") ?? "";
+        var secret = ClientEnvironment.Prefs?.GetString(LoginHooks.RECOVERY_SECRET, "") ?? "";
         if (secret.Length == 0)
             return;
         var heading = ElementTemplates.Localized(card, "RecoverySecretTitle", "Body");

@@ -32,7 +32,7 @@ namespace Quorvel.KRClient
 
         private readonly Dictionary<Action, IUIElement> _openedBy = new();
 
-        private IUIElementContainer Elements => elements ?? GameController.UIElementManagerOrNull;
+        private IUIElementContainer Elements => elements ?? ClientHooks.Root()?.Elements;
 
         /// <summary>
         /// Puts the agent beside the menu, aimed at the first chest slot and the inventory page's footer button,

@@ -149,8 +149,7 @@ namespace Quorvel.KRClient
 
         private void Report(int index, TutorialStep step, long diff)
         {
-            if (GameController.Instance != null)
-                GameController.AnalyticsManager?.TutorialStep(index, step.stepKey, step.stepType, diff);
+            AnalyticsManager.Current?.TutorialStep(index, step.stepKey, step.stepType, diff);
             (_analyticCollection ?? ConnectionHooks.AnalyticCollection)?.SendEvent(new TutorialStepEvent
             {
                 StepIndex = index,

@@ -12,7 +12,7 @@ namespace Quorvel.KRClient.Competition
     /// and calls <see cref="OpenLeaderboad"/>. It refuses a tournament that has not started, opens the screen of
     /// its kind and asks the server for the board at the end of the frame, once the screen has registered.
     /// </summary>
-    public sealed class LeaderboardOpener : Component
+    public sealed class LeaderboardOpener : Component, ILeaderboardOpener
     {
         private static LeaderboardOpener _instance;
 

@@ -22,6 +22,13 @@ namespace Quorvel.KRClient.Competition
         /// <summary>The dice bar's length on screen; its own units run to <see cref="LeaderBoardItemHandler.DRAW_BAR_WIDTH"/>.</summary>
         public const float BAR_PIXELS = 300, BAR_HEIGHT = 22;
 
+        /// <summary>Opens the special-prize board and shows <paramref name="board"/> on it, as its answer would.</summary>
+        public static void OpenBoard(dominoshared.ModelDTO.SpecialPrizeLeaderBoardResponse board)
+        {
+            Board.Open();
+            LeaderBoardItemHandler.Instance?.SpecialPrizeSortLeaderBoard(board);
+        }
+
         public static readonly Template Board = PanelTemplate.Define("SpecialPrizeBoard", BuildBoard, fullScreen: true);
         public static readonly Template Intro = PanelTemplate.Define("SpecialPrizeIntro", BuildIntro);
         public static readonly Template Winners = PanelTemplate.Define("SpecialPrizeWinners", BuildWinners);

@@ -30,7 +30,6 @@ namespace Quorvel.KRClient.Economy
             BattlePassTexts.Install(world.Localizer);
             DailyTaskTexts.Install(world.Localizer);
             TrophyRoadTexts.Install(world.Localizer);
-            Competition.SpecialPrizeTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
             TermTables.Install(world.Localizer, LevelUpScreens.Terms);
             var upgrade = ElementTemplates.AddressOf(typeof(PanelUpgradePlayerXP));

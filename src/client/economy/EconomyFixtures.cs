@@ -133,8 +133,7 @@ namespace Quorvel.KRClient.Economy
                     score = RIVALS[i].Dice, level = 20 - i, rank = i + 1, avatar = ((i % 9) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), hasRewarded = true,
                 });
             }
-            Competition.SpecialPrizeScreens.Board.Open();
-            Competition.LeaderBoardItemHandler.Instance?.SpecialPrizeSortLeaderBoard(board);
+            ScreenHooks.OpenSpecialPrizeBoard(board);
         }
 
         private static void FillDailyTasks()

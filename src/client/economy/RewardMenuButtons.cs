@@ -35,7 +35,6 @@ namespace Quorvel.KRClient.Economy
             if (stats?.FindChild("Trophy") is { } trophy)
                 TrophyRoadIndicator(trophy);
             DailyTasksButton(homePage);
-            Competition.SpecialPrizeButton.Build(homePage);
         }
 
         /// <summary>The trophy cell opens the road; it shines while a reached prize waits.</summary>

@@ -33,6 +33,11 @@ namespace Quorvel.KRClient
             ScreenHooks.ReferralPage = () => Social.ReferralScreens.Page;
             ScreenHooks.PlayerName = () => Social.ProfileScreens.PlayerName;
             ScreenHooks.WinnersPage = () => Competition.WinnersPage.Template;
+            ScreenHooks.Leaderboard = () => Competition.LeaderboardOpener.Instance;
+            ScreenHooks.OpenPveTable = () => global::MainMenuTournamentSliderItems.Instance?.OpenPVEPanel();
+            ScreenHooks.EarnDice = () => Competition.EarnDicePopup.Template;
+            ScreenHooks.TournamentList = () => Competition.TournamentListSetter.Template;
+            ScreenHooks.OpenSpecialPrizeBoard = Competition.SpecialPrizeScreens.OpenBoard;
             TutorialHooks.Loaded = () => SOTutorialEventHandler.Loaded;
             TutorialHooks.Ensure = SOTutorialEventHandler.Ensure;
             FeatureHooks.IsGlobalVersion = () => LoginPage.IsGlobalVersion;

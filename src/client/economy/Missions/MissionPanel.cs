@@ -305,10 +305,10 @@ namespace Quorvel.KRClient.Economy
                         (duelTablePanel ?? MenuState.Instance?.duelTablePanel)?.Open();
                     break;
                 case TournamentTypeEnm.PVE:
-                    MainMenuTournamentSliderItems.Instance?.OpenPVEPanel();
+                    ScreenHooks.OpenPveTable();
                     break;
                 default:
-                    LeaderboardOpener.Instance?.OpenLeaderboad();
+                    ScreenHooks.Leaderboard()?.OpenLeaderboad();
                     break;
             }
         }

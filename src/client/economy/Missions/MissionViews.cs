@@ -26,8 +26,8 @@ namespace Quorvel.KRClient.Economy
             var panel = section.AddComponent<MissionPanel>();
             panel.missionItem = Row;
             panel.nextMissionCounterObject = NextTimer;
-            panel.earnDicePanel = Competition.EarnDicePopup.Template;
-            panel.tournamentsPopup = Competition.TournamentListSetter.Template;
+            panel.earnDicePanel = ScreenHooks.EarnDice();
+            panel.tournamentsPopup = ScreenHooks.TournamentList();
             panel.progressBarFill_Default = ArtKit.Get(EconomyArt.BAR_FILL);
             panel.progressBarFill_Completed = ArtKit.Get(EconomyArt.BAR_FILL_DONE);
             Milestone(section, panel);

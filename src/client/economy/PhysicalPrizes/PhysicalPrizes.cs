@@ -118,7 +118,7 @@ namespace Quorvel.KRClient.Economy
     public sealed class RewardShadow : Component
     {
         public Image imageComp;
-        public LeaderboardOpener leaderboardOpener;
+        public ILeaderboardOpener leaderboardOpener;
         public Node upcomingRewardLable;
 
         public string PackageID { get; private set; }
@@ -144,7 +144,7 @@ namespace Quorvel.KRClient.Economy
             var battle = QCache.Battle.Value;
             battle.TournamentId = tournament.tournamentId;
             battle.TournamentType = tournament.type;
-            (leaderboardOpener.IsAlive() ? leaderboardOpener : LeaderboardOpener.Instance)?.OpenLeaderboad();
+            (leaderboardOpener is Component opener && opener.IsAlive() ? leaderboardOpener : ScreenHooks.Leaderboard())?.OpenLeaderboad();
         }
 
         public void Clicked()

@@ -238,6 +238,7 @@ namespace Quorvel.KRClient.UI
             version.Node.AddComponent<VersionUi>().text = version;
 
             Economy.RewardMenuButtons.Build(page);
+            Competition.SpecialPrizeButton.Build(page);
             menu.missionBubbleToasts.Add(Bubble(page, "NewMissionBubble", BubbleToastType.NewMission));
             menu.missionBubbleToasts.Add(Bubble(page, "ReminderBubble", BubbleToastType.MissionReminder));
             menu.missionBubbleToasts.Add(Bubble(page, "CompletedBubble", BubbleToastType.MissionCompleted));

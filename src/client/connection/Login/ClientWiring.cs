@@ -38,6 +38,7 @@ namespace Quorvel.KRClient
             ScreenHooks.EarnDice = () => Competition.EarnDicePopup.Template;
             ScreenHooks.TournamentList = () => Competition.TournamentListSetter.Template;
             ScreenHooks.OpenSpecialPrizeBoard = Competition.SpecialPrizeScreens.OpenBoard;
+            CampaignHooks.List = () => FreeRewardsSection.Instance;
             TutorialHooks.Loaded = () => SOTutorialEventHandler.Loaded;
             TutorialHooks.Ensure = SOTutorialEventHandler.Ensure;
             FeatureHooks.IsGlobalVersion = () => LoginPage.IsGlobalVersion;

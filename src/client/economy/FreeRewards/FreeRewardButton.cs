@@ -25,7 +25,7 @@ namespace Quorvel.KRClient
     /// The reward button of a campaign card: follows the campaign's state every frame (its groups, and its click
     /// action, which turns into the claim in the ready state) and plays the claim animation after a claim.
     /// </summary>
-    public sealed class FreeRewardButton : Component
+    public sealed class FreeRewardButton : Component, ICampaignButton
     {
         public const float CLAIM_VIEW_HOLD_SECONDS = 20;
 
@@ -47,6 +47,7 @@ namespace Quorvel.KRClient
 
         public Action OnClickAction { get; private set; }
         public Button Button => button;
+        Button ICampaignButton.button => button;
         public FreeRewardButtonState State => _state;
 
         /// <summary>The reward's sprite of the art kit where the scene gives no sprite table.</summary>

@@ -29,7 +29,7 @@ namespace Quorvel.KRClient
     /// scrolls the list to a campaign, holds the clicks that wait for the server and asks for a network native
     /// ad when the player reaches the page.
     /// </summary>
-    public sealed class FreeRewardsSection : Component, IFreeRewardsScreen
+    public sealed class FreeRewardsSection : Component, IFreeRewardsScreen, ICampaignList
     {
         public const string SECTION = "NativeAd";
         public const float SCROLL_SECONDS = 1.1f;
@@ -38,7 +38,11 @@ namespace Quorvel.KRClient
         public static FreeRewardsSection Instance { get; private set; }
 
         /// <summary>The campaign a scroll is running towards or a forced scroll asked for; empty when none.</summary>
-        public static string StoredCampaignIdToScroll;
+        public static string StoredCampaignIdToScroll
+        {
+            get => CampaignHooks.CampaignToScroll;
+            set => CampaignHooks.CampaignToScroll = value;
+        }
 
         public RectTransform viewField;
         public ScrollRect scrollRect;

@@ -35,7 +35,7 @@ namespace Quorvel.KRClient
         public const float PENDING_CLICK_TIMEOUT_SECONDS = 4;
         public const int VALIDATION_PASSES = 2;
 
-        public FreeRewardButton button;
+        public ICampaignButton button;
         public Template panel;
         public ExternalNativeAdView externalNative;
         public Template tournamentsPopup;
@@ -54,7 +54,7 @@ namespace Quorvel.KRClient
         private readonly List<Action> _unsubscribe = new();
 
         public ClickState ClickState { get; set; }
-        public FreeRewardButton Button => button;
+        public ICampaignButton Button => button;
         public NativeAd AdConf => adConf;
         public bool HasImpression => hasImpression;
 
@@ -108,7 +108,7 @@ namespace Quorvel.KRClient
         private void InitExternal(CampaignState state)
         {
             if (state == CampaignState.ReadyToClaim)
-                button?.Button?.OnClick.AddListener(UpdateIfNeeded);
+                button?.button?.OnClick.AddListener(UpdateIfNeeded);
             if (!VideoAdManager.IsNativeAdAvailable())
             {
                 Node.SetActive(false);
@@ -140,7 +140,7 @@ namespace Quorvel.KRClient
                 return;
             banner.PreserveAspect = true;
             LayoutRebuilder.ForceRebuildLayoutImmediate(Node.Rect());
-            FreeRewardsSection.Instance?.RebuildNativeAdSectionLayout();
+            CampaignHooks.List()?.RebuildNativeAdSectionLayout();
         }
 
         private void Subscribe(Action handler, Action<Action> add, Action<Action> remove)
@@ -164,7 +164,7 @@ namespace Quorvel.KRClient
                     Subscribe(UpdateIfNeeded, a => FeatureHooks.RateSubmitted += a, a => FeatureHooks.RateSubmitted -= a);
                     break;
                 case FreeRewardType.LinkAccount:
-                    FreeRewardsSection.Instance?.SignInWithPhone();
+                    CampaignHooks.List()?.SignInWithPhone();
                     Subscribe(UpdateIfNeeded, a => PhoneSignInImplementation.OnPhoneNumberSignIn += a, a => PhoneSignInImplementation.OnPhoneNumberSignIn -= a);
                     break;
                 case FreeRewardType.Tournament:
@@ -216,13 +216,13 @@ namespace Quorvel.KRClient
             ClientEnvironment.Prefs.SetString(VALIDATION_BUFFER_PREFIX + CampaignId, due.ToString("R", CultureInfo.InvariantCulture));
             NetReqHandler.RequestNativeAdUpdate(CampaignId, NativeAdInteraction.Click, false);
             ClickState = ClickState.Pending;
-            FreeRewardsSection.Instance?.AddPendingClickItem(this, PENDING_CLICK_TIMEOUT_SECONDS);
+            CampaignHooks.List()?.AddPendingClickItem(this, PENDING_CLICK_TIMEOUT_SECONDS);
         }
 
         /// <summary>Reports the impression once the card lies wholly inside the list's viewport.</summary>
         public void CheckForImpression(System.Numerics.Vector2 position)
         {
-            var viewport = FreeRewardsSection.Instance?.ScrollView?.Viewport;
+            var viewport = CampaignHooks.List()?.ScrollView?.Viewport;
             if (viewport != null && Node.ActiveInHierarchy && Utilities.IsFullyVisible(Node.Rect(), viewport))
                 OnImpression();
         }
@@ -239,9 +239,9 @@ namespace Quorvel.KRClient
 
         public void PopupOnClick()
         {
-            FreeRewardsSection.StoredCampaignIdToScroll = CampaignId;
+            CampaignHooks.CampaignToScroll = CampaignId;
             MenuPageSwitcher.Live?.SwitchToPage(MenuPageSwitcher.PageEnum.Tournoment);
-            FreeRewardsSection.Instance?.ScrollToCampaign(CampaignId, true);
+            CampaignHooks.List()?.ScrollToCampaign(CampaignId, true);
         }
 
         public void PhoneReminderOnClick()
@@ -259,7 +259,7 @@ namespace Quorvel.KRClient
             }
             popup?.Init(phoneRequiredTitleLoc, null, () =>
             {
-                FreeRewardsSection.Instance?.SignInWithPhone();
+                CampaignHooks.List()?.SignInWithPhone();
                 Subscribe(UpdateIfNeeded, a => PhoneSignInImplementation.OnPhoneNumberSignIn += a, a => PhoneSignInImplementation.OnPhoneNumberSignIn -= a);
                 Subscribe(OnClick, a => PhoneSignInImplementation.OnPhoneNumberSignIn += a, a => PhoneSignInImplementation.OnPhoneNumberSignIn -= a);
                 popup.Close();

@@ -101,7 +101,6 @@ namespace Quorvel.KRClient.Competition
         private static void Leaderboard(Scene scene, string language, bool multipliers)
         {
             scene.World.Localizer.SetLanguage(language);
-            CompetitionTexts.Install(scene.World.Localizer);
             FillState(multipliers ? 12 : 3);
             // Opened from the menu, not straight after a won game (which would glide up from the bottom).
             LeaderBoardItemHandler.IsWinnerInLastGame = false;

@@ -27,7 +27,6 @@ namespace Quorvel.KRClient.Competition
         protected override void Awake()
         {
             _instance = this;
-            CompetitionTexts.Install(World.Localizer);
         }
 
         /// <summary>Opens the current tournament's leaderboard.</summary>

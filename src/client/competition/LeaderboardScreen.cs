@@ -40,7 +40,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Build(Node root, bool league)
         {
-            CompetitionTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var screen = root.AddComponent<LeaderBoardItemHandler>();
             screen.avatarSo = Social.AvatarCatalog.Map;
             screen.matchItem = Looks;
@@ -281,7 +280,6 @@ namespace Quorvel.KRClient.Competition
 
         private static Template Tutorial(string name, string term) => PanelTemplate.Define(name, root =>
         {
-            CompetitionTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var panel = root.GetComponent<UIComponent>();
             var card = Ui.Panel(root, "Card", "Card");
             card.Node.Rect().Anchor(AnchorPreset.Center, 440, 260, 0, 0);

@@ -16,7 +16,6 @@ namespace Quorvel.KRClient.Competition
 
         public static SpecialPrizeOpener Build(Node page)
         {
-            SpecialPrizeTexts.Install(page.World?.Localizer ?? World.Current.Localizer);
             var button = RewardMenuButtons.Pill(page, "SpecialPrizeButton", "Gift", SpecialPrizeTexts.BUTTON, RewardMenuButtons.SpecialPrizePlace);
             var node = button.Node;
             var opener = node.AddComponent<SpecialPrizeOpener>();

@@ -35,9 +35,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Install(Node root)
         {
-            var localizer = root.World?.Localizer ?? World.Current.Localizer;
-            CompetitionTexts.Install(localizer);
-            SpecialPrizeTexts.Install(localizer);
             EconomyArt.Install();
         }
 

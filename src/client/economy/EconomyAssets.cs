@@ -24,14 +24,7 @@ namespace Quorvel.KRClient.Economy
 
         public static void Install(World world)
         {
-            TermTables.Install(world.Localizer, Terms);
-            MissionTexts.Install(world.Localizer);
-            RewardTexts.Install(world.Localizer);
-            BattlePassTexts.Install(world.Localizer);
-            DailyTaskTexts.Install(world.Localizer);
-            TrophyRoadTexts.Install(world.Localizer);
             DailyTaskListener.Register(world.Assets);
-            TermTables.Install(world.Localizer, LevelUpScreens.Terms);
             var upgrade = ElementTemplates.AddressOf(typeof(PanelUpgradePlayerXP));
             if (!world.Assets.Exists(upgrade))
                 world.Assets.RegisterTemplate(upgrade, LevelUpScreens.UpgradePanel);

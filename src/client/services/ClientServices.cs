@@ -16,7 +16,6 @@ namespace Quorvel.KRClient
         {
             ConnectionHooks.AnalyticCollection = Collection(clientConfig);
             ConnectionHooks.GameAnalyticsAds = new GameAnalyticsAds();
-            NotificationTexts.Install(scene.World.Localizer);
             if (NotificationHandler.Instance == null)
                 scene.Add(new Node("NotificationHandler")).AddComponent<NotificationHandler>();
             NotificationNotice.Create(scene);

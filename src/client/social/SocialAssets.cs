@@ -13,11 +13,6 @@ namespace Quorvel.KRClient.Social
             AvatarCatalog.Install();
             StatusArt.Install();
             EmoteCatalog.Install();
-            if (World.Current is { } world)
-            {
-                SocialTexts.Install(world.Localizer);
-                TermTables.Install(world.Localizer, EmoteCatalog.Terms);
-            }
         }
     }
 }

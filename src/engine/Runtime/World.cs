@@ -68,7 +68,7 @@ public sealed partial class World
     /// <summary>The terms of the tables under a content folder, as <see cref="Localizer"/> reads them on first use.</summary>
     public static Localizer ReadTerms(string contentRoot, IEngineLog log)
     {
-        var terms = new Localizer(log);
+        var terms = new Localizer(log) { TakesBuiltInTerms = true };
         terms.LoadFolder(Path.Combine(contentRoot, "Localization"));
         return terms;
     }

@@ -35,6 +35,39 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void A_worlds_terms_take_the_built_in_tables_at_the_first_lookup_after_what_was_loaded_before()
+    {
+        var world = World.ReadTerms(Path.Combine(AppContext.BaseDirectory, "no-content"), _log);
+        var bare = new Localizer(_log);
+        var asked = new List<Localizer>();
+        var before = Localizer.BuiltInTerms;
+        // Only these two localisers answer: another test's world made meanwhile takes nothing.
+        Localizer.BuiltInTerms = l =>
+        {
+            if (l != world && l != bare) return;
+            asked.Add(l);
+            // As the game's tables go in: only what the localiser lacks, so a table loaded before keeps its texts.
+            if (!l.Keys("en").Contains("UI/Both")) l.LoadTable("en", "UI/Both,from the built-in table\n");
+            l.LoadTable("en", "UI/Built,built in\n");
+        };
+        try
+        {
+            world.LoadTable("en", "UI/Both,from the screen\n");
+            Assert.Empty(asked);
+            Assert.Equal("built in", world.Translate("UI/Built"));
+            Assert.Equal("from the screen", world.Translate("UI/Both"));
+            Assert.True(world.HasTerm("UI/Built"));
+            Assert.Equal([world], asked);
+            Assert.False(bare.HasTerm("UI/Built"));
+            Assert.Equal([world], asked);
+        }
+        finally
+        {
+            Localizer.BuiltInTerms = before;
+        }
+    }
+
+    [Fact]
     public void A_parameter_can_be_a_term_that_is_translated_too()
     {
         var host = new HeadlessHost(_log);

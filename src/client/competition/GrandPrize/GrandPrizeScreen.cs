@@ -32,7 +32,6 @@ namespace Quorvel.KRClient.Competition
         public static DiceRoller Build(Node room, Action close, Random random = null)
         {
             room.SetActive(false);
-            GrandPrizeTexts.Install(World.Current.Localizer);
             GrandPrizeArt.Install();
             var roller = room.AddComponent<DiceRoller>();
             roller.random = random ?? new Random();
@@ -62,7 +61,6 @@ namespace Quorvel.KRClient.Competition
         /// </summary>
         public static GrandPrizeButtonHandler MenuButton(Node page, Action open)
         {
-            GrandPrizeTexts.Install(World.Current.Localizer);
             var strip = Ui.Child(page, "GrandPrizeStrip");
             strip.Anchor(AnchorPreset.Top, 480, 36, 0, -100);
             var handler = strip.Node.AddComponent<GrandPrizeButtonHandler>();

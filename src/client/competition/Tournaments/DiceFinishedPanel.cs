@@ -22,7 +22,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Build(Node root)
         {
-            TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var card = MenuPanels.Card(root, TOP + BOTTOM + TYPES.Length * (ROW_HEIGHT + SPACING) - SPACING, TournamentTexts.EARN_DICE, () => root.GetComponent<UIComponent>()?.Close());
             var hint = Pieces.CardTerm(card, "Hint", TournamentTexts.EARN_DICE_HINT, "Body");
             hint.Node.Rect().Anchor(AnchorPreset.TopStrip, -40, 40, 0, -76);

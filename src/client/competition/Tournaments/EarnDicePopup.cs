@@ -84,7 +84,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Build(Node root)
         {
-            TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var popup = root.AddComponent<EarnDicePopup>();
             popup.swiperItems = TournamentCards.SwiperItems();
             var card = MenuPanels.Card(root, 470, TournamentTexts.EARN_DICE, popup.Close);

@@ -87,7 +87,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Build(Node root)
         {
-            TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var panel = root.AddComponent<GameHistoryPanel>();
             var card = MenuPanels.Card(root, 640, TournamentTexts.HISTORY, () => MenuPanels.CloseOwner(panel));
             var empty = Pieces.CardTerm(card, "Empty", TournamentTexts.EMPTY_HISTORY, "Caption");

@@ -31,7 +31,6 @@ namespace Quorvel.KRClient.Competition
         /// <summary>Builds the strip under <paramref name="area"/> (the caller places it).</summary>
         public static MainMenuOpenedGames Build(RectTransform area)
         {
-            TournamentTexts.Install(area.World.Localizer);
             var back = Ui.Image(area.Node, "Background", "Panel", Palette.Deep.WithAlpha(0.55f), ImageType.Sliced);
             back.RaycastTarget = false;
             back.Node.Rect().Fill();

@@ -515,7 +515,6 @@ namespace Quorvel.KRClient.Competition
 
         private static Node Build()
         {
-            TournamentTexts.Install(World.Current.Localizer);
             var node = new Node("RouletteItem");
             node.AddComponent<RectTransform>().Size = new Vector2(WIDTH, HEIGHT);
             var item = node.AddComponent<RouletteItem>();

@@ -20,7 +20,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Build(Node root)
         {
-            TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             RouletteArt.Install();
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();
             var title = Pieces.CardTerm(root, "Title", TournamentTexts.ROULETTE, "TitleOnDark");

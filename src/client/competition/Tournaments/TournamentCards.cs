@@ -56,7 +56,6 @@ namespace Quorvel.KRClient.Competition
         /// <summary>The card: a slot of the row whose first child is the visual that scales, tilts and sinks.</summary>
         private static Node SwiperCard(TournamentTypeEnm type)
         {
-            TournamentTexts.Install(World.Current.Localizer);
             var slot = new Node("Card_" + type);
             slot.AddComponent<RectTransform>().Size = new Vector2(CARD_WIDTH, CARD_HEIGHT);
             var item = slot.AddComponent<TournamentSwiperItem>();

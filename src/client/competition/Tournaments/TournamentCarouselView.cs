@@ -19,7 +19,6 @@ namespace Quorvel.KRClient.Competition
         /// <summary>Builds the carousel under <paramref name="area"/> (the caller places it) and answers its component.</summary>
         public static MainMenuTournamentSliderItems Build(RectTransform area)
         {
-            TournamentTexts.Install(area.World.Localizer);
             // A clear surface under the cards, so a drag that starts between two cards still moves the row.
             Ui.Image(area.Node, "DragSurface", "White", Color.White.WithAlpha(0)).Node.Rect().Stretch(0, DOTS_HEIGHT, 0, 0);
             var scroll = area.Node.AddComponent<ScrollRect>();

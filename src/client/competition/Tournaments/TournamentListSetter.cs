@@ -122,7 +122,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Build(Node panel)
         {
-            TournamentTexts.Install(panel.World?.Localizer ?? World.Current.Localizer);
             var list = panel.AddComponent<TournamentListSetter>();
             list.root = panel;
             list.matchItem = new SOMatchItem

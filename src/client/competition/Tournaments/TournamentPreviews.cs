@@ -45,7 +45,6 @@ namespace Quorvel.KRClient.Competition
 
         private static void Build(Node root)
         {
-            TournamentTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             Ui.Image(root, "Backdrop", "Backdrop", Color.Black.WithAlpha(0.6f)).Node.Rect().Fill();
             var card = Ui.Panel(root, "Card", "Night");
             card.Node.Rect().Anchor(AnchorPreset.Center, 400, 220);

@@ -5,8 +5,8 @@ using Quorvel.Utility;
 namespace Quorvel.KRClient
 {
     /// <summary>
-    /// Every term table of the client, put into the localiser at start: a screen met before its subsystem's own
-    /// screens (the first game's video offer, a toast of the first roll) finds its terms there already.
+    /// Every term table of the client, put into each localiser before its first lookup (the localiser's built-in
+    /// terms), so no screen, fixture or test installs its own: a new screen adds its table here.
     /// </summary>
     public static class ClientTexts
     {
@@ -33,9 +33,10 @@ namespace Quorvel.KRClient
             {
                 if (Installed.TryGetValue(localizer, out _))
                     return;
+                // Marked first: a label redrawn as a table loads looks a term up, which asks for these again.
+                Installed.Add(localizer, Tables);
                 foreach (var table in Tables)
                     table(localizer);
-                Installed.Add(localizer, Tables);
             }
         }
     }

@@ -23,7 +23,7 @@ namespace Quorvel.KRClient
         internal static void Wire()
         {
             ClientHooks.Root = () => GameController.Instance;
-            TermTables.InstallAll = ClientTexts.Install;
+            Dominoes.Engine.Runtime.Localization.Localizer.BuiltInTerms = ClientTexts.Install;
             Utilities.DownloadedImages = () => SODownloadItem.Shared.DownloadedImages;
             FrameworkPopups.PlayerProfile = parent => Social.ProfileScreens.OpenTheirs(parent);
             AppHooks.App = new LoginAppSide();

@@ -30,7 +30,6 @@ namespace Quorvel.KRClient
 
         protected override void Start()
         {
-            LoginTexts.Install(Terms);
             Refresh();
             if (Terms != null)
                 Terms.LanguageChanged += Refresh;

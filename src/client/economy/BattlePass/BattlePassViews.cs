@@ -27,7 +27,6 @@ namespace Quorvel.KRClient.Economy
         private static void Build(Node root)
         {
             EconomyArt.Install();
-            BattlePassTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();
             var handler = root.AddComponent<BattlePassPrizeHandler>();
             CurrencyBar(root);

@@ -19,7 +19,6 @@ namespace Quorvel.KRClient.Economy
         private static void Build(Node root)
         {
             EconomyArt.Install();
-            DailyTaskTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var card = RewardViews.Card(root, 500, 720);
             var panel = card.Node.AddComponent<DailyTasksPanel>();
             var title = ElementTemplates.Localized(card.Node, "Title", "TitleOnDark");

@@ -34,7 +34,6 @@ namespace Quorvel.KRClient.Economy
         /// </summary>
         public static readonly Template LevelUp = PanelTemplate.Define("LevelUpPanel", root =>
         {
-            TermTables.Install(World.Current.Localizer, Terms);
             var panel = root.AddComponent<LevelUpPanel>();
             panel.namePanel = ScreenHooks.PlayerName();
             var card = MenuPanels.Card(root, 560, TITLE);

@@ -39,7 +39,6 @@ namespace Quorvel.KRClient.Economy
         public static void Install(World world)
         {
             ShopArt.Install();
-            ShopTexts.Install(world.Localizer);
             UIComponentReferences.Instance?.Set<ShopView>(ShopPanel);
             BoardShop ??= new GemShopOpener();
         }

@@ -19,7 +19,6 @@ namespace Quorvel.KRClient.Economy
         private static void Build(Node root)
         {
             EconomyArt.Install();
-            TrophyRoadTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             Ui.Image(root, "Background", "Cover", Palette.Night, ImageType.Sliced).Node.Rect().Fill();
             var handler = root.AddComponent<TrophyRoadHandler>();
             var close = Ui.Button(root, "Close", "", "Secondary", () => root.GetComponent<UIComponent>()?.Close());

@@ -9,9 +9,6 @@ namespace Quorvel.Utility;
 /// </summary>
 public static class TermTables
 {
-    /// <summary>Puts every table of the client in at once, as a login does; the app fills it (ClientWiring), until then nothing.</summary>
-    public static Action<Localizer> InstallAll { get; set; } = _ => { };
-
     /// <summary>Adds every term of <paramref name="terms"/> a language table does not have yet; texts from the sheet always win.</summary>
     public static void Install(Localizer localizer, IReadOnlyCollection<(string Key, string En, string Fa)> terms)
     {

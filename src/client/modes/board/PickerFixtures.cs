@@ -103,8 +103,6 @@ namespace Quorvel.KRClient.BoardMode
         private static void Tables(Scene scene, string language, TournamentTypeEnm type)
         {
             scene.World.Localizer.SetLanguage(language);
-            UiTexts.Install(scene.World.Localizer);
-            TableTexts.Install(scene.World.Localizer);
             var tournament = FillState(type, language == "fa");
             CompetitionHooks.Videos = new ReadyVideos();
             var container = UIComponentContainer.Create(scene);

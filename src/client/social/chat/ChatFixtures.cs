@@ -100,7 +100,6 @@ namespace Quorvel.KRClient.Social
             FillState();
             var chat = ChatState();
             QCache.ChatData.Value = chat;
-            ChatTexts.Install(scene.World.Localizer);
             ResponseScreens.Chat = ChatResponses.Instance;
             var container = UIComponentContainer.Create(scene);
             var contact = language == "fa" ? chat.Contacts[0] : chat.Requests[0];

@@ -22,7 +22,6 @@ namespace Quorvel.KRClient.Social
         public static ChatPanelManager Build(Node page)
         {
             ChatArt.Install();
-            ChatTexts.Install(World.Current.Localizer);
             ResponseScreens.Chat = ChatResponses.Instance;
             SocialHooks.Chat = ChatResponses.Instance;
             var holder = Ui.Child(page, "Chat");

@@ -40,8 +40,6 @@ namespace Quorvel.KRClient.UI
             foreach (var (kind, build) in TEMPLATES)
                 if (!assets.Exists(AddressOf(kind)))
                     assets.RegisterTemplate(AddressOf(kind), build);
-            if (World.Current is { } world)
-                UiTexts.Install(world.Localizer);
         }
 
         // ---- pieces ----

@@ -29,8 +29,6 @@ namespace Quorvel.KRClient.UI
         private static Node Backdrop(Scene scene, string language, string name)
         {
             scene.World.Localizer.SetLanguage(language);
-            TermTables.InstallAll(scene.World.Localizer);
-            UiTexts.Install(scene.World.Localizer);
             var root = Ui.Canvas(scene, name).Node;
             Ui.Image(root, "Background", "Background", Color.White).Node.Rect().Fill();
             var title = Ui.Label(root, Fa.ForDrawing(scene.World.Localizer.Translate("UI/Login/Title")), "TitleOnDark");

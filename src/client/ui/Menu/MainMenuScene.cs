@@ -56,12 +56,9 @@ namespace Quorvel.KRClient.UI
         {
             var world = scene.World;
             MenuArt.Install();
-            UiTexts.Install(world.Localizer);
-            MenuTexts.Install(world.Localizer);
             EconomyAssets.Install(world);
             ResponseScreens.ChestOpening = new ChestOpeningScreen(ChestTemplates.ChestOpen);
             RewardScreens.Install();
-            FreeRewardsPage.InstallTexts(world.Localizer);
             Social.SocialAssets.Install();
             ShopTemplates.Install(world);
 
@@ -115,7 +112,6 @@ namespace Quorvel.KRClient.UI
                 popups.Popups.Add(new Map<PopupType, Dominoes.Engine.Runtime.Assets.Template>(type, StartUpPopup(type)));
             menu.Node.AddComponent<RateUsInitiator>();
             menu.Node.AddComponent<PatchNoteInitiator>().data = PatchNotes;
-            TutorialTexts.Install(world.Localizer);
             MainMenuTutorialAgent.Place(menu.Node, menuRoot.Node, Social.ProfileScreens.PlayerName);
         }
 

@@ -164,8 +164,6 @@ namespace Quorvel.KRClient.UI
         private static void BattleMenu(Scene scene, string language)
         {
             scene.World.Localizer.SetLanguage(language);
-            MenuTexts.Install(scene.World.Localizer);
-            UiTexts.Install(scene.World.Localizer);
             Fill();
             var root = Ui.Canvas(scene, "BoardCanvas").Node;
             Ui.Image(root, "Table", "White", Palette.PrimaryDark).Node.Rect().Fill();

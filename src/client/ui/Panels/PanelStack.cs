@@ -21,7 +21,6 @@ namespace Quorvel.KRClient.UI
         protected override void Awake()
         {
             Transform = Node;
-            UiTexts.Install(World.Localizer); // the framework's own terms, where the tables lack them
             canvas ??= GetComponent<Canvas>();
             if (canvas != null)
                 canvas.WorldCamera = World.Scenes.MainCamera;

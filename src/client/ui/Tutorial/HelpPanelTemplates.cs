@@ -35,7 +35,6 @@ namespace Assets.Scripts.Tutorial
 
         private static void Build(Node root)
         {
-            TutorialTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var owner = root.GetComponent<UIComponent>();
             var panel = root.AddComponent<TutorialPanel>();
             Cover(root, "Dim", DIM);
@@ -68,7 +67,6 @@ namespace Assets.Scripts.Tutorial
         /// <summary>A page: its title, the lines that appear in turn under <c>Parts</c>, and a tap anywhere to close it.</summary>
         private static void Page(Node root, string name, string title, IReadOnlyList<string> lines)
         {
-            TutorialTexts.Install(root.World?.Localizer ?? World.Current.Localizer);
             var owner = root.GetComponent<UIComponent>();
             Cover(root, "Dim", DIM);
             var card = MenuPanels.Card(root, 170 + LINE_STEP * lines.Count, title);

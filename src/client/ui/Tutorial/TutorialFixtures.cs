@@ -96,7 +96,6 @@ namespace Quorvel.KRClient
         private static void PanelBackdrop(Scene scene, string language)
         {
             scene.World.Localizer.SetLanguage(language);
-            MenuTexts.Install(scene.World.Localizer);
             MenuFixtures.Fill();
             var root = Ui.Canvas(scene, "BoardCanvas").Node;
             Ui.Image(root, "Table", "White", Palette.PrimaryDark).Node.Rect().Fill();
@@ -117,7 +116,6 @@ namespace Quorvel.KRClient
         private static void RollHint(Scene scene, string language)
         {
             scene.World.Localizer.SetLanguage(language);
-            TutorialTexts.Install(scene.World.Localizer);
             BoardFixtures.InstallLeague(null, TournamentTypeEnm.HighestRecord);
             QCache.OurProfile.Value.level = 1;
             QCache.OurProfile.Value.currentTutorialStep = 0;

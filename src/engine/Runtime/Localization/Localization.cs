@@ -53,6 +53,24 @@ public sealed class Localizer
 
     public Localizer(IEngineLog log = null) => _log = log ?? ConsoleEngineLog.Instance;
 
+    /// <summary>
+    /// The terms a world's localiser starts with, put in before its first lookup (a table loaded earlier keeps its
+    /// own texts): the game sets it once, so a screen, a test or a fixture scene finds its texts without putting them in.
+    /// </summary>
+    public static Action<Localizer> BuiltInTerms { get; set; }
+
+    /// <summary>Whether <see cref="BuiltInTerms"/> go in before the first lookup: a world's terms do, a bare localiser's do not.</summary>
+    public bool TakesBuiltInTerms { get; init; }
+
+    private bool _builtInAsked;
+
+    private void EnsureBuiltInTerms()
+    {
+        if (_builtInAsked || !TakesBuiltInTerms) return;
+        _builtInAsked = true;
+        BuiltInTerms?.Invoke(this);
+    }
+
     public IReadOnlyList<Language> Languages => _languages;
     public Language Current { get; private set; } = English;
     public string CurrentLanguageCode => Current.Code;
@@ -224,6 +242,7 @@ public sealed class Localizer
     {
         text = null;
         if (string.IsNullOrEmpty(key)) return false;
+        EnsureBuiltInTerms();
         return (_terms.TryGetValue(Current.Code, out var table) && table.TryGetValue(key, out text))
                || (_terms.TryGetValue(English.Code, out var fallback) && fallback.TryGetValue(key, out text));
     }
@@ -235,6 +254,7 @@ public sealed class Localizer
     public string Translate(string key)
     {
         if (string.IsNullOrEmpty(key)) return "";
+        EnsureBuiltInTerms();
         if (_terms.TryGetValue(Current.Code, out var table) && table.TryGetValue(key, out var text)) return text;
         var fallback = _terms.TryGetValue(English.Code, out var english) && english.TryGetValue(key, out text) ? text : null;
         if (_missing.Add((Current.Code, key)))

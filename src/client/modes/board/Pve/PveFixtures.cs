@@ -72,9 +72,6 @@ namespace Quorvel.KRClient.BoardMode
         private static void Install(Scene scene, string language)
         {
             scene.World.Localizer.SetLanguage(language);
-            UiTexts.Install(scene.World.Localizer);
-            PveTexts.Install(scene.World.Localizer);
-            TableTexts.Install(scene.World.Localizer);
             // The panel animates a new piece only for a level reached since the last opening.
             ClientEnvironment.Prefs?.DeleteKey(PVEPanel.LEVEL_KEY);
         }

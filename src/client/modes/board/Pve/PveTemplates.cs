@@ -21,7 +21,6 @@ namespace Quorvel.KRClient.BoardMode
 
         public static readonly Template PurchaseHeart = PanelTemplate.Define(nameof(PVEPurchaseHeart), root =>
         {
-            PveTexts.Install(root.World?.Localizer ?? World.Current?.Localizer);
             var panel = root.AddComponent<PVEPurchaseHeart>();
             var card = MenuPanels.Card(root, 440, PveTexts.HEARTS_TITLE, panel.Close);
             Body(card, PveTexts.HEARTS_BODY);
@@ -32,7 +31,6 @@ namespace Quorvel.KRClient.BoardMode
 
         public static readonly Template GamePopup = PanelTemplate.Define(nameof(PVEGamePopup), root =>
         {
-            PveTexts.Install(root.World?.Localizer ?? World.Current?.Localizer);
             var popup = root.AddComponent<PVEGamePopup>();
             var card = MenuPanels.Card(root, 520, PveTexts.ROLLS_TITLE);
             Body(card, PveTexts.ROLLS_BODY);
@@ -45,7 +43,6 @@ namespace Quorvel.KRClient.BoardMode
         /// <summary>The level's exit: give up, restart, or close and play on.</summary>
         public static readonly Template ExitPopup = PanelTemplate.Define("PVEExitPopup", root =>
         {
-            PveTexts.Install(root.World?.Localizer ?? World.Current?.Localizer);
             var popup = root.AddComponent<PVEGamePopup>();
             var card = MenuPanels.Card(root, 300, PveTexts.EXIT_TITLE, popup.Close);
             Body(card, PveTexts.EXIT_BODY);
@@ -61,7 +58,6 @@ namespace Quorvel.KRClient.BoardMode
 
         public static readonly Template Album = PanelTemplate.Define(nameof(PVEAlbum), root =>
         {
-            PveTexts.Install(root.World?.Localizer ?? World.Current?.Localizer);
             var album = root.AddComponent<PVEAlbum>();
             Ui.Panel(root, "Backdrop", "Night").Node.Rect().Fill();
             var title = ElementTemplates.Localized(root, "Title", "TitleOnDark");
@@ -86,7 +82,6 @@ namespace Quorvel.KRClient.BoardMode
 
         public static readonly Template Panel = PanelTemplate.Define(nameof(PVEPanel), root =>
         {
-            PveTexts.Install(root.World?.Localizer ?? World.Current?.Localizer);
             var panel = root.AddComponent<PVEPanel>();
             var card = Ui.Panel(root, "Card", "Night");
             card.Node.Rect().Anchor(AnchorPreset.Center, CARD_WIDTH, 780, 0, -20);

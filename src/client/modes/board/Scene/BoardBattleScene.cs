@@ -52,7 +52,6 @@ namespace Quorvel.KRClient.BoardMode
         {
             var world = scene.World;
             BoardAssets.Register(world.Assets, world.Localizer);
-            ResultTexts.Install(world.Localizer);
             ClientAudio.EnsureMusicPlayer(scene);
             var cameraNode = scene.Add(new Node("Main Camera") { Tag = Camera.MAIN_TAG, LocalPosition = new Vector3(0, 0, -10) });
             cameraNode.AddComponent<Camera>().OrthographicSize = 30;
@@ -78,7 +77,7 @@ namespace Quorvel.KRClient.BoardMode
             board.Variant = BoardVariant.For(board, type);
             bool duel = type == Quorvel.KRShared.TournamentTypeEnm.Duel, pve = type == Quorvel.KRShared.TournamentTypeEnm.PVE;
             // A single-player level plays each map in its own block of the column and has no rival.
-            var column = pve ? PveBoardHud.Column(location, MAP_Y, board, TabCount(), world.Localizer, (parent, name, at) => WorldBlock(parent, name, at, board, toast, world.Assets)) : null;
+            var column = pve ? PveBoardHud.Column(location, MAP_Y, board, TabCount(), (parent, name, at) => WorldBlock(parent, name, at, board, toast, world.Assets)) : null;
             board.playerActiveBlock = pve ? column[0] : WorldBlock(location, "PlayerMap", new Vector3(0, MAP_Y, 0), board, toast, world.Assets);
             if (!pve) board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(0, MAP_Y + RIVAL_FRAME_OFFSET, 0), board, toast, world.Assets);
             board.rivalTweenLocation = new Node("RivalTweenLocation", boardNode) { LocalPosition = new Vector3(0, -RIVAL_FRAME_OFFSET, 0) };

@@ -23,9 +23,8 @@ namespace Quorvel.KRClient.BoardMode
         public const float MAP_SPACING = 45;
 
         /// <summary>The column under the board's frame, with one block per tab for the maps to sit in.</summary>
-        public static List<Block> Column(Node location, float mapY, Board board, int tabs, Localizer localizer, Func<Node, string, Vector3, Block> worldBlock)
+        public static List<Block> Column(Node location, float mapY, Board board, int tabs, Func<Node, string, Vector3, Block> worldBlock)
         {
-            PveTexts.Install(localizer);
             var content = new Node("PveScrollContent", location) { LocalPosition = new Vector3(0, mapY, 0) };
             board.pveScrollContent = content;
             board.pveMapSpacing = MAP_SPACING;

@@ -27,7 +27,6 @@ namespace Quorvel.KRClient.BoardMode
             where TScreen : TableScreen, new() where TCard : TableCard, new() =>
             PanelTemplate.Define(name, root =>
             {
-                TableTexts.Install(root.World?.Localizer ?? World.Current?.Localizer);
                 var screen = root.AddComponent<TScreen>();
                 var card = Ui.Panel(root, "Card", "Night");
                 card.Node.Rect().Anchor(AnchorPreset.Center, PANEL_WIDTH, PANEL_HEIGHT, 0, -20);

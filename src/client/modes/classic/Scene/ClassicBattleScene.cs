@@ -34,7 +34,6 @@ namespace Quorvel.KRClient.Classic
         public static void Build(Scene scene)
         {
             ClientAudio.EnsureMusicPlayer(scene);
-            ResultTexts.Install(scene.World.Localizer);
             var canvas = Ui.Canvas(scene, "ClassicCanvas");
             var root = canvas.Node;
             var table = Ui.Image(root, "Table", "Background", Palette.Deep);

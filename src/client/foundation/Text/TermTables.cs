@@ -14,7 +14,8 @@ public static class TermTables
     {
         foreach (var (code, pick) in new (string, Func<(string Key, string En, string Fa), string>)[] { ("en", t => t.En), ("fa", t => t.Fa) })
         {
-            var known = localizer.Keys(code).ToHashSet();
+            // The table's own key view answers Contains from its dictionary; a copy per table cost more than the terms.
+            var known = localizer.Keys(code);
             var csv = new StringBuilder("Key,Text\n");
             var added = 0;
             foreach (var term in terms.Where(t => !known.Contains(t.Key)))

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.Economy

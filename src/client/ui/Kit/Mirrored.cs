@@ -2,7 +2,7 @@ using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.UI;
 
-namespace Quorvel.KRClient.Economy
+namespace Quorvel.KRClient.UI
 {
     /// <summary>
     /// Places widgets as a left-to-right layout states them, turned round when the language reads from the right,

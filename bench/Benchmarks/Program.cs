@@ -13,7 +13,8 @@ public interface IBenchmark
 /// <summary>
 /// <c>NAME...</c> runs whole-process benchmarks (start-up, drawing, server load, engine loop); <c>micro</c> runs
 /// the micro-benchmarks on BenchmarkDotNet, with the arguments after it going to BenchmarkDotNet
-/// (<c>micro --filter *Wire*</c>, <c>micro --job short</c>).
+/// (<c>micro --filter *Wire*</c>, <c>micro --job short</c>); <c>load-clients</c> is a share of the server load's
+/// clients, which that benchmark starts.
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == LoadClients.VERB)
+            return LoadClients.Run(args[1..]);
         // The scenes measured are the features'; they run with the app's hooks filled, as in the game.
         Quorvel.KRClient.ClientWiring.Load();
         if (args.Length > 0 && args[0].Equals(MICRO, StringComparison.OrdinalIgnoreCase))

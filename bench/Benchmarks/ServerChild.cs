@@ -56,6 +56,9 @@ public sealed partial class ServerChild : IAsyncDisposable
 
     public string DataDir { get; }
 
+    /// <summary>The root its certificate is checked against, as clients in other processes read it.</summary>
+    public string RootCertificatePath => Path.Combine(DataDir, "certs", "root.crt");
+
     public int ProcessId => _process.Id;
 
     /// <summary>Starts the server and waits until it accepts connections.</summary>
@@ -71,7 +74,7 @@ public sealed partial class ServerChild : IAsyncDisposable
             await child.DisposeAsync();
             throw;
         }
-        child.RootCertificate = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(dataDir, "certs", "root.crt")));
+        child.RootCertificate = X509Certificate2.CreateFromPem(File.ReadAllText(child.RootCertificatePath));
         return child;
     }
 

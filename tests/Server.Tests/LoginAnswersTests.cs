@@ -29,7 +29,14 @@ public sealed class LoginAnswersTests
         profile.username = "Sepideh \"<b>\"";
         // The listing changes with the minute: the second answer is written from a listing of its own.
         foreach (var at in new[] { now, now + MINUTE })
-            Assert.Equal(Whole(seed, status, profile, purchased, at), answers.Json(status, Serializer.ToJson(profile), purchased, at));
+        {
+            var whole = Whole(seed, status, profile, purchased, at);
+            Assert.Equal(whole, answers.Json(status, Serializer.ToJson(profile), purchased, at));
+            // The frame laid from the pieces carries that text byte for byte.
+            var laid = Frames.RentResponse(ServerRoutes.Login, ResStatusCode.Successfull, answers.Pieces(status, Serializer.ToJson(profile), purchased, at), 7);
+            Assert.Equal(Frames.Response(ServerRoutes.Login, ResStatusCode.Successfull, whole, 7), laid.ToArray());
+            System.Buffers.ArrayPool<byte>.Shared.Return(laid.Array);
+        }
     }
 
     [Fact]

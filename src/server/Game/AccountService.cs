@@ -124,7 +124,7 @@ public sealed class AccountService
             var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
             return (request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull, GameWorld.Json(profile));
         });
-        var frame = new Outgoing(ServerRoutes.Login, ResStatusCode.Successfull, _world.LoginAnswers.Json(status, profileJson, purchased.Result, now));
+        var frame = Outgoing.InPieces(ServerRoutes.Login, ResStatusCode.Successfull, _world.LoginAnswers.Pieces(status, profileJson, purchased.Result, now));
         // Bound only once the profile is stored: a failed write leaves the session logged out.
         _world.Bind(session, account.UserId);
         _world.Log.Info($"client {session.ClientId}: {ServerLog.Tag(account.UserId)} logged in ({(request.inGameRecovery ? "recovery" : "normal")}, {status})");

@@ -258,7 +258,9 @@ public sealed class ClientSession
             await _stream.WriteAsync(Malformed(frame), token);
         else
         {
-            var laid = Frames.RentResponse(frame.Route, frame.Status, frame.Content, ClientId);
+            var laid = frame.Pieces == null
+                ? Frames.RentResponse(frame.Route, frame.Status, frame.Content, ClientId)
+                : Frames.RentResponse(frame.Route, frame.Status, frame.Pieces, ClientId);
             try
             {
                 await _stream.WriteAsync(laid, token);
@@ -275,7 +277,7 @@ public sealed class ClientSession
     private static byte[] Malformed(Outgoing frame)
     {
         using var packet = new Packet((int)frame.Route, (int)frame.Status);
-        packet.Write(frame.Content);
+        packet.Write(frame.Text);
         packet.WriteLength();
         return packet.ToArray();
     }

@@ -4,11 +4,19 @@ using Quorvel.KRShared.Serialization;
 
 namespace Dominoes.LocalServer.Net;
 
-/// <summary>One server frame waiting to be written: route, status and JSON content.</summary>
+/// <summary>One server frame waiting to be written: route, status and JSON content, as one text or in pieces.</summary>
 public readonly record struct Outgoing(ServerRoutes Route, ResStatusCode Status, string Content)
 {
     /// <summary>The float64 that a frame on the time route carries in place of content.</summary>
     public double Time { get; init; }
+
+    /// <summary>The content as pieces laid one after another (a login answer's repeated parts are encoded once); null when it is <see cref="Content"/>.</summary>
+    public ContentPiece[] Pieces { get; init; }
+
+    /// <summary>The content's whole text, however it is held.</summary>
+    public string Text => Pieces == null ? Content : string.Concat(Pieces);
+
+    public static Outgoing InPieces(ServerRoutes route, ResStatusCode status, ContentPiece[] pieces) => new(route, status, null) { Pieces = pieces };
 
     public static Outgoing ServerTime(double nowMs) => new(ServerRoutes.TimePacket, ResStatusCode.Successfull, null) { Time = nowMs };
 

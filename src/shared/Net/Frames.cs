@@ -27,6 +27,13 @@ namespace Quorvel.KRShared
         public static ArraySegment<byte> RentResponse(ServerRoutes route, ResStatusCode status, string content, int id) =>
             Laid((int)route, (int)status, content, id, ArrayPool<byte>.Shared.Rent);
 
+        /// <summary>
+        /// <see cref="RentResponse(ServerRoutes, ResStatusCode, string, int)"/> with the content given in pieces, laid
+        /// one after another: the same bytes as their text joined, without the joined text.
+        /// </summary>
+        public static ArraySegment<byte> RentResponse(ServerRoutes route, ResStatusCode status, ReadOnlySpan<ContentPiece> content, int id) =>
+            Laid((int)route, (int)status, content, id, ArrayPool<byte>.Shared.Rent);
+
         /// <summary>A server frame on the time route, which carries a float64 time instead of content.</summary>
         public static byte[] Time(double time, int id, ResStatusCode status = ResStatusCode.Successfull)
         {
@@ -46,8 +53,15 @@ namespace Quorvel.KRShared
 
         private static ArraySegment<byte> Laid(int first, int second, string content, int? trailingId, Func<int, byte[]> allocate)
         {
-            content ??= string.Empty;
-            var count = Encoding.UTF8.GetByteCount(content);
+            ContentPiece whole = content;
+            return Laid(first, second, new ReadOnlySpan<ContentPiece>(in whole), trailingId, allocate);
+        }
+
+        private static ArraySegment<byte> Laid(int first, int second, ReadOnlySpan<ContentPiece> content, int? trailingId, Func<int, byte[]> allocate)
+        {
+            var count = 0;
+            foreach (var piece in content)
+                count += piece.ByteCount;
             var body = 3 * sizeof(int) + count + (trailingId == null ? 0 : sizeof(int));
             var frame = allocate(sizeof(int) + body);
             var span = frame.AsSpan(0, sizeof(int) + body);
@@ -55,9 +69,11 @@ namespace Quorvel.KRShared
             BinaryPrimitives.WriteInt32LittleEndian(span[4..], first);
             BinaryPrimitives.WriteInt32LittleEndian(span[8..], second);
             BinaryPrimitives.WriteInt32LittleEndian(span[12..], count);
-            Encoding.UTF8.GetBytes(content, span.Slice(16, count));
+            var at = 16;
+            foreach (var piece in content)
+                at += piece.WriteTo(span.Slice(at, count + 16 - at));
             if (trailingId is { } id)
-                BinaryPrimitives.WriteInt32LittleEndian(span[(16 + count)..], id);
+                BinaryPrimitives.WriteInt32LittleEndian(span[at..], id);
             return new ArraySegment<byte>(frame, 0, span.Length);
         }
 

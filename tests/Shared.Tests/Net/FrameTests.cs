@@ -43,6 +43,28 @@ public class FrameTests
         System.Buffers.ArrayPool<byte>.Shared.Return(rented.Array);
     }
 
+    [Theory]
+    [InlineData("{\"n\":\"سلام 👋\",\"m\":[1,2]}")]
+    [InlineData("")]
+    public void AnswersLaidInPiecesAreTheBytesOfTheirJoinedText(string content)
+    {
+        var whole = Frames.Response(ServerRoutes.Login, ResStatusCode.Successfull, content, 42);
+        // Every cut of the text into three, each piece encoded beforehand or as it is laid.
+        for (var first = 0; first <= content.Length; first++)
+            for (var second = first; second <= content.Length; second++)
+            {
+                if (Inside(content, first) || Inside(content, second))
+                    continue;
+                ContentPiece[] pieces = [content[..first], ContentPiece.Encoded(content[first..second]), content[second..]];
+                var rented = Frames.RentResponse(ServerRoutes.Login, ResStatusCode.Successfull, pieces, 42);
+                Assert.Equal(whole, rented.ToArray());
+                System.Buffers.ArrayPool<byte>.Shared.Return(rented.Array);
+            }
+
+        // A cut between the two halves of one character would make two invalid pieces.
+        static bool Inside(string text, int at) => at > 0 && at < text.Length && char.IsLowSurrogate(text[at]);
+    }
+
     [Fact]
     public void ClientBodyParsesAsARequest()
     {

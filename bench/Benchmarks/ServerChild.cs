@@ -88,6 +88,16 @@ public sealed partial class ServerChild : IAsyncDisposable
         }
     }
 
+    /// <summary>The most memory the server has held in RAM at once, in bytes.</summary>
+    public long PeakWorkingSet
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.PeakWorkingSet64;
+        }
+    }
+
     public int Threads
     {
         get

@@ -95,7 +95,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             foreach (var (route, times) in byRoute)
                 Console.WriteLine($"  {route}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms");
             Console.WriteLine($"closed loop: {loopTimes.Length} answers in {loopElapsed:F1} s, answers per second {perSecond:F0}, p50 {Percentile(loopTimes, 0.50):F1} ms, p99 {Percentile(loopTimes, 0.99):F1} ms");
-            Console.WriteLine($"server process: {cpu:F1} s of processor time ({cpu / Stopwatch.GetElapsedTime(began, end).TotalSeconds:F1} cores on average), threads {mostThreads} at most, {server.Threads} at the end");
+            Console.WriteLine($"server process: {cpu:F1} s of processor time ({cpu / Stopwatch.GetElapsedTime(began, end).TotalSeconds:F1} cores on average), threads {mostThreads} at most, {server.Threads} at the end, {server.PeakWorkingSet >> 20} MB in memory at most");
             Console.WriteLine($"client processes: {results.Sum(r => r.ProcessorSeconds):F1} s of processor time, {results.Sum(r => r.PauseSeconds):F1} s paused by their collectors (the most in one {results.Max(r => r.PauseSeconds):F1} s)");
             PrintTargets(TargetsFor(clients), perSecond, byRoute);
 

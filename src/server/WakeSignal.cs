@@ -22,10 +22,4 @@ internal sealed class WakeSignal
         _asleep.Wait();
         Volatile.Write(ref _set, 0);
     }
-
-    public async Task WaitAsync()
-    {
-        await _asleep.WaitAsync();
-        Volatile.Write(ref _set, 0);
-    }
 }

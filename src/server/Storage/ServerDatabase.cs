@@ -35,7 +35,7 @@ public sealed partial class ServerDatabase
     private readonly ConcurrentQueue<PendingWrite> _writes = new();
     private readonly WakeSignal _writesWaiting = new();
     private volatile bool _closed;
-    private readonly Task _writer;
+    private readonly Thread _writer;
     private readonly Channel<PendingRead> _reads = Channel.CreateUnbounded<PendingRead>();
     private readonly Thread[] _readers = [];
     private const long WAL_KEPT_BYTES = 64L << 20;
@@ -80,7 +80,9 @@ public sealed partial class ServerDatabase
         {
             throw new DatabaseRefusedException(path, "cannot be written (" + Short(e.Message) + "): give the server's user write access to it and its folder");
         }
-        _writer = Task.Run(WriteLoopAsync);
+        // A thread of its own: woken on the pool, the writer waited behind every request of a burst for its turn.
+        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "database writer" };
+        _writer.Start();
         _checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "database checkpointer" };
         _checkpointer.Start();
         _readers = Enumerable.Range(0, READERS).Select(i => new Thread(ReadLoop) { IsBackground = true, Name = "database reader " + i }).ToArray();
@@ -225,7 +227,7 @@ public sealed partial class ServerDatabase
             reader.Join();
         _closed = true;
         _writesWaiting.Set();
-        _writer?.GetAwaiter().GetResult();
+        _writer?.Join();
         _closing.Set();
         _committed.Set();
         _checkpointer?.Join();
@@ -415,7 +417,7 @@ public sealed partial class ServerDatabase
     /// of its own, so a change that fails is rolled back alone and the others are stored. Answers under load then
     /// wait for one commit, not for one commit per change ahead of them.
     /// </summary>
-    private async Task WriteLoopAsync()
+    private void WriteLoop()
     {
         var batch = new List<PendingWrite>(MAX_BATCH);
         SqliteConnection connection = null;
@@ -427,14 +429,24 @@ public sealed partial class ServerDatabase
                 {
                     if (_closed)
                         break;
-                    await _writesWaiting.WaitAsync();
+                    _writesWaiting.Wait();
                     continue;
                 }
                 batch.Clear();
                 while (batch.Count < MAX_BATCH && _writes.TryDequeue(out var pending))
                     batch.Add(pending);
-                connection ??= OpenWriter();
-                var committed = Commit(connection, batch);
+                var committed = false;
+                try
+                {
+                    connection ??= OpenWriter();
+                    committed = Commit(connection, batch);
+                }
+                catch (SqliteException e)
+                {
+                    // The writer's connection would not open: this batch fails, and the next one tries again.
+                    foreach (var pending in batch)
+                        pending.Done.TrySetException(e);
+                }
                 _committed.Set();
                 if (!committed)
                 {

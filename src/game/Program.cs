@@ -37,6 +37,8 @@ public static class Program
             Console.Error.WriteLine(GameOptions.USAGE);
             return EXIT_USAGE;
         }
+        // The analytics stand-ins' JSON encoder builds its character tables for a tenth of a second: on another core, before the login needs it.
+        _ = Task.Run(() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Dominoes.Platform.Analytics.SdkRecorder).TypeHandle));
         // No collection until the switch to the menu waits: a start's collections paused the main thread too.
         var holdingCollector = !options.Host.Help && options.PaintPicturesSeed == null && options.Scene == null && StartUpCollector.Hold();
         // The built-in server starts first: the login waits for it, and nothing else here needs it.
@@ -79,104 +81,109 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        WindowHost host;
+        // The window opens on a thread of its own while this one sets up the world and the login scene.
+        using var host = WindowHost.OpenAside(options.Host.Width, options.Host.Height, TITLE, log);
+        _ = host.Opened.ContinueWith(_ => LoginTimeline.Pass(LoginTimeline.WINDOW), TaskContinuationOptions.OnlyOnRanToCompletion);
+        var world = host.World;
+        // Set before anything reads preferences, caches or logs, so a run can start fresh.
+        world.AppData = dataFolder;
+        world.Preferences = preferences.GetAwaiter().GetResult();
+        world.Localizer = terms.GetAwaiter().GetResult();
+        if (options.Host.Language != null) world.Localizer.SetLanguage(options.Host.Language);
+        // The login page picks the language by the time zone on every wake; a language asked for wins.
+        LoginHooks.LanguageOverride = options.Host.Language;
+        if (options.Scene != null)
+            return Opened(host, options, log) ? Browse(host, options) : EXIT_NOT_REACHED;
+        // Due notifications go to the desktop's notification service; without one they show in the window.
+        using var desktopNotifications = new FreedesktopNotifications(TITLE);
+        NotificationCenter.Desktop = desktopNotifications;
+        // The menu's pictures and music are made on other cores during the login, not in the menu's first frame.
+        _ = MainMenuScene.PrepareAsync();
+
+        log.Say($"Dominoes: data in {dataFolder.Root}; log in {log.FilePath ?? "none"}");
         try
         {
-            host = new WindowHost(options.Host.Width, options.Host.Height, TITLE, log);
+            // The login scene is built and drawn while the built-in server still starts; it connects once the server is up.
+            var endpoint = ClientEndpoint(options, serverStart, listening.Task);
+            // A server that fails, before it listens or while it loads, ends the run: its start says why.
+            _ = serverStart?.ContinueWith(_ => world.MainThread.Post(world.Quit), TaskContinuationOptions.OnlyOnFaulted);
+            LoginGame.Configure(world, endpoint);
+            if (holdingCollector)
+            {
+                var transition = SOSceneTransition.Instance;
+                void Collect()
+                {
+                    transition.WaitBegan -= Collect;
+                    StartUpCollector.Release();
+                }
+                transition.WaitBegan += Collect;
+            }
+            world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
+            // From here on this thread draws: the window has opened on its own thread meanwhile.
+            if (!Opened(host, options, log))
+                return EXIT_NOT_REACHED;
+
+            // A check run waits for its scene; any other run says when the menu is up.
+            var checkRun = options.UntilScene != null;
+            var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null, line => log.Say(line));
+            world.AddHook(FramePhase.EndOfFrame, watch);
+            AutoplayRun autoplay = null;
+            if (options.AutoplayMode != null)
+                autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds, line => log.Say(line));
+            else if (options.IsCheckRun)
+                host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
+            using var guard = options.Autoplay ? ScreenGuard.Watch(world) : null;
+            host.FrameLimit = options.Host.Frames;
+            host.ScreenshotPath = options.Host.ScreenshotPath;
+            host.ShotsFolder = options.Host.ShotsFolder;
+            host.Run();
+            if (serverStart is { IsFaulted: true } && serverStart.Exception!.InnerException is LocalServer.Storage.StorageRefusedException refused)
+            {
+                log.Say($"Dominoes: {refused.Message}", failure: true);
+                return EXIT_USAGE;
+            }
+            serverStart?.GetAwaiter().GetResult();
+            if (checkRun && !watch.Reached)
+            {
+                log.Say($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s", failure: true);
+                return EXIT_NOT_REACHED;
+            }
+            if (autoplay is { IsDone: false })
+            {
+                log.Say($"Dominoes: the {options.AutoplayMode} game did not end within {options.TimeoutSeconds} s ({autoplay.Stage})", failure: true);
+                return EXIT_NOT_REACHED;
+            }
+            if (guard is { IsClean: false })
+            {
+                Console.Error.WriteLine($"Dominoes: the run showed {guard.Faults.Count} fault(s):");
+                foreach (var fault in guard.Faults)
+                    Console.Error.WriteLine("  " + fault);
+                return EXIT_SCREEN_FAULTS;
+            }
+        }
+        finally
+        {
+            if (serverStart is { IsCompletedSuccessfully: true })
+                serverStart.Result.StopAsync().GetAwaiter().GetResult();
+        }
+        return 0;
+    }
+
+    /// <summary>Takes the window over, fitted to the screen unless a size was asked for; false (and said) when none opened.</summary>
+    private static bool Opened(WindowHost host, GameOptions options, GameLog log)
+    {
+        try
+        {
+            host.WaitOpened();
         }
         catch (DisplayUnavailableException e)
         {
             log.Say($"Dominoes: {e.Message}", failure: true);
-            if (serverStart is { IsCompletedSuccessfully: true })
-                serverStart.Result.StopAsync().GetAwaiter().GetResult();
-            return EXIT_NOT_REACHED;
+            return false;
         }
-
-        using (host)
-        {
-            LoginTimeline.Pass(LoginTimeline.WINDOW);
-            if (!options.Host.SizeGiven) host.FitToMonitor();
-            var world = host.World;
-            // Set before anything reads preferences, caches or logs, so a run can start fresh.
-            world.AppData = dataFolder;
-            world.Preferences = preferences.GetAwaiter().GetResult();
-            world.Localizer = terms.GetAwaiter().GetResult();
-            if (options.Host.Language != null) world.Localizer.SetLanguage(options.Host.Language);
-            // The login page picks the language by the time zone on every wake; a language asked for wins.
-            LoginHooks.LanguageOverride = options.Host.Language;
-            if (options.Scene != null)
-                return Browse(host, options);
-            // Due notifications go to the desktop's notification service; without one they show in the window.
-            using var desktopNotifications = new FreedesktopNotifications(TITLE);
-            NotificationCenter.Desktop = desktopNotifications;
-            // The menu's pictures and music are made on other cores during the login, not in the menu's first frame.
-            _ = MainMenuScene.PrepareAsync();
-
-            log.Say($"Dominoes: data in {dataFolder.Root}; log in {log.FilePath ?? "none"}");
-            try
-            {
-                // The login scene is built and drawn while the built-in server still starts; it connects once the server is up.
-                var endpoint = ClientEndpoint(options, serverStart, listening.Task);
-                // A server that fails, before it listens or while it loads, ends the run: its start says why.
-                _ = serverStart?.ContinueWith(_ => world.MainThread.Post(world.Quit), TaskContinuationOptions.OnlyOnFaulted);
-                LoginGame.Configure(world, endpoint);
-                if (holdingCollector)
-                {
-                    var transition = SOSceneTransition.Instance;
-                    void Collect()
-                    {
-                        transition.WaitBegan -= Collect;
-                        StartUpCollector.Release();
-                    }
-                    transition.WaitBegan += Collect;
-                }
-                world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
-
-                // A check run waits for its scene; any other run says when the menu is up.
-                var checkRun = options.UntilScene != null;
-                var watch = new SceneWatch(world, options.UntilScene ?? nameof(SceneName.MenuScene), checkRun ? options.TimeoutSeconds : null, line => log.Say(line));
-                world.AddHook(FramePhase.EndOfFrame, watch);
-                AutoplayRun autoplay = null;
-                if (options.AutoplayMode != null)
-                    autoplay = AutoplayRun.Start(host, options.AutoplayMode, options.TimeoutSeconds, line => log.Say(line));
-                else if (options.IsCheckRun)
-                    host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
-                using var guard = options.Autoplay ? ScreenGuard.Watch(world) : null;
-                host.FrameLimit = options.Host.Frames;
-                host.ScreenshotPath = options.Host.ScreenshotPath;
-                host.ShotsFolder = options.Host.ShotsFolder;
-                host.Run();
-                if (serverStart is { IsFaulted: true } && serverStart.Exception!.InnerException is LocalServer.Storage.StorageRefusedException refused)
-                {
-                    log.Say($"Dominoes: {refused.Message}", failure: true);
-                    return EXIT_USAGE;
-                }
-                serverStart?.GetAwaiter().GetResult();
-                if (checkRun && !watch.Reached)
-                {
-                    log.Say($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s", failure: true);
-                    return EXIT_NOT_REACHED;
-                }
-                if (autoplay is { IsDone: false })
-                {
-                    log.Say($"Dominoes: the {options.AutoplayMode} game did not end within {options.TimeoutSeconds} s ({autoplay.Stage})", failure: true);
-                    return EXIT_NOT_REACHED;
-                }
-                if (guard is { IsClean: false })
-                {
-                    Console.Error.WriteLine($"Dominoes: the run showed {guard.Faults.Count} fault(s):");
-                    foreach (var fault in guard.Faults)
-                        Console.Error.WriteLine("  " + fault);
-                    return EXIT_SCREEN_FAULTS;
-                }
-            }
-            finally
-            {
-                if (serverStart is { IsCompletedSuccessfully: true })
-                    serverStart.Result.StopAsync().GetAwaiter().GetResult();
-            }
-        }
-        return 0;
+        if (!options.Host.SizeGiven)
+            host.FitToMonitor();
+        return true;
     }
 
     /// <summary>Opens one scene of the browser alone: no server, no login.</summary>

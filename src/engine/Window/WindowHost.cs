@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Dominoes.Engine.Audio;
 using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Input;
@@ -39,15 +40,81 @@ public sealed class WindowHost : IHost, IFrameHook
     private bool _captureThisFrame;
     private int _fps = -1;
     private bool _everFocused;
+    private readonly Task _warmUp;
+    private readonly (int Width, int Height, string Title) _size;
+    private readonly Task<GlxContext> _opening;
+    private bool _opened;
+    private ExceptionDispatchInfo _failure;
 
     /// <param name="sound">False keeps the world silent without opening the sound device (tests, benchmarks).</param>
     public WindowHost(int width, int height, string title, IEngineLog log = null, bool sound = true)
+        : this(width, height, title, log, sound, aside: false)
     {
-        Task warmUp;
+    }
+
+    private WindowHost(int width, int height, string title, IEngineLog log, bool sound, bool aside)
+    {
+        // Paint the art and rasterise the fonts on other cores while the window opens.
+        _warmUp = Task.Run(WarmUp);
+        _size = (width, height, title);
+        if (aside) Opened = _opening = OpenOnThreadOfItsOwn(width, height, title);
+        else OpenWindow(width, height, title);
+        World = new World(new SteadyClock(), log);
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        _input = InputState.Of(World);
+        _ui = UiSystem.Of(World);
+        EventSystem.Of(World);
+        World.AddHook(FramePhase.Draw, this);
+        World.AddHook(FramePhase.SceneBuilt, this);
+        HasSound = sound && RaylibAudioBackend.TryInstall(World);
+        if (!aside) WaitOpened();
+    }
+
+    /// <summary>
+    /// A host whose window opens on a thread of its own while the caller sets up the world (the GL context and the
+    /// graphics driver take a good part of a start). Nothing may draw or upload before <see cref="WaitOpened"/>,
+    /// which the first frame also calls.
+    /// </summary>
+    public static WindowHost OpenAside(int width, int height, string title, IEngineLog log = null, bool sound = true) =>
+        new(width, height, title, log, sound, aside: true);
+
+    /// <summary>Completes when the window has opened (at once for a host that opened it in its constructor).</summary>
+    public Task Opened { get; } = Task.CompletedTask;
+
+    /// <summary>Takes the window over on this thread once it is open.</summary>
+    /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
+    public void WaitOpened()
+    {
+        if (_opened) return;
+        _failure?.Throw();
+        if (_opening != null)
+        {
+            try
+            {
+                var context = _opening.GetAwaiter().GetResult();
+                // A context the thread could not hand over was closed there; the window opens again here.
+                if (context == null) OpenWindow(_size.Width, _size.Height, _size.Title);
+                else if (!context.TakeOn()) throw new DisplayUnavailableException("The window's GL context could not be taken over from the thread that opened it.");
+            }
+            catch (DisplayUnavailableException e)
+            {
+                _failure = ExceptionDispatchInfo.Capture(e);
+                throw;
+            }
+        }
+        _opened = true;
+        World.Screen.Width = Raylib.GetScreenWidth();
+        World.Screen.Height = Raylib.GetScreenHeight();
+        _warmUp.Wait();
+        // The large size only titles and scores use is not waited for: it is ready long before a scene needs it.
+        _ = Task.Run(() => Parallel.Invoke(() => Fonts.Regular.FaceFor(LARGE_TEXT), () => Fonts.Bold.FaceFor(LARGE_TEXT)));
+    }
+
+    private static void OpenWindow(int width, int height, string title)
+    {
         using (DisplayProbe.Open() ?? throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE))
         {
-            // Paint the art and rasterise the fonts on other cores while the window opens.
-            warmUp = Task.Run(WarmUp);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, title);
@@ -55,19 +122,28 @@ public sealed class WindowHost : IHost, IFrameHook
         // A display that refuses a GL context leaves raylib without one; it would crash on the first draw.
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NO_DISPLAY_MESSAGE);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+    }
 
-        World = new World(new SteadyClock(), log);
-        World.Screen.Width = Raylib.GetScreenWidth();
-        World.Screen.Height = Raylib.GetScreenHeight();
-        _input = InputState.Of(World);
-        _ui = UiSystem.Of(World);
-        EventSystem.Of(World);
-        World.AddHook(FramePhase.Draw, this);
-        World.AddHook(FramePhase.SceneBuilt, this);
-        HasSound = sound && RaylibAudioBackend.TryInstall(World);
-        warmUp.Wait();
-        // The large size only titles and scores use is not waited for: it is ready long before a scene needs it.
-        _ = Task.Run(() => Parallel.Invoke(() => Fonts.Regular.FaceFor(LARGE_TEXT), () => Fonts.Bold.FaceFor(LARGE_TEXT)));
+    // A thread rather than the pool: the art painting fills the pool at this moment.
+    private static Task<GlxContext> OpenOnThreadOfItsOwn(int width, int height, string title)
+    {
+        var opened = new TaskCompletionSource<GlxContext>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                OpenWindow(width, height, title);
+                var context = GlxContext.Release();
+                if (context == null) Raylib.CloseWindow();
+                opened.SetResult(context);
+            }
+            catch (Exception e)
+            {
+                opened.SetException(e);
+            }
+        }) { IsBackground = true, Name = "window opener" };
+        thread.Start();
+        return opened.Task;
     }
 
     public World World { get; }
@@ -104,6 +180,7 @@ public sealed class WindowHost : IHost, IFrameHook
     /// </summary>
     public void FitToMonitor(int margin = 60)
     {
+        WaitOpened();
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -119,6 +196,7 @@ public sealed class WindowHost : IHost, IFrameHook
 
     public void Run()
     {
+        WaitOpened();
         while (true)
         {
             bool last = World.QuitRequested || Raylib.WindowShouldClose() || (FrameLimit is { } n && FramesRun + 1 >= n);
@@ -130,6 +208,7 @@ public sealed class WindowHost : IHost, IFrameHook
     /// <summary>Draws one frame; with capture, saves it to <see cref="ScreenshotPath"/>.</summary>
     public void RunFrame(bool capture = false)
     {
+        WaitOpened();
         if (_fps != World.TargetFrameRate)
         {
             _fps = World.TargetFrameRate;
@@ -216,6 +295,9 @@ public sealed class WindowHost : IHost, IFrameHook
 
     public void Dispose()
     {
+        // A window still opening is taken over first, so it closes here with its context.
+        try { WaitOpened(); }
+        catch (DisplayUnavailableException) { /* nothing opened, nothing to close */ }
         World.Quit();
         (World.Audio.Backend as IDisposable)?.Dispose();
         _renderer.Dispose();

@@ -47,7 +47,6 @@ namespace Quorvel.KRClient
             ClientEnvironment.AppVersion = DeviceInfo.AppVersion;
             ClientTexts.Install(world.Localizer);
             ClientAudio.Install(world);
-            Utilities.RewardSprites ??= ConfigAssets.Create<SOMapRewardtypeSprite>("RewardSprites", map => map.defaultSprite = MissingPicture.Sprite);
 
             var config = BuildSettings.LoadLocalClientConfig(options.ServerPort, options.FileServerPort);
             if (!string.IsNullOrEmpty(options.ServerHost))
@@ -63,6 +62,8 @@ namespace Quorvel.KRClient
             RegisterScenes(world, new LoginSceneSettings { ClientConfig = config, Connection = connection });
             BoardAssets.Register(world.Assets, world.Localizer);
             Economy.EconomyAssets.Install(world);
+            // Last, as its default picture waits for the art kit, which other cores paint while the rest is set up.
+            Utilities.RewardSprites ??= ConfigAssets.Create<SOMapRewardtypeSprite>("RewardSprites", map => map.defaultSprite = MissingPicture.Sprite);
             return config;
         }
 

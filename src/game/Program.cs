@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Storage;
 using Dominoes.Engine.Window;
@@ -21,6 +22,8 @@ public static class Program
     public const int EXIT_NOT_REACHED = 3;
     /// <summary>An autoplay run showed the player something wrong (<see cref="ScreenGuard"/>): the run's log lists it.</summary>
     public const int EXIT_SCREEN_FAULTS = 4;
+    /// <summary>The file in the data folder that lists what a start compiled at run time, for the next start.</summary>
+    public const string JIT_PROFILE = "startup.jitprofile";
 
     public static int Main(string[] args)
     {
@@ -44,6 +47,13 @@ public static class Program
         // The built-in server starts first: the login waits for it, and nothing else here needs it.
         var dataFolder = options.Host.DataDir != null ? new AppDataFolder(options.Host.DataDir) : AppDataFolder.ForApp(World.COMPANY, World.PRODUCT);
         var opensWindow = !options.Host.Help && options.PaintPicturesSeed == null;
+        // What the last start compiled at run time (generic code over the game's own types, which cannot be compiled
+        // ahead) is compiled on another core this time, before the main thread asks for it.
+        if (opensWindow && options.Scene == null)
+        {
+            ProfileOptimization.SetProfileRoot(dataFolder.Root);
+            ProfileOptimization.StartProfile(JIT_PROFILE);
+        }
         using var log = opensWindow ? new GameLog(dataFolder.Root) : null;
         // Read on other cores while the window opens, rather than by the first code that asks for them after it.
         var preferences = opensWindow ? Task.Run(() => new PreferenceStore(dataFolder.PathOf(PreferenceStore.FILE_NAME), log)) : null;

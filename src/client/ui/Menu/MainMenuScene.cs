@@ -48,7 +48,9 @@ namespace Quorvel.KRClient.UI
         public static Task PrepareAsync() => Task.Run(() =>
         {
             Parallel.Invoke(MenuArt.Install, Social.AvatarCatalog.Install, Social.StatusArt.Install, Social.EmoteCatalog.Install,
-                PrizeArt.Install, Social.ChatArt.Install, Competition.GrandPrizeArt.Install, ClientAudio.PrepareMusic);
+                PrizeArt.Install, Social.ChatArt.Install, Competition.GrandPrizeArt.Install, ClientAudio.PrepareMusic,
+                // The carousel's sound, and a tray like the grand prize's, whose physics library's first use took the build 20 ms.
+                () => _ = Dominoes.Engine.Audio.SoundBank.Get("Whoosh"), () => _ = new Dominoes.Engine.Physics.DiceTray());
             ArtKit.Atlas.Pack();
         });
 

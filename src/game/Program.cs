@@ -93,7 +93,7 @@ public static class Program
 
         // The window opens on a thread of its own while this one sets up the world and the login scene.
         using var host = WindowHost.OpenAside(options.Host.Width, options.Host.Height, TITLE, log);
-        _ = host.Opened.ContinueWith(_ => LoginTimeline.Pass(LoginTimeline.WINDOW), TaskContinuationOptions.OnlyOnRanToCompletion);
+        _ = host.Opened.ContinueWith(_ => LoginTimeline.Pass(LoginTimeline.WINDOW), TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously);
         var world = host.World;
         // Set before anything reads preferences, caches or logs, so a run can start fresh.
         world.AppData = dataFolder;

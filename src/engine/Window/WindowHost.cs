@@ -79,7 +79,10 @@ public sealed class WindowHost : IHost, IFrameHook
     public static WindowHost OpenAside(int width, int height, string title, IEngineLog log = null, bool sound = true) =>
         new(width, height, title, log, sound, aside: true);
 
-    /// <summary>Completes when the window has opened (at once for a host that opened it in its constructor).</summary>
+    /// <summary>
+    /// Completes when the window has opened (at once for a host that opened it in its constructor); a continuation
+    /// that runs synchronously runs on the thread that opened it, so it must not touch the world.
+    /// </summary>
     public Task Opened { get; } = Task.CompletedTask;
 
     /// <summary>Takes the window over on this thread once it is open.</summary>
@@ -127,7 +130,8 @@ public sealed class WindowHost : IHost, IFrameHook
     // A thread rather than the pool: the art painting fills the pool at this moment.
     private static Task<GlxContext> OpenOnThreadOfItsOwn(int width, int height, string title)
     {
-        var opened = new TaskCompletionSource<GlxContext>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Continuations asked to run synchronously run on this thread, the moment the window is up.
+        var opened = new TaskCompletionSource<GlxContext>();
         var thread = new Thread(() =>
         {
             try

@@ -11,7 +11,8 @@ namespace Dominoes.Benchmarks;
 /// first-run game on the way) and then again on the same folder (warm: login with the stored id). Prints the
 /// wall time of each run, the moments the game passed its landmarks (window, the built-in server up, connection,
 /// configuration, login answer, the menu's first drawn frame), its own account of the configuration download, login and image pass,
-/// the collector's pauses, and the time outside the road's timed waits (the total less those waits at their set lengths).
+/// the collector's pauses, the methods compiled at run time (and the main thread's time compiling them), and the time
+/// outside the road's timed waits (the total less those waits at their set lengths).
 /// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
 {
@@ -21,7 +22,8 @@ public sealed partial class StartupBenchmark : IBenchmark
     public string Name => "Startup";
 
     [GeneratedRegex(@"start-up (\d+) ms: configuration (-?\d+) ms, login (-?\d+) ms, images (-?\d+) ms; " +
-                    @"at window (-?\d+) ms, server (-?\d+) ms, connection (-?\d+) ms, configuration (-?\d+) ms, login answer (-?\d+) ms; timed waits (\d+) ms; collector pauses (\d+) ms")]
+                    @"at window (-?\d+) ms, server (-?\d+) ms, connection (-?\d+) ms, configuration (-?\d+) ms, login answer (-?\d+) ms; timed waits (\d+) ms; collector pauses (\d+) ms; " +
+                    @"compiled at run time (\d+) methods, (\d+) ms of it on the main thread")]
     private static partial Regex Report();
 
     public void Run()
@@ -79,7 +81,8 @@ public sealed partial class StartupBenchmark : IBenchmark
             .Select(l => $"{l.Item1} {Part(l.Item2):F0}"));
         Console.WriteLine($"{label}: wall {wall:F0} ms; from the process start: {split}, menu drawn {total:F0} ms; " +
                           $"configuration {Part(2):F0} ms ({Share(Part(2), total)}), login {Part(3):F0} ms ({Share(Part(3), total)}), " +
-                          $"images {Part(4):F0} ms ({Share(Part(4), total)}); collector pauses {Part(11):F0} ms; timed waits {waits:F0} ms; " +
+                          $"images {Part(4):F0} ms ({Share(Part(4), total)}); collector pauses {Part(11):F0} ms; " +
+                          $"compiled at run time {Part(12):F0} methods, {Part(13):F0} ms on the main thread; timed waits {waits:F0} ms; " +
                           $"outside the designed waits {total - waits:F0} ms");
         return total - waits;
     }

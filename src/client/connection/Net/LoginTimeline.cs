@@ -80,13 +80,16 @@ namespace Quorvel.KRClient
             get { lock (Spans) return _waitedMilliseconds; }
         }
 
+        /// <summary>The account of the road; called on the main thread, whose share of the run-time compiling it gives.</summary>
         public static string Describe(double totalMilliseconds)
         {
             var at = string.Join(", ", LANDMARKS.Select(l => string.Format(CultureInfo.InvariantCulture, "{0} {1:F0} ms", l, PassedAt(l))));
             return string.Format(CultureInfo.InvariantCulture,
-                "start-up {0:F0} ms: configuration {1:F0} ms, login {2:F0} ms, images {3:F0} ms; at {4}; timed waits {5:F0} ms; collector pauses {6:F0} ms",
+                "start-up {0:F0} ms: configuration {1:F0} ms, login {2:F0} ms, images {3:F0} ms; at {4}; timed waits {5:F0} ms; collector pauses {6:F0} ms; " +
+                "compiled at run time {7} methods, {8:F0} ms of it on the main thread",
                 totalMilliseconds, Milliseconds(CONFIGURATION), Milliseconds(LOGIN), Milliseconds(IMAGES), at, WaitedMilliseconds,
-                GC.GetTotalPauseDuration().TotalMilliseconds);
+                GC.GetTotalPauseDuration().TotalMilliseconds, System.Runtime.JitInfo.GetCompiledMethodCount(),
+                System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
         }
 
         public static void Reset()

@@ -65,7 +65,9 @@ public static class Program
         }) : null;
         // A new account starts with the welcome package to collect, except in the check runs of modes that expect a bare menu.
         var welcome = !options.IsCheckRun || string.Equals(options.AutoplayMode, "wheel", StringComparison.OrdinalIgnoreCase);
-        var listening = new TaskCompletionSource<ServerEndpoints>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Its continuation only copies the ports, on the server's thread the moment it listens: a client waiting for
+        // the server then does not wait for a pool thread as well, while the start keeps every pool thread busy.
+        var listening = new TaskCompletionSource<ServerEndpoints>();
         // Browsing a scene runs no server.
         var serverStart = opensWindow && options.Scene == null && options.ServerHost == null
             ? Task.Factory.StartNew(() => StartLocalServer(options.Host.DataDir, welcome, log, listening), TaskCreationOptions.LongRunning)
@@ -284,7 +286,7 @@ public static class Program
                 endpoint.FileServerPort = server.FilePort;
                 endpoint.TrustRootFile ??= server.RootCertificatePath;
                 LoginTimeline.Pass(LoginTimeline.SERVER);
-            }, TaskScheduler.Default);
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         else
         {

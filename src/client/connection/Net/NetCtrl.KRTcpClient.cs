@@ -65,7 +65,8 @@ namespace Quorvel.KRClient
                 receiveBuffer = new byte[dataBufferSize];
                 PlatformLog.Message("Trying to connect: " + Endpoint(config.ServerIP, config.ServerPort));
                 var target = socket;
-                _ = Task.Run(() => ConnectCallback(target, config.ServerIP, config.ServerPort));
+                // Started here rather than queued for a pool thread, which a busy start may keep waiting; it completes on a worker.
+                _ = ConnectCallback(target, config.ServerIP, config.ServerPort);
             }
 
             private async Task ConnectCallback(Socket target, string host, int port)

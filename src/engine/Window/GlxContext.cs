@@ -36,7 +36,6 @@ internal sealed partial class GlxContext
     /// <summary>Lets go of the calling thread's context; null when it has none through GLX, or it would not let go.</summary>
     public static GlxContext Release()
     {
-        if (!OperatingSystem.IsLinux()) return null;
         try
         {
             var context = new GlxContext(glXGetCurrentDisplay(), glXGetCurrentDrawable(), glXGetCurrentContext());

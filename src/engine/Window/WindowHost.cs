@@ -57,6 +57,8 @@ public sealed class WindowHost : IHost, IFrameHook
         // Paint the art and rasterise the fonts on other cores while the window opens.
         _warmUp = Task.Run(WarmUp);
         _size = (width, height, title);
+        // Only X11 lets another thread than the main one open a window and hand its context on.
+        aside &= OperatingSystem.IsLinux();
         if (aside) Opened = _opening = OpenOnThreadOfItsOwn(width, height, title);
         else OpenWindow(width, height, title);
         World = new World(new SteadyClock(), log);
@@ -74,7 +76,7 @@ public sealed class WindowHost : IHost, IFrameHook
     /// <summary>
     /// A host whose window opens on a thread of its own while the caller sets up the world (the GL context and the
     /// graphics driver take a good part of a start). Nothing may draw or upload before <see cref="WaitOpened"/>,
-    /// which the first frame also calls.
+    /// which the first frame also calls. Elsewhere than on Linux it opens the window at once, as the constructor does.
     /// </summary>
     public static WindowHost OpenAside(int width, int height, string title, IEngineLog log = null, bool sound = true) =>
         new(width, height, title, log, sound, aside: true);

@@ -68,6 +68,36 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void The_built_in_tables_go_in_as_one_change_so_a_redraw_between_two_finds_every_term()
+    {
+        var world = World.ReadTerms(Path.Combine(AppContext.BaseDirectory, "no-content"), _log);
+        var before = Localizer.BuiltInTerms;
+        Localizer.BuiltInTerms = l =>
+        {
+            if (l != world) return;
+            l.LoadTable("en", "UI/First,first\n");
+            l.LoadTable("en", "UI/Second,second\n");
+        };
+        var missing = new List<string>();
+        var redrawn = new List<string>();
+        world.TermMissing += m => missing.Add(m.Key);
+        // As a label does: it redraws its text on every change of the terms.
+        world.LanguageChanged += () => redrawn.Add(world.Translate("UI/Second"));
+        try
+        {
+            Assert.Equal("first", world.Translate("UI/First"));
+            Assert.Empty(missing);
+            Assert.Equal(["second"], redrawn);
+            world.LoadTable("en", "UI/Third,third\n");
+            Assert.Equal(2, redrawn.Count);
+        }
+        finally
+        {
+            Localizer.BuiltInTerms = before;
+        }
+    }
+
+    [Fact]
     public void A_parameter_can_be_a_term_that_is_translated_too()
     {
         var host = new HeadlessHost(_log);

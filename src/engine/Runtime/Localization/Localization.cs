@@ -62,13 +62,22 @@ public sealed class Localizer
     /// <summary>Whether <see cref="BuiltInTerms"/> go in before the first lookup: a world's terms do, a bare localiser's do not.</summary>
     public bool TakesBuiltInTerms { get; init; }
 
-    private bool _builtInAsked;
+    private bool _builtInAsked, _takingBuiltIn, _raiseHeld;
 
     private void EnsureBuiltInTerms()
     {
         if (_builtInAsked || !TakesBuiltInTerms) return;
         _builtInAsked = true;
-        BuiltInTerms?.Invoke(this);
+        // The built-in tables go in as one change: a label redrawn between two of them would look up a term of a
+        // later table and report it missing.
+        _takingBuiltIn = true;
+        try { BuiltInTerms?.Invoke(this); }
+        finally { _takingBuiltIn = false; }
+        if (_raiseHeld)
+        {
+            _raiseHeld = false;
+            Raise();
+        }
     }
 
     public IReadOnlyList<Language> Languages => _languages;
@@ -300,6 +309,11 @@ public sealed class Localizer
 
     private void Raise()
     {
+        if (_takingBuiltIn)
+        {
+            _raiseHeld = true;
+            return;
+        }
         try { LanguageChanged?.Invoke(); }
         catch (Exception e) { _log.Error("A language-change handler failed", e); }
     }

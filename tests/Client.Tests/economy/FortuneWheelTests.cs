@@ -121,10 +121,11 @@ public sealed class FortuneWheelTests : RewardTest
         Assert.Equal(2, Refreshes.Count);
     }
 
+    // The free wheel's own time and its video time, from now: free, on cool-down with the video free, both on cool-down.
+    public static readonly TheoryData<double, double> FreeWheelTimes = new() { { -1, -1 }, { 60_000, -1 }, { 60_000, 60_000 } };
+
     [Theory]
-    [InlineData(-1, -1)]
-    [InlineData(60_000, -1)]
-    [InlineData(60_000, 60_000)]
+    [MemberData(nameof(FreeWheelTimes))]
     public void A_premium_wheel_offers_its_purchase_whatever_the_free_wheels_times(double free, double withAd)
     {
         Profile(p => (p.nextFortuneWheelTimestamp, p.nextFortuneWheelWithAdTimestamp) = (Now + free, Now + withAd));
@@ -134,9 +135,7 @@ public sealed class FortuneWheelTests : RewardTest
     }
 
     [Theory]
-    [InlineData(-1, -1)]
-    [InlineData(60_000, -1)]
-    [InlineData(60_000, 60_000)]
+    [MemberData(nameof(FreeWheelTimes))]
     public void A_premium_spin_claimed_as_a_reward_shows_no_button_until_its_roll_stops_then_only_the_claim(double free, double withAd)
     {
         Profile(p => (p.nextFortuneWheelTimestamp, p.nextFortuneWheelWithAdTimestamp) = (Now + free, Now + withAd));

@@ -62,6 +62,10 @@ namespace Quorvel.KRClient.Classic
             views.handSpacing = 68;
             views.rivalHandDominoScale = 0.35f;
             views.rivalHandSpacing = 40;
+            // The player's row spans the screen less a margin; the rival's stays clear of its timer and the
+            // surrender button at the right of the top row.
+            views.handMaxWidth = 440;
+            views.rivalHandMaxWidth = 300;
             var panZoom = controllerNode.AddComponent<BoardPanZoomHandlerClassic>();
             panZoom.boardRootInitialScale = BOARD_SCALE;
             panZoom.minimumZoomOutPercentage = 0.5f;

@@ -21,6 +21,11 @@ namespace Quorvel.KRClient.Classic
         public float rivalHandDominoScale = 0.45f;
         public float handSpacing = 95;
         public float rivalHandSpacing = 52;
+        // The widest a hand's row may be, from its first tile's centre to its last (0: no limit). A rival who
+        // draws from the boneyard can hold 20 tiles; past this width its row closes up rather than running
+        // off the screen and under the buttons beside it.
+        public float handMaxWidth;
+        public float rivalHandMaxWidth;
 
         private BoardClassic _board;
         private Canvas _mainCanvas;
@@ -58,6 +63,14 @@ namespace Quorvel.KRClient.Classic
 
         /// <summary>Hand position <paramref name="index"/> of <paramref name="count"/>: a row centred on its root.</summary>
         public static Vector3 GetHandPosition(int index, int count, float spacing) => new(spacing * index - spacing * (count - 1) / 2f, 0, 0);
+
+        /// <summary>The spacing for a row of <paramref name="count"/>: <paramref name="spacing"/>, closed up to fit <paramref name="maxWidth"/>.</summary>
+        public static float FitSpacing(float spacing, int count, float maxWidth) =>
+            maxWidth > 0 && count > 1 ? MathF.Min(spacing, maxWidth / (count - 1)) : spacing;
+
+        private float PlayerSpacing(int count) => FitSpacing(handSpacing, count, handMaxWidth);
+
+        private float RivalSpacing(int count) => FitSpacing(rivalHandSpacing, count, rivalHandMaxWidth);
 
         // ---- hands ----
 
@@ -105,7 +118,7 @@ namespace Quorvel.KRClient.Classic
             for (var i = 0; i < ordered.Count; i++)
             {
                 var domino = ordered[i];
-                result.PlayerHandPositions.Add(new HandDominoPosition(domino, GetHandPosition(i, ordered.Count, handSpacing)));
+                result.PlayerHandPositions.Add(new HandDominoPosition(domino, GetHandPosition(i, ordered.Count, PlayerSpacing(ordered.Count))));
                 if (revealHand)
                 {
                     domino.SetClassicModePlayable(false);
@@ -151,7 +164,7 @@ namespace Quorvel.KRClient.Classic
             for (var i = 0; i < _rivalDominos.Count; i++)
             {
                 var domino = _rivalDominos[i];
-                result.RivalHandPositions.Add(new HandDominoPosition(domino, GetHandPosition(i, _rivalDominos.Count, rivalHandSpacing)));
+                result.RivalHandPositions.Add(new HandDominoPosition(domino, GetHandPosition(i, _rivalDominos.Count, RivalSpacing(_rivalDominos.Count))));
                 domino.SetClassicModePlayable(false);
                 if (revealHand)
                 {
@@ -281,7 +294,7 @@ namespace Quorvel.KRClient.Classic
         {
             if (domino?.Node is { } node)
                 return node.Position;
-            return _rivalHandRoot?.TransformPoint(GetHandPosition(index, _rivalDominos.Count, rivalHandSpacing)) ?? Vector3.Zero;
+            return _rivalHandRoot?.TransformPoint(GetHandPosition(index, _rivalDominos.Count, RivalSpacing(_rivalDominos.Count))) ?? Vector3.Zero;
         }
 
         public bool TryConsumePlayerDominoFlyStart(ClassicModeBoardTile tile, out Vector3 worldPosition) =>

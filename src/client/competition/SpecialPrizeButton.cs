@@ -4,6 +4,7 @@ using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient.Economy;
+using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 
@@ -39,16 +40,14 @@ namespace Quorvel.KRClient.Competition
             fill.Node.Rect().OffsetMax = fill.Node.Rect().OffsetMax with { X = -SpecialPrizeOpener.BAR_WIDTH };
             opener.progressFill = fill.Node.Rect();
 
-            var soon = Ui.Image(node, "ComingSoon", "Pill", Palette.Night.WithAlpha(0.85f), ImageType.Sliced);
+            // The cover hides the pill whole, so the caption and the points never show through the lock's text.
+            var soon = Ui.Image(node, "ComingSoon", "Pill", Palette.Night, ImageType.Sliced);
             soon.Node.Rect().Fill();
-            var level = ElementTemplates.Localized(soon.Node, "Level", "OnDark");
-            level.GetComponent<Label>().FontSize = 16;
-            level.Term = SpecialPrizeTexts.LEVEL;
-            level.Node.Rect().Fill();
-            var later = ElementTemplates.Localized(soon.Node, "Soon", "OnDark");
-            later.GetComponent<Label>().FontSize = 16;
-            later.Term = SpecialPrizeTexts.SOON;
-            later.Node.Rect().Fill();
+            var padlock = Ui.Image(soon.Node, "Lock", "Lock", Palette.SurfaceDim);
+            padlock.PreserveAspect = true;
+            Mirrored.Place(padlock.Node.Rect(), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(24, 24), new Vector2(0, 0.5f));
+            var level = CoverText(soon.Node, "Level", SpecialPrizeTexts.LEVEL);
+            var later = CoverText(soon.Node, "Soon", SpecialPrizeTexts.SOON);
             opener.ComingSoonObject = soon.Node;
             opener.ComingSoonLevelText = level;
             opener.ComingSoonNonLevelText = later.Node;
@@ -56,6 +55,16 @@ namespace Quorvel.KRClient.Competition
                 .On(SpecialPrizeOpener.BAR_ENTRANCE, n => n.PunchScale(new Vector3(0.15f), 0.6f, 5))
                 .On(SpecialPrizeOpener.LEADERBOARD_ENTRANCE, n => n.PunchScale(new Vector3(0.2f), 0.6f, 6));
             return opener;
+        }
+
+        /// <summary>A line of the cover, in the caption's place beside the lock.</summary>
+        private static LocalizedLabel CoverText(Node cover, string name, string term)
+        {
+            var text = ElementTemplates.Localized(cover, name, "OnDark");
+            text.GetComponent<Label>().FontSize = 16;
+            text.Term = term;
+            Mirrored.Stretch(text.Node.Rect(), 40, 0, 8, 0);
+            return text;
         }
     }
 }

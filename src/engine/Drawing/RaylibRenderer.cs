@@ -42,15 +42,13 @@ public sealed class RaylibRenderer : IDisposable
         // Widgets may be mirrored and fills wind either way; 2D needs no culling.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Clip(NO_CLIP);
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Op != DrawOp.Quad)
             {
                 if (open) { Rlgl.End(); open = false; }
-                Raylib.EndScissorMode();
-                if (c.Clip.Width >= 0)
-                    Raylib.BeginScissorMode((int)MathF.Floor(c.Clip.X), (int)MathF.Floor(c.Clip.Y),
-                        (int)MathF.Ceiling(c.Clip.Width), (int)MathF.Ceiling(c.Clip.Height));
+                Clip(c.Clip);
                 texture = null;
                 continue;
             }
@@ -104,11 +102,35 @@ public sealed class RaylibRenderer : IDisposable
         return Channel(rgba, 0, tint.R) | Channel(rgba, 8, tint.G) | Channel(rgba, 16, tint.B) | Channel(rgba, 24, tint.A);
     }
 
-    private static void Vertex(Vector2 p, Vector2 uv, uint rgba)
+    private void Vertex(Vector2 p, Vector2 uv, uint rgba)
     {
         Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.Vertex2f(p.X + _left, p.Y);
+    }
+
+    private static readonly PixelRect NO_CLIP = new(0, 0, -1, -1);
+    private float _left;
+    private PixelRect _area = NO_CLIP;
+
+    /// <summary>
+    /// The columns of the window the drawing goes to: the list's x = 0 lands at <paramref name="left"/>, and
+    /// nothing is drawn outside <paramref name="width"/> from there (<paramref name="left"/> 0: the whole window).
+    /// </summary>
+    public void SetArea(float left, float width, float height)
+    {
+        _left = left;
+        _area = left > 0 ? new PixelRect(left, 0, width, height) : NO_CLIP;
+    }
+
+    /// <summary>Draws only inside <paramref name="clip"/> (a negative width: no clip of its own), and never outside the area.</summary>
+    private void Clip(in PixelRect clip)
+    {
+        Raylib.EndScissorMode();
+        var window = clip.Width >= 0 ? clip with { X = clip.X + _left } : _area;
+        if (window.Width < 0) return;
+        if (_area.Width >= 0) window = window.Intersect(_area);
+        Raylib.BeginScissorMode((int)MathF.Floor(window.X), (int)MathF.Floor(window.Y), (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
     }
 
     private Vector4 _region;

@@ -109,8 +109,7 @@ public sealed class WindowHost : IHost, IFrameHook
             }
         }
         _opened = true;
-        World.Screen.Width = Raylib.GetScreenWidth();
-        World.Screen.Height = Raylib.GetScreenHeight();
+        FollowWindowSize();
         _warmUp.Wait();
         // The large size only titles and scores use is not waited for: it is ready long before a scene needs it.
         _ = Task.Run(() => Parallel.Invoke(() => Fonts.Regular.FaceFor(LARGE_TEXT), () => Fonts.Bold.FaceFor(LARGE_TEXT)));
@@ -220,8 +219,7 @@ public sealed class WindowHost : IHost, IFrameHook
             _fps = World.TargetFrameRate;
             Raylib.SetTargetFPS(_fps); // vsync does nothing under a virtual display
         }
-        World.Screen.Width = Raylib.GetScreenWidth();
-        World.Screen.Height = Raylib.GetScreenHeight();
+        FollowWindowSize();
         // A minimised window is the phone app in the background. Focus counts once the window has had it:
         // without a window manager (a virtual display) it never gets any, and the game is not "away".
         World.SetPaused(Raylib.IsWindowMinimized());
@@ -234,10 +232,31 @@ public sealed class WindowHost : IHost, IFrameHook
         Raylib.BeginDrawing();
         var bg = World.Scenes.MainCamera?.Background ?? ClearColor;
         Raylib.ClearBackground(ToRaylib(bg));
+        DrawBars();
         World.RunFrame(dt);
         Raylib.EndDrawing();
         FramesRun++;
         if (FirstFrameMilliseconds < 0) FirstFrameMilliseconds = _sinceStart.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The part of the window the game draws in, as of this frame.</summary>
+    public GameArea Area { get; private set; }
+
+    private void FollowWindowSize()
+    {
+        Area = GameArea.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        World.Screen.Width = Area.Width;
+        World.Screen.Height = Area.Height;
+        _renderer.SetArea(Area.Left, Area.Width, Area.Height);
+    }
+
+    /// <summary>The bars beside a game narrower than its window, black whatever the scene's background, like a phone's bezel.</summary>
+    private void DrawBars()
+    {
+        if (Area.Left <= 0) return;
+        int right = Area.Left + Area.Width;
+        Raylib.DrawRectangle(0, 0, Area.Left, Area.Height, Raylib_cs.Color.Black);
+        Raylib.DrawRectangle(right, 0, Raylib.GetScreenWidth() - right, Area.Height, Raylib_cs.Color.Black);
     }
 
     public void OnFrame(World world, FramePhase phase)
@@ -280,7 +299,7 @@ public sealed class WindowHost : IHost, IFrameHook
 
     private InputFrame ReadDevices()
     {
-        var mouse = Raylib.GetMousePosition();
+        var mouse = Area.FromWindow(Raylib.GetMousePosition());
         var frame = new InputFrame
         {
             PointerPosition = new System.Numerics.Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),

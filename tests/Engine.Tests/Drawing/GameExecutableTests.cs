@@ -108,6 +108,26 @@ public class GameExecutableTests
     }
 
     [Fact]
+    public void A_landscape_window_shows_the_game_as_a_centred_upright_column_between_black_bars()
+    {
+        ScreenshotTests.RequireDisplay();
+        string dir = Path.Combine(Path.GetTempPath(), $"dominoes-wide-{Environment.ProcessId}");
+        string shot = Path.Combine(dir, "wide.png");
+        var (code, _, errors) = Run("", "--size", "1280x720", "--scene", "demo", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, errors);
+        var (w, h, rgba) = Engine.Drawing.ImageCompare.Load(shot);
+        Assert.Equal((1280, 720), (w, h));
+        var area = GameArea.Of(w, h);
+        bool Black(int x, int y) => rgba[(y * w + x) * 4] == 0 && rgba[(y * w + x) * 4 + 1] == 0 && rgba[(y * w + x) * 4 + 2] == 0;
+        int Lit(int x) => Enumerable.Range(0, h).Count(y => !Black(x, y));
+        // Nothing of the game spills into the bars, and the column is drawn out to both its edges.
+        foreach (var x in new[] { 0, area.Left - 1, area.Left + area.Width, w - 1 })
+            Assert.True(Lit(x) == 0, $"column {x} of a bar has {Lit(x)} pixels that are not black");
+        foreach (var x in new[] { area.Left, area.Left + area.Width - 1 })
+            Assert.True(Lit(x) > h / 2, $"column {x} at the game's edge is mostly black");
+    }
+
+    [Fact]
     public void A_fresh_data_folder_reaches_the_menu_on_first_and_second_start()
     {
         ScreenshotTests.RequireDisplay();

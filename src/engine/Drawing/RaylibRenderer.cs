@@ -106,28 +106,28 @@ public sealed class RaylibRenderer : IDisposable
     {
         Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X + _left, p.Y);
+        Rlgl.Vertex2f(p.X + _origin.X, p.Y + _origin.Y);
     }
 
     private static readonly PixelRect NO_CLIP = new(0, 0, -1, -1);
-    private float _left;
+    private Vector2 _origin;
     private PixelRect _area = NO_CLIP;
 
     /// <summary>
-    /// The columns of the window the drawing goes to: the list's x = 0 lands at <paramref name="left"/>, and
-    /// nothing is drawn outside <paramref name="width"/> from there (<paramref name="left"/> 0: the whole window).
+    /// The part of the window the drawing goes to, in raylib's y-down pixels: the list's (0, 0) lands at the
+    /// area's top-left corner and nothing is drawn outside it. A negative width: the whole window.
     /// </summary>
-    public void SetArea(float left, float width, float height)
+    public void SetArea(PixelRect area)
     {
-        _left = left;
-        _area = left > 0 ? new PixelRect(left, 0, width, height) : NO_CLIP;
+        _area = area;
+        _origin = area.Width >= 0 ? new Vector2(area.X, area.Y) : Vector2.Zero;
     }
 
     /// <summary>Draws only inside <paramref name="clip"/> (a negative width: no clip of its own), and never outside the area.</summary>
     private void Clip(in PixelRect clip)
     {
         Raylib.EndScissorMode();
-        var window = clip.Width >= 0 ? clip with { X = clip.X + _left } : _area;
+        var window = clip.Width >= 0 ? clip with { X = clip.X + _origin.X, Y = clip.Y + _origin.Y } : _area;
         if (window.Width < 0) return;
         if (_area.Width >= 0) window = window.Intersect(_area);
         Raylib.BeginScissorMode((int)MathF.Floor(window.X), (int)MathF.Floor(window.Y), (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));

@@ -247,16 +247,19 @@ public sealed class WindowHost : IHost, IFrameHook
         Area = GameArea.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         World.Screen.Width = Area.Width;
         World.Screen.Height = Area.Height;
-        _renderer.SetArea(Area.Left, Area.Width, Area.Height);
+        _renderer.SetArea(Area.FillsWindow ? new PixelRect(0, 0, -1, -1) : new PixelRect(Area.Left, Area.Top, Area.Width, Area.Height));
     }
 
-    /// <summary>The bars beside a game narrower than its window, black whatever the scene's background, like a phone's bezel.</summary>
+    /// <summary>The bars beside a game of another shape than its window: black whatever the scene's background, like a phone's bezel.</summary>
     private void DrawBars()
     {
-        if (Area.Left <= 0) return;
-        int right = Area.Left + Area.Width;
-        Raylib.DrawRectangle(0, 0, Area.Left, Area.Height, Raylib_cs.Color.Black);
-        Raylib.DrawRectangle(right, 0, Raylib.GetScreenWidth() - right, Area.Height, Raylib_cs.Color.Black);
+        if (Area.FillsWindow) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        int right = Area.Left + Area.Width, bottom = Area.Top + Area.Height;
+        Raylib.DrawRectangle(0, 0, Area.Left, height, Raylib_cs.Color.Black);
+        Raylib.DrawRectangle(right, 0, width - right, height, Raylib_cs.Color.Black);
+        Raylib.DrawRectangle(0, 0, width, Area.Top, Raylib_cs.Color.Black);
+        Raylib.DrawRectangle(0, bottom, width, height - bottom, Raylib_cs.Color.Black);
     }
 
     public void OnFrame(World world, FramePhase phase)
@@ -299,10 +302,9 @@ public sealed class WindowHost : IHost, IFrameHook
 
     private InputFrame ReadDevices()
     {
-        var mouse = Area.FromWindow(Raylib.GetMousePosition());
         var frame = new InputFrame
         {
-            PointerPosition = new System.Numerics.Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
+            PointerPosition = Area.ToGame(Raylib.GetMousePosition()),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             PressedAndReleased = Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsMouseButtonReleased(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),

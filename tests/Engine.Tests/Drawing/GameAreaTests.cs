@@ -7,20 +7,23 @@ namespace Dominoes.Engine.Tests.Drawing;
 public class GameAreaTests
 {
     [Theory]
-    [InlineData(540, 960, 0, 540)]     // the phone's own shape: the whole window
-    [InlineData(378, 672, 0, 378)]     // scaled down to fit a laptop's screen
-    [InlineData(380, 672, 0, 380)]     // a pixel or two over after the scaling's rounding: no bars
-    [InlineData(480, 1040, 0, 480)]    // narrower than a phone: the whole window, the layouts stretch upright
-    [InlineData(1280, 720, 437, 405)]  // landscape: a centred column of the phone's shape
-    [InlineData(720, 960, 90, 540)]    // a tablet's shape
-    [InlineData(1921, 1080, 656, 608)] // odd pixels go to the right-hand bar
-    public void A_window_wider_than_a_phone_shows_the_game_in_a_centred_column_of_the_phone_shape(int width, int height, int left, int areaWidth)
+    [InlineData(540, 960, 0, 0, 540, 960)]      // the phone's own shape: the whole window
+    [InlineData(378, 672, 0, 0, 378, 672)]      // scaled down to fit a laptop's screen
+    [InlineData(380, 672, 0, 0, 380, 672)]      // a pixel or two off after the scaling's rounding: no bars
+    [InlineData(1280, 720, 437, 0, 405, 720)]   // landscape: a centred column
+    [InlineData(720, 960, 90, 0, 540, 960)]     // a tablet's shape
+    [InlineData(1921, 1080, 656, 0, 608, 1080)] // an odd pixel goes to the right-hand bar
+    [InlineData(540, 1170, 0, 105, 540, 960)]   // taller than the phone: bars above and below
+    [InlineData(450, 960, 0, 80, 450, 800)]
+    public void A_window_of_another_shape_shows_the_game_as_the_largest_centred_rectangle_of_the_phone_shape(
+        int width, int height, int left, int top, int areaWidth, int areaHeight)
     {
         var area = GameArea.Of(width, height);
-        Assert.Equal(new GameArea(left, areaWidth, height), area);
-        var rightBar = width - area.Left - area.Width;
-        Assert.True(rightBar - area.Left is 0 or 1, $"bars of {area.Left} and {rightBar}");
-        Assert.Equal(new Vector2(0, 7), area.FromWindow(new Vector2(left, 7)));
-        Assert.Equal(new Vector2(areaWidth - 1, 7), area.FromWindow(new Vector2(left + areaWidth - 1, 7)));
+        Assert.Equal(new GameArea(left, top, areaWidth, areaHeight), area);
+        Assert.True(width - area.Left - area.Width - area.Left is 0 or 1 && height - area.Top - area.Height - area.Top is 0 or 1,
+            $"bars of {area} in {width} × {height} are not even");
+        // The window's corners of the area are the game's own corners, y turned up.
+        Assert.Equal(new Vector2(0, areaHeight), area.ToGame(new Vector2(left, top)));
+        Assert.Equal(new Vector2(areaWidth, 0), area.ToGame(new Vector2(left + areaWidth, top + areaHeight)));
     }
 }

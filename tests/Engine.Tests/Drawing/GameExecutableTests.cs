@@ -107,24 +107,35 @@ public class GameExecutableTests
         Assert.Equal((540, 960), (image.w, image.h));
     }
 
-    [Fact]
-    public void A_landscape_window_shows_the_game_as_a_centred_upright_column_between_black_bars()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 1170)]
+    public void A_window_of_another_shape_shows_the_game_upright_between_black_bars(int width, int height)
     {
         ScreenshotTests.RequireDisplay();
-        string dir = Path.Combine(Path.GetTempPath(), $"dominoes-wide-{Environment.ProcessId}");
-        string shot = Path.Combine(dir, "wide.png");
-        var (code, _, errors) = Run("", "--size", "1280x720", "--scene", "demo", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        string dir = Path.Combine(Path.GetTempPath(), $"dominoes-shape-{Environment.ProcessId}-{width}x{height}");
+        string shot = Path.Combine(dir, "shot.png");
+        var (code, _, errors) = Run("", "--size", $"{width}x{height}", "--scene", "demo", "--frames", "10", "--screenshot", shot,
+            "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, errors);
         var (w, h, rgba) = Engine.Drawing.ImageCompare.Load(shot);
-        Assert.Equal((1280, 720), (w, h));
+        Assert.Equal((width, height), (w, h));
         var area = GameArea.Of(w, h);
+        Assert.False(area.FillsWindow);
         bool Black(int x, int y) => rgba[(y * w + x) * 4] == 0 && rgba[(y * w + x) * 4 + 1] == 0 && rgba[(y * w + x) * 4 + 2] == 0;
-        int Lit(int x) => Enumerable.Range(0, h).Count(y => !Black(x, y));
-        // Nothing of the game spills into the bars, and the column is drawn out to both its edges.
-        foreach (var x in new[] { 0, area.Left - 1, area.Left + area.Width, w - 1 })
-            Assert.True(Lit(x) == 0, $"column {x} of a bar has {Lit(x)} pixels that are not black");
-        foreach (var x in new[] { area.Left, area.Left + area.Width - 1 })
-            Assert.True(Lit(x) > h / 2, $"column {x} at the game's edge is mostly black");
+        int LitInRow(int y) => Enumerable.Range(0, w).Count(x => !Black(x, y));
+        int LitInColumn(int x) => Enumerable.Range(0, h).Count(y => !Black(x, y));
+        // Nothing of the game spills into the bars, and the game is drawn out to each of its edges.
+        int right = area.Left + area.Width, bottom = area.Top + area.Height;
+        var bars = area.Left > 0
+            ? new[] { ("column", 0, LitInColumn(0)), ("column", area.Left - 1, LitInColumn(area.Left - 1)), ("column", right, LitInColumn(right)) }
+            : new[] { ("row", 0, LitInRow(0)), ("row", area.Top - 1, LitInRow(area.Top - 1)), ("row", bottom, LitInRow(bottom)) };
+        foreach (var (what, at, lit) in bars)
+            Assert.True(lit == 0, $"{what} {at} of a bar has {lit} pixels that are not black");
+        var (edges, length) = area.Left > 0
+            ? (new[] { LitInColumn(area.Left), LitInColumn(right - 1) }, area.Height)
+            : (new[] { LitInRow(area.Top), LitInRow(bottom - 1) }, area.Width);
+        Assert.All(edges, lit => Assert.True(lit > length / 2, $"an edge of the game is mostly black ({lit} of {length} lit)"));
     }
 
     [Fact]

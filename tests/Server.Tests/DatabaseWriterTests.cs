@@ -28,7 +28,7 @@ public sealed class DatabaseWriterTests
             foreach (var (id, _) in changes.Where(c => c.Id != "taken"))
                 Assert.Equal($$"""{"username":"{{id}}"}""", (await database.LoadProfileAsync(id)).Json);
             Assert.Equal("{}", (await database.LoadProfileAsync("taken")).Json);
-            await database.SaveAsync("taken", new ProfileText("{\"username\":\"again\"}", null));
+            await database.SaveAsync("taken", new ProfileBytes("{\"username\":\"again\"}"u8.ToArray(), null));
             await database.CreateAccountAsync(new AccountRow("later", "session", "device"), 0, "{}", "hash");
             Assert.Equal(("{\"username\":\"again\"}", true), ((await database.LoadProfileAsync("taken")).Json, await database.HasProfileAsync("later")));
         }

@@ -99,7 +99,7 @@ public sealed class SocialRouteTests : IAsyncLifetime
         var profile = new PlayerProfile { level = 5, gem = 10, dice = 1, xp = 3, nextLevelXp = 80 };
         var frame = LevelUps.Grant(profile, 3, new ServerOptions { LevelUpGems = 20, LevelUpDice = 2 });
         Assert.Equal((50, 5), (profile.gem, profile.dice));
-        var push = Quorvel.KRShared.Serialization.Serializer.FromJson<LevelUpResponse>(frame.Content);
+        var push = Quorvel.KRShared.Serialization.Serializer.FromJson<LevelUpResponse>(frame.Text);
         Assert.Equal((3, 5, 40, 4, 3, 80), (push.OldLevel, push.NewLevel, push.Reward, push.RewardDice, push.CurrentXp, push.NextLevelXp));
         Assert.Equal(ServerRoutes.LevelUp, frame.Route);
     }

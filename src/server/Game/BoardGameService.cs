@@ -219,7 +219,7 @@ public sealed class BoardGameService
             }
             game.Publish(state.Profile);
             var answer = MatchService.UpdateFrame(game, state.Profile, request.GameState, 0, roundOver);
-            game.LastUpdateAnswer = answer.Content;
+            game.LastUpdateAnswer = answer.Text;
             state.Changed(game);
             return answer;
         });

@@ -64,7 +64,7 @@ public sealed class LeagueRivalTurns
             return null;
         var frame = MatchService.UpdateFrame(game, state.Profile, UpdateGameStateEnm.None, 0);
         // A client that missed the push asks for the last answer again and gets this state.
-        game.LastUpdateAnswer = frame.Content;
+        game.LastUpdateAnswer = frame.Text;
         return frame;
     }
 

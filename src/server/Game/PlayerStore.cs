@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 using Dominoes.LocalServer.Net;
 using Dominoes.LocalServer.Storage;
 using Quorvel.KRShared;
@@ -85,8 +86,13 @@ public sealed class PlayerStore
         public readonly SemaphoreSlim Gate = new(1, 1);
         public PlayerState State;
 
-        /// <summary>The profile's text as stored: a change is found by writing the profile once, after the work.</summary>
-        public ProfileText StoredProfile;
+        /// <summary>
+        /// The profile's JSON as stored, in UTF-8, and its list's ids: a change is found by writing the profile once,
+        /// after the work, and comparing the bytes.
+        /// </summary>
+        public byte[] StoredJson;
+
+        public string StoredListed;
     }
 
     private readonly ConcurrentDictionary<string, Entry> _players = new();
@@ -128,12 +134,12 @@ public sealed class PlayerStore
                 entry.State = loaded ?? throw new RequestRejectedException(ResStatusCode.NotFound, "the account has no profile");
                 Loaded?.Invoke(entry.State);
                 // The row's own text: one an earlier server stored, or one the load repaired, is written again by the next change.
-                entry.StoredProfile = stored;
+                entry.StoredJson = Encoding.UTF8.GetBytes(stored.Json);
+                entry.StoredListed = stored.ListedGames;
             }
             var state = entry.State;
             if (!save)
                 return Read(entry, work);
-            var before = entry.StoredProfile;
             var levelBefore = state.Profile.level;
             T result;
             Outgoing? levelUp = null;
@@ -149,26 +155,43 @@ public sealed class PlayerStore
                 entry.State = null;
                 throw;
             }
-            var after = Stored(state);
+            using var after = Stored(state, out var listed);
             var rewards = state.TakeRewardRows();
-            var profileChanged = after != before;
+            var profileChanged = listed != entry.StoredListed || !after.Bytes.SequenceEqual(entry.StoredJson);
             if (profileChanged || state.ChangedGames.Count > 0 || state.NewScores.Count > 0 || !rewards.IsEmpty || state.NewPurchases.Count > 0)
             {
-                var games = state.ChangedGames.ToDictionary(id => id, id => Serializer.ToJson(state.Games[id]));
-                var scores = state.NewScores.ToList();
-                var purchases = state.NewPurchases.ToList();
-                state.ChangedGames.Clear();
-                state.NewScores.Clear();
-                state.NewPurchases.Clear();
+                var games = new List<(string Id, Utf8Text Json)>(state.ChangedGames.Count);
                 try
                 {
-                    await _database.SaveAsync(userId, profileChanged ? after : null, games, scores, rewards, purchases);
-                    entry.StoredProfile = after;
+                    foreach (var id in state.ChangedGames)
+                    {
+                        var json = new Utf8Text();
+                        games.Add((id, json));
+                        Serializer.WriteJson(state.Games[id], json);
+                    }
+                    var scores = state.NewScores.ToList();
+                    var purchases = state.NewPurchases.ToList();
+                    state.ChangedGames.Clear();
+                    state.NewScores.Clear();
+                    state.NewPurchases.Clear();
+                    await _database.SaveAsync(userId, profileChanged ? new ProfileBytes(after.Memory, listed) : null,
+                        games.ConvertAll(game => new GameBytes(game.Id, game.Json.Memory)), scores, rewards, purchases);
+                    if (profileChanged)
+                    {
+                        entry.StoredJson = after.Bytes.ToArray();
+                        entry.StoredListed = listed;
+                    }
                 }
                 catch
                 {
                     entry.State = null;
                     throw;
+                }
+                finally
+                {
+                    // The writer is done with the bytes once the save's task has ended, stored or failed.
+                    foreach (var (_, json) in games)
+                        json.Dispose();
                 }
             }
             if (levelUp is { } frame)
@@ -200,17 +223,24 @@ public sealed class PlayerStore
     /// profile's text and made again from the match's row when the profile is read. A move then writes the match
     /// once, and the profile not at all. The ids of the whole list keep its order.
     /// </summary>
-    private static ProfileText Stored(PlayerState state)
+    private static Utf8Text Stored(PlayerState state, out string listedIds)
     {
         var profile = state.Profile;
         var listed = profile.activeGames;
+        var json = new Utf8Text();
+        listedIds = null;
         if (listed == null || !listed.Exists(view => IsDerived(state, view)))
-            return new ProfileText(Serializer.ToJson(profile), null);
+        {
+            Serializer.WriteJson(profile, json);
+            return json;
+        }
         // Under the player's gate, where nothing else reads the profile.
         profile.activeGames = listed.FindAll(view => !IsDerived(state, view));
         try
         {
-            return new ProfileText(Serializer.ToJson(profile), Serializer.ToJson(listed.ConvertAll(view => view.ID)));
+            Serializer.WriteJson(profile, json);
+            listedIds = Serializer.ToJson(listed.ConvertAll(view => view.ID));
+            return json;
         }
         finally
         {

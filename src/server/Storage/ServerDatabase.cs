@@ -16,6 +16,12 @@ public sealed record AccountRow(string UserId, string SessionId, string DeviceId
 /// </summary>
 public sealed record ProfileText(string Json, string ListedGames);
 
+/// <summary>A profile to store: its JSON as UTF-8 bytes, and the ids of its whole list as in <see cref="ProfileText"/>.</summary>
+public sealed record ProfileBytes(ReadOnlyMemory<byte> Json, string ListedGames);
+
+/// <summary>A game's server state to store: its JSON as UTF-8 bytes.</summary>
+public readonly record struct GameBytes(string GameId, ReadOnlyMemory<byte> Json);
+
 /// <summary>The database cannot be served from; the message is one line naming the file and what to do.</summary>
 public sealed class DatabaseRefusedException(string path, string reason) : StorageRefusedException($"the database {path} {reason}");
 
@@ -294,11 +300,25 @@ public sealed partial class ServerDatabase
         return command;
     }
 
+    /// <summary>The statements bound with UTF-8 text of each connection that stays open, kept as <see cref="KEPT"/>'s are.</summary>
+    private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, Utf8Statement>> KEPT_UTF8 = new();
+
+    /// <summary>The connection's statement of that text for UTF-8 values; only connections that stay open run them.</summary>
+    private static Utf8Statement Utf8(SqliteConnection connection, string sql)
+    {
+        if (!KEPT_UTF8.TryGetValue(connection, out var kept))
+            throw new InvalidOperationException("UTF-8 statements run on the writer's connection");
+        if (!kept.TryGetValue(sql, out var statement))
+            kept[sql] = statement = new Utf8Statement(connection, sql);
+        return statement;
+    }
+
     /// <summary>Opens a connection that stays open and keeps its statements.</summary>
     private SqliteConnection OpenKept()
     {
         var connection = Open();
         KEPT.Add(connection, new Dictionary<string, SqliteCommand>());
+        KEPT_UTF8.Add(connection, new Dictionary<string, Utf8Statement>());
         return connection;
     }
 
@@ -312,6 +332,13 @@ public sealed partial class ServerDatabase
             foreach (var command in kept.Values)
                 command.Dispose();
             KEPT.Remove(connection);
+        }
+        // Finalised before the connection goes back to the pool, which would otherwise keep them on its handle.
+        if (KEPT_UTF8.TryGetValue(connection, out var utf8))
+        {
+            foreach (var statement in utf8.Values)
+                statement.Dispose();
+            KEPT_UTF8.Remove(connection);
         }
         connection.Dispose();
     }
@@ -595,9 +622,10 @@ public sealed partial class ServerDatabase
 
     /// <summary>
     /// Saves a profile and the server state of the games that changed with it, all or nothing; a null
-    /// <paramref name="profile"/> leaves the stored profile as it is.
+    /// <paramref name="profile"/> leaves the stored profile as it is. The JSON is bound as the bytes given, which
+    /// must stay as they are until the task completes.
     /// </summary>
-    public Task SaveAsync(string userId, ProfileText profile, IReadOnlyDictionary<string, string> games = null,
+    public Task SaveAsync(string userId, ProfileBytes profile, IReadOnlyList<GameBytes> games = null,
         IReadOnlyList<LeaderboardScore> scores = null, RewardRows rewards = null, IReadOnlyList<PurchaseRow> purchases = null) => WriteAsync((c, t) =>
     {
         foreach (var score in scores ?? [])
@@ -607,14 +635,14 @@ public sealed partial class ServerDatabase
         foreach (var purchase in purchases ?? [])
             AddPurchase(c, t, userId, purchase);
         if (profile != null)
-            Execute(c, t, """
+            Utf8(c, """
                 UPDATE profiles SET json = $json, revision = revision + 1,
                     listed_games = CASE WHEN $listed IS NULL THEN NULL ELSE (revision + 1) || ':' || $listed END
                 WHERE user_id = $id
-                """, ("$id", userId), ("$json", profile.Json), ("$listed", profile.ListedGames));
-        foreach (var (gameId, json) in games ?? new Dictionary<string, string>())
-            Execute(c, t, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json",
-                ("$game", gameId), ("$id", userId), ("$json", json));
+                """).Text("$id", userId).Text("$json", profile.Json.Span).Text("$listed", profile.ListedGames).Run();
+        foreach (var game in games ?? [])
+            Utf8(c, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json")
+                .Text("$game", game.GameId).Text("$id", userId).Text("$json", game.Json.Span).Run();
     });
 
     public Task<List<string>> LoadGamesAsync(string userId) => QueryAllAsync("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));

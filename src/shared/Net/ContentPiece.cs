@@ -20,6 +20,9 @@ namespace Quorvel.KRShared
         /// <summary>The text encoded once, here.</summary>
         public static ContentPiece Encoded(string text) => new(null, Encoding.UTF8.GetBytes(text ?? string.Empty));
 
+        /// <summary>Bytes that are UTF-8 text already, copied as they are.</summary>
+        public static ContentPiece Utf8(byte[] utf8) => new(null, utf8 ?? Array.Empty<byte>());
+
         public static implicit operator ContentPiece(string text) => new(text ?? string.Empty, null);
 
         public int ByteCount => _utf8?.Length ?? Encoding.UTF8.GetByteCount(_text ?? string.Empty);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -51,6 +52,19 @@ namespace Quorvel.KRShared.Serialization
         [ThreadStatic]
         private static StringBuilder _builder;
 
+        [ThreadStatic]
+        private static Utf8Text _utf8;
+
+        /// <summary>The readers' and writers' working buffers come from the shared pool, not fresh for every call.</summary>
+        private sealed class PooledChars : IArrayPool<char>
+        {
+            public char[] Rent(int minimumLength) => ArrayPool<char>.Shared.Rent(minimumLength);
+
+            public void Return(char[] array) => ArrayPool<char>.Shared.Return(array);
+        }
+
+        private static readonly PooledChars CHARS = new();
+
         /// <summary>
         /// Writes the value as JSON text. The text is laid into a builder the thread keeps, so a large record costs
         /// its finished string alone rather than a builder grown from nothing and copied for every call.
@@ -62,10 +76,7 @@ namespace Quorvel.KRShared.Serialization
             _builder = null;
             try
             {
-                var serializer = JsonSerializer.CreateDefault(Settings);
-                serializer.Formatting = pretty ? Formatting.Indented : Formatting.None;
-                using (var writer = new JsonTextWriter(new StringWriter(builder, CultureInfo.InvariantCulture)) { Formatting = serializer.Formatting })
-                    serializer.Serialize(writer, value, null);
+                Write(value, new StringWriter(builder, CultureInfo.InvariantCulture), pretty);
                 return builder.ToString();
             }
             finally
@@ -78,12 +89,58 @@ namespace Quorvel.KRShared.Serialization
             }
         }
 
+        /// <summary>
+        /// Writes the value's JSON after what <paramref name="into"/> holds: the UTF-8 bytes of <see cref="ToJson"/>'s
+        /// text, without the text.
+        /// </summary>
+        public static void WriteJson(object value, Utf8Text into)
+        {
+            Write(value, into, pretty: false);
+            into.Flush();
+        }
+
+        /// <summary>
+        /// The value's JSON as UTF-8 bytes in an array of their own size, for an answer that is kept or framed later:
+        /// written in a buffer the thread keeps, so the one allocation is the bytes themselves.
+        /// </summary>
+        public static byte[] ToUtf8Json(object value)
+        {
+            var text = _utf8 ?? new Utf8Text();
+            _utf8 = null;
+            try
+            {
+                WriteJson(value, text);
+                return text.Bytes.ToArray();
+            }
+            finally
+            {
+                if (text.Length <= KEPT_BUILDER_CHARS)
+                {
+                    text.Clear();
+                    _utf8 = text;
+                }
+                else
+                    text.Dispose();
+            }
+        }
+
+        private static void Write(object value, TextWriter into, bool pretty)
+        {
+            var serializer = JsonSerializer.CreateDefault(Settings);
+            serializer.Formatting = pretty ? Formatting.Indented : Formatting.None;
+            using var writer = new JsonTextWriter(into) { Formatting = serializer.Formatting, ArrayPool = CHARS, CloseOutput = false };
+            serializer.Serialize(writer, value, null);
+        }
+
         /// <exception cref="JsonException">The text is not JSON or does not fit <typeparamref name="T"/>.</exception>
         public static T FromJson<T>(string json)
         {
             try
             {
-                return JsonConvert.DeserializeObject<T>(RequireText(json), Settings);
+                // As the library's own reading of a text, with its working buffer from the pool.
+                var serializer = JsonSerializer.CreateDefault(Settings);
+                using var reader = new JsonTextReader(new StringReader(RequireText(json))) { ArrayPool = CHARS };
+                return (T)serializer.Deserialize(reader, typeof(T));
             }
             catch (Exception e) when (IsForeign(e))
             {

@@ -64,6 +64,50 @@ public class SerializerConventionTests
         }
     }
 
+    /// <summary>Writes its inner value as UTF-8 through the facade while the outer value is being written.</summary>
+    private sealed class AsUtf8 : JsonConverter
+    {
+        public override bool CanConvert(Type objectType) => objectType == typeof(Sample);
+
+        public override void WriteJson(JsonWriter writer, object value, JsonSerializer serializer) =>
+            writer.WriteValue(System.Text.Encoding.UTF8.GetString(Serializer.ToUtf8Json(value)));
+
+        public override object ReadJson(JsonReader reader, Type objectType, object existingValue, JsonSerializer serializer) => throw new NotSupportedException();
+    }
+
+    private class NestedUtf8
+    {
+        [JsonConverter(typeof(AsUtf8))]
+        public Sample Inner = new();
+
+        public string Tail;
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5_000, 2)]
+    [InlineData(16_380, 3)]
+    [InlineData(70_000, 4)]
+    [InlineData(300_000, 5)]
+    public void Utf8IsTheTextsBytesWhateverItsCharactersAndSize(int tailLength, int seed)
+    {
+        // Letters of one to four bytes, pairs of surrogates and characters the writer escapes, so that the
+        // buffer's growth falls inside a character now and then, and a text grown past the kept size is let go.
+        string[] letters = ["a", "س", "ۀ", "😀", "\"", "\n", "\u0001", "€"];
+        var random = new Random(seed);
+        var tail = new System.Text.StringBuilder();
+        while (tail.Length < tailLength)
+            tail.Append(letters[random.Next(letters.Length)]);
+        var value = new NestedUtf8 { Tail = tail.ToString() };
+        var expected = System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(value));
+        for (var i = 0; i < 2; i++)
+            Assert.Equal(expected, Serializer.ToUtf8Json(value));
+        using var appended = new Utf8Text();
+        appended.Write("[");
+        Serializer.WriteJson(value, appended);
+        Assert.Equal([.. "["u8, .. expected], appended.Bytes.ToArray());
+    }
+
     private class Numbers
     {
         public float Single = 0.1f;

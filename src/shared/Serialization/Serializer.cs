@@ -41,10 +41,11 @@ namespace Quorvel.KRShared.Serialization
         }
 
         /// <summary>
-        /// Compiles an accessor for each member from here on, as the library does by default: a server that writes
-        /// the same records for hours gains more than the start loses. Called as the program starts.
+        /// Compiles an accessor for each member from here on, as the library does by default (sharing the boxes of
+        /// small values it reads): a server that writes the same records for hours gains more than the start
+        /// loses. Called as the program starts.
         /// </summary>
-        public static void CompileAccessors() => Settings.ContractResolver = new DefaultContractResolver();
+        public static void CompileAccessors() => Settings.ContractResolver = new SharedBoxesContractResolver();
 
         // Text up to this many characters is written into the thread's kept builder; one grown past it is let go.
         private const int KEPT_BUILDER_CHARS = 256 * 1024;
@@ -128,7 +129,7 @@ namespace Quorvel.KRShared.Serialization
         {
             var serializer = JsonSerializer.CreateDefault(Settings);
             serializer.Formatting = pretty ? Formatting.Indented : Formatting.None;
-            using var writer = new JsonTextWriter(into) { Formatting = serializer.Formatting, ArrayPool = CHARS, CloseOutput = false };
+            using var writer = new InPlaceNumbersWriter(into) { Formatting = serializer.Formatting, ArrayPool = CHARS, CloseOutput = false };
             serializer.Serialize(writer, value, null);
         }
 

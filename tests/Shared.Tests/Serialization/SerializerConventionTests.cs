@@ -108,6 +108,59 @@ public class SerializerConventionTests
         Assert.Equal([.. "["u8, .. expected], appended.Bytes.ToArray());
     }
 
+    private struct Point
+    {
+        public int X;
+        public bool Shown { get; set; }
+    }
+
+    private class Mixed
+    {
+        public double[] Doubles;
+        public float[] Singles;
+        public double? Optional = 2;
+        public int Count;
+        public int Big = int.MinValue;
+        public bool Flag { get; private set; } = true;
+        public Colour Shade = (Colour)17;
+        public Colour Named = Colour.Green;
+        public int? Maybe = 5;
+        public Point Where = new() { X = 2000, Shown = true };
+        public List<Point> Points;
+    }
+
+    private sealed class Derived : Mixed
+    {
+        public int Extra = -129;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void NumbersFlagsAndEnumsWrittenInPlaceAreTheLibrarysText(int seed)
+    {
+        // Floats of every size and kind (whole, tiny, huge, negative zero, not a number), and whole numbers on
+        // both sides of the shared boxes' range, read through the compiled accessors the server uses.
+        var random = new Random(seed);
+        double[] special = [0, -0.0, 1, -3, 0.1, 1e21, 1e-7, double.Epsilon, double.MaxValue, double.NaN, double.PositiveInfinity, 123456789012345680];
+        var value = new Derived
+        {
+            Doubles = [.. special, .. Enumerable.Range(0, 200).Select(_ => BitConverter.Int64BitsToDouble(random.NextInt64()))],
+            Singles = [0.1f, 2, -0f, float.MaxValue, .. Enumerable.Range(0, 100).Select(_ => (float)(random.NextDouble() * Math.Pow(10, random.Next(-10, 10))))],
+            Count = random.Next(-2000, 2000),
+            Points = [.. Enumerable.Range(0, 50).Select(i => new Point { X = random.Next(-300, 1300), Shown = i % 3 == 0 })],
+        };
+        var compiled = new JsonSerializerSettings { ContractResolver = new SharedBoxesContractResolver() };
+        foreach (var pretty in new[] { false, true })
+        {
+            var formatting = pretty ? Formatting.Indented : Formatting.None;
+            var expected = JsonConvert.SerializeObject(value, formatting);
+            Assert.Equal(expected, Serializer.ToJson(value, pretty));
+            Assert.Equal(expected, JsonConvert.SerializeObject(value, formatting, compiled));
+        }
+    }
+
     private class Numbers
     {
         public float Single = 0.1f;

@@ -15,32 +15,64 @@ namespace Quorvel.KRShared.Serialization
     public sealed class Utf8Text : TextWriter
     {
         private const int FIRST_BYTES = 16 * 1024;
+        // Characters gather here and are encoded a run at a time: the writer hands over a character or a few at
+        // a time, and encoding each handful on its own cost more than writing the JSON did.
+        private const int RUN_CHARS = 2048;
         private static readonly UTF8Encoding UTF8 = new(encoderShouldEmitUTF8Identifier: false);
-        // Keeps half a surrogate pair that one write ends with for the next write.
-        private readonly Encoder _encoder = UTF8.GetEncoder();
         private byte[] _bytes = ArrayPool<byte>.Shared.Rent(FIRST_BYTES);
+        private char[] _chars = ArrayPool<char>.Shared.Rent(RUN_CHARS);
         private int _length;
+        private int _pending;
 
         public override Encoding Encoding => UTF8;
 
         public override IFormatProvider FormatProvider => CultureInfo.InvariantCulture;
 
-        /// <summary>The bytes written so far.</summary>
-        public ReadOnlySpan<byte> Bytes => _bytes.AsSpan(0, _length);
+        /// <summary>The bytes of everything written so far.</summary>
+        public ReadOnlySpan<byte> Bytes
+        {
+            get
+            {
+                Flush();
+                return _bytes.AsSpan(0, _length);
+            }
+        }
 
-        /// <summary>The bytes written so far, as memory of the pooled array.</summary>
-        public ReadOnlyMemory<byte> Memory => _bytes.AsMemory(0, _length);
+        /// <summary>The bytes of everything written so far, as memory of the pooled array.</summary>
+        public ReadOnlyMemory<byte> Memory
+        {
+            get
+            {
+                Flush();
+                return _bytes.AsMemory(0, _length);
+            }
+        }
 
-        public int Length => _length;
+        /// <summary>The count of <see cref="Bytes"/>.</summary>
+        public int Length
+        {
+            get
+            {
+                Flush();
+                return _length;
+            }
+        }
 
-        /// <summary>Starts again at no bytes, keeping the array.</summary>
+        /// <summary>Starts again at no bytes, keeping the arrays.</summary>
         public void Clear()
         {
             _length = 0;
-            _encoder.Reset();
+            _pending = 0;
         }
 
-        public override void Write(char value) => Write(new ReadOnlySpan<char>(in value));
+        public override void Write(char value)
+        {
+            if (_chars == null)
+                throw new ObjectDisposedException(nameof(Utf8Text));
+            if (_pending == _chars.Length)
+                Encode(final: false);
+            _chars[_pending++] = value;
+        }
 
         public override void Write(char[] buffer, int index, int count) => Write(buffer.AsSpan(index, count));
 
@@ -48,40 +80,45 @@ namespace Quorvel.KRShared.Serialization
 
         public override void Write(ReadOnlySpan<char> chars)
         {
-            if (_bytes == null)
+            if (_chars == null)
                 throw new ObjectDisposedException(nameof(Utf8Text));
-            while (true)
+            while (!chars.IsEmpty)
             {
-                // The encoder refuses room too small for one character, a pair's half kept from before included.
-                _encoder.Convert(chars, Reserve(UTF8.GetMaxByteCount(2)), flush: false, out var used, out var written, out _);
-                _length += written;
-                chars = chars[used..];
-                if (chars.IsEmpty)
-                    return;
-                Grow(UTF8.GetMaxByteCount(chars.Length + 1));
+                if (_pending == _chars.Length)
+                    Encode(final: false);
+                var taken = Math.Min(chars.Length, _chars.Length - _pending);
+                chars[..taken].CopyTo(_chars.AsSpan(_pending));
+                _pending += taken;
+                chars = chars[taken..];
             }
         }
 
+        /// <summary>Encodes what is gathered; a lone half of a pair left at the end is written as the replacement character, as a string would encode it.</summary>
         public override void Flush()
         {
-            // A lone half of a pair left at the end is written as the replacement character, as a string would encode it.
-            _encoder.Convert(ReadOnlySpan<char>.Empty, Reserve(UTF8.GetMaxByteCount(1)), flush: true, out _, out var written, out _);
-            _length += written;
+            if (_pending > 0)
+                Encode(final: true);
         }
 
-        private Span<byte> Reserve(int bytes)
+        /// <summary>Encodes the gathered characters, keeping back a pair's first half at the end unless this is the last run.</summary>
+        private void Encode(bool final)
         {
-            if (_bytes.Length - _length < bytes)
-                Grow(bytes);
-            return _bytes.AsSpan(_length);
-        }
-
-        private void Grow(int atLeast)
-        {
-            var next = ArrayPool<byte>.Shared.Rent(Math.Max(_bytes.Length * 2, _length + atLeast));
-            _bytes.AsSpan(0, _length).CopyTo(next);
-            ArrayPool<byte>.Shared.Return(_bytes);
-            _bytes = next;
+            var count = _pending;
+            if (!final && char.IsHighSurrogate(_chars[count - 1]))
+                count--;
+            var run = _chars.AsSpan(0, count);
+            var most = UTF8.GetMaxByteCount(count);
+            if (_bytes.Length - _length < most)
+            {
+                var next = ArrayPool<byte>.Shared.Rent(Math.Max(_bytes.Length * 2, _length + most));
+                _bytes.AsSpan(0, _length).CopyTo(next);
+                ArrayPool<byte>.Shared.Return(_bytes);
+                _bytes = next;
+            }
+            _length += UTF8.GetBytes(run, _bytes.AsSpan(_length));
+            _pending -= count;
+            if (_pending > 0)
+                _chars[0] = _chars[count];
         }
 
         protected override void Dispose(bool disposing)
@@ -89,8 +126,11 @@ namespace Quorvel.KRShared.Serialization
             if (_bytes != null)
             {
                 ArrayPool<byte>.Shared.Return(_bytes);
+                ArrayPool<char>.Shared.Return(_chars);
                 _bytes = null;
+                _chars = null;
                 _length = 0;
+                _pending = 0;
             }
             base.Dispose(disposing);
         }

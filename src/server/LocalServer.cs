@@ -43,6 +43,8 @@ public sealed class LocalServer : IAsyncDisposable
     private Task _acceptLoop = Task.CompletedTask;
     private readonly ConnectionLimits _connections;
     private readonly FrameBuffers _frameBuffers;
+    private readonly AnswerTimes _answerTimes;
+    private readonly Task _timingsWritten = Task.CompletedTask;
 
     /// <summary>Bytes the request frames still arriving hold now, for tests of the budget.</summary>
     internal long FrameBytesInFlight => _frameBuffers.Taken;
@@ -118,6 +120,11 @@ public sealed class LocalServer : IAsyncDisposable
             _certificateContext, options.LoopbackOnly, options.FilePort, options.MaxFileConnections, Log);
         _connections = new ConnectionLimits(options.MaxConnections, options.MaxConnectionsPerAddress);
         _frameBuffers = new FrameBuffers(options.FrameBytesInFlight, options.MaxFrameBytes);
+        if (options.TimingsPath != null)
+        {
+            _answerTimes = new AnswerTimes();
+            _timingsWritten = _answerTimes.WriteEveryAsync(options.TimingsPath, _stop.Token);
+        }
         _nextClientId = Random.Shared.Next(1000, 100_000);
     }
 
@@ -223,7 +230,7 @@ public sealed class LocalServer : IAsyncDisposable
             stream = ssl;
         }
         Log.Info($"client {clientId} connected from {client.Client.RemoteEndPoint}");
-        var session = new ClientSession(client, stream, clientId, _options, Log, _frameBuffers);
+        var session = new ClientSession(client, stream, clientId, _options, Log, _frameBuffers, _answerTimes);
         var run = session.RunAsync(_router.HandleAsync, _router.RefuseUnreadableAsync, _world.Opening(), _stop.Token);
         lock (_sessions)
         {
@@ -278,6 +285,7 @@ public sealed class LocalServer : IAsyncDisposable
         lock (_sessions)
             running = _sessions.ToArray();
         await Task.WhenAll(running);
+        await _timingsWritten;
         // A start that failed may leave loads running: they end before the folder is let go.
         await Task.WhenAll(new Task[] { _seed, _database, _certificateContext ?? Task.CompletedTask }.Select(t => t.ContinueWith(done => _ = done.Exception, TaskScheduler.Default)));
         if (_database.IsCompletedSuccessfully)

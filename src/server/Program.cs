@@ -17,6 +17,7 @@ public static class Program
           --data-dir DIR    database, certificates and logs (default: dominoes-local-server in the user's local data folder)
           --no-tls          plain TCP and HTTP, for debugging
           --welcome-rewards a new account starts with the welcome package to collect
+          --timings FILE    keep the answer times per route in FILE, rewritten every quarter second (for load tests)
           --stop-at-input-end  also stop when standard input ends (for a parent process that holds the input)
           --help            this text
         Prints "listening on HOST:PORT files on HOST:PORT" once it accepts connections.
@@ -117,6 +118,12 @@ public static class Program
                     break;
                 case "--no-tls":
                     options.UseTls = false;
+                    break;
+                case "--timings":
+                    var timings = Value();
+                    if (string.IsNullOrWhiteSpace(timings))
+                        return "--timings needs a file";
+                    options.TimingsPath = Path.GetFullPath(timings);
                     break;
                 case "--welcome-rewards":
                     options.WelcomeRewards = true;

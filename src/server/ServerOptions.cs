@@ -141,6 +141,9 @@ public sealed class ServerOptions
 
     public bool LogToConsole { get; set; }
 
+    /// <summary>A file the server keeps its answer times in (<see cref="Net.AnswerTimes"/>), or null to keep none.</summary>
+    public string TimingsPath { get; set; }
+
     public FaultSettings Faults { get; } = new();
 
     private static string DefaultDataDir()

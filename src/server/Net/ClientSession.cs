@@ -29,6 +29,10 @@ public sealed class ClientSession
     private readonly byte[] _prefix = new byte[sizeof(int)];
     private readonly byte[] _small = new byte[FIRST_BUFFER_BYTES];
     private int _framesSent;
+    private readonly AnswerTimes _times;
+    // The request being answered and when its length was read; requests are answered one at a time.
+    private ServerRoutes _asked;
+    private long _askedAt;
 
     public int ClientId { get; }
 
@@ -41,8 +45,9 @@ public sealed class ClientSession
     /// <summary>The logged-in account, or null before login.</summary>
     public string UserId { get; internal set; }
 
-    internal ClientSession(TcpClient client, Stream stream, int clientId, ServerOptions options, ServerLog log, FrameBuffers buffers)
+    internal ClientSession(TcpClient client, Stream stream, int clientId, ServerOptions options, ServerLog log, FrameBuffers buffers, AnswerTimes times = null)
     {
+        _times = times;
         _client = client;
         _stream = stream;
         _buffers = buffers;
@@ -61,7 +66,7 @@ public sealed class ClientSession
     {
         try
         {
-            await _outbox.Writer.WriteAsync(frame, _closed.Token);
+            await _outbox.Writer.WriteAsync(_times == null ? frame : frame with { Answering = new AnswerStamp(_asked, _askedAt) }, _closed.Token);
         }
         catch (Exception e) when (e is OperationCanceledException or ChannelClosedException)
         {
@@ -94,6 +99,8 @@ public sealed class ClientSession
                 var body = await ReadBodyAsync(token);
                 if (body == null)
                     break;
+                // The route leads the body, read or not.
+                _asked = body.Length >= sizeof(int) ? (ServerRoutes)BinaryPrimitives.ReadInt32LittleEndian(body) : default;
                 PacketReq request;
                 try
                 {
@@ -144,6 +151,7 @@ public sealed class ClientSession
                 return null;
             }
         }
+        _askedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         var length = BinaryPrimitives.ReadInt32LittleEndian(_prefix);
         if (length <= 0 || length > _maxFrameBytes)
         {
@@ -233,6 +241,8 @@ public sealed class ClientSession
                 if (delay > 0)
                     await Task.Delay(delay, token);
                 await WriteFrameAsync(frame, token);
+                if (frame.Answering is { } answering)
+                    _times.Record(answering.Route, System.Diagnostics.Stopwatch.GetElapsedTime(answering.Since).TotalMilliseconds);
                 var dropAfter = _faults.DropAfterFrames;
                 if (dropAfter > 0 && Interlocked.Increment(ref _framesSent) >= dropAfter)
                 {

@@ -10,6 +10,9 @@ public readonly record struct Outgoing(ServerRoutes Route, ResStatusCode Status,
     /// <summary>The float64 that a frame on the time route carries in place of content.</summary>
     public double Time { get; init; }
 
+    /// <summary>The request an answer answers, for the server's answer times; null for a frame no request asked for.</summary>
+    internal AnswerStamp? Answering { get; init; }
+
     /// <summary>The content as pieces laid one after another (a login answer's repeated parts are encoded once); null when it is <see cref="Content"/>.</summary>
     public ContentPiece[] Pieces { get; init; }
 
@@ -26,3 +29,6 @@ public readonly record struct Outgoing(ServerRoutes Route, ResStatusCode Status,
     public static Outgoing Error(ServerRoutes route, ResStatusCode status, string message) =>
         new(route, status, Serializer.ToJson(new ErrorResponse { errorMessage = message }));
 }
+
+/// <summary>The route of a request and when its length was read (<see cref="System.Diagnostics.Stopwatch"/> ticks).</summary>
+internal readonly record struct AnswerStamp(ServerRoutes Route, long Since);

@@ -22,7 +22,8 @@ public sealed partial class ServerChild : IAsyncDisposable
 
     private ServerChild(string dataDir)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Dominoes.LocalServer.dll"), "--data-dir", dataDir, "--stop-at-input-end"])
+        TimingsPath = Path.Combine(Path.GetDirectoryName(dataDir)!, "answer-times.txt");
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Dominoes.LocalServer.dll"), "--data-dir", dataDir, "--stop-at-input-end", "--timings", TimingsPath])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -60,6 +61,21 @@ public sealed partial class ServerChild : IAsyncDisposable
     public string RootCertificatePath => Path.Combine(DataDir, "certs", "root.crt");
 
     public int ProcessId => _process.Id;
+
+    /// <summary>The file the server keeps its own answer times in.</summary>
+    public string TimingsPath { get; }
+
+    /// <summary>
+    /// The server's own answer times so far, by the route of the request: read once the server has written them
+    /// again after this call, so every answer written before it is in.
+    /// </summary>
+    public async Task<Dictionary<Quorvel.KRShared.ServerRoutes, long[]>> AnswerTimesAsync()
+    {
+        var asked = DateTime.UtcNow;
+        for (var tries = 0; tries < 100 && (!File.Exists(TimingsPath) || File.GetLastWriteTimeUtc(TimingsPath) <= asked); tries++)
+            await Task.Delay(50);
+        return Dominoes.LocalServer.Net.AnswerTimes.Parse(await File.ReadAllTextAsync(TimingsPath));
+    }
 
     /// <summary>Starts the server and waits until it accepts connections.</summary>
     public static async Task<ServerChild> StartAsync(string dataDir)

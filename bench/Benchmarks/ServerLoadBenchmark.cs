@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dominoes.LocalServer.Net;
 using Newtonsoft.Json.Linq;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -70,13 +71,18 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var threads = server.MostThreadsAsync(running.Token);
             var cpuBefore = server.ProcessorTime;
             var day = DateTime.UtcNow.Date;
+            var timesBefore = await server.AnswerTimesAsync();
             var began = Stopwatch.GetTimestamp();
             shares.ForEach(s => s.Tell(LoadClients.GO));
             await Stage(shares, LoadClients.ARRIVED, deadline.Token);
+            var timesPlayed = await server.AnswerTimesAsync();
             var loopStart = Stopwatch.GetTimestamp();
             shares.ForEach(s => s.Tell(LoadClients.LOOP));
             await Stage(shares, LoadClients.LOOPED, deadline.Token);
             var end = Stopwatch.GetTimestamp();
+            var timesLooped = await server.AnswerTimesAsync();
+            var ownTimes = AnswerTimes.Between(timesBefore, timesPlayed);
+            var ownLoop = AnswerTimes.Between(timesPlayed, timesLooped).GetValueOrDefault(ServerRoutes.FetchClassicGame, []);
             var cpu = (server.ProcessorTime - cpuBefore).TotalSeconds;
             running.Cancel();
             var mostThreads = await threads;
@@ -93,11 +99,12 @@ public sealed class ServerLoadBenchmark : IBenchmark
             Console.WriteLine($"clients {clients} in {processes} processes, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s ({sorted.Length / elapsed:F0} a second at the clients' own pace)");
             Console.WriteLine($"answer time p50 {Percentile(sorted, 0.50):F1} ms, p99 {Percentile(sorted, 0.99):F1} ms, max {sorted.LastOrDefault():F1} ms");
             foreach (var (route, times) in byRoute)
-                Console.WriteLine($"  {route}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms");
-            Console.WriteLine($"closed loop: {loopTimes.Length} answers in {loopElapsed:F1} s, answers per second {perSecond:F0}, p50 {Percentile(loopTimes, 0.50):F1} ms, p99 {Percentile(loopTimes, 0.99):F1} ms");
+                Console.WriteLine($"  {route}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms; {Own(ownTimes, route)}");
+            Console.WriteLine($"closed loop: {loopTimes.Length} answers in {loopElapsed:F1} s, answers per second {perSecond:F0}, p50 {Percentile(loopTimes, 0.50):F1} ms, p99 {Percentile(loopTimes, 0.99):F1} ms; "
+                + $"the server's own p50 {AnswerTimes.Quantile(ownLoop, 0.50):F1} ms, p99 {AnswerTimes.Quantile(ownLoop, 0.99):F1} ms");
             Console.WriteLine($"server process: {cpu:F1} s of processor time ({cpu / Stopwatch.GetElapsedTime(began, end).TotalSeconds:F1} cores on average), threads {mostThreads} at most, {server.Threads} at the end, {server.PeakWorkingSet >> 20} MB in memory at most");
             Console.WriteLine($"client processes: {results.Sum(r => r.ProcessorSeconds):F1} s of processor time, {results.Sum(r => r.PauseSeconds):F1} s paused by their collectors (the most in one {results.Max(r => r.PauseSeconds):F1} s)");
-            PrintTargets(TargetsFor(clients), perSecond, byRoute);
+            PrintTargets(TargetsFor(clients), perSecond, byRoute, ownTimes);
 
             // A crash loses nothing: every change is stored before its answer leaves. The server is killed
             // without warning and started again on what it left on disk.
@@ -142,7 +149,16 @@ public sealed class ServerLoadBenchmark : IBenchmark
     private static Task Stage(List<ClientProcess> shares, string stage, CancellationToken token) =>
         Task.WhenAll(shares.Select(s => s.Reached(stage))).WaitAsync(token);
 
-    private static void PrintTargets(Targets targets, double perSecond, Dictionary<ServerRoutes, double[]> byRoute)
+    /// <summary>The server's own p50 and p99 of a route: from the request's length read to the answer written.</summary>
+    private static string Own(Dictionary<ServerRoutes, long[]> own, ServerRoutes route) => own.TryGetValue(route, out var counts)
+        ? $"the server's own p50 {AnswerTimes.Quantile(counts, 0.50):F1} ms, p99 {AnswerTimes.Quantile(counts, 0.99):F1} ms"
+        : "not in the server's own times";
+
+    /// <summary>
+    /// Judges each bound on the server's own answer times, which are what the server can be held to; the clients'
+    /// worst stands beside it, with their own processors' waits, collectors and decryption in it.
+    /// </summary>
+    private static void PrintTargets(Targets targets, double perSecond, Dictionary<ServerRoutes, double[]> byRoute, Dictionary<ServerRoutes, long[]> own)
     {
         static string Verdict(bool met) => met ? "met" : "MISSED";
         if (targets.AnswersPerSecond > 0)
@@ -150,8 +166,10 @@ public sealed class ServerLoadBenchmark : IBenchmark
         foreach (var (name, routes, bound) in targets.Bounds)
         {
             var measured = byRoute.Where(r => routes.Contains(r.Key)).ToList();
-            var worst = measured.Count == 0 ? 0 : measured.Max(r => Percentile(r.Value, 0.99));
-            Console.WriteLine($"target p99 < {bound:F0} ms on {name}: worst {worst:F1} ms, {Verdict(measured.Count > 0 && worst < bound)}");
+            var clientsWorst = measured.Count == 0 ? 0 : measured.Max(r => Percentile(r.Value, 0.99));
+            var ownMeasured = own.Where(r => routes.Contains(r.Key) && byRoute.ContainsKey(r.Key)).ToList();
+            var ownWorst = ownMeasured.Count == 0 ? 0 : ownMeasured.Max(r => AnswerTimes.Quantile(r.Value, 0.99));
+            Console.WriteLine($"target p99 < {bound:F0} ms on {name}: the server's own worst {ownWorst:F1} ms, {Verdict(ownMeasured.Count > 0 && ownWorst < bound)} (the clients' worst {clientsWorst:F1} ms)");
         }
     }
 

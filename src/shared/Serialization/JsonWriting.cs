@@ -23,20 +23,23 @@ namespace Quorvel.KRShared.Serialization
 
         public override void WriteValue(double value)
         {
-            Span<char> text = stackalloc char[32];
-            if (!double.IsFinite(value) || !value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture))
+            if (!double.IsFinite(value) || !TryWriteFloat(value))
                 base.WriteValue(value);
-            else
-                WriteFloat(text[..length]);
         }
 
         public override void WriteValue(float value)
         {
-            Span<char> text = stackalloc char[32];
-            if (!float.IsFinite(value) || !value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture))
+            if (!float.IsFinite(value) || !TryWriteFloat(value))
                 base.WriteValue(value);
-            else
-                WriteFloat(text[..length]);
+        }
+
+        private bool TryWriteFloat<T>(T value) where T : struct, ISpanFormattable
+        {
+            Span<char> text = stackalloc char[32];
+            if (!value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture))
+                return false;
+            WriteFloat(text[..length]);
+            return true;
         }
 
         private void WriteFloat(ReadOnlySpan<char> text)

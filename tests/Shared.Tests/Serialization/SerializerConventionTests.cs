@@ -30,12 +30,17 @@ public class SerializerConventionTests
         Assert.Equal("{\n  \"Count\": 2,", Serializer.ToJson(new Sample(), pretty: true).ReplaceLineEndings("\n")[..15]);
     }
 
-    /// <summary>Writes its inner value as a JSON string, through the facade, while the outer value is being written.</summary>
-    private sealed class AsText : JsonConverter
+    /// <summary>Writes its inner value as a JSON string, through the facade (as text or as UTF-8), while the outer value is being written.</summary>
+    private sealed class AsText(bool utf8) : JsonConverter
     {
+        public AsText() : this(false)
+        {
+        }
+
         public override bool CanConvert(Type objectType) => objectType == typeof(Sample);
 
-        public override void WriteJson(JsonWriter writer, object value, JsonSerializer serializer) => writer.WriteValue(Serializer.ToJson(value));
+        public override void WriteJson(JsonWriter writer, object value, JsonSerializer serializer) =>
+            writer.WriteValue(utf8 ? System.Text.Encoding.UTF8.GetString(Serializer.ToUtf8Json(value)) : Serializer.ToJson(value));
 
         public override object ReadJson(JsonReader reader, Type objectType, object existingValue, JsonSerializer serializer) => throw new NotSupportedException();
     }
@@ -64,20 +69,9 @@ public class SerializerConventionTests
         }
     }
 
-    /// <summary>Writes its inner value as UTF-8 through the facade while the outer value is being written.</summary>
-    private sealed class AsUtf8 : JsonConverter
-    {
-        public override bool CanConvert(Type objectType) => objectType == typeof(Sample);
-
-        public override void WriteJson(JsonWriter writer, object value, JsonSerializer serializer) =>
-            writer.WriteValue(System.Text.Encoding.UTF8.GetString(Serializer.ToUtf8Json(value)));
-
-        public override object ReadJson(JsonReader reader, Type objectType, object existingValue, JsonSerializer serializer) => throw new NotSupportedException();
-    }
-
     private class NestedUtf8
     {
-        [JsonConverter(typeof(AsUtf8))]
+        [JsonConverter(typeof(AsText), true)]
         public Sample Inner = new();
 
         public string Tail;

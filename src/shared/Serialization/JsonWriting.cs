@@ -86,9 +86,11 @@ namespace Quorvel.KRShared.Serialization
 
         private readonly Func<object, T> _get;
         private readonly IValueProvider _library;
+        private readonly string _name;
 
         public SharedBoxes(MemberInfo member, IValueProvider library)
         {
+            _name = member.Name;
             var target = Expression.Parameter(typeof(object));
             _get = Expression.Lambda<Func<object, T>>(Expression.MakeMemberAccess(Expression.Convert(target, member.DeclaringType), member), target).Compile();
             _library = library;
@@ -96,7 +98,16 @@ namespace Quorvel.KRShared.Serialization
 
         public object GetValue(object target)
         {
-            var value = _get(target);
+            T value;
+            try
+            {
+                value = _get(target);
+            }
+            catch (Exception e)
+            {
+                // As the library's own accessors report a getter that throws.
+                throw new JsonSerializationException($"Error getting value from '{_name}' on '{target.GetType()}'.", e);
+            }
             if (typeof(T) == typeof(bool))
                 return Unsafe.As<T, bool>(ref value) ? TRUE : FALSE;
             if (typeof(T) == typeof(int))

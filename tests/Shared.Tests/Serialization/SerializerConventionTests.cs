@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 using Quorvel.KRShared.Serialization;
 
 namespace Quorvel.KRShared.Tests.Serialization;
@@ -153,6 +154,21 @@ public class SerializerConventionTests
             Assert.Equal(expected, Serializer.ToJson(value, pretty));
             Assert.Equal(expected, JsonConvert.SerializeObject(value, formatting, compiled));
         }
+    }
+
+    private class Throwing
+    {
+        public int Broken => throw new InvalidOperationException("no count");
+    }
+
+    [Fact]
+    public void AGetterThatThrowsFailsAsWithTheLibrarysOwnAccessors()
+    {
+        static JsonSerializationException Failure(IContractResolver resolver) => Assert.Throws<JsonSerializationException>(() =>
+            JsonConvert.SerializeObject(new Throwing(), new JsonSerializerSettings { ContractResolver = resolver }));
+        var library = Failure(new DefaultContractResolver());
+        var shared = Failure(new SharedBoxesContractResolver());
+        Assert.Equal((library.Message, library.InnerException?.Message), (shared.Message, shared.InnerException?.Message));
     }
 
     private class Numbers

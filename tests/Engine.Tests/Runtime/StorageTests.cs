@@ -35,6 +35,39 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("", again.GetString("Missing"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Any_keys_and_values_come_back_as_they_were_saved(int seed)
+    {
+        var random = new Random(seed);
+        // Quotes, backslashes, control characters, Persian, surrogate pairs and markup: all must survive the file's escaping.
+        var pieces = new[] { "\"", "\\", "\n", "\t", "\u0001", "\u007f", "ش", "🎲", "</s>", "{\"a\":1}", " ", "x", "\u2028" };
+        string Text() => string.Concat(Enumerable.Range(0, random.Next(0, 12)).Select(_ => pieces[random.Next(pieces.Length)]));
+        var ints = new Dictionary<string, int> { ["min"] = int.MinValue, ["max"] = int.MaxValue };
+        var floats = new Dictionary<string, float> { ["tiny"] = float.Epsilon, ["big"] = float.MaxValue, ["third"] = 1f / 3 };
+        var texts = new Dictionary<string, string> { ["empty"] = "" };
+        for (int i = 0; i < 40; i++)
+        {
+            ints["i" + Text() + i] = random.Next(int.MinValue, int.MaxValue);
+            floats["f" + Text() + i] = (float)(random.NextDouble() * 2e6 - 1e6);
+            texts["s" + Text() + i] = Text();
+        }
+        var prefs = new PreferenceStore(File, _log);
+        foreach (var (k, v) in ints) prefs.SetInt(k, v);
+        foreach (var (k, v) in floats) prefs.SetFloat(k, v);
+        foreach (var (k, v) in texts) prefs.SetString(k, v);
+        Assert.True(prefs.Save());
+
+        var again = new PreferenceStore(File, _log);
+        Assert.Empty(_log.Errors);
+        Assert.Equal(ints.Count + floats.Count + texts.Count, again.Keys.Count);
+        Assert.All(ints, p => Assert.Equal(p.Value, again.GetInt(p.Key, -1)));
+        Assert.All(floats, p => Assert.Equal(p.Value, again.GetFloat(p.Key, -1)));
+        Assert.All(texts, p => Assert.Equal(p.Value, again.GetString(p.Key, "?")));
+    }
+
     [Fact]
     public void A_crash_before_the_rename_leaves_the_old_file_whole()
     {

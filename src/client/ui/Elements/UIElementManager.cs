@@ -108,14 +108,26 @@ namespace Quorvel.KRClient.UI
 
             ElementTemplates.Register(World.Assets);
             FrameworkPopups.Install();
-            var loads = LOADED_AT_START.Select(Load).ToList();
-            // Completed on the frame the last template arrives, with no hop through the thread pool.
-            return World.Routines.Start(WaitFor(loads)).Completion;
+            foreach (var kind in LOADED_AT_START)
+                Load(kind);
+            return AllLoaded(LOADED_AT_START.Select(k => _loaded.GetValueOrDefault(k)).Where(h => h is { IsDone: false }).ToList());
         }
 
-        private static IEnumerator WaitFor(List<Task> loads)
+        // Completes inside the last template's arrival, on the main thread: the start-up chain goes on in that same
+        // pass, rather than at a routine's turn and again at the next frame's turn for the awaiting service.
+        private static Task AllLoaded(List<AssetHandle<Template>> pending)
         {
-            yield return Wait.Until(() => loads.All(l => l.IsCompleted));
+            if (pending.Count == 0)
+                return Task.CompletedTask;
+            var all = new TaskCompletionSource();
+            var left = pending.Count;
+            foreach (var handle in pending)
+                handle.Completed += _ =>
+                {
+                    if (--left == 0)
+                        all.TrySetResult();
+                };
+            return all.Task;
         }
 
         public void Shutdown()

@@ -54,11 +54,16 @@ namespace Quorvel.KRClient
                 Passed.TryAdd(landmark, at);
         }
 
-        /// <summary>Counts a timed wait of the road that has run out, at its set length: any lateness counts as work.</summary>
-        public static void Waited(double seconds)
+        /// <summary>
+        /// Counts a timed wait of the road that has run out, begun at the <see cref="Stopwatch"/> timestamp
+        /// <paramref name="since"/>: at its set length, so any lateness counts as work, or at what it really lasted
+        /// when game time's steps ended it sooner.
+        /// </summary>
+        public static void Waited(double seconds, long since)
         {
+            var lasted = Stopwatch.GetElapsedTime(since).TotalMilliseconds;
             lock (Spans)
-                _waitedMilliseconds += seconds * 1000;
+                _waitedMilliseconds += Math.Min(seconds * 1000, lasted);
         }
 
         /// <summary>The span of a part, or -1 when it did not run to its end.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
@@ -89,11 +90,14 @@ namespace Quorvel.KRClient
                 {
                     return;
                 }
-                ThreadManager.ExecuteOnMainThread(Connected);
+                // The conversation's wait counts from here, not from the main thread's next turn, which may be a frame later.
+                var connectedAt = Stopwatch.GetTimestamp();
+                LoginTimeline.Pass(LoginTimeline.CONNECTED);
+                ThreadManager.ExecuteOnMainThread(() => Connected(connectedAt));
             }
 
             // Main thread: the socket is connected; make the stream and start the conversation.
-            private void Connected()
+            private void Connected(long connectedAt)
             {
                 if (IsClosed)
                     return;
@@ -104,22 +108,22 @@ namespace Quorvel.KRClient
                 }
                 var config = _owner.ClientConfig;
                 PlatformLog.Message("Connected to " + Endpoint(config.ServerIP, config.ServerPort));
-                LoginTimeline.Pass(LoginTimeline.CONNECTED);
                 Stream inner = new NetworkStream(socket, ownsSocket: false);
                 stream = config.UseSSL ? new SslStream(inner, false, ValidateServerCertificate) : inner;
                 stream.ReadTimeout = STREAM_TIMEOUT_MS;
                 stream.WriteTimeout = STREAM_TIMEOUT_MS;
                 var screens = ConnectionHooks.Screens;
                 if ((screens.HasLoginPage || screens.HasBoard || screens.HasMainMenu) && _owner.IsActiveAndEnabled)
-                    _owner.StartRoutine(SSLProcess());
+                    _owner.StartRoutine(SSLProcess(connectedAt));
                 else
                     SSLProcessImmediate();
             }
 
-            private IEnumerator SSLProcess()
+            // Half a second after the connect: the time its completion waited for this thread is part of it.
+            private IEnumerator SSLProcess(long connectedAt)
             {
-                yield return Wait.Seconds(CONVERSATION_DELAY_SECONDS);
-                LoginTimeline.Waited(CONVERSATION_DELAY_SECONDS);
+                yield return Wait.Seconds(CONVERSATION_DELAY_SECONDS - Stopwatch.GetElapsedTime(connectedAt).TotalSeconds);
+                LoginTimeline.Waited(CONVERSATION_DELAY_SECONDS, connectedAt);
                 StartConversation();
             }
 

@@ -69,9 +69,10 @@ namespace Quorvel.KRClient
             elements?.GetElement<IWaitingOverlay>()?.EnableOverlay(true);
             if (showOverlay)
                 elements?.GetElement<IWaitingOverlay>()?.EnableOverlay(false);
+            var waitBegan = System.Diagnostics.Stopwatch.GetTimestamp();
             WaitBegan?.Invoke();
             yield return Wait.Seconds(SWITCH_WAIT_SECONDS);
-            LoginTimeline.Waited(SWITCH_WAIT_SECONDS);
+            LoginTimeline.Waited(SWITCH_WAIT_SECONDS, waitBegan);
             var location = _locations.FirstOrDefault(l => l.PrimaryKey.Contains(target.ToString(), StringComparison.Ordinal));
             if (location == null)
             {

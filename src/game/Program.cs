@@ -131,6 +131,8 @@ public static class Program
                 transition.WaitBegan += Collect;
             }
             world.Scenes.Load(Quorvel.KRClient.LoginScene.NAME);
+            // The login scene builds and starts while the window still opens, so its start-up chain is not held up by it.
+            host.RunFramesWhileOpening();
             // From here on this thread draws: the window has opened on its own thread meanwhile.
             if (!Opened(host, options, log))
                 return EXIT_NOT_REACHED;

@@ -39,11 +39,14 @@ public sealed class WindowHost : IHost, IFrameHook
     private readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
     private bool _captureThisFrame;
     private int _fps = -1;
+    private double _lastFrameBegan;
     private bool _everFocused;
     private readonly Task _warmUp;
     private readonly (int Width, int Height, string Title) _size;
     private readonly Task<GlxContext> _opening;
     private bool _opened;
+    // A frame run while the window opens elsewhere: this thread may not touch GL.
+    private bool _unseen;
     private ExceptionDispatchInfo _failure;
 
     /// <param name="sound">False keeps the world silent without opening the sound device (tests, benchmarks).</param>
@@ -86,6 +89,31 @@ public sealed class WindowHost : IHost, IFrameHook
     /// that runs synchronously runs on the thread that opened it, so it must not touch the world.
     /// </summary>
     public Task Opened { get; } = Task.CompletedTask;
+
+    /// <summary>
+    /// Runs the world's frames, undrawn, while the window still opens on its own thread: scenes build, wake and
+    /// start, routines and posted work run, at the world's frame rate and on the steady clock. Nothing is drawn or
+    /// uploaded (the window's GL context is not this thread's yet): a new scene's textures go up in the first drawn
+    /// frame instead. Returns once the window is up or has failed; at once for a window opened on this thread.
+    /// </summary>
+    public void RunFramesWhileOpening()
+    {
+        if (_opened || _opening == null || FixedDeltaTime != null) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = -1;
+        while (!_opening.IsCompleted && !World.QuitRequested)
+        {
+            var began = clock.Elapsed.TotalSeconds;
+            var period = 1.0 / Math.Max(1, World.TargetFrameRate);
+            var dt = last < 0 ? period : began - last;
+            last = began;
+            _unseen = true;
+            try { World.RunFrame((float)dt); }
+            finally { _unseen = false; }
+            var rest = period - (clock.Elapsed.TotalSeconds - began);
+            if (rest > 0) Task.WaitAny([_opening], TimeSpan.FromSeconds(rest));
+        }
+    }
 
     /// <summary>Takes the window over on this thread once it is open.</summary>
     /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
@@ -226,7 +254,11 @@ public sealed class WindowHost : IHost, IFrameHook
         bool focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         if (_everFocused) World.SetFocused(focused);
-        float dt = FixedDeltaTime ?? (FramesRun == 0 ? 1f / Math.Max(1, _fps) : Raylib.GetFrameTime());
+        // Measured here rather than by raylib, whose first frame would count from the window's creation on its own
+        // thread, frames run meanwhile included.
+        var began = _sinceStart.Elapsed.TotalSeconds;
+        float dt = FixedDeltaTime ?? (FramesRun == 0 ? 1f / Math.Max(1, _fps) : (float)(began - _lastFrameBegan));
+        _lastFrameBegan = began;
         _input.Feed(ScriptedInput?.Invoke() ?? ReadDevices());
         _captureThisFrame = capture;
         Raylib.BeginDrawing();
@@ -264,6 +296,7 @@ public sealed class WindowHost : IHost, IFrameHook
 
     public void OnFrame(World world, FramePhase phase)
     {
+        if (_unseen) return;
         if (phase == FramePhase.SceneBuilt)
         {
             // The new scene's textures and effect go to the GPU now rather than in its first drawn frame.

@@ -275,7 +275,7 @@ public static class Program
         }
     }
 
-    /// <summary>Where the client connects; the built-in server's ports and root are filled in once it listens.</summary>
+    /// <summary>Where the client connects; the built-in server's game port and root are filled in once it listens, its file port once that listens too.</summary>
     private static LoginGameOptions ClientEndpoint(GameOptions options, Task<LocalServer.LocalServer> serverStart, Task<ServerEndpoints> listening)
     {
         var endpoint = new LoginGameOptions { ServerHost = options.ServerHost, TrustRootFile = options.TrustRootFile };
@@ -285,10 +285,10 @@ public static class Program
             {
                 var server = bound.GetAwaiter().GetResult();
                 endpoint.ServerPort = server.GamePort;
-                endpoint.FileServerPort = server.FilePort;
                 endpoint.TrustRootFile ??= server.RootCertificatePath;
                 LoginTimeline.Pass(LoginTimeline.SERVER);
             }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            endpoint.FilesReady = FilePortOnceUp(endpoint, listening);
         }
         else
         {
@@ -297,4 +297,7 @@ public static class Program
         }
         return endpoint;
     }
+
+    private static async Task FilePortOnceUp(LoginGameOptions endpoint, Task<ServerEndpoints> listening) =>
+        endpoint.FileServerPort = await (await listening.ConfigureAwait(false)).FilePort.ConfigureAwait(false);
 }

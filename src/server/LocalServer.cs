@@ -130,8 +130,8 @@ public sealed class LocalServer : IAsyncDisposable
 
     /// <summary>
     /// Starts a server; the returned task completes once it is loaded. <paramref name="listening"/> is told the
-    /// ports as soon as both accept, while the data still loads: a client can connect then, and is answered once
-    /// the server is loaded.
+    /// game port as soon as it accepts, and the file port as a task that completes when the file server does, while
+    /// the data still loads: a client can connect then, and is answered once the server is loaded.
     /// </summary>
     public static Task<LocalServer> StartAsync(ServerOptions options, Action<ServerEndpoints> listening = null) => Task.Run(async () =>
     {
@@ -140,9 +140,11 @@ public sealed class LocalServer : IAsyncDisposable
         var server = new LocalServer(options);
         try
         {
-            await server._files.StartAsync();
             server._acceptLoop = server._listener.AcceptLoopAsync(server.ServeAsync, server.Log, server._stop.Token);
-            listening?.Invoke(new ServerEndpoints(server.GamePort, server.FilePort, server.RootCertificatePath));
+            // The file server's start (a tenth of a second and more) runs while the client connects and waits its half second.
+            var filePort = server.StartFilesAsync();
+            listening?.Invoke(new ServerEndpoints(server.GamePort, filePort, server.RootCertificatePath));
+            await filePort;
             await server.LoadAsync();
             if (server._authority != null)
                 await server._certificateContext;
@@ -158,6 +160,12 @@ public sealed class LocalServer : IAsyncDisposable
         server.Log.Info($"listening on {server.Host}:{server.GamePort} files on {server.Host}:{server.FilePort} tls {(options.UseTls ? "on" : "off")}");
         return server;
     });
+
+    private async Task<int> StartFilesAsync()
+    {
+        await _files.StartAsync();
+        return _files.Port;
+    }
 
     private async Task LoadAsync()
     {
@@ -302,4 +310,5 @@ public sealed class LocalServer : IAsyncDisposable
 }
 
 /// <summary>Where a starting server accepts: its ports, and the root certificate file clients trust (null without TLS).</summary>
-public sealed record ServerEndpoints(int GamePort, int FilePort, string RootCertificatePath);
+/// <summary>Where a starting server is reached; <see cref="FilePort"/> completes once the file server accepts, after the game port.</summary>
+public sealed record ServerEndpoints(int GamePort, Task<int> FilePort, string RootCertificatePath);

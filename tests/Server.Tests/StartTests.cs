@@ -22,10 +22,11 @@ public sealed class StartTests
             told = endpoints;
             early = new TcpClient();
             early.Connect(IPAddress.Loopback, endpoints.GamePort);
-            download = FileClient(endpoints).GetStringAsync("GeneralConfig.json");
+            // The file port comes once the file server accepts, after the game port.
+            download = endpoints.FilePort.ContinueWith(port => FileClient(endpoints, port.Result).GetStringAsync("GeneralConfig.json"), TaskScheduler.Default).Unwrap();
         });
 
-        Assert.Equal((test.Server.GamePort, test.Server.FilePort, test.Server.RootCertificatePath), (told.GamePort, told.FilePort, told.RootCertificatePath));
+        Assert.Equal((test.Server.GamePort, test.Server.FilePort, test.Server.RootCertificatePath), (told.GamePort, await told.FilePort, told.RootCertificatePath));
         Assert.Contains("{", await download);
         await using var client = await TestClient.OpenAsync(early, () => RootFrom(told));
         var registered = await client.RequestAsync<RegisterResponse>(ServerRoutes.Register, new RegisterRequest { username = "early", deviceId = TestServer.DEVICE });
@@ -77,7 +78,7 @@ public sealed class StartTests
 
     private static X509Certificate2 RootFrom(ServerEndpoints endpoints) => X509Certificate2.CreateFromPem(File.ReadAllText(endpoints.RootCertificatePath));
 
-    private static HttpClient FileClient(ServerEndpoints endpoints) => new(new SocketsHttpHandler
+    private static HttpClient FileClient(ServerEndpoints endpoints, int filePort) => new(new SocketsHttpHandler
     {
         SslOptions = { RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(RootFrom(endpoints), cert, errors) },
         ConnectCallback = async (context, token) =>
@@ -88,6 +89,6 @@ public sealed class StartTests
         },
     })
     {
-        BaseAddress = new Uri($"https://localhost:{endpoints.FilePort}/"),
+        BaseAddress = new Uri($"https://localhost:{filePort}/"),
     };
 }

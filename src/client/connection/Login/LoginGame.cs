@@ -17,10 +17,13 @@ namespace Quorvel.KRClient
         public string TrustRootFile;
 
         /// <summary>
-        /// Completes once the server is up, so the login scene can be built while a built-in server still starts:
-        /// the ports and the root above may change until then, and the client connects and downloads only after.
+        /// Completes once the game server is up, so the login scene can be built while a built-in server still
+        /// starts: the game port and the root above may change until then, and the client connects only after.
         /// </summary>
         public Task Ready = Task.CompletedTask;
+
+        /// <summary>Completes once the file server is up, after <see cref="Ready"/>: its port may change until then, and the client downloads only after both.</summary>
+        public Task FilesReady = Task.CompletedTask;
     }
 
     /// <summary>
@@ -52,7 +55,12 @@ namespace Quorvel.KRClient
             if (!string.IsNullOrEmpty(options.ServerHost))
                 config.ServerIP = options.ServerHost;
             var connection = new ConnectionSettings { ExtraTrustedRootFile = options.TrustRootFile };
-            connection.Ready = WhenUp(options, config, connection);
+            connection.Ready = WhenUp(options.Ready, () =>
+            {
+                config.ServerPort = options.ServerPort;
+                connection.ExtraTrustedRootFile = options.TrustRootFile;
+            });
+            connection.FilesReady = WhenUp(Task.WhenAll(options.Ready, options.FilesReady), () => config.FileServerPort = options.FileServerPort);
             WebDownloads.Client = TrustingClient(connection);
             Utilities.ClientConfig = () => GameController.Instance?.ClientConfig ?? config;
             if (ConfigAssets.FindAll<SOSceneTransition>().Count == 0)
@@ -67,14 +75,13 @@ namespace Quorvel.KRClient
             return config;
         }
 
-        // The endpoint as it stands once the server is up; completes before the connection reads it. The ports are
-        // copied even when the server was up already: it may have come up on other ports after the config was made.
-        private static async Task WhenUp(LoginGameOptions options, SOClientConfig config, ConnectionSettings connection)
+        // Copies the endpoint as it stands once its server is up; completes before the connection or a download reads
+        // it. The ports are copied even when the server was up already: it may have come up on other ports after the
+        // config was made.
+        private static async Task WhenUp(Task up, Action copy)
         {
-            await options.Ready.ConfigureAwait(false);
-            config.ServerPort = options.ServerPort;
-            config.FileServerPort = options.FileServerPort;
-            connection.ExtraTrustedRootFile = options.TrustRootFile;
+            await up.ConfigureAwait(false);
+            copy();
         }
 
         /// <summary>

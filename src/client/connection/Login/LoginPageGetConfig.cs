@@ -31,6 +31,8 @@ namespace Quorvel.KRClient
         private const string SECTION = UpdateCheck.SECTION;
 
         public SOClientConfig clientConfig;
+        /// <summary>Says when the file server is up; none downloads at once.</summary>
+        public ConnectionSettings connection;
         private bool _canLogin;
         private List<ConfigCheck> _checks = new();
 
@@ -43,6 +45,9 @@ namespace Quorvel.KRClient
 
         public async Task Run()
         {
+            // A built-in file server may still be starting while the connection waits its half second.
+            if (connection != null)
+                await connection.FilesReady;
             LoginTimeline.Begin(LoginTimeline.CONFIGURATION);
             var config = await DownloadOrCached();
             LoginTimeline.End(LoginTimeline.CONFIGURATION);

@@ -57,7 +57,7 @@ namespace Quorvel.KRClient
             var gameRoot = scene.Add(new Node("GameController"));
             gameRoot.AddComponent(new GameController { ClientConfig = settings.ClientConfig });
             UIElementManager.Create(scene, gameRoot);
-            new Node("LoginPageGetConfig", gameRoot).AddComponent(new LoginPageGetConfig { clientConfig = settings.ClientConfig });
+            new Node("LoginPageGetConfig", gameRoot).AddComponent(new LoginPageGetConfig { clientConfig = settings.ClientConfig, connection = settings.Connection });
             new Node("ThreadManager", gameRoot).AddComponent(new ThreadManager());
             scene.Add(new Node("SOReferences")).AddComponent(new SOReferences
             {

@@ -15,8 +15,11 @@ namespace Quorvel.KRClient
         /// <summary>PEM or DER file of a root certificate trusted in addition to the platform store; null for none.</summary>
         public string ExtraTrustedRootFile { get; set; }
 
-        /// <summary>Completes once the server is up and the endpoint final; the connect waits for it.</summary>
+        /// <summary>Completes once the game server is up and its endpoint final; the connect waits for it.</summary>
         public Task Ready { get; set; } = Task.CompletedTask;
+
+        /// <summary>Completes once the file server is up and its port final, which may come after <see cref="Ready"/>; downloads wait for it.</summary>
+        public Task FilesReady { get; set; } = Task.CompletedTask;
 
         /// <summary>The extra root, loaded from its file; null when none is named.</summary>
         /// <exception cref="System.Security.Cryptography.CryptographicException">The file holds no certificate.</exception>

@@ -121,16 +121,25 @@ public class LoginRoadTests
         Assert.Equal("Retry", road.World.Localizer.Translate("UI/UIE_Retry"));
     }
 
-    [Fact]
-    public async Task A_login_scene_up_before_its_server_connects_and_downloads_only_once_the_server_is_there()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_login_scene_up_before_its_server_connects_and_downloads_only_once_the_server_is_there(bool onlyTheFileServerLate)
     {
         await using var road = await LoginRoad.StartAsync();
         FirstStart(road);
         var up = new TaskCompletionSource();
         road.Launch(o =>
         {
-            // As the game sets it up while its built-in server starts: no ports and no root yet.
+            // As the game sets it up while its built-in server starts: no ports and no root yet, or (the game port
+            // being told first) no file port yet.
             var (port, filePort, root) = (o.ServerPort, o.FileServerPort, o.TrustRootFile);
+            if (onlyTheFileServerLate)
+            {
+                o.FileServerPort = 1;
+                o.FilesReady = up.Task.ContinueWith(_ => o.FileServerPort = filePort, TaskScheduler.Default);
+                return;
+            }
             (o.ServerPort, o.FileServerPort, o.TrustRootFile) = (1, 1, null);
             o.Ready = up.Task.ContinueWith(_ => (o.ServerPort, o.FileServerPort, o.TrustRootFile) = (port, filePort, root), TaskScheduler.Default);
         });
@@ -139,9 +148,14 @@ public class LoginRoadTests
             road.Kit.Step();
             Thread.Sleep(2);
         }
+        // A game server already up answers meanwhile; the login still waits for the configuration.
+        if (onlyTheFileServerLate)
+            road.WaitFor(() => NetCtrl.instance.HasReachedServer, "the welcome");
+        else
+            Assert.False(NetCtrl.instance.HasReachedServer);
         Assert.Equal(Quorvel.KRClient.LoginScene.NAME, road.ActiveScene);
-        Assert.False(NetCtrl.instance.HasReachedServer);
         Assert.False(road.Dialog?.IsOpen == true, "no reconnect dialog while the server starts");
+        Assert.DoesNotContain(road.Lines, l => l.Contains("downloading config encountered error"));
 
         up.SetResult();
         road.WaitForScene(nameof(SceneName.MenuScene));

@@ -141,8 +141,9 @@ public sealed class LocalServer : IAsyncDisposable
         try
         {
             server._acceptLoop = server._listener.AcceptLoopAsync(server.ServeAsync, server.Log, server._stop.Token);
-            // The file server's start (a tenth of a second and more) runs while the client connects and waits its half second.
-            var filePort = server.StartFilesAsync();
+            // The file server's start (a tenth of a second and more, most of it building the host before its first
+            // await) runs on another thread while the client connects and waits its half second.
+            var filePort = Task.Run(server.StartFilesAsync);
             listening?.Invoke(new ServerEndpoints(server.GamePort, filePort, server.RootCertificatePath));
             await filePort;
             await server.LoadAsync();

@@ -12,7 +12,7 @@ namespace Dominoes.Benchmarks;
 /// wall time of each run, the moments the game passed its landmarks (window, the built-in server up, connection,
 /// configuration, login answer, the menu's first drawn frame), its own account of the configuration download, login and image pass,
 /// the collector's pauses, the methods compiled at run time (and the main thread's time compiling them), and the time
-/// outside the road's timed waits (the total less those waits at their set lengths).
+/// outside the road's timed waits (the total less those waits as long as they lasted, never more than their set lengths).
 /// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
 {

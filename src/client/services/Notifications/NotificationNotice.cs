@@ -37,24 +37,30 @@ namespace Quorvel.KRClient
         /// <summary>The notification on the card, or null.</summary>
         public ScheduledNotification Showing { get; private set; }
 
-        /// <summary>Builds the tray's canvas in the scene, once per process.</summary>
+        /// <summary>Builds the tray's canvas in the scene, once per process; its card is built when it first shows.</summary>
         public static NotificationNotice Create(Scene scene)
         {
             if (Instance != null)
                 return Instance;
             var canvas = Ui.Canvas(scene, "NotificationNotice", sortingOrder: SORTING_ORDER);
-            var notice = canvas.Node.AddComponent<NotificationNotice>();
-            var card = Ui.Panel(canvas.Node, "Card", Palette.Night.WithAlpha(0.94f));
+            return canvas.Node.AddComponent<NotificationNotice>();
+        }
+
+        // Most runs never show a card: building it in the start scene cost the login scene's first frame 10–20 ms.
+        private CanvasGroup Card()
+        {
+            if (_card != null)
+                return _card;
+            var card = Ui.Panel(Node, "Card", Palette.Night.WithAlpha(0.94f));
             card.Node.Rect().Place(new Vector2(1, 1), new Vector2(-12, -12), CardSize, new Vector2(1, 1));
             var icon = Ui.Image(card.Node, "Icon", "Domino_6_6", Color.White);
             icon.PreserveAspect = true;
             icon.Node.Rect().Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(40, 72), new Vector2(0, 0.5f));
-            notice._title = Line(card.Node, "Title", 22, Palette.Gold, true, new Vector2(0, 1), -12, 30);
-            notice._text = Line(card.Node, "Text", 18, Palette.Surface, false, new Vector2(0, 1), -44, 50);
-            notice._card = card.Node.AddComponent<CanvasGroup>();
-            notice._card.BlocksRaycasts = false;
-            card.Node.SetActive(false);
-            return notice;
+            _title = Line(card.Node, "Title", 22, Palette.Gold, true, new Vector2(0, 1), -12, 30);
+            _text = Line(card.Node, "Text", 18, Palette.Surface, false, new Vector2(0, 1), -44, 50);
+            _card = card.Node.AddComponent<CanvasGroup>();
+            _card.BlocksRaycasts = false;
+            return _card;
         }
 
         private static Label Line(Node card, string name, float size, Color color, bool bold, Vector2 anchor, float y, float height)
@@ -142,13 +148,14 @@ namespace Quorvel.KRClient
         {
             Showing = notification;
             _shownFor = 0;
+            var card = Card();
             _title.Text = Fa.ForDrawing(notification.Notification.Title ?? "");
             _text.Text = Fa.ForDrawing(notification.Notification.Text ?? "");
             var rightToLeft = (notification.Notification.Title + notification.Notification.Text).Any(Fa.isFarsi);
             _title.Alignment = _text.Alignment = rightToLeft ? TextAlignment.TopRight : TextAlignment.TopLeft;
-            _card.Node.SetActive(true);
-            _card.Alpha = 0;
-            _card.TweenAlpha(1, FADE_SECONDS).SetUnscaled();
+            card.Node.SetActive(true);
+            card.Alpha = 0;
+            card.TweenAlpha(1, FADE_SECONDS).SetUnscaled();
         }
     }
 }

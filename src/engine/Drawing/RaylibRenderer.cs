@@ -115,12 +115,12 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// The part of the window the drawing goes to, in raylib's y-down pixels: the list's (0, 0) lands at the
-    /// area's top-left corner and nothing is drawn outside it. A negative width: the whole window.
+    /// area's top-left corner and nothing is drawn outside it. Null: the whole window.
     /// </summary>
-    public void SetArea(PixelRect area)
+    public void SetArea(PixelRect? area)
     {
-        _area = area;
-        _origin = area.Width >= 0 ? new Vector2(area.X, area.Y) : Vector2.Zero;
+        _area = area ?? NO_CLIP;
+        _origin = area is { } a ? new Vector2(a.X, a.Y) : Vector2.Zero;
     }
 
     /// <summary>Draws only inside <paramref name="clip"/> (a negative width: no clip of its own), and never outside the area.</summary>

@@ -65,8 +65,8 @@ public sealed class WindowHost : IHost, IFrameHook
         if (aside) Opened = _opening = OpenOnThreadOfItsOwn(width, height, title);
         else OpenWindow(width, height, title);
         World = new World(new SteadyClock(), log);
-        World.Screen.Width = width;
-        World.Screen.Height = height;
+        // The frames run before the window is up lay the scene out as the first drawn frame will.
+        UseArea(GameArea.Of(width, height));
         _input = InputState.Of(World);
         _ui = UiSystem.Of(World);
         EventSystem.Of(World);
@@ -274,12 +274,14 @@ public sealed class WindowHost : IHost, IFrameHook
     /// <summary>The part of the window the game draws in, as of this frame.</summary>
     public GameArea Area { get; private set; }
 
-    private void FollowWindowSize()
+    private void FollowWindowSize() => UseArea(GameArea.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+
+    private void UseArea(GameArea area)
     {
-        Area = GameArea.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        World.Screen.Width = Area.Width;
-        World.Screen.Height = Area.Height;
-        _renderer.SetArea(Area.FillsWindow ? new PixelRect(0, 0, -1, -1) : new PixelRect(Area.Left, Area.Top, Area.Width, Area.Height));
+        Area = area;
+        World.Screen.Width = area.Width;
+        World.Screen.Height = area.Height;
+        _renderer.SetArea(area.FillsWindow ? null : new PixelRect(area.Left, area.Top, area.Width, area.Height));
     }
 
     /// <summary>The bars beside a game of another shape than its window: black whatever the scene's background, like a phone's bezel.</summary>

@@ -34,28 +34,6 @@ public class ClassicChainInvariantTests : ClassicControllerTest
         public bool IsWide => Piece.Width > Piece.Height;
     }
 
-    private readonly record struct ScreenRect(float Left, float Right, float Bottom, float Top)
-    {
-        public float Width => Right - Left;
-        public float Height => Top - Bottom;
-        public Vector2 Center => new((Left + Right) / 2, (Bottom + Top) / 2);
-
-        public static ScreenRect Around(IEnumerable<Vector2> points)
-        {
-            var list = points.ToList();
-            return new(list.Min(p => p.X), list.Max(p => p.X), list.Min(p => p.Y), list.Max(p => p.Y));
-        }
-
-        /// <summary>How far the two overlap along x and along y (negative: the gap between them).</summary>
-        public (float X, float Y) Overlap(ScreenRect o) =>
-            (MathF.Min(Right, o.Right) - MathF.Max(Left, o.Left), MathF.Min(Top, o.Top) - MathF.Max(Bottom, o.Bottom));
-
-        public bool Inside(ScreenRect o, float slack) =>
-            Left >= o.Left - slack && Right <= o.Right + slack && Bottom >= o.Bottom - slack && Top <= o.Top + slack;
-
-        public override string ToString() => $"[{Left:F1}..{Right:F1} × {Bottom:F1}..{Top:F1}]";
-    }
-
     /// <summary>A match of the server's rules: the human plays a random legal tile on a random side, the bot its own way.</summary>
     private sealed class SeededMatch
     {
@@ -123,13 +101,12 @@ public class ClassicChainInvariantTests : ClassicControllerTest
     private Drawn Draw(Domino domino)
     {
         var canvas = Board.mainCanvas;
-        ScreenRect Screen(RectTransform rect) => ScreenRect.Around(rect.GetWorldCorners().Select(canvas.WorldToScreen));
-        var piece = Screen(domino.Node.Rect());
+        var piece = ScreenRect.Of(domino.Node, canvas);
         // The halves are the two squares of the piece; the face drawn nearer a square's centre shows in it.
         var wide = piece.Width > piece.Height;
         var a = wide ? piece with { Right = piece.Center.X } : piece with { Top = piece.Center.Y };
         var b = wide ? piece with { Left = piece.Center.X } : piece with { Bottom = piece.Center.Y };
-        var face0 = Screen(domino.dominoRenderer.faces[0].Node.Rect()).Center;
+        var face0 = ScreenRect.Of(domino.dominoRenderer.faces[0].Node, canvas).Center;
         var half0 = Vector2.Distance(face0, a.Center) < Vector2.Distance(face0, b.Center) ? a : b;
         var half1 = half0 == a ? b : a;
         return new Drawn(piece, half0, half1, domino.Values[0], domino.Values[1]);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Dominoes.Engine.Runtime;
-using Dominoes.Engine.UI;
 using Quorvel.KRShared;
 using Quorvel.KRClient.Classic;
 using static Client.Tests.Classic.ClassicGames;
@@ -14,21 +12,6 @@ namespace Client.Tests.Classic;
 /// </summary>
 public class ClassicHandRowTests : ClassicControllerTest
 {
-    private readonly record struct Box(float Left, float Right, float Bottom, float Top)
-    {
-        public static Box Around(IEnumerable<Vector2> points)
-        {
-            var list = points.ToList();
-            return new(list.Min(p => p.X), list.Max(p => p.X), list.Min(p => p.Y), list.Max(p => p.Y));
-        }
-
-        public bool Inside(Box o) => Left >= o.Left && Right <= o.Right && Bottom >= o.Bottom && Top <= o.Top;
-
-        public bool Overlaps(Box o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
-
-        public override string ToString() => $"[{Left:F0}..{Right:F0} × {Bottom:F0}..{Top:F0}]";
-    }
-
     public ClassicHandRowTests()
     {
         // The game's own window, so that the rows meet the buttons where a player sees them.
@@ -36,7 +19,7 @@ public class ClassicHandRowTests : ClassicControllerTest
         Kit.World.Screen.Height = 960;
     }
 
-    private Box OnScreen(Node node) => Box.Around(node.Rect().GetWorldCorners().Select(Board.mainCanvas.WorldToScreen));
+    private ScreenRect OnScreen(Node node) => ScreenRect.Of(node, Board.mainCanvas);
 
     private Node Named(string name) => Board.mainCanvas.Node.FindDeep(name);
 

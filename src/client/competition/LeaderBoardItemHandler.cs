@@ -130,7 +130,5 @@ namespace Quorvel.KRClient.Competition
 
         public int CurrentOptionalMultiplier =>
             LeaderBoardItemHandler.Instance?.CurrentOptionalMultiplier?.Multiplier ?? _next.CurrentOptionalMultiplier;
-
-        public void ShowCantStartGame() => _next.ShowCantStartGame();
     }
 }

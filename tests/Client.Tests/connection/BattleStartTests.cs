@@ -145,18 +145,27 @@ public class BattleStartTests : ConnectionTest
         Assert.Contains(Analytics.Sent, e => e is IAnalyticEvent.MatchmakeBotVsManEvent);
     }
 
-    [Theory]
-    [InlineData(ResStatusCode.CantStartGame, 1)]
-    [InlineData(ResStatusCode.HaveNotEnoughResource, 0)]
-    public void A_refused_start_stops_there(ResStatusCode status, int toldPlayer)
+    [Fact]
+    public void A_start_refused_for_want_of_gems_stops_there()
     {
         QCache.OurProfile.Value = new PlayerProfile { hid = "before" };
-        NetResHandler.StartGameResponse(StartAnswer(status, Reply(TournamentTypeEnm.League)));
+        NetResHandler.StartGameResponse(StartAnswer(ResStatusCode.HaveNotEnoughResource, Reply(TournamentTypeEnm.League)));
         Kit.StepSeconds(5);
         Assert.Equal("before", QCache.OurProfile.Value.hid);
         Assert.Null(QCache.Battle.Value.ActiveGame);
         Assert.Empty(_loaded);
-        Assert.Equal(toldPlayer, Screens.CantStartGameShown);
+    }
+
+    [Fact]
+    public void A_start_the_server_cannot_make_resumes_the_game_already_running_there()
+    {
+        var reply = Reply(TournamentTypeEnm.League);
+        reply.inRecoveryMode = true;
+        NetResHandler.StartGameResponse(StartAnswer(ResStatusCode.CantStartGame, reply));
+        Kit.StepSeconds(5);
+        Assert.Equal("g1", QCache.Battle.Value.ActiveGame.ID);
+        Assert.Equal([SceneName.BattleScene_League], _loaded);
+        Assert.Contains(ErrorLines, l => l.Contains("Cant Start Gama?"));
     }
 
     [Fact]

@@ -17,8 +17,9 @@ namespace Quorvel.KRClient
         public static event Action OnGameStartResponse;
 
         /// <summary>
-        /// The server has made a match for the tournament in the battle cache. A refusal (not enough
-        /// resources, or the server cannot start the game) stops here and tells the player.
+        /// The server has made a match for the tournament in the battle cache. Not enough resources stops here;
+        /// "can't start" carries the game already running in that tournament, which is resumed (a player who
+        /// left the first-run game half-way comes back into it rather than to a login that never moves on).
         /// </summary>
         public static void StartGameResponse(PacketRes res)
         {
@@ -28,11 +29,7 @@ namespace Quorvel.KRClient
                 return;
             }
             if (res.StatusCode == ResStatusCode.CantStartGame)
-            {
                 Log.Error("Cant Start Gama?");
-                ConnectionHooks.BattleStart.ShowCantStartGame();
-                return;
-            }
             var reply = res.GetContent<StartGameResponse>();
             var battle = QCache.Battle.Value;
             battle.ActiveGames = reply.yourProfile?.activeGames;

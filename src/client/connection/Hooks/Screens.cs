@@ -46,9 +46,6 @@ namespace Quorvel.KRClient.Hooks
     {
         /// <summary>The optional multiplier of the open tournament leaderboard, or 1 when none is open.</summary>
         int CurrentOptionalMultiplier { get; }
-
-        /// <summary>Tells the player that the server refused to start the game.</summary>
-        void ShowCantStartGame();
     }
 
     /// <summary>The daily tasks of the economy: the connection reports the actions it performs (a battle started).</summary>
@@ -79,7 +76,6 @@ namespace Quorvel.KRClient.Hooks
         public int MapActiveIndex { get; set; }
         public int RollRequestsSent { get; private set; }
         public List<DailyTaskType> TasksDone { get; } = new();
-        public int CantStartGameShown { get; private set; }
 
         public void ShowTopBar(bool show) => TopBarShown = show;
 
@@ -94,12 +90,6 @@ namespace Quorvel.KRClient.Hooks
         public void WelcomeReceived() => Quorvel.Utility.Log.Print("Welcome without a login page", "NetResHandlerAppInit");
 
         public void SendRecoveryLogin(int recoveryFromIndex) => RecoveryLoginsSent++;
-
-        public void ShowCantStartGame()
-        {
-            CantStartGameShown++;
-            Quorvel.Utility.Log.Warn("The server could not start the game", "GameStart");
-        }
     }
 
     /// <summary>

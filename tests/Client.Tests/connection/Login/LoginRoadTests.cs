@@ -1,3 +1,4 @@
+using Dominoes.Engine.Runtime.Storage;
 using Quorvel.KRClient;
 using Quorvel.KRShared;
 using Quorvel.KRShared.Serialization;
@@ -179,6 +180,34 @@ public class LoginRoadTests
         road.Launch(o => o.FileServerPort = 1);
         road.WaitFor(() => road.Dialog?.IsOpen == true, "the forced-update dialog from the cached copy");
         Assert.Equal("UI/Update/ForceUpdate", road.Dialog.Shown.LocKeyDialog);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_player_who_left_the_first_run_game_half_way_gets_past_the_login_at_the_next_start(bool offerStored)
+    {
+        await using var road = await LoginRoad.StartAsync();
+        road.Launch();
+        road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
+        var game = QCache.Battle.Value.ActiveGame.ID;
+        // The board has stored that the first game was offered; a player who left before it opened has no key.
+        Assert.True(new PreferenceStore(road.Prefs.FilePath).HasKey(LoginPage.PREFS_TUTORIAL_ASKED));
+        if (!offerStored)
+        {
+            road.Prefs.DeleteKey(LoginPage.PREFS_TUTORIAL_ASKED);
+            road.Prefs.Save();
+        }
+
+        road.Launch();
+        if (offerStored)
+            road.WaitForScene(nameof(SceneName.MenuScene));
+        else
+        {
+            // The server will not start a second first game beside the running one and hands that one back.
+            road.WaitForScene(nameof(SceneName.BattleScene_RecordMode));
+            Assert.Equal(game, QCache.Battle.Value.ActiveGame.ID);
+        }
     }
 
     [Fact]

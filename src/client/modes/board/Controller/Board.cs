@@ -232,12 +232,14 @@ namespace Assets.Scripts.Gameplay
             Log.Warn("Board battle of tournament " + CurrentTournament?.tournamentId, SECTION);
         }
 
-        // The login road offers the first-run game until a board has opened once.
+        // The login road offers the first-run game until a board has opened once. The ask panel may have set the
+        // key just before without writing it out, so the store is saved either way (a save with nothing new is free).
         private static void MarkFirstGameOffered()
         {
             var prefs = ClientEnvironment.Prefs;
-            if (prefs == null || prefs.HasKey(LoginHooks.TUTORIAL_ASKED)) return;
-            prefs.SetString(LoginHooks.TUTORIAL_ASKED, "true");
+            if (prefs == null) return;
+            if (!prefs.HasKey(LoginHooks.TUTORIAL_ASKED))
+                prefs.SetString(LoginHooks.TUTORIAL_ASKED, "true");
             prefs.Save();
         }
 

@@ -132,9 +132,9 @@ public sealed class LocalizationTests
     }
 
     [Theory]
-    [InlineData("fa", "144", "\u0661\u0664\u0664")]
-    [InlineData("fa", "6:17:49", "\u0666:\u0661\u0667:\u0664\u0669")]
-    [InlineData("fa", "+90", "+\u0669\u0660")]
+    [InlineData("fa", "144", "\u06F1\u06F4\u06F4")]
+    [InlineData("fa", "6:17:49", "\u06F6:\u06F1\u06F7:\u06F4\u06F9")]
+    [InlineData("fa", "+90", "+\u06F9\u06F0")]
     [InlineData("fa", "Player42", "Player42")]
     [InlineData("fa", "v1.9", "v1.9")]
     [InlineData("fa", "", "")]

@@ -66,12 +66,18 @@ public static class Fa
         }
     }
 
-    /// <summary>Arabic script, including the presentation forms (Forms-A holds the Persian letters' shapes).</summary>
     /// <summary>
-    /// The text as a label draws it: Persian shaped and laid out right to left. Text without Persian is left
-    /// as it is, so English lines keep their Latin digits (the shaper turns every digit Arabic-Indic).
+    /// The text as a label draws it: Persian shaped and laid out right to left, its digits in the Persian forms
+    /// the game's own Persian texts are written with (the shaper writes the Arabic-Indic ones, whose 4, 5 and 6
+    /// a Persian reader takes for Arabic). Text without Persian is left as it is, Latin digits and all.
     /// </summary>
-    public static string ForDrawing(string text) => IsPersian(text) ? faConvert(text) : text;
+    public static string ForDrawing(string text) => IsPersian(text) ? WithPersianDigits(faConvert(text)) : text;
+
+    private static string WithPersianDigits(string shaped) => string.Create(shaped.Length, shaped, static (span, text) =>
+    {
+        for (int i = 0; i < span.Length; i++)
+            span[i] = text[i] is >= '\u0660' and <= '\u0669' ? (char)(text[i] - '\u0660' + '\u06F0') : text[i];
+    });
 
     /// <summary>The text holds Persian (or Arabic) letters, so it is drawn right to left.</summary>
     public static bool IsPersian(string text) => text != null && text.Any(isFarsi);
@@ -93,6 +99,7 @@ public static class Fa
     /// <summary>Shows text another player wrote: shaped like any text, its tags shown as written (<see cref="Utilities.PlainText"/>).</summary>
     public static void ShowPlayerText(this Dominoes.Engine.UI.Label label, string playerText) => label.ShowShaped(Utilities.PlainText(playerText));
 
+    /// <summary>Arabic script, including the presentation forms (Forms-A holds the Persian letters' shapes).</summary>
     public static bool isFarsi(char c) => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
 
     public static char convertChar(int previous, int current, int next)

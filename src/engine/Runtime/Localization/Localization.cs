@@ -3,7 +3,7 @@ using Dominoes.Engine.Runtime.Storage;
 
 namespace Dominoes.Engine.Runtime.Localization;
 
-/// <param name="DigitZero">The language's own zero; its digits follow it (Persian writes the Arabic-Indic digits its shaped text uses).</param>
+/// <param name="DigitZero">The language's own zero; its digits follow it (Persian writes its own forms of 4, 5 and 6, not the Arabic ones).</param>
 public sealed record Language(string Name, string Code, bool RightToLeft, char DigitZero = '0')
 {
     /// <summary>
@@ -45,7 +45,7 @@ public sealed record SheetUpdate(bool NewData, string Error);
 public sealed class Localizer
 {
     public static readonly Language English = new("English", "en", false);
-    public static readonly Language Persian = new("Persian", "fa", true, '\u0660');
+    public static readonly Language Persian = new("Persian", "fa", true, '\u06F0');
 
     private readonly Dictionary<string, Dictionary<string, string>> _terms = new(StringComparer.Ordinal); // code → key → text
     private readonly List<Language> _languages = [English, Persian];

@@ -28,6 +28,15 @@ public sealed class GameOptions
     /// <summary>With <c>--paint-pictures DIR</c>: the local server's seed folder whose shipped pictures are painted anew.</summary>
     public string PaintPicturesSeed { get; private set; }
 
+    /// <summary>With <c>--deal-seed N</c>: the built-in server deals the board games' dominoes from this seed.</summary>
+    public int? DealSeed { get; private set; }
+
+    /// <summary>With <c>--record FILE</c>: the video the run is recorded into, at a fixed game time per frame.</summary>
+    public string RecordPath { get; private set; }
+
+    /// <summary>With <c>--record-scene NAME</c>: only the frames of that scene are recorded.</summary>
+    public string RecordScene { get; private set; }
+
     /// <summary>A screen or test scene of the scene browser to open instead of the game.</summary>
     public string Scene { get; private set; }
 
@@ -49,6 +58,10 @@ public sealed class GameOptions
           --map-designer       open the map designer (exports MapConfig_N.json to the desktop, else the data folder)
           --help scenes        list the screens and test scenes --scene opens
           --paint-pictures DIR paint the pictures a local server's seed folder DIR ships (into DIR/files/remote) and exit
+          --record FILE        record what the window shows into FILE (MP4), each frame 1/30 s of game time however
+                               long it took to draw (the game runs by the frame, not the clock)
+          --record-scene NAME  ...only while the game's scene NAME is active
+          --deal-seed N        the built-in server deals the board games' dominoes from seed N (a repeatable game)
         """;
 
     /// <summary>The usage with the scene names <c>--until-scene</c> takes; with <paramref name="scenes"/>, the ones <c>--scene</c> takes.</summary>
@@ -104,9 +117,7 @@ public sealed class GameOptions
                     }
                     break;
                 case "--until-scene":
-                    o.UntilScene = Value();
-                    if (!Quorvel.KRClient.LoginGame.SceneNames.Contains(o.UntilScene))
-                        throw new ArgumentException($"--until-scene takes one of the game's scenes ({string.Join(", ", Quorvel.KRClient.LoginGame.SceneNames)}), not '{o.UntilScene}'");
+                    o.UntilScene = GameScene(a, Value());
                     break;
                 case "--help" or "-h":
                     rest.Add("--help");
@@ -118,6 +129,18 @@ public sealed class GameOptions
                     break;
                 case "--scene":
                     o.Scene = Value();
+                    break;
+                case "--record":
+                    o.RecordPath = Path.GetFullPath(Value());
+                    break;
+                case "--record-scene":
+                    o.RecordScene = GameScene(a, Value());
+                    break;
+                case "--deal-seed":
+                    var seed = Value();
+                    o.DealSeed = int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var dealSeed)
+                        ? dealSeed
+                        : throw new ArgumentException($"--deal-seed is a whole number, not '{seed}'");
                     break;
                 case "--paint-pictures":
                     o.PaintPicturesSeed = Path.GetFullPath(Value());
@@ -137,8 +160,14 @@ public sealed class GameOptions
             }
         }
         o.Host = HostOptions.Parse(rest);
+        if (o.RecordScene != null && o.RecordPath == null)
+            throw new ArgumentException("--record-scene needs --record FILE");
         return o;
     }
+
+    private static string GameScene(string option, string name) => Quorvel.KRClient.LoginGame.SceneNames.Contains(name)
+        ? name
+        : throw new ArgumentException($"{option} takes one of the game's scenes ({string.Join(", ", Quorvel.KRClient.LoginGame.SceneNames)}), not '{name}'");
 
     private static bool TryPort(string text, out int port) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and < 65536;

@@ -70,7 +70,7 @@ public static class Program
         var listening = new TaskCompletionSource<ServerEndpoints>();
         // Browsing a scene runs no server.
         var serverStart = opensWindow && options.Scene == null && options.ServerHost == null
-            ? Task.Factory.StartNew(() => StartLocalServer(options.Host.DataDir, welcome, log, listening), TaskCreationOptions.LongRunning)
+            ? Task.Factory.StartNew(() => StartLocalServer(options.Host.DataDir, welcome, options.DealSeed, log, listening), TaskCreationOptions.LongRunning)
             : null;
         // Only the scene browser and its help list the test scenes; finding them costs a start a tenth of a second.
         if (options.Scene != null || options.HelpScenes)
@@ -147,6 +147,7 @@ public static class Program
             else if (options.IsCheckRun)
                 host.ScriptedInput = new Quorvel.KRClient.BoardMode.BoardCheckPlayer(world).Next;
             using var guard = options.Autoplay ? ScreenGuard.Watch(world) : null;
+            using var recording = options.RecordPath != null ? RecordRun.Start(host, options.RecordPath, options.RecordScene) : null;
             host.FrameLimit = options.Host.Frames;
             host.ScreenshotPath = options.Host.ScreenshotPath;
             host.ShotsFolder = options.Host.ShotsFolder;
@@ -157,6 +158,13 @@ public static class Program
                 return EXIT_USAGE;
             }
             serverStart?.GetAwaiter().GetResult();
+            if (recording?.Finish() is { } unrecorded)
+            {
+                log.Say($"Dominoes: the recording {options.RecordPath} was not written: {unrecorded}", failure: true);
+                return EXIT_NOT_REACHED;
+            }
+            if (recording != null)
+                log.Say($"Dominoes: recorded {recording.Frames} frames into {options.RecordPath}");
             if (checkRun && !watch.Reached)
             {
                 log.Say($"Dominoes: the scene {options.UntilScene} did not load within {options.TimeoutSeconds} s", failure: true);
@@ -217,11 +225,11 @@ public static class Program
     /// the client's usual local ports, so addresses the client stored last time still answer, and free ones
     /// when another program holds them.
     /// </summary>
-    private static LocalServer.LocalServer StartLocalServer(string clientDataDir, bool welcomeRewards, GameLog log, TaskCompletionSource<ServerEndpoints> listening)
+    private static LocalServer.LocalServer StartLocalServer(string clientDataDir, bool welcomeRewards, int? dealSeed, GameLog log, TaskCompletionSource<ServerEndpoints> listening)
     {
         ServerOptions Options(int gamePort, int filePort)
         {
-            var o = new ServerOptions { GamePort = gamePort, FilePort = filePort, WelcomeRewards = welcomeRewards };
+            var o = new ServerOptions { GamePort = gamePort, FilePort = filePort, WelcomeRewards = welcomeRewards, DealSeed = dealSeed };
             if (clientDataDir != null)
                 o.DataDir = Path.Combine(clientDataDir, "local-server");
             return o;

@@ -13,9 +13,9 @@ public sealed class StoryRouteTests : ServerTest
     private static readonly double DAY = 86_400_000;
 
     [Fact]
-    public async Task Winners_come_newest_first_and_their_uploads_are_fetched_over_https_from_the_file_port()
+    public async Task Winners_come_newest_first_and_every_medium_the_server_names_is_fetched_over_https_from_the_file_port()
     {
-        var (client, _) = await Test.NewPlayerAsync("Sara");
+        var (client, login) = await Test.NewPlayerAsync("Sara");
         await using var _c = client;
         var answer = await client.RequestAsync<GetAllPhysicalRewardsResp>(ServerRoutes.GetAllPhysicalRewards, new GetAllPhysicalRewardsReq());
         Assert.Equal(StoryService.WINNERS, answer.PhysicalRewards.Count);
@@ -29,17 +29,20 @@ public sealed class StoryRouteTests : ServerTest
         Assert.Equal("admin", stories.Stories[0].Hid);
         Assert.Contains(stories.Stories, s => s.IsVideo);
 
-        if (!File.Exists(Path.Combine(AppContext.BaseDirectory, "Seed", "files", "stories", "video_1.mp4")))
-            return; // scripts/setup makes the media; without ffmpeg there are none to serve
         using var http = new HttpClient(new SocketsHttpHandler
         {
             SslOptions = { RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificateAuthority.ValidateAgainstRoot(Test.Server.RootCertificate, cert, errors) },
         });
-        foreach (var (url, type) in new[] { (stories.Stories.First(s => s.IsVideo).Url, "video/mp4"), (stories.Stories[0].Url, "image/png") })
+        // The stories, the winners' uploads and the two videos the configuration names: all of them are on the file server.
+        var param = login.gameConfig.gameParam;
+        var media = stories.Stories.Select(s => s.Url).Concat(answer.PhysicalRewardsForUgc.Select(w => w.UGC.Url))
+            .Append(param.videoTutorialUrl).Append(param.LotteryVideoUrl).Distinct().ToList();
+        Assert.Equal(8, media.Count);
+        foreach (var url in media)
         {
             using var response = await http.GetAsync(url);
-            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-            Assert.Equal(type, response.Content.Headers.ContentType?.MediaType);
+            Assert.True(response.StatusCode == HttpStatusCode.OK, $"{url}: {response.StatusCode}");
+            Assert.Equal(url.EndsWith(".mp4", StringComparison.Ordinal) ? "video/mp4" : "image/png", response.Content.Headers.ContentType?.MediaType);
         }
     }
 

@@ -201,6 +201,8 @@ public sealed class WindowHost : IHost, IFrameHook
     private double _nextShot;
     /// <summary>Every frame advances by this many seconds instead of the wall clock (repeatable pictures).</summary>
     public float? FixedDeltaTime { get; set; }
+    /// <summary>When set, takes every drawn frame it wants, as the window shows it.</summary>
+    public IFrameRecorder Recorder { get; set; }
     /// <summary>When set, each frame's pointer, wheel and keys come from it instead of the devices (a scripted screenshot).</summary>
     public Func<InputFrame> ScriptedInput { get; set; }
     /// <summary>Milliseconds from the host's creation to the end of the first frame.</summary>
@@ -314,8 +316,10 @@ public sealed class WindowHost : IHost, IFrameHook
         }
         _renderer.Execute(_ui.Frame);
         var shot = ShotsFolder != null && _sinceStart.Elapsed.TotalSeconds >= _nextShot;
-        if (!_captureThisFrame && !shot) return;
+        var record = Recorder?.Wants(world) == true;
+        if (!_captureThisFrame && !shot && !record) return;
         Rlgl.DrawRenderBatchActive();
+        if (record) Record(world);
         if (_captureThisFrame) SaveScreen(ScreenshotPath);
         if (!shot) return;
         _nextShot = _sinceStart.Elapsed.TotalSeconds + SHOT_SECONDS;
@@ -331,6 +335,21 @@ public sealed class WindowHost : IHost, IFrameHook
         try
         {
             if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write the screenshot to {path}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private unsafe void Record(World world)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Recorder.Take(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        }
+        catch (IOException e)
+        {
+            world.Log.Error("The recording stopped", e);
+            Recorder = null;
         }
         finally { Raylib.UnloadImage(image); }
     }
@@ -366,4 +385,15 @@ public sealed class WindowHost : IHost, IFrameHook
         GpuTexture.ReleaseAll();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
+}
+
+/// <summary>Takes the frames a window draws, for a recording.</summary>
+public interface IFrameRecorder
+{
+    /// <summary>Whether this frame is to be taken (asked once it is drawn).</summary>
+    bool Wants(World world);
+
+    /// <summary>The frame as RGBA pixels, top row first.</summary>
+    /// <exception cref="IOException">The recording cannot go on.</exception>
+    void Take(ReadOnlySpan<byte> rgba, int width, int height);
 }

@@ -9,7 +9,7 @@ namespace Dominoes.LocalServer.Game;
 
 /// <summary>
 /// Stories and the winners of physical prizes, their media on the file server (folder "stories", made by
-/// scripts/setup from ffmpeg's test sources), and the daily-story reward: once per cooldown, from the required
+/// scripts/make-media from the game's own screens and prizes), and the daily-story reward: once per cooldown, from the required
 /// level on, for a prize story the server lists.
 /// </summary>
 public sealed class StoryService

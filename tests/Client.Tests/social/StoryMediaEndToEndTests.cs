@@ -31,8 +31,6 @@ public sealed class StoryMediaEndToEndTests : EndToEndTest
         return replies[0].GetContent<GetStoriesResponse>().Stories;
     }
 
-    private static string MediaFolder => Path.Combine(AppContext.BaseDirectory, "Seed", "files", "stories");
-
     [Fact]
     public void Story_media_come_only_over_https_from_the_file_host_with_their_type_and_within_the_cap()
     {
@@ -46,8 +44,6 @@ public sealed class StoryMediaEndToEndTests : EndToEndTest
         Assert.Contains("refused not the configured file host", Get($"https://{uri.Host}:{uri.Port + 1}{uri.AbsolutePath}").Error);
         Assert.Contains("refused not https", Get("file:///etc/passwd").Error);
         Assert.Contains("is not image", Get($"https://{uri.Authority}/GeneralConfig.json").Error);
-        if (!File.Exists(Path.Combine(MediaFolder, "image_1.png")))
-            return; // scripts/setup makes the media with ffmpeg
         Assert.True(Get(picture).Success);
         Assert.Contains("is not video", Get(picture, MediaFetch.VIDEO).Error);
         Assert.Contains("larger than 100 bytes", Get(picture, MediaFetch.IMAGE, 100).Error);
@@ -57,8 +53,8 @@ public sealed class StoryMediaEndToEndTests : EndToEndTest
     public void A_video_story_from_the_server_is_fetched_decoded_and_played_to_its_end()
     {
         var video = Stories().First(s => s.IsVideo).Url;
-        if (!FfmpegVideoSource.IsAvailable || !File.Exists(Path.Combine(MediaFolder, "video_1.mp4")))
-            return; // no decoder or no media on this machine: scripts/setup installs and makes both
+        if (!FfmpegVideoSource.IsAvailable)
+            return; // scripts/setup installs the decoder
         var (path, error) = Kit.Await(MediaFetch.VideoFileAsync(video));
         Assert.Null(error);
         var player = new VideoPlayer { Url = path };
@@ -67,9 +63,9 @@ public sealed class StoryMediaEndToEndTests : EndToEndTest
         player.LoopPointReached += _ => ended++;
         player.Play();
         Assert.True(player.IsPrepared);
-        Assert.InRange(player.Length, 3.5, 4.5);
+        Assert.InRange(player.Length, 3, 30);
         WaitReal(() => player.Picture != null, "the first decoded frame", ANSWER_WAIT_MS);
-        Kit.StepSeconds(5);
+        Kit.StepSeconds((float)player.Length + 1);
         Assert.Equal(1, ended);
         Assert.False(player.IsPlaying);
     }

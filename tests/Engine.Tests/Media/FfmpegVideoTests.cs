@@ -5,7 +5,7 @@ using Dominoes.Engine.UI;
 
 namespace Engine.Tests.Media;
 
-/// <summary>The video player on the ffmpeg decoder, with a clip made here from ffmpeg's own test source.</summary>
+/// <summary>The video player on the ffmpeg decoder, with clips made here from ffmpeg's own test source, and the recorder.</summary>
 public sealed class FfmpegVideoTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("video-").FullName;
@@ -78,6 +78,61 @@ public sealed class FfmpegVideoTests : IDisposable
         kit.StepSeconds(1.1f);
         Assert.Equal(1, ended);
         Assert.Equal(player.FrameCount, player.Frame);
+    }
+
+    [Fact]
+    public void Frames_handed_to_the_recorder_come_back_from_the_decoder_in_order_one_frame_time_each()
+    {
+        if (!FfmpegVideoSource.IsAvailable)
+            return;
+        const int width = 64, height = 96, frames = 20;
+        var path = Path.Combine(_folder, "recorded.mp4");
+        using (var recorder = new FfmpegVideoRecorder(path, 10))
+        {
+            // Red, then blue; the top rows stay white so a picture stored upside down shows.
+            for (var i = 0; i < frames; i++)
+                recorder.Write(Solid(width, height, i < frames / 2 ? (byte)220 : (byte)20, i < frames / 2 ? (byte)20 : (byte)220), width, height);
+            recorder.Write(new byte[32 * 32 * 4], 32, 32);
+            Assert.Equal((frames, 1), (recorder.FramesWritten, recorder.FramesDropped));
+            Assert.Null(recorder.Finish());
+        }
+
+        using var source = FfmpegVideoSource.Open(path, out var error);
+        Assert.Null(error);
+        Assert.Equal((width, height, 10.0, frames), (source.Width, source.Height, source.FrameRate, source.FrameCount));
+        source.Start();
+        // Frame by frame: each call takes the next one once the decoder has it.
+        var decoded = new List<byte[]>();
+        var clock = Stopwatch.StartNew();
+        while (decoded.Count < frames && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            if (source.FrameAt(decoded.Count) is { } frame && (decoded.Count == 0 || frame != decoded[^1]))
+                decoded.Add(frame);
+            else
+                Thread.Sleep(1);
+        }
+        Assert.Equal(frames, decoded.Count);
+        byte[] Frame(int index) => decoded[index];
+        var red = Frame(2);
+        Assert.True(red[0] > 200 && red[1] > 200, "the top row is white");
+        var middle = (height / 2 * width + width / 2) * 4;
+        Assert.True(red[middle] > 150 && red[middle + 2] < 90, $"frame 2 is red, not {red[middle]},{red[middle + 1]},{red[middle + 2]}");
+        var blue = Frame(frames - 2);
+        Assert.True(blue[middle] < 90 && blue[middle + 2] > 150, $"frame {frames - 2} is blue, not {blue[middle]},{blue[middle + 1]},{blue[middle + 2]}");
+    }
+
+    private static byte[] Solid(int width, int height, byte red, byte blue)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var p = 0; p < width * height; p++)
+        {
+            var top = p < width * 8;
+            rgba[p * 4] = top ? (byte)255 : red;
+            rgba[p * 4 + 1] = top ? (byte)255 : (byte)20;
+            rgba[p * 4 + 2] = top ? (byte)255 : blue;
+            rgba[p * 4 + 3] = 255;
+        }
+        return rgba;
     }
 
     public void Dispose() => Directory.Delete(_folder, true);

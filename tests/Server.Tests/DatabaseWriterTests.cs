@@ -38,4 +38,38 @@ public sealed class DatabaseWriterTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public async Task LookupsOnManyThreadsBesideTheWriterSeeEveryCommitBeforeThemAndCloseWithTheDatabase()
+    {
+        // Lookups by key run on their callers' threads over a few kept connections: no two threads may share one,
+        // each read sees every change committed before it, and closing the database closes them all (a connection
+        // left open keeps the write-ahead log beside the file).
+        var folder = Directory.CreateTempSubdirectory("database-lookups").FullName;
+        var path = Path.Combine(folder, "server.db");
+        var database = new ServerDatabase(path);
+        try
+        {
+            await Parallel.ForEachAsync(Enumerable.Range(0, 64), new ParallelOptions { MaxDegreeOfParallelism = 24 }, async (i, _) =>
+            {
+                var id = "user" + i;
+                await database.CreateAccountAsync(new AccountRow(id, "session", "device" + i), 0, "{}", "hash");
+                for (var round = 1; round <= 20; round++)
+                {
+                    await database.SaveAsync(id, new ProfileBytes(System.Text.Encoding.UTF8.GetBytes($$"""{"round":{{round}}}"""), null));
+                    Assert.Equal($$"""{"round":{{round}}}""", (await database.LoadProfileAsync(id)).Json);
+                    Assert.Equal("device" + i, (await database.FindAccountAsync(id)).DeviceId);
+                    Assert.Empty(await database.LoadGamesAsync(id));
+                    Assert.Null(await database.FindAccountAsync("nobody" + i));
+                }
+            });
+        }
+        finally
+        {
+            database.Close();
+        }
+        Assert.False(File.Exists(path + "-wal"));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.LoadProfileAsync("user0"));
+        Directory.Delete(folder, true);
+    }
 }

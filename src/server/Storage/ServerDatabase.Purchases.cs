@@ -15,6 +15,6 @@ public sealed partial class ServerDatabase
     public bool HasOrder(string orderId) => QueryHere("SELECT 1 FROM purchases WHERE order_id = $order", r => true, ("$order", orderId));
 
     /// <summary>The package types the player bought with real money, oldest first, each once.</summary>
-    public Task<List<string>> LoadPurchasedPackagesAsync(string userId) => QueryAllAsync(
+    public Task<List<string>> LoadPurchasedPackagesAsync(string userId) => LookupAllAsync(
         "SELECT package_type FROM purchases WHERE user_id = $id GROUP BY package_type ORDER BY MIN(time_ms)", r => r.GetString(0), ("$id", userId));
 }

@@ -31,11 +31,11 @@ public sealed partial class ServerDatabase
     }
 
     /// <summary>The player's pending rewards in the order they were granted.</summary>
-    public Task<List<(string Id, string Json)>> LoadPendingRewardsAsync(string userId) => QueryAllAsync(
+    public Task<List<(string Id, string Json)>> LoadPendingRewardsAsync(string userId) => LookupAllAsync(
         "SELECT id, json FROM unconsumed_rewards WHERE user_id = $id ORDER BY rowid", r => (r.GetString(0), r.GetString(1)), ("$id", userId));
 
     /// <summary>The player's physical prizes in the order they were won.</summary>
-    public Task<List<string>> LoadPhysicalRewardsAsync(string userId) => QueryAllAsync(
+    public Task<List<string>> LoadPhysicalRewardsAsync(string userId) => LookupAllAsync(
         "SELECT json FROM physical_rewards WHERE user_id = $id ORDER BY rowid", r => r.GetString(0), ("$id", userId));
 
     /// <summary>Whether the phone was confirmed for this account by a one-time code.</summary>

@@ -23,6 +23,6 @@ public sealed partial class ServerDatabase
         ("$p", specialPrizeId), ("$id", userId));
 
     /// <summary>The special prizes the player has claimed.</summary>
-    public async Task<HashSet<string>> LoadClaimedSpecialPrizesAsync(string userId) => (await QueryAllAsync(
+    public async Task<HashSet<string>> LoadClaimedSpecialPrizesAsync(string userId) => (await LookupAllAsync(
         "SELECT special_prize_id FROM special_prize_claims WHERE user_id = $id", r => r.GetString(0), ("$id", userId))).ToHashSet();
 }

@@ -28,9 +28,10 @@ public sealed class DatabaseRefusedException(string path, string reason) : Stora
 /// <summary>
 /// SQLite storage of accounts, profiles, the server's own game state and phone links. Every change is all or
 /// nothing and stored before its task completes; one writer commits the changes waiting together, so
-/// concurrent sessions never meet a busy database. Reads run on a few threads of their own, each with its
-/// connection kept open, so a request that reads waits without holding a pool thread.
-/// Every statement takes its values as parameters.
+/// concurrent sessions never meet a busy database. A lookup by key runs on the caller's thread, on one of a few
+/// connections kept open: it takes microseconds, less than handing it to another thread and its rows back to the
+/// pool. Reads that scan or search run on a few threads of their own, each with its connection kept open, so a
+/// request that waits for one holds no pool thread. Every statement takes its values as parameters.
 /// </summary>
 public sealed partial class ServerDatabase
 {
@@ -44,6 +45,12 @@ public sealed partial class ServerDatabase
     private readonly Thread _writer;
     private readonly Channel<PendingRead> _reads = Channel.CreateUnbounded<PendingRead>();
     private readonly Thread[] _readers = [];
+    // Write-ahead mode lets any number of these read beside the writer; one taken is used by one thread at a time.
+    // A queue and a count of its own: a bag's count locks every thread's part of it, and was contended in a burst.
+    private readonly ConcurrentQueue<SqliteConnection> _lookups = new();
+    private int _lookupsIdle;
+    private const int LOOKUP_CONNECTIONS_KEPT = 16;
+    private volatile bool _lookupsClosed;
     private const long WAL_KEPT_BYTES = 64L << 20;
     private static readonly TimeSpan CHECKPOINT_EVERY = TimeSpan.FromMilliseconds(500);
     private readonly WakeSignal _committed = new();
@@ -228,6 +235,8 @@ public sealed partial class ServerDatabase
     /// </summary>
     public void Close()
     {
+        _lookupsClosed = true;
+        CloseLookups();
         _reads.Writer.TryComplete();
         foreach (var reader in _readers)
             reader.Join();
@@ -353,25 +362,85 @@ public sealed partial class ServerDatabase
     private Task<T> QueryAsync<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values) =>
         ReadAsync(connection => ReadFirst(connection, sql, read, values));
 
+    private static List<T> ReadAll<T>(SqliteConnection connection, string sql, Func<SqliteDataReader, T> read, (string Name, object Value)[] values)
+    {
+        using var command = Command(connection, null, sql, values);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+            rows.Add(read(reader));
+        return rows;
+    }
+
     private Task<List<T>> QueryAllAsync<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values) =>
-        ReadAsync(connection =>
+        ReadAsync(connection => ReadAll(connection, sql, read, values));
+
+    /// <summary>The first row of a lookup by key, read on the caller's thread (see <see cref="Lookup{T}"/>).</summary>
+    private Task<T> LookupAsync<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values) =>
+        Completed(() => QueryHere(sql, read, values));
+
+    /// <summary>The rows of a lookup by key, read on the caller's thread.</summary>
+    private Task<List<T>> LookupAllAsync<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values) =>
+        Completed(() => Lookup(connection => ReadAll(connection, sql, read, values)));
+
+    private static Task<T> Completed<T>(Func<T> read)
+    {
+        try
         {
-            using var command = Command(connection, null, sql, values);
-            using var reader = command.ExecuteReader();
-            var rows = new List<T>();
-            while (reader.Read())
-                rows.Add(read(reader));
-            return rows;
-        });
+            return Task.FromResult(read());
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<T>(e);
+        }
+    }
+
+    /// <summary>The first row of a lookup by key on the caller's thread, also inside a player's change, where nothing can be awaited.</summary>
+    private T QueryHere<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values) =>
+        Lookup(connection => ReadFirst(connection, sql, read, values));
 
     /// <summary>
-    /// A read on a fresh connection of the caller's thread, for the one check that runs inside a player's change,
-    /// where nothing can be awaited.
+    /// Runs a read on a kept lookup connection of the caller's thread. Only reads by key come here: in a burst of
+    /// logins, handing each to a reader thread and its rows back to the pool made up most of a login's time.
     /// </summary>
-    private T QueryHere<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] values)
+    private T Lookup<T>(Func<SqliteConnection, T> read)
     {
-        using var connection = Open();
-        return ReadFirst(connection, sql, read, values);
+        if (_lookupsClosed)
+            throw new InvalidOperationException("the database is closed");
+        if (_lookups.TryDequeue(out var connection))
+            Interlocked.Decrement(ref _lookupsIdle);
+        else
+            connection = OpenKept();
+        T result;
+        try
+        {
+            result = read(connection);
+        }
+        catch
+        {
+            CloseKept(connection);
+            throw;
+        }
+        if (Interlocked.Increment(ref _lookupsIdle) <= LOOKUP_CONNECTIONS_KEPT)
+            _lookups.Enqueue(connection);
+        else
+        {
+            Interlocked.Decrement(ref _lookupsIdle);
+            CloseKept(connection);
+        }
+        // Given back as the database closed: closed here, since the closing may have emptied the queue already.
+        if (_lookupsClosed)
+            CloseLookups();
+        return result;
+    }
+
+    private void CloseLookups()
+    {
+        while (_lookups.TryDequeue(out var connection))
+        {
+            Interlocked.Decrement(ref _lookupsIdle);
+            CloseKept(connection);
+        }
     }
 
     private sealed record PendingRead(Func<SqliteConnection, object> Read, TaskCompletionSource<object> Done);
@@ -587,7 +656,7 @@ public sealed partial class ServerDatabase
         SetRecoverySecret(c, t, account.UserId, recoverySecretHash);
     });
 
-    public Task<AccountRow> FindAccountAsync(string userId) => QueryAsync(
+    public Task<AccountRow> FindAccountAsync(string userId) => LookupAsync(
         "SELECT user_id, session_id, device_id FROM accounts WHERE user_id = $id",
         r => new AccountRow(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)), ("$id", userId));
 
@@ -595,18 +664,18 @@ public sealed partial class ServerDatabase
         Execute(c, t, "UPDATE accounts SET device_id = $device WHERE user_id = $id", ("$id", userId), ("$device", deviceId)));
 
     /// <summary>Whether the account may send developer commands; only an operator marks one.</summary>
-    public Task<bool> IsDeveloperAsync(string userId) => QueryAsync("SELECT 1 FROM developers WHERE user_id = $id", r => true, ("$id", userId));
+    public Task<bool> IsDeveloperAsync(string userId) => LookupAsync("SELECT 1 FROM developers WHERE user_id = $id", r => true, ("$id", userId));
 
     public Task MarkDeveloperAsync(string userId) => WriteAsync((c, t) =>
         Execute(c, t, "INSERT OR IGNORE INTO developers (user_id) VALUES ($id)", ("$id", userId)));
 
-    public Task<bool> HasProfileAsync(string userId) => QueryAsync("SELECT 1 FROM profiles WHERE user_id = $id", r => true, ("$id", userId));
+    public Task<bool> HasProfileAsync(string userId) => LookupAsync("SELECT 1 FROM profiles WHERE user_id = $id", r => true, ("$id", userId));
 
     /// <summary>The account whose profile carries the referral code, or null.</summary>
     public Task<string> FindByReferralCodeAsync(string code) =>
         QueryAsync("SELECT user_id FROM profiles WHERE json_extract(json, '$.referralCode') = $code", r => r.GetString(0), ("$code", code));
 
-    public Task<ProfileText> LoadProfileAsync(string userId) => QueryAsync("SELECT json, listed_games, revision FROM profiles WHERE user_id = $id",
+    public Task<ProfileText> LoadProfileAsync(string userId) => LookupAsync("SELECT json, listed_games, revision FROM profiles WHERE user_id = $id",
         r => new ProfileText(r.GetString(0), r.IsDBNull(1) ? null : ListedAt(r.GetString(1), r.GetInt64(2))), ("$id", userId));
 
     /// <summary>
@@ -645,7 +714,7 @@ public sealed partial class ServerDatabase
                 .Text("$game", game.GameId).Text("$id", userId).Text("$json", game.Json.Span).Run();
     });
 
-    public Task<List<string>> LoadGamesAsync(string userId) => QueryAllAsync("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
+    public Task<List<string>> LoadGamesAsync(string userId) => LookupAllAsync("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 
     public Task SavePhoneCodeAsync(string userId, string phone, string codeHash, double expiresMs) => WriteAsync((c, t) =>
         Execute(c, t, """

@@ -65,6 +65,11 @@ internal sealed class DualStackListener
     public Task AcceptLoopAsync(Func<TcpClient, Task> serve, ServerLog log, CancellationToken token) =>
         Task.WhenAll(_listeners.Select(listener => AcceptAsync(listener, serve, log, token)));
 
+    // Room in the kernel for a whole login answer (about 130 KB in its records) with some to spare: the answer's write
+    // ends once its bytes are queued, not once a client that reads slowly has taken most of them. The system's own
+    // buffer starts at 16 KB and grows only with the connection's window.
+    private const int SEND_BUFFER_BYTES = 256 * 1024;
+
     private static async Task AcceptAsync(TcpListener listener, Func<TcpClient, Task> serve, ServerLog log, CancellationToken token)
     {
         while (!token.IsCancellationRequested)
@@ -82,6 +87,7 @@ internal sealed class DualStackListener
                 continue;
             }
             client.NoDelay = true;
+            client.SendBufferSize = SEND_BUFFER_BYTES;
             _ = Task.Run(async () =>
             {
                 try

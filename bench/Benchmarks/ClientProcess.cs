@@ -14,12 +14,21 @@ public sealed class ClientProcess : IAsyncDisposable
     private readonly string _resultFile;
     private readonly Dictionary<string, TaskCompletionSource> _stages = STAGES.ToDictionary(s => s, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
 
+    /// <summary>
+    /// The niceness the clients run at (<c>LOAD_CLIENT_NICE</c>, 10 unless set; 0 runs them as the server runs): they
+    /// share the machine's cores with the server, and at the same priority their work is the server's wait for a
+    /// processor. Started through <c>nice</c>, so every thread of the process has it from its first instruction.
+    /// </summary>
+    public static int Niceness { get; } = Environment.GetEnvironmentVariable("LOAD_CLIENT_NICE") is { } set ? int.Parse(set, System.Globalization.CultureInfo.InvariantCulture) : 10;
+
     public ClientProcess(int port, string rootCertificate, int first, int count, string resultFile)
     {
         _resultFile = resultFile;
         static string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var start = new ProcessStartInfo("dotnet",
-            [Path.Combine(AppContext.BaseDirectory, "Benchmarks.dll"), LoadClients.VERB, Text(port), rootCertificate, Text(first), Text(count), resultFile])
+        string[] command = ["dotnet", Path.Combine(AppContext.BaseDirectory, "Benchmarks.dll"), LoadClients.VERB, Text(port), rootCertificate, Text(first), Text(count), resultFile];
+        if (Niceness != 0)
+            command = ["nice", "-n", Text(Niceness), .. command];
+        var start = new ProcessStartInfo(command[0], command[1..])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,

@@ -96,7 +96,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
             var byRoute = latencies.GroupBy(l => l.Route).OrderBy(g => g.Key).ToDictionary(g => g.Key, g => g.Select(l => l.Ms).OrderBy(l => l).ToArray());
             var loopTimes = results.SelectMany(r => r.Loop).OrderBy(l => l).ToArray();
             var perSecond = loopTimes.Length / loopElapsed;
-            Console.WriteLine($"clients {clients} in {processes} processes, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s ({sorted.Length / elapsed:F0} a second at the clients' own pace)");
+            Console.WriteLine($"clients {clients} in {processes} processes at niceness {ClientProcess.Niceness}, matches finished {finished}, answers {sorted.Length} in {elapsed:F1} s ({sorted.Length / elapsed:F0} a second at the clients' own pace)");
             Console.WriteLine($"answer time p50 {Percentile(sorted, 0.50):F1} ms, p99 {Percentile(sorted, 0.99):F1} ms, max {sorted.LastOrDefault():F1} ms");
             foreach (var (route, times) in byRoute)
                 Console.WriteLine($"  {route}: {times.Length} answers, p50 {Percentile(times, 0.50):F1} ms, p99 {Percentile(times, 0.99):F1} ms; {Own(ownTimes, route)}");

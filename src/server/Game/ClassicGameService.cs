@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dominoes.LocalServer.Net;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
@@ -89,21 +88,13 @@ public sealed class ClassicGameService
             return null;
         var view = game.PublishedView(state.Profile);
         var gem = state.Profile.gem;
-        if (!SETTLED.TryGetValue(view, out var settled) || settled.Gem != gem)
-        {
-            settled = new SettledAnswer(gem, MatchService.UpdateFrame(view, state.Profile, UpdateGameStateEnm.None, 0));
-            SETTLED.AddOrUpdate(view, settled);
-        }
-        return (Outgoing?)settled.Frame;
+        if (game.Settled is { } kept && kept.View == view && kept.Gem == gem)
+            return kept.Frame;
+        var frame = MatchService.UpdateFrame(view, state.Profile, UpdateGameStateEnm.None, 0);
+        // Kept for the view the profile lists: a game it no longer lists gets a fresh view at every fetch.
+        game.Settled = state.Profile.activeGames.Exists(listed => ReferenceEquals(listed, view)) ? new SettledAnswer(view, gem, frame) : null;
+        return (Outgoing?)frame;
     });
-
-    /// <summary>
-    /// A settled fetch's answer, kept with the view it was written from: a client that waits for the bot or a
-    /// round break asks again and again, and a view stands until the next change of its match publishes another.
-    /// </summary>
-    private static readonly ConditionalWeakTable<ActiveGame, SettledAnswer> SETTLED = new();
-
-    private sealed record SettledAnswer(int Gem, Outgoing Frame);
 
     private async Task<IReadOnlyList<Outgoing>> ActAsync(ClientSession session, string gameId, int roundIndex, int expectedActionId,
         Func<ClassicMatch, ServerGame, PlayerState, double, bool> action)

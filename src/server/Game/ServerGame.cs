@@ -119,6 +119,15 @@ public sealed class ServerGame
             profile.activeGames.Add(view);
     }
 
+    /// <summary>
+    /// A settled fetch's answer, kept with the view it was written from and the gems it shows: a client that waits for
+    /// the bot or a round break asks again and again, and a view stands until the next change of its match publishes
+    /// another. Only in memory, and read and written under the player's gate (a table shared by every match locked
+    /// for each new view, and was the server's most contended lock).
+    /// </summary>
+    [JsonIgnore]
+    internal SettledAnswer Settled { get; set; }
+
     // Left out of the stored JSON: a reader would fill the existing player through the getter a second time.
     [JsonIgnore]
     public ActiveGamePlayerProfile Own => Game.Players.First(p => p.PlayerId == UserId);
@@ -126,3 +135,6 @@ public sealed class ServerGame
     [JsonIgnore]
     public ActiveGamePlayerProfile Rival => Game.Players.First(p => p.PlayerId != UserId);
 }
+
+/// <summary>A fetch's answer as <see cref="ServerGame.Settled"/> keeps it.</summary>
+internal sealed record SettledAnswer(ActiveGame View, int Gem, Dominoes.LocalServer.Net.Outgoing Frame);

@@ -35,6 +35,22 @@ public sealed class AccountTests : ServerTest
         Assert.Contains(login.playerProfile.FreeTickets, t => t.tournamentType == TournamentTypeEnm.ClassicMode && t.ClassicModeData.Count > 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ALoginAnswersTheProfileAsTheProfileRouteDoes(bool inMatch)
+    {
+        // The login answers with the profile's stored text when that is the whole profile, and writes it anew when
+        // the stored text leaves out the view of a running match, which the answer must list.
+        var (client, login) = await Test.NewPlayerAsync();
+        await using var _ = client;
+        var match = inMatch ? await GamePlay.StartAsync(client, GamePlay.CLASSIC, TournamentTypeEnm.ClassicMode) : null;
+        var again = await TestServer.LoginAsync(client, login.playerProfile.hid, recovery: inMatch);
+        var profile = await client.RequestAsync<GetProfileResponse>(ServerRoutes.GetProfile, new GetProfileRequest());
+        Assert.Equal(Quorvel.KRShared.Serialization.Serializer.ToJson(profile.playerProfile), Quorvel.KRShared.Serialization.Serializer.ToJson(again.playerProfile));
+        Assert.Equal(inMatch, again.playerProfile.activeGames.Exists(g => g.ID == match?.ID));
+    }
+
     [Fact]
     public async Task AnUnknownAccountFailsToLogIn()
     {

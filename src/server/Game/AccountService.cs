@@ -107,7 +107,7 @@ public sealed class AccountService
         var now = ServerClock.NowMs;
         var tournaments = _world.Seed.CurrentTournaments(now, false);
         // The profile is written under the player's gate, where it cannot change; the rest of the answer after it.
-        var (status, profileJson) = await _world.Players.ChangeAsync(account.UserId, state =>
+        var ((status, written), stored) = await _world.Players.ChangeWithProfileAsync(account.UserId, state =>
         {
             var profile = state.Profile;
             profile.lastLogin = now;
@@ -122,8 +122,11 @@ public sealed class AccountService
             if (!request.inGameRecovery)
                 profile.activeGames.RemoveAll(g => !MatchService.IsRunning(g));
             var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
-            return (request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull, GameWorld.Json(profile));
+            // The stored text is the answer's when it is the whole profile; written here only when it leaves views out.
+            return (request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull,
+                PlayerStore.StoresWhole(state) ? null : GameWorld.Json(profile));
         });
+        var profileJson = written != null ? (ContentPiece)written : ContentPiece.Utf8(stored);
         var frame = Outgoing.InPieces(ServerRoutes.Login, ResStatusCode.Successfull, _world.LoginAnswers.Pieces(status, profileJson, purchased.Result, now));
         // Bound only once the profile is stored: a failed write leaves the session logged out.
         _world.Bind(session, account.UserId);

@@ -59,11 +59,11 @@ public sealed class LoginAnswers
     }
 
     /// <summary>The answer's JSON around the profile's, with the packages the player bought with real money.</summary>
-    public string Json(ResponseCode status, string profileJson, IReadOnlyCollection<string> purchased, double now) =>
+    public string Json(ResponseCode status, ContentPiece profileJson, IReadOnlyCollection<string> purchased, double now) =>
         string.Concat(Pieces(status, profileJson, purchased, now));
 
     /// <summary><see cref="Json"/> as the pieces a frame lays one after another.</summary>
-    public ContentPiece[] Pieces(ResponseCode status, string profileJson, IReadOnlyCollection<string> purchased, double now) =>
+    public ContentPiece[] Pieces(ResponseCode status, ContentPiece profileJson, IReadOnlyCollection<string> purchased, double now) =>
     [
         "{" + Member(nameof(LoginResponse.status), status) + "," + Name(nameof(LoginResponse.playerProfile)),
         profileJson,

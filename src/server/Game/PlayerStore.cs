@@ -117,12 +117,29 @@ public sealed class PlayerStore
 
     /// <summary>Runs <paramref name="work"/> on the player's state and saves everything it changed.</summary>
     /// <exception cref="RequestRejectedException">The account has no stored profile.</exception>
-    public Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work) => UnderGateAsync(userId, work, save: true);
+    public Task<T> ChangeAsync<T>(string userId, Func<PlayerState, T> work) => UnderGateAsync(userId, work, save: true, null);
+
+    /// <summary>
+    /// <see cref="ChangeAsync{T}"/> that also gives the profile's JSON as stored once the change is, when that text is
+    /// the whole profile (<see cref="StoresWhole"/>), else null: an answer that carries the profile then does not
+    /// write it a second time.
+    /// </summary>
+    public async Task<(T Result, byte[] ProfileJson)> ChangeWithProfileAsync<T>(string userId, Func<PlayerState, T> work)
+    {
+        var whole = new StoredProfile();
+        var result = await UnderGateAsync(userId, work, save: true, whole);
+        return (result, whole.Json);
+    }
 
     /// <summary>Reads under the player's gate; nothing the reader does is saved.</summary>
-    public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => UnderGateAsync(userId, read, save: false);
+    public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => UnderGateAsync(userId, read, save: false, null);
 
-    private async Task<T> UnderGateAsync<T>(string userId, Func<PlayerState, T> work, bool save)
+    private sealed class StoredProfile
+    {
+        public byte[] Json;
+    }
+
+    private async Task<T> UnderGateAsync<T>(string userId, Func<PlayerState, T> work, bool save, StoredProfile whole)
     {
         var entry = _players.GetOrAdd(userId, _ => new Entry());
         await entry.Gate.WaitAsync();
@@ -194,6 +211,9 @@ public sealed class PlayerStore
                         json.Dispose();
                 }
             }
+            // Stored as these bytes, or equal to them; an array once kept is never written into.
+            if (whole != null && listed == null)
+                whole.Json = entry.StoredJson;
             if (levelUp is { } frame)
                 Pushed?.Invoke(userId, frame);
             return result;
@@ -229,7 +249,7 @@ public sealed class PlayerStore
         var listed = profile.activeGames;
         var json = new Utf8Text();
         listedIds = null;
-        if (listed == null || !listed.Exists(view => IsDerived(state, view)))
+        if (StoresWhole(state))
         {
             Serializer.WriteJson(profile, json);
             return json;
@@ -247,6 +267,9 @@ public sealed class PlayerStore
             profile.activeGames = listed;
         }
     }
+
+    /// <summary>Whether the profile's stored text is the whole profile: it lists no view made again from its match's row.</summary>
+    public static bool StoresWhole(PlayerState state) => state.Profile.activeGames?.Exists(view => IsDerived(state, view)) != true;
 
     private static bool IsDerived(PlayerState state, ActiveGame view) =>
         view.ID != null && state.Games.TryGetValue(view.ID, out var game) && game.Game.ClassicModeData != null;

@@ -140,6 +140,60 @@ public class ServerConnectionTests : ConnectionTest
     }
 
     [Fact]
+    public async Task A_connect_takes_the_early_socket_over_once_and_its_half_second_counts_from_the_early_connect()
+    {
+        Screens.HasMainMenu = true;
+        await using var server = new LoopbackGameServer();
+        var early = new EarlyConnect();
+        early.Begin("127.0.0.1", server.Port);
+        await early.Connecting;
+        // The connection's turn comes well after the socket connected: only the rest of the half-second is left.
+        Thread.Sleep(300);
+        var net = SpawnNetCtrl(new SOClientConfig { ServerIP = "127.0.0.1", ServerPort = server.Port, ServerName = "localhost" });
+        net._settings.Early = early;
+        var turn = Kit.Now;
+        net.ConnectToServer();
+        WaitReal(() => net.myId == LoopbackGameServer.ClientIdOf(1), "the welcome on the early socket");
+        Assert.InRange(Kit.Now - turn, 0, 0.35);
+        Assert.Equal(1, server.Connections);
+        // A later connect makes a socket of its own.
+        net.ResetConnection();
+        net.ConnectToServer();
+        WaitReal(() => net.myId == LoopbackGameServer.ClientIdOf(2), "the welcome on a new socket");
+    }
+
+    public enum EarlyFault { AnotherEndpoint, Refused, Stale }
+
+    [Theory]
+    [InlineData(EarlyFault.AnotherEndpoint)]
+    [InlineData(EarlyFault.Refused)]
+    [InlineData(EarlyFault.Stale)]
+    public async Task A_connect_that_cannot_use_the_early_socket_connects_anew_and_closes_it(EarlyFault fault)
+    {
+        await using var server = new LoopbackGameServer { SendWelcome = false };
+        using var elsewhere = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        elsewhere.Start();
+        var otherPort = ((System.Net.IPEndPoint)elsewhere.LocalEndpoint).Port;
+        if (fault == EarlyFault.Refused)
+            elsewhere.Stop();
+        var early = new EarlyConnect(fault == EarlyFault.Stale ? TimeSpan.Zero : null);
+        early.Begin("127.0.0.1", fault == EarlyFault.Stale ? server.Port : otherPort);
+        await Task.WhenAny(early.Connecting);
+        var net = SpawnNetCtrl(new SOClientConfig { ServerIP = "127.0.0.1", ServerPort = server.Port, ServerName = "localhost" });
+        net._settings.Early = early;
+        net.ConnectToServer();
+        NetCtrl.SendString("{}", ServerRoutes.GetProfile);
+        WaitReal(() => server.Received.Count == 1, "the request on a socket of the connect's own");
+        Assert.Equal(fault == EarlyFault.Stale ? 2 : 1, server.Connections);
+        Assert.DoesNotContain(PlatformLines, l => l.StartsWith("We faced socket exception", StringComparison.Ordinal));
+        if (fault == EarlyFault.AnotherEndpoint)
+        {
+            using var accepted = await elsewhere.AcceptSocketAsync();
+            Assert.Equal(0, await accepted.ReceiveAsync(new byte[1]));
+        }
+    }
+
+    [Fact]
     public async Task A_frame_that_cannot_be_written_is_reported_and_the_client_reconnects()
     {
         await using var server = new LoopbackGameServer { CloseWhenClientEnds = false };

@@ -60,6 +60,10 @@ namespace Quorvel.KRClient
                 config.ServerPort = options.ServerPort;
                 connection.ExtraTrustedRootFile = options.TrustRootFile;
             });
+            // The connect starts as soon as the endpoint is final, on whichever thread finished it; the connection takes it over.
+            connection.Early = new EarlyConnect();
+            connection.Ready.ContinueWith(_ => connection.Early.Begin(config.ServerIP, config.ServerPort),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             connection.FilesReady = WhenUp(Task.WhenAll(options.Ready, options.FilesReady), () => config.FileServerPort = options.FileServerPort);
             WebDownloads.Client = TrustingClient(connection);
             Utilities.ClientConfig = () => GameController.Instance?.ClientConfig ?? config;

@@ -18,6 +18,9 @@ namespace Quorvel.KRClient
         /// <summary>Completes once the game server is up and its endpoint final; the connect waits for it.</summary>
         public Task Ready { get; set; } = Task.CompletedTask;
 
+        /// <summary>The first connect's socket, connected once <see cref="Ready"/> completed; none to connect only when the chain comes to it.</summary>
+        public EarlyConnect Early { get; set; }
+
         /// <summary>Completes once the file server is up and its port final, which may come after <see cref="Ready"/>; downloads wait for it.</summary>
         public Task FilesReady { get; set; } = Task.CompletedTask;
 

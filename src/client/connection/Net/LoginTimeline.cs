@@ -47,9 +47,13 @@ namespace Quorvel.KRClient
         }
 
         /// <summary>Notes the first time the road passes a landmark.</summary>
-        public static void Pass(string landmark)
+        public static void Pass(string landmark) => PassAt(landmark, SinceProcessStart);
+
+        /// <summary>Notes the first time the road passes a landmark, which it did at the <see cref="Stopwatch"/> timestamp <paramref name="at"/>.</summary>
+        public static void Pass(string landmark, long at) => PassAt(landmark, SinceProcessStart - Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+
+        private static void PassAt(string landmark, double at)
         {
-            var at = SinceProcessStart;
             lock (Spans)
                 Passed.TryAdd(landmark, at);
         }

@@ -54,27 +54,40 @@ namespace Quorvel.KRClient
                     Log.Error("No server endpoint is configured; not connecting", SECTION);
                     return;
                 }
-                socket = new Socket(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp)
-                {
-                    DualMode = true,
-                    ReceiveTimeout = SOCKET_TIMEOUT_MS,
-                    SendTimeout = SOCKET_TIMEOUT_MS,
-                    ReceiveBufferSize = dataBufferSize,
-                    SendBufferSize = dataBufferSize,
-                    NoDelay = true,
-                };
                 receiveBuffer = new byte[dataBufferSize];
                 PlatformLog.Message("Trying to connect: " + Endpoint(config.ServerIP, config.ServerPort));
-                var target = socket;
+                // The first connect takes over the socket connected when the endpoint became known, if it is still fresh.
+                var early = _owner._settings.Early?.Take(config.ServerIP, config.ServerPort);
+                var target = early?.Socket ?? NewSocket();
+                socket = target;
                 // Started here rather than queued for a pool thread, which a busy start may keep waiting; it completes on a worker.
-                _ = ConnectCallback(target, config.ServerIP, config.ServerPort);
+                _ = ConnectCallback(early?.Connected ?? ConnectAsync(target, config.ServerIP, config.ServerPort, _closed.Token));
             }
 
-            private async Task ConnectCallback(Socket target, string host, int port)
+            /// <summary>A socket for the game connection: dual-stack, short socket time-outs, buffers of <see cref="dataBufferSize"/>.</summary>
+            public static Socket NewSocket() => new(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp)
             {
+                DualMode = true,
+                ReceiveTimeout = SOCKET_TIMEOUT_MS,
+                SendTimeout = SOCKET_TIMEOUT_MS,
+                ReceiveBufferSize = dataBufferSize,
+                SendBufferSize = dataBufferSize,
+                NoDelay = true,
+            };
+
+            /// <summary>Connects <paramref name="target"/>; the result is the <see cref="Stopwatch"/> timestamp the connect completed at.</summary>
+            public static async Task<long> ConnectAsync(Socket target, string host, int port, CancellationToken cancel)
+            {
+                await target.ConnectAsync(host, port, cancel).ConfigureAwait(false);
+                return Stopwatch.GetTimestamp();
+            }
+
+            private async Task ConnectCallback(Task<long> connecting)
+            {
+                long connectedAt;
                 try
                 {
-                    await target.ConnectAsync(host, port, _closed.Token).ConfigureAwait(false);
+                    connectedAt = await connecting.ConfigureAwait(false);
                 }
                 catch (Exception e) when (!IsClosed)
                 {
@@ -90,9 +103,8 @@ namespace Quorvel.KRClient
                 {
                     return;
                 }
-                // The conversation's wait counts from here, not from the main thread's next turn, which may be a frame later.
-                var connectedAt = Stopwatch.GetTimestamp();
-                LoginTimeline.Pass(LoginTimeline.CONNECTED);
+                // The conversation's wait counts from the connect, not from the main thread's next turn, which may be a frame later.
+                LoginTimeline.Pass(LoginTimeline.CONNECTED, connectedAt);
                 ThreadManager.ExecuteOnMainThread(() => Connected(connectedAt));
             }
 

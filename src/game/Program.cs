@@ -259,7 +259,7 @@ public static class Program
     {
         try
         {
-            return LocalServer.LocalServer.StartAsync(options, endpoints => listening.TrySetResult(endpoints)).GetAwaiter().GetResult();
+            return LocalServer.LocalServer.StartHereAsync(options, endpoints => listening.TrySetResult(endpoints)).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is not SocketException)
         {

@@ -133,7 +133,14 @@ public sealed class LocalServer : IAsyncDisposable
     /// game port as soon as it accepts, and the file port as a task that completes when the file server does, while
     /// the data still loads: a client can connect then, and is answered once the server is loaded.
     /// </summary>
-    public static Task<LocalServer> StartAsync(ServerOptions options, Action<ServerEndpoints> listening = null) => Task.Run(async () =>
+    public static Task<LocalServer> StartAsync(ServerOptions options, Action<ServerEndpoints> listening = null) =>
+        Task.Run(() => StartHereAsync(options, listening));
+
+    /// <summary>
+    /// <see cref="StartAsync"/> on the calling thread up to the listening: for a caller with a thread of its own, as
+    /// the game's start keeps every pool thread busy and the server listened 70-100 ms later for waiting for one.
+    /// </summary>
+    public static async Task<LocalServer> StartHereAsync(ServerOptions options, Action<ServerEndpoints> listening = null)
     {
         // The name filter's patterns take a while to build; they build on another core while the data loads.
         _ = Task.Run(() => GameServer.Social.FilterDirtyWordsServiceShared.Instance);
@@ -160,7 +167,7 @@ public sealed class LocalServer : IAsyncDisposable
         server._loaded.SetResult();
         server.Log.Info($"listening on {server.Host}:{server.GamePort} files on {server.Host}:{server.FilePort} tls {(options.UseTls ? "on" : "off")}");
         return server;
-    });
+    }
 
     private async Task<int> StartFilesAsync()
     {

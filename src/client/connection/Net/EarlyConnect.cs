@@ -43,8 +43,28 @@ namespace Quorvel.KRClient
                 _host = host;
                 _port = port;
                 _socket = NetCtrl.KRTcpClient.NewSocket();
-                _connected = NetCtrl.KRTcpClient.ConnectAsync(_socket, host, port, CancellationToken.None);
+                _connected = ConnectOnOwnThread(_socket, host, port);
             }
+        }
+
+        // A blocking connect on a thread of its own: the start keeps every pool thread busy, and an asynchronous
+        // connect's completion waited for one, 50-100 ms, which the conversation's half-second then began late by.
+        private static Task<long> ConnectOnOwnThread(Socket socket, string host, int port)
+        {
+            var connected = new TaskCompletionSource<long>();
+            new Thread(() =>
+            {
+                try
+                {
+                    socket.Connect(host, port);
+                    connected.SetResult(Stopwatch.GetTimestamp());
+                }
+                catch (Exception e)
+                {
+                    connected.SetException(e);
+                }
+            }) { IsBackground = true, Name = "Early connect" }.Start();
+            return connected.Task;
         }
 
         /// <summary>

@@ -76,7 +76,7 @@ namespace Quorvel.KRClient
             };
 
             /// <summary>Connects <paramref name="target"/>; the result is the <see cref="Stopwatch"/> timestamp the connect completed at.</summary>
-            public static async Task<long> ConnectAsync(Socket target, string host, int port, CancellationToken cancel)
+            private static async Task<long> ConnectAsync(Socket target, string host, int port, CancellationToken cancel)
             {
                 await target.ConnectAsync(host, port, cancel).ConfigureAwait(false);
                 return Stopwatch.GetTimestamp();

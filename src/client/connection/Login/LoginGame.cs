@@ -62,10 +62,13 @@ namespace Quorvel.KRClient
             });
             // The connect starts as soon as the endpoint is final, on whichever thread finished it; the connection takes it over.
             connection.Early = new EarlyConnect();
-            connection.Ready.ContinueWith(_ => connection.Early.Begin(config.ServerIP, config.ServerPort),
-                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            OnceUp(connection.Ready, () => connection.Early.Begin(config.ServerIP, config.ServerPort));
             connection.FilesReady = WhenUp(Task.WhenAll(options.Ready, options.FilesReady), () => config.FileServerPort = options.FileServerPort);
             WebDownloads.Client = TrustingClient(connection);
+            // So is the configuration's download, once the file server is up (with the client above to fetch it).
+            connection.EarlyConfiguration = new EarlyDownload();
+            OnceUp(connection.FilesReady, () => connection.EarlyConfiguration.Begin(LoginPageGetConfig.FileUrl(config, LoginPageGetConfig.CONFIG_FILE),
+                url => WebDownloads.GetAsync(url, LoginPageGetConfig.DownloadTimeout)));
             Utilities.ClientConfig = () => GameController.Instance?.ClientConfig ?? config;
             if (ConfigAssets.FindAll<SOSceneTransition>().Count == 0)
                 ConfigAssets.Create<SOSceneTransition>("SceneTransition");
@@ -87,6 +90,11 @@ namespace Quorvel.KRClient
             await up.ConfigureAwait(false);
             copy();
         }
+
+        // Runs on whichever thread brought the server up, at once if it is up already; nothing when it failed to come up.
+        private static void OnceUp(Task up, Action then) =>
+            up.ContinueWith(_ => then(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
 
         /// <summary>
         /// HTTPS that trusts the platform's roots and the extra one; a wrong name is never accepted. The extra root

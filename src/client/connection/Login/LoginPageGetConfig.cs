@@ -75,7 +75,10 @@ namespace Quorvel.KRClient
             if (endpoint == null)
                 result = new HttpResult(false, null, "no endpoint configured");
             else
-                result = await WebDownloads.GetAsync(FileUrl(endpoint, CONFIG_FILE), DownloadTimeout);
+            {
+                var url = FileUrl(endpoint, CONFIG_FILE);
+                result = await (connection?.EarlyConfiguration?.Take(url) ?? WebDownloads.GetAsync(url, DownloadTimeout));
+            }
             var cached = QCache.GeneralConfig.Value;
             if (!result.Success)
             {

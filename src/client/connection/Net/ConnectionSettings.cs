@@ -21,6 +21,9 @@ namespace Quorvel.KRClient
         /// <summary>The first connect's socket, connected once <see cref="Ready"/> completed; none to connect only when the chain comes to it.</summary>
         public EarlyConnect Early { get; set; }
 
+        /// <summary>The configuration file's download, begun once <see cref="FilesReady"/> completed; the configuration step takes it over.</summary>
+        public EarlyDownload EarlyConfiguration { get; set; }
+
         /// <summary>Completes once the file server is up and its port final, which may come after <see cref="Ready"/>; downloads wait for it.</summary>
         public Task FilesReady { get; set; } = Task.CompletedTask;
 

@@ -61,7 +61,16 @@ namespace Quorvel.KRClient
     /// </summary>
     public sealed class LoginUserConsent : AskingPanel, ILoginUserConsent
     {
-        public override string PrefsKey => "UserConsent";
+        public const string PREFS_KEY = "UserConsent";
+
+        public override string PrefsKey => PREFS_KEY;
+
+        /// <summary>
+        /// Whether this start may ask, as far as the stored preferences tell without the cached profile: a returning
+        /// player on Iran time who has not confirmed. Nothing reaches the servers ahead of the start-up chain then.
+        /// </summary>
+        public static bool MayAsk(Dominoes.Engine.Runtime.Storage.PreferenceStore prefs) =>
+            prefs.HasKey(LoginPage.PREFS_USER_ID) && prefs.GetInt(PREFS_KEY, 0) != 1 && LoginPage.isIranTimeZone();
 
         public override async Task Run()
         {
@@ -72,11 +81,11 @@ namespace Quorvel.KRClient
                 Log.Print("[UserConsent] first install / first local login. Skippig user consent ...");
                 return;
             }
+            if (!MayAsk(prefs))
+                return;
             var profile = QCache.OurProfile.Value;
             var param = QCache.GameParam.Value;
-            if (profile == null || string.IsNullOrEmpty(profile.hid) || param == null)
-                return;
-            if (prefs.GetInt(PrefsKey, 0) == 1 || !LoginPage.isIranTimeZone() || profile.level < param.UserConsentRequiredLevel)
+            if (profile == null || string.IsNullOrEmpty(profile.hid) || param == null || profile.level < param.UserConsentRequiredLevel)
                 return;
             _closed = false;
             Show();

@@ -60,15 +60,19 @@ namespace Quorvel.KRClient
                 config.ServerPort = options.ServerPort;
                 connection.ExtraTrustedRootFile = options.TrustRootFile;
             });
-            // The connect starts as soon as the endpoint is final, on whichever thread finished it; the connection takes it over.
-            connection.Early = new EarlyConnect();
-            OnceUp(connection.Ready, () => connection.Early.Begin(config.ServerIP, config.ServerPort));
             connection.FilesReady = WhenUp(Task.WhenAll(options.Ready, options.FilesReady), () => config.FileServerPort = options.FileServerPort);
             WebDownloads.Client = TrustingClient(connection);
-            // So is the configuration's download, once the file server is up (with the client above to fetch it).
-            connection.EarlyConfiguration = new EarlyDownload();
-            OnceUp(connection.FilesReady, () => connection.EarlyConfiguration.Begin(LoginPageGetConfig.FileUrl(config, LoginPageGetConfig.CONFIG_FILE),
-                url => WebDownloads.GetAsync(url, LoginPageGetConfig.DownloadTimeout)));
+            // The connect and the configuration's download start as soon as their server is up, on whichever thread brought
+            // it up; the connection and the configuration step take them over. Not when the consent panel may hold the
+            // start-up chain: nothing goes out before it is answered.
+            if (!LoginUserConsent.MayAsk(world.Preferences))
+            {
+                connection.Early = new EarlyConnect();
+                connection.EarlyConfiguration = new EarlyDownload();
+                OnceUp(connection.Ready, () => connection.Early.Begin(config.ServerIP, config.ServerPort));
+                OnceUp(connection.FilesReady, () => connection.EarlyConfiguration.Begin(LoginPageGetConfig.FileUrl(config, LoginPageGetConfig.CONFIG_FILE),
+                    url => WebDownloads.GetAsync(url, LoginPageGetConfig.DownloadTimeout)));
+            }
             Utilities.ClientConfig = () => GameController.Instance?.ClientConfig ?? config;
             if (ConfigAssets.FindAll<SOSceneTransition>().Count == 0)
                 ConfigAssets.Create<SOSceneTransition>("SceneTransition");

@@ -46,6 +46,8 @@ public class PanelRulesTests : ConnectionTest
         Kit.Step(3);
         Assert.Equal(asked, !run.IsCompleted);
         Assert.Equal(asked, consent.IsShown);
+        // The start connects ahead of the chain only where the preferences rule the panel out.
+        Assert.True(!asked || LoginUserConsent.MayAsk(ClientEnvironment.Prefs));
         if (!asked)
             return;
         consent.Confirm();
@@ -61,6 +63,7 @@ public class PanelRulesTests : ConnectionTest
         var run = Kit.OnMainThread(Consent(true, 5, true, confirmed: true).Run);
         Kit.Step();
         Assert.True(run.IsCompleted);
+        Assert.False(LoginUserConsent.MayAsk(ClientEnvironment.Prefs));
     }
 
     private SettingMenuLinkAccountIndicator Widget(LinkedAccountType type)

@@ -138,7 +138,7 @@ public sealed class LocalServer : IAsyncDisposable
 
     /// <summary>
     /// <see cref="StartAsync"/> on the calling thread up to the listening: for a caller with a thread of its own, as
-    /// the game's start keeps every pool thread busy and the server listened 70-100 ms later for waiting for one.
+    /// the game's start keeps every pool thread busy and the server listened 60-100 ms later for waiting for one.
     /// </summary>
     public static async Task<LocalServer> StartHereAsync(ServerOptions options, Action<ServerEndpoints> listening = null)
     {

@@ -131,6 +131,16 @@ public sealed class ClientSession
         }
     }
 
+    // The runtime's timers count a coarse millisecond clock and may end a few milliseconds early; a slowed route is
+    // answered no sooner than its delay.
+    private static async Task DelayAtLeast(int milliseconds, CancellationToken token)
+    {
+        var since = System.Diagnostics.Stopwatch.GetTimestamp();
+        double left;
+        while ((left = milliseconds - System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalMilliseconds) > 0)
+            await Task.Delay((int)Math.Ceiling(left), token);
+    }
+
     /// <summary>
     /// The next frame body, or null when the stream ended or the connection must close: a length outside the
     /// accepted range, or a body that did not arrive within its time limit.
@@ -237,9 +247,7 @@ public sealed class ClientSession
                     _log.Info($"client {ClientId}: answer on route {frame.Route} withheld by fault setting");
                     continue;
                 }
-                var delay = _faults.DelayFor(frame.Route);
-                if (delay > 0)
-                    await Task.Delay(delay, token);
+                await DelayAtLeast(_faults.DelayFor(frame.Route), token);
                 await WriteFrameAsync(frame, token);
                 if (frame.Answering is { } answering)
                     _times.Record(answering.Route, System.Diagnostics.Stopwatch.GetElapsedTime(answering.Since).TotalMilliseconds);

@@ -64,7 +64,7 @@ public sealed class Label : Graphic, ITextView
         var key = (_text, RichText, Bold, language);
         if (_items != null && key == _itemsKey) return _items;
         _itemsKey = key;
-        var items = UI.RichText.Parse(language?.WithOwnDigits(_text) ?? _text, RichText);
+        var items = UI.RichText.WithOwnDigits(UI.RichText.Parse(_text, RichText), language);
         if (Bold) items = items.Select(i => i with { Bold = true }).ToList();
         return _items = items;
     }

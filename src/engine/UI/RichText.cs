@@ -29,6 +29,28 @@ public static class RichText
         ["blue"] = Color.Blue, ["yellow"] = Color.Yellow, ["orange"] = new(1, 0.5f, 0), ["purple"] = new(0.63f, 0.13f, 0.94f),
     };
 
+    /// <summary>
+    /// The items with their digits in the language's own, when what they show holds digits and no Latin letter: a
+    /// score or a clock reads like the words around it, while a Latin word or name keeps its digits. Tags are not
+    /// shown, so the name of a sprite or a colour in a price or a score does not count.
+    /// </summary>
+    public static List<RichItem> WithOwnDigits(List<RichItem> items, Runtime.Localization.Language language)
+    {
+        if (language == null || language.DigitZero == '0') return items;
+        bool digits = false;
+        foreach (var item in items)
+        {
+            if (item.IsSprite) continue;
+            if (item.Codepoint is >= 'A' and <= 'Z' or >= 'a' and <= 'z') return items;
+            digits |= item.Codepoint is >= '0' and <= '9';
+        }
+        if (!digits) return items;
+        var own = new List<RichItem>(items.Count);
+        foreach (var item in items)
+            own.Add(!item.IsSprite && item.Codepoint is >= '0' and <= '9' ? item with { Codepoint = language.DigitZero + item.Codepoint - '0' } : item);
+        return own;
+    }
+
     public static List<RichItem> Parse(string text, bool richText = true)
     {
         var items = new List<RichItem>(text?.Length ?? 0);

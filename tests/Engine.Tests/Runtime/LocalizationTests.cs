@@ -1,6 +1,7 @@
 using System.Net;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Localization;
+using Dominoes.Engine.UI;
 
 namespace Dominoes.Engine.Tests.Runtime;
 
@@ -135,15 +136,19 @@ public sealed class LocalizationTests
     [InlineData("fa", "144", "\u06F1\u06F4\u06F4")]
     [InlineData("fa", "6:17:49", "\u06F6:\u06F1\u06F7:\u06F4\u06F9")]
     [InlineData("fa", "+90", "+\u06F9\u06F0")]
+    [InlineData("fa", "<sprite name=\"Gem\"> 40", " \u06F4\u06F0")]
+    [InlineData("fa", "<alpha=#88>12<size=20>5</size>", "\u06F1\u06F2\u06F5")]
     [InlineData("fa", "Player42", "Player42")]
+    [InlineData("fa", "<b>Level</b> 5", "Level 5")]
     [InlineData("fa", "v1.9", "v1.9")]
     [InlineData("fa", "", "")]
     [InlineData("en", "144", "144")]
-    public void A_language_writes_digits_in_its_own_unless_the_text_holds_latin_letters(string code, string text, string shown)
+    public void A_language_writes_the_digits_shown_in_its_own_unless_what_shows_holds_latin_letters(string code, string text, string shown)
     {
         var loc = new Localizer();
         Assert.True(loc.SetLanguage(code));
-        Assert.Equal(shown, loc.Current.WithOwnDigits(text));
+        var items = RichText.WithOwnDigits(RichText.Parse(text), loc.Current);
+        Assert.Equal(shown, string.Concat(items.Where(i => !i.IsSprite).Select(i => char.ConvertFromUtf32(i.Codepoint))));
     }
 
     private sealed class FixedHandler(HttpStatusCode code, string body) : HttpMessageHandler

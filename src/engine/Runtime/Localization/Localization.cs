@@ -4,32 +4,7 @@ using Dominoes.Engine.Runtime.Storage;
 namespace Dominoes.Engine.Runtime.Localization;
 
 /// <param name="DigitZero">The language's own zero; its digits follow it (Persian writes its own forms of 4, 5 and 6, not the Arabic ones).</param>
-public sealed record Language(string Name, string Code, bool RightToLeft, char DigitZero = '0')
-{
-    /// <summary>
-    /// The text with its digits in this language's own, when it holds no Latin letter: a score or a clock reads
-    /// like the words around it, while a Latin word or name keeps its digits.
-    /// </summary>
-    public string WithOwnDigits(string text)
-    {
-        if (DigitZero == '0' || string.IsNullOrEmpty(text)) return text;
-        bool digits = false;
-        foreach (var c in text)
-        {
-            if (c is >= 'A' and <= 'Z' or >= 'a' and <= 'z') return text;
-            digits |= c is >= '0' and <= '9';
-        }
-        if (!digits) return text;
-        return string.Create(text.Length, (text, DigitZero), static (span, state) =>
-        {
-            for (int i = 0; i < span.Length; i++)
-            {
-                var c = state.text[i];
-                span[i] = c is >= '0' and <= '9' ? (char)(state.DigitZero + c - '0') : c;
-            }
-        });
-    }
-}
+public sealed record Language(string Name, string Code, bool RightToLeft, char DigitZero = '0');
 
 /// <summary>A term asked for in a language that lacks it, and the English text shown instead (null when there is none).</summary>
 public sealed record MissingTerm(string Key, string Code, string Fallback);

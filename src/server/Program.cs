@@ -108,10 +108,9 @@ public static class Program
                     options.FilePort = filePort;
                     break;
                 case "--data-dir":
-                    var dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir))
+                    if (!TryFullPath(Value(), out var dir))
                         return "--data-dir needs a folder";
-                    options.DataDir = Path.GetFullPath(dir);
+                    options.DataDir = dir;
                     break;
                 case "--stop-at-input-end":
                     flags.StopAtInputEnd = true;
@@ -120,10 +119,9 @@ public static class Program
                     options.UseTls = false;
                     break;
                 case "--timings":
-                    var timings = Value();
-                    if (string.IsNullOrWhiteSpace(timings))
+                    if (!TryFullPath(Value(), out var timings))
                         return "--timings needs a file";
-                    options.TimingsPath = Path.GetFullPath(timings);
+                    options.TimingsPath = timings;
                     break;
                 case "--welcome-rewards":
                     options.WelcomeRewards = true;
@@ -133,6 +131,12 @@ public static class Program
             }
         }
         return null;
+    }
+
+    private static bool TryFullPath(string text, out string path)
+    {
+        path = string.IsNullOrWhiteSpace(text) ? null : Path.GetFullPath(text);
+        return path != null;
     }
 
     private static bool TryPort(string text, out int port) =>

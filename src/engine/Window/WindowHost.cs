@@ -331,26 +331,33 @@ public sealed class WindowHost : IHost, IFrameHook
     public static void SaveScreen(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var image = Raylib.LoadImageFromScreen();
-        try
+        WithScreenImage(image =>
         {
             if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write the screenshot to {path}");
-        }
-        finally { Raylib.UnloadImage(image); }
+        });
     }
 
-    private unsafe void Record(World world)
+    private void Record(World world)
     {
-        var image = Raylib.LoadImageFromScreen();
         try
         {
-            Recorder.Take(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            WithScreenImage(TakeFrame);
         }
         catch (IOException e)
         {
             world.Log.Error("The recording stopped", e);
             Recorder = null;
         }
+    }
+
+    private unsafe void TakeFrame(Raylib_cs.Image image) =>
+        Recorder.Take(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+
+    // What has been drawn so far this frame, read back from the screen and freed after use.
+    private static void WithScreenImage(Action<Raylib_cs.Image> use)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try { use(image); }
         finally { Raylib.UnloadImage(image); }
     }
 

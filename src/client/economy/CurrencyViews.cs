@@ -96,13 +96,17 @@ namespace Quorvel.KRClient.Economy
                 var widget = widgets[i];
                 var target = widget.Node.FindChild("Icon") ?? widget.Node;
                 var start = from + new Vector2((i - (widgets.Count - 1) / 2f) * BURST_SPACING, 0);
-                widget.attractor = Burst(root.Node, widget.CurrencyType, start, target, 11 + i, out var view);
+                (widget.attractor, var view) = Burst(root.Node, widget.CurrencyType, start, target, 11 + i);
                 manager.particles.Add(view);
             }
             return manager;
         }
 
-        private static ParticleAttractor Burst(Node parent, CurrencyType type, Vector2 from, Node target, int seed, out UiParticleManager.UiParticleView view)
+        /// <summary>
+        /// One currency's burst under a particle manager's root: its icons spring out around <paramref name="from"/>
+        /// and fly into <paramref name="target"/>, with a "+N" label that punches as the amount lands.
+        /// </summary>
+        public static (ParticleAttractor Attractor, UiParticleManager.UiParticleView View) Burst(Node parent, CurrencyType type, Vector2 from, Node target, int seed)
         {
             var burst = Ui.Child(parent, type + "Burst");
             burst.Place(new Vector2(0.5f), from, new Vector2(10, 10), new Vector2(0.5f));
@@ -128,8 +132,7 @@ namespace Quorvel.KRClient.Economy
             label.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, -60), new Vector2(200, 64), new Vector2(0.5f));
             var tween = label.Node.AddComponent<TweenPlayer>();
             tween.Add("Gain", n => n.PunchScale(new Vector3(0.3f), 0.4f));
-            view = new UiParticleManager.UiParticleView { type = type, particle = burst.Node, amountText = label, amountTween = tween };
-            return attractor;
+            return (attractor, new UiParticleManager.UiParticleView { type = type, particle = burst.Node, amountText = label, amountTween = tween });
         }
     }
 }

@@ -3,6 +3,7 @@ using Dominoes.Engine.Drawing;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Testing;
 using Dominoes.Engine.UI;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Quorvel.Utility.Cache;
 using Color = Dominoes.Engine.Runtime.Color;
@@ -58,7 +59,7 @@ public sealed class EffectsScreenshotTests(ScreenshotWindow window) : IDisposabl
         bursts.Stretch();
         var manager = bursts.Node.AddComponent<UiParticleManager>();
         manager.uiParticle = bursts.Node;
-        manager.particles.Add(GemBurst(bursts.Node, counter));
+        manager.particles.Add(CurrencyViews.Burst(bursts.Node, CurrencyType.Gem, new Vector2(0, -260), counter, 7).View);
         // As a currency widget would, once the scene runs.
         scene.World.Tweens.DelayedCall(0.05f, () =>
             manager.EmitCurrencyParticle(new UiParticleManager.CurrencyParticleData(CurrencyType.Gem, new CurrencyValues(315, 340))));
@@ -82,31 +83,5 @@ public sealed class EffectsScreenshotTests(ScreenshotWindow window) : IDisposabl
         card.Material = shader.CreateMaterial();
         Ui.Label(card.Node, name, 34, Palette.Ink, bold: true).Node.Rect().Stretch();
         return card;
-    }
-
-    private static UiParticleManager.UiParticleView GemBurst(Node parent, Node counter)
-    {
-        var burst = Ui.Child(parent, "GemBurst");
-        burst.Place(new Vector2(0.5f), new Vector2(0, -260), new Vector2(10, 10), new Vector2(0.5f));
-        var emitter = burst.Node.AddComponent<ParticleEmitter>();
-        emitter.PlayOnAwake = false;
-        emitter.RandomSeed = 7;
-        emitter.SpriteName = "Gem";
-        emitter.Bursts.Add(new Burst(0, 28));
-        emitter.StartSpeed = (260, 420);
-        emitter.StartSize = (26, 40);
-        emitter.StartLifetime = (1.5f, 2f);
-        emitter.Gravity = new Vector2(0, -300);
-        emitter.EndColor = Color.White;
-        var attractor = burst.Node.AddComponent<ParticleAttractor>();
-        attractor.target = counter;
-        attractor.globalDelay = 0.15f;
-        attractor.perParticleRandomDelay = 0.25f;
-        attractor.arrivalRadius = 20;
-        attractor.killOnArrival = true;
-        attractor.fadeOutOnAttract = false;
-        var label = Ui.Label(burst.Node, "", 56, Palette.Gold, bold: true);
-        label.Node.Rect().Place(new Vector2(0.5f), new Vector2(0, -70), new Vector2(200, 70), new Vector2(0.5f));
-        return new UiParticleManager.UiParticleView { type = CurrencyType.Gem, particle = burst.Node, amountText = label };
     }
 }

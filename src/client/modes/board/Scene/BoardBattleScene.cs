@@ -12,6 +12,7 @@ using Quorvel.KRClient.Battle;
 using Quorvel.Utility.Cache;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.Result;
+using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 using Image = Dominoes.Engine.UI.Image;
@@ -197,26 +198,7 @@ namespace Quorvel.KRClient.BoardMode
             bursts.Fill();
             var manager = bursts.Node.AddComponent<UiParticleManager>();
             manager.uiParticle = bursts.Node;
-            var burst = Ui.Child(bursts.Node, "GemBurst");
-            burst.Anchor(AnchorPreset.Center, 10, 10);
-            var emitter = burst.Node.AddComponent<ParticleEmitter>();
-            emitter.PlayOnAwake = false;
-            emitter.RandomSeed = 7;
-            emitter.SpriteName = "Gem";
-            emitter.Bursts.Add(new Burst(0, 24));
-            emitter.StartSpeed = (240, 400);
-            emitter.StartSize = (24, 38);
-            emitter.StartLifetime = (1.5f, 2f);
-            emitter.Gravity = new Vector2(0, -300);
-            var attractor = burst.Node.AddComponent<ParticleAttractor>();
-            attractor.target = counter;
-            attractor.globalDelay = 0.15f;
-            attractor.perParticleRandomDelay = 0.25f;
-            attractor.arrivalRadius = 20;
-            attractor.killOnArrival = true;
-            var amount = Ui.Label(burst.Node, "", 52, Palette.Gold, bold: true);
-            amount.Node.Rect().Anchor(AnchorPreset.Center, 200, 70, 0, 70);
-            manager.particles.Add(new UiParticleManager.UiParticleView { type = CurrencyType.Gem, particle = burst.Node, amountText = amount });
+            manager.particles.Add(CurrencyViews.Burst(bursts.Node, CurrencyType.Gem, Vector2.Zero, counter, 7).View);
         }
 
         private static (Node, Label, TweenPlayer) Scoreboard(Node hud, Board board)

@@ -7,6 +7,7 @@ using Dominoes.Engine.Runtime.Assets;
 using Dominoes.Engine.Runtime.Localization;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
+using Quorvel.KRClient.BoardMode;
 using Quorvel.KRClient.UI;
 using Color = Dominoes.Engine.Runtime.Color;
 
@@ -40,7 +41,6 @@ public sealed class TestBoard : Component, IMapBoard, IBoardDominoHost
 /// </summary>
 public static class BoardTestScene
 {
-    public const float HAND_Y = -21;
     public const float HAND_STEP = 6.5f;
 
     public sealed record Parts(TestBoard Board, Block Block, SimpleFloatingMessage Toast, Animator MessageAnim, Label Score);
@@ -51,7 +51,7 @@ public static class BoardTestScene
         BoardAssets.Register(world.Assets, world.Localizer);
         var camera = scene.Add(new Node("Main Camera") { Tag = Camera.MAIN_TAG, LocalPosition = new Vector3(0, 0, -10) }).AddComponent<Camera>();
         camera.OrthographicSize = 30;
-        Quorvel.KRClient.BoardMode.BoardBattleScene.Backdrop(scene, new Vector2(60, 100));
+        BoardBattleScene.Backdrop(scene, new Vector2(60, 100));
 
         // Built detached, so every canvas is a world canvas before it wakes.
         var boardNode = new Node("Board");
@@ -68,22 +68,9 @@ public static class BoardTestScene
         board.block = block;
         block._messageAnim = boardNode.AddComponent<Animator>();
 
-        var handNode = new Node("Hand", boardNode) { LocalPosition = new Vector3(0, HAND_Y, 0) };
-        var skin = world.Assets.Load<Assets.Scripts.DominoSet>(Assets.Scripts.DominoSet.ADDRESS);
+        board.hand.AddRange(BoardBattleScene.Hand(boardNode, world.Assets, hand.Length, HAND_STEP));
         for (int i = 0; i < hand.Length; i++)
-        {
-            var x = (i - (hand.Length - 1) / 2f) * HAND_STEP;
-            var holder = new Node("Holder" + i, handNode) { LocalPosition = new Vector3(x, 0, 0) };
-            var piece = DominoTemplate.Build(skin);
-            piece.Name = "Domino" + i;
-            piece.SetParent(handNode, false);
-            piece.LocalPosition = holder.LocalPosition;
-            var domino = piece.GetComponent<Domino>();
-            domino.index = i;
-            domino.dominoHolder = holder;
-            domino.SetDominoValue(hand[i], false);
-            board.hand.Add(domino);
-        }
+            board.hand[i].SetDominoValue(hand[i], false);
         scene.Add(boardNode);
         Domino.BoardHost = board;
 

@@ -83,7 +83,7 @@ namespace Quorvel.KRClient.BoardMode
             if (!pve) board.rivalActiveBlock = WorldBlock(location, "RivalMap", new Vector3(0, MAP_Y + RIVAL_FRAME_OFFSET, 0), board, toast, world.Assets);
             board.rivalTweenLocation = new Node("RivalTweenLocation", boardNode) { LocalPosition = new Vector3(0, -RIVAL_FRAME_OFFSET, 0) };
             board.avatarImages = Quorvel.KRClient.Social.AvatarCatalog.Map;
-            board.dominoList = Hand(location, world.Assets);
+            board.dominoList = Hand(location, world.Assets, HAND_SIZE);
             var skin = world.Assets.Load<DominoSet>(DominoSet.ADDRESS);
             board.dominoPrefab = new Template("RivalDomino", () => DominoTemplate.Build(skin));
             board.dominoScorePrefab = DominoScoreText.Template();
@@ -149,14 +149,15 @@ namespace Quorvel.KRClient.BoardMode
             return block;
         }
 
-        private static List<Domino> Hand(Node parent, AssetCatalog assets)
+        /// <summary>The hand's row of dominoes, each with the holder it returns to, centred under the map.</summary>
+        internal static List<Domino> Hand(Node parent, AssetCatalog assets, int count, float step = HAND_STEP)
         {
             var hand = new Node("Hand", parent) { LocalPosition = new Vector3(0, HAND_Y, 0) };
             var skin = assets.Load<DominoSet>(DominoSet.ADDRESS);
             var dominoes = new List<Domino>();
-            for (int i = 0; i < HAND_SIZE; i++)
+            for (int i = 0; i < count; i++)
             {
-                var x = (i - (HAND_SIZE - 1) / 2f) * HAND_STEP;
+                var x = (i - (count - 1) / 2f) * step;
                 var holder = new Node("Holder" + i, hand) { LocalPosition = new Vector3(x, 0, 0) };
                 var piece = DominoTemplate.Build(skin);
                 piece.Name = "Domino" + i;

@@ -134,8 +134,7 @@ namespace Quorvel.KRClient.Competition
         /// <summary>The menu is quiet: no panel open, no grand-prize room, no level-up, the Home page shown and the start-up popups done.</summary>
         private bool MenuIsQuiet()
         {
-            var container = uiElementContainer ?? MenuState.Instance?.uiElementContainer;
-            var panels = container != null && container.Node.Children.Any(c => c.ActiveSelf && c.GetComponent<UIComponent>() != null);
+            var panels = MenuState.PanelOpen(uiElementContainer ?? MenuState.Instance?.uiElementContainer);
             var pages = MenuPageSwitcher.Live;
             return !panels && grandPrizeRoom?.ActiveSelf != true && !MenuState.isInLevelup
                 && pages?.CurrentPage == MenuPageSwitcher.PageEnum.Home && (FeatureHooks.StartUpPopups()?.AllPopupsShowed ?? true);

@@ -88,6 +88,10 @@ namespace Quorvel.KRClient
             CurrentPhysicalRewardItem = null;
         }
 
+        /// <summary>Whether a panel of that container is open (the menu's container holds its panels).</summary>
+        public static bool PanelOpen(UIComponentContainer container) =>
+            container != null && container.Node.Children.Any(c => c.ActiveSelf && c.GetComponent<UIComponent>() != null);
+
         /// <summary>Reward views and the match-making view stay until they finish.</summary>
         public static bool MayCloseByBack(UIComponent panel) =>
             panel.GetComponentInChildren<UnconsumedRewardsView>(true) == null && panel.GetComponentInChildren<PhysicalRewardView>(true) == null

@@ -17,11 +17,16 @@ namespace Quorvel.KRClient
     /// Performs the tutorial's steps while the menu is open: the crew member speaks the dialog steps, a finger
     /// with a click-through hole points at the chest and inventory buttons, the name panel opens for the name
     /// step, and a server step saves the position. The step only moves on through the player's taps, so a step
-    /// left undone is announced again at the next scene load. Steps it does not know stay current.
+    /// left undone is announced again at the next scene load. Steps it does not know stay current. A step waits
+    /// while a panel or the level-up covers the menu (the first game's welcome gift and level-up open just after it),
+    /// so the finger never points at a button under a panel and the dialog never sits over one.
     /// </summary>
     public sealed class MainMenuTutorialAgent : Component
     {
         public const float CHEST_OPEN_DELAY = 0.5f;
+        /// <summary>How long the menu must stay uncovered before a step shows: the panels that its start-up opens
+        /// (the answer about unconsumed rewards, the level-up 2 s in) come a moment after it.</summary>
+        public const float SETTLE_SECONDS = 1.2f;
         public const string CHEST_BUTTON = "Slot0", DECK_BUTTON = "InventoryFooter";
 
         public Button findRivalButton, chest1Button, deckButton;
@@ -29,10 +34,16 @@ namespace Quorvel.KRClient
         public SOTutorialEventHandler tutorialHandler;
         /// <summary>The element service; the application root's unless a scene sets its own.</summary>
         public IUIElementContainer elements;
+        /// <summary>The menu's panel container; the live menu's unless a scene sets its own.</summary>
+        public UIComponentContainer panels;
 
         private readonly Dictionary<Action, IUIElement> _openedBy = new();
 
         private IUIElementContainer Elements => elements ?? ClientHooks.Root()?.Elements;
+
+        private UIComponentContainer Panels => panels ?? MenuState.Instance?.uiElementContainer;
+
+        private bool _settled;
 
         /// <summary>
         /// Puts the agent beside the menu, aimed at the first chest slot and the inventory page's footer button,
@@ -54,6 +65,8 @@ namespace Quorvel.KRClient
 
         protected override void OnEnable()
         {
+            _settled = false;
+            StartRoutine(Settle());
             if (tutorialHandler?.IsInTutorial == true)
                 tutorialHandler.EventController.SubscribeToAll(CheckTutorialSteps, 0);
         }
@@ -66,9 +79,19 @@ namespace Quorvel.KRClient
 
         public void CheckTutorialSteps(object sender, string stepKey, TutorialStep step) => StartRoutine(Perform(step));
 
+        private IEnumerator Settle()
+        {
+            yield return Wait.Seconds(SETTLE_SECONDS);
+            _settled = true;
+        }
+
         private IEnumerator Perform(TutorialStep step)
         {
             yield return Wait.EndOfFrame;
+            // The chest's open step points into the chest panel itself; a save shows nothing.
+            if (step?.stepType is TutorialStep.StepType.Dialog or TutorialStep.StepType.ActionClick
+                && CastToSubsName(step.stepKey) != SubscriptionName.A_Chest_Open)
+                yield return UntilUncovered();
             switch (step?.stepType)
             {
                 case TutorialStep.StepType.RequestToServer:
@@ -82,6 +105,19 @@ namespace Quorvel.KRClient
                     break;
             }
         }
+
+        // One panel may open as another closes (the welcome gift hands over to the wheel), so the menu must stay
+        // uncovered a moment.
+        private IEnumerator UntilUncovered()
+        {
+            while (Covered())
+            {
+                yield return Wait.Until(() => !Covered());
+                yield return Wait.Seconds(SETTLE_SECONDS);
+            }
+        }
+
+        private bool Covered() => !_settled || MenuState.isInLevelup || QCache.CanShowLevelUp || MenuState.PanelOpen(Panels);
 
         private IEnumerator Click(SubscriptionName key)
         {

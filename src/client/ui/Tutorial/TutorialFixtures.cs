@@ -8,6 +8,7 @@ using Dominoes.Engine.Window;
 using Quorvel.KRClient.BoardMode;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
+using Quorvel.KRShared.PacketTypes;
 using Quorvel.KRShared.Serialization;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -29,6 +30,7 @@ namespace Quorvel.KRClient
             ("tutorial-crew", "the crew member's welcome over the menu", s => Menu(s, "en", WELCOME_STEP)),
             ("tutorial-crew-fa", "the welcome in Persian", s => Menu(s, "fa", WELCOME_STEP)),
             ("tutorial-chest-pointer-fa", "the finger on the first chest, in Persian", s => Menu(s, "fa", CHEST_STEP)),
+            ("tutorial-level-up", "the first game's level-up over the menu, the crew's welcome waiting behind it", s => Menu(s, "en", WELCOME_STEP, levelUp: true)),
             ("tutorial-roll-hint", "the first game's roll hint", s => RollHint(s, "en")),
             ("tutorial-roll-hint-fa", "the roll hint in Persian", s => RollHint(s, "fa")),
             ("tutorial-help", "the help panel with every mini tutorial", s => Help(s, "en", null)),
@@ -37,8 +39,11 @@ namespace Quorvel.KRClient
             ("tutorial-mini-fa", "the high-score mini tutorial with all its lines, in Persian", s => Mini(s, "fa", TournamentTypeEnm.HighestRecord)),
         };
 
-        /// <summary>The menu of a new player with the shipped script at a step, the step announced once the menu is up.</summary>
-        private static void Menu(Scene scene, string language, int step)
+        /// <summary>
+        /// The menu of a new player with the shipped script at a step, the step announced once the menu is up; with
+        /// <paramref name="levelUp"/> the menu comes back from the first game with a level-up to show.
+        /// </summary>
+        private static void Menu(Scene scene, string language, int step, bool levelUp = false)
         {
             scene.World.Localizer.SetLanguage(language);
             MenuFixtures.Fill();
@@ -47,6 +52,11 @@ namespace Quorvel.KRClient
             profile.currentTutorialStep = step;
             profile.chests = [new Chest { chestType = ChestType.Tutorial }];
             QCache.TutorialSteps.Value = Serializer.FromJson<TutorialSteps>(ClientEnvironment.LoadText("CacheDefaultValues/TutorialSteps").Text);
+            if (levelUp)
+            {
+                QCache.LevelUpInfo = new LevelUpResponse { OldLevel = 1, NewLevel = 2, Reward = 20, RewardDice = 2 };
+                QCache.CanShowLevelUp = true;
+            }
             MainMenuScene.Build(scene);
             var elements = UIElementManager.Create(scene);
             elements.keepCanvasOnLoad = false;

@@ -44,8 +44,11 @@ public sealed class MenuScreenshotTests(ScreenshotWindow window) : IDisposable
                 world.Scenes.Register(name, build);
             world.Scenes.Load(name);
             // The free-rewards page slides in and then scrolls to the campaign that asks for attention; the shop's
-            // pages slide and scroll, and the piggy panel counts its balance up.
-            var slow = name.StartsWith("menu-free-rewards", StringComparison.Ordinal) || name.StartsWith("shop-", StringComparison.Ordinal);
+            // pages slide and scroll, and the piggy panel counts its balance up; the tutorial's crew and finger wait
+            // for the menu to settle.
+            var slow = name.StartsWith("menu-free-rewards", StringComparison.Ordinal) || name.StartsWith("shop-", StringComparison.Ordinal)
+                || name.StartsWith("tutorial-crew", StringComparison.Ordinal) || name.StartsWith("tutorial-chest", StringComparison.Ordinal)
+                || name == "tutorial-level-up";
             var path = window.Capture(Path.Combine(_dir, name + ".png"), slow ? 3 * FRAMES : FRAMES);
             StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, Picture(name), path);
         }

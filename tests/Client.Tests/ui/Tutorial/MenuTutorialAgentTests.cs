@@ -24,6 +24,7 @@ public sealed class MenuTutorialAgentTests : ConnectionTest
     private readonly Button _chest, _deck;
     private readonly List<string> _pressed = [];
     private MainMenuTutorialAgent _agent;
+    private UIComponentContainer _panels;
 
     public MenuTutorialAgentTests()
     {
@@ -54,11 +55,14 @@ public sealed class MenuTutorialAgentTests : ConnectionTest
         QCache.TutorialSteps.Value = new TutorialSteps { steps = steps.ToList() };
         QCache.OurProfile.Value = new PlayerProfile { hid = "me", level = 1, currentTutorialStep = index };
         _agent = MainMenuTutorialAgent.Place(_screen, _screen, null, _elements);
+        _agent.panels = _panels;
         Assert.Same(_chest, _agent.chest1Button);
         Assert.Same(_deck, _agent.deckButton);
         Assert.Same(_handler, _agent.tutorialHandler);
         Kit.Step();
         Assert.True(_agent.IsActiveAndEnabled);
+        // The menu settles first: the panels its start-up opens come a moment after it.
+        Kit.StepSeconds(MainMenuTutorialAgent.SETTLE_SECONDS);
         Announce();
     }
 
@@ -145,6 +149,59 @@ public sealed class MenuTutorialAgentTests : ConnectionTest
         Kit.StepSeconds(0.5);
         Assert.Equal(["OpenButton at 1"], _pressed);
         Assert.Null(Pointer);
+    }
+
+    public enum Cover { Panel, LevelUp, PendingLevelUp }
+
+    [Theory]
+    [InlineData(Cover.Panel, "D_Welcome_01", StepType.Dialog)]
+    [InlineData(Cover.Panel, "A_Chest_Click", StepType.ActionClick)]
+    [InlineData(Cover.LevelUp, "D_Welcome_01", StepType.Dialog)]
+    [InlineData(Cover.PendingLevelUp, "A_Chest_Click", StepType.ActionClick)]
+    public void A_step_waits_while_a_panel_or_the_level_up_covers_the_menu_and_shows_once_it_has_stayed_uncovered(
+        Cover cover, string key, StepType type)
+    {
+        _panels = UIComponentContainer.Create(Kit.Scene);
+        var gift = Ui.Child(_panels.Node, "WelcomeGift").Node;
+        gift.AddComponent<UIComponent>();
+        gift.SetActive(cover == Cover.Panel);
+        MainMenu.isInLevelup = cover == Cover.LevelUp;
+        QCache.CanShowLevelUp = cover == Cover.PendingLevelUp;
+        Start(0, Step(key, type), Step("End", StepType.None));
+        Kit.StepSeconds(3);
+        Assert.Null(Crew);
+        Assert.Null(Pointer);
+
+        gift.SetActive(false);
+        MainMenu.isInLevelup = QCache.CanShowLevelUp = false;
+        Kit.StepSeconds(MainMenuTutorialAgent.SETTLE_SECONDS / 2);
+        Assert.Null(Crew);
+        Assert.Null(Pointer);
+        Kit.StepSeconds(MainMenuTutorialAgent.SETTLE_SECONDS);
+        Assert.True(type == StepType.Dialog ? Crew != null : Pointer != null);
+        Assert.Equal(0, _handler.CurrentTutStep);
+    }
+
+    [Fact]
+    public void A_panel_that_opens_as_the_menu_settles_holds_the_step_back_again()
+    {
+        _panels = UIComponentContainer.Create(Kit.Scene);
+        var wheel = Ui.Child(_panels.Node, "Wheel").Node;
+        wheel.AddComponent<UIComponent>();
+        wheel.SetActive(false);
+        QCache.TutorialSteps.Value = new TutorialSteps { steps = [Step("D_Welcome_01"), Step("End", StepType.None)] };
+        QCache.OurProfile.Value = new PlayerProfile { hid = "me", level = 1, currentTutorialStep = 0 };
+        _agent = MainMenuTutorialAgent.Place(_screen, _screen, null, _elements);
+        _agent.panels = _panels;
+        Kit.Step();
+        Announce();
+        Kit.StepSeconds(MainMenuTutorialAgent.SETTLE_SECONDS / 2);
+        wheel.SetActive(true);
+        Kit.StepSeconds(MainMenuTutorialAgent.SETTLE_SECONDS * 2);
+        Assert.Null(Crew);
+        wheel.SetActive(false);
+        Kit.StepSeconds(MainMenuTutorialAgent.SETTLE_SECONDS + 0.1);
+        Assert.NotNull(Crew);
     }
 
     [Fact]

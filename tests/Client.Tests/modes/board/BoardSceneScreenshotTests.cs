@@ -29,8 +29,8 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
 
-    [Fact]
-    public void The_board_at_the_first_roll_and_after_a_roll_with_one_domino_placed_match_the_stored_pictures()
+    /// <summary>The league game's board loaded in English, its opening settled.</summary>
+    private (ActiveGame Game, Board Board) Open()
     {
         var game = BoardFixtures.InstallLeague();
         var host = window.Host;
@@ -39,7 +39,14 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
         if (!host.World.Scenes.IsRegistered(SCENE)) host.World.Scenes.Register(SCENE, BoardBattleScene.Build);
         host.World.Scenes.Load(SCENE);
         _pointer.Run(170);
-        var board = Board.Instance;
+        return (game, Board.Instance);
+    }
+
+    [Fact]
+    public void The_board_at_the_first_roll_and_after_a_roll_with_one_domino_placed_match_the_stored_pictures()
+    {
+        var (game, board) = Open();
+        var host = window.Host;
         Assert.Equal(0, board.ActiveMapIndex);
         StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-first-roll", window.Capture(Path.Combine(_dir, "first.png"), 0));
 
@@ -52,5 +59,19 @@ public sealed class BoardSceneScreenshotTests(ScreenshotWindow window) : IDispos
         _pointer.Run(40);
         Assert.Equal(0, block.tileContent[tile]);
         StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-after-roll", window.Capture(Path.Combine(_dir, "rolled.png"), 0));
+    }
+
+    [Fact]
+    public void A_map_submitted_for_no_points_pops_its_score_up_over_the_map()
+    {
+        var (game, board) = Open();
+        BoardFixtures.Push(board, BoardFixtures.Rolled(game, BoardFixtures.RolledHand));
+        _pointer.Run(60);
+        board.OnSubmit(true);
+        var answered = BoardFixtures.Rolled(game, BoardFixtures.RolledHand);
+        BoardFixtures.Own(answered).Scores[0] = 0;
+        BoardFixtures.Push(board, answered, state: UpdateGameStateEnm.Submit);
+        // The score has grown to its full size and not yet left for its tab.
+        StoredScreenshots.AssertMatches(ScreenshotWindow.StoredDir, "board-score-pop", window.Capture(Path.Combine(_dir, "pop.png"), 24));
     }
 }

@@ -99,6 +99,26 @@ public class BoardSubmitTests : ConnectionTest
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(23)]
+    public void The_submitted_score_pops_up_over_the_map_before_it_flies_to_its_tab(int score)
+    {
+        var game = Open();
+        Push(BoardFixtures.Rolled(game, Hand), UpdateGameStateEnm.Roll);
+        Board.OnSubmit(true);
+        var answered = BoardFixtures.Rolled(game, Hand);
+        BoardFixtures.Own(answered).Scores[0] = score;
+        Push(answered, UpdateGameStateEnm.Submit);
+        Kit.Step(2);
+        var popped = Board.maps[0].playerScoreTxt.Node;
+        Assert.True(popped.ActiveInHierarchy);
+        // In the middle of the window, over the map, not in a corner where the popped-up number is cut off.
+        var screen = Kit.World.Screen;
+        Assert.InRange(popped.Position.X, screen.Width / 4f, screen.Width * 3 / 4f);
+        Assert.InRange(popped.Position.Y, screen.Height / 4f, screen.Height * 3 / 4f);
+    }
+
+    [Theory]
     [InlineData(TournamentTypeEnm.League, "SuccessSubmit_Explode", true)]
     [InlineData(TournamentTypeEnm.PVE, "SuccessSubmit_Explode_PVE", false)]
     public void An_exploding_piece_leaves_its_pips_outside_the_single_player_game(TournamentTypeEnm type, string state, bool pips)

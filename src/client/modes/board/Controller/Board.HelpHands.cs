@@ -175,9 +175,9 @@ namespace Assets.Scripts.Gameplay
         {
             if (HelpHand == null || dominoList.Count <= DRAG_FROM_DOMINO || playerActiveBlock?.tiles is not { Count: > DRAG_TO_TILE } tiles)
                 return;
-            HelpHand.Position = OnHud(dominoList[DRAG_FROM_DOMINO].Node.Position);
+            HelpHand.Position = OnHud(dominoList[DRAG_FROM_DOMINO].Node.Position, HelpHand);
             HelpHand.SetActive(true);
-            HelpHand.TweenPosition(OnHud(tiles[DRAG_TO_TILE].Node.Position), 1).SetEase(Ease.InOutBack).SetDelay(0.6f)
+            HelpHand.TweenPosition(OnHud(tiles[DRAG_TO_TILE].Node.Position, HelpHand), 1).SetEase(Ease.InOutBack).SetDelay(0.6f)
                 .OnComplete(() => StartRoutine(DeactivateHelpHand(1)));
         }
 
@@ -188,7 +188,7 @@ namespace Assets.Scripts.Gameplay
             if (maps.Count <= CHANGE_MAP_THUMBNAIL || maps[CHANGE_MAP_THUMBNAIL].block == null)
                 yield break;
             HelpDialogChangeMap?.SetActive(true);
-            HelpHand.Position = OnHud(maps[CHANGE_MAP_THUMBNAIL].block.Node.Position);
+            HelpHand.Position = OnHud(maps[CHANGE_MAP_THUMBNAIL].block.Node.Position, HelpHand);
             HelpHand.SetActive(true);
             HelpHand.GetComponent<HelperHand>()?.SetClicking();
         }
@@ -209,11 +209,11 @@ namespace Assets.Scripts.Gameplay
                 HelpHand.GetComponent<HelperHand>()?.SetClicking();
         }
 
-        // The board's pieces stand in the world, the hand on the screen canvas: a point goes through the screen.
-        private Vector3 OnHud(Vector3 world)
+        // The board's pieces stand in the world, the hand and the tabs on the screen canvas: a point goes through the screen.
+        private Vector3 OnHud(Vector3 world, Node onHud)
         {
             var camera = World.Scenes.MainCamera;
-            var hud = HelpHand?.GetComponentInParent<Canvas>();
+            var hud = onHud?.GetComponentInParent<Canvas>();
             return camera == null || hud == null ? world : hud.ScreenToWorld(camera.WorldToScreen(world));
         }
     }

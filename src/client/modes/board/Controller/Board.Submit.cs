@@ -183,7 +183,7 @@ namespace Assets.Scripts.Gameplay
             }
             float submitPanelDelay = dominoList.Count > 0 ? dominoList[0].anim?.GetCurrentStateInfo().Length ?? 0 : 0;
             var home = scoreText.Node.Position;
-            scoreText.Node.Position = block.GetOverallScorePosition();
+            scoreText.Node.Position = OnHud(block.GetOverallScorePosition(), scoreText.Node);
             scoreText.Node.SetActive(true);
             scoreText.Node.LocalScale = Vector3.Zero;
             for (int n = 1; n <= laid.Count; n++)

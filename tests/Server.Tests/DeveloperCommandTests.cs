@@ -30,6 +30,9 @@ public sealed class DeveloperCommandTests : ServerTest
         await Test.Server.MarkDeveloperAsync(login.playerProfile.hid);
         await client.SendAsync(ServerRoutes.DeveloperCommand, new DeveloperCommand { command = "give\ngems" });
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => client.WaitForAsync(ServerRoutes.DeveloperCommand, TimeSpan.FromMilliseconds(300)));
+        // A connection's requests are answered one at a time in order: once a later one is answered, the command has
+        // been heard and logged, however long a busy machine took over it.
+        await client.RequestAsync<GetProfileResponse>(ServerRoutes.GetProfile, new GetProfileRequest());
         Assert.Contains("developer command \"give\\u000agems\"", ServerLogText());
     }
 }

@@ -21,6 +21,11 @@ namespace Quorvel.KRClient.Social
                 ProfileScreens.Own.Open();
                 ProfileScreens.EditProfile.Open();
             })),
+            ("profile-status-fa", "the own profile in Persian with its long status list open, on the screen and scrolled to the chosen status", s => Open(s, "fa", () =>
+            {
+                ProfileScreens.Own.Open();
+                s.World.Tweens.DelayedCall(1.5f, () => s.World.FindObjectOfType<PlayerProfileUI>().statusDropdown.dropdown.Show());
+            })),
             ("referral", "the referral page with the own code, the rewards and the code entry", s => Open(s, "en", () => ReferralScreens.Page.Open())),
             ("referral-fa", "the referral page in Persian", s => Open(s, "fa", () => ReferralScreens.Page.Open())),
             ("emotes-board", "the emote picker open over a league board, the rival's emote showing", s => Emotes(s, "en")),

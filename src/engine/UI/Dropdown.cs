@@ -16,6 +16,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
 {
     public const int LIST_SORTING_ORDER = 500;
     public const float ROW_HEIGHT = 48;
+    private const float LIST_PADDING = 6, LIST_GAP = 4, SCREEN_MARGIN = 8;
     private int _value;
     private Node _list, _blocker;
 
@@ -80,38 +81,56 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IPressable, ITe
 
         var list = Ui.Panel(Node, "Dropdown List", Palette.Surface);
         var rt = list.Node.Rect();
-        rt.AnchorMin = new Vector2(0, 0);
-        rt.AnchorMax = new Vector2(1, 0);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, Options.Count * ROW_HEIGHT + 12);
-        rt.AnchoredPosition = new Vector2(0, -4);
-        // Open upwards when the list would run off the bottom of the screen.
-        if (rt.GetScreenCorners().Min(c => c.Y) < 0)
-        {
-            rt.AnchorMin = new Vector2(0, 1);
-            rt.AnchorMax = new Vector2(1, 1);
-            rt.Pivot = new Vector2(0.5f, 0);
-            rt.AnchoredPosition = new Vector2(0, 4);
-        }
+        float wanted = Options.Count * ROW_HEIGHT + 2 * LIST_PADDING;
+        var (below, above) = RoomAround();
+        // Below when the list fits there or there is no more room above; never past the screen's edge, so a long
+        // list scrolls inside its height instead.
+        bool up = wanted > below && above > below;
+        float height = Math.Max(ROW_HEIGHT + 2 * LIST_PADDING, Math.Min(wanted, up ? above : below));
+        rt.AnchorMin = new Vector2(0, up ? 1 : 0);
+        rt.AnchorMax = new Vector2(1, up ? 1 : 0);
+        rt.Pivot = new Vector2(0.5f, up ? 0 : 1);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = new Vector2(0, up ? LIST_GAP : -LIST_GAP);
         var listCanvas = list.Node.AddComponent<Canvas>();
         listCanvas.OverrideSorting = true;
         listCanvas.SortingLayerName = SortingLayers.UI_ELEMENT_PANEL;
         listCanvas.SortingOrder = LIST_SORTING_ORDER;
-        var rows = list.Node.AddComponent<VerticalLayoutGroup>();
-        rows.Padding = Padding.All(6);
-        rows.ChildControlWidth = rows.ChildControlHeight = rows.ChildForceExpandWidth = true;
+        var (scroll, rows) = Ui.ScrollList(list.Node, "Rows", 0, Padding.All(LIST_PADDING));
+        scroll.Node.Rect().Fill();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
-            var item = Ui.Image(list.Node, $"Item {i}: {Options[i].Text}", "Panel", i == _value ? Palette.SurfaceDim : Palette.Surface, ImageType.Sliced);
+            var item = Ui.Image(rows.Node, $"Item {i}: {Options[i].Text}", "Panel", i == _value ? Palette.SurfaceDim : Palette.Surface, ImageType.Sliced);
             item.PixelsPerUnitMultiplier = 3;
             item.Node.AddComponent<LayoutElement>().PreferredHeight = ROW_HEIGHT;
             item.Node.AddComponent<Button>().OnClick.AddListener(() => { Value = index; Hide(); });
             var text = Ui.Label(item.Node, Options[i].SpriteName != null ? $"<sprite name=\"{Options[i].SpriteName}\"> {Options[i].Text}" : Options[i].Text,
                 22, Palette.Ink, TextAlignment.Left);
+            // A long option shrinks to its row rather than wrap its words under its picture.
+            text.WordWrap = false;
+            text.AutoSize = true;
+            text.FontSizeMax = 22;
+            text.FontSizeMin = 12;
             text.Node.Rect().Stretch(14, 0, 14, 0);
         }
+        // The chosen option shows in the middle of a list that scrolls.
+        rows.AnchoredPosition = new Vector2(0, Math.Clamp((_value + 0.5f) * ROW_HEIGHT + LIST_PADDING - height / 2, 0, wanted - height));
         _list = list.Node;
+    }
+
+    /// <summary>The room for the list under and over this box, in its canvas's units, short of the screen's edges.</summary>
+    private (float below, float above) RoomAround()
+    {
+        var corners = Node.Rect().GetScreenCorners();
+        float bottom = corners.Min(c => c.Y), top = corners.Max(c => c.Y);
+        float height = Node.Rect().Size.Y;
+        float pixelsPerUnit = height > 0 && top > bottom ? (top - bottom) / height : 1;
+        float screen = World?.Screen.Height ?? 0;
+        float Room(float pixels) => Math.Max(0, pixels / pixelsPerUnit - LIST_GAP - SCREEN_MARGIN);
+        return (Room(bottom), Room(screen - top));
     }
 
     public void Hide()

@@ -107,6 +107,53 @@ public class WidgetTests
         Assert.True(list.GetScreenCorners().Min(c => c.Y) >= 40);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(480)]
+    [InlineData(900)]
+    public void A_list_longer_than_the_screen_stays_on_it_and_scrolls_to_every_option(float y)
+    {
+        using var ui = new UiTestScene();
+        var options = Enumerable.Range(0, 30).Select(i => $"Option {i}").ToArray();
+        var dropdown = Dropdown.Create(ui.Root, "Long", options);
+        dropdown.Node.Rect().Place(Vector2.Zero, new Vector2(270, y), new Vector2(300, 50), new Vector2(0.5f));
+        ui.Kit.Step();
+
+        foreach (var wanted in new[] { options.Length - 1, 0, 17 })
+        {
+            dropdown.Show();
+            ui.Kit.Step();
+            var list = ui.Kit.Find("Dropdown List").Rect();
+            Assert.All(list.GetScreenCorners(), c => Assert.InRange(c.Y, 0, 960));
+            var item = ui.Kit.Find($"Item {wanted}: Option {wanted}").Rect();
+            // Drag the rows the way the option lies until it shows whole inside the list.
+            for (int drags = 0; drags < 20 && !Inside(item, list); drags++)
+            {
+                float step = Centre(item).Y < Centre(list).Y ? 200 : -200;
+                ui.Driver.DragBetween(Centre(list) - new Vector2(0, step / 2), Centre(list) + new Vector2(0, step / 2), 6);
+                ui.Kit.StepSeconds(0.5);
+            }
+            Assert.True(Inside(item, list), $"option {wanted} never came into view");
+            Assert.True(ui.Driver.Tap(Centre(item)));
+            ui.Kit.Step();
+            Assert.Equal(wanted, dropdown.Value);
+            Assert.False(dropdown.IsExpanded);
+        }
+    }
+
+    private static Vector2 Centre(RectTransform rect)
+    {
+        var corners = rect.GetScreenCorners();
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    private static bool Inside(RectTransform item, RectTransform list)
+    {
+        var i = item.GetScreenCorners();
+        var l = list.GetScreenCorners();
+        return i[0].Y >= l[0].Y && i[2].Y <= l[2].Y;
+    }
+
     [Fact]
     public void Video_stand_in_plays_for_its_length_and_reports_the_end_or_an_error()
     {

@@ -26,6 +26,12 @@ namespace Quorvel.KRClient.Social
                 ProfileScreens.Own.Open();
                 s.World.Tweens.DelayedCall(1.5f, () => s.World.FindObjectOfType<PlayerProfileUI>().statusDropdown.dropdown.Show());
             })),
+            ("profile-name-fa", "the name entry over the own profile in Persian, a Persian name typed", s => Open(s, "fa", () =>
+            {
+                ProfileScreens.Own.Open();
+                ProfileScreens.PlayerName.Open();
+                s.World.Tweens.DelayedCall(0.5f, () => s.World.FindObjectOfType<PanelPlayerName>().nameInput.Text = "سارا جان");
+            })),
             ("referral", "the referral page with the own code, the rewards and the code entry", s => Open(s, "en", () => ReferralScreens.Page.Open())),
             ("referral-fa", "the referral page in Persian", s => Open(s, "fa", () => ReferralScreens.Page.Open())),
             ("emotes-board", "the emote picker open over a league board, the rival's emote showing", s => Emotes(s, "en")),

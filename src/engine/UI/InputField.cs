@@ -24,6 +24,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public UiEvent<string> OnEndEdit { get; } = new();
     public UiEvent<string> OnSubmit { get; } = new();
     public bool IsFocused => _focused;
+    /// <summary>
+    /// Turns what was typed into what the label draws, for a script whose letters the label neither joins nor
+    /// turns round by itself; what was typed when not set.
+    /// </summary>
+    public Func<string, string> Shaper { get; set; }
+    /// <summary>
+    /// Whether a typed text runs right to left: it is then drawn from the field's right edge, with the caret at its
+    /// left end, where the next letter goes.
+    /// </summary>
+    public Func<string, bool> RunsRightToLeft { get; set; }
+    private TextAlignment? _typedAlignment;
 
     public string Text
     {
@@ -97,12 +108,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     private void Refresh()
     {
-        string shown = ContentType == InputContentType.Password ? new string('\u2022', _text.Length) : _text;
+        string typed = ContentType == InputContentType.Password ? new string('\u2022', _text.Length) : _text;
         bool caretOn = _focused && (World == null || (int)(World.Time.UnscaledTime * 2) % 2 == 0);
         if (TextComponent != null)
         {
+            bool rightToLeft = RunsRightToLeft?.Invoke(typed) ?? false;
+            string shown = Shaper?.Invoke(typed) ?? typed;
+            _typedAlignment ??= TextComponent.Alignment;
+            // Anchored at its right edge, a right-to-left text keeps still while the caret at its left end blinks.
+            TextComponent.Alignment = rightToLeft ? TextAlignment.Right : _typedAlignment.Value;
             TextComponent.RichText = false;
-            TextComponent.Text = shown + (caretOn ? "|" : "");
+            TextComponent.Text = !caretOn ? shown : rightToLeft ? "|" + shown : shown + "|";
         }
         if (Placeholder != null) Placeholder.Enabled = _text.Length == 0 && !_focused;
     }

@@ -1,3 +1,4 @@
+using Dominoes.Engine.Input;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Social;
@@ -161,6 +162,32 @@ public sealed class ProfilePanelTests : SocialTest
         Kit.Step();
         Assert.Equal("Checker", panel.playerName.Text);
         Assert.Equal("تهران", panel.provinceDropdown.SelectedText);
+    }
+
+    [Fact]
+    public void Persian_typed_into_the_name_and_the_bio_shows_joined_and_from_the_right_while_it_is_typed()
+    {
+        const string NAME = "سارا جان";
+        OpenOwn();
+        ProfileScreens.PlayerName.Open();
+        ProfileScreens.EditProfile.Open();
+        Kit.StepSeconds(0.3f);
+        var input = InputState.Of(Kit.World);
+        foreach (var field in new[] { Kit.World.FindObjectsOfType<PanelPlayerName>().Single().nameInput, Kit.World.FindObjectsOfType<EditProfilePanel>().Single().bioInputField })
+        {
+            field.Text = "";
+            field.ActivateInputField();
+            foreach (var letter in NAME)
+            {
+                input.Feed(new InputFrame { Typed = letter.ToString() });
+                Kit.Step();
+            }
+            field.DeactivateInputField();
+            Kit.Step();
+            Assert.Equal(NAME, field.Text);
+            Assert.Equal(Fa.ForDrawing(NAME), field.TextComponent.Text);
+            Assert.Equal(TextAlignment.Right, field.TextComponent.Alignment);
+        }
     }
 
     [Fact]

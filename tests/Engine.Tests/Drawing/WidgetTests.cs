@@ -69,6 +69,34 @@ public class WidgetTests
         Assert.Equal("123", field.TextComponent.Text);
     }
 
+    [Theory]
+    [InlineData("abc", false, "<cba>", TextAlignment.Left, "<cba>|")]
+    [InlineData("abc", true, "<cba>", TextAlignment.Right, "|<cba>")]
+    public void A_shaped_field_draws_what_was_typed_through_its_shaper_with_the_caret_where_the_next_letter_goes(
+        string typed, bool rightToLeft, string shown, TextAlignment alignment, string focused)
+    {
+        using var ui = new UiTestScene();
+        var field = InputField.Create(ui.Root, "Name", "");
+        field.Node.Rect().Place(Vector2.Zero, new Vector2(270, 300), new Vector2(300, 56), new Vector2(0.5f));
+        field.Shaper = t => "<" + new string(t.Reverse().ToArray()) + ">";
+        field.RunsRightToLeft = _ => rightToLeft;
+        field.Text = typed;
+        ui.Kit.Step();
+        Assert.Equal(shown, field.TextComponent.Text);
+        Assert.Equal(alignment, field.TextComponent.Alignment);
+        Assert.Equal(typed, field.Text);
+
+        ui.Kit.Click("Canvas/Name");
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 80; i++, ui.Kit.Step())
+            seen.Add(field.TextComponent.Text);
+        Assert.Equal(new[] { shown, focused }.Order(), seen.Order());
+
+        field.RunsRightToLeft = _ => false;
+        field.Text = typed + "d";
+        Assert.Equal(TextAlignment.Left, field.TextComponent.Alignment); // the field's own alignment comes back
+    }
+
     [Fact]
     public void Dropdown_opens_above_everything_picks_an_option_and_closes_on_a_tap_outside()
     {

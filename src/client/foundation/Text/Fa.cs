@@ -96,6 +96,14 @@ public static class Fa
         label.Text = shaped ?? "";
     }
 
+    /// <summary>What the player types into the field shows as drawn: Persian joined and right to left, the caret where the next letter goes.</summary>
+    public static Dominoes.Engine.UI.InputField ShapeTyping(this Dominoes.Engine.UI.InputField field)
+    {
+        field.Shaper = ForDrawing;
+        field.RunsRightToLeft = IsPersian;
+        return field;
+    }
+
     /// <summary>Shows text another player wrote: shaped like any text, its tags shown as written (<see cref="Utilities.PlainText"/>).</summary>
     public static void ShowPlayerText(this Dominoes.Engine.UI.Label label, string playerText) => label.ShowShaped(Utilities.PlainText(playerText));
 

@@ -278,7 +278,7 @@ namespace Quorvel.KRClient.Social
             var bioTitle = ElementTemplates.Localized(card, "BioTitle", "Caption");
             bioTitle.Term = SocialTexts.BIO;
             bioTitle.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 30, 0, -116);
-            panel.bioInputField = InputField.Create(card, "BioInput", "");
+            panel.bioInputField = InputField.Create(card, "BioInput", "").ShapeTyping();
             panel.bioInputField.CharacterLimit = 80;
             panel.bioInputField.Node.Rect().Anchor(AnchorPreset.Top, 410, 56, 0, -150);
             var avatarTitle = ElementTemplates.Localized(card, "AvatarTitle", "Caption");
@@ -304,7 +304,7 @@ namespace Quorvel.KRClient.Social
         {
             var panel = root.AddComponent<PanelPlayerName>();
             var card = MenuPanels.Card(root, 300, SocialTexts.NAME_TITLE, () => MenuPanels.CloseOwner(panel));
-            panel.nameInput = InputField.Create(card, "NameInput", "");
+            panel.nameInput = InputField.Create(card, "NameInput", "").ShapeTyping();
             panel.nameInput.CharacterLimit = 24;
             panel.nameInput.Node.Rect().Anchor(AnchorPreset.Top, 380, 60, 0, -86);
             var hint = ElementTemplates.Localized(card, "Hint", "Caption");

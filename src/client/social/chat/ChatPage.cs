@@ -140,7 +140,7 @@ namespace Quorvel.KRClient.Social
             section.Tab = tab;
             section.contactItem = ContactRow;
             var hint = Fa.ForDrawing(World.Current.Localizer.Translate(ChatTexts.SEARCH_HINT));
-            section.searchInput = InputField.Create(area.Node, "SearchInput", hint);
+            section.searchInput = InputField.Create(area.Node, "SearchInput", hint).ShapeTyping();
             section.searchInput.Node.Rect().Place(new Vector2(ChatViews.Start(rtl), 1), Vector2.Zero, new Vector2(350, 56), new Vector2(ChatViews.Start(rtl), 1));
             section.searchInput.OnSubmit.AddListener(_ => section.SendSearchRequest());
             if (rtl)

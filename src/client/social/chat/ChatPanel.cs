@@ -31,7 +31,6 @@ namespace Quorvel.KRClient.Social
         public Template groupLine, privateLine, ownLine;
         public RectTransform layoutRoot;
         public ScrollRect scroll;
-        public Label input;
         public InputField inputField;
         public SimpleFloatingMessageCaller reportMessageCaller;
         public Node lockedObject, unlockedObject;

@@ -79,14 +79,9 @@ namespace Quorvel.KRClient.Social
             var placeholder = Fa.ForDrawing(World.Current.Localizer.Translate(ChatTexts.INPUT_HINT));
             var field = InputField.Create(bar.Node, "Input", placeholder);
             field.Node.Rect().Place(new Vector2(start, 0.5f), new Vector2(inward * 14, 0), new Vector2(420, 60), new Vector2(start, 0.5f));
-            // What the player types shows shaped in a label of its own, so Persian reads joined and right to left.
-            field.TextComponent.Node.Destroy();
-            field.TextComponent = null;
+            field.ShapeTyping();
             if (rtl)
-                field.Placeholder.Alignment = TextAlignment.Right;
-            panel.input = ChatViews.PlayerText(field.Node, "Typed", 24, Palette.Ink, false, rtl ? TextAlignment.Right : TextAlignment.Left);
-            panel.input.Node.Rect().Stretch(16, 0, 16, 0);
-            field.OnValueChanged.AddListener(text => panel.input.ShowPlayerText(text));
+                field.Placeholder.Alignment = field.TextComponent.Alignment = TextAlignment.Right;
             field.OnSubmit.AddListener(panel.OnInputSubmitted);
             panel.inputField = field;
             var send = ChatViews.IconButton(bar.Node, "Send", ChatArt.SEND, Palette.Primary, panel.OnSendButtonClicked, 60);

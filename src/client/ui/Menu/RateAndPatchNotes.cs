@@ -147,7 +147,7 @@ public sealed class RateAndCommentMenu : Component
         var ask = ElementTemplates.Localized(menu.commentMenu, "Ask", "Body");
         ask.Term = "UI/RateUs/CommentTitle";
         ask.Node.Rect().Anchor(AnchorPreset.TopStrip, 0, 40, 0, -86);
-        menu.commentInput = InputField.Create(menu.commentMenu, "CommentInput", Fa.ForDrawing(World.Current.Localizer.Translate("UI/RateUs/CommentHint")));
+        menu.commentInput = InputField.Create(menu.commentMenu, "CommentInput", Fa.ForDrawing(World.Current.Localizer.Translate("UI/RateUs/CommentHint"))).ShapeTyping();
         menu.commentInput.Node.Rect().Anchor(AnchorPreset.Center, 400, 110, 0, 0);
         // The server keeps comments of up to this length and refuses longer ones.
         menu.commentInput.CharacterLimit = MAX_COMMENT;

@@ -2,6 +2,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.Social;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 namespace Client.Tests.Social;
@@ -103,6 +104,18 @@ public sealed class ChatPageTests : ChatTest
         var keys = SentRecords<SearchUsersRequest>(ServerRoutes.GetUsersWithName).Select(r => r.SearchKey).ToList();
         Assert.Equal(sent ? [key] : [], keys);
         Assert.Equal(sent, search.waiting.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_search_hint_follows_a_language_chosen_after_the_page_was_built()
+    {
+        var manager = OpenPage();
+        manager.SearchSectionClicked();
+        var hint = manager.Section<ChatSearchSection>(ChatSectionName.Search).searchInput.Placeholder;
+        Kit.World.Localizer.SetLanguage("en");
+        Assert.Equal("Player name", hint.Text);
+        Kit.World.Localizer.SetLanguage("fa");
+        Assert.Equal(Fa.ForDrawing("نام بازیکن"), hint.Text);
     }
 
     [Fact]

@@ -139,8 +139,9 @@ namespace Quorvel.KRClient.Social
             var section = area.Node.AddComponent<ChatSearchSection>();
             section.Tab = tab;
             section.contactItem = ContactRow;
-            var hint = Fa.ForDrawing(World.Current.Localizer.Translate(ChatTexts.SEARCH_HINT));
-            section.searchInput = InputField.Create(area.Node, "SearchInput", hint).ShapeTyping();
+            section.searchInput = InputField.Create(area.Node, "SearchInput", "").ShapeTyping();
+            // The page is built once, so its hint follows a language chosen later.
+            section.searchInput.Placeholder.Node.AddComponent<LocalizedLabel>().Term = ChatTexts.SEARCH_HINT;
             section.searchInput.Node.Rect().Place(new Vector2(ChatViews.Start(rtl), 1), Vector2.Zero, new Vector2(350, 56), new Vector2(ChatViews.Start(rtl), 1));
             section.searchInput.OnSubmit.AddListener(_ => section.SendSearchRequest());
             if (rtl)

@@ -31,18 +31,18 @@ public static class RichText
 
     /// <summary>
     /// The items with their digits in the language's own, when what they show holds digits and no Latin letter: a
-    /// score or a clock reads like the words around it, while a Latin word or name keeps its digits. Tags are not
+    /// score, a clock or a multiplier reads like the words around it, while a Latin word or name keeps its digits. Tags are not
     /// shown, so the name of a sprite or a colour in a price or a score does not count.
     /// </summary>
     public static List<RichItem> WithOwnDigits(List<RichItem> items, Runtime.Localization.Language language)
     {
         if (language == null || language.DigitZero == '0') return items;
         bool digits = false;
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
-            if (item.IsSprite) continue;
-            if (item.Codepoint is >= 'A' and <= 'Z' or >= 'a' and <= 'z') return items;
-            digits |= item.Codepoint is >= '0' and <= '9';
+            if (items[i].IsSprite) continue;
+            if (items[i].Codepoint is >= 'A' and <= 'Z' or >= 'a' and <= 'z' && !IsMultiplierSign(items, i)) return items;
+            digits |= IsDigit(items, i);
         }
         if (!digits) return items;
         var own = new List<RichItem>(items.Count);
@@ -50,6 +50,12 @@ public static class RichText
             own.Add(!item.IsSprite && item.Codepoint is >= '0' and <= '9' ? item with { Codepoint = language.DigitZero + item.Codepoint - '0' } : item);
         return own;
     }
+
+    private static bool IsDigit(List<RichItem> items, int i) =>
+        i >= 0 && i < items.Count && !items[i].IsSprite && items[i].Codepoint is >= '0' and <= '9';
+
+    // The "x" of a multiplier ("2x", "x10") stands beside its number and is no word.
+    private static bool IsMultiplierSign(List<RichItem> items, int i) => items[i].Codepoint == 'x' && (IsDigit(items, i - 1) || IsDigit(items, i + 1));
 
     public static List<RichItem> Parse(string text, bool richText = true)
     {

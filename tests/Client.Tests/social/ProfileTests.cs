@@ -199,7 +199,9 @@ public sealed class ProfilePanelTests : SocialTest
         Assert.Contains($"\"hid\":\"{OTHER}\"", Sent(ServerRoutes.GetOtherPlayersProfile).Single());
         Assert.True(panel.profileLoadingObj.ActiveSelf);
         Assert.Equal(0, panel.statsCanvasGroup.Alpha);
-        NetResHandler.GetOthersPlayerProfile(Reply(new PlayerProfile { hid = OTHER, username = "<b>Reza</b>", bio = "yo", level = 9 },
+        var avatar = panel.Node.GetComponentsInChildren<AvatarSetter>().Single().avatar;
+        Assert.Equal(AvatarCatalog.Map.GetValue(null), avatar.Sprite);
+        NetResHandler.GetOthersPlayerProfile(Reply(new PlayerProfile { hid = OTHER, username = "<b>Reza</b>", bio = "yo", level = 9, avatarId = "7" },
             [new PhysicalReward { PackageID = "p1" }, new PhysicalReward { PackageID = "p2" }, new PhysicalReward { PackageID = "p3" }, new PhysicalReward { PackageID = "p4" }]));
         Kit.StepSeconds(2f);
         Assert.False(panel.profileLoadingObj.ActiveSelf);
@@ -207,6 +209,8 @@ public sealed class ProfilePanelTests : SocialTest
         Assert.Equal(1, panel.statsCanvasGroup.Alpha, 3);
         Assert.Equal(6, panel.Showcase.Count);
         Assert.Equal(new string[] { null, null, "p1", "p2", "p3", "p4" }, panel.Showcase.Select(i => i.PackageID));
+        Assert.Equal(AvatarCatalog.Map.GetValue("7"), avatar.Sprite); // the player's own picture, not the stand-in
+        Assert.NotEqual(AvatarCatalog.Map.GetValue(null), avatar.Sprite);
         panel.OnReportClicked();
         Assert.Contains("\"m\":\"Report other-hid Profile Reported \"", Sent(ServerRoutes.SendChat).Single());
     }

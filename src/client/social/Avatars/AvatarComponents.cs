@@ -21,15 +21,17 @@ namespace Quorvel.KRClient.Social
         protected override void OnEnable()
         {
             avatarMap ??= AvatarCatalog.Map;
-            if (owner == Owner.ours)
-                QCache.OurProfile.OnChanged += SetAvatarImage;
+            // Another player's profile is fetched after its panel opens, so the picture follows the rival's record too.
+            if (owner != Owner.none)
+                QCache.GetProfile(owner).OnChanged += SetAvatarImage;
             QCache.PanelClosed += SetAvatarImage;
             SetAvatarImage();
         }
 
         protected override void OnDisable()
         {
-            QCache.OurProfile.OnChanged -= SetAvatarImage;
+            if (owner != Owner.none)
+                QCache.GetProfile(owner).OnChanged -= SetAvatarImage;
             QCache.PanelClosed -= SetAvatarImage;
         }
 

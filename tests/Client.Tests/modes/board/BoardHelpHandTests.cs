@@ -70,6 +70,26 @@ public class BoardHelpHandTests : ConnectionTest
     }
 
     [Fact]
+    public void While_the_first_game_asks_the_menu_button_lies_under_its_dimming_and_takes_no_tap()
+    {
+        Open(asked: false);
+        Kit.StepSeconds(3);
+        Assert.True(Board.TutorialPanel.ActiveSelf);
+        var pointer = Dominoes.Engine.Input.PointerDriver.Install(Kit.World);
+        var menuButton = Kit.Find("MenuButton");
+        var opened = () => Kit.World.FindObjectsOfType<HamburgerMenu>().Count();
+        pointer.Tap(Dominoes.Engine.Input.PointerDriver.ScreenCentre(menuButton));
+        Kit.StepSeconds(0.5);
+        Assert.Equal(0, opened());
+
+        CloseAskPanel();
+        Kit.StepSeconds(0.5);
+        pointer.Tap(Dominoes.Engine.Input.PointerDriver.ScreenCentre(menuButton));
+        Kit.StepSeconds(0.5);
+        Assert.Equal(1, opened());
+    }
+
+    [Fact]
     public void The_first_game_asks_at_two_point_eight_seconds_and_the_roll_hand_waits_until_the_question_is_answered()
     {
         Open(asked: false);

@@ -117,7 +117,10 @@ namespace Quorvel.KRClient.BoardMode
             board.resultPanel.avatarImages = board.avatarImages;
             UIComponentContainer.Create(scene);
             // Across from the emote button: settings, support, the help panel and surrender.
-            FeatureHooks.AddBattleMenuButton(scene, hud, AnchorPreset.BottomRight, new Vector2(-12, MENU_BUTTON_Y - 32));
+            // Under the help bubbles and the first game's offer, so the offer's dimming covers it like the rest of the board.
+            var menuButton = FeatureHooks.AddBattleMenuButton(scene, hud, AnchorPreset.BottomRight, new Vector2(-12, MENU_BUTTON_Y - 32));
+            if (menuButton != null && board.HelpDialogRollAgain != null)
+                menuButton.Node.SiblingIndex = board.HelpDialogRollAgain.SiblingIndex;
             scene.Add(boardNode);
         }
 

@@ -18,10 +18,10 @@ public sealed class DatabaseWriterTests
         var database = new ServerDatabase(Path.Combine(folder, "server.db"));
         try
         {
-            await database.CreateAccountAsync(new AccountRow("taken", "session", "device"), 0, "{}", RecoverySecret.Hash(RecoverySecret.New()));
+            await database.CreateAccountAsync(new AccountRow("taken", "session", "device"), 0, "{}"u8.ToArray(), RecoverySecret.Hash(RecoverySecret.New()));
             var changes = Enumerable.Range(0, 80)
                 .Select(i => (Id: i % failingEvery == 0 ? "taken" : "user" + i, Task: (Task)null))
-                .Select(c => c with { Task = database.CreateAccountAsync(new AccountRow(c.Id, "session", "device"), 0, $$"""{"username":"{{c.Id}}"}""", "hash") })
+                .Select(c => c with { Task = database.CreateAccountAsync(new AccountRow(c.Id, "session", "device"), 0, System.Text.Encoding.UTF8.GetBytes($$"""{"username":"{{c.Id}}"}"""), "hash") })
                 .ToList();
             await Task.WhenAll(changes.Select(c => c.Task.ContinueWith(_ => { }, TaskScheduler.Default)));
             Assert.All(changes, c => Assert.Equal(c.Id == "taken", c.Task.IsFaulted));
@@ -29,7 +29,7 @@ public sealed class DatabaseWriterTests
                 Assert.Equal($$"""{"username":"{{id}}"}""", (await database.LoadProfileAsync(id)).Json);
             Assert.Equal("{}", (await database.LoadProfileAsync("taken")).Json);
             await database.SaveAsync("taken", new ProfileBytes("{\"username\":\"again\"}"u8.ToArray(), null));
-            await database.CreateAccountAsync(new AccountRow("later", "session", "device"), 0, "{}", "hash");
+            await database.CreateAccountAsync(new AccountRow("later", "session", "device"), 0, "{}"u8.ToArray(), "hash");
             Assert.Equal(("{\"username\":\"again\"}", true), ((await database.LoadProfileAsync("taken")).Json, await database.HasProfileAsync("later")));
         }
         finally
@@ -53,7 +53,7 @@ public sealed class DatabaseWriterTests
             await Parallel.ForEachAsync(Enumerable.Range(0, 64), new ParallelOptions { MaxDegreeOfParallelism = 24 }, async (i, _) =>
             {
                 var id = "user" + i;
-                await database.CreateAccountAsync(new AccountRow(id, "session", "device" + i), 0, "{}", "hash");
+                await database.CreateAccountAsync(new AccountRow(id, "session", "device" + i), 0, "{}"u8.ToArray(), "hash");
                 for (var round = 1; round <= 20; round++)
                 {
                     await database.SaveAsync(id, new ProfileBytes(System.Text.Encoding.UTF8.GetBytes($$"""{"round":{{round}}}"""), null));

@@ -22,7 +22,7 @@ public sealed class WriteAheadLogTests
             try
             {
                 for (var i = 0; i < ACCOUNTS; i++)
-                    await database.CreateAccountAsync(new AccountRow("user" + i, "session", "device"), 0, "{}", RecoverySecret.Hash(RecoverySecret.New()));
+                    await database.CreateAccountAsync(new AccountRow("user" + i, "session", "device"), 0, "{}"u8.ToArray(), RecoverySecret.Hash(RecoverySecret.New()));
                 var copy = Path.Combine(folder, "copy.db");
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 long stored;

@@ -6,6 +6,7 @@ using Dominoes.LocalServer.Net;
 using Dominoes.LocalServer.Storage;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
 
 namespace Dominoes.LocalServer.Game;
 
@@ -75,7 +76,11 @@ public sealed class AccountService
             profile.pVEData.numHearts = _world.GameParam.pveMaxHeart;
         PveService.Refresh(profile);
         var secret = RecoverySecret.New();
-        await _world.Database.CreateAccountAsync(account, now, GameWorld.Json(profile), RecoverySecret.Hash(secret));
+        using (var profileJson = new Utf8Text())
+        {
+            Serializer.WriteJson(profile, profileJson);
+            await _world.Database.CreateAccountAsync(account, now, profileJson.Memory, RecoverySecret.Hash(secret));
+        }
         if (_world.Options.WelcomeRewards)
             await _world.Players.ChangeAsync(account.UserId, state => RewardService.GrantWelcome(_world, state));
         _world.Log.Info($"client {session.ClientId}: registered {ServerLog.Tag(account.UserId)}");
@@ -124,9 +129,9 @@ public sealed class AccountService
             var inGame = profile.activeGames.Any(g => g.GameState == GameStateEnm.Active);
             // The stored text is the answer's when it is the whole profile; written here only when it leaves views out.
             return (request.inGameRecovery && inGame ? ResponseCode.RecoverBattle : ResponseCode.Successfull,
-                PlayerStore.StoresWhole(state) ? null : GameWorld.Json(profile));
+                PlayerStore.StoresWhole(state) ? null : Serializer.ToUtf8Json(profile));
         });
-        var profileJson = written != null ? (ContentPiece)written : ContentPiece.Utf8(stored);
+        var profileJson = ContentPiece.Utf8(written ?? stored);
         var frame = Outgoing.InPieces(ServerRoutes.Login, ResStatusCode.Successfull, _world.LoginAnswers.Pieces(status, profileJson, purchased.Result, now));
         // Bound only once the profile is stored: a failed write leaves the session logged out.
         _world.Bind(session, account.UserId);

@@ -92,17 +92,17 @@ public sealed class MatchService
     public static bool IsRunning(ActiveGame game) => game.GameState is GameStateEnm.Active or GameStateEnm.WaitingForRival;
 
     private static Outgoing Started(ResStatusCode status, ServerGame game, PlayerProfile profile, bool recovery) =>
-        new(ServerRoutes.StartGame, status, GameWorld.Json(new StartGameResponse
+        Outgoing.Json(ServerRoutes.StartGame, status, new StartGameResponse
         {
             ID = game.GameId,
             status = ResponseCode.Successfull,
             yourProfile = profile,
             mode = game.Game.TournamentType == TournamentTypeEnm.PVE ? GameMode.PVE : GameMode.PVP,
             inRecoveryMode = recovery,
-        }));
+        });
 
     private static Outgoing Refused(ResStatusCode status, PlayerProfile profile) =>
-        new(ServerRoutes.StartGame, status, GameWorld.Json(new StartGameResponse { status = ResponseCode.Failed, yourProfile = profile }));
+        Outgoing.Json(ServerRoutes.StartGame, status, new StartGameResponse { status = ResponseCode.Failed, yourProfile = profile });
 
     /// <summary>
     /// The end report: the finished game leaves the profile's list, the answer carries its result, and the

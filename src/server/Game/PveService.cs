@@ -76,7 +76,7 @@ public sealed class PveService
     }
 
     private static Outgoing Answer(ResStatusCode status, PlayerProfile profile) =>
-        new(ServerRoutes.PVEPrize, status, GameWorld.Json(new PVEPrizeResponse { gem = profile.gem, dice = profile.dice, pveData = profile.pVEData }));
+        Outgoing.Json(ServerRoutes.PVEPrize, status, new PVEPrizeResponse { gem = profile.gem, dice = profile.dice, pveData = profile.pVEData });
 
     /// <summary>
     /// Gems fill the hearts (the last use restarts the clock); a video adds its hearts and leaves the clock, so the
@@ -102,7 +102,7 @@ public sealed class PveService
             else
                 status = ResStatusCode.HaveNotEnoughResource;
             _world.Log.Info($"{ServerLog.Tag(session.UserId)}: hearts {(request.WithAd ? "for a video" : "for gems")}: {status}");
-            return new Outgoing(ServerRoutes.PVEPurchaseHeart, status, GameWorld.Json(new PVEPurchaseHeartResponse { gem = profile.gem, heart = pve.numHearts }));
+            return Outgoing.Json(ServerRoutes.PVEPurchaseHeart, status, new PVEPurchaseHeartResponse { gem = profile.gem, heart = pve.numHearts });
         });
         return [frame];
     }

@@ -24,7 +24,10 @@ public readonly record struct Outgoing(ServerRoutes Route, ResStatusCode Status,
     public static Outgoing ServerTime(double nowMs) => new(ServerRoutes.TimePacket, ResStatusCode.Successfull, null) { Time = nowMs };
 
     /// <summary>The record's JSON encoded as it is written, not kept as a string of twice its size first.</summary>
-    public static Outgoing Ok(ServerRoutes route, object record) => InPieces(route, ResStatusCode.Successfull, [ContentPiece.Utf8(Serializer.ToUtf8Json(record))]);
+    public static Outgoing Ok(ServerRoutes route, object record) => Json(route, ResStatusCode.Successfull, record);
+
+    /// <summary><see cref="Ok"/> with another status: an answer the client reads whatever its status.</summary>
+    public static Outgoing Json(ServerRoutes route, ResStatusCode status, object record) => InPieces(route, status, [ContentPiece.Utf8(Serializer.ToUtf8Json(record))]);
 
     public static Outgoing Error(ServerRoutes route, ResStatusCode status, string message) =>
         new(route, status, Serializer.ToJson(new ErrorResponse { errorMessage = message }));

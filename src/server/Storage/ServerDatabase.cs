@@ -647,12 +647,15 @@ public sealed partial class ServerDatabase
         return committed;
     }
 
-    /// <summary>Creates the account with its profile and the hash of its recovery secret, all or nothing.</summary>
-    public Task CreateAccountAsync(AccountRow account, double nowMs, string profileJson, string recoverySecretHash) => WriteAsync((c, t) =>
+    /// <summary>
+    /// Creates the account with its profile and the hash of its recovery secret, all or nothing. The profile's JSON is
+    /// bound as the UTF-8 bytes given, which must stay as they are until the task completes.
+    /// </summary>
+    public Task CreateAccountAsync(AccountRow account, double nowMs, ReadOnlyMemory<byte> profileJson, string recoverySecretHash) => WriteAsync((c, t) =>
     {
         Execute(c, t, "INSERT INTO accounts (user_id, session_id, device_id, created_ms) VALUES ($id, $session, $device, $now)",
             ("$id", account.UserId), ("$session", account.SessionId), ("$device", account.DeviceId), ("$now", nowMs));
-        Execute(c, t, "INSERT INTO profiles (user_id, revision, json) VALUES ($id, 1, $json)", ("$id", account.UserId), ("$json", profileJson));
+        Utf8(c, "INSERT INTO profiles (user_id, revision, json) VALUES ($id, 1, $json)").Text("$id", account.UserId).Text("$json", profileJson.Span).Run();
         SetRecoverySecret(c, t, account.UserId, recoverySecretHash);
     });
 

@@ -110,6 +110,50 @@ public sealed class ClassicGameTests : ServerTest
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public async Task AnyMixOfClassicActionsLeavesTheProfileReadBackEqualToTheProfileInMemory(int seed)
+    {
+        // A move or a turn run out that leaves the match running is stored without writing the profile out to
+        // compare it: whatever mix of moves, redraws, repeated ids, fetches and run-out turns a player makes, to
+        // the paid end of the match, the stored profile must be the one in memory after every answer.
+        var random = new Random(seed);
+        var (client, hid, game) = await StartAsync();
+        await using var _ = client;
+        object last = null;
+        for (var i = 0; i < 300 && game.GameState == GameStateEnm.Active; i++)
+        {
+            var data = game.ClassicModeData;
+            var ownTurn = data.RoundState == ClassicModeRoundState.Playing && data.CurrentPlayerHid == hid;
+            var choice = random.Next(5);
+            if (ownTurn && choice == 0)
+                await Test.World.Players.ChangeAsync(hid, s =>
+                {
+                    s.Games[game.ID].Game.ClassicModeData.TurnDeadline = ServerClock.NowMs - 1;
+                    s.Changed(s.Games[game.ID]);
+                    return 0;
+                });
+            var (route, request) = (ownTurn ? choice : 0) switch
+            {
+                0 or 1 => (ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = game.ID }),
+                2 => (ServerRoutes.ClassicModeRedraw, new ClassicModeRedrawRequest { GameId = game.ID, RoundIndex = data.RoundIndex, ExpectedActionId = data.ActionId + 1 }),
+                3 when last != null => (ServerRoutes.ClassicModeMove, last),
+                _ => GamePlay.NextClassicAction(game, hid),
+            };
+            if (route == ServerRoutes.ClassicModeMove)
+                last = request;
+            if (!ownTurn)
+                await Task.Delay(50);
+            game = (await client.RequestAsync<UpdateGameResponse>(route, request, ServerRoutes.UpdateGameState)).Game;
+            await AssertReadBackEqualsInMemoryAsync(hid);
+        }
+        Assert.Equal(GameStateEnm.Completed, game.GameState);
+        Assert.NotNull(await Test.World.Players.ReadAsync(hid, s => s.Games[game.ID].Own.RewardInfo));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public async Task AProfileAnEarlierServerStoredWithItsViewsIsReadAsItWasAndStoredInTheNewFormLater(bool itsOwnDatabase)

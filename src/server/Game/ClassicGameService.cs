@@ -24,7 +24,7 @@ public sealed class ClassicGameService
         router.Add<ClassicModePassRequest>(ServerRoutes.ClassicModePass, (s, r) =>
             ActAsync(s, r.GameId, r.RoundIndex, r.ExpectedActionId, (match, _, _, now) => match.Pass(now)));
         router.Add<ClassicModeRedrawRequest>(ServerRoutes.ClassicModeRedraw, (s, r) =>
-            ActAsync(s, r.GameId, r.RoundIndex, r.ExpectedActionId, Redraw));
+            ActAsync(s, r.GameId, r.RoundIndex, r.ExpectedActionId, Redraw, charges: true));
         router.Add<FetchClassicGameRequest>(ServerRoutes.FetchClassicGame, (s, r) => ActAsync(s, r.GameId, -1, -1, null));
     }
 
@@ -96,8 +96,9 @@ public sealed class ClassicGameService
         return (Outgoing?)frame;
     });
 
+    /// <param name="charges">The action may take the player's gems or coins, which the profile's text holds.</param>
     private async Task<IReadOnlyList<Outgoing>> ActAsync(ClientSession session, string gameId, int roundIndex, int expectedActionId,
-        Func<ClassicMatch, ServerGame, PlayerState, double, bool> action)
+        Func<ClassicMatch, ServerGame, PlayerState, double, bool> action, bool charges = false)
     {
         if (action == null && await SettledAsync(session, gameId) is { } settled)
             return [settled];
@@ -121,9 +122,21 @@ public sealed class ClassicGameService
             }
             if (changed)
                 Changed(state, game, match, now);
+            if (!charges)
+                KeptProfileTextWhileRunning(state, game);
             return MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, botActed ? _world.Options.BotMoveDelaySeconds : 0);
         });
         return [frame];
+    }
+
+    /// <summary>
+    /// A match that still runs after its change changed its own row alone: the profile's text leaves its view out,
+    /// and only the end of a match (which pays the player) or a charge changes the profile itself.
+    /// </summary>
+    private static void KeptProfileTextWhileRunning(PlayerState state, ServerGame game)
+    {
+        if (MatchService.IsRunning(game.Game))
+            state.KeptProfileText();
     }
 
     private void Changed(PlayerState state, ServerGame game, ClassicMatch match, double now)
@@ -177,6 +190,7 @@ public sealed class ClassicGameService
             return null;
         }
         Changed(state, game, match, now);
+        KeptProfileTextWhileRunning(state, game);
         return MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, match.BotActed ? _world.Options.BotMoveDelaySeconds : 0);
     }
 

@@ -24,6 +24,15 @@ public sealed class PlayerState
         ChangedGames.Add(game.GameId);
     }
 
+    /// <summary>
+    /// Said by a change that left the profile's stored text as it was: it changed only classic matches, whose views
+    /// that text leaves out (a move, a turn run out), or nothing. The profile is then not written out to find that
+    /// out; the list of its games is still compared. Holds for the one change that says it.
+    /// </summary>
+    public void KeptProfileText() => ProfileTextKept = true;
+
+    internal bool ProfileTextKept { get; set; }
+
     /// <summary>Rewards granted and not yet collected, oldest first.</summary>
     public List<PendingReward> Pending { get; } = new();
 
@@ -160,6 +169,7 @@ public sealed class PlayerStore
             var levelBefore = state.Profile.level;
             T result;
             Outgoing? levelUp = null;
+            state.ProfileTextKept = false;
             try
             {
                 result = work(state);
@@ -172,9 +182,11 @@ public sealed class PlayerStore
                 entry.State = null;
                 throw;
             }
-            using var after = Stored(state, out var listed);
+            var listed = ListedIds(state);
+            var kept = state.ProfileTextKept && listed == entry.StoredListed && state.Profile.level == levelBefore;
+            using var after = kept ? null : Stored(state);
             var rewards = state.TakeRewardRows();
-            var profileChanged = listed != entry.StoredListed || !after.Bytes.SequenceEqual(entry.StoredJson);
+            var profileChanged = !kept && (listed != entry.StoredListed || !after.Bytes.SequenceEqual(entry.StoredJson));
             if (profileChanged || state.ChangedGames.Count > 0 || state.NewScores.Count > 0 || !rewards.IsEmpty || state.NewPurchases.Count > 0)
             {
                 var games = new List<(string Id, Utf8Text Json)>(state.ChangedGames.Count);
@@ -241,14 +253,13 @@ public sealed class PlayerStore
     /// The profile as it is stored. A classic match publishes its view into the profile with every change of the
     /// match, so the view is always the match's own <see cref="ServerGame.ClientView"/>: it is left out of the
     /// profile's text and made again from the match's row when the profile is read. A move then writes the match
-    /// once, and the profile not at all. The ids of the whole list keep its order.
+    /// once, and the profile not at all.
     /// </summary>
-    private static Utf8Text Stored(PlayerState state, out string listedIds)
+    private static Utf8Text Stored(PlayerState state)
     {
         var profile = state.Profile;
         var listed = profile.activeGames;
         var json = new Utf8Text();
-        listedIds = null;
         if (StoresWhole(state))
         {
             Serializer.WriteJson(profile, json);
@@ -259,7 +270,6 @@ public sealed class PlayerStore
         try
         {
             Serializer.WriteJson(profile, json);
-            listedIds = Serializer.ToJson(listed.ConvertAll(view => view.ID));
             return json;
         }
         finally
@@ -267,6 +277,10 @@ public sealed class PlayerStore
             profile.activeGames = listed;
         }
     }
+
+    /// <summary>The ids of the profile's whole list in its order, stored beside a text that leaves views out; null when it leaves none out.</summary>
+    private static string ListedIds(PlayerState state) =>
+        StoresWhole(state) ? null : Serializer.ToJson(state.Profile.activeGames.ConvertAll(view => view.ID));
 
     /// <summary>Whether the profile's stored text is the whole profile: it lists no view made again from its match's row.</summary>
     public static bool StoresWhole(PlayerState state) => state.Profile.activeGames?.Exists(view => IsDerived(state, view)) != true;

@@ -28,6 +28,49 @@ public sealed class TransportTests : ServerTest
         Assert.Equal(ResStatusCode.Successfull, answer.StatusCode);
     }
 
+    [Fact]
+    public async Task AnAnswerNeverOvertakesTheFramesQueuedBeforeIt()
+    {
+        // An answer is written on its request's own thread when nothing waits in the outbox; a frame pushed just
+        // before it, which the write loop has not taken yet, must still reach the client first.
+        using var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        using var far = new TcpClient();
+        await far.ConnectAsync(System.Net.IPAddress.Loopback, ((System.Net.IPEndPoint)listener.LocalEndpoint).Port);
+        using var near = await listener.AcceptTcpClientAsync();
+        var folder = Directory.CreateTempSubdirectory("session-order").FullName;
+        try
+        {
+            using var log = new ServerLog(Path.Combine(folder, "logs"), false);
+            var options = new ServerOptions { DataDir = folder };
+            var session = new Net.ClientSession(near, near.GetStream(), 1, options, log, new Net.FrameBuffers(options.FrameBytesInFlight, options.MaxFrameBytes));
+            using var stop = new CancellationTokenSource();
+            var run = session.RunAsync((_, _) => Task.CompletedTask, (_, _, _) => Task.CompletedTask, [], stop.Token);
+            var stream = far.GetStream();
+            var prefix = new byte[4];
+            async Task<string> NextAsync()
+            {
+                await stream.ReadExactlyAsync(prefix);
+                var body = new byte[System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(prefix)];
+                await stream.ReadExactlyAsync(body);
+                return new Packet(body).GetResultedPacketRes().GetContent<string>();
+            }
+            // Each pair meets an idle write loop, which the push wakes: the answer then races it.
+            for (var i = 0; i < 300; i++)
+            {
+                session.Push(Net.Outgoing.Ok(ServerRoutes.ServerCustomMessage, "push " + i));
+                await session.SendAsync(Net.Outgoing.Ok(ServerRoutes.Ping, "answer " + i));
+                Assert.Equal(("push " + i, "answer " + i), (await NextAsync(), await NextAsync()));
+            }
+            stop.Cancel();
+            await run;
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData(ServerRoutes.HarborUpdateMissionStates, "{}", ResStatusCode.NotFound)]
     [InlineData((ServerRoutes)85, "{}", ResStatusCode.NotFound)]

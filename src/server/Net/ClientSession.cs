@@ -24,6 +24,10 @@ public sealed class ClientSession
     private readonly TimeSpan _idleTimeout;
     // Bounded so that a client which stops reading holds back its own requests instead of filling memory.
     private readonly Channel<Outgoing> _outbox = Channel.CreateBounded<Outgoing>(new BoundedChannelOptions(OUTBOX_FRAMES) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    // Held by whoever writes frames: the write loop, or an answer written on its request's own thread when nothing
+    // waits ahead of it in the outbox (handing it to the loop made it wait for a pool thread a second time, after the
+    // commit's). Frames leave the outbox only while it is held, so they still leave in the order they were queued.
+    private readonly SemaphoreSlim _writing = new(1, 1);
     private readonly CancellationTokenSource _closed = new();
     private readonly FrameBuffers _buffers;
     private readonly byte[] _prefix = new byte[sizeof(int)];
@@ -61,16 +65,41 @@ public sealed class ClientSession
         _log = log;
     }
 
-    /// <summary>Queues an answer, waiting while the outbox is full; frames leave in the order they were queued.</summary>
+    /// <summary>
+    /// Sends an answer: written at once when nothing waits ahead of it and no delay is injected on its route, else
+    /// queued, waiting while the outbox is full. Frames leave in the order they were sent or queued.
+    /// </summary>
     public async ValueTask SendAsync(Outgoing frame)
     {
+        if (_times != null)
+            frame = frame with { Answering = new AnswerStamp(_asked, _askedAt) };
         try
         {
-            await _outbox.Writer.WriteAsync(_times == null ? frame : frame with { Answering = new AnswerStamp(_asked, _askedAt) }, _closed.Token);
+            if (_faults.DelayFor(frame.Route) == 0 && _writing.Wait(0))
+            {
+                try
+                {
+                    if (!_outbox.Reader.TryPeek(out _))
+                    {
+                        await DeliverAsync(frame, _closed.Token);
+                        return;
+                    }
+                }
+                finally
+                {
+                    _writing.Release();
+                }
+            }
+            await _outbox.Writer.WriteAsync(frame, _closed.Token);
         }
         catch (Exception e) when (e is OperationCanceledException or ChannelClosedException)
         {
             // The connection is gone; so is the answer.
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+            // Written at once: the peer went away; the request loop ends on its next read.
+            _closed.Cancel();
         }
     }
 
@@ -240,24 +269,18 @@ public sealed class ClientSession
     {
         try
         {
-            await foreach (var frame in _outbox.Reader.ReadAllAsync(token))
+            while (await _outbox.Reader.WaitToReadAsync(token))
             {
-                if (_faults.IsSilent(frame.Route))
+                await _writing.WaitAsync(token);
+                try
                 {
-                    _log.Info($"client {ClientId}: answer on route {frame.Route} withheld by fault setting");
-                    continue;
+                    while (_outbox.Reader.TryRead(out var frame))
+                        if (!await DeliverAsync(frame, token))
+                            return;
                 }
-                await DelayAtLeast(_faults.DelayFor(frame.Route), token);
-                await WriteFrameAsync(frame, token);
-                if (frame.Answering is { } answering)
-                    _times.Record(answering.Route, System.Diagnostics.Stopwatch.GetElapsedTime(answering.Since).TotalMilliseconds);
-                var dropAfter = _faults.DropAfterFrames;
-                if (dropAfter > 0 && Interlocked.Increment(ref _framesSent) >= dropAfter)
+                finally
                 {
-                    _log.Info($"client {ClientId}: connection dropped after {dropAfter} frames by fault setting");
-                    _closed.Cancel();
-                    _client.Client.Close();
-                    return;
+                    _writing.Release();
                 }
             }
         }
@@ -265,6 +288,29 @@ public sealed class ClientSession
         {
             _closed.Cancel();
         }
+    }
+
+    /// <summary>Writes one frame as the injected faults have it, under <see cref="_writing"/>; false once the connection is dropped.</summary>
+    private async Task<bool> DeliverAsync(Outgoing frame, CancellationToken token)
+    {
+        if (_faults.IsSilent(frame.Route))
+        {
+            _log.Info($"client {ClientId}: answer on route {frame.Route} withheld by fault setting");
+            return true;
+        }
+        await DelayAtLeast(_faults.DelayFor(frame.Route), token);
+        await WriteFrameAsync(frame, token);
+        if (frame.Answering is { } answering)
+            _times.Record(answering.Route, System.Diagnostics.Stopwatch.GetElapsedTime(answering.Since).TotalMilliseconds);
+        var dropAfter = _faults.DropAfterFrames;
+        if (dropAfter > 0 && Interlocked.Increment(ref _framesSent) >= dropAfter)
+        {
+            _log.Info($"client {ClientId}: connection dropped after {dropAfter} frames by fault setting");
+            _closed.Cancel();
+            _client.Client.Close();
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Writes one frame; an answer's bytes are laid in a pooled array, given back once they are written.</summary>

@@ -28,11 +28,14 @@ public sealed class TransportTests : ServerTest
         Assert.Equal(ResStatusCode.Successfull, answer.StatusCode);
     }
 
-    [Fact]
-    public async Task AnAnswerNeverOvertakesTheFramesQueuedBeforeIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AnAnswerNeverOvertakesTheFramesQueuedBeforeIt(bool withoutWaiting)
     {
-        // An answer is written on its request's own thread when nothing waits in the outbox; a frame pushed just
-        // before it, which the write loop has not taken yet, must still reach the client first.
+        // An answer is written on its request's own thread, or on the database's writer once its change is stored,
+        // when nothing waits in the outbox; a frame pushed just before it, which the write loop has not taken yet,
+        // must still reach the client first.
         using var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
         using var far = new TcpClient();
@@ -59,7 +62,11 @@ public sealed class TransportTests : ServerTest
             for (var i = 0; i < 300; i++)
             {
                 session.Push(Net.Outgoing.Ok(ServerRoutes.ServerCustomMessage, "push " + i));
-                await session.SendAsync(Net.Outgoing.Ok(ServerRoutes.Ping, "answer " + i));
+                var answer = Net.Outgoing.Ok(ServerRoutes.Ping, "answer " + i);
+                if (withoutWaiting)
+                    session.SendWithoutWaiting([answer]);
+                else
+                    await session.SendAsync(answer);
                 Assert.Equal(("push " + i, "answer " + i), (await NextAsync(), await NextAsync()));
             }
             stop.Cancel();

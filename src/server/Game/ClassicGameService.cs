@@ -102,7 +102,7 @@ public sealed class ClassicGameService
     {
         if (action == null && await SettledAsync(session, gameId) is { } settled)
             return [settled];
-        var frame = await _world.Players.ChangeAsync(session.UserId, state =>
+        await _world.Players.AnswerAsync(session.UserId, state =>
         {
             var game = Find(state, gameId);
             var now = ServerClock.NowMs;
@@ -124,9 +124,9 @@ public sealed class ClassicGameService
                 Changed(state, game, match, now);
             if (!charges)
                 KeptProfileTextWhileRunning(state, game);
-            return MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, botActed ? _world.Options.BotMoveDelaySeconds : 0);
-        });
-        return [frame];
+            return [MatchService.UpdateFrame(game.PublishedView(state.Profile), state.Profile, UpdateGameStateEnm.None, botActed ? _world.Options.BotMoveDelaySeconds : 0)];
+        }, session.SendWithoutWaiting);
+        return [];
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public sealed class MatchService
     private async Task<IReadOnlyList<Outgoing>> StartAsync(ClientSession session, StartGameRequest request)
     {
         var tournament = _world.Tournament(request.TournamentId);
-        var frame = await _world.Players.ChangeAsync(session.UserId, state =>
+        await _world.Players.AnswerAsync(session.UserId, state =>
         {
             var profile = state.Profile;
             var running = state.Games.Values.FirstOrDefault(g => g.Game.TournamentId == tournament.tournamentId && IsRunning(g.Game)
@@ -75,8 +75,8 @@ public sealed class MatchService
             game.Publish(profile);
             _world.Log.Info($"{ServerLog.Tag(session.UserId)}: started {tournament.type} game {game.GameId}");
             return new[] { Started(ResStatusCode.Successfull, game, profile, false), GamesFrame(profile) };
-        });
-        return frame;
+        }, session.SendWithoutWaiting);
+        return [];
     }
 
     /// <summary>The player's games on route 9, so the menu's list follows a game that started or ended.</summary>
@@ -111,7 +111,7 @@ public sealed class MatchService
     /// </summary>
     private async Task<IReadOnlyList<Outgoing>> EndAsync(ClientSession session, BattleEndRequest request)
     {
-        var frames = await _world.Players.ChangeAsync(session.UserId, state =>
+        await _world.Players.AnswerAsync(session.UserId, state =>
         {
             if (request.ID == null || !state.Games.TryGetValue(request.ID, out var game))
                 throw new RequestRejectedException(ResStatusCode.NotFound, "no such game");
@@ -134,8 +134,8 @@ public sealed class MatchService
                 AfterBattleAdReward = game.AfterBattleAdReward,
             });
             return new[] { answer, AccountService.ProfileFrame(state.Profile), GamesFrame(state.Profile) };
-        });
-        return frames;
+        }, session.SendWithoutWaiting);
+        return [];
     }
 
     private async Task<IReadOnlyList<Outgoing>> SurrenderAsync(ClientSession session, SurrenderRequest request)

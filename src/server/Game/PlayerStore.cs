@@ -140,6 +140,14 @@ public sealed class PlayerStore
         return (result, whole.Json);
     }
 
+    /// <summary>
+    /// <see cref="ChangeAsync{T}"/> whose answer is handed to <paramref name="send"/> the moment the change is stored, on the
+    /// database's writer, instead of once the change's task has waited for a pool thread to go on (after a rise in level's
+    /// push, as ever). <paramref name="send"/> must only hand the frames to the connection, never wait.
+    /// </summary>
+    public Task AnswerAsync(string userId, Func<PlayerState, IReadOnlyList<Outgoing>> work, Action<IReadOnlyList<Outgoing>> send) =>
+        UnderGateAsync(userId, work, save: true, null, send);
+
     /// <summary>Reads under the player's gate; nothing the reader does is saved.</summary>
     public Task<T> ReadAsync<T>(string userId, Func<PlayerState, T> read) => UnderGateAsync(userId, read, save: false, null);
 
@@ -148,7 +156,7 @@ public sealed class PlayerStore
         public byte[] Json;
     }
 
-    private async Task<T> UnderGateAsync<T>(string userId, Func<PlayerState, T> work, bool save, StoredProfile whole)
+    private async Task<T> UnderGateAsync<T>(string userId, Func<PlayerState, T> work, bool save, StoredProfile whole, Action<T> answer = null)
     {
         var entry = _players.GetOrAdd(userId, _ => new Entry());
         await entry.Gate.WaitAsync();
@@ -167,8 +175,16 @@ public sealed class PlayerStore
             if (!save)
                 return Read(entry, work);
             var levelBefore = state.Profile.level;
-            T result;
+            T result = default;
             Outgoing? levelUp = null;
+            // What follows the stored change: the push of a rise in level, then the answer when one is to be sent here.
+            void Follow()
+            {
+                if (levelUp is { } frame)
+                    Pushed?.Invoke(userId, frame);
+                answer?.Invoke(result);
+            }
+            var followed = false;
             state.ProfileTextKept = false;
             try
             {
@@ -204,7 +220,8 @@ public sealed class PlayerStore
                     state.NewScores.Clear();
                     state.NewPurchases.Clear();
                     await _database.SaveAsync(userId, profileChanged ? new ProfileBytes(after.Memory, listed) : null,
-                        games.ConvertAll(game => new GameBytes(game.Id, game.Json.Memory)), scores, rewards, purchases);
+                        games.ConvertAll(game => new GameBytes(game.Id, game.Json.Memory)), scores, rewards, purchases, answer == null ? null : Follow);
+                    followed = answer != null;
                     if (profileChanged)
                     {
                         entry.StoredJson = after.Bytes.ToArray();
@@ -226,8 +243,8 @@ public sealed class PlayerStore
             // Stored as these bytes, or equal to them; an array once kept is never written into.
             if (whole != null && listed == null)
                 whole.Json = entry.StoredJson;
-            if (levelUp is { } frame)
-                Pushed?.Invoke(userId, frame);
+            if (!followed)
+                Follow();
             return result;
         }
         finally

@@ -71,35 +71,65 @@ public sealed class ClientSession
     /// </summary>
     public async ValueTask SendAsync(Outgoing frame)
     {
-        if (_times != null)
-            frame = frame with { Answering = new AnswerStamp(_asked, _askedAt) };
+        frame = Stamped(frame);
         try
         {
-            if (_faults.DelayFor(frame.Route) == 0 && _writing.Wait(0))
-            {
-                try
-                {
-                    if (!_outbox.Reader.TryPeek(out _))
-                    {
-                        await DeliverAsync(frame, _closed.Token);
-                        return;
-                    }
-                }
-                finally
-                {
-                    _writing.Release();
-                }
-            }
-            await _outbox.Writer.WriteAsync(frame, _closed.Token);
+            if (TryWriteNow(frame) is { } written)
+                await written;
+            else
+                await _outbox.Writer.WriteAsync(frame, _closed.Token);
         }
         catch (Exception e) when (e is OperationCanceledException or ChannelClosedException)
         {
             // The connection is gone; so is the answer.
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+    }
+
+    /// <summary>
+    /// <see cref="SendAsync"/> for a thread that must not wait (the database's writer, once the change an answer
+    /// answers is stored): a write begun at once goes on without it, and a frame that finds the outbox full waits on
+    /// its own for room.
+    /// </summary>
+    public void SendWithoutWaiting(IReadOnlyList<Outgoing> frames)
+    {
+        foreach (var each in frames)
         {
-            // Written at once: the peer went away; the request loop ends on its next read.
+            var frame = Stamped(each);
+            if (TryWriteNow(frame) == null && !_outbox.Writer.TryWrite(frame))
+                _ = SendAsync(each);
+        }
+    }
+
+    private Outgoing Stamped(Outgoing frame) => _times == null ? frame : frame with { Answering = new AnswerStamp(_asked, _askedAt) };
+
+    /// <summary>The write of the frame begun at once, or null when it must be queued (something waits ahead of it, or a delay is injected).</summary>
+    private Task TryWriteNow(Outgoing frame)
+    {
+        if (_faults.DelayFor(frame.Route) != 0 || !_writing.Wait(0))
+            return null;
+        if (_outbox.Reader.TryPeek(out _))
+        {
+            _writing.Release();
+            return null;
+        }
+        return WriteHeldAsync(frame);
+    }
+
+    /// <summary>Writes a frame while holding <see cref="_writing"/>, and lets go of it.</summary>
+    private async Task WriteHeldAsync(Outgoing frame)
+    {
+        try
+        {
+            await DeliverAsync(frame, _closed.Token);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+        {
+            // The peer went away; the request loop ends on its next read.
             _closed.Cancel();
+        }
+        finally
+        {
+            _writing.Release();
         }
     }
 
@@ -152,6 +182,8 @@ public sealed class ClientSession
             _outbox.Writer.TryComplete();
             _closed.Cancel();
             await writer;
+            // An answer the database's writer began may still be going out; the goodbye follows it, and nothing after.
+            await _writing.WaitAsync();
             await SayGoodbyeAsync();
             _stream.Dispose();
             _client.Dispose();

@@ -486,14 +486,18 @@ public sealed partial class ServerDatabase
         }
     }
 
-    private sealed record PendingWrite(Action<SqliteConnection, SqliteTransaction> Work, TaskCompletionSource Done);
+    private sealed record PendingWrite(Action<SqliteConnection, SqliteTransaction> Work, TaskCompletionSource Done, Action Committed);
 
-    /// <summary>Queues a change; the task completes once it is committed, or fails with what stopped it.</summary>
-    private Task WriteAsync(Action<SqliteConnection, SqliteTransaction> work)
+    /// <summary>
+    /// Queues a change; the task completes once it is committed, or fails with what stopped it. <paramref name="committed"/>
+    /// runs on the writer as soon as the change is committed, before the task completes on the pool: it must be short
+    /// and must not wait, since every change queued behind it waits for it.
+    /// </summary>
+    private Task WriteAsync(Action<SqliteConnection, SqliteTransaction> work, Action committed = null)
     {
         if (_closed)
             throw new InvalidOperationException("the database is closed");
-        var pending = new PendingWrite(work, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        var pending = new PendingWrite(work, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), committed);
         _writes.Enqueue(pending);
         _writesWaiting.Set();
         // Queued as the database closed: the writer may be gone already.
@@ -640,10 +644,24 @@ public sealed partial class ServerDatabase
                 failures[i] ??= e;
         }
         for (var i = 0; i < batch.Count; i++)
+        {
+            if (failures[i] == null && batch[i].Committed is { } stored)
+            {
+                try
+                {
+                    stored();
+                }
+                catch (Exception e)
+                {
+                    // Stored all the same; the change's caller hears what its follow-up met.
+                    failures[i] = e;
+                }
+            }
             if (failures[i] == null)
                 batch[i].Done.SetResult();
             else
                 batch[i].Done.SetException(failures[i]);
+        }
         return committed;
     }
 
@@ -695,10 +713,11 @@ public sealed partial class ServerDatabase
     /// <summary>
     /// Saves a profile and the server state of the games that changed with it, all or nothing; a null
     /// <paramref name="profile"/> leaves the stored profile as it is. The JSON is bound as the bytes given, which
-    /// must stay as they are until the task completes.
+    /// must stay as they are until the task completes. <paramref name="committed"/> runs on the writer once it is
+    /// stored (see <see cref="WriteAsync"/>).
     /// </summary>
     public Task SaveAsync(string userId, ProfileBytes profile, IReadOnlyList<GameBytes> games = null,
-        IReadOnlyList<LeaderboardScore> scores = null, RewardRows rewards = null, IReadOnlyList<PurchaseRow> purchases = null) => WriteAsync((c, t) =>
+        IReadOnlyList<LeaderboardScore> scores = null, RewardRows rewards = null, IReadOnlyList<PurchaseRow> purchases = null, Action committed = null) => WriteAsync((c, t) =>
     {
         foreach (var score in scores ?? [])
             AddScore(c, t, score);
@@ -715,7 +734,7 @@ public sealed partial class ServerDatabase
         foreach (var game in games ?? [])
             Utf8(c, "INSERT INTO games (game_id, user_id, json) VALUES ($game, $id, $json) ON CONFLICT(game_id) DO UPDATE SET json = excluded.json")
                 .Text("$game", game.GameId).Text("$id", userId).Text("$json", game.Json.Span).Run();
-    });
+    }, committed);
 
     public Task<List<string>> LoadGamesAsync(string userId) => LookupAllAsync("SELECT json FROM games WHERE user_id = $id", r => r.GetString(0), ("$id", userId));
 

@@ -72,4 +72,40 @@ public sealed class DatabaseWriterTests
         await Assert.ThrowsAsync<InvalidOperationException>(() => database.LoadProfileAsync("user0"));
         Directory.Delete(folder, true);
     }
+
+    [Fact]
+    public async Task EveryAnswerGivenToTheWriterIsSentOnceAndOnlyOnceItsChangeIsStored()
+    {
+        // The writer sends the answers of the first few changes of each batch itself, as soon as they are committed; a
+        // burst's other callers send theirs once their change's task goes on. Each answer goes out once either way, and
+        // never before its change can be read back.
+        const int PLAYERS = 96;
+        var folder = Directory.CreateTempSubdirectory("database-answers").FullName;
+        var database = new ServerDatabase(Path.Combine(folder, "server.db"));
+        try
+        {
+            await Task.WhenAll(Enumerable.Range(0, PLAYERS).Select(i => database.CreateAccountAsync(new AccountRow("user" + i, "session", "device"), 0, "{}"u8.ToArray(), "hash")));
+            var store = new PlayerStore(database);
+            var sent = new int[PLAYERS];
+            var early = 0;
+            for (var round = 0; round < 5; round++)
+                await Task.WhenAll(Enumerable.Range(0, PLAYERS).Select(i => Task.Run(() => store.AnswerAsync("user" + i, s =>
+                {
+                    s.Profile.username = $"round {round} of {i}";
+                    return [Net.Outgoing.Ok(Quorvel.KRShared.ServerRoutes.Ping, i)];
+                }, _ =>
+                {
+                    Interlocked.Increment(ref sent[i]);
+                    if (!database.LoadProfileAsync("user" + i).GetAwaiter().GetResult().Json.Contains($"round {round} of {i}", StringComparison.Ordinal))
+                        Interlocked.Increment(ref early);
+                }))));
+            Assert.All(sent, count => Assert.Equal(5, count));
+            Assert.Equal(0, early);
+        }
+        finally
+        {
+            database.Close();
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -177,14 +177,16 @@ public sealed class PlayerStore
             var levelBefore = state.Profile.level;
             T result = default;
             Outgoing? levelUp = null;
-            // What follows the stored change: the push of a rise in level, then the answer when one is to be sent here.
+            // What follows the stored change, on the writer or after it: the push of a rise in level, then the answer when
+            // one is to be sent here.
+            var followed = false;
             void Follow()
             {
+                followed = true;
                 if (levelUp is { } frame)
                     Pushed?.Invoke(userId, frame);
                 answer?.Invoke(result);
             }
-            var followed = false;
             state.ProfileTextKept = false;
             try
             {
@@ -221,7 +223,6 @@ public sealed class PlayerStore
                     state.NewPurchases.Clear();
                     await _database.SaveAsync(userId, profileChanged ? new ProfileBytes(after.Memory, listed) : null,
                         games.ConvertAll(game => new GameBytes(game.Id, game.Json.Memory)), scores, rewards, purchases, answer == null ? null : Follow);
-                    followed = answer != null;
                     if (profileChanged)
                     {
                         entry.StoredJson = after.Bytes.ToArray();

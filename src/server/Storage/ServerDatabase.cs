@@ -37,6 +37,8 @@ public sealed partial class ServerDatabase
 {
     private readonly string _connectionString;
     private const int MAX_BATCH = 256;
+    // A burst's batches leave their follow-ups to their callers on the pool, side by side, rather than to the writer one after another.
+    private const int FOLLOW_UPS_PER_BATCH = 8;
     private const int READERS = 4;
     // Queued without a lock: every change of every player passes here.
     private readonly ConcurrentQueue<PendingWrite> _writes = new();
@@ -490,8 +492,9 @@ public sealed partial class ServerDatabase
 
     /// <summary>
     /// Queues a change; the task completes once it is committed, or fails with what stopped it. <paramref name="committed"/>
-    /// runs on the writer as soon as the change is committed, before the task completes on the pool: it must be short
-    /// and must not wait, since every change queued behind it waits for it.
+    /// runs on the writer as soon as the change is committed, before the task completes on the pool, for the first
+    /// <see cref="FOLLOW_UPS_PER_BATCH"/> changes of a batch; the others' callers go on without it having run, and learn
+    /// that from the callback itself. It must be short and must not wait: every change queued behind it waits for it.
     /// </summary>
     private Task WriteAsync(Action<SqliteConnection, SqliteTransaction> work, Action committed = null)
     {
@@ -643,9 +646,10 @@ public sealed partial class ServerDatabase
             for (var i = 0; i < batch.Count; i++)
                 failures[i] ??= e;
         }
+        var followUps = 0;
         for (var i = 0; i < batch.Count; i++)
         {
-            if (failures[i] == null && batch[i].Committed is { } stored)
+            if (failures[i] == null && batch[i].Committed is { } stored && followUps++ < FOLLOW_UPS_PER_BATCH)
             {
                 try
                 {

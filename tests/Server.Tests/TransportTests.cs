@@ -78,6 +78,49 @@ public sealed class TransportTests : ServerTest
         }
     }
 
+    [Fact]
+    public async Task AClientThatStopsReadingHoldsBackItsOwnRequestsAlsoWhenItsAnswersAreSentWithoutWaiting()
+    {
+        // Answers the database's writer sends do not make their sender wait; when they find the outbox full, the
+        // request loop must wait for them before it reads on, or a client that never reads would fill the memory.
+        using var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        using var far = new TcpClient();
+        await far.ConnectAsync(System.Net.IPAddress.Loopback, ((System.Net.IPEndPoint)listener.LocalEndpoint).Port);
+        using var near = await listener.AcceptTcpClientAsync();
+        var folder = Directory.CreateTempSubdirectory("session-room").FullName;
+        try
+        {
+            using var log = new ServerLog(Path.Combine(folder, "logs"), false);
+            var options = new ServerOptions { DataDir = folder };
+            var session = new Net.ClientSession(near, near.GetStream(), 1, options, log, new Net.FrameBuffers(options.FrameBytesInFlight, options.MaxFrameBytes));
+            using var stop = new CancellationTokenSource();
+            var handled = 0;
+            var answer = Net.Outgoing.Ok(ServerRoutes.Ping, new string('x', 64 * 1024));
+            var run = session.RunAsync((s, _) =>
+            {
+                Interlocked.Increment(ref handled);
+                s.SendWithoutWaiting([answer]);
+                return Task.CompletedTask;
+            }, (_, _, _) => Task.CompletedTask, [], stop.Token);
+            const int REQUESTS = 4000;
+            var request = Frames.Request(ServerRoutes.Ping, 1, Frames.PING_CONTENT);
+            var sending = Task.Run(async () =>
+            {
+                for (var i = 0; i < REQUESTS; i++)
+                    await far.GetStream().WriteAsync(request);
+            });
+            await Task.Delay(1500);
+            Assert.InRange(Volatile.Read(ref handled), 1, REQUESTS / 2);
+            stop.Cancel();
+            await run;
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData(ServerRoutes.HarborUpdateMissionStates, "{}", ResStatusCode.NotFound)]
     [InlineData((ServerRoutes)85, "{}", ResStatusCode.NotFound)]

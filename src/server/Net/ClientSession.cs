@@ -37,6 +37,8 @@ public sealed class ClientSession
     // The request being answered and when its length was read; requests are answered one at a time.
     private ServerRoutes _asked;
     private long _askedAt;
+    // The answer frames of the request being answered that wait for room in the outbox, sent without waiting.
+    private Task _waitingForRoom;
 
     public int ClientId { get; }
 
@@ -87,17 +89,27 @@ public sealed class ClientSession
 
     /// <summary>
     /// <see cref="SendAsync"/> for a thread that must not wait (the database's writer, once the change an answer
-    /// answers is stored): a write begun at once goes on without it, and a frame that finds the outbox full waits on
-    /// its own for room.
+    /// answers is stored): a write begun at once goes on without it. Frames that find the outbox full wait for room
+    /// in their order, and the request loop waits for them before it reads the next request, so a client that stops
+    /// reading still holds back its own requests.
     /// </summary>
     public void SendWithoutWaiting(IReadOnlyList<Outgoing> frames)
     {
-        foreach (var each in frames)
+        for (var i = 0; i < frames.Count; i++)
         {
-            var frame = Stamped(each);
+            var frame = Stamped(frames[i]);
             if (TryWriteNow(frame) == null && !_outbox.Writer.TryWrite(frame))
-                _ = SendAsync(each);
+            {
+                _waitingForRoom = SendFromAsync(frames, i);
+                return;
+            }
         }
+    }
+
+    private async Task SendFromAsync(IReadOnlyList<Outgoing> frames, int first)
+    {
+        for (var i = first; i < frames.Count; i++)
+            await SendAsync(frames[i]);
     }
 
     private Outgoing Stamped(Outgoing frame) => _times == null ? frame : frame with { Answering = new AnswerStamp(_asked, _askedAt) };
@@ -171,6 +183,8 @@ public sealed class ClientSession
                     continue;
                 }
                 await handle(this, request);
+                if (Interlocked.Exchange(ref _waitingForRoom, null) is { } waiting)
+                    await waiting;
             }
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)

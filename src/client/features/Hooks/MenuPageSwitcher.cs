@@ -42,6 +42,18 @@ namespace Quorvel.KRClient
 
         public PageEnum CurrentPage => currentPage;
 
+        /// <summary>True from a switch until the new page has slid fully in.</summary>
+        public bool Sliding { get; protected set; }
+
+        /// <summary>The page that holds a node, or null for a node outside every page (the top bar, the footer).</summary>
+        public PageEnum? PageOf(Node node)
+        {
+            for (var at = node; at != null; at = at.Parent)
+                if (footers.FirstOrDefault(f => f.pageRect?.Node == at) is { } footer)
+                    return footer.page;
+            return null;
+        }
+
         public abstract void SwitchToPage(PageEnum page);
 
         public abstract void SwitchToShop();

@@ -91,6 +91,7 @@ public sealed class MainMenuSwitchBetweenPagesHelper : MenuPageSwitcher
         if (nextPage == currentPage)
             return;
         SetFooterInteractable(false);
+        Sliding = true;
         foreach (var footer in footers)
             footer.pageRect.Node.SetActive(false);
         var current = pageDic[currentPage].pageRect;
@@ -103,6 +104,7 @@ public sealed class MainMenuSwitchBetweenPagesHelper : MenuPageSwitcher
         {
             current.Node.SetActive(false);
             SetFooterInteractable(true);
+            Sliding = false;
         });
     }
 

@@ -127,6 +127,7 @@ namespace Quorvel.KRClient
                     playerNameDialog?.Open();
                     break;
                 case SubscriptionName.A_Chest_Click:
+                    yield return ShowPageOf(chest1Button);
                     PointAt(chest1Button, pressFirst: true);
                     break;
                 case SubscriptionName.A_Chest_Open:
@@ -139,6 +140,18 @@ namespace Quorvel.KRClient
                     PointAt(deckButton, pressFirst: true);
                     break;
             }
+        }
+
+        // A step may come while another menu page is shown (a chest bought in the shop moves the tutorial on): the
+        // finger would point at the hidden page, off the screen, and its dimmed background would take every tap.
+        private static IEnumerator ShowPageOf(Button target)
+        {
+            if (target == null || MenuPageSwitcher.Live is not { } pages || pages.PageOf(target.Node) is not { } page)
+                yield break;
+            if (pages.CurrentPage != page)
+                pages.SwitchToPage(page);
+            while (pages.IsAlive() && pages.Sliding)
+                yield return null;
         }
 
         // The chest's open button runs after the step moved on, so the next step's screens see the chest opening.

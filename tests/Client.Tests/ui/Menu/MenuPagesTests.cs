@@ -1,8 +1,12 @@
 using System.Numerics;
 using Dominoes.Engine.Runtime;
 using Dominoes.Engine.Runtime.Tweening;
+using Dominoes.Engine.UI;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
+using Quorvel.KRClient;
+using Quorvel.Utility.Cache;
+using static Client.Tests.Tutorial.TutorialStepMachineTests;
 using Page = MainMenuSwitchBetweenPagesHelper.PageEnum;
 
 namespace Client.Tests.Menu;
@@ -79,6 +83,52 @@ public sealed class MenuPagesTests : MenuTest
         Kit.Click("HomeFooter");
         Kit.StepSeconds(1);
         Assert.Equal([Page.Home], Pages.footers.Where(f => f.highlight.ActiveSelf).Select(f => f.page));
+    }
+
+    [Theory]
+    [InlineData(Page.Shop)]
+    [InlineData(Page.Inventory)]
+    public void The_tutorial_finger_on_the_chest_slot_brings_Home_back_from_another_page_and_a_tap_on_the_slot_goes_through(Page shown)
+    {
+        QCache.TutorialSteps.Value = new TutorialSteps
+        {
+            steps = [Step("D_Welcome_01"), Step("A_Chest_Click", TutorialStep.StepType.ActionClick), Step("End", TutorialStep.StepType.None)],
+        };
+        QCache.OurProfile.Value.currentTutorialStep = 0;
+        LoadMenu();
+        var agent = Kit.FindObject<MainMenuTutorialAgent>();
+        agent.elements = Elements;
+        // No scene change here takes the loading screen's cover away: an empty panel stack stands for the menu's.
+        agent.panels = UIComponentContainer.Create(Kit.Scene);
+        Pages.SwitchToPage(shown);
+        Kit.StepSeconds(1);
+        var tutorial = SOTutorialEventHandler.Ensure();
+        tutorial.EventController.Notify(tutorial, "D_Welcome_01", tutorial.GetCurrentStep());
+        // The agent lets the menu settle before each step shows.
+        StepUntil(() => Elements.IsElementActivated<DialogCrew>());
+        Kit.StepSeconds(DialogCrew.OVERLAY_DELAY_SECONDS + 0.1);
+        Kit.Click(Elements.GetElement<DialogCrew>()._btnOverlay.Node);
+        StepUntil(() => Elements.IsElementActivated<PointerSinglePoint>());
+        Kit.StepSeconds(0.1);
+
+        Assert.Equal(1, tutorial.CurrentTutStep);
+        Assert.True(Elements.IsElementActivated<PointerSinglePoint>());
+        Assert.Equal(Page.Home, Pages.CurrentPage);
+        var slot = Kit.Find("Slot0");
+        var corners = slot.Rect().GetWorldCorners();
+        var hole = Elements.GetElement<PointerSinglePoint>()._maskArea.Node.Position;
+        Assert.Equal((corners[0] + corners[2]).X / 2, hole.X, 1);
+        Assert.Equal((corners[0] + corners[2]).Y / 2, hole.Y, 1);
+        Kit.Click(slot);
+        Kit.StepSeconds(0.5);
+        Assert.Equal(2, tutorial.CurrentTutStep);
+        Assert.False(Elements.IsElementActivated<PointerSinglePoint>());
+    }
+
+    private void StepUntil(Func<bool> shown)
+    {
+        for (var waited = 0f; !shown() && waited < 3 * MainMenuTutorialAgent.SETTLE_SECONDS; waited += 0.1f)
+            Kit.StepSeconds(0.1);
     }
 
     [Fact]

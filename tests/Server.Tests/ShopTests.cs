@@ -67,6 +67,24 @@ public sealed class ShopTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ABoughtSpinOrPassIsListedToCollectRightAfterItsProfileWhileACurrencyPackListsNothing()
+    {
+        var (client, _) = await Test.NewPlayerAsync();
+        await using var _ = client;
+        var (_, coins) = await BuyAsync(client, ShopService.SOFT_PURCHASE, new PurchaseDTO { PackageType = "Coin_Small" });
+        var (_, spin) = await BuyAsync(client, ShopService.SOFT_PURCHASE, new PurchaseDTO { PackageType = StoreConfig.PREMIUM_FORTUNE_WHEEL_PACKAGE });
+        // The first listing is the spin's: the coins' purchase sent none before it.
+        var afterSpin = (await client.WaitForAsync(ServerRoutes.UnconsumedRewards)).GetContent<UnconsumedRewards>();
+        await BuyAsync(client, ShopService.REAL_MONEY_PURCHASE, Receipt("BattlePass_Gold", "kr.battlepass.gold"));
+        var afterPass = (await client.WaitForAsync(ServerRoutes.UnconsumedRewards)).GetContent<UnconsumedRewards>();
+
+        Assert.Equal(coins.gem - 30, spin.gem);
+        Assert.Equal([StoreConfig.PREMIUM_FORTUNE_WHEEL_PACKAGE], afterSpin.rewards.Select(r => r.PackageType));
+        Assert.Equal(RewardType.FortuneWheel, afterSpin.rewards[0].Prize.Type);
+        Assert.Equal([StoreConfig.PREMIUM_FORTUNE_WHEEL_PACKAGE, "BattlePass_Gold"], afterPass.rewards.Select(r => r.PackageType));
+    }
+
+    [Fact]
     public async Task ATakenDailyDealIsSoldOnceAndTheChangeIsStored()
     {
         var (client, login) = await Test.NewPlayerAsync();

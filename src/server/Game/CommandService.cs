@@ -29,25 +29,37 @@ public sealed class CommandService
         router.Add<CommandResult>(ServerRoutes.ExecuteCommand, async (session, result) =>
         {
             // A command that pays or that the server settles is followed by the profile it changed, built under the player's gate.
-            var profile = await _world.Players.ChangeAsync(session.UserId, state =>
-                Run(state, result, session.Repeats) && PushesProfile(result?.Name) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
-            return Answer(Outgoing.Ok(ServerRoutes.ExecuteCommand, result), profile);
+            var followers = await _world.Players.ChangeAsync(session.UserId, state =>
+            {
+                var pending = state.Pending.Count;
+                return Run(state, result, session.Repeats) && PushesProfile(result?.Name) ? Followers(state, pending) : [];
+            });
+            return [Outgoing.Ok(ServerRoutes.ExecuteCommand, result), .. followers];
         });
         router.Add<CommandResultBatch>(ServerRoutes.ExecuteCommandBatch, async (session, batch) =>
         {
             var results = batch.ResultBatch ?? new List<CommandResult>();
             if (results.Count > MAX_BATCH)
                 throw new RequestRejectedException(ResStatusCode.ClientError, $"batch of {results.Count} commands is over {MAX_BATCH}");
-            var profile = await _world.Players.ChangeAsync(session.UserId, state =>
-                results.All(r => Run(state, r, session.Repeats)) && results.Any(r => _serverRules.ContainsKey(r?.Name ?? "")) ? AccountService.ProfileFrame(state.Profile) : (Outgoing?)null);
-            return Answer(Outgoing.Ok(ServerRoutes.ExecuteCommandBatch, batch), profile);
+            var followers = await _world.Players.ChangeAsync(session.UserId, state =>
+            {
+                var pending = state.Pending.Count;
+                return results.All(r => Run(state, r, session.Repeats)) && results.Any(r => _serverRules.ContainsKey(r?.Name ?? "")) ? Followers(state, pending) : [];
+            });
+            return [Outgoing.Ok(ServerRoutes.ExecuteCommandBatch, batch), .. followers];
         });
     }
 
     private bool PushesProfile(string name) => GrantingCommands.Pays(name) || (name != null && _serverRules.ContainsKey(name));
 
-    // The verdict goes first: the client checks it before the profile that follows replaces its own.
-    private static IReadOnlyList<Outgoing> Answer(Outgoing verdict, Outgoing? profile) => profile is { } pushed ? [verdict, pushed] : [verdict];
+    /// <summary>
+    /// What follows the verdict (which goes first: the client checks it before the profile replaces its own): the
+    /// profile, then the rewards to collect when the commands added some, such as a bought pass or wheel spin, so
+    /// the player collects them now rather than at the menu's next start.
+    /// </summary>
+    private static List<Outgoing> Followers(PlayerState state, int pendingBefore) => state.Pending.Count > pendingBefore
+        ? [AccountService.ProfileFrame(state.Profile), Outgoing.Ok(ServerRoutes.UnconsumedRewards, RewardService.Listing(state))]
+        : [AccountService.ProfileFrame(state.Profile)];
 
     /// <summary>
     /// Fills the result's server status; a command that fails leaves the profile as it was. What a client can

@@ -5,6 +5,7 @@ using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.KRShared.Serialization;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
@@ -132,6 +133,34 @@ public sealed class FortuneWheelTests : RewardTest
         var wheel = Open(FortuneWheelType.Premium);
         Kit.StepSeconds(2.5);
         Assert.Equal((true, true, false, false), Shown(wheel));
+    }
+
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(29, false)]
+    public void The_premium_wheel_sells_its_spin_at_the_catalogues_price_and_short_of_it_closes_for_the_shop(int gems, bool buys)
+    {
+        QCache.ShopConfig.Value = new StoreConfig
+        {
+            ShopItem =
+            [
+                new ShopItem
+                {
+                    PackageType = StoreConfig.PREMIUM_FORTUNE_WHEEL_PACKAGE, Currency = ShopCurrency.Gem, Price = 30,
+                    RewardEntry = [new RewardEntry { RewardType = RewardType.FortuneWheel, Amount = 1 }],
+                },
+            ],
+        };
+        Profile(p => p.gem = gems);
+        var wheel = Open(FortuneWheelType.Premium);
+        Assert.Equal("<sprite name=\"Gem\">30", wheel.premiumPrice.Text);
+
+        Kit.Click(wheel.purchaseButton);
+        Kit.StepSeconds(1);
+        var purchases = Sent(ServerRoutes.ExecuteCommand).Select(Serializer.FromJson<CommandResult>)
+            .Where(c => c.Name == SOPurchaseHandlerSoftCurrency.COMMAND).Select(c => Serializer.FromJson<PurchaseDTO>(c.JsonContent).PackageType);
+        Assert.Equal(buys ? [StoreConfig.PREMIUM_FORTUNE_WHEEL_PACKAGE] : [], purchases);
+        Assert.Equal(buys, wheel.IsAlive() && wheel.Node.ActiveInHierarchy);
     }
 
     [Theory]

@@ -38,6 +38,8 @@ namespace Quorvel.KRClient.Economy
         public TriggerMotions animator;
         public Node closeButton, purchaseButton;
         public Button normalSpinButton, spinAgainButton, claimButton;
+        /// <summary>The premium wheel's price of a spin, on its buy button.</summary>
+        public Label premiumPrice;
         public bool spinAgainFromMenu;
 
         private FortuneWheelAdType _currentAdType;
@@ -133,7 +135,36 @@ namespace Quorvel.KRClient.Economy
                     randomRewards[i].Text = values[i].ToString(CultureInfo.InvariantCulture);
             if (type == FortuneWheelType.GrandPrize)
                 Send(FortuneWheelType.GrandPrize);
+            if (premiumPrice != null && PremiumPackage is { } package)
+                premiumPrice.ShowPrice(Utilities.GetTextWithCurrencyImage(package));
         }
+
+        /// <summary>The catalogue's premium spin; bought, it waits among the rewards to collect, and collecting it turns this wheel.</summary>
+        public static ShopItem PremiumPackage => QCache.ShopConfig.Value?.PremiumFortunewheel();
+
+        /// <summary>
+        /// The premium wheel's buy button: the spin goes through the shop's soft-currency purchase, and the server then
+        /// hands it over to collect. A player short of its price (or with no spin on sale) is taken to the shop instead.
+        /// </summary>
+        public void BuyPremiumSpin()
+        {
+            if (PremiumPackage is { } package && CanPay(Profile, package))
+            {
+                ShopTemplates.SoftCurrency.Purchase(package);
+                return;
+            }
+            MenuPanels.CloseOwner(this);
+            MenuPageSwitcher.Live?.SwitchToShop();
+        }
+
+        /// <summary>Gems pay a gem price; coins a coin price, with missing coins made up in gems at the conversion rate.</summary>
+        internal static bool CanPay(PlayerProfile profile, ShopItem item) => profile != null && item.Currency switch
+        {
+            ShopCurrency.Gem => profile.gem >= item.Price,
+            ShopCurrency.Coin => profile.coin >= item.Price
+                || profile.gem >= PurchaseDialogue.GemsForMissingCoins(item.Price, profile.coin, Param?.ResourceConversionRate),
+            _ => false,
+        };
 
         /// <summary>The normal wheel's spin button; the other wheels turn without one.</summary>
         public void Spin()

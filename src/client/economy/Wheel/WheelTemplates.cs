@@ -93,13 +93,14 @@ namespace Quorvel.KRClient.Economy
             wheel.claimButton.Node.SetActive(false);
             if (type == FortuneWheelType.Premium)
             {
-                // The premium wheel is bought in the shop; its spin comes with the reward collected from the menu.
-                wheel.normalSpinButton.OnClick.AddListener(() =>
-                {
-                    MenuPanels.CloseOwner(wheel);
-                    MenuPageSwitcher.Live?.SwitchToShop();
-                });
+                // The premium spin is bought here; its spin comes with the reward collected afterwards.
+                wheel.normalSpinButton.OnClick.AddListener(wheel.BuyPremiumSpin);
                 wheel.purchaseButton = wheel.normalSpinButton.Node;
+                var caption = wheel.normalSpinButton.GetComponentInChildren<Label>(true);
+                caption.Node.Rect().Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(130, 40), new Vector2(0, 0.5f));
+                wheel.premiumPrice = Ui.Label(wheel.normalSpinButton.Node, "", 24, caption.Color, TextAlignment.Center, true);
+                wheel.premiumPrice.Node.Name = "Price";
+                wheel.premiumPrice.Node.Rect().Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(80, 40), new Vector2(1, 0.5f));
             }
             else
                 wheel.normalSpinButton.OnClick.AddListener(wheel.Spin);

@@ -8,6 +8,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.Utility.Cache;
+using Dominoes.LocalServer;
 
 namespace Client.Tests.Economy;
 
@@ -60,6 +61,32 @@ public sealed class RewardStackTests : RewardTest
         EconomyAssets.Install(Kit.World);
         var view = Show(Reward(package, RewardType.Gem, "5"));
         Assert.Equal(title, Front(view).txtGroupName.Text);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fa")]
+    public void Every_package_the_seed_sells_with_a_reward_to_collect_titles_its_card_in_the_language(string language)
+    {
+        EconomyAssets.Install(Kit.World);
+        Kit.World.Localizer.SetLanguage(language);
+        var config = SeedData.Load(new ServerOptions().SeedDir).Config;
+        var offers = config.Offers;
+        var offerPacks = offers.SpecialEvent.SelectMany(o => o.Data.Entries).Select(e => (e.PurchaseData, e.Prizes))
+            .Concat(offers.StarterPack.SelectMany(o => o.Data.Entries).Select(e => (e.PurchaseData, e.Prizes)))
+            .Concat(offers.Personal.Select(o => (o.Data.PurchaseData, o.Data.Prizes)))
+            .Concat(offers.ArenaPack.Select(o => (o.Data.PurchaseData, o.Data.Prizes)));
+        var collected = config.StoreConfig.ShopItem
+            .Where(i => i.UXStoreGroup != ShopItem.UXStoreGroupEnum.ChestGroup && i.RewardEntry.Any(e => !e.IsCurrency)).Select(i => i.PackageType)
+            .Concat(offerPacks.Where(p => p.Prizes.Any(z => z.Type is not (RewardType.Coin or RewardType.Gem or RewardType.Dice))).Select(p => p.PurchaseData.PackageType))
+            .ToList();
+
+        Assert.Contains(StoreConfig.PREMIUM_FORTUNE_WHEEL_PACKAGE, collected);
+        Assert.All(collected, package =>
+        {
+            Assert.True(Kit.World.Localizer.TryTranslate(UnconsumedRewardsGroup.TITLE_PREFIX + package, out var title), package);
+            Assert.Equal(language == "fa", Quorvel.Utility.Fa.IsPersian(title));
+        });
     }
 
     [Fact]

@@ -26,6 +26,12 @@ namespace Quorvel.KRClient.Economy
             ("UI/UnconsumedReward/Received", "You received", "دریافت کردی"),
             ("UI/UnconsumedReward/Welcome", "Welcome gift", "هدیه خوش‌آمد"),
             ("UI/UnconsumedReward/Referral", "Friend invited", "دعوت دوست"),
+            // The cards of bought packages whose rewards wait to be collected.
+            ("UI/UnconsumedReward/PremiumFotuneWheel", "Premium wheel spin", "چرخش گردونه ویژه"),
+            ("UI/UnconsumedReward/BattlePass_Gold", "Gold battle pass", "بلیت نبرد طلایی"),
+            ("UI/UnconsumedReward/Offer_Yalda_Big", "Yalda night", "شب یلدا"),
+            ("UI/UnconsumedReward/Offer_Arena_1", "Arena pack", "بسته میدان"),
+            ("UI/UnconsumedReward/Offer_Starter_2", "Starter pack", "بسته شروع"),
             ("UI/PhysicalPrize/Won", "You won a prize!", "جایزه بردی!"),
             ("UI/PhysicalPrize/WonNote", "Tell us where to send it", "بگو کجا بفرستیمش"),
             ("UI/Menu/Page/Inventory", "Inventory", "کوله پشتی"),

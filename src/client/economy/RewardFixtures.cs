@@ -11,8 +11,9 @@ using Quorvel.KRClient;
 namespace Quorvel.KRClient.Economy
 {
     /// <summary>
-    /// The reward screens over the menu with fixed data: the wheel turning to a slot, the stack of reward cards, the
-    /// inventory page, the won prize and the delivery form, each in English and Persian (<c>--scene wheel-spin-fa</c>).
+    /// The reward screens over the menu with fixed data: the wheel turning to a slot, the premium wheel's offer, the stack
+    /// of reward cards, the inventory page, the won prize and the delivery form, each in English and Persian
+    /// (<c>--scene wheel-spin-fa</c>).
     /// </summary>
     public static class RewardFixtures
     {
@@ -25,6 +26,7 @@ namespace Quorvel.KRClient.Economy
         public static readonly IReadOnlyList<(string Name, string Description, Action<Scene> Build)> ALL = Both(new (string, string, Action)[]
         {
             ("wheel-spin", "the fortune wheel turning to the server's slot", SpinWheel),
+            ("premium-wheel", "the premium wheel offering its spin at its price", () => WheelTemplates.Premium.Open()),
             ("reward-stack", "the stack of reward cards of two packages at the menu's start", RewardStack),
             ("inventory", "the inventory page: won prizes by delivery state and offered prizes", Inventory),
             ("won-prize", "the physical prize just won", () => OpenWonPrize()),

@@ -196,13 +196,15 @@ public sealed class ShopTests : EconomyTest
         Assert.False(dialogue.IsAlive() && dialogue.Node.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_chest_details_show_cards_coins_and_the_rare_guarantee_in_the_dialogue()
+    [Theory]
+    [InlineData(3, "Rare cards: 3")]
+    [InlineData(1, "Rare cards: 1")]
+    public void The_chest_details_show_cards_coins_and_the_rare_guarantee_in_the_dialogue(int rare, string rareLine)
     {
         QCache.GameParam.Value.chestConfigs.Add(new ChestConfig
         {
             chestType = ChestType.ChestShop_2, totalCard = 24, minCoin = 120, maxCoin = 250,
-            guarantee = [new Guarantee { amount = 15 }, new Guarantee { amount = 6 }, new Guarantee { amount = 3 }],
+            guarantee = [new Guarantee { amount = 15 }, new Guarantee { amount = 6 }, new Guarantee { amount = rare }],
         });
         var dialogue = ShopTemplates.Dialogue.Open<PurchaseDialogue>();
         dialogue.Init(Item("Chest_Shop_2", ShopCurrency.Gem, 90, ShopItem.UXStoreGroupEnum.ChestGroup, RewardType.Chest, ChestType.ChestShop_2), ShopTemplates.ChestItems[1]);
@@ -211,7 +213,7 @@ public sealed class ShopTests : EconomyTest
         Assert.True(detail.ActiveInHierarchy);
         Assert.Equal("X24", detail.FindChild("Cards").GetComponent<Label>().Text);
         Assert.Equal("<sprite name=\"Coin\">120 - 250", detail.FindChild("Coins").GetComponent<Label>().Text);
-        Assert.Equal("3 rare cards", detail.FindChild("Rare").GetComponent<Label>().Text);
+        Assert.Equal(rareLine, detail.FindChild("Rare").GetComponent<Label>().Text);
         Assert.False(detail.FindChild("Epic").ActiveSelf);
     }
 

@@ -38,7 +38,7 @@ namespace Quorvel.KRClient.Economy
             ("Shop/Dialogue/NotEnough", "Not enough to pay", "موجودی کافی نیست"),
             ("Shop/Dialogue/GemForCoin", "{[NEEDEDGEM]} gems stand in for the missing coins", "{[NEEDEDGEM]} الماس جای سکه های کم را می گیرد"),
             ("Shop/Dialogue/Buy", "Buy", "خرید"),
-            ("Shop/Chest/Rare", "{[RARECARDAMOUNT]} rare cards", "{[RARECARDAMOUNT]} کارت کمیاب"),
+            ("Shop/Chest/Rare", "Rare cards: {[RARECARDAMOUNT]}", "{[RARECARDAMOUNT]} کارت کمیاب"),
             ("Shop/FirstPurchase", "Double", "دو برابر"),
             ("Shop/DailyDeal/Locked", "In {[DAY]} days", "{[DAY]} روز دیگر"),
             ("Shop/DailyDeal/Taken", "Taken", "دریافت شد"),

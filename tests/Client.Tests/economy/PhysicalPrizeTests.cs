@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.UI;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Economy;
 using Quorvel.KRClient.UI;
@@ -165,6 +166,40 @@ public sealed class PhysicalPrizeTests : RewardTest
         Assert.True(page.monitorButton.Node.ActiveSelf);
         Kit.Click(page.monitorButton.Node);
         Assert.NotNull(PhysicalRewardDeliveryInfo.instance);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Every_offered_prize_can_be_scrolled_fully_into_view_and_a_short_row_stands_in_the_middle(int count)
+    {
+        var page = PhysicalPrizeTemplates.BuildPage(Canvas);
+        QCache.ActiveTournaments.Value = Enumerable.Range(0, count).Select(i => Tournament("t" + i, false, RewardType.Physical)).ToList();
+        QCache.PhysicalRewards.Value = [];
+        Kit.Step(2);
+        var scroll = page.rewardShadowsViewPort.GetComponentInParent<ScrollRect>();
+        var view = Span(scroll.Viewport);
+        Assert.True(view.Left >= 0 && view.Right <= 540, "the strip lies on the screen");
+        var cards = page.rewardShadowsViewPort.Children.Select(c => c.Rect()).ToList();
+        Assert.Equal(count, cards.Count);
+
+        bool Inside(RectTransform card) => Span(card).Left >= view.Left - 0.5f && Span(card).Right <= view.Right + 0.5f;
+        scroll.HorizontalNormalizedPosition = 0;
+        Kit.Step();
+        Assert.True(Inside(cards[0]), "the first card shows whole at the row's start");
+        scroll.HorizontalNormalizedPosition = 1;
+        Kit.Step();
+        Assert.True(Inside(cards[^1]), "the last card shows whole at the row's end");
+        if (Span(cards[^1]).Right - Span(cards[0]).Left < view.Right - view.Left)
+            Assert.Equal(Span(cards[0]).Left - view.Left, view.Right - Span(cards[^1]).Right, 1);
+    }
+
+    private static (float Left, float Right) Span(RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        return (corners[0].X, corners[2].X);
     }
 
     private static TournamentDTO Tournament(string id, bool upcoming, params RewardType[] prizes) =>

@@ -87,10 +87,13 @@ namespace Quorvel.KRClient.Economy
             inventory.emptyPrizes = empty.Node;
 
             Section(page, "ShadowsTitle", "UI/Inventory/Offered", -410);
-            var shadows = Ui.Child(page, "Shadows");
-            shadows.Anchor(AnchorPreset.TopStrip, 0, 150, 0, -450);
-            var row = shadows.Node.AddComponent<HorizontalLayoutGroup>();
-            row.Spacing = 14;
+            // More prizes may be on offer than the page is wide: the row scrolls, and a short row stands in the middle.
+            var (scroll, shadows) = Ui.HorizontalScrollList(page, "Shadows", 14, new Padding(20, 20, 0, 0));
+            scroll.Viewport.Anchor(AnchorPreset.TopStrip, 0, 150, 0, -450);
+            shadows.AnchorMin = new Vector2(0.5f, 0);
+            shadows.AnchorMax = new Vector2(0.5f, 1);
+            shadows.Pivot = new Vector2(0.5f, 0.5f);
+            var row = shadows.Node.GetComponent<HorizontalLayoutGroup>();
             row.ChildAlignment = TextAlignment.Center;
             row.ChildControlWidth = row.ChildControlHeight = false;
             inventory.rewardShadowsViewPort = shadows.Node;

@@ -119,6 +119,8 @@ namespace Quorvel.KRClient.Competition
             for (int i = 0; i < DAY_CHIPS; i++)
             {
                 var chip = Ui.Image(row.Node, "Day" + i, "Pill", Palette.Deep, ImageType.Sliced);
+                // Hidden until a league labels it: another tournament's board would show its day and hour unfilled.
+                chip.Node.SetActive(false);
                 var view = chip.Node.AddComponent<LeagueMultiplier>();
                 view.activeMultiplier = Ui.Image(chip.Node, "Today", "Pill", Palette.Accent, ImageType.Sliced).Node;
                 view.activeMultiplier.Rect().Fill();

@@ -156,6 +156,18 @@ public class BoardTests : CompetitionTest
         Assert.Equal("3", chips[2].timeDay.GetParameter("TIME"));
     }
 
+    [Theory]
+    [InlineData(TournamentTypeEnm.ClassicMode)]
+    [InlineData(TournamentTypeEnm.Duel)]
+    [InlineData(TournamentTypeEnm.Normal)]
+    public void A_tournament_without_daily_multipliers_on_the_league_board_shows_no_day_chips(TournamentTypeEnm type)
+    {
+        // The inventory's offered prizes open the board of any tournament; only a league fills the chips.
+        SetTournament(type, 30);
+        var screen = Open();
+        Assert.All(screen.leagueMultipliers, chip => Assert.False(chip.Node.ActiveInHierarchy));
+    }
+
     [Fact]
     public void The_info_section_opens_to_3100_and_closes_to_900_by_default()
     {

@@ -31,8 +31,8 @@ public static class RichText
 
     /// <summary>
     /// The items with their digits in the language's own, when what they show holds digits and no Latin letter: a
-    /// score, a clock or a multiplier reads like the words around it, while a Latin word or name keeps its digits. Tags are not
-    /// shown, so the name of a sprite or a colour in a price or a score does not count.
+    /// score, a clock or a multiplier reads like the words around it, while a Latin word or name keeps its digits.
+    /// Tags are not shown, so the name of a sprite or a colour in a price or a score does not count.
     /// </summary>
     public static List<RichItem> WithOwnDigits(List<RichItem> items, Runtime.Localization.Language language)
     {
@@ -46,16 +46,16 @@ public static class RichText
         }
         if (!digits) return items;
         var own = new List<RichItem>(items.Count);
-        foreach (var item in items)
-            own.Add(!item.IsSprite && item.Codepoint is >= '0' and <= '9' ? item with { Codepoint = language.DigitZero + item.Codepoint - '0' } : item);
+        for (int i = 0; i < items.Count; i++)
+            own.Add(IsDigit(items, i) ? items[i] with { Codepoint = language.DigitZero + items[i].Codepoint - '0' } : items[i]);
         return own;
     }
 
     private static bool IsDigit(List<RichItem> items, int i) =>
         i >= 0 && i < items.Count && !items[i].IsSprite && items[i].Codepoint is >= '0' and <= '9';
 
-    // The "x" of a multiplier ("2x", "x10") stands beside its number and is no word.
-    private static bool IsMultiplierSign(List<RichItem> items, int i) => items[i].Codepoint == 'x' && (IsDigit(items, i - 1) || IsDigit(items, i + 1));
+    // The "x" of a multiplier ("2x", "x10", a chest's "X24") stands beside its number and is no word.
+    private static bool IsMultiplierSign(List<RichItem> items, int i) => items[i].Codepoint is 'x' or 'X' && (IsDigit(items, i - 1) || IsDigit(items, i + 1));
 
     public static List<RichItem> Parse(string text, bool richText = true)
     {

@@ -142,6 +142,8 @@ public sealed class LocalizationTests
     [InlineData("fa", "2x", "\u06F2x")]
     [InlineData("fa", "1.5x", "\u06F1.\u06F5x")]
     [InlineData("fa", "x10", "x\u06F1\u06F0")]
+    [InlineData("fa", "X24", "X\u06F2\u06F4")]
+    [InlineData("fa", "XL2", "XL2")]
     [InlineData("fa", "max2", "max2")]
     [InlineData("fa", "x", "x")]
     [InlineData("fa", "<b>Level</b> 5", "Level 5")]

@@ -22,7 +22,7 @@ namespace Quorvel.KRClient.Economy
             (BUY, "Get the gold pass", "پاس طلایی بگیر"),
             (GOLD, "Gold", "طلایی"),
             (FREE, "Free", "رایگان"),
-            (SEASON, "Season ends in", "پایان فصل تا"),
+            (SEASON, "Season ends in", "تا پایان فصل"),
             (OWNED, "Gold pass active", "پاس طلایی فعال است"),
             (CLAIM, "Claim!", "بگیر!"),
         };

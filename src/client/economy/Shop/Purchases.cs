@@ -213,6 +213,14 @@ namespace Quorvel.KRClient.Economy
         public static int GemsForMissingCoins(int price, int coins, ConversionRate rate) =>
             (rate ?? new ConversionRate()).ConvertCoinToGem(price - coins);
 
+        /// <summary>Gems pay a gem price; coins a coin price, with missing coins made up in gems at the conversion rate.</summary>
+        public static bool CanPay(PlayerProfile profile, ShopItem item, ConversionRate rate) => profile != null && item.Currency switch
+        {
+            ShopCurrency.Gem => profile.CanBuy(item.Price),
+            ShopCurrency.Coin => profile.coin >= item.Price || profile.CanBuy(GemsForMissingCoins(item.Price, profile.coin, rate)),
+            _ => false,
+        };
+
         /// <summary>The buy button: the preview's handler takes the package whatever the player can pay; the server decides.</summary>
         public void Purchase()
         {

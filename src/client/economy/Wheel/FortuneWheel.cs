@@ -148,7 +148,7 @@ namespace Quorvel.KRClient.Economy
         /// </summary>
         public void BuyPremiumSpin()
         {
-            if (PremiumPackage is { } package && CanPay(Profile, package))
+            if (PremiumPackage is { } package && PurchaseDialogue.CanPay(Profile, package, Param?.ResourceConversionRate))
             {
                 ShopTemplates.SoftCurrency.Purchase(package);
                 return;
@@ -156,15 +156,6 @@ namespace Quorvel.KRClient.Economy
             MenuPanels.CloseOwner(this);
             MenuPageSwitcher.Live?.SwitchToShop();
         }
-
-        /// <summary>Gems pay a gem price; coins a coin price, with missing coins made up in gems at the conversion rate.</summary>
-        internal static bool CanPay(PlayerProfile profile, ShopItem item) => profile != null && item.Currency switch
-        {
-            ShopCurrency.Gem => profile.gem >= item.Price,
-            ShopCurrency.Coin => profile.coin >= item.Price
-                || profile.gem >= PurchaseDialogue.GemsForMissingCoins(item.Price, profile.coin, Param?.ResourceConversionRate),
-            _ => false,
-        };
 
         /// <summary>The normal wheel's spin button; the other wheels turn without one.</summary>
         public void Spin()

@@ -88,24 +88,50 @@ public static class LoadClients
     }
 
     /// <summary>
-    /// One player's way from registration to a first move, before the run: a real server has served players before
-    /// a burst, and a real client has read each kind of answer once; without it a thousand clients and the server
-    /// would all learn the same records' JSON at the same moment, and the burst would measure that.
+    /// One player's whole match before the run, from registration to the end's report: a real server has served
+    /// players before a burst, and a real client has read each kind of answer once. Without it a thousand clients
+    /// and the server would all meet the same records' JSON for the first time at the same moment; and with a player
+    /// only to a first move, the server met the burst running code compiled for a first call (the runtime optimises
+    /// a method after some thirty calls), spending a fifth of its processor in the burst on compiling.
     /// </summary>
     private static async Task WarmUpAsync(int port, X509Certificate2 root, int first, CancellationToken token)
     {
         await using var client = await LoadClient.ConnectAsync(port, root, token);
-        var device = "warm-device-" + first;
-        var registered = (await client.RequestAsync(ServerRoutes.Register, new RegisterRequest { username = "warm" + first, deviceId = device }, ServerRoutes.Register, token)).GetContent<RegisterResponse>();
+        var (hid, _) = await ArriveAsync(client, "warm" + first, "warm-device-" + first, token);
+        await PlayMatchAsync(client, hid, token);
+    }
+
+    /// <summary>Registers and logs in a player; its id and device.</summary>
+    private static async Task<(string Hid, string Device)> ArriveAsync(LoadClient client, string name, string device, CancellationToken token)
+    {
+        var registered = (await client.RequestAsync(ServerRoutes.Register, new RegisterRequest { username = name, deviceId = device }, ServerRoutes.Register, token)).GetContent<RegisterResponse>();
+        // Not kept: a hundred-kilobyte answer held by each client through its match made the clients' collector sweep
+        // hundreds of megabytes again and again, and its pauses counted in the answer times.
         await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = registered.userId, sessionId = "1.8.2", deviceId = device }, ServerRoutes.Login, token);
+        return (registered.userId, device);
+    }
+
+    /// <summary>
+    /// Starts a classic match and plays it at a player's pace; once it has ended, reports the end and waits for the
+    /// profile that follows. The match as last answered, and that profile (null for a match still under way).
+    /// </summary>
+    private static async Task<(ActiveGame Game, PacketRes Profile)> PlayMatchAsync(LoadClient client, string hid, CancellationToken token)
+    {
         var start = (await client.RequestAsync(ServerRoutes.StartGame, StartRequest(), ServerRoutes.StartGame, token)).GetContent<StartGameResponse>();
         var game = (await client.RequestAsync(ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = start.ID }, ServerRoutes.UpdateGameState, token))
             .GetContent<UpdateGameResponse>().Game;
-        if (game.ClassicModeData.CurrentPlayerHid == registered.userId)
+        for (var i = 0; i < MAX_ACTIONS_PER_MATCH && game.GameState == GameStateEnm.Active; i++)
         {
-            var (route, request) = NextAction(game, registered.userId);
-            (await client.RequestAsync(route, request, ServerRoutes.UpdateGameState, token)).GetContent<UpdateGameResponse>();
+            var myTurn = game.ClassicModeData.RoundState == ClassicModeRoundState.Playing && game.ClassicModeData.CurrentPlayerHid == hid;
+            if (!myTurn)
+                await Task.Delay(250, token);
+            var (route, request) = myTurn ? NextAction(game, hid) : (ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = game.ID });
+            game = (await client.RequestAsync(route, request, ServerRoutes.UpdateGameState, token)).GetContent<UpdateGameResponse>().Game;
         }
+        if (game.GameState == GameStateEnm.Active)
+            return (game, null);
+        await client.RequestAsync(ServerRoutes.GameEnd, new BattleEndRequest { ID = game.ID, Hid = hid }, ServerRoutes.GameEnd, token);
+        return (game, await client.WaitForAsync(ServerRoutes.GetProfile, token));
     }
 
     private static StartGameRequest StartRequest() => new()
@@ -142,28 +168,11 @@ public static class LoadClients
         {
             await using var client = await LoadClient.ConnectAsync(port, root, token);
             client.Latencies = latencies;
-            var device = "load-device-" + index;
-            var registered = (await client.RequestAsync(ServerRoutes.Register, new RegisterRequest { username = "load" + index, deviceId = device }, ServerRoutes.Register, token)).GetContent<RegisterResponse>();
-            // Not kept: a hundred-kilobyte answer held by each client through its match made the clients' collector sweep
-            // hundreds of megabytes again and again, and its pauses counted in the answer times.
-            await client.RequestAsync(ServerRoutes.Login, new LoginRequest { userId = registered.userId, sessionId = "1.8.2", deviceId = device }, ServerRoutes.Login, token);
-            var hid = registered.userId;
-            var start = (await client.RequestAsync(ServerRoutes.StartGame, StartRequest(), ServerRoutes.StartGame, token)).GetContent<StartGameResponse>();
-            var game = (await client.RequestAsync(ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = start.ID }, ServerRoutes.UpdateGameState, token))
-                .GetContent<UpdateGameResponse>().Game;
-            for (var i = 0; i < MAX_ACTIONS_PER_MATCH && game.GameState == GameStateEnm.Active; i++)
-            {
-                var myTurn = game.ClassicModeData.RoundState == ClassicModeRoundState.Playing && game.ClassicModeData.CurrentPlayerHid == hid;
-                if (!myTurn)
-                    await Task.Delay(250, token);
-                var (route, request) = myTurn ? NextAction(game, hid) : (ServerRoutes.FetchClassicGame, new FetchClassicGameRequest { GameId = game.ID });
-                game = (await client.RequestAsync(route, request, ServerRoutes.UpdateGameState, token)).GetContent<UpdateGameResponse>().Game;
-            }
+            var (hid, device) = await ArriveAsync(client, "load" + index, "load-device-" + index, token);
+            var (game, profile) = await PlayMatchAsync(client, hid, token);
             // A match still under way has no last profile an answer acknowledged as a whole: it is counted, not checked.
-            if (game.GameState == GameStateEnm.Active)
+            if (profile == null)
                 return new PlayerResult(hid, device, false, null);
-            await client.RequestAsync(ServerRoutes.GameEnd, new BattleEndRequest { ID = game.ID, Hid = hid }, ServerRoutes.GameEnd, token);
-            var profile = await client.WaitForAsync(ServerRoutes.GetProfile, token);
             var result = new PlayerResult(hid, device, true, Comparable(profile.GetContent<JObject>()["playerProfile"]));
             arrived = true;
             await loop.ArriveAsync();

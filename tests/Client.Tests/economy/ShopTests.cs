@@ -72,6 +72,22 @@ public sealed class ShopTests : EconomyTest
         Assert.Equal("Free", view.Items.OfType<ShopUIItem>().Single(i => i.PackageType == "Coin_Free").txtPrice.Text);
     }
 
+    [Fact]
+    public void A_bought_battle_pass_takes_its_section_heading_with_it()
+    {
+        var view = BuildShop(
+            Item("Gem_Small", ShopCurrency.RealMoney, 15000, ShopItem.UXStoreGroupEnum.GemGroup, RewardType.Gem),
+            Item("BattlePass_Gold", ShopCurrency.RealMoney, 90000, ShopItem.UXStoreGroupEnum.BattlePass));
+        Node Section(ShopItem.UXStoreGroupEnum group) => view.sections.Single(s => s.Group == group).Section.Node;
+        var heading = Section(ShopItem.UXStoreGroupEnum.BattlePass).FindChild("Title");
+        Assert.True(heading.ActiveInHierarchy);
+
+        view.PackagePurchased(view.Items.OfType<ShopUIItemBattlePass>().Single().Data);
+        Kit.Step();
+        Assert.False(heading.ActiveInHierarchy);
+        Assert.True(Section(ShopItem.UXStoreGroupEnum.GemGroup).ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(ChestType.ChestShop_1, 0)]
     [InlineData(ChestType.ChestShop_2, 1)]

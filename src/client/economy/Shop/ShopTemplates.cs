@@ -348,6 +348,8 @@ namespace Quorvel.KRClient.Economy
             card.Node.FindChild("PricePill").Rect().Anchor(AnchorPreset.Right, 140, 46, -14, 0);
             node.GetComponent<Button>().OnClick.AddListener(item.Purchase);
             item.onPurchase += item.PurchasedHideIt;
+            // The section holds the pass alone: its heading goes with it.
+            item.onPurchase += () => section.SetActive(false);
         }
 
         // ---- offers ----

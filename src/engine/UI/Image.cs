@@ -30,6 +30,11 @@ public class Image : Graphic, IFillTarget
     /// <summary>Fill from the right (horizontal), the top (vertical) or anticlockwise (radial).</summary>
     public bool FillReverse { get; set; }
     public bool PreserveAspect { get; set; }
+    /// <summary>
+    /// A radial fill keeps its sprite's slice borders as a sliced image does, so a cover over a rounded button
+    /// keeps the button's corners at any size instead of stretching the sprite over the rectangle.
+    /// </summary>
+    public bool FillSliced { get; set; }
     /// <summary>Sprite pixels per canvas unit for slice borders: 2 draws corners at half size.</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1;
 
@@ -90,6 +95,17 @@ public class Image : Graphic, IFillTarget
 
     private void Sliced(DrawContext ctx, Sprite s, Rect r, Color color, Material material)
     {
+        Span<Cell> cells = stackalloc Cell[9];
+        foreach (var cell in SliceCells(s, r, cells))
+            ctx.Quad(Node, cell.Local, s.Texture, cell.Source, color, material);
+    }
+
+    /// <summary>A piece of the drawn rectangle and the sprite pixels it shows.</summary>
+    private readonly record struct Cell(Rect Local, PixelRect Source);
+
+    // The nine pieces of a sliced sprite over the rectangle, without the empty ones.
+    private Span<Cell> SliceCells(Sprite s, Rect r, Span<Cell> cells)
+    {
         var b = s.Border; // left, top, right, bottom in sprite pixels
         float m = Math.Max(1e-3f, PixelsPerUnitMultiplier);
         float l = b.X / m, t = b.Y / m, rr = b.Z / m, bt = b.W / m;
@@ -100,13 +116,15 @@ public class Image : Graphic, IFillTarget
         ReadOnlySpan<float> ys = [r.YMax, r.YMax - t, r.Y + bt, r.Y]; // top to bottom
         ReadOnlySpan<float> us = [s.Source.X, s.Source.X + b.X, s.Source.X + s.Width - b.Z, s.Source.X + s.Width];
         ReadOnlySpan<float> vs = [s.Source.Y, s.Source.Y + b.Y, s.Source.Y + s.Height - b.W, s.Source.Y + s.Height];
+        int n = 0;
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {
             if (xs[i + 1] - xs[i] <= 0 || ys[j] - ys[j + 1] <= 0) continue;
-            ctx.Quad(Node, new Rect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]), s.Texture,
-                new PixelRect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), color, material);
+            cells[n++] = new Cell(new Rect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]),
+                new PixelRect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]));
         }
+        return cells[..n];
     }
 
     private void Linear(DrawContext ctx, Sprite s, Rect r)
@@ -137,11 +155,6 @@ public class Image : Graphic, IFillTarget
         if (f <= 0) return;
         var centre = r.Center;
         var tex = s.Texture;
-        Vector2 Uv(Vector2 p)
-        {
-            float tx = (p.X - r.X) / r.Width, ty = (r.YMax - p.Y) / r.Height;
-            return new Vector2((s.Source.X + tx * s.Width) / tex.Width, (s.Source.Y + ty * s.Height) / tex.Height);
-        }
         Vector2 Edge(float turns)
         {
             float a = turns * MathF.Tau * (FillReverse ? -1 : 1);
@@ -163,11 +176,61 @@ public class Image : Graphic, IFillTarget
         foreach (var t in all)
             if (count == 0 || all[count - 1] != t) all[count++] = t;
         var stops = all[..count];
+        // Each wedge is cut along the slices, so every piece maps onto its own part of the sprite.
+        Span<Cell> cellSpace = stackalloc Cell[9];
+        var cells = FillSliced && s.IsSliced ? SliceCells(s, r, cellSpace) : [new Cell(r, Source(s))];
+        Span<Vector2> piece = stackalloc Vector2[WEDGE_PIECE_MAX], scratch = stackalloc Vector2[WEDGE_PIECE_MAX];
         for (int i = 0; i + 1 < stops.Length; i++)
         {
             var a = Edge(stops[i]);
             var b = Edge(stops[i + 1]);
-            ctx.Triangle(Node, tex, (centre, Uv(centre)), (a, Uv(a)), (b, Uv(b)), Color, Material);
+            foreach (var cell in cells)
+            {
+                piece[0] = centre;
+                piece[1] = a;
+                piece[2] = b;
+                var inside = ClipTo(cell.Local, piece[..3], scratch, piece);
+                Vector2 Uv(Vector2 p)
+                {
+                    float tx = (p.X - cell.Local.X) / cell.Local.Width, ty = (cell.Local.YMax - p.Y) / cell.Local.Height;
+                    return new Vector2((cell.Source.X + tx * cell.Source.Width) / tex.Width, (cell.Source.Y + ty * cell.Source.Height) / tex.Height);
+                }
+                for (int k = 1; k + 1 < inside.Length; k++)
+                    ctx.Triangle(Node, tex, (inside[0], Uv(inside[0])), (inside[k], Uv(inside[k])), (inside[k + 1], Uv(inside[k + 1])), Color, Material);
+            }
         }
     }
+
+    // A triangle cut by a rectangle's four sides has at most seven corners.
+    private const int WEDGE_PIECE_MAX = 8;
+
+    /// <summary>The part of a convex polygon inside a rectangle (its sides in turn), written into <paramref name="result"/>.</summary>
+    private static Span<Vector2> ClipTo(Rect r, Span<Vector2> polygon, Span<Vector2> scratch, Span<Vector2> result)
+    {
+        var from = polygon;
+        for (int side = 0; side < 4 && from.Length > 0; side++)
+        {
+            // The sides alternate between the two buffers, the last landing in result.
+            var into = side % 2 == 0 ? scratch : result;
+            int n = 0;
+            for (int i = 0; i < from.Length; i++)
+            {
+                Vector2 p = from[i], q = from[(i + 1) % from.Length];
+                float dp = Inside(r, side, p), dq = Inside(r, side, q);
+                if (dp >= 0) into[n++] = p;
+                if ((dp >= 0) != (dq >= 0)) into[n++] = p + (q - p) * (dp / (dp - dq));
+            }
+            from = into[..n];
+        }
+        return from;
+    }
+
+    // How far a point lies inside one side of a rectangle (left, right, bottom, top); negative is outside.
+    private static float Inside(Rect r, int side, Vector2 p) => side switch
+    {
+        0 => p.X - r.X,
+        1 => r.XMax - p.X,
+        2 => p.Y - r.Y,
+        _ => r.YMax - p.Y,
+    };
 }

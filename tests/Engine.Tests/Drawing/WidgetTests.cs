@@ -239,6 +239,77 @@ public class WidgetTests
             s.Width / s.Texture.Width, s.Height / s.Texture.Height), r));
     }
 
+    [Theory]
+    [InlineData(ImageType.Sliced, true)]
+    [InlineData(ImageType.Simple, false)]
+    public void A_radial_fill_shows_the_unfilled_pictures_texels_inside_its_sweep_and_nothing_beyond(ImageType unfilled, bool fillSliced)
+    {
+        var random = new Random(7);
+        for (int round = 0; round < 24; round++)
+        {
+            using var ui = new UiTestScene();
+            var size = new Vector2(random.Next(40, 400), random.Next(30, 130));
+            var centre = new Vector2(270, 480);
+            Image Picture(ImageType type, Dominoes.Engine.Runtime.Color color)
+            {
+                var image = Ui.Image(ui.Root, type.ToString(), "Button", color, type);
+                image.Node.Rect().Place(Vector2.Zero, centre, size, new Vector2(0.5f));
+                return image;
+            }
+            Picture(unfilled, Palette.Danger);
+            var fill = Picture(ImageType.Filled, Palette.Primary);
+            fill.FillMethod = FillMethod.Radial360;
+            fill.FillSliced = fillSliced;
+            fill.FillAmount = (float)random.NextDouble();
+            ui.Kit.Step();
+            var commands = ui.Ui.Frame.Commands.ToArray();
+            var whole = commands.Where(c => c.Rgba == DrawList.Pack(Palette.Danger)).ToArray();
+            var pieces = commands.Where(c => c.Rgba == DrawList.Pack(Palette.Primary)).ToArray();
+
+            for (int sample = 0; sample < 200; sample++)
+            {
+                // Screen pixels, y down, as the list holds them.
+                var p = new Vector2(centre.X + (float)(random.NextDouble() - 0.5) * size.X, 960 - centre.Y + (float)(random.NextDouble() - 0.5) * size.Y);
+                var d = p - new Vector2(centre.X, 960 - centre.Y);
+                var turns = (MathF.Atan2(d.X, -d.Y) / MathF.Tau + 1) % 1;
+                if (MathF.Abs(turns - fill.FillAmount) < 0.01f || d.Length() < 1) continue;
+                var expected = QuadUv(whole, p);
+                var drawn = TriangleUv(pieces, p);
+                if (turns < fill.FillAmount)
+                {
+                    Assert.True(drawn.HasValue, $"{size} at {fill.FillAmount}: nothing drawn at {p}");
+                    Assert.True(Vector2.Distance(expected, drawn.Value) < 1e-4f, $"{size} at {fill.FillAmount}: {drawn} at {p}, the picture has {expected}");
+                }
+                else
+                    Assert.False(drawn.HasValue, $"{size} at {fill.FillAmount}: drawn beyond the sweep at {p}");
+            }
+        }
+    }
+
+    // The texture point an axis-aligned quad of the list shows at p (corners TL, BL, BR, TR).
+    private static Vector2 QuadUv(DrawCommand[] quads, Vector2 p)
+    {
+        var q = quads.First(c => p.X >= c.P0.X && p.X <= c.P2.X && p.Y >= c.P0.Y && p.Y <= c.P2.Y);
+        float tx = (p.X - q.P0.X) / (q.P2.X - q.P0.X), ty = (p.Y - q.P0.Y) / (q.P2.Y - q.P0.Y);
+        return new Vector2(q.T0.X + tx * (q.T2.X - q.T0.X), q.T0.Y + ty * (q.T2.Y - q.T0.Y));
+    }
+
+    // The texture point a triangle of the list (its first three corners) shows at p, or none.
+    private static Vector2? TriangleUv(DrawCommand[] triangles, Vector2 p)
+    {
+        foreach (var t in triangles)
+        {
+            var (a, b, c) = (t.P0, t.P1, t.P2);
+            float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+            if (MathF.Abs(area) < 1e-3f) continue;
+            float wb = ((p.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (p.Y - a.Y)) / area;
+            float wc = ((b.X - a.X) * (p.Y - a.Y) - (p.X - a.X) * (b.Y - a.Y)) / area;
+            if (wb < -1e-4f || wc < -1e-4f || wb + wc > 1 + 1e-4f) continue;
+            return t.T0 + (t.T1 - t.T0) * wb + (t.T2 - t.T0) * wc;
+        }
+        return null;
+    }
+
     [Fact]
     public void Camera_converts_between_world_and_screen_and_tweens_its_zoom_and_position()
     {

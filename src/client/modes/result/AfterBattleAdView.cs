@@ -73,10 +73,7 @@ namespace Quorvel.KRClient.Result
 
             if (panel.okBtn is { } ok)
             {
-                var cover = Ui.Image(ok.Node, "LockCover", "Pill", new Color(0, 0, 0, 0.45f), ImageType.Filled);
-                cover.FillMethod = FillMethod.Radial360;
-                cover.RaycastTarget = false;
-                cover.Node.Rect().Fill(0);
+                var cover = MenuPanels.DrainingCover(ok, "LockCover", new Color(0, 0, 0, 0.45f));
                 cover.Node.SetActive(false);
                 panel.okButtonDisableEffectImage = cover;
             }

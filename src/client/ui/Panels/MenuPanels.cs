@@ -51,6 +51,22 @@ namespace Quorvel.KRClient.UI
             return button;
         }
 
+        /// <summary>
+        /// A cover over a button that drains clockwise as its fill amount falls: the button's own sprite, sliced,
+        /// so it covers the button to its corners.
+        /// </summary>
+        public static Image DrainingCover(Button button, string name, Color color)
+        {
+            var face = button.GetComponent<Image>();
+            var cover = Ui.Image(button.Node, name, face.SpriteName, color, ImageType.Filled);
+            cover.FillMethod = FillMethod.Radial360;
+            cover.FillSliced = true;
+            cover.PixelsPerUnitMultiplier = face.PixelsPerUnitMultiplier;
+            cover.RaycastTarget = false;
+            cover.Node.Rect().Fill();
+            return cover;
+        }
+
         /// <summary>A panel that closes its own stack entry from a component on its root.</summary>
         public static void CloseOwner(Component inside) => inside.GetComponentInParent<UIComponent>()?.Close();
     }

@@ -53,6 +53,17 @@ public sealed class BoardVariantScreenshotTests(ScreenshotWindow window) : IDisp
         Capture(name);
     }
 
+    [Fact]
+    public void An_endless_retry_offers_finish_button_lies_under_its_draining_cover_to_its_corners()
+    {
+        // Half-way through the finish button's three seconds.
+        Load("board-endless-retry", 150);
+        var offer = window.Host.World.FindObjectOfType<RetryPopUpView>();
+        Assert.False(offer.button2.Interactable);
+        Assert.InRange(offer.disabledButtonImg.FillAmount, 0.3f, 0.7f);
+        Capture("board-endless-retry-draining");
+    }
+
     [Theory]
     [InlineData("board-pve", false)]
     [InlineData("board-pve-fa", false)]

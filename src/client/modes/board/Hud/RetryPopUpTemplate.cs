@@ -81,11 +81,7 @@ namespace Assets.Scripts.Gameplay
             view.adButton.Node.Rect().Anchor(AnchorPreset.Bottom, 200, 70, 110, 110);
             view.button2 = MenuPanels.TermButton(card, "Finish", BoardAssets.RETRY_FINISH, "Secondary");
             view.button2.Node.Rect().Anchor(AnchorPreset.Bottom, 300, 64, 0, 30);
-            view.disabledButtonImg = Ui.Image(view.button2.Node, "Cover", "Pill", Palette.Night.WithAlpha(0.6f));
-            view.disabledButtonImg.RaycastTarget = false;
-            view.disabledButtonImg.Type = ImageType.Filled;
-            view.disabledButtonImg.FillMethod = FillMethod.Radial360;
-            view.disabledButtonImg.Node.Rect().Fill();
+            view.disabledButtonImg = MenuPanels.DrainingCover(view.button2, "Cover", Palette.Night.WithAlpha(0.6f));
             view.twinItems.AddRange([top.Node, stage.Node, progress.Node, distance.Node]);
         }
     }

@@ -31,10 +31,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public Func<string, string> Shaper { get; set; }
     /// <summary>
     /// Whether a typed text runs right to left: it is then drawn from the field's right edge, with the caret at its
-    /// left end, where the next letter goes.
+    /// left end, where the next letter goes. A placeholder that runs right to left stands at the right edge too.
     /// </summary>
     public Func<string, bool> RunsRightToLeft { get; set; }
-    private TextAlignment? _typedAlignment;
+    private TextAlignment? _typedAlignment, _placeholderAlignment;
 
     public string Text
     {
@@ -127,6 +127,14 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         base.Start();
         Refresh();
+    }
+
+    // The placeholder's text may change with the language at any time: a right-to-left one stands at the right edge.
+    protected override void LateUpdate()
+    {
+        if (Placeholder == null || RunsRightToLeft == null) return;
+        _placeholderAlignment ??= Placeholder.Alignment;
+        Placeholder.Alignment = RunsRightToLeft(Placeholder.Text) ? TextAlignment.Right : _placeholderAlignment.Value;
     }
 
     /// <summary>A styled field: a rounded box with the text and a faded placeholder.</summary>

@@ -1,4 +1,5 @@
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.Input;
 using Dominoes.Engine.UI;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Economy;
@@ -6,6 +7,7 @@ using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.KRShared.PacketTypes;
 using Quorvel.KRShared.Serialization;
+using Quorvel.Utility;
 using Quorvel.Utility.Cache;
 
 namespace Client.Tests.Economy;
@@ -57,6 +59,33 @@ public sealed class PhysicalPrizeTests : RewardTest
         Assert.Equal(!form.IsPostalCodeLengthCorrect(), form.postalCodeWarning.Node.ActiveSelf);
         Assert.Equal(valid ? 1 : 0, Sent(ServerRoutes.VerificationSMS).Count);
         Assert.Equal(valid, form.validationCodeFieldObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Persian_typed_into_the_form_shows_joined_and_from_the_right_while_it_is_typed_and_the_hints_stand_right()
+    {
+        const string TYPED = "سلام علی";
+        Kit.World.Localizer.SetLanguage("fa");
+        var form = Form();
+        var input = InputState.Of(Kit.World);
+        foreach (var field in new[] { form.nameField, form.addressField })
+        {
+            field.Text = "";
+            field.ActivateInputField();
+            Kit.Step();
+            Assert.Equal(TextAlignment.Right, field.Placeholder.Alignment);
+            foreach (var letter in TYPED)
+            {
+                input.Feed(new InputFrame { Typed = letter.ToString() });
+                Kit.Step();
+                Assert.Equal(Fa.ForDrawing(field.Text), field.TextComponent.Text.Trim('|'));
+                Assert.Equal(TextAlignment.Right, field.TextComponent.Alignment);
+            }
+            field.DeactivateInputField();
+        }
+        Kit.World.Localizer.SetLanguage("en");
+        Kit.Step();
+        Assert.Equal(TextAlignment.Left, form.postalCode.Placeholder.Alignment);
     }
 
     [Fact]

@@ -213,25 +213,4 @@ namespace Quorvel.KRClient.Economy
             PhoneNumberValidated = validated,
         }, ServerRoutes.UpdateDeliveryInfo);
     }
-
-    /// <summary>
-    /// Shows a field's Persian text shaped and from the right (the field itself writes characters as typed), and
-    /// its placeholder from the right in a right-to-left language.
-    /// </summary>
-    public sealed class ShapedFieldText : Component
-    {
-        public InputField field;
-
-        protected override void LateUpdate()
-        {
-            if (field?.TextComponent == null)
-                return;
-            var persian = Fa.IsPersian(field.Text);
-            field.TextComponent.Alignment = persian ? TextAlignment.Right : TextAlignment.Left;
-            if (persian && !field.IsFocused)
-                field.TextComponent.ShowShaped(field.Text);
-            if (field.Placeholder != null)
-                field.Placeholder.Alignment = World.Localizer.IsRightToLeft ? TextAlignment.Right : TextAlignment.Left;
-        }
-    }
 }

@@ -8,6 +8,7 @@ using Dominoes.Engine.UI;
 using Quorvel.KRClient.Localization;
 using Quorvel.KRClient.UI;
 using Quorvel.KRShared.PacketTypes;
+using Quorvel.Utility;
 using Color = Dominoes.Engine.Runtime.Color;
 
 namespace Quorvel.KRClient.Economy
@@ -245,7 +246,7 @@ namespace Quorvel.KRClient.Economy
 
         private static InputField Field(Node parent, string name, string placeholderTerm, InputContentType type, int limit, float y)
         {
-            var field = InputField.Create(parent, name + "Field", "");
+            var field = InputField.Create(parent, name + "Field", "").ShapeTyping();
             field.ContentType = type;
             field.CharacterLimit = limit;
             field.Node.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(FIELD_WIDTH, FIELD_HEIGHT), new Vector2(0.5f, 1));
@@ -254,7 +255,6 @@ namespace Quorvel.KRClient.Economy
                 field.Placeholder.Node.AddComponent<LocalizationParams>();
                 field.Placeholder.Node.AddComponent<LocalizedLabel>().Term = placeholderTerm;
             }
-            field.Node.AddComponent<ShapedFieldText>().field = field;
             return field;
         }
 

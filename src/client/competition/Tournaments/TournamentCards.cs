@@ -130,10 +130,13 @@ namespace Quorvel.KRClient.Competition
             });
         }
 
-        /// <summary>A dark layer over the whole card with a term in the middle.</summary>
+        /// <summary>
+        /// A dark layer over the whole card with a term in the middle: opaque, as the prize picture, the title and the
+        /// countdown behind it would run through the lock and the term.
+        /// </summary>
         private static Node Cover(Node parent, string name, string term, out LocalizationParams parameters)
         {
-            var cover = Ui.Image(parent, name, "Panel", Palette.Night.WithAlpha(0.78f), ImageType.Sliced);
+            var cover = Ui.Image(parent, name, "Panel", Palette.Night, ImageType.Sliced);
             cover.RaycastTarget = false;
             cover.Node.Rect().Fill();
             var label = Pieces.CardTerm(cover.Node, "Label", term, "TitleOnDark");

@@ -19,6 +19,7 @@ namespace Quorvel.KRClient.UI
         {
             ("menu-home", "the menu's Home page with its top bar and footer", s => Menu(s, "en", null)),
             ("menu-home-fa", "the Home page in Persian", s => Menu(s, "fa", null)),
+            ("menu-home-level-1", "the Home page of a level-1 player, the tournaments of higher levels locked", s => Menu(s, "en", null, level: 1)),
             ("menu-settings", "the settings panel over the menu, with a recovery secret", s => Menu(s, "en", Settings)),
             ("menu-free-rewards", "the free-rewards page with its campaign cards", s => Menu(s, "en", FreeRewards)),
             ("menu-free-rewards-fa", "the free-rewards page in Persian", s => Menu(s, "fa", FreeRewards)),
@@ -126,10 +127,12 @@ namespace Quorvel.KRClient.UI
             QCache.OurProfile.Value.CampaignInteractions = CAMPAIGNS.Select(c => new CampaignInteraction { CampaignId = c.Id, State = c.State }).ToList();
         }
 
-        private static void Menu(Scene scene, string language, Action open)
+        private static void Menu(Scene scene, string language, Action open, int? level = null)
         {
             scene.World.Localizer.SetLanguage(language);
             Fill();
+            if (level is { } own)
+                QCache.OurProfile.Value.level = own;
             if (open == FreeRewards)
                 FillCampaigns(language);
             MainMenuScene.Build(scene);

@@ -21,6 +21,8 @@ namespace Quorvel.KRClient.Competition
         public const string MISSING_RANK = "؟", MISSING_SCORE = "؟؟؟", FAINT_DIGITS = "<alpha=#88>";
         public const string FAKE_PREFIX = "Test";
         public const int ROW_HEIGHT = 76;
+        // The rank stands on the badge's place; on a badge it rises to the middle of the face above the badge's lip.
+        private const float BADGE_SIZE = 52, BADGE_X = 10, LINE_HEIGHT = 30, FACE_RISE = 2;
         private const int FAINT_DIGIT_COUNT = 5;
 
         public Image profileImg;
@@ -119,6 +121,7 @@ namespace Quorvel.KRClient.Competition
         {
             badgeImg.Sprite = badge;
             badgeImg.Node.SetActive(true);
+            rankTxt.Node.Rect().Anchor(AnchorPreset.Left, BADGE_SIZE, LINE_HEIGHT, BADGE_X, FACE_RISE);
         }
 
         public void ShowSelfPlayer()
@@ -175,9 +178,9 @@ namespace Quorvel.KRClient.Competition
             row.btn = row.itemBg.Node.AddComponent<Button>();
             row.badgeImg = Ui.Image(node, "Badge", "Circle", Color.White);
             row.badgeImg.RaycastTarget = false;
-            row.badgeImg.Node.Rect().Anchor(AnchorPreset.Left, 52, 52, 10, 0);
+            row.badgeImg.Node.Rect().Anchor(AnchorPreset.Left, BADGE_SIZE, BADGE_SIZE, BADGE_X, 0);
             row.badgeImg.Node.SetActive(false);
-            row.rankTxt = Text(node, "Rank", 24, Palette.Ink, TextAlignment.Center, AnchorPreset.Left, 52, 14);
+            row.rankTxt = Text(node, "Rank", 24, Palette.Ink, TextAlignment.Center, AnchorPreset.Left, BADGE_SIZE, BADGE_X);
             row.profileImg = Ui.Image(node, "Avatar", Social.AvatarCatalog.DEFAULT_SPRITE, Color.White);
             row.profileImg.RaycastTarget = false;
             row.profileImg.PreserveAspect = true;
@@ -210,7 +213,7 @@ namespace Quorvel.KRClient.Competition
             var label = Ui.Label(parent, "", size, color, alignment, bold);
             label.Node.Name = name;
             label.WordWrap = false;
-            label.Node.Rect().Anchor(preset, width, 30, x, y);
+            label.Node.Rect().Anchor(preset, width, LINE_HEIGHT, x, y);
             return label;
         }
     }

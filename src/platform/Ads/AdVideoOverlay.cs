@@ -36,6 +36,8 @@ public sealed class AdVideoOverlay : Component
             return;
         }
         var canvas = Ui.Canvas(scene, "AdVideo", sortingOrder: SORTING_ORDER);
+        // On the top layer: an order alone left it under the panels' layers, and the panel that asked for the video drew over it.
+        canvas.SortingLayerName = SortingLayers.UI_ELEMENT_POINTER;
         var video = canvas.Node.AddComponent<AdVideoOverlay>();
         video._onEnd = onEnd;
         video._remaining = Math.Max(0, AdStandIn.VideoSeconds);

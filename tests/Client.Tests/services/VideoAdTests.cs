@@ -1,10 +1,12 @@
 using System.Globalization;
 using Client.Tests.Connection;
 using Dominoes.Engine.Runtime;
+using Dominoes.Engine.UI;
 using Dominoes.Platform.Ads;
 using Dominoes.Platform.Analytics;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Hooks;
+using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility;
 using Quorvel.Utility.Cache;
@@ -53,6 +55,23 @@ public sealed class VideoAdTests : ConnectionTest
         VideoAdManager.PlayVideo(placement, completed => heard = completed);
         Kit.StepSeconds(seconds);
         return heard;
+    }
+
+    [Fact]
+    public void The_video_covers_the_open_panel_that_asked_for_it()
+    {
+        UIComponentContainer.Create(Kit.Scene);
+        PanelTemplate.Define("AskingPanel", root => Ui.Panel(root, "Card", "Card").Node.Rect().Fill()).Open();
+        Kit.Step();
+        VideoAdManager.PlayVideo(VideoAdPlacement.FortuneWheelSpinAgain, _ => { });
+        Kit.Step();
+        var centre = new System.Numerics.Vector2(Kit.World.Screen.Width / 2f, Kit.World.Screen.Height / 2f);
+        var top = UiSystem.Of(Kit.World).Raycast(centre);
+        Assert.NotNull(AdVideoOverlay.Current);
+        Assert.Same(AdVideoOverlay.Current, top?.GetComponentInParent<AdVideoOverlay>());
+        // The one video at a time ends here, not with the test's world.
+        AdVideoOverlay.Current.Skip();
+        Assert.Null(AdVideoOverlay.Current);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using Client.Tests.Connection;
+using Dominoes.Engine.Drawing;
 using Dominoes.Engine.UI;
 using Dominoes.Platform.Analytics;
 using Dominoes.Platform.Notifications;
 using Dominoes.Platform.Push;
 using Quorvel.KRClient;
 using Quorvel.KRClient.Hooks;
+using Quorvel.KRClient.UI;
 using Quorvel.KRShared;
 using Quorvel.Utility.Cache;
 
@@ -126,6 +128,25 @@ public sealed class ServiceComponentTests : ConnectionTest
         Assert.Equal("Second", notice.Showing.Notification.Title);
         Kit.StepSeconds(NotificationNotice.SHOW_SECONDS + 0.5f);
         Assert.Null(notice.Showing);
+    }
+
+    [Fact]
+    public void A_notification_shows_over_an_open_panel()
+    {
+        var now = new DateTime(2026, 12, 28, 10, 0, 0, DateTimeKind.Local);
+        NotificationCenter.Now = () => now;
+        UIComponentContainer.Create(Kit.Scene);
+        var notice = NotificationNotice.Create(Kit.World.Scenes.Active);
+        PanelTemplate.Define("OpenPanel", root => Ui.Panel(root, "Card", "Card").Node.Rect().Fill()).Open();
+        NotificationCenter.SendNotification(new Notification { Title = "Cup", Text = "Starts", FireTime = now.AddSeconds(1) }, NotificationHandler.ChannelID);
+        now = now.AddSeconds(2);
+        Kit.Step(3);
+        var ui = UiSystem.Of(Kit.World);
+        ui.Raycast(System.Numerics.Vector2.Zero); // records the drawing order now
+        var order = ui.DrawOrder.Select(e => e.Graphic).ToList();
+        var panel = order.FindLastIndex(g => g.Node.Name == "Card" && g.GetComponentInParent<NotificationNotice>() == null);
+        Assert.True(panel >= 0);
+        Assert.True(order.IndexOf(notice.Node.FindDeep("Title").GetComponent<Label>()) > panel);
     }
 
     private Task Fetch()

@@ -43,6 +43,8 @@ namespace Quorvel.KRClient
             if (Instance != null)
                 return Instance;
             var canvas = Ui.Canvas(scene, "NotificationNotice", sortingOrder: SORTING_ORDER);
+            // The desktop's own notifications stand over the whole window: an order alone left the card under any open panel.
+            canvas.SortingLayerName = SortingLayers.UI_ELEMENT_POINTER;
             return canvas.Node.AddComponent<NotificationNotice>();
         }
 

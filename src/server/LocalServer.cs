@@ -302,6 +302,9 @@ public sealed class LocalServer : IAsyncDisposable
             running = _sessions.ToArray();
         await Task.WhenAll(running);
         await _timingsWritten;
+        // Written after the sessions end: an answer's time is counted after its write, which its client may see first.
+        if (_answerTimes != null)
+            _answerTimes.Write(_options.TimingsPath);
         // A start that failed may leave loads running: they end before the folder is let go.
         await Task.WhenAll(new Task[] { _seed, _database, _certificateContext ?? Task.CompletedTask }.Select(t => t.ContinueWith(done => _ = done.Exception, TaskScheduler.Default)));
         if (_database.IsCompletedSuccessfully)

@@ -51,8 +51,9 @@ public sealed class AnswerTimes
     }
 
     /// <summary>
-    /// Writes <see cref="Text"/> to the file every quarter of a second until stopped, and once more then; each
-    /// reading replaces the last whole, so a reader never meets half of one.
+    /// Writes <see cref="Text"/> to the file every quarter of a second until stopped; each reading replaces the
+    /// last whole, so a reader never meets half of one. The last reading is the stopping server's to write, once
+    /// its sessions have counted their last answers.
     /// </summary>
     public async Task WriteEveryAsync(string path, CancellationToken stop)
     {
@@ -66,10 +67,10 @@ public sealed class AnswerTimes
         {
             // The server stops.
         }
-        Write(path);
     }
 
-    private void Write(string path)
+    /// <summary>Writes <see cref="Text"/> to the file now, replacing the last reading whole.</summary>
+    public void Write(string path)
     {
         var temporary = path + ".new";
         File.WriteAllText(temporary, Text());

@@ -109,9 +109,10 @@ public class Image : Graphic, IFillTarget
         var b = s.Border; // left, top, right, bottom in sprite pixels
         float m = Math.Max(1e-3f, PixelsPerUnitMultiplier);
         float l = b.X / m, t = b.Y / m, rr = b.Z / m, bt = b.W / m;
-        // Shrink the borders evenly when the rectangle is smaller than they are.
-        float sx = Math.Min(1, r.Width / Math.Max(1e-3f, l + rr)), sy = Math.Min(1, r.Height / Math.Max(1e-3f, t + bt));
-        l *= sx; rr *= sx; t *= sy; bt *= sy;
+        // Shrink the borders when the rectangle is smaller than they are, by one factor for both axes: a round end
+        // shrunk on one axis alone came out pointed.
+        float k = Math.Min(1, Math.Min(r.Width / Math.Max(1e-3f, l + rr), r.Height / Math.Max(1e-3f, t + bt)));
+        l *= k; rr *= k; t *= k; bt *= k;
         ReadOnlySpan<float> xs = [r.X, r.X + l, r.XMax - rr, r.XMax];
         ReadOnlySpan<float> ys = [r.YMax, r.YMax - t, r.Y + bt, r.Y]; // top to bottom
         ReadOnlySpan<float> us = [s.Source.X, s.Source.X + b.X, s.Source.X + s.Width - b.Z, s.Source.X + s.Width];

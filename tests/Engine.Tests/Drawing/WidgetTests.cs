@@ -286,6 +286,37 @@ public class WidgetTests
         }
     }
 
+    [Theory]
+    [InlineData("Pill")]
+    [InlineData("Button")]
+    [InlineData("Panel")]
+    public void A_sliced_pictures_corners_keep_their_shape_and_its_pieces_tile_it_at_any_size(string sprite)
+    {
+        var random = new Random(11);
+        for (int round = 0; round < 40; round++)
+        {
+            using var ui = new UiTestScene();
+            var size = new Vector2(random.Next(4, 500), random.Next(4, 160));
+            var image = Ui.Image(ui.Root, "Sliced", sprite, Palette.Primary, ImageType.Sliced);
+            image.Node.Rect().Place(Vector2.Zero, new Vector2(270, 480), size, new Vector2(0.5f));
+            ui.Kit.Step();
+            var quads = ui.Ui.Frame.Commands.ToArray().Where(c => c.Rgba == DrawList.Pack(Palette.Primary)).ToArray();
+            var texture = image.Sprite.Texture;
+            // Drawn pixels per sprite pixel, across and down: one scale for the corner pieces (left column, top or bottom row).
+            foreach (var q in quads.Where(q => IsCorner(q, quads)))
+            {
+                float across = (q.P2.X - q.P0.X) / ((q.T2.X - q.T0.X) * texture.Width);
+                float down = (q.P2.Y - q.P0.Y) / ((q.T2.Y - q.T0.Y) * texture.Height);
+                Assert.True(MathF.Abs(across - down) < 1e-3f * Math.Max(1, across), $"{sprite} at {size}: a corner drawn {across} across and {down} down per sprite pixel");
+            }
+            Assert.Equal(size.X * size.Y, quads.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y)), size.X * size.Y * 1e-4f);
+        }
+    }
+
+    // A corner piece of a sliced picture: at the leftmost or rightmost edge and the top or bottom edge of all its pieces.
+    private static bool IsCorner(DrawCommand q, DrawCommand[] all) =>
+        (q.P0.X == all.Min(c => c.P0.X) || q.P2.X == all.Max(c => c.P2.X)) && (q.P0.Y == all.Min(c => c.P0.Y) || q.P2.Y == all.Max(c => c.P2.Y));
+
     // The texture point an axis-aligned quad of the list shows at p (corners TL, BL, BR, TR).
     private static Vector2 QuadUv(DrawCommand[] quads, Vector2 p)
     {
